@@ -1,0 +1,167 @@
+using System.Numerics;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Sprites;
+using TrioDrop.Engine.Ui;
+
+namespace TrioDrop.Engine.Animation;
+
+/// <summary>Receives the end event of an animation clip (for instance "DeActive").</summary>
+public interface IAnimationEventReceiver
+{
+    void OnAnimationEvent(string name);
+}
+
+/// <summary>
+/// Plays clips on its object's subtree: the default clip whenever it is switched on (unless in playback mode),
+/// and the clip named by a trigger. A clip that has ended holds its last values while the animator is on.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    public AnimationClip[] Clips = Array.Empty<AnimationClip>();
+    public string? DefaultClip;
+    /// <summary>Clips run on real time, so a paused or slowed game does not freeze its screens.</summary>
+    public bool UnscaledTime;
+
+    private AnimationClip? _playing;
+    private float _time;
+    private bool _endRaised;
+    private Transform?[] _targets = Array.Empty<Transform?>();
+    private Vector2[] _rest = Array.Empty<Vector2>();
+    private readonly List<Transform> _restKnown = new();
+    private readonly List<Vector2> _restValues = new();
+
+    public override int ExecutionOrder => 900;
+
+    /// <summary>Playback mode: the default clip is not started on its own; only triggers play clips.</summary>
+    public bool IsInPlayback { get; private set; }
+    public void StartPlayback() => IsInPlayback = true;
+    public void StopPlayback() => IsInPlayback = false;
+
+    public string? PlayingClip => _playing?.Name;
+    public float ClipTime => _time;
+    public string? LastTrigger { get; private set; }
+
+    protected internal override void OnEnable()
+    {
+        if (!IsInPlayback && DefaultClip != null) Play(DefaultClip);
+    }
+
+    public void SetTrigger(string name)
+    {
+        LastTrigger = name;
+        Play(name);
+    }
+
+    private void Play(string name)
+    {
+        for (var i = 0; i < Clips.Length; i++)
+        {
+            if (Clips[i].Name != name) continue;
+            _playing = Clips[i];
+            _time = 0;
+            _endRaised = false;
+            Resolve(_playing);
+            Apply();
+            return;
+        }
+    }
+
+    protected internal override void Update()
+    {
+        if (_playing == null) return;
+        _time += UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        if (_playing.Loop && _playing.Length > 0 && _time >= _playing.Length) _time %= _playing.Length;
+        Apply();
+        if (!_playing.Loop && !_endRaised && _time >= _playing.Length)
+        {
+            _endRaised = true;
+            var ev = _playing.EndEvent;
+            if (ev != null) RaiseEvent(ev);
+        }
+    }
+
+    private void RaiseEvent(string name)
+    {
+        var obj = SceneObject;
+        for (var i = 0; i < obj.ComponentCount; i++)
+            if (obj.GetComponentAt(i) is IAnimationEventReceiver r) r.OnAnimationEvent(name);
+    }
+
+    private void Resolve(AnimationClip clip)
+    {
+        if (_targets.Length < clip.Tracks.Length)
+        {
+            _targets = new Transform?[clip.Tracks.Length];
+            _rest = new Vector2[clip.Tracks.Length];
+        }
+        for (var i = 0; i < clip.Tracks.Length; i++)
+        {
+            var t = Find(Transform, clip.Tracks[i].Path);
+            _targets[i] = t;
+            if (t != null) _rest[i] = RestOf(t);
+        }
+    }
+
+    /// <summary>The resting local position of a target: where it stood when this animator first drove it.</summary>
+    private Vector2 RestOf(Transform t)
+    {
+        var at = _restKnown.IndexOf(t);
+        if (at >= 0) return _restValues[at];
+        _restKnown.Add(t);
+        _restValues.Add(t.LocalPosition);
+        return t.LocalPosition;
+    }
+
+    private static Transform? Find(Transform root, string path)
+    {
+        if (path.Length == 0) return root;
+        var current = root;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            for (var i = 0; i < current.ChildCount; i++)
+                if (current.GetChild(i).SceneObject.Name == part) { next = current.GetChild(i); break; }
+            if (next == null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    private void Apply()
+    {
+        var clip = _playing!;
+        for (var i = 0; i < clip.Tracks.Length; i++)
+        {
+            var target = _targets[i];
+            if (target == null) continue;
+            var track = clip.Tracks[i];
+            var v = track.Evaluate(_time);
+            switch (track.Property)
+            {
+                case AnimatedProperty.OffsetX: target.LocalPosition = new Vector2(_rest[i].X + v, target.LocalPosition.Y); break;
+                case AnimatedProperty.OffsetY: target.LocalPosition = new Vector2(target.LocalPosition.X, _rest[i].Y + v); break;
+                case AnimatedProperty.ScaleX: target.LocalScale = new Vector2(v, target.LocalScale.Y); break;
+                case AnimatedProperty.ScaleY: target.LocalScale = new Vector2(target.LocalScale.X, v); break;
+                case AnimatedProperty.Scale: target.LocalScale = new Vector2(v, v); break;
+                case AnimatedProperty.Alpha: SetAlpha(target.SceneObject, v); break;
+                case AnimatedProperty.GroupAlpha:
+                    var group = target.SceneObject.GetComponent<CanvasGroup>();
+                    if (group != null) group.Alpha = v;
+                    break;
+            }
+        }
+    }
+
+    private static void SetAlpha(SceneObject obj, float a)
+    {
+        var sprite = obj.GetComponent<SpriteRenderer>();
+        if (sprite != null) sprite.Color = sprite.Color.WithAlpha(a);
+        var image = obj.GetComponent<UiImage>();
+        if (image != null) image.Color = image.Color.WithAlpha(a);
+        var text = obj.GetComponent<UiText>();
+        if (text != null) text.Color = text.Color.WithAlpha(a);
+    }
+
+    /// <summary>Stops driving; the properties keep the values last written.</summary>
+    public void Stop() => _playing = null;
+}

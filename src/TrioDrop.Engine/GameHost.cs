@@ -1,0 +1,134 @@
+using TrioDrop.Engine.Audio;
+using TrioDrop.Engine.Input;
+using TrioDrop.Engine.Physics;
+using TrioDrop.Engine.Prefs;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Services;
+using TrioDrop.Engine.Timing;
+using TrioDrop.Engine.Ui;
+
+namespace TrioDrop.Engine;
+
+/// <summary>
+/// Runs the game frame by frame, the same in the window and headless. Order within a frame: input, physics,
+/// first activations and per-frame steps, timed routines, button handlers, release of destroyed objects, draw.
+/// </summary>
+public sealed class GameHost
+{
+    private readonly Dictionary<string, Action<GameScene>> _scenes = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, object> _services = new();
+    private readonly InputFrame _inputFrame = new();
+    private readonly List<SoundEvent> _sounds = new();
+    private readonly List<(long Frame, long Ms)> _vibrations = new();
+    private string? _pendingLoad;
+
+    public GameHost(IBackend backend, PreferenceStore prefs, GameLog log, int seed)
+    {
+        Backend = backend;
+        Prefs = prefs;
+        Log = log;
+        Random = new SeededRandom(seed);
+        Clock = new FrameClock();
+        Scheduler = new Scheduler(Clock);
+        Physics = new PhysicsWorld();
+        Touch = new TouchInput();
+        Keys = new KeyInput();
+        Canvas = new CanvasInput(log);
+        Touch.ClaimsTouch = Canvas.ClaimTouch;
+        UrlOpener = new UrlOpener(log);
+        PlatformVibrator.Service.Host = this;
+    }
+
+    public IBackend Backend { get; }
+    public IAudioOutput Audio => Backend.Audio;
+    public PreferenceStore Prefs { get; }
+    public GameLog Log { get; }
+    public SeededRandom Random { get; }
+    public FrameClock Clock { get; }
+    public Scheduler Scheduler { get; }
+    public PhysicsWorld Physics { get; }
+    public TouchInput Touch { get; }
+    public KeyInput Keys { get; }
+    public CanvasInput Canvas { get; }
+    public UrlOpener UrlOpener { get; set; }
+
+    /// <summary>The language the game should speak ("ru", "en", ...), detected from the system unless overridden.</summary>
+    public string Language { get; set; } = SystemLanguage.Detect();
+
+    public GameScene? Scene { get; private set; }
+    public IReadOnlyList<SoundEvent> Sounds => _sounds;
+    public IReadOnlyList<(long Frame, long Ms)> Vibrations => _vibrations;
+
+    /// <summary>Raised after every frame, before drawing; soak tests check their invariants here.</summary>
+    public event Action? FrameEnded;
+
+    public void AddService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void RegisterScene(string name, Action<GameScene> build) => _scenes[name] = build;
+
+    /// <summary>Asks for a scene load at the end of the current frame.</summary>
+    public void LoadScene(string name) => _pendingLoad = name;
+
+    /// <summary>Destroys the current scene's objects and builds the named scene; static state is untouched.</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (!_scenes.TryGetValue(name, out var build)) throw new ArgumentException($"No scene named '{name}'.", nameof(name));
+        _pendingLoad = null;
+        if (Scene != null)
+        {
+            Scene.DestroyAll();
+            Scheduler.Clear();
+        }
+        Physics.Clear();
+        Canvas.Clear();
+        var scene = new GameScene(this, name);
+        Scene = scene;
+        build(scene);
+        scene.Lifecycle.FinishLoad();
+    }
+
+    public void Step()
+    {
+        var scene = Scene ?? throw new InvalidOperationException("No scene is loaded.");
+        PlatformVibrator.Service.Host = this;
+        Clock.Advance();
+
+        _inputFrame.Clear();
+        Backend.PollInput(Clock.Frame, _inputFrame);
+        Touch.BeginFrame(_inputFrame.Finger);
+        Canvas.TrackRelease(Touch.Raw, Touch.OwnedByCanvas);
+        Keys.Set(_inputFrame.Keys);
+        for (var i = 0; i < _inputFrame.Presses.Count; i++) Canvas.Press(_inputFrame.Presses[i]);
+
+        Physics.Step();
+        scene.Lifecycle.RunStarts();
+        scene.Lifecycle.RunUpdates();
+        Scheduler.ResumeDue();
+        Canvas.RunClicks();
+        scene.ReleaseDestroyed();
+        if (_pendingLoad != null) LoadSceneNow(_pendingLoad);
+        FrameEnded?.Invoke();
+    }
+
+    public void Draw()
+    {
+        if (Scene != null) Backend.Draw(Scene);
+    }
+
+    /// <summary>Application quit: every behaviour of the scene hears it, in execution order.</summary>
+    public void Quit()
+    {
+        Scene?.Lifecycle.ForEachBehaviour(static b => b.OnApplicationQuit());
+    }
+
+    internal void RecordSound(AudioClip clip, float volume, string source)
+    {
+        if (_sounds.Count < 1_000_000) _sounds.Add(new SoundEvent(Clock.Frame, clip.Name, volume, source));
+    }
+
+    internal void RecordVibration(long ms)
+    {
+        if (_vibrations.Count < 1_000_000) _vibrations.Add((Clock.Frame, ms));
+    }
+}

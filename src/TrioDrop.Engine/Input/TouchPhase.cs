@@ -1,0 +1,3 @@
+namespace TrioDrop.Engine.Input;
+
+public enum TouchPhase : byte { Began, Moved, Stationary, Ended, Canceled }

@@ -1,0 +1,34 @@
+using System.Numerics;
+using TrioDrop.Engine.Scene;
+
+namespace TrioDrop.Engine.Physics;
+
+/// <summary>An axis-aligned trigger box centred on its object (rotations are quarter turns, so it stays axis-aligned).</summary>
+public sealed class BoxCollider : Component
+{
+    public Vector2 Size = Vector2.One;
+    public Vector2 Offset;
+    public bool IsTrigger = true;
+    [Copied] private bool _enabled = true;
+
+    public bool Enabled { get => _enabled; set => _enabled = value; }
+
+    /// <summary>Enabled, on an active object that is not destroyed.</summary>
+    public bool IsLive => _enabled && IsAttached && SceneObject.ActiveInHierarchy && !SceneObject.IsDestroyed;
+
+    public void GetBounds(out Vector2 min, out Vector2 max)
+    {
+        var t = Transform;
+        var scale = t.LossyScale;
+        var rot = t.Rotation;
+        var half = new Vector2(MathF.Abs(Size.X * scale.X), MathF.Abs(Size.Y * scale.Y)) * 0.5f;
+        if (rot is 90f or 270f) half = new Vector2(half.Y, half.X);
+        var centre = t.TransformPoint(Offset);
+        min = centre - half;
+        max = centre + half;
+    }
+
+    protected override void OnAttached() => Scene.Host.Physics.Register(this);
+
+    protected internal override void OnDetached() => Scene.Host.Physics.Unregister(this);
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using TrioDrop.Engine.Scene;
+
+namespace TrioDrop.Engine.Physics;
+
+/// <summary>Trigger contacts between bodies and boxes, and the ray query. Nothing here allocates per step.</summary>
+public sealed class PhysicsWorld
+{
+    private readonly List<BoxCollider> _colliders = new();
+    private readonly List<Body> _bodies = new();
+    private readonly List<BoxCollider> _own = new();
+    private List<Contact> _contacts = new();
+    private List<Contact> _next = new();
+    private readonly List<Contact> _began = new();
+    private readonly List<Contact> _ended = new();
+
+    private readonly record struct Contact(Body Body, BoxCollider Own, BoxCollider Other);
+
+    public int ColliderCount => _colliders.Count;
+    public int ContactCount => _contacts.Count;
+
+    internal void Register(BoxCollider c) => _colliders.Add(c);
+    internal void Unregister(BoxCollider c) => _colliders.Remove(c);
+    internal void Register(Body b) => _bodies.Add(b);
+
+    /// <summary>Removing a body ends its contacts without telling anyone.</summary>
+    internal void Unregister(Body b)
+    {
+        _bodies.Remove(b);
+        for (var i = _contacts.Count - 1; i >= 0; i--)
+            if (_contacts[i].Body == b) _contacts.RemoveAt(i);
+    }
+
+    internal void Clear()
+    {
+        _colliders.Clear();
+        _bodies.Clear();
+        _contacts.Clear();
+    }
+
+    /// <summary>Finds the overlaps as the transforms stand and delivers contact begins, then contact ends.</summary>
+    public void Step()
+    {
+        _next.Clear();
+        for (var b = 0; b < _bodies.Count; b++)
+        {
+            var body = _bodies[b];
+            if (!body.SceneObject.ActiveInHierarchy || body.SceneObject.IsDestroyed) continue;
+            _own.Clear();
+            body.SceneObject.GetComponentsInChildren(_own);
+            for (var i = 0; i < _own.Count; i++)
+            {
+                var own = _own[i];
+                if (!own.IsLive) continue;
+                own.GetBounds(out var amin, out var amax);
+                for (var j = 0; j < _colliders.Count; j++)
+                {
+                    var other = _colliders[j];
+                    if (!other.IsLive || IsInSubtree(other, body.SceneObject)) continue;
+                    other.GetBounds(out var bmin, out var bmax);
+                    if (amin.X < bmax.X && bmin.X < amax.X && amin.Y < bmax.Y && bmin.Y < amax.Y)
+                        _next.Add(new Contact(body, own, other));
+                }
+            }
+        }
+        _began.Clear();
+        _ended.Clear();
+        for (var i = 0; i < _next.Count; i++) if (!_contacts.Contains(_next[i])) _began.Add(_next[i]);
+        for (var i = 0; i < _contacts.Count; i++) if (!_next.Contains(_contacts[i])) _ended.Add(_contacts[i]);
+        (_contacts, _next) = (_next, _contacts);
+
+        for (var i = 0; i < _began.Count; i++) Deliver(_began[i], begin: true);
+        for (var i = 0; i < _ended.Count; i++) Deliver(_ended[i], begin: false);
+    }
+
+    private void Deliver(Contact c, bool begin)
+    {
+        // A body removed by an earlier event of this step hears nothing more.
+        if (!_bodies.Contains(c.Body)) return;
+        if (begin && !_contacts.Contains(c)) return;
+        var obj = c.Body.SceneObject;
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        for (var i = 0; i < obj.ComponentCount; i++)
+        {
+            if (obj.GetComponentAt(i) is not Behaviour behaviour) continue;
+            if (begin) behaviour.OnContactBegin(c.Other);
+            else behaviour.OnContactEnd(c.Other);
+        }
+    }
+
+    private static bool IsInSubtree(BoxCollider c, SceneObject root)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+            if (t.SceneObject == root) return true;
+        return false;
+    }
+
+    /// <summary>The nearest live collider the segment meets, including one it starts inside; null when none.</summary>
+    public BoxCollider? Raycast(Vector2 origin, Vector2 direction, float length)
+    {
+        if (direction == Vector2.Zero || !(length >= 0)) return null;
+        var dir = Vector2.Normalize(direction);
+        BoxCollider? best = null;
+        var bestT = float.MaxValue;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.IsLive) continue;
+            c.GetBounds(out var min, out var max);
+            if (SegmentHitsBox(origin, dir, length, min, max, out var t) && t < bestT)
+            {
+                bestT = t;
+                best = c;
+            }
+        }
+        return best;
+    }
+
+    private static bool SegmentHitsBox(Vector2 o, Vector2 d, float length, Vector2 min, Vector2 max, out float entry)
+    {
+        var tmin = 0f;
+        var tmax = length;
+        entry = 0;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            var oo = axis == 0 ? o.X : o.Y;
+            var dd = axis == 0 ? d.X : d.Y;
+            var lo = axis == 0 ? min.X : min.Y;
+            var hi = axis == 0 ? max.X : max.Y;
+            if (MathF.Abs(dd) < 1e-9f)
+            {
+                if (oo < lo || oo > hi) return false;
+                continue;
+            }
+            var t1 = (lo - oo) / dd;
+            var t2 = (hi - oo) / dd;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            tmin = MathF.Max(tmin, t1);
+            tmax = MathF.Min(tmax, t2);
+            if (tmin > tmax) return false;
+        }
+        entry = tmin;
+        return true;
+    }
+}

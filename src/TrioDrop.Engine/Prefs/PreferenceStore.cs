@@ -1,0 +1,154 @@
+using System.Text;
+using System.Text.Json;
+using TrioDrop.Engine.Services;
+
+namespace TrioDrop.Engine.Prefs;
+
+/// <summary>
+/// Key to 32-bit integer settings in one JSON file holding a flat object. Writes replace the file atomically;
+/// a broken file reads as empty (its good entries kept), is set aside as ".bad" and logged; a failed write is
+/// logged and the game goes on.
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const int MaxFileBytes = 64 * 1024;
+
+    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly GameLog _log;
+
+    public PreferenceStore(string? path, GameLog log)
+    {
+        Path = path;
+        _log = log;
+        Load();
+    }
+
+    /// <summary>The settings file, or null for a store that lives in memory only.</summary>
+    public string? Path { get; }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+    public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out var v) ? v : fallback;
+    public IReadOnlyDictionary<string, int> Values => _values;
+
+    /// <summary>Changes the value in memory; <see cref="Save"/> writes the file.</summary>
+    public void SetInt(string key, int value) => _values[key] = value;
+
+    public void DeleteAll()
+    {
+        _values.Clear();
+        Save();
+    }
+
+    /// <summary>The default settings folder: $XDG_CONFIG_HOME/triodrop, ~/.config/triodrop, or the application-data folder.</summary>
+    public static string DefaultFolder()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+            var root = !string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)
+                ? xdg
+                : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+            return System.IO.Path.Combine(root, "triodrop");
+        }
+        return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "TrioDrop");
+    }
+
+    private void Load()
+    {
+        if (Path == null) return;
+        byte[] bytes;
+        try
+        {
+            var info = new FileInfo(Path);
+            if (!info.Exists) return;
+            if (info.Length > MaxFileBytes)
+            {
+                SetAside($"settings file {Path} is {info.Length} bytes, more than {MaxFileBytes}");
+                return;
+            }
+            bytes = File.ReadAllBytes(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"cannot read settings file {Path}: {e.Message}; using defaults");
+            return;
+        }
+
+        var bad = new List<string>();
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                SetAside($"settings file {Path} does not hold a JSON object");
+                return;
+            }
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var v)) _values[p.Name] = v;
+                else bad.Add(p.Name);
+            }
+        }
+        catch (JsonException e)
+        {
+            _values.Clear();
+            SetAside($"settings file {Path} is not valid JSON ({e.Message})");
+            return;
+        }
+        if (bad.Count > 0) SetAside($"settings file {Path} has values that are not 32-bit integers: {string.Join(", ", bad)}; kept the others", move: false);
+    }
+
+    private void SetAside(string reason, bool move = true)
+    {
+        var aside = Path + ".bad";
+        try
+        {
+            if (move) File.Move(Path!, aside, overwrite: true);
+            else File.Copy(Path!, aside, overwrite: true);
+            _log.Warning($"{reason}; set aside as {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"{reason}; could not set it aside: {e.Message}");
+        }
+    }
+
+    /// <summary>Writes every value to a temporary file beside the settings and moves it over them in one step.</summary>
+    public bool Save()
+    {
+        if (Path == null) return true;
+        var temp = Path + ".tmp";
+        try
+        {
+            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = Serialize();
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, Path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _log.Warning($"cannot save settings to {Path}: {e.Message}");
+            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            return false;
+        }
+    }
+
+    internal byte[] Serialize()
+    {
+        var sb = new StringBuilder("{");
+        var first = true;
+        foreach (var (key, value) in _values)
+        {
+            if (!first) sb.Append(", ");
+            first = false;
+            sb.Append(JsonSerializer.Serialize(key)).Append(": ").Append(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return Encoding.UTF8.GetBytes(sb.Append("}\n").ToString());
+    }
+}

@@ -1,0 +1,26 @@
+namespace TrioDrop.Engine.Scene;
+
+/// <summary>Something attached to a scene object. Public fields are designer data and are copied with the object.</summary>
+public abstract class Component
+{
+    private SceneObject? _sceneObject;
+
+    public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
+    public Transform Transform => SceneObject.Transform;
+    public GameScene Scene => SceneObject.Scene;
+    public bool IsAttached => _sceneObject != null;
+
+    internal void Attach(SceneObject owner)
+    {
+        _sceneObject = owner;
+        OnAttached();
+    }
+
+    /// <summary>Called once when the component joins its object (and so its scene).</summary>
+    protected virtual void OnAttached() { }
+
+    /// <summary>Called once when its object is destroyed or the component removed.</summary>
+    protected internal virtual void OnDetached() { }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+}

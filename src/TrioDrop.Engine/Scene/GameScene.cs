@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace TrioDrop.Engine.Scene;
+
+/// <summary>The objects of one loaded scene: creation, queries, copies and destruction.</summary>
+public sealed class GameScene
+{
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<SceneObject> _released = new();
+    private long _nextSequence;
+
+    internal GameScene(GameHost host, string name)
+    {
+        Host = host;
+        Name = name;
+        Lifecycle = new Lifecycle(this);
+    }
+
+    public GameHost Host { get; }
+    public string Name { get; }
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>True while the scene's builder runs: life-cycle steps wait until the whole scene exists.</summary>
+    public bool IsLoading { get; internal set; } = true;
+
+    /// <summary>Above zero while a copy is assembled, so no life-cycle step sees a half-built subtree.</summary>
+    internal int CopyDepth;
+
+    public int ObjectCount => _objects.Count;
+    public SceneObject GetObjectAt(int index) => _objects[index];
+
+    internal long NextSequence() => ++_nextSequence;
+
+    public SceneObject Create(string name, Transform? parent = null, Vector2 position = default)
+    {
+        var obj = new SceneObject(this, name) { Sequence = NextSequence() };
+        _objects.Add(obj);
+        if (parent != null) obj.Transform.SetParent(parent, keepWorld: false);
+        obj.Transform.LocalPosition = position;
+        return obj;
+    }
+
+    /// <summary>The first active, undestroyed object with exactly this tag, or null.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (!o.IsDestroyed && o.ActiveInHierarchy && string.Equals(o.Tag, tag, StringComparison.Ordinal)) return o;
+        }
+        return null;
+    }
+
+    public SceneObject? FindByName(string name, bool includeInactive = true)
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (!o.IsDestroyed && (includeInactive || o.ActiveInHierarchy) && o.Name == name) return o;
+        }
+        return null;
+    }
+
+    /// <summary>Copies an object and its subtree at a world placement; the copy starts its own life cycle.</summary>
+    public SceneObject Instantiate(SceneObject original, Vector2 position, float rotation, Transform? parent = null)
+    {
+        SceneObject copy;
+        CopyDepth++;
+        try { copy = ObjectCopier.Copy(this, original, parent); }
+        finally { CopyDepth--; }
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+        if (!IsLoading) Lifecycle.RunCreation(copy);
+        return copy;
+    }
+
+    public SceneObject Instantiate(SceneObject original) =>
+        Instantiate(original, original.Transform.Position, original.Transform.Rotation);
+
+    /// <summary>Removes the object and its subtree from every query at once; memory is released at the end of the frame.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        Lifecycle.Destroying(obj);
+        obj.Transform.DetachFromParent();
+    }
+
+    internal void MarkReleased(SceneObject obj) => _released.Add(obj);
+
+    internal void ReleaseDestroyed()
+    {
+        if (_released.Count == 0) return;
+        for (var i = 0; i < _released.Count; i++) _objects.Remove(_released[i]);
+        _released.Clear();
+        Lifecycle.Compact();
+    }
+
+    internal void DestroyAll()
+    {
+        for (var i = _objects.Count - 1; i >= 0; i--)
+            if (_objects[i].Transform.Parent == null) Destroy(_objects[i]);
+        ReleaseDestroyed();
+    }
+}

@@ -1,0 +1,189 @@
+namespace TrioDrop.Engine.Scene;
+
+/// <summary>Runs creation, activation, first activation, per-frame and destruction steps in the engine's order.</summary>
+internal sealed class Lifecycle
+{
+    private static readonly Comparison<Behaviour> ByOrder = (a, b) =>
+    {
+        var c = a.ExecutionOrder.CompareTo(b.ExecutionOrder);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    };
+
+    private static readonly IComparer<Behaviour> OrderComparer = Comparer<Behaviour>.Create(ByOrder);
+
+    private readonly GameScene _scene;
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _added = new();
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<Behaviour> _startBatch = new();
+    private long _nextSequence;
+
+    public Lifecycle(GameScene scene) => _scene = scene;
+
+    public int BehaviourCount => _behaviours.Count + _added.Count;
+
+    public void Added(Behaviour b)
+    {
+        b.Sequence = ++_nextSequence;
+        _added.Add(b);
+        if (_scene.IsLoading || _scene.CopyDepth > 0) return;
+        if (b.SceneObject.ActiveInHierarchy && !b.SceneObject.IsDestroyed) Activate(b);
+    }
+
+    public void Removed(Behaviour b)
+    {
+        if (b.EnabledCallbackDone) { b.EnabledCallbackDone = false; b.OnDisable(); }
+        _scene.Host.Scheduler.StopAll(b);
+        if (b.AwakeDone) b.OnDestroy();
+        _behaviours.Remove(b);
+        _added.Remove(b);
+        _startQueue.Remove(b);
+    }
+
+    private void Activate(Behaviour b)
+    {
+        if (!b.AwakeDone) { b.AwakeDone = true; b.Awake(); }
+        if (b.Enabled && !b.EnabledCallbackDone && b.SceneObject.ActiveInHierarchy && !b.SceneObject.IsDestroyed)
+        {
+            b.EnabledCallbackDone = true;
+            b.OnEnable();
+            QueueStart(b);
+        }
+    }
+
+    private void Deactivate(Behaviour b)
+    {
+        if (b.EnabledCallbackDone) { b.EnabledCallbackDone = false; b.OnDisable(); }
+    }
+
+    private void QueueStart(Behaviour b)
+    {
+        if (b.StartDone || b.StartQueued) return;
+        b.StartQueued = true;
+        _startQueue.Add(b);
+    }
+
+    public void EnabledChanged(Behaviour b)
+    {
+        if (_scene.IsLoading || !b.SceneObject.ActiveInHierarchy || b.SceneObject.IsDestroyed) return;
+        if (b.Enabled) Activate(b); else Deactivate(b);
+    }
+
+    public void ActivationChanged(SceneObject obj, bool active)
+    {
+        if (_scene.IsLoading || _scene.CopyDepth > 0) return;
+        var components = obj.Components;
+        if (active)
+        {
+            obj.Awakened = true;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Behaviour b && obj.ActiveInHierarchy) Activate(b);
+        }
+        else
+        {
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Behaviour b)
+                {
+                    Deactivate(b);
+                    _scene.Host.Scheduler.StopAll(b);
+                }
+        }
+    }
+
+    /// <summary>Creation and activation for a new subtree, parents first.</summary>
+    public void RunCreation(SceneObject root)
+    {
+        if (!root.ActiveInHierarchy || root.IsDestroyed) return;
+        root.Awakened = true;
+        var components = root.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && root.ActiveInHierarchy && !root.IsDestroyed) Activate(b);
+        for (var i = 0; i < root.Transform.ChildCount; i++)
+            RunCreation(root.Transform.GetChild(i).SceneObject);
+    }
+
+    /// <summary>After a scene is built: every creation and activation, then every first activation in execution order.</summary>
+    public void FinishLoad()
+    {
+        _scene.IsLoading = false;
+        for (var i = 0; i < _scene.ObjectCount; i++)
+        {
+            var o = _scene.GetObjectAt(i);
+            if (o.Transform.Parent == null) RunCreation(o);
+        }
+        RunStarts();
+    }
+
+    public void RunStarts()
+    {
+        MergeAdded();
+        if (_startQueue.Count == 0) return;
+        _startBatch.Clear();
+        _startBatch.AddRange(_startQueue);
+        _startQueue.Clear();
+        _startBatch.Sort(ByOrder);
+        for (var i = 0; i < _startBatch.Count; i++)
+        {
+            var b = _startBatch[i];
+            b.StartQueued = false;
+            if (b.StartDone || !b.IsActiveAndEnabled) continue;
+            b.StartDone = true;
+            b.Start();
+        }
+        _startBatch.Clear();
+    }
+
+    public void RunUpdates()
+    {
+        MergeAdded();
+        var count = _behaviours.Count;
+        for (var i = 0; i < count && i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (b.StartDone && b.IsActiveAndEnabled) b.Update();
+        }
+    }
+
+    private void MergeAdded()
+    {
+        if (_added.Count == 0) return;
+        for (var i = 0; i < _added.Count; i++)
+        {
+            var b = _added[i];
+            var at = _behaviours.BinarySearch(b, OrderComparer);
+            _behaviours.Insert(at < 0 ? ~at : at, b);
+        }
+        _added.Clear();
+    }
+
+    public void Destroying(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        for (var i = 0; i < obj.Transform.ChildCount; i++) Destroying(obj.Transform.GetChild(i).SceneObject);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b)
+            {
+                Deactivate(b);
+                _scene.Host.Scheduler.StopAll(b);
+                if (b.AwakeDone) b.OnDestroy();
+            }
+        }
+        for (var i = 0; i < components.Count; i++) components[i].OnDetached();
+        _scene.MarkReleased(obj);
+    }
+
+    public void Compact()
+    {
+        _behaviours.RemoveAll(b => b.SceneObject.IsDestroyed);
+        _added.RemoveAll(b => b.SceneObject.IsDestroyed);
+        _startQueue.RemoveAll(b => b.SceneObject.IsDestroyed);
+    }
+
+    public void ForEachBehaviour(Action<Behaviour> action)
+    {
+        MergeAdded();
+        for (var i = 0; i < _behaviours.Count; i++) action(_behaviours[i]);
+    }
+}

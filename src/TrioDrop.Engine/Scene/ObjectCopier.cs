@@ -1,0 +1,107 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace TrioDrop.Engine.Scene;
+
+/// <summary>
+/// Copies a subtree: transforms, active flags, tags and components. A component's public fields (and fields
+/// marked <see cref="CopiedAttribute"/>) are copied; references into the copied subtree point at the copies.
+/// </summary>
+internal static class ObjectCopier
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+
+    public static SceneObject Copy(GameScene scene, SceneObject original, Transform? parent)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var root = CopyTree(scene, original, parent, map);
+        CopyComponents(original, map);
+        return root;
+    }
+
+    private static SceneObject CopyTree(GameScene scene, SceneObject source, Transform? parent, Dictionary<object, object> map)
+    {
+        var copy = scene.Create(source.Name);
+        copy.Tag = source.Tag;
+        if (parent != null) copy.Transform.SetParent(parent, keepWorld: false);
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        var parentActive = parent == null || parent.SceneObject.ActiveInHierarchy;
+        copy.SetActiveSilently(source.ActiveSelf, source.ActiveSelf && parentActive);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        for (var i = 0; i < source.Transform.ChildCount; i++)
+            CopyTree(scene, source.Transform.GetChild(i).SceneObject, copy.Transform, map);
+        for (var i = 0; i < source.ComponentCount; i++)
+        {
+            var c = source.GetComponentAt(i);
+            map[c] = Activator.CreateInstance(c.GetType())!;
+        }
+        return copy;
+    }
+
+    private static void CopyComponents(SceneObject source, Dictionary<object, object> map)
+    {
+        var target = (SceneObject)map[source];
+        for (var i = 0; i < source.ComponentCount; i++)
+        {
+            var from = source.GetComponentAt(i);
+            var to = (Component)map[from];
+            foreach (var field in FieldsOf(from.GetType()))
+                field.SetValue(to, Remap(field.GetValue(from), map));
+            if (from is Behaviour fb) ((Behaviour)to).CopyEnabledSilently(fb.Enabled);
+            if (from is ICopyAware aware) aware.CopiedTo(to, r => Remap(r, map));
+            target.AddComponent(to);
+        }
+        for (var i = 0; i < source.Transform.ChildCount; i++)
+            CopyComponents(source.Transform.GetChild(i).SceneObject, map);
+    }
+
+    private static object? Remap(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case SceneObject or Transform or Component:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Array array when IsReferenceArray(array):
+                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                for (var i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i), map), i);
+                return copy;
+            case Array array:
+                return array.Clone();
+            default: return value;
+        }
+    }
+
+    private static bool IsReferenceArray(Array array)
+    {
+        var e = array.GetType().GetElementType()!;
+        return typeof(SceneObject).IsAssignableFrom(e) || typeof(Transform).IsAssignableFrom(e) || typeof(Component).IsAssignableFrom(e);
+    }
+
+    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var k = t; k != null && k != typeof(Component) && k != typeof(Behaviour); k = k.BaseType)
+            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.IsInitOnly && (f.IsPublic || f.IsDefined(typeof(CopiedAttribute))) && !f.IsDefined(typeof(NotCopiedAttribute)))
+                    list.Add(f);
+        return list.ToArray();
+    });
+}
+
+/// <summary>Marks a non-public field that is designer data and travels with a copy.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class CopiedAttribute : Attribute;
+
+/// <summary>Marks a public field that is run-time state and must not travel with a copy.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NotCopiedAttribute : Attribute;
+
+/// <summary>For components whose copy needs more than their fields (their private state is rebuilt by the constructor).</summary>
+public interface ICopyAware
+{
+    void CopiedTo(Component copy, Func<object?, object?> remap);
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace TrioDrop.Engine.Scene;
+
+/// <summary>Position, rotation about the board's normal and scale, relative to the parent.</summary>
+public sealed class Transform
+{
+    private readonly List<Transform> _children = new();
+    private Vector2 _localScale = Vector2.One;
+
+    internal Transform(SceneObject owner) => SceneObject = owner;
+
+    public SceneObject SceneObject { get; }
+    public Transform? Parent { get; private set; }
+    public int ChildCount => _children.Count;
+    public Transform GetChild(int index) => _children[index];
+
+    public Vector2 LocalPosition { get; set; }
+
+    /// <summary>Degrees, counter-clockwise positive, kept in [0, 360).</summary>
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set => _localRotation = Angles.Normalize(value);
+    }
+    private float _localRotation;
+
+    public Vector2 LocalScale { get => _localScale; set => _localScale = value; }
+
+    public Vector2 Position
+    {
+        get => Parent == null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World rotation in degrees, read in [0, 360).</summary>
+    public float Rotation
+    {
+        get => Parent == null ? _localRotation : Angles.Normalize(Parent.Rotation + _localRotation);
+        set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
+    }
+
+    /// <summary>Product of the scales up the chain (rotations are quarter turns, so this is what a sprite shows).</summary>
+    public Vector2 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+
+    /// <summary>Turns the object about its own origin.</summary>
+    public void Rotate(float degrees) => LocalRotation = _localRotation + degrees;
+
+    public void Translate(Vector2 worldDelta) => Position += worldDelta;
+
+    public Vector2 TransformPoint(Vector2 local)
+    {
+        var inParent = LocalPosition + Angles.RotateVector(_localScale * local, _localRotation);
+        return Parent == null ? inParent : Parent.TransformPoint(inParent);
+    }
+
+    public Vector2 InverseTransformPoint(Vector2 world)
+    {
+        var inParent = Parent == null ? world : Parent.InverseTransformPoint(world);
+        var unrotated = Angles.RotateVector(inParent - LocalPosition, -_localRotation);
+        return new Vector2(
+            _localScale.X == 0 ? 0 : unrotated.X / _localScale.X,
+            _localScale.Y == 0 ? 0 : unrotated.Y / _localScale.Y);
+    }
+
+    /// <summary>Moves this transform under a new parent; by default it keeps its world placement.</summary>
+    public void SetParent(Transform? parent, bool keepWorld = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var worldScale = LossyScale;
+        Parent?._children.Remove(this);
+        Parent = parent;
+        parent?._children.Add(this);
+        if (keepWorld)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            var parentScale = parent?.LossyScale ?? Vector2.One;
+            LocalScale = new Vector2(
+                parentScale.X == 0 ? worldScale.X : worldScale.X / parentScale.X,
+                parentScale.Y == 0 ? worldScale.Y : worldScale.Y / parentScale.Y);
+        }
+        SceneObject.OnParentChanged();
+    }
+
+    public int IndexInParent => Parent?._children.IndexOf(this) ?? -1;
+
+    internal void DetachFromParent()
+    {
+        Parent?._children.Remove(this);
+        Parent = null;
+    }
+}

@@ -1,0 +1,31 @@
+using System.Globalization;
+
+namespace TrioDrop.Engine.Services;
+
+/// <summary>The two-letter language of the system: LC_ALL, LC_MESSAGES, LANG (in that order), else the UI culture.</summary>
+public static class SystemLanguage
+{
+    public static string Detect(Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = environment(name);
+            if (string.IsNullOrWhiteSpace(value)) continue;
+            var code = FromLocale(value);
+            if (code != null) return code;
+        }
+        var culture = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+        return string.IsNullOrEmpty(culture) || culture == "iv" ? "" : culture.ToLowerInvariant();
+    }
+
+    /// <summary>"uk_UA.UTF-8" gives "uk"; "C" and "POSIX" name no language and give null.</summary>
+    public static string? FromLocale(string locale)
+    {
+        var s = locale.Trim();
+        if (s is "C" or "POSIX" || s.StartsWith("C.", StringComparison.Ordinal)) return null;
+        var end = s.IndexOfAny(new[] { '_', '-', '.', '@' });
+        var code = (end < 0 ? s : s[..end]).ToLowerInvariant();
+        return code.Length is 2 or 3 && code.All(char.IsAsciiLetterLower) ? code : null;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Ui;
+
+namespace TrioDrop.Engine.Sprites;
+
+/// <summary>
+/// Looks at the board: its object's position is the board point at the canvas centre, and one cell spans
+/// <see cref="CellSize"/> canvas units. Animating the object shakes the view.
+/// </summary>
+public sealed class BoardCamera : Component
+{
+    public float CellSize = 40f;
+
+    public Vector2 BoardToCanvas(Vector2 board)
+    {
+        var c = Transform.Position;
+        return new Vector2(CanvasSpace.Width * 0.5f + (board.X - c.X) * CellSize,
+                           CanvasSpace.Height * 0.5f - (board.Y - c.Y) * CellSize);
+    }
+
+    public Vector2 CanvasToBoard(Vector2 canvas)
+    {
+        var c = Transform.Position;
+        return new Vector2(c.X + (canvas.X - CanvasSpace.Width * 0.5f) / CellSize,
+                           c.Y - (canvas.Y - CanvasSpace.Height * 0.5f) / CellSize);
+    }
+
+    protected override void OnAttached() => Scene.Host.Canvas.Camera = this;
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using TrioDrop.Engine.Input;
+using TrioDrop.Engine.Services;
+using TrioDrop.Engine.Sprites;
+
+namespace TrioDrop.Engine.Ui;
+
+/// <summary>Routes taps to buttons: hit tests, the button a touch belongs to, and the clicks run after the routines.</summary>
+public sealed class CanvasInput
+{
+    private readonly List<UiButton> _buttons = new();
+    private readonly List<UiButton> _clicks = new();
+    private readonly GameLog _log;
+    private UiButton? _pressed;
+
+    public CanvasInput(GameLog log) => _log = log;
+
+    /// <summary>Maps board points to canvas points for hit tests; set by the scene's camera.</summary>
+    public BoardCamera? Camera { get; set; }
+
+    public int ButtonCount => _buttons.Count;
+    public UiButton GetButton(int i) => _buttons[i];
+
+    internal void Register(UiButton b) => _buttons.Add(b);
+    internal void Unregister(UiButton b)
+    {
+        _buttons.Remove(b);
+        _clicks.Remove(b);
+        if (_pressed == b) _pressed = null;
+    }
+
+    /// <summary>The topmost clickable button under a board point: the one made last.</summary>
+    public UiButton? HitTest(Vector2 boardPoint)
+    {
+        if (Camera == null) return null;
+        var p = Camera.BoardToCanvas(boardPoint);
+        for (var i = _buttons.Count - 1; i >= 0; i--)
+            if (_buttons[i].IsClickable && _buttons[i].Contains(p)) return _buttons[i];
+        return null;
+    }
+
+    internal bool ClaimTouch(Vector2 boardPoint)
+    {
+        _pressed = HitTest(boardPoint);
+        return _pressed != null;
+    }
+
+    internal void TrackRelease(Touch? raw, bool ownedByCanvas)
+    {
+        if (raw is not { } t || !ownedByCanvas || _pressed == null) return;
+        if (t.Phase == TouchPhase.Ended && HitTest(t.Position) == _pressed) _clicks.Add(_pressed);
+        if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) _pressed = null;
+    }
+
+    /// <summary>Taps the button wired to a handler if it is visible and enabled; otherwise logs it and does nothing.</summary>
+    public bool Press(string handler)
+    {
+        for (var i = _buttons.Count - 1; i >= 0; i--)
+        {
+            var b = _buttons[i];
+            if (b.Handler == handler && b.IsClickable)
+            {
+                _clicks.Add(b);
+                return true;
+            }
+        }
+        _log.Info($"press {handler}: no visible, enabled button");
+        return false;
+    }
+
+    public bool HasHandler(string handler)
+    {
+        for (var i = 0; i < _buttons.Count; i++) if (_buttons[i].Handler == handler) return true;
+        return false;
+    }
+
+    internal void RunClicks()
+    {
+        for (var i = 0; i < _clicks.Count; i++)
+        {
+            var b = _clicks[i];
+            if (b.IsClickable) b.OnClick?.Invoke();
+        }
+        _clicks.Clear();
+    }
+
+    internal void Clear()
+    {
+        _buttons.Clear();
+        _clicks.Clear();
+        _pressed = null;
+    }
+}
