@@ -88,6 +88,17 @@ public sealed class GameHost
         scene.Lifecycle.FinishLoad();
     }
 
+    /// <summary>Destroys the current scene's objects (their deactivation and destruction steps run) and loads nothing.</summary>
+    public void Unload()
+    {
+        if (Scene == null) return;
+        Scene.DestroyAll();
+        Scheduler.Clear();
+        Physics.Clear();
+        Canvas.Clear();
+        Scene = null;
+    }
+
     public void Step()
     {
         var scene = Scene ?? throw new InvalidOperationException("No scene is loaded.");

@@ -43,6 +43,7 @@ public sealed class Animator : Behaviour
 
     protected internal override void OnEnable()
     {
+        _playing = null;
         if (!IsInPlayback && DefaultClip != null) Play(DefaultClip);
     }
 
@@ -57,6 +58,12 @@ public sealed class Animator : Behaviour
         for (var i = 0; i < Clips.Length; i++)
         {
             if (Clips[i].Name != name) continue;
+            // Resting positions are taken afresh unless a clip is still moving things (a shake on a shake).
+            if (_playing == null || _playing.Loop == false && _time >= _playing.Length)
+            {
+                _restKnown.Clear();
+                _restValues.Clear();
+            }
             _playing = Clips[i];
             _time = 0;
             _endRaised = false;
@@ -102,7 +109,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    /// <summary>The resting local position of a target: where it stood when this animator first drove it.</summary>
+    /// <summary>The resting local position of a target: where it stood when the current run of clips began.</summary>
     private Vector2 RestOf(Transform t)
     {
         var at = _restKnown.IndexOf(t);

@@ -62,7 +62,9 @@ public sealed class GameScene
     }
 
     /// <summary>Copies an object and its subtree at a world placement; the copy starts its own life cycle.</summary>
-    public SceneObject Instantiate(SceneObject original, Vector2 position, float rotation, Transform? parent = null)
+    /// <param name="prepare">Runs on the finished copy before its life cycle starts (to strip or add components).</param>
+    public SceneObject Instantiate(SceneObject original, Vector2 position, float rotation, Transform? parent = null,
+        Action<SceneObject>? prepare = null)
     {
         SceneObject copy;
         CopyDepth++;
@@ -70,6 +72,12 @@ public sealed class GameScene
         finally { CopyDepth--; }
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
+        if (prepare != null)
+        {
+            CopyDepth++;
+            try { prepare(copy); }
+            finally { CopyDepth--; }
+        }
         if (!IsLoading) Lifecycle.RunCreation(copy);
         return copy;
     }

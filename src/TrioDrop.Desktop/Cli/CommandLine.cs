@@ -1,0 +1,94 @@
+using System.Globalization;
+
+namespace TrioDrop.Desktop.Cli;
+
+/// <summary>Parses the program's options; a wrong option or value becomes one clear message.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: TrioDrop [options]
+        Starts TrioDrop in a window. Options:
+          --headless              run without a window, sound device or gamepad (needs --frames)
+          --frames N              stop after N frames (30 frames = 1 second) and quit cleanly
+          --seed N                seed the random generator, so a run can be repeated
+          --lang CODE             labels in this language instead of the system's (ru or en)
+          --prefs FILE            keep the settings in FILE instead of the settings folder
+          --input FILE            feed recorded input from FILE
+          --record FILE           write this run's input to FILE, in the --input format
+          --state-out FILE        at exit, write the game state to FILE as JSON
+          --screenshot FILE       save the window as a PNG picture (with --screenshot-at)
+          --screenshot-at N       the frame at which --screenshot is taken
+          --font FILE             draw text with this TrueType font
+          --help                  show this help
+        """;
+
+    public readonly record struct Result(Options? Options, string? Error);
+
+    public static Result Parse(IReadOnlyList<string> args)
+    {
+        var o = new Options();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"option {arg} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                o = arg switch
+                {
+                    "--help" or "-h" => o with { Help = true },
+                    "--headless" => o with { Headless = true },
+                    "--frames" => o with { Frames = Positive(arg, Value()) },
+                    "--seed" => o with { Seed = Int(arg, Value()), SeedGiven = true },
+                    "--lang" => o with { Language = Language(Value()) },
+                    "--prefs" => o with { PrefsPath = Path(arg, Value()) },
+                    "--input" => o with { InputPath = Path(arg, Value()) },
+                    "--record" => o with { RecordPath = Path(arg, Value()) },
+                    "--state-out" => o with { StateOutPath = Path(arg, Value()) },
+                    "--screenshot" => o with { ScreenshotPath = Path(arg, Value()) },
+                    "--screenshot-at" => o with { ScreenshotAt = Positive(arg, Value()) },
+                    "--font" => o with { FontPath = Path(arg, Value()) },
+                    _ => throw new FormatException($"unknown option {arg} (see --help)"),
+                };
+            }
+            catch (FormatException e)
+            {
+                return new Result(null, e.Message);
+            }
+        }
+        if (o.Help) return new Result(o, null);
+        if (o.Headless && o.Frames == null) return new Result(null, "--headless needs --frames N");
+        if (o.Headless && o.ScreenshotPath != null) return new Result(null, "--screenshot needs the window; drop --headless");
+        if ((o.ScreenshotPath == null) != (o.ScreenshotAt == null)) return new Result(null, "--screenshot and --screenshot-at go together");
+        if (o.InputPath != null && o.RecordPath != null && SamePath(o.InputPath, o.RecordPath))
+            return new Result(null, "--record would overwrite the --input file");
+        return new Result(o, null);
+    }
+
+    private static bool SamePath(string a, string b) =>
+        string.Equals(System.IO.Path.GetFullPath(a), System.IO.Path.GetFullPath(b), StringComparison.Ordinal);
+
+    private static int Int(string option, string value) =>
+        int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)
+            ? n : throw new FormatException($"{option} needs a whole number, not '{value}'");
+
+    private static long Positive(string option, string value) =>
+        long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? n : throw new FormatException($"{option} needs a positive whole number, not '{value}'");
+
+    private static string Language(string value)
+    {
+        var code = value.Trim().ToLowerInvariant();
+        return code.Length is 2 or 3 && code.All(char.IsAsciiLetterLower)
+            ? code : throw new FormatException($"--lang needs a language code such as ru or en, not '{value}'");
+    }
+
+    private static string Path(string option, string value) =>
+        string.IsNullOrWhiteSpace(value) || value.IndexOf('\0') >= 0
+            ? throw new FormatException($"{option} needs a file name")
+            : value;
+}

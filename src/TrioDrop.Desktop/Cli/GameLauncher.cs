@@ -1,0 +1,159 @@
+using TrioDrop.automation;
+using TrioDrop.Engine;
+using TrioDrop.Engine.Input;
+using TrioDrop.Engine.Prefs;
+using TrioDrop.Engine.Services;
+using TrioDrop.scene;
+
+namespace TrioDrop.Desktop.Cli;
+
+/// <summary>
+/// Starts a run from the command line: checks every option and file first (a run that fails to start writes
+/// nothing), then plays headless or in the window, runs the quit steps and writes the state if asked.
+/// </summary>
+public static class GameLauncher
+{
+    public const int ExitOk = 0;
+    public const int ExitStartFailed = 1;
+    public const int ExitUsage = 2;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        if (error != null)
+        {
+            stderr.WriteLine($"TrioDrop: {error}");
+            return ExitUsage;
+        }
+        if (options!.Help)
+        {
+            stdout.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+
+        InputScript? script = null;
+        if (options.InputPath != null)
+        {
+            try { script = InputScript.Load(options.InputPath); }
+            catch (FormatException e)
+            {
+                stderr.WriteLine($"TrioDrop: {e.Message}");
+                return ExitUsage;
+            }
+        }
+        foreach (var (option, path) in new[] { ("--record", options.RecordPath), ("--state-out", options.StateOutPath), ("--screenshot", options.ScreenshotPath) })
+        {
+            if (path == null) continue;
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir))
+            {
+                stderr.WriteLine($"TrioDrop: {option} {path}: the folder does not exist");
+                return ExitUsage;
+            }
+        }
+
+        var prefsPath = options.PrefsPath ?? Path.Combine(PreferenceStore.DefaultFolder(), "settings.json");
+        if (Directory.Exists(prefsPath))
+        {
+            stderr.WriteLine($"TrioDrop: --prefs {prefsPath}: is a folder, not a file");
+            return ExitUsage;
+        }
+        var log = new GameLog();
+        var prefsDir = Path.GetDirectoryName(Path.GetFullPath(prefsPath));
+        if (!string.IsNullOrEmpty(prefsDir)) log.OpenFile(Path.Combine(prefsDir, "triodrop.log"));
+
+        InputRecorder? recorder = null;
+        try
+        {
+            if (options.RecordPath != null) recorder = new InputRecorder(new StreamWriter(options.RecordPath));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"TrioDrop: --record {options.RecordPath}: {e.Message}");
+            log.Close();
+            return ExitUsage;
+        }
+
+        try
+        {
+            return Play(options, script, recorder, log, prefsPath, stderr);
+        }
+        finally
+        {
+            recorder?.Dispose();
+            log.Close();
+        }
+    }
+
+    private static int Play(Options options, InputScript? script, InputRecorder? recorder, GameLog log, string prefsPath, TextWriter stderr)
+    {
+        var prefs = new PreferenceStore(prefsPath, log);
+        IBackend backend;
+        Window.DesktopRunner? window = null;
+        if (options.Headless)
+        {
+            backend = new HeadlessBackend(Recording(script, recorder));
+        }
+        else
+        {
+            window = new Window.DesktopRunner(options, script, recorder == null ? null : recorder.Record, log);
+            backend = window.Backend;
+        }
+        var host = new GameHost(backend, prefs, log, options.Seed);
+        if (options.Language != null) host.Language = options.Language;
+        try
+        {
+            MainScene.Register(host);
+        }
+        catch (SceneDataException e)
+        {
+            stderr.WriteLine($"TrioDrop: {e.Message}");
+            window?.Dispose();
+            return ExitStartFailed;
+        }
+        host.LoadSceneNow(MainScene.Name);
+        var unknown = script?.FirstUnknownPress(host.Canvas.HasHandler);
+        if (unknown != null)
+        {
+            stderr.WriteLine($"TrioDrop: {unknown}");
+            window?.Dispose();
+            return ExitUsage;
+        }
+        log.Info($"TrioDrop started, seed {options.Seed}, settings {prefsPath}");
+
+        int code;
+        if (window != null) code = window.Run(host);
+        else
+        {
+            for (long i = 0; i < options.Frames; i++) host.Step();
+            host.Quit();
+            code = ExitOk;
+        }
+        if (options.StateOutPath != null)
+        {
+            try { File.WriteAllText(options.StateOutPath, StateDump.ToJson(host)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"TrioDrop: cannot write {options.StateOutPath}: {e.Message}");
+                return ExitStartFailed;
+            }
+        }
+        return code;
+    }
+
+    /// <summary>A script source (or none) whose every frame also goes to the recorder.</summary>
+    private static IInputSource? Recording(IInputSource? source, InputRecorder? recorder)
+    {
+        if (recorder == null) return source;
+        return new RecordingSource(source, recorder);
+    }
+
+    private sealed class RecordingSource(IInputSource? inner, InputRecorder recorder) : IInputSource
+    {
+        public void Poll(long frame, InputFrame into)
+        {
+            inner?.Poll(frame, into);
+            recorder.Record(frame, into);
+        }
+    }
+}

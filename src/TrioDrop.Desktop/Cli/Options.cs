@@ -1,0 +1,19 @@
+namespace TrioDrop.Desktop.Cli;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record Options
+{
+    public bool Help { get; init; }
+    public bool Headless { get; init; }
+    public long? Frames { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+    public bool SeedGiven { get; init; }
+    public string? Language { get; init; }
+    public string? PrefsPath { get; init; }
+    public string? InputPath { get; init; }
+    public string? RecordPath { get; init; }
+    public string? StateOutPath { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public long? ScreenshotAt { get; init; }
+    public string? FontPath { get; init; }
+}

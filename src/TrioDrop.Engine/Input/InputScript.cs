@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace TrioDrop.Engine.Input;
+
+public enum ScriptAction : byte { Down, Move, Up, Cancel, Press, Key }
+
+/// <summary>One line of an input file.</summary>
+public readonly record struct ScriptEvent(long Frame, ScriptAction Action, Vector2 Position, string Name, int Line);
+
+/// <summary>
+/// Recorded input: one event a line ("&lt;frame&gt; down|move|up x y", "cancel", "press Handler", "key Name"),
+/// frames never decreasing, at most one touch line a frame, touches in a valid order. Frame 1 is the first frame.
+/// </summary>
+public sealed class InputScript : IInputSource
+{
+    private readonly ScriptEvent[] _events;
+    private int _next;
+    private bool _down;
+    private Vector2 _at;
+
+    private InputScript(string source, ScriptEvent[] events)
+    {
+        Source = source;
+        _events = events;
+    }
+
+    public string Source { get; }
+    public IReadOnlyList<ScriptEvent> Events => _events;
+    public long LastFrame => _events.Length == 0 ? 0 : _events[^1].Frame;
+
+    /// <summary>Reads a file; a broken line throws <see cref="FormatException"/> naming the file and line.</summary>
+    public static InputScript Load(string path)
+    {
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new FormatException($"cannot read input file {path}: {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    public static InputScript Parse(string text, string source = "input")
+    {
+        var events = new List<ScriptEvent>();
+        var lines = text.Split('\n');
+        long lastFrame = 0;
+        long lastTouchFrame = -1;
+        var down = false;
+        for (var n = 0; n < lines.Length; n++)
+        {
+            var line = lines[n];
+            var hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            var where = $"{source}:{n + 1}";
+            if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+                throw new FormatException($"{where}: a line starts with its frame number (1 or more), not '{parts[0]}'");
+            if (frame < lastFrame) throw new FormatException($"{where}: frame {frame} comes after frame {lastFrame}; frames must not decrease");
+            lastFrame = frame;
+            if (parts.Length < 2) throw new FormatException($"{where}: the frame number needs an event (down, move, up, cancel, press, key)");
+            var verb = parts[1];
+            ScriptEvent e;
+            switch (verb)
+            {
+                case "down" or "move" or "up":
+                    var action = verb == "down" ? ScriptAction.Down : verb == "move" ? ScriptAction.Move : ScriptAction.Up;
+                    if (parts.Length != 4) throw new FormatException($"{where}: '{verb}' needs x and y");
+                    var x = Coordinate(parts[2], where);
+                    var y = Coordinate(parts[3], where);
+                    if (action == ScriptAction.Down && down) throw new FormatException($"{where}: 'down' while the finger is already down");
+                    if (action != ScriptAction.Down && !down) throw new FormatException($"{where}: '{verb}' without a 'down' before it");
+                    down = action != ScriptAction.Up;
+                    e = new ScriptEvent(frame, action, new Vector2(x, y), "", n + 1);
+                    break;
+                case "cancel":
+                    if (parts.Length != 2) throw new FormatException($"{where}: 'cancel' takes nothing more");
+                    if (!down) throw new FormatException($"{where}: 'cancel' without a 'down' before it");
+                    down = false;
+                    e = new ScriptEvent(frame, ScriptAction.Cancel, default, "", n + 1);
+                    break;
+                case "press" or "key":
+                    if (parts.Length != 3) throw new FormatException($"{where}: '{verb}' needs one name");
+                    e = new ScriptEvent(frame, verb == "press" ? ScriptAction.Press : ScriptAction.Key, default, parts[2], n + 1);
+                    break;
+                default:
+                    throw new FormatException($"{where}: unknown event '{verb}' (down, move, up, cancel, press, key)");
+            }
+            if (e.Action is ScriptAction.Down or ScriptAction.Move or ScriptAction.Up or ScriptAction.Cancel)
+            {
+                if (frame == lastTouchFrame) throw new FormatException($"{where}: a second touch line for frame {frame}");
+                lastTouchFrame = frame;
+            }
+            events.Add(e);
+        }
+        return new InputScript(source, events.ToArray());
+    }
+
+    private static float Coordinate(string s, string where) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
+            ? v : throw new FormatException($"{where}: '{s}' is not a number (use a decimal point)");
+
+    /// <summary>Each press names a handler that some button has; the first one that does not is reported.</summary>
+    public string? FirstUnknownPress(Func<string, bool> isKnown)
+    {
+        foreach (var e in _events)
+            if (e.Action == ScriptAction.Press && !isKnown(e.Name))
+                return $"{Source}:{e.Line}: no button is wired to '{e.Name}'";
+        return null;
+    }
+
+    public void Poll(long frame, InputFrame into)
+    {
+        var touched = false;
+        while (_next < _events.Length && _events[_next].Frame <= frame)
+        {
+            var e = _events[_next++];
+            if (e.Frame < frame) continue;
+            switch (e.Action)
+            {
+                case ScriptAction.Down or ScriptAction.Move:
+                    _down = true;
+                    _at = e.Position;
+                    into.Finger = new FingerState(FingerKind.Down, _at);
+                    touched = true;
+                    break;
+                case ScriptAction.Up:
+                    _down = false;
+                    into.Finger = new FingerState(FingerKind.Up, e.Position);
+                    touched = true;
+                    break;
+                case ScriptAction.Cancel:
+                    _down = false;
+                    into.Finger = new FingerState(FingerKind.Cancel, _at);
+                    touched = true;
+                    break;
+                case ScriptAction.Press:
+                    into.Presses.Add(e.Name);
+                    break;
+                case ScriptAction.Key:
+                    into.Keys.Add(e.Name);
+                    break;
+            }
+        }
+        if (!touched && _down) into.Finger = new FingerState(FingerKind.Down, _at);
+    }
+}

@@ -1,0 +1,292 @@
+using System.Text;
+using System.Text.Json;
+using TrioDrop.board;
+using TrioDrop.Engine;
+using TrioDrop.Engine.Audio;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Ui;
+using TrioDrop.frontend;
+using TrioDrop.piece;
+using TrioDrop.round;
+
+namespace TrioDrop.automation;
+
+/// <summary>The game state as one JSON object: what replays, bug reports and tests compare.</summary>
+public static class StateDump
+{
+    public static string ToJson(GameHost host)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            Write(w, host);
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    public static void Write(Utf8JsonWriter w, GameHost host)
+    {
+        var scene = host.Scene;
+        w.WriteStartObject();
+        w.WriteNumber("frame", host.Clock.Frame);
+        w.WriteNumber("gameTime", Math.Round(host.Clock.GameTime, 6));
+        WriteGlobals(w);
+        WriteGrid(w);
+        w.WriteStartArray("log");
+        foreach (var line in host.Log.Lines) w.WriteStringValue(line);
+        w.WriteEndArray();
+        if (scene != null)
+        {
+            WriteActive(w, scene);
+            WriteGhost(w, scene);
+            WritePreviews(w);
+            WritePools(w);
+            WriteTexts(w, scene);
+            WriteScreens(w);
+            WriteMusic(w);
+        }
+        WriteCounters(w);
+        WriteSounds(w, host);
+        w.WriteStartArray("vibrations");
+        foreach (var (frame, ms) in host.Vibrations)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frame", frame);
+            w.WriteNumber("ms", ms);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        foreach (var extra in Extras) extra(w, host);
+        w.WriteEndObject();
+    }
+
+    /// <summary>More members written by other parts of the game (the ads add theirs).</summary>
+    public static readonly List<Action<Utf8JsonWriter, GameHost>> Extras = new();
+
+    private static void WriteGlobals(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("globals");
+        w.WriteNumber("currentScore", Globals.currentScore);
+        w.WriteNumber("bestScore", Globals.bestScore);
+        w.WriteBoolean("Paused", Globals.Paused);
+        w.WriteBoolean("GameIsOver", Globals.GameIsOver);
+        w.WriteBoolean("OnMenu", Globals.OnMenu);
+        w.WriteBoolean("ISRestart", Globals.ISRestart);
+        w.WriteBoolean("IsFallAnimation", Globals.IsFallAnimation);
+        w.WriteBoolean("CheckInput", Globals.CheckInput);
+        w.WriteNumber("FX", Globals.FX);
+        w.WriteNumber("Music", Globals.Music);
+        w.WriteNumber("Vibration", Globals.Vibration);
+        w.WriteNumber("FloorY", Globals.FloorY);
+        w.WriteEndObject();
+    }
+
+    /// <summary>Rows bottom first; "." for an empty cell, else the shape number of the mino's piece.</summary>
+    public static string[] GridRows()
+    {
+        var rows = new string[Game.gridHeight];
+        var line = new char[Game.gridWidth];
+        for (var y = 0; y < Game.gridHeight; y++)
+        {
+            for (var x = 0; x < Game.gridWidth; x++)
+            {
+                var mino = Game.grid[x, y];
+                var shape = mino?.Parent == null ? 0 : ShapeNumber(mino.Parent.SceneObject);
+                line[x] = mino == null ? '.' : shape > 0 ? (char)('0' + shape) : '?';
+            }
+            rows[y] = new string(line);
+        }
+        return rows;
+    }
+
+    public static int ShapeNumber(SceneObject piece) => Array.IndexOf(Game.ShapeNames, piece.Name) + 1;
+
+    private static void WriteGrid(Utf8JsonWriter w)
+    {
+        w.WriteStartArray("grid");
+        foreach (var row in GridRows()) w.WriteStringValue(row);
+        w.WriteEndArray();
+    }
+
+    public static Tetronimo? ActivePiece(GameScene scene)
+    {
+        for (var i = 0; i < scene.ObjectCount; i++)
+        {
+            var t = scene.GetObjectAt(i).GetComponent<Tetronimo>();
+            if (t != null && t.IsActiveAndEnabled) return t;
+        }
+        return null;
+    }
+
+    private static void WriteMinos(Utf8JsonWriter w, Transform piece)
+    {
+        w.WriteStartArray("minos");
+        for (var i = 0; i < piece.ChildCount; i++)
+        {
+            var m = piece.GetChild(i);
+            if (!m.SceneObject.ActiveSelf) continue;
+            w.WriteStartArray();
+            w.WriteNumberValue(Math.Round(m.Position.X, 4));
+            w.WriteNumberValue(Math.Round(m.Position.Y, 4));
+            w.WriteEndArray();
+        }
+        w.WriteEndArray();
+    }
+
+    private static void WriteActive(Utf8JsonWriter w, GameScene scene)
+    {
+        var active = ActivePiece(scene);
+        if (active == null)
+        {
+            w.WriteNull("active");
+            return;
+        }
+        var t = active.Transform;
+        w.WriteStartObject("active");
+        w.WriteNumber("shape", ShapeNumber(active.SceneObject));
+        w.WriteNumber("x", Math.Round(t.Position.X, 4));
+        w.WriteNumber("y", Math.Round(t.Position.Y, 4));
+        w.WriteNumber("angle", t.Rotation);
+        w.WriteNumber("scale", t.LocalScale.X);
+        WriteMinos(w, t);
+        w.WriteEndObject();
+    }
+
+    private static void WriteGhost(Utf8JsonWriter w, GameScene scene)
+    {
+        var ghost = scene.FindWithTag("currentGhost");
+        if (ghost == null)
+        {
+            w.WriteNull("ghost");
+            return;
+        }
+        var t = ghost.Transform;
+        w.WriteStartObject("ghost");
+        w.WriteNumber("x", Math.Round(t.Position.X, 4));
+        w.WriteNumber("y", Math.Round(t.Position.Y, 4));
+        w.WriteNumber("angle", t.Rotation);
+        WriteMinos(w, t);
+        w.WriteEndObject();
+    }
+
+    private static void WritePreviews(Utf8JsonWriter w)
+    {
+        w.WriteStartArray("previews");
+        var game = Link.Game_;
+        if (game != null)
+        {
+            for (var slot = 0; slot < 3; slot++)
+            {
+                var piece = game.TrioPiece(slot);
+                if (piece == null || !piece.ActiveInHierarchy || game.TetronimoSteck[slot] == slot || piece.Tag != "Tetronimo") continue;
+                var tetronimo = piece.GetComponent<Tetronimo>();
+                if (tetronimo == null || tetronimo.Enabled) continue;
+                w.WriteStartObject();
+                w.WriteNumber("slot", slot);
+                w.WriteNumber("shape", ShapeNumber(piece));
+                w.WriteEndObject();
+            }
+        }
+        w.WriteEndArray();
+    }
+
+    private static void WritePools(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("pools");
+        foreach (var part in PoolManager.pools)
+        {
+            if (part.ferula == null) continue;
+            var inUse = 0;
+            foreach (var o in part.ferula.objects) if (o.SceneObject.ActiveInHierarchy) inUse++;
+            w.WriteStartObject(part.name);
+            w.WriteNumber("count", part.ferula.objects.Count);
+            w.WriteNumber("inUse", inUse);
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+    }
+
+    private static void WriteCounters(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("counters");
+        w.WriteNumber("landings", GameStats.Landings);
+        w.WriteNumber("rowsRemoved", GameStats.RowsRemoved);
+        w.WriteNumber("fieldClears", GameStats.FieldClears);
+        w.WriteNumber("floorRises", GameStats.FloorRises);
+        w.WriteStartObject("clears");
+        for (var i = 1; i <= 4; i++) w.WriteNumber(i.ToString(System.Globalization.CultureInfo.InvariantCulture), GameStats.Clears[i]);
+        w.WriteEndObject();
+        w.WriteEndObject();
+    }
+
+    /// <summary>Every text widget, by the field of the board or screens controller that holds it, else by its object's name.</summary>
+    public static Dictionary<string, string> Texts(GameScene scene)
+    {
+        var named = new Dictionary<UiText, string>(ReferenceEqualityComparer.Instance);
+        var ui = Link.CanvasUI_;
+        var game = Link.Game_;
+        if (game?.hud_score != null) named[game.hud_score] = "hud_score";
+        if (ui != null)
+        {
+            if (ui.MenuText != null) named[ui.MenuText] = "MenuText";
+            if (ui.PauseText != null) named[ui.PauseText] = "PauseText";
+            if (ui.GameOverTextBest != null) named[ui.GameOverTextBest] = "GameOverTextBest";
+            if (ui.GameOverTextCurrent != null) named[ui.GameOverTextCurrent] = "GameOverTextCurrent";
+            if (ui.ComboText?.GetComponent<UiText>() is { } combo) named[combo] = "ComboText";
+        }
+        var result = new Dictionary<string, string>();
+        for (var i = 0; i < scene.ObjectCount; i++)
+        {
+            var o = scene.GetObjectAt(i);
+            if (o.IsDestroyed) continue;
+            var text = o.GetComponent<UiText>();
+            if (text == null) continue;
+            result[named.TryGetValue(text, out var name) ? name : o.Name] = text.Text;
+        }
+        return result;
+    }
+
+    private static void WriteTexts(Utf8JsonWriter w, GameScene scene)
+    {
+        w.WriteStartObject("texts");
+        foreach (var (name, text) in Texts(scene)) w.WriteString(name, text);
+        w.WriteEndObject();
+    }
+
+    private static void WriteSounds(Utf8JsonWriter w, GameHost host)
+    {
+        w.WriteStartArray("sounds");
+        foreach (var s in host.Sounds)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frame", s.Frame);
+            w.WriteString("clip", s.Clip);
+            w.WriteNumber("volume", Math.Round(s.Volume, 4));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+    }
+
+    private static void WriteScreens(Utf8JsonWriter w)
+    {
+        var ui = Link.CanvasUI_;
+        w.WriteStartObject("screens");
+        w.WriteBoolean("Menu", ui?.Menu?.ActiveInHierarchy ?? false);
+        w.WriteBoolean("Setting", ui?.Setting?.ActiveInHierarchy ?? false);
+        w.WriteBoolean("Pause", ui?.Pause?.ActiveInHierarchy ?? false);
+        w.WriteBoolean("CanvasHUD", ui?.CanvasHUD?.ActiveInHierarchy ?? false);
+        w.WriteBoolean("GameOver", ui?.GameOver?.ActiveInHierarchy ?? false);
+        w.WriteEndObject();
+    }
+
+    private static void WriteMusic(Utf8JsonWriter w)
+    {
+        var source = Link.Game_?.SoundTrackSource;
+        var data = Link.Data_;
+        w.WriteStartObject("music");
+        var clip = source?.Clip;
+        if (clip == null) w.WriteNull("clip");
+        else w.WriteString("clip", clip == data?.MenuMusic ? "MenuMusic" : clip == data?.GameMusic ? "GameMusic" : clip.Name);
+        w.WriteBoolean("playing", source?.IsPlaying ?? false);
+        w.WriteNumber("volume", Math.Round(source?.Volume ?? 0, 4));
+        w.WriteEndObject();
+    }
+}

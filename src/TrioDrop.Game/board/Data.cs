@@ -1,0 +1,35 @@
+using TrioDrop.Engine.Audio;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Sprites;
+
+namespace TrioDrop.board;
+
+/// <summary>The designer's tuning values and assets. Set when the scene is built; the game only reads them.</summary>
+public sealed class Data : Behaviour
+{
+    public float FallSpeed;
+    public float Acceleration;
+    public int scoreOneLine;
+    public int scoreTwoLine;
+    public int scoreThreeLine;
+    public int scoreFourLine;
+    public int individualScore;
+
+    public AudioClip? MenuMusic;
+    public AudioClip? GameMusic;
+    public AudioClip? rotateSound;
+    public AudioClip? landingSound;
+    public AudioClip? deleteSound;
+    public AudioClip? inSound;
+    public AudioClip? outSound;
+    public AudioClip? loseSound;
+    public AudioClip? FloorUpTickSound;
+    public AudioClip? FloorUpSound;
+
+    /// <summary>Side-indicator sprite per colour index (shape number − 1).</summary>
+    public Sprite?[] Borders = new Sprite?[7];
+    /// <summary>Trail colour per colour index.</summary>
+    public Color[] tetronimoColor = new Color[7];
+    /// <summary>Settings switch faces: 0 on, 1 off.</summary>
+    public Sprite?[] ButtonImage = new Sprite?[2];
+}

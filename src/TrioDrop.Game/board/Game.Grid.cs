@@ -1,0 +1,172 @@
+using System.Numerics;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Timing;
+using TrioDrop.piece;
+using TrioDrop.round;
+
+namespace TrioDrop.board;
+
+/// <summary>The grid of landed minos, indexed [column, row], and its row operations.</summary>
+public sealed partial class Game
+{
+    public const int gridWidth = 10;
+    public const int gridHeight = 28;
+
+    /// <summary>Landed minos by cell. Created once per process; a scene start empties it.</summary>
+    public static readonly Transform?[,] grid = new Transform?[gridWidth, gridHeight];
+
+    public delegate void Method();
+
+    /// <summary>Raised by <see cref="ClearField"/>: every active piece returns to its pool.</summary>
+    public static event Method? OnClear;
+
+    private int NumberOfRowsThisTurn;
+    private bool MinoDeleted;
+    private bool DelRowFX = true;
+
+    /// <summary>Rows found full since the score logic last consumed them.</summary>
+    public int PendingRows => NumberOfRowsThisTurn;
+
+    /// <summary>Nearest whole cell; exact halves go to the even neighbour.</summary>
+    public static Vector2 Round(Vector2 pos) =>
+        new(MathF.Round(pos.X, MidpointRounding.ToEven), MathF.Round(pos.Y, MidpointRounding.ToEven));
+
+    private static void EmptyGrid()
+    {
+        for (var y = 0; y < gridHeight; y++)
+            for (var x = 0; x < gridWidth; x++)
+                grid[x, y] = null;
+    }
+
+    public void UpgradeGrid(Tetronimo tetronimo)
+    {
+        var piece = tetronimo.Transform;
+        for (var y = 0; y < gridHeight; y++)
+            for (var x = 0; x < gridWidth; x++)
+                if (grid[x, y] is { } m && m.Parent == piece) grid[x, y] = null;
+        for (var i = 0; i < piece.ChildCount; i++)
+        {
+            var mino = piece.GetChild(i);
+            var pos = Round(mino.Position);
+            if (pos.Y < gridHeight) grid[(int)pos.X, (int)pos.Y] = mino;
+        }
+    }
+
+    public Transform? GetTransformAtGridPosition(Vector2 pos)
+    {
+        var row = (int)pos.Y;
+        if (row > gridHeight - 1 || row < Globals.FloorY) return null;
+        var column = (int)pos.X;
+        if (column < 0 || column >= gridWidth || row < 0) return null;
+        return grid[column, row];
+    }
+
+    public bool IsFullRowAt(int y)
+    {
+        for (var x = 0; x < gridWidth; x++)
+            if (grid[x, y] == null) return false;
+        if (DelRowFX)
+        {
+            StartRoutine(RoutineDelRowParticleEmit, y);
+            DelRowFX = false;
+        }
+        MinoDeleted = true;
+        NumberOfRowsThisTurn++;
+        return true;
+    }
+
+    public void DeleteMinoAt(int y)
+    {
+        for (var x = 0; x < gridWidth; x++)
+        {
+            var mino = grid[x, y];
+            if (mino == null) continue;
+            mino.Parent?.SceneObject.GetComponent<FallStretch>()?.TetronimoSetDesactive();
+            mino.SceneObject.SetActive(false);
+            grid[x, y] = null;
+        }
+        GameStats.RowsRemoved++;
+    }
+
+    public void MoveRowDown(int y)
+    {
+        for (var x = 0; x < gridWidth; x++)
+        {
+            var mino = grid[x, y];
+            if (mino == null || mino.Parent?.SceneObject.Tag == "Tetronimo") continue;
+            grid[x, y - 1] = mino;
+            grid[x, y] = null;
+            mino.Position += new Vector2(0, -1);
+        }
+    }
+
+    public void MoveAllRowsDown(int y)
+    {
+        for (var i = y; i < gridHeight; i++) MoveRowDown(i);
+    }
+
+    public void MoveRowUp(int y)
+    {
+        for (var x = 0; x < gridWidth; x++)
+        {
+            var mino = grid[x, y];
+            if (mino == null) continue;
+            grid[x, y + 2] = mino;
+            grid[x, y] = null;
+            mino.Position += new Vector2(0, 2);
+        }
+    }
+
+    public void MoveAllRowsUp()
+    {
+        for (var y = 20; y >= 0; y--) MoveRowUp(y);
+    }
+
+    public void DeleteRow()
+    {
+        DelRowFX = true;
+        for (var y = 0; y < gridHeight; y++)
+        {
+            if (!IsFullRowAt(y)) continue;
+            DeleteMinoAt(y);
+            MoveAllRowsDown(y + 1);
+            y--;
+        }
+        if (MinoDeleted)
+        {
+            Host.Log.Info("OnDeleteRow!");
+            MinoDeleted = false;
+        }
+    }
+
+    public bool CheckIsAboveGrid(Tetronimo tetronimo)
+    {
+        var piece = tetronimo.Transform;
+        for (var i = 0; i < piece.ChildCount; i++)
+            if (Round(piece.GetChild(i).Position).Y > 20) return true;
+        return false;
+    }
+
+    public void ClearField()
+    {
+        StopAllRoutines();
+        StopPieceRoutines(newTetromino0);
+        StopPieceRoutines(newTetromino1);
+        StopPieceRoutines(newTetromino2);
+        OnClear?.Invoke();
+        EmptyGrid();
+        var ghost = Scene.FindWithTag("currentGhost");
+        if (ghost != null) Scene.Destroy(ghost);
+        NewTetronimoTrio = 0;
+        GameStats.FieldClears++;
+        SpawnNextTetronimos();
+    }
+
+    private static void StopPieceRoutines(SceneObject? piece) => piece?.GetComponent<Tetronimo>()?.StopAllRoutines();
+
+    private IEnumerator<Wait> ClearFieldCor()
+    {
+        yield return Wait.ForSeconds(0.5);
+        ClearField();
+    }
+}

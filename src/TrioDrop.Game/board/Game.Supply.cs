@@ -1,0 +1,167 @@
+using System.Numerics;
+using TrioDrop.Engine.Animation;
+using TrioDrop.Engine.Physics;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Timing;
+using TrioDrop.piece;
+using TrioDrop.round;
+
+namespace TrioDrop.board;
+
+/// <summary>The piece supply: trios of three different shapes laid out as previews, entered one at a time.</summary>
+public sealed partial class Game
+{
+    /// <summary>Pool names by shape number − 1.</summary>
+    public static readonly string[] ShapeNames =
+    {
+        "TetronimoCube", "TetronimoLL", "TetronimoLong", "TetronimoLR", "TetronimoSL", "TetronimoSR", "TetronimoT",
+    };
+
+    private static readonly Vector2[] PreviewPositions = { new(1.25f, 29), new(5.35f, 29), new(7.7f, 29) };
+    private static readonly Vector2[] EntryPositions = { new(2, 27), new(5, 27), new(7, 27) };
+    private static readonly string[] AppearTriggers = { "Appier0", "Appier1", "Appier2" };
+
+    public SceneObject? newTetromino0;
+    public SceneObject? newTetromino1;
+    public SceneObject? newTetromino2;
+    public int[] TetronimoSteck = { 10, 10, 10 };
+    public int NewTetronimoTrio;
+    private SceneObject? currentTetronimo;
+
+    public SceneObject? CurrentTetronimo => currentTetronimo;
+
+    public SceneObject? TrioPiece(int slot) => slot switch { 0 => newTetromino0, 1 => newTetromino1, _ => newTetromino2 };
+
+    public void SpawnNextTetronimos()
+    {
+        StopRoutine(RoutineEnableTetronimo);
+        if (Globals.GameIsOver) return;
+        TetronimoSteck[0] = TetronimoSteck[1] = TetronimoSteck[2] = 10;
+        var random = Host.Random;
+        var s0 = random.Range(1, 8);
+        newTetromino0 = SpawnTetronimo(0, s0, PreviewPositions[0]);
+        int s1;
+        do s1 = random.Range(1, 8); while (s1 == s0);
+        newTetromino1 = SpawnTetronimo(1, s1, PreviewPositions[1]);
+        int s2;
+        do s2 = random.Range(1, 8); while (s2 == s0 || s2 == s1);
+        newTetromino2 = SpawnTetronimo(2, s2, PreviewPositions[2]);
+        NewTetronimoTrio = 0;
+        StartRoutine(RoutineEnableTetronimo);
+    }
+
+    public SceneObject? SpawnTetronimo(int tetrNumber, int randTetronimoIndex, Vector2 position)
+    {
+        var piece = GetRandomTetronimo(randTetronimoIndex, position);
+        if (piece == null) return null;
+        TetronimoStartSet(piece, randTetronimoIndex);
+        TetronimoStartAnim(tetrNumber, piece);
+        offCollider(piece.Transform);
+        piece.Tag = "Tetronimo";
+        TetronimoStartAngle(piece);
+        return piece;
+    }
+
+    public SceneObject? GetRandomTetronimo(int randomTetronimo, Vector2 position) =>
+        randomTetronimo is < 1 or > 7 ? null : PoolManager.GetObject(ShapeNames[randomTetronimo - 1], position, 0f);
+
+    public void TetronimoStartSet(SceneObject piece, int randTetronimoIndex)
+    {
+        var tetronimo = piece.GetComponent<Tetronimo>()!;
+        tetronimo.tetronimoColorIndex = randTetronimoIndex - 1;
+        tetronimo.Enabled = false;
+        piece.Transform.LocalScale = new Vector2(0.7f, 0.7f);
+        piece.SetActive(true);
+        var anim = piece.GetComponent<Animator>();
+        if (anim != null) anim.Enabled = true;
+    }
+
+    public void TetronimoStartAnim(int tetrNumber, SceneObject piece) =>
+        piece.GetComponent<Animator>()?.SetTrigger(AppearTriggers[tetrNumber]);
+
+    public void TetronimoStartAngle(SceneObject piece)
+    {
+        if (Host.Random.Range(0, 2) != 1) return;
+        piece.Transform.Rotate(90);
+        for (var i = 0; i < piece.Transform.ChildCount; i++) piece.Transform.GetChild(i).Rotate(-90);
+    }
+
+    public static void offCollider(Transform piece) => SetColliders(piece, false);
+    public static void onCollider(Transform piece) => SetColliders(piece, true);
+
+    private static void SetColliders(Transform piece, bool on)
+    {
+        for (var i = 0; i < piece.ChildCount; i++)
+        {
+            var box = piece.GetChild(i).SceneObject.GetComponent<BoxCollider>();
+            if (box != null) box.Enabled = on;
+        }
+    }
+
+    private IEnumerator<Wait> EnableTetronimoCor()
+    {
+        if (NewTetronimoTrio == 3)
+        {
+            NewTetronimoTrio = 0;
+            SpawnNextTetronimos();
+            yield break;
+        }
+        if (NewTetronimoTrio == 0)
+        {
+            yield return Wait.ForSeconds(0.5);
+            yield return Wait.ForSeconds(0.3);
+        }
+        else
+        {
+            yield return Wait.ForSeconds(0.3);
+        }
+        int slot;
+        do slot = Host.Random.Range(0, 3); while (TetronimoSteck[slot] == slot);
+        var piece = TrioPiece(slot);
+        if (piece != null) EnableTetronimo(piece, EntryPositions[slot]);
+        yield return Wait.ForSeconds(0.2);
+        if (piece != null) SpawnGhostTetronimo(piece);
+        TetronimoSteck[slot] = slot;
+        NewTetronimoTrio++;
+    }
+
+    public void EnableTetronimo(SceneObject piece, Vector2 position)
+    {
+        var anim = piece.GetComponent<Animator>();
+        if (anim != null) anim.Enabled = false;
+        piece.Transform.Position = position;
+        piece.Transform.LocalScale = Vector2.One;
+        var tetronimo = piece.GetComponent<Tetronimo>()!;
+        tetronimo.Enabled = true;
+        currentTetronimo = piece;
+        onCollider(piece.Transform);
+        tetronimo.StartRoutine(Tetronimo.RoutineAcceleration);
+        if (piece.GetComponent<Body>() == null) piece.AddComponent<Body>().GravityScale = 0;
+    }
+
+    public void SpawnGhostTetronimo(SceneObject piece)
+    {
+        var old = Scene.FindWithTag("currentGhost");
+        if (old != null) Scene.Destroy(old);
+        // The piece's own behaviours are stripped before the copy comes to life, so they never run on the ghost.
+        var copy = Scene.Instantiate(piece, piece.Transform.Position, piece.Transform.Rotation, prepare: StripPiece);
+        GhostTetronimo = copy;
+        var ghost = copy.AddComponent<GhostTetronimo>();
+        ghost.currentActiveTetronimoTransform = piece.Transform;
+        ghost.Enabled = true;
+    }
+
+    private static readonly Action<SceneObject> StripPiece = copy =>
+    {
+        RemoveComponent<Tetronimo>(copy);
+        RemoveComponent<FallStretch>(copy);
+        RemoveComponent<Body>(copy);
+        RemoveComponent<PoolObject>(copy);
+    };
+
+    private static void RemoveComponent<T>(SceneObject obj) where T : Component
+    {
+        var c = obj.GetComponent<T>();
+        if (c != null) obj.RemoveComponent(c);
+    }
+}

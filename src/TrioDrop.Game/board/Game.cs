@@ -1,0 +1,91 @@
+using TrioDrop.Engine.Animation;
+using TrioDrop.Engine.Audio;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Timing;
+using TrioDrop.Engine.Ui;
+
+namespace TrioDrop.board;
+
+/// <summary>
+/// The board and turn controller: the grid and its row operations, the piece supply, scoring, the rising floor,
+/// game over and the soundtrack. Each concern lives in its own file of this partial class.
+/// </summary>
+public sealed partial class Game : Behaviour
+{
+    public const string RoutineEnableTetronimo = "EnableTetronimoCor";
+    public const string RoutineClearField = "ClearFieldCor";
+    public const string RoutineDelRowParticleEmit = "DelRowParticleEmitCor";
+    public const string RoutineFloorUp = "FloorUpCor";
+    public const string RoutineFloorDown = "FloorDown";
+    public const string RoutineReviveFloorDown = "ReviveFloorDownCor";
+    public const string RoutineMusicFadeIn = "MusicFadeIn";
+    public const string RoutineMusicFadeOut = "MusicFadeOut";
+    public const string RoutineMusicFadeInOut = "MusicFadeInOut";
+    public const string RoutineVibrate = "VibrateCor";
+
+    public SceneObject? Floor;
+    public SceneObject? FloorUpAlarmPanel;
+    public SceneObject? GhostTetronimo;
+    public AudioSource? SoundTrackSource;
+    public AudioSource? SourceFX;
+    public UiText? hud_score;
+
+    private Animator? Anim;
+
+    /// <summary>Runs before the screens controller, whose start relies on the first trio being laid out.</summary>
+    public override int ExecutionOrder => -100;
+
+    protected override void Awake()
+    {
+        Time.TargetFrameRate = 30;
+        SoundTrackSource = GetComponent<AudioSource>();
+    }
+
+    protected override void Start()
+    {
+        Anim = GetComponent<Animator>();
+        if (Globals.Music == 1) StartRoutine(RoutineMusicFadeIn, 0);
+        else SoundTrackSource?.Pause();
+        DelParticles = Scene.FindWithTag("DelParticles")?.Transform;
+        var data = Link.Data_!;
+        scoreOneLine = data.scoreOneLine;
+        scoreTwoLine = data.scoreTwoLine;
+        scoreThreeLine = data.scoreThreeLine;
+        scoreFourLine = data.scoreFourLine;
+        EmptyGrid();
+        SpawnNextTetronimos();
+    }
+
+    protected override void Update()
+    {
+        if (Globals.OnMenu) return;
+        UpdateScore();
+        UpdateUI();
+    }
+
+    protected override IEnumerator<Wait>? CreateRoutine(string name, float argument) => name switch
+    {
+        RoutineEnableTetronimo => EnableTetronimoCor(),
+        RoutineClearField => ClearFieldCor(),
+        RoutineDelRowParticleEmit => DelRowParticleEmitCor(argument),
+        RoutineFloorUp => FloorUpCor(),
+        RoutineFloorDown => FloorDownCor(),
+        RoutineReviveFloorDown => ReviveFloorDownCor(),
+        RoutineMusicFadeIn => MusicFadeIn((int)argument),
+        RoutineMusicFadeOut => MusicFadeOut((int)argument),
+        RoutineMusicFadeInOut => MusicFadeInOut(),
+        RoutineVibrate => VibrateCor((int)argument),
+        _ => null,
+    };
+
+    /// <summary>Writes the best score and the three switches to the preference store.</summary>
+    public void SaveGame()
+    {
+        var store = Host.Prefs;
+        store.SetInt("bestScore", Globals.bestScore);
+        store.SetInt("FX", Globals.FX);
+        store.SetInt("Music", Globals.Music);
+        store.SetInt("Vibration", Globals.Vibration);
+        store.Save();
+    }
+}

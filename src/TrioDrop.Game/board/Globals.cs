@@ -1,0 +1,55 @@
+using TrioDrop.Engine.Audio;
+using TrioDrop.Engine.Scene;
+
+namespace TrioDrop.board;
+
+/// <summary>
+/// Process-wide game state: scores, the phase flags, the three switches and the floor height.
+/// The fields are static and survive scene reloads; the scene object loads the settings and saves them at quit.
+/// </summary>
+public sealed class Globals : Behaviour
+{
+    public static int currentScore;
+    public static int bestScore;
+    public static bool Paused;
+    public static bool GameIsOver;
+    public static bool OnMenu = true;
+    public static bool ISRestart;
+    public static bool IsFallAnimation;
+    public static bool CheckInput = true;
+    public static int FX = 1;
+    public static int Music = 1;
+    public static int Vibration = 1;
+    public static int FloorY;
+
+    /// <summary>Back to the values the process starts with (a fresh run, or a test).</summary>
+    public static void ResetToDefaults()
+    {
+        currentScore = 0;
+        bestScore = 0;
+        Paused = false;
+        GameIsOver = false;
+        OnMenu = true;
+        ISRestart = false;
+        IsFallAnimation = false;
+        CheckInput = true;
+        FX = 1;
+        Music = 1;
+        Vibration = 1;
+        FloorY = 0;
+    }
+
+    protected override void Awake() => LoadGame();
+
+    public void LoadGame()
+    {
+        var store = Host.Prefs;
+        bestScore = store.HasKey("bestScore") ? store.GetInt("bestScore") : 0;
+        FX = store.HasKey("FX") ? store.GetInt("FX") : 1;
+        Music = store.HasKey("Music") ? store.GetInt("Music") : 1;
+        Vibration = store.HasKey("Vibration") ? store.GetInt("Vibration") : 1;
+        if (Music == 1) GetComponent<AudioSource>()?.Play();
+    }
+
+    protected override void OnApplicationQuit() => Link.Game_?.SaveGame();
+}

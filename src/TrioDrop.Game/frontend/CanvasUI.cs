@@ -1,0 +1,230 @@
+using TrioDrop.ads;
+using TrioDrop.board;
+using TrioDrop.Engine.Animation;
+using TrioDrop.Engine.Particles;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Timing;
+using TrioDrop.Engine.Ui;
+
+namespace TrioDrop.frontend;
+
+/// <summary>The screens controller: five screens, their labels and buttons, and one handler per button.</summary>
+public sealed partial class CanvasUI : Behaviour
+{
+    public const string RoutineToMenu = "ToMenuCor";
+
+    public SceneObject? Menu;
+    public SceneObject? Setting;
+    public SceneObject? Pause;
+    public SceneObject? CanvasHUD;
+    public SceneObject? GameOver;
+    public SceneObject? ComboText;
+    public UiButton? FxButton;
+    public UiButton? MusicButton;
+    public UiButton? VibrationButton;
+    public UiButton? PauseButton;
+    public string url = "";
+    private readonly Transform?[] Particles = new Transform?[4];
+    public UiText? GameOverTextBest;
+    public UiText? GameOverTextCurrent;
+    public UiText? MenuText;
+    public UiText? PauseText;
+    public Animator? MenuAnim;
+    public Animator? SettingAnim;
+    public Animator? PauseAnim;
+    public Animator? GameOverAnim;
+
+    private readonly List<ParticleEmitter> _emitters = new(4);
+
+    private static Game Board => Link.Game_!;
+
+    protected override IEnumerator<Wait>? CreateRoutine(string name, float argument) =>
+        name == RoutineToMenu ? ToMenuCor() : null;
+
+    protected override void Start()
+    {
+        var holders = Scene.FindWithTag("Particles")?.Transform;
+        for (var i = 0; i < Particles.Length; i++)
+            Particles[i] = holders != null && i < holders.ChildCount ? holders.GetChild(i) : null;
+        if (Globals.ISRestart)
+        {
+            Menu_Play();
+            Globals.ISRestart = false;
+        }
+        if (MenuText != null) MenuText.Text = Number(Globals.bestScore);
+        MenuAnim = Menu?.GetComponent<Animator>();
+        SettingAnim = Setting?.GetComponent<Animator>();
+        PauseAnim = Pause?.GetComponent<Animator>();
+        GameOverAnim = GameOver?.GetComponent<Animator>();
+    }
+
+    private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static void Fire(SceneObject? screen, string trigger) => screen?.GetComponent<Animator>()?.SetTrigger(trigger);
+
+    public void Menu_Play()
+    {
+        Globals.currentScore = 0;
+        Board.StopAllRoutines();
+        Board.NewTetronimoTrio = 0;
+        Board.ClearField();
+        ParticleEmissionOff();
+        if (Globals.ISRestart) Menu?.SetActive(false);
+        else Fire(Menu, "MainMenuOut");
+        CanvasHUD?.SetActive(true);
+        Globals.OnMenu = false;
+        Board.StartRoutine(Game.RoutineFloorUp);
+        if (Globals.Music == 1) Board.StartRoutine(Game.RoutineMusicFadeInOut);
+    }
+
+    public void ParticleEmissionOff()
+    {
+        for (var i = 0; i < Particles.Length; i++)
+        {
+            var holder = Particles[i];
+            if (holder == null) continue;
+            _emitters.Clear();
+            holder.SceneObject.GetComponentsInChildren(_emitters);
+            if (_emitters.Count > 0) _emitters[0].RateOverDistance = 0;
+            if (holder.ChildCount > 1) holder.GetChild(1).SceneObject.SetActive(true);
+            _emitters.Clear();
+            holder.SceneObject.GetComponentsInChildren(_emitters);
+            if (_emitters.Count > 1) _emitters[1].RateOverDistance = 0;
+        }
+    }
+
+    public void Menu_Setting() => OpenSettings(Menu, "MainMenuOut");
+    public void Pause_Setting() => OpenSettings(Pause, "PauseMenuOut");
+    public void GameOver_Settin() => OpenSettings(GameOver, "GameOverMenuOut");
+
+    private void OpenSettings(SceneObject? leaving, string trigger)
+    {
+        Fire(leaving, trigger);
+        Setting?.SetActive(true);
+        SetSwitchPicture(FxButton, Globals.FX);
+        SetSwitchPicture(MusicButton, Globals.Music);
+        SetSwitchPicture(VibrationButton, Globals.Vibration);
+    }
+
+    /// <summary>1 shows the on picture, 0 the off picture; any other value leaves the picture as it is.</summary>
+    public static void SetSwitchPicture(UiButton? button, int value)
+    {
+        if (button == null || value is not (0 or 1)) return;
+        var image = button.SceneObject.GetComponent<UiImage>();
+        var faces = Link.Data_?.ButtonImage;
+        if (image != null && faces is { Length: >= 2 }) image.Sprite = faces[value == 1 ? 0 : 1];
+    }
+
+    public void Menu_Rate() => Host.UrlOpener.Open(url);
+
+    public void Menu_DelSave()
+    {
+        Globals.bestScore = 0;
+        Globals.FX = 1;
+        Globals.Music = 1;
+        Host.Prefs.DeleteAll();
+    }
+
+    public void Game_Pause()
+    {
+        if (!Globals.Paused)
+        {
+            Pause?.SetActive(true);
+            Globals.GameIsOver = true;
+            if (PauseText != null) PauseText.Text = Number(Globals.currentScore);
+            if (PauseButton != null) PauseButton.Interactable = false;
+            Board.StopRoutine(Game.RoutineFloorUp);
+            Board.StartRoutine(Game.RoutineMusicFadeOut, 1);
+            Globals.Paused = true;
+        }
+        else
+        {
+            Globals.GameIsOver = false;
+            Fire(Pause, "PauseMenuOut");
+            if (PauseButton != null) PauseButton.Interactable = true;
+            Board.StartRoutine(Game.RoutineFloorUp);
+            if (Globals.Music == 1) Board.StartRoutine(Game.RoutineMusicFadeIn, 1);
+            Globals.Paused = false;
+        }
+    }
+
+    public void Pause_toMenu()
+    {
+        Globals.GameIsOver = false;
+        Globals.Paused = false;
+        Globals.OnMenu = true;
+        Globals.FloorY = 0;
+        Fire(Pause, "PauseMenuOut");
+        StartRoutine(RoutineToMenu);
+    }
+
+    public void Setting_Back()
+    {
+        Board.SaveGame();
+        if (!Globals.Paused && !Globals.GameIsOver) Menu?.SetActive(true);
+        if (Globals.Paused) Pause?.SetActive(true);
+        if (Globals.GameIsOver && !Globals.Paused) GameOver?.SetActive(true);
+        Fire(Setting, "SettingMenuOut");
+    }
+
+    public void Revive_YesButton() => AdManager.instance?.ShowRewarded();
+
+    public void GameOver_Replay()
+    {
+        Globals.currentScore = 0;
+        Globals.GameIsOver = false;
+        Globals.OnMenu = false;
+        Globals.ISRestart = true;
+        Globals.FloorY = 0;
+        Globals.Paused = false;
+        if (GameOver is { ActiveInHierarchy: true }) Fire(GameOver, "GameOverMenuOut");
+        else if (Pause is { ActiveInHierarchy: true }) Fire(Pause, "PauseMenuOut");
+        StartRoutine(RoutineToMenu);
+    }
+
+    public void GameOver_ToMenu()
+    {
+        Globals.GameIsOver = false;
+        Globals.Paused = false;
+        Globals.OnMenu = true;
+        Time.TimeScale = 1;
+        Globals.FloorY = 0;
+        Fire(GameOver, "GameOverMenuOut");
+        StartRoutine(RoutineToMenu);
+    }
+
+    public void GameOverPanel()
+    {
+        GameOver?.SetActive(true);
+        if (PauseButton != null) PauseButton.Interactable = false;
+        Board.SoundTrackSource?.Pause();
+        Board.StopRoutine(Game.RoutineFloorUp);
+        if (GameOverTextBest != null) GameOverTextBest.Text = Number(Globals.bestScore);
+        if (GameOverTextCurrent != null)
+            GameOverTextCurrent.Text = Globals.currentScore == Globals.bestScore ? "NEW RECORD!" : Number(Globals.currentScore);
+    }
+
+    private IEnumerator<Wait> ToMenuCor()
+    {
+        yield return Wait.Realtime(0.6);
+        Host.LoadScene(Scene.Name);
+    }
+
+    /// <summary>The combo caption: fully opaque again, the prefix for the row count and its amount, switched on.</summary>
+    public void ComboTextAnim(int RowCount)
+    {
+        var caption = ComboText?.GetComponent<UiText>();
+        var data = Link.Data_;
+        if (caption == null || data == null) return;
+        caption.Color = caption.Color.WithAlpha(caption.Color.A + 1);
+        caption.Text = RowCount switch
+        {
+            1 => "+" + Number(data.scoreOneLine),
+            2 => "AWESOME! x2 \n +" + Number(data.scoreTwoLine),
+            3 => "COMBO! x3 \n +" + Number(data.scoreThreeLine),
+            4 => "MASTER! x4 \n +" + Number(data.scoreFourLine),
+            _ => caption.Text,
+        };
+        ComboText!.SetActive(true);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using TrioDrop.board;
+using TrioDrop.Engine.Timing;
+
+namespace TrioDrop.piece;
+
+/// <summary>Quarter turns on a tap: two- or four-orientation cycles, the wall shift, the undo of a turn that does not fit.</summary>
+public sealed partial class Tetronimo
+{
+    public void Rotate()
+    {
+        StartRoutine(RoutineRotateWait);
+        var t = Transform;
+        var oldPosition = t.Position;
+        var oldRotation = t.Rotation;
+        int a;
+        if (limitRotation && t.Rotation >= 90)
+        {
+            t.Rotate(-90);
+            RotateMinos(90);
+            a = 90;
+        }
+        else
+        {
+            t.Rotate(90);
+            RotateMinos(-90);
+            a = -90;
+        }
+        var hasGhost = Scene.FindWithTag("currentGhost") != null;
+        if (hasGhost) OnRotate?.Invoke(a);
+
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                var p = t.GetChild(i).Position;
+                if (p.X < 0) t.Translate(new Vector2(1, 0));
+                if (p.X > 9) t.Translate(new Vector2(-1, 0));
+                if (p.Y < Globals.FloorY)
+                {
+                    UndoTurn(oldPosition, oldRotation, a);
+                    MoveDownEnd();
+                    CanRotate = false;
+                    return;
+                }
+            }
+        }
+
+        if (OnOtherTetronimo() || IsOnTrigger || CheckUnder()) UndoTurn(oldPosition, oldRotation, a);
+        else
+        {
+            PlayRotateSound("down");
+            Borders();
+        }
+        CanRotate = false;
+    }
+
+    private void UndoTurn(Vector2 position, float rotation, int a)
+    {
+        Transform.Position = position;
+        Transform.Rotation = rotation;
+        RotateMinos(-a);
+        if (Scene.FindWithTag("currentGhost") != null) OnRotate?.Invoke(-a);
+    }
+
+    public void RotateMinos(int Angle)
+    {
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).Rotate(Angle);
+    }
+
+    private IEnumerator<Wait> RotateWaitCor()
+    {
+        rotateTimerEnd = true;
+        yield return Wait.ForSeconds(touchRotateIntervalTime);
+        rotateTimerEnd = false;
+    }
+
+    public void PlayRotateSound(string Direction)
+    {
+        var source = Link.SourceTap_;
+        if (source == null) return;
+        var originX = Transform.Position.X;
+        for (var i = 0; i < originX + 1; i++) source.Pitch = 0.8f + 0.04f * i;
+        var volume = 0.3f;
+        if (Direction == "down")
+        {
+            source.Pitch = 1f;
+            volume = 0.7f;
+        }
+        if (Globals.FX == 1) source.PlayOneShot(Tuning.rotateSound, volume);
+    }
+}

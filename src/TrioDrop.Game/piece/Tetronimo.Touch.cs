@@ -1,0 +1,160 @@
+using System.Numerics;
+using TrioDrop.board;
+using TrioDrop.Engine.Input;
+using TrioDrop.Engine.Sprites;
+using TrioDrop.frontend;
+
+namespace TrioDrop.piece;
+
+/// <summary>Steering by one finger: grab offset, dead zone, re-anchoring after a rest, release, tap; the side indicators.</summary>
+public sealed partial class Tetronimo
+{
+    public const float DeadZone = 0.65f;
+    public const float TapDistance = 0.25f;
+    public const float HighestDragRow = 22f;
+
+    public void CheckUserInput()
+    {
+        var input = Host.Touch;
+        if (input.TouchCount == 0) return;
+        var touch = input.GetTouch(0);
+        var w = touch.Position;
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began:
+                Globals.IsFallAnimation = true;
+                newFigure = false;
+                CanRotate = true;
+                startTouchPos = w;
+                firstStartPosition = w;
+                deltaToTouch = Transform.Position - startTouchPos;
+                RotateTimer = 0;
+                break;
+            case TouchPhase.Stationary:
+                RotateTimer += Time.DeltaTime;
+                NewDelta = true;
+                break;
+            case TouchPhase.Moved when !newFigure:
+                Moved(w);
+                break;
+            case TouchPhase.Ended:
+                Ended(w);
+                break;
+        }
+    }
+
+    private void Moved(Vector2 w)
+    {
+        if (RotateTimer > RotateMaxTime && NewDelta)
+        {
+            startTouchPos = w;
+            deltaToTouch = Transform.Position - w;
+            NewDelta = false;
+            RotateTimer = 0;
+        }
+        tetronimoMustPos = w + deltaToTouch;
+        tetronimoWay = startTouchPos - w;
+        if (tetronimoWay.Length() <= DeadZone) return;
+        IsMoveDown = false;
+        Transform.Position = tetronimoMustPos;
+        CheckIsOutOfGrid();
+        if (OnOtherTetronimo() && Colored) offCurrentTetronimoColor();
+        if (!OnOtherTetronimo() && UnColored) onCurrentTetronimoColor();
+    }
+
+    private void Ended(Vector2 w)
+    {
+        Globals.IsFallAnimation = false;
+        tetronimoWay = firstStartPosition - w;
+        if (OnOtherTetronimo())
+        {
+            var ghost = Link.Game_?.GhostTetronimo;
+            if (ghost != null && !ghost.IsDestroyed) Transform.Position = ghost.Transform.Position;
+            onCurrentTetronimoColor();
+            DownWithoutFX = true;
+            MoveDownEnd();
+            return;
+        }
+        if (tetronimoWay.Length() <= TapDistance)
+        {
+            if (!rotateTimerEnd && allowRotation && CanRotate && !IsOnTrigger && !CheckUnder()) Rotate();
+            return;
+        }
+        Transform.Position = Game.Round(Transform.Position);
+        if (CheckUnder())
+        {
+            MoveDownEnd();
+            return;
+        }
+        IsMoveDown = true;
+        FallSpeed = Tuning.FallSpeed;
+    }
+
+    public void CheckIsOutOfGrid()
+    {
+        var t = Transform;
+        if (t.Position.X < -maxLeft) t.Position = new Vector2(-maxLeft, t.Position.Y);
+        if (t.Position.X > 9 - maxRight) t.Position = new Vector2(9 - maxRight, t.Position.Y);
+        if (t.Position.Y < Globals.FloorY - maxDown) t.Position = new Vector2(t.Position.X, Globals.FloorY - maxDown);
+        if (t.Position.Y >= HighestDragRow) t.Position = new Vector2(t.Position.X, HighestDragRow);
+    }
+
+    public void offCurrentTetronimoColor()
+    {
+        SetMinoAlpha(0.45f);
+        PlayInOutSound(0);
+        Colored = false;
+        UnColored = true;
+    }
+
+    public void onCurrentTetronimoColor()
+    {
+        SetMinoAlpha(1f);
+        PlayInOutSound(1);
+        Colored = true;
+        UnColored = false;
+    }
+
+    private void SetMinoAlpha(float alpha)
+    {
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var sprite = t.GetChild(i).SceneObject.GetComponent<SpriteRenderer>();
+            if (sprite != null) sprite.Color = sprite.Color.WithAlpha(alpha);
+        }
+    }
+
+    /// <summary>The indicators follow the piece's middle height and glow as it nears an edge; touching one vibrates once.</summary>
+    private void WallFeedback()
+    {
+        if (Walls == null || left == null || right == null || down == null) return;
+        Walls.Position = new Vector2(Walls.Position.X, down.Position.Y + (maxUp - maxDown) * 0.5f);
+        var leftX = left.Position.X;
+        var rightX = right.Position.X;
+        if (leftX <= 0.05f)
+        {
+            if (!WallVibratedLeft)
+            {
+                if (Globals.Vibration == 1 && !Globals.OnMenu) Vibration.Vibrate(25);
+                WallVibratedLeft = true;
+            }
+        }
+        else WallVibratedLeft = false;
+        if (rightX >= 8.95f)
+        {
+            if (!WallVibratedRight)
+            {
+                if (Globals.Vibration == 1 && !Globals.OnMenu) Vibration.Vibrate(25);
+                WallVibratedRight = true;
+            }
+        }
+        else WallVibratedRight = false;
+        var dL = leftX;
+        var dR = 9 - rightX;
+        if (BorderL != null) BorderL.Color = Color.White.WithAlpha(1 - 0.52f * dL);
+        if (BorderR != null) BorderR.Color = Color.White.WithAlpha(1 - 0.52f * dR);
+        if (BordL != null) BordL.LocalScale = new Vector2(2 - dL, 2 - dL);
+        if (BordR != null) BordR.LocalScale = new Vector2(rightX - 7, rightX - 7);
+    }
+}

@@ -1,0 +1,349 @@
+using System.Numerics;
+using TrioDrop.board;
+using TrioDrop.Engine.Particles;
+using TrioDrop.Engine.Physics;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Sprites;
+using TrioDrop.Engine.Timing;
+
+namespace TrioDrop.piece;
+
+/// <summary>
+/// The behaviour of every piece. While it is switched on, the piece is the active one: it falls, follows the
+/// finger, turns on a tap and finally lands. Falling and landing live here; touch and rotation in their own files.
+/// </summary>
+public sealed partial class Tetronimo : Behaviour
+{
+    public const string RoutineAcceleration = "AccelerationCor";
+    public const string RoutineParticleDelay = "ParticleDelayCor";
+    public const string RoutineFallParticleEmit = "FallParticleEmitCor";
+    public const string RoutineLandSoundWait = "LandSoundWaitCor";
+    public const string RoutineRotateWait = "RotateWaitCor";
+
+    public float FallSpeed;
+    public float Acceleration;
+    public bool allowRotation = true;
+    public bool limitRotation = true;
+
+    public delegate void Method_int(int angle);
+    public static event Method_int? OnRotate;
+
+    public float touchRotateIntervalTime = 0.3f;
+    public bool rotateTimerEnd;
+    public float RotateTimer;
+    public float RotateMaxTime = 0.2f;
+    public bool Colored = true;
+    public bool UnColored;
+    public bool DownWithoutFX;
+    public int individualScore;
+    public bool CanRotate;
+    public bool NewDelta;
+    public bool IsMoveDown;
+    public bool newFigure = true;
+    public Transform?[] Particles = new Transform?[4];
+    public Transform?[] Minos = new Transform?[4];
+    public Transform? FallParticles;
+    public Transform? Walls;
+    public SpriteRenderer? BorderR;
+    public SpriteRenderer? BorderL;
+    public Vector2 startTouchPos;
+    public Vector2 deltaToTouch;
+    public Vector2 tetronimoMustPos;
+    public Vector2 tetronimoWay;
+    public Vector2 firstStartPosition;
+    public Transform? left;
+    public Transform? right;
+    public Transform? down;
+    public Transform? up;
+    public Transform? BordL;
+    public Transform? BordR;
+    public bool IsOnTrigger;
+    public float maxRight;
+    public float maxLeft;
+    public float maxDown;
+    public float maxUp;
+    public int tetronimoColorIndex;
+    public bool WallVibratedLeft;
+    public bool WallVibratedRight;
+    public bool IsPlayingFloorSound;
+
+    private readonly List<ParticleEmitter> _emitters = new(4);
+
+    private static Game Board => Link.Game_!;
+    private static Data Tuning => Link.Data_!;
+
+    protected override IEnumerator<Wait>? CreateRoutine(string name, float argument) => name switch
+    {
+        RoutineAcceleration => AccelerationCor(),
+        RoutineParticleDelay => ParticleDelayCor(),
+        RoutineFallParticleEmit => FallParticleEmitCor(),
+        RoutineLandSoundWait => LandSoundWaitCor(),
+        RoutineRotateWait => RotateWaitCor(),
+        _ => null,
+    };
+
+    // Creation: the piece's minos and the shared trail, dust and indicator objects.
+    protected override void Awake()
+    {
+        var t = Transform;
+        for (var i = 0; i < Minos.Length && i < t.ChildCount; i++) Minos[i] = t.GetChild(i);
+        var trails = Scene.FindWithTag("Particles")?.Transform;
+        for (var i = 0; i < Minos.Length; i++)
+            Particles[i] = trails != null && i < trails.ChildCount ? trails.GetChild(i) : null;
+        FallParticles = Scene.FindWithTag("FallParticles")?.Transform;
+        Walls = Scene.FindWithTag("Walls")?.Transform;
+        if (Walls != null && Walls.ChildCount >= 2)
+        {
+            BordL = Walls.GetChild(0);
+            BordR = Walls.GetChild(1);
+            BorderL = BordL.SceneObject.GetComponent<SpriteRenderer>();
+            BorderR = BordR.SceneObject.GetComponent<SpriteRenderer>();
+        }
+    }
+
+    protected override void Start()
+    {
+        Borders();
+        individualScore = Tuning.individualScore;
+        IsMoveDown = true;
+        Acceleration = Tuning.Acceleration;
+        var trails = Scene.FindWithTag("Particles")?.Transform;
+        for (var i = 0; i < Minos.Length; i++)
+        {
+            Particles[i] = trails != null && i < trails.ChildCount ? trails.GetChild(i) : null;
+            if (Particles[i] != null && Minos[i] != null) Particles[i]!.Position = Minos[i]!.Position;
+        }
+        SetDustRates(0, 0);
+    }
+
+    protected override void OnEnable()
+    {
+        FallSpeed = Tuning.FallSpeed;
+        Borders();
+        IsMoveDown = true;
+        for (var i = 0; i < Particles.Length; i++)
+            if (Particles[i] != null && Minos[i] != null) Particles[i]!.Position = Minos[i]!.Position;
+        SetDustRates(0, 0);
+        rotateTimerEnd = false;
+        IsOnTrigger = false;
+        Globals.IsFallAnimation = false;
+        var border = tetronimoColorIndex >= 0 && tetronimoColorIndex < Tuning.Borders.Length ? Tuning.Borders[tetronimoColorIndex] : null;
+        if (BorderL != null) BorderL.Sprite = border;
+        if (BorderR != null) BorderR.Sprite = border;
+        StartRoutine(RoutineParticleDelay);
+    }
+
+    protected override void OnDisable()
+    {
+        Globals.IsFallAnimation = false;
+        IsMoveDown = false;
+        SceneObject.Tag = "Untagged";
+        Enabled = false;
+    }
+
+    protected override void Update()
+    {
+        if (Globals.Paused || Globals.GameIsOver) return;
+        if (!Globals.OnMenu)
+        {
+            if (Globals.CheckInput)
+            {
+                CheckUserInput();
+                WallFeedback();
+            }
+            else
+            {
+                HideBorders();
+            }
+        }
+        for (var i = 0; i < 4; i++)
+            if (Minos[i] != null && Particles[i] != null) Particles[i]!.Position = Minos[i]!.Position;
+        if (IsMoveDown) Transform.Translate(new Vector2(0, -FallSpeed));
+    }
+
+    private IEnumerator<Wait> AccelerationCor()
+    {
+        FallSpeed = Tuning.FallSpeed;
+        while (true)
+        {
+            yield return Wait.ForSeconds(0.1);
+            if (!Globals.Paused && !Globals.GameIsOver && IsMoveDown) FallSpeed += Acceleration;
+            if (!IsMoveDown) FallSpeed = Tuning.FallSpeed;
+        }
+    }
+
+    public void Borders()
+    {
+        var t = Transform;
+        if (t.ChildCount == 0) return;
+        left = right = down = up = t.GetChild(0);
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var c = t.GetChild(i);
+            var r = Game.Round(c.Position);
+            if (r.X < left.Position.X) left = c;
+            if (r.X > right.Position.X) right = c;
+            if (r.Y < down.Position.Y) down = c;
+            if (r.Y > up.Position.Y) up = c;
+        }
+        var origin = t.Position;
+        maxLeft = left.Position.X - origin.X;
+        maxRight = right.Position.X - origin.X;
+        maxDown = down.Position.Y - origin.Y;
+        maxUp = up.Position.Y - origin.Y;
+    }
+
+    public bool OnOtherTetronimo()
+    {
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var cell = Game.Round(t.GetChild(i).Position);
+            var other = Board.GetTransformAtGridPosition(cell);
+            if (other == null || other.Parent == t || other.Parent == null) continue;
+            if (IsLandedTag(other.Parent.SceneObject.Tag)) return true;
+        }
+        return false;
+    }
+
+    public static bool IsLandedTag(string tag) => tag is "Untagged" or "OldTetronimo";
+
+    public bool CheckUnder()
+    {
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var from = t.GetChild(i).Position + new Vector2(0, -0.8f);
+            var hit = Host.Physics.Raycast(from, new Vector2(0, -1), 0.4f);
+            if (hit == null) continue;
+            var parent = hit.Transform.Parent;
+            if (parent != null && parent.SceneObject.Tag != "Tetronimo") return true;
+        }
+        return false;
+    }
+
+    protected override void OnContactBegin(BoxCollider other)
+    {
+        if (IsLandedTag(other.SceneObject.Tag) && IsMoveDown && CheckUnder()) MoveDownEnd();
+        ParticleEmission(0, 0);
+        IsOnTrigger = true;
+    }
+
+    protected override void OnContactEnd(BoxCollider other)
+    {
+        IsOnTrigger = false;
+        StartRoutine(RoutineRotateWait);
+        ParticleEmission(3, 30);
+    }
+
+    public void MoveDownEnd()
+    {
+        Globals.CheckInput = false;
+        Globals.IsFallAnimation = true;
+        ParticleEmission(0, 0);
+        IsMoveDown = false;
+        var t = Transform;
+        t.Position = Game.Round(t.Position);
+        while (t.Position.Y < Globals.FloorY) t.Translate(new Vector2(0, 1));
+        while (OnOtherTetronimo()) t.Translate(new Vector2(0, 1));
+        var body = GetComponent<Body>();
+        if (body != null) SceneObject.RemoveComponent(body);
+        if (t.Position.Y < Globals.FloorY - maxDown) t.Position = new Vector2(t.Position.X, Globals.FloorY - maxDown);
+        if (!CheckUnder()) t.Translate(new Vector2(0, -1));
+        Board.UpgradeGrid(this);
+        GameStats.Landings++;
+        StartRoutine(RoutineFallParticleEmit);
+        Board.StartRoutine(Game.RoutineVibrate, 25);
+        var ghost = Scene.FindWithTag("currentGhost");
+        if (ghost != null) Scene.Destroy(ghost);
+        if (!Globals.OnMenu) Globals.currentScore += individualScore;
+        SceneObject.Tag = Globals.OnMenu ? "OldTetronimo" : "Untagged";
+        newFigure = true;
+        FallSpeed = Tuning.FallSpeed;
+        GetComponent<round.FallStretch>()?.StartRoutine(round.FallStretch.RoutineFallStretch);
+        HideBorders();
+        PlayLandSound();
+        Enabled = false;
+    }
+
+    private void HideBorders()
+    {
+        if (BorderL != null) BorderL.Color = Color.Clear;
+        if (BorderR != null) BorderR.Color = Color.Clear;
+    }
+
+    public void ParticleEmission(int Rate0, int Rate1)
+    {
+        var colour = tetronimoColorIndex >= 0 && tetronimoColorIndex < Tuning.tetronimoColor.Length
+            ? Tuning.tetronimoColor[tetronimoColorIndex] : Color.White;
+        for (var i = 0; i < Particles.Length; i++)
+        {
+            var holder = Particles[i];
+            if (holder == null) continue;
+            var first = FirstEmitters(holder, 0);
+            if (first != null) { first.StartColor = colour; first.RateOverDistance = Rate0; }
+            if (holder.ChildCount > 1) holder.GetChild(1).SceneObject.SetActive(true);
+            var second = FirstEmitters(holder, 1);
+            if (second != null) { second.StartColor = colour; second.RateOverDistance = Rate1; }
+        }
+    }
+
+    /// <summary>The emitter at an index among the active emitters of a subtree, holder first, depth first.</summary>
+    private ParticleEmitter? FirstEmitters(Transform holder, int index)
+    {
+        _emitters.Clear();
+        holder.SceneObject.GetComponentsInChildren(_emitters);
+        return index < _emitters.Count ? _emitters[index] : null;
+    }
+
+    private IEnumerator<Wait> ParticleDelayCor()
+    {
+        yield return Wait.ForSeconds(0.2);
+        ParticleEmission(3, 30);
+    }
+
+    private void SetDustRates(float rate0, float rate1)
+    {
+        if (FallParticles == null) return;
+        if (FallParticles.ChildCount > 0) SetRate(FallParticles.GetChild(0), rate0);
+        if (FallParticles.ChildCount > 1) SetRate(FallParticles.GetChild(1), rate1);
+    }
+
+    private static void SetRate(Transform t, float rate)
+    {
+        var e = t.SceneObject.GetComponent<ParticleEmitter>();
+        if (e != null) e.RateOverTime = rate;
+    }
+
+    private IEnumerator<Wait> FallParticleEmitCor()
+    {
+        if (DownWithoutFX)
+        {
+            DownWithoutFX = false;
+            yield break;
+        }
+        if (FallParticles != null) FallParticles.Position = Transform.Position + new Vector2(0, maxDown - 0.6f);
+        SetDustRates(15, 40);
+        yield return Wait.ForSeconds(0.2);
+        SetDustRates(0, 0);
+    }
+
+    public void PlayLandSound()
+    {
+        if (!Globals.OnMenu && Globals.FX == 1 && !IsPlayingFloorSound) Link.SourceFX_?.PlayOneShot(Tuning.landingSound, 1f);
+        StartRoutine(RoutineLandSoundWait);
+    }
+
+    private IEnumerator<Wait> LandSoundWaitCor()
+    {
+        IsPlayingFloorSound = true;
+        yield return Wait.ForSeconds(0.5);
+        IsPlayingFloorSound = false;
+    }
+
+    public void PlayInOutSound(int index)
+    {
+        if (index is not (0 or 1) || Globals.FX != 1) return;
+        Link.SourceFX_?.PlayOneShot(index == 0 ? Tuning.inSound : Tuning.outSound, 1f);
+    }
+}

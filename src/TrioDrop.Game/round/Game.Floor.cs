@@ -1,0 +1,109 @@
+using System.Numerics;
+using TrioDrop.Engine.Timing;
+using TrioDrop.Engine.Ui;
+using TrioDrop.piece;
+using TrioDrop.round;
+
+namespace TrioDrop.board;
+
+/// <summary>The rising floor with its alarm, the floor coming down after clears and after a revive, and game over.</summary>
+public sealed partial class Game
+{
+    private IEnumerator<Wait> FloorUpCor()
+    {
+        var FloorUpAlarm = FloorUpAlarmPanel?.GetComponent<UiImage>();
+        var alarmSprite = FloorUpAlarmPanel?.GetComponent<Engine.Sprites.SpriteRenderer>();
+        var Timer = 30;
+        while (true)
+        {
+            yield return Wait.ForSeconds(Timer + Host.Random.Range(-1f, 1f));
+            if (Globals.GameIsOver) continue;
+            if (Globals.IsFallAnimation) yield return Wait.ForSeconds(3);
+            FloorUpAlarmPanel?.SetActive(true);
+            for (var x = 0; x < 3; x++)
+            {
+                if (Globals.FX == 1) Link.SourceFX_?.PlayOneShot(Link.Data_?.FloorUpTickSound, 0.8f);
+                for (var i = 0; i < 5; i++)
+                {
+                    AddAlarmAlpha(FloorUpAlarm, alarmSprite, 0.07f);
+                    yield return Wait.ForSeconds(0.03);
+                }
+                for (var i = 0; i < 5; i++)
+                {
+                    AddAlarmAlpha(FloorUpAlarm, alarmSprite, -0.07f);
+                    yield return Wait.ForSeconds(0.03);
+                }
+                if (x == 1 && Globals.FX == 1) SourceFX?.PlayOneShot(Link.Data_?.FloorUpSound, 0.4f);
+            }
+            FloorUpAlarmPanel?.SetActive(false);
+            currentTetronimo?.GetComponent<Tetronimo>()?.PlayInOutSound(1);
+            Globals.FloorY += 2;
+            for (var y = 20; y >= 0; y--) MoveRowUp(y);
+            Floor?.Transform.Translate(new Vector2(0, 2));
+            MoveGhostDown();
+            GameStats.FloorRises++;
+            if (Timer >= 10) Timer--;
+        }
+    }
+
+    private static void AddAlarmAlpha(UiImage? image, Engine.Sprites.SpriteRenderer? sprite, float delta)
+    {
+        if (image != null) image.Color = image.Color.WithAlpha(image.Color.A + delta);
+        if (sprite != null) sprite.Color = sprite.Color.WithAlpha(sprite.Color.A + delta);
+    }
+
+    private void MoveGhostDown()
+    {
+        if (GhostTetronimo != null && !GhostTetronimo.IsDestroyed) GhostTetronimo.GetComponent<GhostTetronimo>()?.MoveDown();
+    }
+
+    private IEnumerator<Wait> FloorDownCor()
+    {
+        if (Globals.FloorY <= 0) yield break;
+        yield return Wait.ForSeconds(0.5);
+        if (Globals.FloorY <= 0) yield break;
+        LowerFloorOneRow();
+    }
+
+    private void LowerFloorOneRow()
+    {
+        Globals.FloorY--;
+        MoveAllRowsDown(0);
+        Floor?.Transform.Translate(new Vector2(0, -1));
+        MoveGhostDown();
+    }
+
+    private IEnumerator<Wait> ReviveFloorDownCor()
+    {
+        Globals.GameIsOver = true;
+        while (Globals.FloorY > 0)
+        {
+            yield return Wait.ForSeconds(0.15);
+            LowerFloorOneRow();
+        }
+        Globals.GameIsOver = false;
+    }
+
+    public void GameOver()
+    {
+        if (Globals.OnMenu)
+        {
+            StartRoutine(RoutineClearField);
+            return;
+        }
+        if (Globals.currentScore > Globals.bestScore) Globals.bestScore = Globals.currentScore;
+        SaveGame();
+        Globals.GameIsOver = true;
+        SoundTrackSource?.Pause();
+        if (hud_score != null) hud_score.Enabled = false;
+        if (Globals.FX == 1) SourceFX?.PlayOneShot(Link.Data_?.loseSound, 1f);
+        GameOverCor();
+        StopRoutine(RoutineFloorUp);
+    }
+
+    public void GameOverCor()
+    {
+        Link.CanvasUI_?.GameOverPanel();
+        Globals.OnMenu = true;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using TrioDrop.board;
+using TrioDrop.Engine.Physics;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Sprites;
+using TrioDrop.piece;
+
+namespace TrioDrop.round;
+
+/// <summary>A faint copy of the active piece resting where that piece would land if dropped straight down.</summary>
+public sealed class GhostTetronimo : Behaviour
+{
+    public static readonly Color Tint = new(1, 1, 1, 0.2f);
+
+    public Transform? currentActiveTetronimoTransform;
+
+    protected override void Awake() => Tetronimo.OnRotate += RotateMinos;
+    protected override void OnDisable() => Tetronimo.OnRotate -= RotateMinos;
+    protected override void OnDestroy() => Tetronimo.OnRotate -= RotateMinos;
+
+    protected override void Start()
+    {
+        SceneObject.Tag = "currentGhost";
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var mino = t.GetChild(i).SceneObject;
+            var sprite = mino.GetComponent<SpriteRenderer>();
+            if (sprite != null)
+            {
+                sprite.Color = Tint;
+                sprite.SortingOrder = -2;
+            }
+            var box = mino.GetComponent<BoxCollider>();
+            if (box != null) box.Enabled = false;
+        }
+        MoveDown();
+    }
+
+    protected override void Update() => FollowActiveTetronimo();
+
+    public void FollowActiveTetronimo()
+    {
+        if (Globals.Paused || Globals.GameIsOver || currentActiveTetronimoTransform == null) return;
+        if (Transform.Position.X != currentActiveTetronimoTransform.Position.X) MoveDown();
+        if (Transform.Rotation != currentActiveTetronimoTransform.Rotation) MoveDown();
+    }
+
+    public void MoveDown()
+    {
+        if (currentActiveTetronimoTransform == null) return;
+        var t = Transform;
+        t.Position = Game.Round(currentActiveTetronimoTransform.Position);
+        t.Rotation = currentActiveTetronimoTransform.Rotation;
+        while (CheckIsValidPosition()) t.Translate(new Vector2(0, -1));
+        while (!CheckIsValidPosition()) t.Translate(new Vector2(0, 1));
+    }
+
+    public bool CheckIsValidPosition()
+    {
+        var t = Transform;
+        var board = Link.Game_!;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var cell = Game.Round(t.GetChild(i).Position);
+            if (cell.Y < Globals.FloorY) return false;
+            var other = board.GetTransformAtGridPosition(cell);
+            if (other?.Parent is { } parent && parent != t && Tetronimo.IsLandedTag(parent.SceneObject.Tag)) return false;
+        }
+        return true;
+    }
+
+    public void RotateMinos(int Angle)
+    {
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).Rotate(Angle);
+    }
+}

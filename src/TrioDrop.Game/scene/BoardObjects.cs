@@ -1,0 +1,124 @@
+using System.Numerics;
+using TrioDrop.Engine.Particles;
+using TrioDrop.Engine.Physics;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Sprites;
+using TrioDrop.round;
+
+namespace TrioDrop.scene;
+
+/// <summary>The objects on and behind the board: backdrop, floor and alarm, trails, dust, burst, side indicators.</summary>
+public static class BoardObjects
+{
+    public const int BackdropOrder = -40;
+
+    public static void Backdrop(GameScene scene, SceneAssets assets, Transform floor)
+    {
+        Stretched(scene, "Sky", null, assets.SkyGradient, new Vector2(4.5f, 14.5f), new Vector2(22, 36), BackdropOrder);
+
+        var stars = scene.Create("Stars", null, new Vector2(4.5f, 12f));
+        var starSprite = stars.AddComponent<SpriteRenderer>();
+        starSprite.Sprite = assets.StarField;
+        starSprite.SortingOrder = BackdropOrder + 1;
+        stars.AddComponent<Rotator>().Speed = 0.04f;
+
+        var planet = scene.Create("Planet", null, new Vector2(4.5f, floor.Position.Y - 23));
+        var planetSprite = planet.AddComponent<SpriteRenderer>();
+        planetSprite.Sprite = assets.Planet;
+        planetSprite.SortingOrder = BackdropOrder + 2;
+        var follow = planet.AddComponent<Planet>();
+        follow.Floor = floor;
+        follow.parameter = 0.04f;
+
+        Stretched(scene, "BoardWell", null, assets.BoardBack, new Vector2(4.5f, 13.5f), new Vector2(10, 28), BackdropOrder + 3);
+    }
+
+    /// <summary>The floor sits under row 0; its collider, on a child, lies directly under the floor row.</summary>
+    public static SceneObject Floor(GameScene scene, SceneAssets assets, out SceneObject alarm)
+    {
+        var floor = scene.Create("Floor", null, new Vector2(4.5f, -1f));
+        Stretched(scene, "FloorBody", floor.Transform, assets.White, new Vector2(0, -15.5f), new Vector2(10, 30), 0)
+            .Color = new Color(0.05f, 0.04f, 0.14f, 0.92f);
+        Stretched(scene, "FloorPlate", floor.Transform, assets.Floor, Vector2.Zero, new Vector2(10, 1), 1);
+        scene.Create("FloorCollider", floor.Transform).AddComponent<BoxCollider>().Size = new Vector2(10f, 1.1f);
+        var band = Stretched(scene, "FloorUpAlarmPanel", floor.Transform, assets.AlarmPanel, new Vector2(0, 1.5f), new Vector2(10, 2), 2);
+        band.Color = new Color(1, 1, 1, 0.25f);
+        alarm = band.SceneObject;
+        alarm.SetActive(false);
+        return floor;
+    }
+
+    /// <summary>A sprite stretched to a size in cells.</summary>
+    public static SpriteRenderer Stretched(GameScene scene, string name, Transform? parent, Sprite sprite, Vector2 at, Vector2 cells, int order)
+    {
+        var obj = scene.Create(name, parent, at);
+        obj.Transform.LocalScale = new Vector2(cells.X / sprite.WorldWidth, cells.Y / sprite.WorldHeight);
+        var r = obj.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingOrder = order;
+        return r;
+    }
+
+    public static ParticleEmitter Emitter(GameScene scene, string name, Transform? parent, SceneAssets assets, Color colour,
+        float life, float speed, float size, Vector2 gravity, float spread = 360f, float direction = 90f, float halfWidth = 0f)
+    {
+        var obj = scene.Create(name, parent);
+        var e = obj.AddComponent<ParticleEmitter>();
+        e.Sprite = assets.Particle;
+        e.StartColor = colour;
+        e.Lifetime = life;
+        e.StartSpeed = speed;
+        e.StartSize = size;
+        e.Gravity = gravity;
+        e.SpreadDegrees = spread;
+        e.DirectionDegrees = direction;
+        e.SpawnHalfWidth = halfWidth;
+        return e;
+    }
+
+    /// <summary>Four trail holders: child 0 carries the fine trail, child 1 (switched on by the game) the sparks.</summary>
+    public static void Trails(GameScene scene, SceneAssets assets)
+    {
+        var root = scene.Create("Particles");
+        root.Tag = "Particles";
+        for (var i = 0; i < 4; i++)
+        {
+            var holder = scene.Create("Trail" + i, root.Transform);
+            Emitter(scene, "Fine", holder.Transform, assets, Color.White, 0.5f, 0.3f, 0.35f, Vector2.Zero);
+            var sparks = Emitter(scene, "Sparks", holder.Transform, assets, Color.White, 0.35f, 1.2f, 0.18f, new Vector2(0, 1f));
+            sparks.Sprite = assets.Spark;
+            sparks.SceneObject.SetActive(false);
+        }
+    }
+
+    public static void LandingDust(GameScene scene, SceneAssets assets)
+    {
+        var root = scene.Create("FallParticles");
+        root.Tag = "FallParticles";
+        Emitter(scene, "Puff", root.Transform, assets, new Color(0.85f, 0.85f, 1f, 0.8f), 0.5f, 1.4f, 0.45f, new Vector2(0, -0.5f), 120f, 90f, 1.2f);
+        Emitter(scene, "Grains", root.Transform, assets, new Color(1f, 1f, 1f, 0.9f), 0.35f, 2.5f, 0.15f, new Vector2(0, -4f), 160f, 90f, 1.5f);
+    }
+
+    public static void RowBurst(GameScene scene, SceneAssets assets)
+    {
+        var root = scene.Create("DelParticles");
+        root.Tag = "DelParticles";
+        Emitter(scene, "Glow", root.Transform, assets, new Color(1f, 0.95f, 0.7f, 0.9f), 0.6f, 2f, 0.5f, Vector2.Zero, 360f, 90f, 5f);
+        var sparks = Emitter(scene, "Sparks", root.Transform, assets, new Color(0.7f, 0.9f, 1f, 1f), 0.8f, 5f, 0.2f, new Vector2(0, -6f), 140f, 90f, 5f);
+        sparks.Sprite = assets.Spark;
+    }
+
+    /// <summary>The side indicators just outside columns 0 and 9; the game sets their sprite, glow and size.</summary>
+    public static void Walls(GameScene scene)
+    {
+        var walls = scene.Create("Walls", null, new Vector2(4.5f, 14f));
+        walls.Tag = "Walls";
+        foreach (var (name, x) in new[] { ("WallLeft", -5.35f), ("WallRight", 5.35f) })
+        {
+            var side = scene.Create(name, walls.Transform, new Vector2(x, 0));
+            var sprite = side.AddComponent<SpriteRenderer>();
+            sprite.Color = Color.Clear;
+            sprite.SortingOrder = 3;
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Text.Json;
+
+namespace TrioDrop.scene;
+
+/// <summary>Reads the designer's data files that ship beside the game (scene/data).</summary>
+public static class DataFiles
+{
+    public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "scene", "data");
+
+    public static JsonElement Read(string fileName)
+    {
+        var path = Path.Combine(Folder, fileName);
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new SceneDataException($"{path}: expected a JSON object");
+            return doc.RootElement.Clone();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SceneDataException($"cannot read {path}: {e.Message}");
+        }
+        catch (JsonException e)
+        {
+            throw new SceneDataException($"{path} is not valid JSON: {e.Message}");
+        }
+    }
+
+    public static float Number(JsonElement root, string file, string name, float min, float max)
+    {
+        if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d))
+            throw new SceneDataException($"{file}: \"{name}\" must be a number");
+        if (d < min || d > max) throw new SceneDataException($"{file}: \"{name}\" is {d}, outside {min} to {max}");
+        return (float)d;
+    }
+
+    public static int Integer(JsonElement root, string file, string name, int min, int max)
+    {
+        if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i))
+            throw new SceneDataException($"{file}: \"{name}\" must be a whole number");
+        if (i < min || i > max) throw new SceneDataException($"{file}: \"{name}\" is {i}, outside {min} to {max}");
+        return i;
+    }
+
+    public static string Text(JsonElement root, string file, string name)
+    {
+        if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String)
+            throw new SceneDataException($"{file}: \"{name}\" must be a text");
+        return v.GetString()!;
+    }
+}

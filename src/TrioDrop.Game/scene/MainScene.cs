@@ -1,0 +1,122 @@
+using System.Numerics;
+using TrioDrop.ads;
+using TrioDrop.board;
+using TrioDrop.Engine;
+using TrioDrop.Engine.Animation;
+using TrioDrop.Engine.Audio;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Sprites;
+using TrioDrop.Engine.Ui;
+using TrioDrop.frontend;
+
+namespace TrioDrop.scene;
+
+/// <summary>The one scene of the game, built from the designer data in scene/data and the generated assets.</summary>
+public static class MainScene
+{
+    public const string Name = "Main";
+
+    /// <summary>Reads the data files (a broken one throws <see cref="SceneDataException"/>) and registers the scene.</summary>
+    public static void Register(GameHost host)
+    {
+        var tuning = Tuning.Load();
+        var labels = Labels.Load();
+        var assets = SceneAssets.Shared;
+        host.RegisterScene(Name, scene => Build(scene, tuning, labels, assets));
+    }
+
+    public static void Build(GameScene scene, Tuning tuning, Labels labels, SceneAssets assets)
+    {
+        var link = scene.Create("Link").AddComponent<Link>();
+
+        var dataObject = scene.Create("Data");
+        var data = dataObject.AddComponent<Data>();
+        FillData(data, tuning, assets);
+
+        var gameObject = scene.Create("Game");
+        gameObject.AddComponent<Globals>();
+        var soundtrack = gameObject.AddComponent<AudioSource>();
+        soundtrack.Clip = assets.Clip("MenuMusic");
+        soundtrack.Loop = true;
+        soundtrack.Volume = 0;
+        var game = gameObject.AddComponent<Game>();
+        var camera = scene.Create("BoardCamera", gameObject.Transform, new Vector2(4.5f, 14.5f));
+        camera.AddComponent<BoardCamera>();
+        gameObject.AddComponent<Animator>().Clips = Clips.CameraShakes("BoardCamera");
+
+        var fx = scene.Create("SourceFX").AddComponent<AudioSource>();
+        var tap = scene.Create("SourceTap").AddComponent<AudioSource>();
+        game.SourceFX = fx;
+
+        var floor = BoardObjects.Floor(scene, assets, out var alarm);
+        game.Floor = floor;
+        game.FloorUpAlarmPanel = alarm;
+        BoardObjects.Backdrop(scene, assets, floor.Transform);
+        BoardObjects.Trails(scene, assets);
+        BoardObjects.LandingDust(scene, assets);
+        BoardObjects.RowBurst(scene, assets);
+        BoardObjects.Walls(scene);
+
+        var templates = scene.Create("Templates");
+        templates.SetActive(false);
+        var setup = scene.Create("PoolSetup").AddComponent<PoolSetup>();
+        setup.pools = new PoolPart[PieceTemplates.Shapes.Length];
+        for (var i = 0; i < setup.pools.Length; i++)
+        {
+            var template = PieceTemplates.Build(scene, templates.Transform, i, assets);
+            setup.pools[i] = new PoolPart { sample = template.GetComponent<PoolObject>(), count = tuning.PoolCount };
+        }
+        setup.NameEntries();
+
+        var uiObject = scene.Create("CanvasUI");
+        var ui = uiObject.AddComponent<CanvasUI>();
+        Screens.Build(scene, assets, ui, game, tuning.RateUrl);
+        uiObject.AddComponent<DesktopKeys>();
+
+        var localize = scene.Create("Localize").AddComponent<Localize>();
+        FillLabels(scene, localize, labels);
+
+        scene.Create("AdManager").AddComponent<AdManager>();
+
+        link.Data = dataObject;
+        link.CanvasUI = uiObject;
+        link.Game = gameObject;
+        link.SourceFX = fx;
+        link.SourceTap = tap;
+    }
+
+    private static void FillData(Data data, Tuning tuning, SceneAssets assets)
+    {
+        data.FallSpeed = tuning.FallSpeed;
+        data.Acceleration = tuning.Acceleration;
+        data.individualScore = tuning.IndividualScore;
+        data.scoreOneLine = tuning.ScoreOneLine;
+        data.scoreTwoLine = tuning.ScoreTwoLine;
+        data.scoreThreeLine = tuning.ScoreThreeLine;
+        data.scoreFourLine = tuning.ScoreFourLine;
+        data.MenuMusic = assets.Clip("MenuMusic");
+        data.GameMusic = assets.Clip("GameMusic");
+        data.rotateSound = assets.Clip("rotateSound");
+        data.landingSound = assets.Clip("landingSound");
+        data.deleteSound = assets.Clip("deleteSound");
+        data.inSound = assets.Clip("inSound");
+        data.outSound = assets.Clip("outSound");
+        data.loseSound = assets.Clip("loseSound");
+        data.FloorUpTickSound = assets.Clip("FloorUpTickSound");
+        data.FloorUpSound = assets.Clip("FloorUpSound");
+        data.Borders = (Sprite?[])assets.Borders.Clone();
+        data.tetronimoColor = (Color[])assets.ShapeColor.Clone();
+        data.ButtonImage = [assets.ButtonOn, assets.ButtonOff];
+    }
+
+    private static void FillLabels(GameScene scene, Localize localize, Labels labels)
+    {
+        UiText? Find(string name) => scene.FindByName(name)?.GetComponent<UiText>();
+        localize.textObj1 = labels.Group1.Select(l => Find(l.Label)).ToArray();
+        localize.textRU1 = labels.Group1.Select(l => l.Ru).ToArray();
+        localize.textEN1 = labels.Group1.Select(l => l.En).ToArray();
+        localize.textObj2 = labels.Group2.Select(l => Find(l.Label)).ToArray();
+        localize.textRU2 = labels.Group2.Select(l => l.Ru).ToArray();
+        localize.textEN2 = labels.Group2.Select(l => l.En).ToArray();
+    }
+}

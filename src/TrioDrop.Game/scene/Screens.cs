@@ -1,0 +1,97 @@
+using System.Numerics;
+using TrioDrop.board;
+using TrioDrop.Engine.Animation;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Sprites;
+using TrioDrop.Engine.Ui;
+using TrioDrop.frontend;
+using TrioDrop.round;
+
+namespace TrioDrop.scene;
+
+/// <summary>The canvas: main menu, in-game overlay, pause, settings, game over and the combo caption.</summary>
+public static class Screens
+{
+    private static readonly Vector2 Wide = new(420, 92);
+
+    public static void Build(GameScene scene, SceneAssets assets, CanvasUI ui, Game game, string rateUrl)
+    {
+        var w = new Widgets(scene, assets);
+        var canvas = scene.Create("Canvas").Transform;
+        ui.url = rateUrl;
+
+        // The overlay lives beside the board: score on the left, pause at the top right.
+        var hud = w.Screen(canvas, "CanvasHUD", null, panel: false);
+        w.Text(hud.Transform, "HudScoreCaption", new Vector2(-290, -520), 26, "SCORE", new Color(0.75f, 0.78f, 1f));
+        game.hud_score = w.Text(hud.Transform, "hud_score", new Vector2(-290, -480), 40, "0");
+        w.Text(hud.Transform, "PreviewCaption", new Vector2(-290, -600), 24, "NEXT", new Color(0.75f, 0.78f, 1f, 0.8f));
+        ui.PauseButton = w.Button(hud.Transform, "PauseButton", nameof(CanvasUI.Game_Pause), ui.Game_Pause,
+            new Vector2(295, -560), new Vector2(96, 96), Widgets.Calm, icon: assets.IconPause);
+        ui.CanvasHUD = hud;
+
+        var menu = w.Screen(canvas, "Menu", "MainMenuOut", panel: false);
+        w.Image(menu.Transform, "MenuShade", assets.PanelFace, new Vector2(0, 40), new Vector2(520, 760), new Color(1, 1, 1, 0.8f));
+        w.Text(menu.Transform, "Title", new Vector2(0, -260), 88, "TrioDrop", Color.FromRgb(0xFFE27A));
+        w.Text(menu.Transform, "MenuBestCaption", new Vector2(0, -150), 30, "BEST", new Color(0.75f, 0.78f, 1f));
+        ui.MenuText = w.Text(menu.Transform, "MenuText", new Vector2(0, -100), 52, "0");
+        w.Button(menu.Transform, "PlayButton", nameof(CanvasUI.Menu_Play), ui.Menu_Play, new Vector2(0, 20), new Vector2(420, 110), Widgets.Accent, "PlayLabel", "PLAY");
+        w.Button(menu.Transform, "SettingsButton", nameof(CanvasUI.Menu_Setting), ui.Menu_Setting, new Vector2(0, 150), Wide, Widgets.Calm, "SettingsLabel", "SETTINGS");
+        w.Button(menu.Transform, "RateButton", nameof(CanvasUI.Menu_Rate), ui.Menu_Rate, new Vector2(0, 260), Wide, Widgets.Calm, "RateLabel", "RATE");
+        w.Button(menu.Transform, "DeleteButton", nameof(CanvasUI.Menu_DelSave), ui.Menu_DelSave, new Vector2(0, 370), Wide, Widgets.Warn, "DeleteLabel", "DELETE PROGRESS");
+        w.Text(menu.Transform, "TapHint", new Vector2(0, 470), 24, "drag to move, tap to turn", new Color(0.8f, 0.82f, 1f, 0.8f));
+        ui.Menu = menu;
+
+        var pause = w.Screen(canvas, "Pause", "PauseMenuOut");
+        w.Text(pause.Transform, "PauseTitle", new Vector2(0, -320), 64, "PAUSE", Color.FromRgb(0xFFE27A));
+        w.Text(pause.Transform, "PauseScoreCaption", new Vector2(0, -220), 30, "SCORE", new Color(0.75f, 0.78f, 1f));
+        ui.PauseText = w.Text(pause.Transform, "PauseText", new Vector2(0, -170), 52, "0");
+        w.Button(pause.Transform, "ContinueButton", nameof(CanvasUI.Game_Pause), ui.Game_Pause, new Vector2(0, -40), new Vector2(420, 110), Widgets.Accent, "ContinueLabel", "CONTINUE");
+        w.Button(pause.Transform, "PauseSettingsButton", nameof(CanvasUI.Pause_Setting), ui.Pause_Setting, new Vector2(0, 90), Wide, Widgets.Calm, "PauseSettingsLabel", "SETTINGS");
+        w.Button(pause.Transform, "PauseReplayButton", nameof(CanvasUI.GameOver_Replay), ui.GameOver_Replay, new Vector2(0, 200), Wide, Widgets.Calm, "PauseReplayLabel", "REPLAY");
+        w.Button(pause.Transform, "PauseMenuButton", nameof(CanvasUI.Pause_toMenu), ui.Pause_toMenu, new Vector2(0, 310), Wide, Widgets.Calm, "PauseMenuLabel", "MENU");
+        ui.Pause = pause;
+
+        var setting = w.Screen(canvas, "Setting", "SettingMenuOut");
+        w.Text(setting.Transform, "SettingsTitle", new Vector2(0, -320), 60, "SETTINGS", Color.FromRgb(0xFFE27A));
+        ui.FxButton = SwitchRow(w, setting.Transform, assets, "Fx", -170, assets.IconFx, "FxCaption", "SOUND", nameof(CanvasUI.Setting_OnFX), ui.Setting_OnFX);
+        ui.MusicButton = SwitchRow(w, setting.Transform, assets, "Music", -40, assets.IconMusic, "MusicCaption", "MUSIC", nameof(CanvasUI.Setting_OnMusic), ui.Setting_OnMusic);
+        ui.VibrationButton = SwitchRow(w, setting.Transform, assets, "Vibration", 90, assets.IconVibration, "VibrationCaption", "VIBRATION", nameof(CanvasUI.Setting_OnVibration), ui.Setting_OnVibration);
+        w.Button(setting.Transform, "BackButton", nameof(CanvasUI.Setting_Back), ui.Setting_Back, new Vector2(0, 300), Wide, Widgets.Accent, "BackLabel", "BACK");
+        ui.Setting = setting;
+
+        var over = w.Screen(canvas, "GameOver", "GameOverMenuOut");
+        w.Text(over.Transform, "GameOverTitle", new Vector2(0, -340), 58, "GAME OVER", Color.FromRgb(0xFF8FA3));
+        w.Text(over.Transform, "GameOverBestCaption", new Vector2(0, -250), 28, "BEST", new Color(0.75f, 0.78f, 1f));
+        ui.GameOverTextBest = w.Text(over.Transform, "GameOverTextBest", new Vector2(0, -205), 46, "0");
+        w.Text(over.Transform, "GameOverScoreCaption", new Vector2(0, -145), 28, "SCORE", new Color(0.75f, 0.78f, 1f));
+        ui.GameOverTextCurrent = w.Text(over.Transform, "GameOverTextCurrent", new Vector2(0, -95), 52, "0", Color.FromRgb(0xFFE27A));
+        w.Button(over.Transform, "ReviveButton", nameof(CanvasUI.Revive_YesButton), ui.Revive_YesButton, new Vector2(0, 20), new Vector2(420, 100), Widgets.Good, "ReviveLabel", "REVIVE (VIDEO)");
+        w.Button(over.Transform, "GameOverReplayButton", nameof(CanvasUI.GameOver_Replay), ui.GameOver_Replay, new Vector2(0, 140), Wide, Widgets.Accent, "GameOverReplayLabel", "REPLAY");
+        w.Button(over.Transform, "GameOverSettingsButton", nameof(CanvasUI.GameOver_Settin), ui.GameOver_Settin, new Vector2(0, 250), Wide, Widgets.Calm, "GameOverSettingsLabel", "SETTINGS");
+        w.Button(over.Transform, "GameOverMenuButton", nameof(CanvasUI.GameOver_ToMenu), ui.GameOver_ToMenu, new Vector2(0, 360), Wide, Widgets.Calm, "GameOverMenuLabel", "MENU");
+        ui.GameOver = over;
+
+        var combo = w.Text(canvas, "ComboText", new Vector2(CanvasSpace.Width / 2, 470), 64, "", Color.FromRgb(0xFFE27A)).SceneObject;
+        var comboAnim = combo.AddComponent<Animator>();
+        comboAnim.Clips = Clips.Combo();
+        comboAnim.DefaultClip = "Pop";
+        combo.AddComponent<DeActiveObj>();
+        ui.ComboText = combo;
+
+        hud.SetActive(false);
+        pause.SetActive(false);
+        setting.SetActive(false);
+        over.SetActive(false);
+        combo.SetActive(false);
+    }
+
+    private static UiButton SwitchRow(Widgets w, Transform parent, SceneAssets assets, string name, float y, Sprite icon,
+        string captionName, string caption, string handler, Action onClick)
+    {
+        w.Image(parent, name + "Icon", icon, new Vector2(-200, y), new Vector2(64, 64));
+        w.Text(parent, captionName, new Vector2(-40, y), 34, caption).Align = TextAlign.Center;
+        var button = w.Button(parent, name + "Button", handler, onClick, new Vector2(170, y), new Vector2(150, 76), Color.White);
+        button.SceneObject.GetComponent<UiImage>()!.Sprite = assets.ButtonOn;
+        return button;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using TrioDrop.Engine.Animation;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Sprites;
+using TrioDrop.Engine.Ui;
+using TrioDrop.round;
+
+namespace TrioDrop.scene;
+
+/// <summary>Small builders for canvas widgets, so the screen layouts read as layouts.</summary>
+public sealed class Widgets
+{
+    public static readonly Color Accent = Color.FromRgb(0x6C5CFF);
+    public static readonly Color Calm = Color.FromRgb(0x2E3A7A);
+    public static readonly Color Warn = Color.FromRgb(0xC23A5A);
+    public static readonly Color Good = Color.FromRgb(0x2FAF7A);
+
+    private readonly GameScene _scene;
+    private readonly SceneAssets _assets;
+
+    public Widgets(GameScene scene, SceneAssets assets)
+    {
+        _scene = scene;
+        _assets = assets;
+    }
+
+    /// <summary>A screen root at the canvas centre with its fade group, entry and exit animations, and self-hiding.</summary>
+    public SceneObject Screen(Transform canvas, string name, string? exitTrigger, bool panel = true)
+    {
+        var root = _scene.Create(name, canvas, new Vector2(CanvasSpace.Width / 2, CanvasSpace.Height / 2));
+        root.AddComponent<CanvasGroup>();
+        if (exitTrigger != null)
+        {
+            var anim = root.AddComponent<Animator>();
+            anim.Clips = Clips.Screen(exitTrigger);
+            anim.DefaultClip = "Enter";
+            anim.UnscaledTime = true;
+            root.AddComponent<DeActiveObj>();
+        }
+        if (panel) Image(root.Transform, name + "Panel", _assets.PanelFace, Vector2.Zero, new Vector2(560, 860), new Color(1, 1, 1, 0.92f));
+        return root;
+    }
+
+    public UiText Text(Transform parent, string name, Vector2 at, float size, string text, Color? colour = null)
+    {
+        var obj = _scene.Create(name, parent, at);
+        var t = obj.AddComponent<UiText>();
+        t.Text = text;
+        t.FontSize = size;
+        t.Color = colour ?? Color.White;
+        return t;
+    }
+
+    public UiImage Image(Transform parent, string name, Sprite sprite, Vector2 at, Vector2 size, Color? colour = null)
+    {
+        var obj = _scene.Create(name, parent, at);
+        var image = obj.AddComponent<UiImage>();
+        image.Sprite = sprite;
+        image.Size = size;
+        image.Color = colour ?? Color.White;
+        return image;
+    }
+
+    /// <summary>A rounded button wired to a handler, with an optional label (named for the translators) and icon.</summary>
+    public UiButton Button(Transform parent, string name, string handler, Action onClick, Vector2 at, Vector2 size, Color face,
+        string? labelName = null, string labelText = "", Sprite? icon = null)
+    {
+        var image = Image(parent, name, _assets.ButtonFace, at, size, face);
+        var button = image.SceneObject.AddComponent<UiButton>();
+        button.Size = size;
+        button.Handler = handler;
+        button.OnClick = onClick;
+        if (icon != null) Image(image.Transform, name + "Icon", icon, Vector2.Zero, new Vector2(size.Y * 0.55f, size.Y * 0.55f));
+        if (labelName != null) Text(image.Transform, labelName, Vector2.Zero, Math.Min(40, size.Y * 0.42f), labelText);
+        return button;
+    }
+}
