@@ -1,0 +1,51 @@
+using TrioDrop.Engine;
+
+namespace TrioDrop.Desktop.Window;
+
+/// <summary>
+/// Runs a host in the window until the window closes or the frames asked for have run, then runs the
+/// application-quit steps. The host must have been made with a <see cref="DesktopBackend"/> and have a scene loaded.
+/// Exit code 0, or 1 when the window could not open or a requested screenshot was not saved.
+/// </summary>
+public static class DesktopRunner
+{
+    public const int Failed = 1;
+
+    public static int Run(GameHost host, DesktopOptions options) => RunWindow(host, options).ExitCode;
+
+    public static DesktopRunResult RunWindow(GameHost host, DesktopOptions options)
+    {
+        if (host.Backend is not DesktopBackend backend)
+            throw new ArgumentException("The host must be made with a DesktopBackend to run in a window.", nameof(host));
+        if (host.Scene == null) throw new InvalidOperationException("Load a scene before opening the window.");
+
+        var stats = new FrameStats();
+        var exitCode = 0;
+        DesktopWindow? window = null;
+        try
+        {
+            window = new DesktopWindow(host, backend, options);
+            stats = window.Stats;
+            window.Run();
+            if (options.ScreenshotPath != null && !window.ScreenshotSaved)
+            {
+                if (host.Clock.Frame < options.ScreenshotAt)
+                    host.Log.Error($"no screenshot: the run ended at frame {host.Clock.Frame}, before frame {options.ScreenshotAt}");
+                exitCode = Failed;
+            }
+        }
+        catch (Exception e) when (window is not { IsOpen: true } && e is not OutOfMemoryException)
+        {
+            // Without a display or a usable OpenGL driver MonoGame fails while it makes the window or its device;
+            // that is the machine's fault, not the game's, so it is a message and an exit code, not a crash.
+            host.Log.Error($"cannot open the game window: {e.GetType().Name}: {e.Message}");
+            exitCode = Failed;
+        }
+        finally
+        {
+            window?.Dispose();
+            host.Quit();
+        }
+        return new DesktopRunResult(exitCode, stats, host.Clock.Frame);
+    }
+}

@@ -1,0 +1,62 @@
+using Microsoft.Xna.Framework.Input;
+
+namespace TrioDrop.Desktop.Window;
+
+/// <summary>
+/// Keys that went down this frame, by their <see cref="Keys"/> name. The names are made once at start-up, so a
+/// frame only copies references. Alt+Enter and F11 are also read here for the fullscreen switch.
+/// </summary>
+internal sealed class KeyboardInput
+{
+    private static readonly string[] Names = MakeNames();
+
+    private readonly bool[] _wasDown = new bool[Names.Length];
+    private readonly bool[] _isDown = new bool[Names.Length];
+    private readonly List<string> _pressed = new(16);
+    private Keys[] _buffer = new Keys[16];
+
+    public int PressedCount => _pressed.Count;
+    public string GetPressed(int index) => _pressed[index];
+
+    /// <summary>F11, or Enter while an Alt key is held, went down this frame.</summary>
+    public bool FullscreenToggled { get; private set; }
+
+    public void Update(KeyboardState state)
+    {
+        _pressed.Clear();
+        Array.Clear(_isDown);
+        var count = state.GetPressedKeyCount();
+        if (count > _buffer.Length) _buffer = new Keys[Math.Max(count, _buffer.Length * 2)];
+        if (count > 0) state.GetPressedKeys(_buffer);
+        var enter = false;
+        var f11 = false;
+        for (var i = 0; i < count; i++)
+        {
+            var key = _buffer[i];
+            var code = (int)key;
+            if ((uint)code >= (uint)Names.Length || _isDown[code]) continue;
+            _isDown[code] = true;
+            if (_wasDown[code]) continue;
+            _pressed.Add(Names[code]);
+            if (key == Keys.Enter) enter = true;
+            if (key == Keys.F11) f11 = true;
+        }
+        var alt = state.IsKeyDown(Keys.LeftAlt) || state.IsKeyDown(Keys.RightAlt);
+        FullscreenToggled = f11 || (enter && alt);
+        Array.Copy(_isDown, _wasDown, _isDown.Length);
+    }
+
+    public void CopyPressed(List<string> into)
+    {
+        for (var i = 0; i < _pressed.Count; i++) into.Add(_pressed[i]);
+    }
+
+    private static string[] MakeNames()
+    {
+        var max = 0;
+        foreach (var value in Enum.GetValues<Keys>()) max = Math.Max(max, (int)value);
+        var names = new string[max + 1];
+        for (var i = 0; i < names.Length; i++) names[i] = Enum.GetName((Keys)i) ?? "Key" + i;
+        return names;
+    }
+}
