@@ -24,4 +24,7 @@ public sealed class DesktopOptions
 
     /// <summary>Called after each frame's step, on the game thread; tests use it to poke the window.</summary>
     internal Action<long, DesktopWindow>? AfterStep { get; init; }
+
+    /// <summary>Called after each frame is drawn, before it is shown; tests capture it here.</summary>
+    internal Action<long, DesktopWindow>? AfterDraw { get; init; }
 }

@@ -64,6 +64,9 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         FollowWindowSize();
     }
 
+    /// <summary>Saves the frame just drawn; only valid while drawing (the back buffer is then complete).</summary>
+    internal bool SaveScreenshot(string path) => Screenshot.Save(GraphicsDevice, path, Host.Log);
+
     public void ToggleFullScreen()
     {
         try
@@ -135,6 +138,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
             _shotTaken = true;
             ScreenshotSaved = Screenshot.Save(GraphicsDevice, _options.ScreenshotPath!, Host.Log);
         }
+        _options.AfterDraw?.Invoke(_drawnFrame, this);
         base.Draw(gameTime);
     }
 

@@ -15,10 +15,10 @@ namespace TrioDrop.Desktop.Window;
 internal sealed class DrawList
 {
     private DrawItem[] _board = new DrawItem[256];
+    private DrawItem[] _scratch = new DrawItem[256];
     private DrawItem[] _canvas = new DrawItem[128];
     private int _boardCount;
     private int _canvasCount;
-    private int _sequence;
 
     public int Count => _boardCount + _canvasCount;
     public int BoardCount => _boardCount;
@@ -30,13 +30,37 @@ internal sealed class DrawList
     {
         _boardCount = 0;
         _canvasCount = 0;
-        _sequence = 0;
         for (var i = 0; i < scene.ObjectCount; i++)
         {
             var root = scene.GetObjectAt(i);
             if (root.Transform.Parent == null) Visit(root, 1f);
         }
-        Array.Sort(_board, 0, _boardCount, DrawOrderComparer.Instance);
+        if (_scratch.Length < _board.Length) _scratch = new DrawItem[_board.Length];
+        SortBySortingOrder(_board, _scratch, _boardCount);
+    }
+
+    /// <summary>
+    /// A stable bottom-up merge sort on sorting order, so equal orders keep hierarchy order. The framework's sorts
+    /// are not stable and allocate a comparison wrapper on every call; this one uses the kept scratch buffer.
+    /// </summary>
+    internal static void SortBySortingOrder(DrawItem[] items, DrawItem[] scratch, int count)
+    {
+        var from = items;
+        var to = scratch;
+        for (var width = 1; width < count; width *= 2)
+        {
+            for (var left = 0; left < count; left += 2 * width)
+            {
+                var mid = Math.Min(left + width, count);
+                var right = Math.Min(left + 2 * width, count);
+                int i = left, j = mid, k = left;
+                while (i < mid && j < right) to[k++] = from[j].SortingOrder < from[i].SortingOrder ? from[j++] : from[i++];
+                while (i < mid) to[k++] = from[i++];
+                while (j < right) to[k++] = from[j++];
+            }
+            (from, to) = (to, from);
+        }
+        if (from != items) Array.Copy(from, items, count);
     }
 
     private void Visit(SceneObject obj, float alpha)
@@ -49,16 +73,16 @@ internal sealed class DrawList
             switch (obj.GetComponentAt(c))
             {
                 case SpriteRenderer r when r.Enabled && r.Sprite != null:
-                    Add(ref _board, ref _boardCount, new DrawItem(DrawKind.Sprite, r, r.SortingOrder, _sequence++, 1f));
+                    Add(ref _board, ref _boardCount, new DrawItem(DrawKind.Sprite, r, r.SortingOrder, 1f));
                     break;
                 case ParticleEmitter e when e.Enabled && e.ParticleCount > 0:
-                    Add(ref _board, ref _boardCount, new DrawItem(DrawKind.Particles, e, e.SortingOrder, _sequence++, 1f));
+                    Add(ref _board, ref _boardCount, new DrawItem(DrawKind.Particles, e, e.SortingOrder, 1f));
                     break;
                 case UiImage image when image.Enabled && alpha > 0f:
-                    Add(ref _canvas, ref _canvasCount, new DrawItem(DrawKind.Image, image, 0, _sequence++, alpha));
+                    Add(ref _canvas, ref _canvasCount, new DrawItem(DrawKind.Image, image, 0, alpha));
                     break;
                 case UiText text when text.Enabled && alpha > 0f && !string.IsNullOrEmpty(text.Text):
-                    Add(ref _canvas, ref _canvasCount, new DrawItem(DrawKind.Text, text, 0, _sequence++, alpha));
+                    Add(ref _canvas, ref _canvasCount, new DrawItem(DrawKind.Text, text, 0, alpha));
                     break;
             }
         }

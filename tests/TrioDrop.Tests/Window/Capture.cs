@@ -3,7 +3,7 @@ using StbImageSharp;
 namespace TrioDrop.Tests.Window;
 
 /// <summary>A screenshot read back from its PNG file, for looking at pixels.</summary>
-internal sealed class Capture
+public sealed class Capture
 {
     private readonly byte[] _rgba;
 

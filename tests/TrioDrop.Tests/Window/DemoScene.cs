@@ -31,12 +31,18 @@ internal static class DemoScene
     /// <summary>Canvas centre of the solid red square inside a canvas group at half opacity.</summary>
     public static readonly Vector2 FadedSquare = new(600, 1000);
 
+    public static readonly Vector2 GhostCell = new(0, -8);
+    public static readonly Vector2 EmitterCell = new(4, 0);
     public static readonly Vector2 TitleAt = new(360, 180);
+
+    /// <summary>Canvas x where the left-aligned score starts and the right-aligned best ends.</summary>
+    public const float LeftTextX = 30, RightTextX = 690;
 
     public static void Build(GameScene scene)
     {
         var camera = scene.Create("Camera");
         camera.AddComponent<BoardCamera>();
+        camera.AddComponent<DemoQuitCounter>();
 
         var sky = scene.Create("Sky").AddComponent<SpriteRenderer>();
         sky.Sprite = DemoSprites.Sky(0x2A1B6E, 0x0B0A26);
@@ -51,7 +57,7 @@ internal static class DemoScene
         foreach (var (cell, rgb) in Markers) AddMino(scene, "Marker", rgb, cell, order: 0);
         AddMino(scene, "OffCanvas", Red, OffCanvasCell, order: 0);
 
-        var ghost = AddMino(scene, "Ghost", 0xFFFFFF, new Vector2(0, -8), order: 0);
+        var ghost = AddMino(scene, "Ghost", 0xFFFFFF, GhostCell, order: 0);
         ghost.Color = Color.White.WithAlpha(0.2f);
 
         var piece = scene.Create("Piece", position: new Vector2(0, 1));
@@ -59,7 +65,7 @@ internal static class DemoScene
         foreach (var x in new[] { -1f, 0f, 1f }) AddMino(scene, "PieceMino", 0x8E24AA, new Vector2(x, 0), 0, piece.Transform);
         AddMino(scene, "PieceMino", 0x8E24AA, new Vector2(0, 1), 0, piece.Transform);
 
-        var sparks = scene.Create("Sparks", position: new Vector2(4, 0)).AddComponent<ParticleEmitter>();
+        var sparks = scene.Create("Sparks", position: EmitterCell).AddComponent<ParticleEmitter>();
         sparks.RateOverTime = 90;
         sparks.StartColor = Color.FromRgb(Gold);
         sparks.StartSize = 0.5f;
@@ -70,8 +76,8 @@ internal static class DemoScene
         var canvas = scene.Create("Canvas");
         AddText(scene, canvas, "TrioDrop", TitleAt, 96, TextAlign.Center);
         AddText(scene, canvas, "Рекорд: 120\nСчёт: 42", new Vector2(360, 300), 44, TextAlign.Center);
-        AddText(scene, canvas, "Score 42", new Vector2(30, 50), 36, TextAlign.Left);
-        AddText(scene, canvas, "Best 120", new Vector2(690, 50), 36, TextAlign.Right);
+        AddText(scene, canvas, "Score 42", new Vector2(LeftTextX, 50), 36, TextAlign.Left);
+        AddText(scene, canvas, "Best 120", new Vector2(RightTextX, 50), 36, TextAlign.Right);
 
         var button = scene.Create("PlayButton", canvas.Transform, new Vector2(360, 1120));
         var face = button.AddComponent<UiImage>();

@@ -10,7 +10,7 @@ public sealed class WindowFactAttribute : FactAttribute
         if (!HasDisplay()) Skip = "no display (set DISPLAY, for instance to an Xvfb server) to open a window on";
     }
 
-    private static bool HasDisplay()
+    public static bool HasDisplay()
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
         return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
