@@ -19,7 +19,7 @@ public sealed class DesktopBackend : IBackend
     private readonly IInputSource? _scripted;
     private readonly Action<long, InputFrame>? _observer;
     private readonly MouseInput _mouse = new();
-    private readonly KeyboardInput _keyboard = new();
+    private readonly KeyPresses _keyboard = new();
     private readonly MonoGameAudioOutput _audio;
     private readonly GamepadVibrator _vibrator;
     private DesktopWindow? _window;
@@ -41,7 +41,7 @@ public sealed class DesktopBackend : IBackend
     /// <summary>The font file texts are drawn with, once the window is open; null when none could be loaded.</summary>
     public string? FontFile { get; private set; }
 
-    internal KeyboardInput Keyboard => _keyboard;
+    internal KeyPresses Keyboard => _keyboard;
 
     public void PollInput(long frame, InputFrame into)
     {

@@ -6,7 +6,8 @@ namespace TrioDrop.Desktop.Window;
 /// <summary>
 /// Turns a held/released pointer into the finger of a frame: a press inside the window is Down, holding it reports
 /// Down where it is now, letting go is Up. Leaving the window (or losing focus) while held is Cancel, and the
-/// pointer then stays silent until it is let go, so the game never sees a touch begin without a press.
+/// pointer then stays silent until it is let go, as it does after a press that began outside the window: the game
+/// never sees a touch begin without a press inside.
 /// </summary>
 internal sealed class PointerTracker
 {
@@ -28,7 +29,12 @@ internal sealed class PointerTracker
         {
             if (!_down)
             {
-                if (!inside) return FingerState.None;
+                // A press that began outside (on another window, say) is not ours, even when dragged in.
+                if (!inside)
+                {
+                    _cancelled = true;
+                    return FingerState.None;
+                }
                 _down = true;
                 _last = position;
                 return new FingerState(FingerKind.Down, position);

@@ -45,8 +45,15 @@ internal sealed class TextRenderer
         {
             try
             {
+                var data = File.ReadAllBytes(file);
+                var problem = FontFileCheck.Problem(data);
+                if (problem != null)
+                {
+                    log.Warning($"cannot use font {file}: {problem}");
+                    continue;
+                }
                 var fonts = new FontSystem();
-                fonts.AddFont(File.ReadAllBytes(file));
+                fonts.AddFont(data);
                 log.Info($"font: {file}");
                 return new TextRenderer(fonts, file);
             }

@@ -6,7 +6,7 @@ namespace TrioDrop.Desktop.Window;
 /// Keys that went down this frame, by their <see cref="Keys"/> name. The names are made once at start-up, so a
 /// frame only copies references. Alt+Enter and F11 are also read here for the fullscreen switch.
 /// </summary>
-internal sealed class KeyboardInput
+internal sealed class KeyPresses
 {
     private static readonly string[] Names = MakeNames();
 
