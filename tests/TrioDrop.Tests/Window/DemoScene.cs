@@ -32,6 +32,14 @@ internal static class DemoScene
     public static readonly Vector2 FadedSquare = new(600, 1000);
 
     public static readonly Vector2 GhostCell = new(0, -8);
+
+    /// <summary>A bar three cells long turned 30 degrees counter-clockwise about its centre.</summary>
+    public static readonly Vector2 BarCell = new(-4, -11);
+    public const float BarDegrees = 30f;
+    public const uint Pink = 0xEC407A;
+
+    /// <summary>The orange square under <see cref="OrderCell"/> is drawn at twice its size about this centre.</summary>
+    public static readonly Vector2 DoubledCell = OrderCell + new Vector2(0.25f, 0.25f);
     public static readonly Vector2 EmitterCell = new(4, 0);
     public static readonly Vector2 TitleAt = new(360, 180);
 
@@ -51,7 +59,7 @@ internal static class DemoScene
 
         // Made before the orange square yet drawn over it: sorting order wins over creation order.
         AddMino(scene, "OnTop", Cyan, OrderCell, order: 2);
-        var under = AddMino(scene, "Under", Orange, OrderCell + new Vector2(0.25f, 0.25f), order: 1);
+        var under = AddMino(scene, "Under", Orange, DoubledCell, order: 1);
         under.Transform.LocalScale = new Vector2(2f, 2f);
 
         foreach (var (cell, rgb) in Markers) AddMino(scene, "Marker", rgb, cell, order: 0);
@@ -59,6 +67,10 @@ internal static class DemoScene
 
         var ghost = AddMino(scene, "Ghost", 0xFFFFFF, GhostCell, order: 0);
         ghost.Color = Color.White.WithAlpha(0.2f);
+
+        var bar = scene.Create("Bar", position: BarCell).AddComponent<SpriteRenderer>();
+        bar.Sprite = DemoSprites.Bar(Pink);
+        bar.Transform.LocalRotation = BarDegrees;
 
         var piece = scene.Create("Piece", position: new Vector2(0, 1));
         piece.AddComponent<DemoSpinner>();

@@ -30,6 +30,21 @@ internal static class DemoSprites
         return new Sprite(name, MinoPixels, MinoPixels, px, MinoPixels);
     }
 
+    /// <summary>A solid bar three cells long and half a cell thick.</summary>
+    public static Sprite Bar(uint rgb)
+    {
+        const int w = 48, h = 8;
+        var px = new byte[w * h * 4];
+        for (var i = 0; i < px.Length; i += 4)
+        {
+            px[i] = (byte)(rgb >> 16);
+            px[i + 1] = (byte)(rgb >> 8);
+            px[i + 2] = (byte)rgb;
+            px[i + 3] = 255;
+        }
+        return new Sprite("bar", w, h, px, 16);
+    }
+
     /// <summary>A vertical gradient, 2 by 32 cells at scale 1.</summary>
     public static Sprite Sky(uint top, uint bottom)
     {

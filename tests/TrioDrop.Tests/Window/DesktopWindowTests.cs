@@ -23,6 +23,21 @@ public sealed class DesktopWindowTests : IClassFixture<WindowSession>
     }
 
     [WindowFact]
+    public void Sprites_turn_counter_clockwise_and_scale_with_their_objects()
+    {
+        var image = _session.Shot("demo");
+        var along = new Vector2(MathF.Cos(DemoScene.BarDegrees * MathF.PI / 180), MathF.Sin(DemoScene.BarDegrees * MathF.PI / 180));
+        var mirrored = new Vector2(along.X, -along.Y);
+        AssertColourAt(image, CellToPixel(DemoScene.BarCell + 1.2f * along, DemoWidth, DemoHeight), DemoScene.Pink);
+        AssertColourAt(image, CellToPixel(DemoScene.BarCell - 1.2f * along, DemoWidth, DemoHeight), DemoScene.Pink);
+        var (mx, my) = CellToPixel(DemoScene.BarCell + 1.2f * mirrored, DemoWidth, DemoHeight);
+        Assert.True(Capture.Distance(image.Rgb(mx, my), DemoScene.Pink) > 100, "the bar turned clockwise");
+
+        // 0.8 cells from the centre is outside a one-cell mino but inside one drawn at twice the size.
+        AssertColourAt(image, CellToPixel(DemoScene.DoubledCell + new Vector2(0.8f, 0.6f), DemoWidth, DemoHeight), DemoScene.Orange);
+    }
+
+    [WindowFact]
     public void Tints_and_canvas_groups_set_the_opacity()
     {
         var image = _session.Shot("demo");
