@@ -36,7 +36,6 @@ public sealed class DesktopBackend : IBackend
 
     public IAudioOutput Audio => _audio;
     public IVibrator Vibrator => _vibrator;
-    public GameLog Log => _log;
 
     /// <summary>The font file texts are drawn with, once the window is open; null when none could be loaded.</summary>
     public string? FontFile { get; private set; }

@@ -22,11 +22,15 @@ public static class DesktopRunner
         var stats = new FrameStats();
         var exitCode = 0;
         DesktopWindow? window = null;
+        // Windows scales a window that does not claim to know its monitor's density, which blurs it.
+        if (OperatingSystem.IsWindows() && Environment.GetEnvironmentVariable("SDL_WINDOWS_DPI_AWARENESS") == null)
+            Environment.SetEnvironmentVariable("SDL_WINDOWS_DPI_AWARENESS", "permonitorv2");
         try
         {
             window = new DesktopWindow(host, backend, options);
             stats = window.Stats;
             window.Run();
+            host.Log.Info($"window closed: {stats}");
             if (options.ScreenshotPath != null && !window.ScreenshotSaved)
             {
                 if (host.Clock.Frame < options.ScreenshotAt)

@@ -43,6 +43,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         Window.Title = "TrioDrop";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
+        Window.KeyDown += (_, e) => backend.Keyboard.Note(e.Key);
     }
 
     public GameHost Host { get; }

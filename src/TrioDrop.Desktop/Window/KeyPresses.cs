@@ -4,7 +4,9 @@ namespace TrioDrop.Desktop.Window;
 
 /// <summary>
 /// Keys that went down this frame, by their <see cref="Keys"/> name. The names are made once at start-up, so a
-/// frame only copies references. Alt+Enter and F11 are also read here for the fullscreen switch.
+/// frame only copies references. Besides the keyboard's state at each frame, the window's key-down events are
+/// noted, so a tap that is over between two frames still counts. Alt+Enter and F11 are also read here for the
+/// fullscreen switch.
 /// </summary>
 internal sealed class KeyPresses
 {
@@ -12,6 +14,7 @@ internal sealed class KeyPresses
 
     private readonly bool[] _wasDown = new bool[Names.Length];
     private readonly bool[] _isDown = new bool[Names.Length];
+    private readonly bool[] _tapped = new bool[Names.Length];
     private readonly List<string> _pressed = new(16);
     private Keys[] _buffer = new Keys[16];
 
@@ -21,6 +24,13 @@ internal sealed class KeyPresses
     /// <summary>F11, or Enter while an Alt key is held, went down this frame.</summary>
     public bool FullscreenToggled { get; private set; }
 
+    /// <summary>The window saw the key go down (a repeat while it is held is not a new press).</summary>
+    public void Note(Keys key)
+    {
+        var code = (int)key;
+        if ((uint)code < (uint)Names.Length && !_wasDown[code]) _tapped[code] = true;
+    }
+
     public void Update(KeyboardState state)
     {
         _pressed.Clear();
@@ -28,23 +38,22 @@ internal sealed class KeyPresses
         var count = state.GetPressedKeyCount();
         if (count > _buffer.Length) _buffer = new Keys[Math.Max(count, _buffer.Length * 2)];
         if (count > 0) state.GetPressedKeys(_buffer);
-        var enter = false;
-        var f11 = false;
         for (var i = 0; i < count; i++)
         {
-            var key = _buffer[i];
-            var code = (int)key;
-            if ((uint)code >= (uint)Names.Length || _isDown[code]) continue;
-            _isDown[code] = true;
-            if (_wasDown[code]) continue;
-            _pressed.Add(Names[code]);
-            if (key == Keys.Enter) enter = true;
-            if (key == Keys.F11) f11 = true;
+            var code = (int)_buffer[i];
+            if ((uint)code < (uint)Names.Length) _isDown[code] = true;
+        }
+        for (var code = 0; code < Names.Length; code++)
+        {
+            if ((_isDown[code] || _tapped[code]) && !_wasDown[code]) _pressed.Add(Names[code]);
         }
         var alt = state.IsKeyDown(Keys.LeftAlt) || state.IsKeyDown(Keys.RightAlt);
-        FullscreenToggled = f11 || (enter && alt);
+        FullscreenToggled = WentDown(Keys.F11) || (alt && WentDown(Keys.Enter));
         Array.Copy(_isDown, _wasDown, _isDown.Length);
+        Array.Clear(_tapped);
     }
+
+    private bool WentDown(Keys key) => (_isDown[(int)key] || _tapped[(int)key]) && !_wasDown[(int)key];
 
     public void CopyPressed(List<string> into)
     {

@@ -16,6 +16,28 @@ public sealed class KeyPressesTests
         Assert.Equal(["Escape"], Pressed(keyboard, Keys.Escape));
     }
 
+    [Fact]
+    public void A_tap_that_ended_between_two_frames_still_counts_once_and_repeats_do_not()
+    {
+        var keyboard = new KeyPresses();
+        keyboard.Note(Keys.Space);
+        Assert.Equal(["Space"], Pressed(keyboard));
+        Assert.Empty(Pressed(keyboard));
+
+        Assert.Equal(["Left"], Pressed(keyboard, Keys.Left));
+        keyboard.Note(Keys.Left);
+        Assert.Empty(Pressed(keyboard, Keys.Left));
+    }
+
+    [Fact]
+    public void A_tapped_f11_switches_fullscreen()
+    {
+        var keyboard = new KeyPresses();
+        keyboard.Note(Keys.F11);
+        keyboard.Update(new KeyboardState());
+        Assert.True(keyboard.FullscreenToggled);
+    }
+
     [Theory]
     [InlineData(new[] { Keys.F11 }, true)]
     [InlineData(new[] { Keys.LeftAlt, Keys.Enter }, true)]
