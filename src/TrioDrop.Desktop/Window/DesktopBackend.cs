@@ -45,7 +45,7 @@ public sealed class DesktopBackend : IBackend
     public void PollInput(long frame, InputFrame into)
     {
         if (_scripted != null) _scripted.Poll(frame, into);
-        else if (_window != null && _renderer != null) PollLive(_window, into);
+        else if (_window != null) PollLive(_window, into);
         _observer?.Invoke(frame, into);
     }
 

@@ -4,7 +4,7 @@ namespace TrioDrop.Desktop.Window;
 
 /// <summary>
 /// Runs a host in the window until the window closes or the frames asked for have run, then runs the
-/// application-quit steps. The host must have been made with a <see cref="DesktopBackend"/> and have a scene loaded.
+/// application-quit steps (also when the window could not open, so settings are still saved). The host must have been made with a <see cref="DesktopBackend"/> and have a scene loaded.
 /// Exit code 0, or 1 when the window could not open or a requested screenshot was not saved.
 /// </summary>
 public static class DesktopRunner
@@ -48,8 +48,9 @@ public static class DesktopRunner
         finally
         {
             window?.Dispose();
-            host.Quit();
         }
+        // Not reached when the game itself threw: its quit steps would only run on a broken state.
+        host.Quit();
         return new DesktopRunResult(exitCode, stats, host.Clock.Frame);
     }
 }

@@ -8,7 +8,9 @@ namespace TrioDrop.Desktop.Window;
 /// <summary>
 /// The live finger: the first real touch point while there is one, otherwise the left mouse button. Positions go
 /// from window points to back-buffer pixels (they differ on high-density screens), then through the letterbox to
-/// the canvas and through the board camera to cells.
+/// the canvas and through the board camera to cells. Touch points arrive in back-buffer pixels already (the
+/// window keeps the touch panel's display size equal to the back buffer). MonoGame copies its touch list on every
+/// read while a finger is down, so real touches, unlike the mouse, cost a small allocation per frame.
 /// </summary>
 internal sealed class MouseInput
 {
@@ -27,15 +29,17 @@ internal sealed class MouseInput
         if (touches.Count > 0 || _touchActive)
         {
             var held = false;
+            var seen = touches.Count > 0;
             var at = Vector2.Zero;
-            if (touches.Count > 0)
+            if (seen)
             {
                 var t = touches[0];
                 held = t.State is TouchLocationState.Pressed or TouchLocationState.Moved;
                 at = new Vector2(t.Position.X, t.Position.Y);
             }
             _touchActive = held;
-            var finger = _touch.Update(held, game.IsActive, at);
+            // A touch that vanished without a release frame ends where it was last seen.
+            var finger = _touch.Update(held, seen && game.IsActive, at);
             if (finger.Kind != FingerKind.None || held) return ToBoard(finger, view);
         }
 

@@ -33,8 +33,6 @@ internal sealed class SceneRenderer : IDisposable
         _text = text;
     }
 
-    public TextRenderer Text => _text;
-
     public void Draw(GameScene scene)
     {
         var pp = _device.PresentationParameters;
