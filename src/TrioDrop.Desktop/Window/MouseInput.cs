@@ -9,8 +9,8 @@ namespace TrioDrop.Desktop.Window;
 /// The live finger: the first real touch point while there is one, otherwise the left mouse button. Positions go
 /// from window points to back-buffer pixels (they differ on high-density screens), then through the letterbox to
 /// the canvas and through the board camera to cells. Touch points arrive in back-buffer pixels already (the
-/// window keeps the touch panel's display size equal to the back buffer). MonoGame copies its touch list on every
-/// read while a finger is down, so real touches, unlike the mouse, cost a small allocation per frame.
+/// window keeps the touch panel's display size equal to the back buffer). Reading the touch panel with no finger
+/// down allocates nothing; MonoGame may copy its touch list while a finger is down (not measured: no touch screen here).
 /// </summary>
 internal sealed class MouseInput
 {

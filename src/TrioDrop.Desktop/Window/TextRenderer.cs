@@ -17,6 +17,8 @@ namespace TrioDrop.Desktop.Window;
 internal sealed class TextRenderer
 {
     private const int MaxPixelSize = 400;
+    /// <summary>Sizes kept before the atlas is cleared; every window resize brings new ones.</summary>
+    private const int MaxSizes = 32;
     private static readonly XnaVector2[] OutlineDirections =
     [
         new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
@@ -73,7 +75,12 @@ internal sealed class TextRenderer
         if (_fonts == null) return;
         var pixelSize = (int)MathF.Round(text.FontSize * canvasScale);
         if (pixelSize < 2 || stretch.X <= 0f || stretch.Y <= 0f) return;
-        var font = FontFor(Math.Min(pixelSize, MaxPixelSize));
+        if (pixelSize > MaxPixelSize)
+        {
+            stretch *= pixelSize / (float)MaxPixelSize;
+            pixelSize = MaxPixelSize;
+        }
+        var font = FontFor(pixelSize);
 
         var opacity = Math.Clamp(text.Color.A * alpha, 0f, 1f);
         if (opacity <= 0f) return;
@@ -119,6 +126,11 @@ internal sealed class TextRenderer
     {
         if (!_bySize.TryGetValue(pixelSize, out var font))
         {
+            if (_bySize.Count >= MaxSizes)
+            {
+                _fonts!.Reset();
+                _bySize.Clear();
+            }
             font = _fonts!.GetFont(pixelSize);
             _bySize[pixelSize] = font;
         }
