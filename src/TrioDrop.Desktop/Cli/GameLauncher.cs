@@ -1,4 +1,5 @@
 using TrioDrop.automation;
+using TrioDrop.Desktop.Window;
 using TrioDrop.Engine;
 using TrioDrop.Engine.Input;
 using TrioDrop.Engine.Prefs;
@@ -88,17 +89,9 @@ public static class GameLauncher
     private static int Play(Options options, InputScript? script, InputRecorder? recorder, GameLog log, string prefsPath, TextWriter stderr)
     {
         var prefs = new PreferenceStore(prefsPath, log);
-        IBackend backend;
-        Window.DesktopRunner? window = null;
-        if (options.Headless)
-        {
-            backend = new HeadlessBackend(Recording(script, recorder));
-        }
-        else
-        {
-            window = new Window.DesktopRunner(options, script, recorder == null ? null : recorder.Record, log);
-            backend = window.Backend;
-        }
+        IBackend backend = options.Headless
+            ? new HeadlessBackend(Recording(script, recorder))
+            : new DesktopBackend(log, script, recorder == null ? null : recorder.Record);
         var host = new GameHost(backend, prefs, log, options.Seed);
         if (options.Language != null) host.Language = options.Language;
         try
@@ -108,7 +101,6 @@ public static class GameLauncher
         catch (SceneDataException e)
         {
             stderr.WriteLine($"TrioDrop: {e.Message}");
-            window?.Dispose();
             return ExitStartFailed;
         }
         host.LoadSceneNow(MainScene.Name);
@@ -116,13 +108,21 @@ public static class GameLauncher
         if (unknown != null)
         {
             stderr.WriteLine($"TrioDrop: {unknown}");
-            window?.Dispose();
             return ExitUsage;
         }
         log.Info($"TrioDrop started, seed {options.Seed}, settings {prefsPath}");
 
         int code;
-        if (window != null) code = window.Run(host);
+        if (!options.Headless)
+        {
+            code = DesktopRunner.Run(host, new DesktopOptions
+            {
+                Frames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                ScreenshotAt = options.ScreenshotAt ?? 0,
+                FontPath = options.FontPath,
+            });
+        }
         else
         {
             for (long i = 0; i < options.Frames; i++) host.Step();

@@ -1,29 +1,56 @@
-using TrioDrop.Desktop.Cli;
 using TrioDrop.Engine;
-using TrioDrop.Engine.Input;
-using TrioDrop.Engine.Services;
 
 namespace TrioDrop.Desktop.Window;
 
-/// <summary>Placeholder until the window backend lands: runs headless.</summary>
-public sealed class DesktopRunner : IDisposable
+/// <summary>
+/// Runs a host in the window until the window closes or the frames asked for have run, then runs the
+/// application-quit steps (also when the window could not open, so settings are still saved). The host must have been made with a <see cref="DesktopBackend"/> and have a scene loaded.
+/// Exit code 0, or 1 when the window could not open or a requested screenshot was not saved.
+/// </summary>
+public static class DesktopRunner
 {
-    private readonly Options _options;
+    public const int Failed = 1;
 
-    public DesktopRunner(Options options, IInputSource? script, Action<long, InputFrame>? observer, GameLog log)
+    public static int Run(GameHost host, DesktopOptions options) => RunWindow(host, options).ExitCode;
+
+    public static DesktopRunResult RunWindow(GameHost host, DesktopOptions options)
     {
-        _options = options;
-        Backend = new HeadlessBackend(script);
-    }
+        if (host.Backend is not DesktopBackend backend)
+            throw new ArgumentException("The host must be made with a DesktopBackend to run in a window.", nameof(host));
+        if (host.Scene == null) throw new InvalidOperationException("Load a scene before opening the window.");
 
-    public IBackend Backend { get; }
-
-    public int Run(GameHost host)
-    {
-        for (long i = 0; i < (_options.Frames ?? 300); i++) host.Step();
+        var stats = new FrameStats();
+        var exitCode = 0;
+        DesktopWindow? window = null;
+        // Windows scales a window that does not claim to know its monitor's density, which blurs it.
+        if (OperatingSystem.IsWindows() && Environment.GetEnvironmentVariable("SDL_WINDOWS_DPI_AWARENESS") == null)
+            Environment.SetEnvironmentVariable("SDL_WINDOWS_DPI_AWARENESS", "permonitorv2");
+        try
+        {
+            window = new DesktopWindow(host, backend, options);
+            stats = window.Stats;
+            window.Run();
+            host.Log.Info($"window closed: {stats}");
+            if (options.ScreenshotPath != null && !window.ScreenshotSaved)
+            {
+                if (host.Clock.Frame < options.ScreenshotAt)
+                    host.Log.Error($"no screenshot: the run ended at frame {host.Clock.Frame}, before frame {options.ScreenshotAt}");
+                exitCode = Failed;
+            }
+        }
+        catch (Exception e) when (window is not { IsOpen: true } && e is not OutOfMemoryException)
+        {
+            // Without a display or a usable OpenGL driver MonoGame fails while it makes the window or its device;
+            // that is the machine's fault, not the game's, so it is a message and an exit code, not a crash.
+            host.Log.Error($"cannot open the game window: {e.GetType().Name}: {e.Message}");
+            exitCode = Failed;
+        }
+        finally
+        {
+            window?.Dispose();
+        }
+        // Not reached when the game itself threw: its quit steps would only run on a broken state.
         host.Quit();
-        return 0;
+        return new DesktopRunResult(exitCode, stats, host.Clock.Frame);
     }
-
-    public void Dispose() { }
 }

@@ -1,0 +1,85 @@
+using Microsoft.Xna.Framework.Graphics;
+using TrioDrop.Engine;
+using TrioDrop.Engine.Audio;
+using TrioDrop.Engine.Input;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Services;
+
+namespace TrioDrop.Desktop.Window;
+
+/// <summary>
+/// The window's side of the host: MonoGame sound, gamepad rumble, the mouse (or touch) and keyboard, and drawing.
+/// Input comes from the live devices unless a scripted source is given; every polled frame, live or scripted, is
+/// then shown to the observer (a recorder). Made before the host, it draws and reads devices once
+/// <see cref="DesktopRunner"/> has opened the window.
+/// </summary>
+public sealed class DesktopBackend : IBackend
+{
+    private readonly GameLog _log;
+    private readonly IInputSource? _scripted;
+    private readonly Action<long, InputFrame>? _observer;
+    private readonly MouseInput _mouse = new();
+    private readonly KeyPresses _keyboard = new();
+    private readonly MonoGameAudioOutput _audio;
+    private readonly GamepadVibrator _vibrator;
+    private DesktopWindow? _window;
+    private SceneRenderer? _renderer;
+
+    public DesktopBackend(GameLog log, IInputSource? scripted = null, Action<long, InputFrame>? observer = null)
+    {
+        _log = log;
+        _scripted = scripted;
+        _observer = observer;
+        _audio = new MonoGameAudioOutput(log);
+        _vibrator = new GamepadVibrator(log);
+    }
+
+    public IAudioOutput Audio => _audio;
+    public IVibrator Vibrator => _vibrator;
+
+    /// <summary>The font file texts are drawn with, once the window is open; null when none could be loaded.</summary>
+    public string? FontFile { get; private set; }
+
+    internal KeyPresses Keyboard => _keyboard;
+
+    public void PollInput(long frame, InputFrame into)
+    {
+        if (_scripted != null) _scripted.Poll(frame, into);
+        else if (_window != null) PollLive(_window, into);
+        _observer?.Invoke(frame, into);
+    }
+
+    public void Draw(GameScene scene) => _renderer?.Draw(scene);
+
+    /// <summary>Reads the keyboard once per frame, before the host steps, and lets a rumble run out.</summary>
+    internal void BeginFrame()
+    {
+        _keyboard.Update(Microsoft.Xna.Framework.Input.Keyboard.GetState());
+        _vibrator.Tick();
+    }
+
+    internal void Attach(DesktopWindow window, GraphicsDevice device, string? fontPath)
+    {
+        _window = window;
+        var text = TextRenderer.Load(_log, fontPath);
+        FontFile = text.FontFile;
+        _renderer = new SceneRenderer(device, text);
+        _mouse.Reset();
+    }
+
+    internal void Detach()
+    {
+        _vibrator.Cancel();
+        _renderer?.Dispose();
+        _renderer = null;
+        _window = null;
+    }
+
+    private void PollLive(DesktopWindow window, InputFrame into)
+    {
+        var pp = window.GraphicsDevice.PresentationParameters;
+        var view = new ViewTransform(pp.BackBufferWidth, pp.BackBufferHeight, window.Host.Canvas.Camera);
+        into.Finger = _mouse.Poll(window, view);
+        _keyboard.CopyPressed(into.Keys);
+    }
+}

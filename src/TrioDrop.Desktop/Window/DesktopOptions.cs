@@ -1,0 +1,30 @@
+namespace TrioDrop.Desktop.Window;
+
+/// <summary>How the window runs: when to stop, what to capture, which font to use and how big to open.</summary>
+public sealed class DesktopOptions
+{
+    /// <summary>Stop after this many frames (the last one is drawn); null runs until the window closes.</summary>
+    public long? Frames { get; init; }
+
+    /// <summary>Save the window as PNG here after drawing frame <see cref="ScreenshotAt"/>.</summary>
+    public string? ScreenshotPath { get; init; }
+    public long ScreenshotAt { get; init; }
+
+    /// <summary>A TrueType file to use before any system font.</summary>
+    public string? FontPath { get; init; }
+
+    /// <summary>Window client size in pixels; null opens at 85 % of the monitor's height, 9:16.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>
+    /// Run frames as fast as they can be drawn instead of 30 a second (for captures and automation). Game time
+    /// still advances 1/30 s per frame, so the run is the same frame for frame.
+    /// </summary>
+    public bool Unthrottled { get; init; }
+
+    /// <summary>Called after each frame's step, on the game thread; tests use it to poke the window.</summary>
+    internal Action<long, DesktopWindow>? AfterStep { get; init; }
+
+    /// <summary>Called after each frame is drawn, before it is shown; tests capture it here.</summary>
+    internal Action<long, DesktopWindow>? AfterDraw { get; init; }
+}

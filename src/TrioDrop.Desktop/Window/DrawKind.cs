@@ -1,0 +1,3 @@
+namespace TrioDrop.Desktop.Window;
+
+internal enum DrawKind : byte { Sprite, Particles, Image, Text }

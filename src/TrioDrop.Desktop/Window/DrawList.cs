@@ -1,0 +1,97 @@
+using TrioDrop.Engine.Particles;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Sprites;
+using TrioDrop.Engine.Ui;
+
+namespace TrioDrop.Desktop.Window;
+
+/// <summary>
+/// What a frame draws, in order. The rule: sprite renderers and particle emitters live on the board and are drawn
+/// first, by sorting order (ties in hierarchy order); canvas images and texts live on the canvas and are drawn after
+/// every board item, in hierarchy order (roots in creation order, each object before its children, components in
+/// the order they were added). Inactive or destroyed objects, switched-off components, renderers without a sprite,
+/// empty texts and emitters without live particles draw nothing. The buffers are kept between frames.
+/// </summary>
+internal sealed class DrawList
+{
+    private DrawItem[] _board = new DrawItem[256];
+    private DrawItem[] _scratch = new DrawItem[256];
+    private DrawItem[] _canvas = new DrawItem[128];
+    private int _boardCount;
+    private int _canvasCount;
+
+    public int Count => _boardCount + _canvasCount;
+    public int BoardCount => _boardCount;
+
+    public ref readonly DrawItem this[int index] =>
+        ref index < _boardCount ? ref _board[index] : ref _canvas[index - _boardCount];
+
+    public void Build(GameScene scene)
+    {
+        _boardCount = 0;
+        _canvasCount = 0;
+        for (var i = 0; i < scene.ObjectCount; i++)
+        {
+            var root = scene.GetObjectAt(i);
+            if (root.Transform.Parent == null) Visit(root, 1f);
+        }
+        if (_scratch.Length < _board.Length) _scratch = new DrawItem[_board.Length];
+        SortBySortingOrder(_board, _scratch, _boardCount);
+    }
+
+    /// <summary>
+    /// A stable bottom-up merge sort on sorting order, so equal orders keep hierarchy order. The framework's sorts
+    /// are not stable and allocate a comparison wrapper on every call; this one uses the kept scratch buffer.
+    /// </summary>
+    internal static void SortBySortingOrder(DrawItem[] items, DrawItem[] scratch, int count)
+    {
+        var from = items;
+        var to = scratch;
+        for (var width = 1; width < count; width *= 2)
+        {
+            for (var left = 0; left < count; left += 2 * width)
+            {
+                var mid = Math.Min(left + width, count);
+                var right = Math.Min(left + 2 * width, count);
+                int i = left, j = mid, k = left;
+                while (i < mid && j < right) to[k++] = from[j].SortingOrder < from[i].SortingOrder ? from[j++] : from[i++];
+                while (i < mid) to[k++] = from[i++];
+                while (j < right) to[k++] = from[j++];
+            }
+            (from, to) = (to, from);
+        }
+        if (from != items) Array.Copy(from, items, count);
+    }
+
+    private void Visit(SceneObject obj, float alpha)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        var group = obj.GetComponent<CanvasGroup>();
+        if (group != null) alpha *= Math.Clamp(group.Alpha, 0f, 1f);
+        for (var c = 0; c < obj.ComponentCount; c++)
+        {
+            switch (obj.GetComponentAt(c))
+            {
+                case SpriteRenderer r when r.Enabled && r.Sprite != null:
+                    Add(ref _board, ref _boardCount, new DrawItem(DrawKind.Sprite, r, r.SortingOrder, 1f));
+                    break;
+                case ParticleEmitter e when e.Enabled && e.ParticleCount > 0:
+                    Add(ref _board, ref _boardCount, new DrawItem(DrawKind.Particles, e, e.SortingOrder, 1f));
+                    break;
+                case UiImage image when image.Enabled && alpha > 0f:
+                    Add(ref _canvas, ref _canvasCount, new DrawItem(DrawKind.Image, image, 0, alpha));
+                    break;
+                case UiText text when text.Enabled && alpha > 0f && !string.IsNullOrEmpty(text.Text):
+                    Add(ref _canvas, ref _canvasCount, new DrawItem(DrawKind.Text, text, 0, alpha));
+                    break;
+            }
+        }
+        for (var i = 0; i < obj.Transform.ChildCount; i++) Visit(obj.Transform.GetChild(i).SceneObject, alpha);
+    }
+
+    private static void Add(ref DrawItem[] items, ref int count, in DrawItem item)
+    {
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[count++] = item;
+    }
+}

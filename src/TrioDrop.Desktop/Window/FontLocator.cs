@@ -1,0 +1,126 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace TrioDrop.Desktop.Window;
+
+/// <summary>
+/// Where a sans font with Latin and Cyrillic letters may be, best first: the file the player named, what
+/// fontconfig picks for Russian text, the usual Windows and macOS fonts, then any TrueType file under the font folders.
+/// </summary>
+internal sealed class FontLocator
+{
+    /// <summary>Asks the system for a font file; fc-match on Linux and the BSDs, nothing elsewhere.</summary>
+    public Func<string?> SystemQuery { get; init; } = QueryFontconfig;
+
+    public IReadOnlyList<string> KnownFiles { get; init; } = DefaultKnownFiles();
+
+    public IReadOnlyList<string> ScanFolders { get; init; } = DefaultScanFolders();
+
+    /// <summary>Candidate files that exist, in order of preference, without repeats.</summary>
+    public List<string> Candidates(string? configured)
+    {
+        var found = new List<string>();
+        if (!string.IsNullOrWhiteSpace(configured)) AddIfFile(found, configured);
+        AddIfFile(found, SystemQuery());
+        foreach (var file in KnownFiles) AddIfFile(found, file);
+        foreach (var file in ScanForTrueType()) AddIfFile(found, file);
+        return found;
+    }
+
+    private IEnumerable<string> ScanForTrueType()
+    {
+        var files = new List<string>();
+        foreach (var folder in ScanFolders)
+        {
+            if (!Directory.Exists(folder)) continue;
+            try
+            {
+                files.AddRange(Directory.EnumerateFiles(folder, "*.ttf", new EnumerationOptions
+                {
+                    RecurseSubdirectories = true,
+                    IgnoreInaccessible = true,
+                    MatchCasing = MatchCasing.CaseInsensitive,
+                }));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        // Plain sans faces first: a bold, italic or mono face is a poorer stand-in.
+        files.Sort(static (a, b) =>
+        {
+            var byRank = Rank(a).CompareTo(Rank(b));
+            return byRank != 0 ? byRank : string.CompareOrdinal(a, b);
+        });
+        return files;
+    }
+
+    private static int Rank(string path)
+    {
+        var name = Path.GetFileNameWithoutExtension(path);
+        var rank = name.Contains("Sans", StringComparison.OrdinalIgnoreCase) ? 0 : 2;
+        if (name.Contains("Mono", StringComparison.OrdinalIgnoreCase) || name.Contains('-')) rank++;
+        return rank;
+    }
+
+    private static void AddIfFile(List<string> found, string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (File.Exists(full) && !found.Contains(full)) found.Add(full);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException) { }
+    }
+
+    private static string? QueryFontconfig()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        try
+        {
+            var start = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add("sans:lang=ru");
+            using var process = Process.Start(start);
+            if (process == null) return null;
+            var output = process.StandardOutput.ReadToEndAsync();
+            _ = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(5000))
+            {
+                process.Kill();
+                return null;
+            }
+            return process.ExitCode == 0 ? output.Result.Trim() : null;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException) { return null; }
+    }
+
+    private static string[] DefaultKnownFiles()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            var fonts = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+            if (string.IsNullOrEmpty(fonts)) fonts = @"C:\Windows\Fonts";
+            return [Path.Combine(fonts, "segoeui.ttf"), Path.Combine(fonts, "arial.ttf"), Path.Combine(fonts, "tahoma.ttf")];
+        }
+        if (OperatingSystem.IsMacOS())
+        {
+            return ["/System/Library/Fonts/Supplemental/Arial.ttf", "/Library/Fonts/Arial.ttf",
+                    "/System/Library/Fonts/Supplemental/Verdana.ttf", "/System/Library/Fonts/Supplemental/Tahoma.ttf"];
+        }
+        return ["/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf",
+                "/usr/share/fonts/dejavu/DejaVuSans.ttf"];
+    }
+
+    private static string[] DefaultScanFolders()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return ["/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(home, ".local", "share", "fonts"),
+                Path.Combine(home, ".fonts")];
+    }
+}

@@ -1,0 +1,71 @@
+using Microsoft.Xna.Framework.Input;
+
+namespace TrioDrop.Desktop.Window;
+
+/// <summary>
+/// Keys that went down this frame, by their <see cref="Keys"/> name. The names are made once at start-up, so a
+/// frame only copies references. Besides the keyboard's state at each frame, the window's key-down events are
+/// noted, so a tap that is over between two frames still counts. Alt+Enter and F11 are also read here for the
+/// fullscreen switch.
+/// </summary>
+internal sealed class KeyPresses
+{
+    private static readonly string[] Names = MakeNames();
+
+    private readonly bool[] _wasDown = new bool[Names.Length];
+    private readonly bool[] _isDown = new bool[Names.Length];
+    private readonly bool[] _tapped = new bool[Names.Length];
+    private readonly List<string> _pressed = new(16);
+    private Keys[] _buffer = new Keys[16];
+
+    public int PressedCount => _pressed.Count;
+    public string GetPressed(int index) => _pressed[index];
+
+    /// <summary>F11, or Enter while an Alt key is held, went down this frame.</summary>
+    public bool FullscreenToggled { get; private set; }
+
+    /// <summary>The window saw the key go down (a repeat while it is held is not a new press).</summary>
+    public void Note(Keys key)
+    {
+        var code = (int)key;
+        if ((uint)code < (uint)Names.Length && !_wasDown[code]) _tapped[code] = true;
+    }
+
+    public void Update(KeyboardState state)
+    {
+        _pressed.Clear();
+        Array.Clear(_isDown);
+        var count = state.GetPressedKeyCount();
+        if (count > _buffer.Length) _buffer = new Keys[Math.Max(count, _buffer.Length * 2)];
+        if (count > 0) state.GetPressedKeys(_buffer);
+        for (var i = 0; i < count; i++)
+        {
+            var code = (int)_buffer[i];
+            if ((uint)code < (uint)Names.Length) _isDown[code] = true;
+        }
+        for (var code = 0; code < Names.Length; code++)
+        {
+            if ((_isDown[code] || _tapped[code]) && !_wasDown[code]) _pressed.Add(Names[code]);
+        }
+        var alt = state.IsKeyDown(Keys.LeftAlt) || state.IsKeyDown(Keys.RightAlt);
+        FullscreenToggled = WentDown(Keys.F11) || (alt && WentDown(Keys.Enter));
+        Array.Copy(_isDown, _wasDown, _isDown.Length);
+        Array.Clear(_tapped);
+    }
+
+    private bool WentDown(Keys key) => (_isDown[(int)key] || _tapped[(int)key]) && !_wasDown[(int)key];
+
+    public void CopyPressed(List<string> into)
+    {
+        for (var i = 0; i < _pressed.Count; i++) into.Add(_pressed[i]);
+    }
+
+    private static string[] MakeNames()
+    {
+        var max = 0;
+        foreach (var value in Enum.GetValues<Keys>()) max = Math.Max(max, (int)value);
+        var names = new string[max + 1];
+        for (var i = 0; i < names.Length; i++) names[i] = Enum.GetName((Keys)i) ?? "Key" + i;
+        return names;
+    }
+}

@@ -1,0 +1,133 @@
+using Microsoft.Xna.Framework.Audio;
+using TrioDrop.Engine.Audio;
+using TrioDrop.Engine.Services;
+
+namespace TrioDrop.Desktop.Window;
+
+/// <summary>
+/// Plays the game's clips through MonoGame. A clip becomes one SoundEffect the first time it plays (kept in
+/// <see cref="AudioClip.BackendHandle"/>); each source owns one instance for play, pause, looping, volume and pitch;
+/// one-shots go through the effect so they overlap. When the device fails (no sound card, no OpenAL, anything),
+/// the output logs one warning and is silent from then on.
+/// </summary>
+public sealed class MonoGameAudioOutput : IAudioOutput
+{
+    private readonly GameLog _log;
+    private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
+
+    public MonoGameAudioOutput(GameLog log) => _log = log;
+
+    /// <summary>True once the device has failed: nothing more is played.</summary>
+    public bool IsSilent { get; private set; }
+
+    /// <summary>Makes the device's sound from a clip; replaced in tests to stand in for a missing device.</summary>
+    internal Func<AudioClip, SoundEffect> CreateEffect { get; set; } = MakeEffect;
+
+    public void Play(AudioSource source)
+    {
+        if (IsSilent || source.Clip == null) return;
+        try
+        {
+            var voice = VoiceFor(source, source.Clip);
+            voice.Instance.Stop();
+            voice.Instance.IsLooped = source.Loop;
+            voice.Instance.Volume = source.Volume;
+            voice.Instance.Pitch = ToOctaves(source.Pitch);
+            voice.Instance.Play();
+        }
+        catch (InstancePlayLimitException) { /* too many sounds at once: this one is skipped */ }
+        catch (Exception e) { GoSilent(e); }
+    }
+
+    public void Pause(AudioSource source)
+    {
+        if (IsSilent || !_voices.TryGetValue(source, out var voice)) return;
+        try { voice.Instance.Pause(); }
+        catch (Exception e) { GoSilent(e); }
+    }
+
+    public void Refresh(AudioSource source)
+    {
+        if (IsSilent || !_voices.TryGetValue(source, out var voice)) return;
+        try
+        {
+            voice.Instance.Volume = source.Volume;
+            voice.Instance.Pitch = ToOctaves(source.Pitch);
+        }
+        catch (Exception e) { GoSilent(e); }
+    }
+
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
+    {
+        if (IsSilent) return;
+        try { EffectFor(clip).Play(Math.Clamp(volume, 0f, 1f), ToOctaves(source.Pitch), 0f); }
+        catch (InstancePlayLimitException) { /* too many sounds at once: this one is skipped */ }
+        catch (Exception e) { GoSilent(e); }
+    }
+
+    public void Release(AudioSource source)
+    {
+        if (!_voices.Remove(source, out var voice)) return;
+        try
+        {
+            voice.Instance.Stop();
+            voice.Instance.Dispose();
+        }
+        catch (Exception e) { GoSilent(e); }
+    }
+
+    /// <summary>A pitch multiplier as MonoGame's shift in octaves, held to the one octave each way it can play.</summary>
+    internal static float ToOctaves(float multiplier) =>
+        multiplier > 0f && float.IsFinite(multiplier) ? Math.Clamp(MathF.Log2(multiplier), -1f, 1f) : 0f;
+
+    /// <summary>Little-endian 16-bit mono PCM, as SoundEffect wants it.</summary>
+    internal static byte[] ToPcmBytes(short[] samples)
+    {
+        var bytes = new byte[samples.Length * 2];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            bytes[2 * i] = (byte)samples[i];
+            bytes[2 * i + 1] = (byte)(samples[i] >> 8);
+        }
+        return bytes;
+    }
+
+    private Voice VoiceFor(AudioSource source, AudioClip clip)
+    {
+        if (_voices.TryGetValue(source, out var voice))
+        {
+            if (voice.Clip == clip) return voice;
+            voice.Instance.Stop();
+            voice.Instance.Dispose();
+        }
+        voice = new Voice(clip, EffectFor(clip).CreateInstance());
+        _voices[source] = voice;
+        return voice;
+    }
+
+    private SoundEffect EffectFor(AudioClip clip)
+    {
+        if (clip.BackendHandle is SoundEffect effect && !effect.IsDisposed) return effect;
+        effect = CreateEffect(clip);
+        clip.BackendHandle = effect;
+        return effect;
+    }
+
+    private static SoundEffect MakeEffect(AudioClip clip)
+    {
+        // An empty clip still has to be a valid buffer.
+        var samples = clip.Samples.Length > 0 ? clip.Samples : new short[1];
+        return new SoundEffect(ToPcmBytes(samples), clip.SampleRate, AudioChannels.Mono) { Name = clip.Name };
+    }
+
+    private void GoSilent(Exception e)
+    {
+        if (IsSilent) return;
+        IsSilent = true;
+        var reason = e is NoAudioHardwareException ? "no audio device" : e.GetType().Name + ": " + e.Message;
+        _log.Warning($"sound is off: {reason}; the game goes on silently");
+        _voices.Clear();
+    }
+
+    private readonly record struct Voice(AudioClip Clip, SoundEffectInstance Instance);
+}

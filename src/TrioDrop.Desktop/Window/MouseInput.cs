@@ -1,0 +1,61 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using TrioDrop.Engine.Input;
+
+namespace TrioDrop.Desktop.Window;
+
+/// <summary>
+/// The live finger: the first real touch point while there is one, otherwise the left mouse button. Positions go
+/// from window points to back-buffer pixels (they differ on high-density screens), then through the letterbox to
+/// the canvas and through the board camera to cells. Touch points arrive in back-buffer pixels already (the
+/// window keeps the touch panel's display size equal to the back buffer). Reading the touch panel with no finger
+/// down allocates nothing; MonoGame may copy its touch list while a finger is down (not measured: no touch screen here).
+/// </summary>
+internal sealed class MouseInput
+{
+    private readonly PointerTracker _mouse = new();
+    private readonly PointerTracker _touch = new();
+    private bool _touchActive;
+
+    public FingerState Poll(Microsoft.Xna.Framework.Game game, in ViewTransform view)
+    {
+        var client = game.Window.ClientBounds;
+        var toPixels = new Vector2(
+            client.Width > 0 ? view.PixelWidth / (float)client.Width : 1f,
+            client.Height > 0 ? view.PixelHeight / (float)client.Height : 1f);
+
+        var touches = TouchPanel.GetState();
+        if (touches.Count > 0 || _touchActive)
+        {
+            var held = false;
+            var seen = touches.Count > 0;
+            var at = Vector2.Zero;
+            if (seen)
+            {
+                var t = touches[0];
+                held = t.State is TouchLocationState.Pressed or TouchLocationState.Moved;
+                at = new Vector2(t.Position.X, t.Position.Y);
+            }
+            _touchActive = held;
+            // A touch that vanished without a release frame ends where it was last seen.
+            var finger = _touch.Update(held, seen && game.IsActive, at);
+            if (finger.Kind != FingerKind.None || held) return ToBoard(finger, view);
+        }
+
+        var mouse = Mouse.GetState(game.Window);
+        var point = new Vector2(mouse.X, mouse.Y);
+        var inside = game.IsActive && point.X >= 0 && point.Y >= 0 && point.X < client.Width && point.Y < client.Height;
+        return ToBoard(_mouse.Update(mouse.LeftButton == ButtonState.Pressed, inside, point * toPixels), view);
+    }
+
+    public void Reset()
+    {
+        _mouse.Reset();
+        _touch.Reset();
+        _touchActive = false;
+    }
+
+    private static FingerState ToBoard(FingerState pixels, in ViewTransform view) =>
+        pixels.Kind == FingerKind.None ? pixels : new FingerState(pixels.Kind, view.WindowToBoard(pixels.Position));
+}

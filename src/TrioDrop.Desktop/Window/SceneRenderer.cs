@@ -1,0 +1,122 @@
+using System.Numerics;
+using Microsoft.Xna.Framework.Graphics;
+using TrioDrop.Engine.Particles;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Sprites;
+using TrioDrop.Engine.Ui;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace TrioDrop.Desktop.Window;
+
+/// <summary>
+/// Draws a scene into the back buffer at its real pixel size: the deep blue-violet clear, then the board items and
+/// the canvas widgets of <see cref="DrawList"/> in its order, all clipped to the letterboxed canvas.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    public static readonly XnaColor Background = new(24, 16, 58);
+
+    private readonly GraphicsDevice _device;
+    private readonly SpriteBatch _batch;
+    private readonly TextureCache _textures;
+    private readonly TextRenderer _text;
+    private readonly DrawList _list = new();
+    private readonly RasterizerState _clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    public SceneRenderer(GraphicsDevice device, TextRenderer text)
+    {
+        _device = device;
+        _batch = new SpriteBatch(device, 2048);
+        _textures = new TextureCache(device);
+        _text = text;
+    }
+
+    public void Draw(GameScene scene)
+    {
+        var pp = _device.PresentationParameters;
+        var view = new ViewTransform(pp.BackBufferWidth, pp.BackBufferHeight, scene.Host.Canvas.Camera);
+        _device.Viewport = new Viewport(0, 0, view.PixelWidth, view.PixelHeight);
+        _device.Clear(Background);
+        var (x, y, w, h) = view.CanvasPixels();
+        if (w <= 0 || h <= 0) return;
+
+        _list.Build(scene);
+        _device.ScissorRectangle = new XnaRectangle(x, y, w, h);
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
+                     DepthStencilState.None, _clipped);
+        for (var i = 0; i < _list.Count; i++)
+        {
+            ref readonly var item = ref _list[i];
+            switch (item.Kind)
+            {
+                case DrawKind.Sprite: DrawSprite((SpriteRenderer)item.Component, view); break;
+                case DrawKind.Particles: DrawParticles((ParticleEmitter)item.Component, view); break;
+                case DrawKind.Image: DrawImage((UiImage)item.Component, item.Alpha, view); break;
+                case DrawKind.Text: DrawText((UiText)item.Component, item.Alpha, view); break;
+            }
+        }
+        _batch.End();
+    }
+
+    private void DrawSprite(SpriteRenderer renderer, in ViewTransform view)
+    {
+        var sprite = renderer.Sprite!;
+        var t = renderer.Transform;
+        var pixelsPerTexel = view.CellSize * view.Scale / sprite.PixelsPerUnit;
+        Draw(_textures.For(sprite), view.BoardToWindow(t.Position), t.LossyScale * pixelsPerTexel, t.Rotation,
+             renderer.Color, 1f);
+    }
+
+    private void DrawParticles(ParticleEmitter emitter, in ViewTransform view)
+    {
+        var texture = emitter.Sprite != null ? _textures.For(emitter.Sprite) : _textures.Dot;
+        var pixelsPerCell = view.CellSize * view.Scale / Math.Max(texture.Width, texture.Height);
+        for (var i = 0; i < emitter.ParticleCount; i++)
+        {
+            ref readonly var p = ref emitter.GetParticle(i);
+            var size = emitter.SizeAt(p) * pixelsPerCell;
+            if (size <= 0f) continue;
+            Draw(texture, view.BoardToWindow(p.Position), new Vector2(size, size), 0f, p.Color, 1f);
+        }
+    }
+
+    private void DrawImage(UiImage image, float alpha, in ViewTransform view)
+    {
+        var t = image.Transform;
+        var texture = image.Sprite != null ? _textures.For(image.Sprite) : _textures.White;
+        var scale = t.LossyScale * image.Size * view.Scale / new Vector2(texture.Width, texture.Height);
+        Draw(texture, view.CanvasToWindow(t.Position), scale, t.Rotation, image.Color, alpha);
+    }
+
+    private void DrawText(UiText text, float alpha, in ViewTransform view)
+    {
+        var t = text.Transform;
+        var at = view.CanvasToWindow(t.Position);
+        var scale = t.LossyScale;
+        _text.Draw(_batch, text, new XnaVector2(at.X, at.Y), view.Scale, new XnaVector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)), alpha);
+    }
+
+    /// <summary>A texture centred on a window point; rotation is counter-clockwise on screen, negative scales mirror.</summary>
+    private void Draw(Texture2D texture, Vector2 at, Vector2 scale, float degreesCcw, Color tint, float alpha)
+    {
+        var opacity = Math.Clamp(tint.A * alpha, 0f, 1f);
+        if (opacity <= 0f || scale.X == 0f || scale.Y == 0f) return;
+        var effects = SpriteEffects.None;
+        if (scale.X < 0f) effects |= SpriteEffects.FlipHorizontally;
+        if (scale.Y < 0f) effects |= SpriteEffects.FlipVertically;
+        var colour = new XnaColor(Math.Clamp(tint.R, 0f, 1f) * opacity, Math.Clamp(tint.G, 0f, 1f) * opacity,
+                                  Math.Clamp(tint.B, 0f, 1f) * opacity, opacity);
+        _batch.Draw(texture, new XnaVector2(at.X, at.Y), null, colour, -degreesCcw * (MathF.PI / 180f),
+                    new XnaVector2(texture.Width * 0.5f, texture.Height * 0.5f),
+                    new XnaVector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)), effects, 0f);
+    }
+
+    public void Dispose()
+    {
+        _batch.Dispose();
+        _textures.Dispose();
+        _clipped.Dispose();
+    }
+}

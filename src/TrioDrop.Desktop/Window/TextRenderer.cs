@@ -1,0 +1,142 @@
+using System.Text;
+using FontStashSharp;
+using Microsoft.Xna.Framework.Graphics;
+using TrioDrop.Engine.Services;
+using TrioDrop.Engine.Ui;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace TrioDrop.Desktop.Window;
+
+/// <summary>
+/// Canvas texts through FontStashSharp. Glyphs are rasterised at the text's size on screen (its font size times the
+/// canvas scale, in whole pixels); an animated scale stretches that face rather than making a new one, so the
+/// glyph atlas holds one face per size in use. Lines are measured one at a time for alignment: the object's
+/// position is the line's centre, left end or right end, and the block of lines is centred on it vertically.
+/// </summary>
+internal sealed class TextRenderer
+{
+    private const int MaxPixelSize = 400;
+    /// <summary>Sizes kept before the atlas is cleared; every window resize brings new ones.</summary>
+    private const int MaxSizes = 32;
+    private static readonly XnaVector2[] OutlineDirections =
+    [
+        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
+    ];
+
+    private readonly FontSystem? _fonts;
+    private readonly Dictionary<int, DynamicSpriteFont> _bySize = new();
+    private readonly StringBuilder _line = new(256);
+
+    private TextRenderer(FontSystem? fonts, string? file)
+    {
+        _fonts = fonts;
+        FontFile = file;
+    }
+
+    public bool HasFont => _fonts != null;
+    public string? FontFile { get; }
+
+    /// <summary>The first candidate that loads wins; with none, texts are not drawn and the log says so once.</summary>
+    public static TextRenderer Load(GameLog log, string? configured, FontLocator? locator = null)
+    {
+        locator ??= new FontLocator();
+        if (!string.IsNullOrWhiteSpace(configured) && !File.Exists(configured))
+            log.Warning($"font file {configured} not found; looking for a system font");
+        foreach (var file in locator.Candidates(configured))
+        {
+            try
+            {
+                var data = File.ReadAllBytes(file);
+                var problem = FontFileCheck.Problem(data);
+                if (problem != null)
+                {
+                    log.Warning($"cannot use font {file}: {problem}");
+                    continue;
+                }
+                var fonts = new FontSystem();
+                fonts.AddFont(data);
+                log.Info($"font: {file}");
+                return new TextRenderer(fonts, file);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                log.Warning($"cannot use font {file}: {e.Message}");
+            }
+        }
+        const string none = "no font with Latin and Cyrillic letters found (name one in the settings); texts are not drawn";
+        log.Warning(none);
+        if (!log.EchoToStandardError) Console.Error.WriteLine("warning: " + none);
+        return new TextRenderer(null, null);
+    }
+
+    public void Draw(SpriteBatch batch, UiText text, XnaVector2 anchor, float canvasScale, XnaVector2 stretch, float alpha)
+    {
+        if (_fonts == null) return;
+        var pixelSize = (int)MathF.Round(text.FontSize * canvasScale);
+        if (pixelSize < 2 || stretch.X <= 0f || stretch.Y <= 0f) return;
+        if (pixelSize > MaxPixelSize)
+        {
+            stretch *= pixelSize / (float)MaxPixelSize;
+            pixelSize = MaxPixelSize;
+        }
+        var font = FontFor(pixelSize);
+
+        var opacity = Math.Clamp(text.Color.A * alpha, 0f, 1f);
+        if (opacity <= 0f) return;
+        var fill = Premultiplied(text.Color.R, text.Color.G, text.Color.B, opacity);
+        var outline = Premultiplied(0.06f, 0.03f, 0.14f, opacity * 0.9f);
+        var outlineWidth = MathF.Max(1f, pixelSize * 0.06f) * stretch.Y;
+
+        var content = text.Text;
+        var lineHeight = font.LineHeight * stretch.Y;
+        var lines = 1;
+        for (var i = 0; i < content.Length; i++) if (content[i] == '\n') lines++;
+        var y = anchor.Y - lines * lineHeight * 0.5f;
+
+        var start = 0;
+        while (start <= content.Length)
+        {
+            var end = content.IndexOf('\n', start);
+            if (end < 0) end = content.Length;
+            var length = end - start;
+            if (length > 0)
+            {
+                _line.Clear().Append(content, start, length);
+                var width = font.MeasureString(_line).X * stretch.X;
+                var x = text.Align switch
+                {
+                    TextAlign.Left => anchor.X,
+                    TextAlign.Right => anchor.X - width,
+                    _ => anchor.X - width * 0.5f,
+                };
+                var segment = new StringSegment(content, start, length);
+                var at = new XnaVector2(MathF.Round(x), MathF.Round(y));
+                if (text.Outline)
+                    for (var d = 0; d < OutlineDirections.Length; d++)
+                        font.DrawText(batch, segment, at + OutlineDirections[d] * outlineWidth, outline, 0f, default, stretch);
+                font.DrawText(batch, segment, at, fill, 0f, default, stretch);
+            }
+            y += lineHeight;
+            start = end + 1;
+        }
+    }
+
+    private DynamicSpriteFont FontFor(int pixelSize)
+    {
+        if (!_bySize.TryGetValue(pixelSize, out var font))
+        {
+            if (_bySize.Count >= MaxSizes)
+            {
+                _fonts!.Reset();
+                _bySize.Clear();
+            }
+            font = _fonts!.GetFont(pixelSize);
+            _bySize[pixelSize] = font;
+        }
+        return font;
+    }
+
+    private static XnaColor Premultiplied(float r, float g, float b, float a) =>
+        new(Math.Clamp(r, 0f, 1f) * a, Math.Clamp(g, 0f, 1f) * a, Math.Clamp(b, 0f, 1f) * a, a);
+}

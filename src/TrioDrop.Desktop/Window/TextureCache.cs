@@ -1,0 +1,78 @@
+using Microsoft.Xna.Framework.Graphics;
+using TrioDrop.Engine.Sprites;
+
+namespace TrioDrop.Desktop.Window;
+
+/// <summary>
+/// Textures for the game's sprites, made on first draw and kept in <see cref="Sprite.BackendHandle"/>. Pixels are
+/// premultiplied on upload, which is what the alpha blend of the sprite batch expects. Also holds the plain white
+/// pixel behind solid canvas images and the soft dot behind particles that have no sprite of their own.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    private const int DotSize = 32;
+
+    private readonly GraphicsDevice _device;
+    private readonly List<Texture2D> _made = new();
+
+    public TextureCache(GraphicsDevice device)
+    {
+        _device = device;
+        White = new Texture2D(device, 1, 1);
+        White.SetData(new byte[] { 255, 255, 255, 255 });
+        Dot = MakeDot(device);
+    }
+
+    public Texture2D White { get; }
+    public Texture2D Dot { get; }
+
+    public Texture2D For(Sprite sprite)
+    {
+        if (sprite.BackendHandle is Texture2D known && !known.IsDisposed && known.GraphicsDevice == _device) return known;
+        var texture = new Texture2D(_device, sprite.Width, sprite.Height);
+        texture.SetData(Premultiply(sprite.Rgba));
+        sprite.BackendHandle = texture;
+        _made.Add(texture);
+        return texture;
+    }
+
+    internal static byte[] Premultiply(byte[] rgba)
+    {
+        var result = new byte[rgba.Length];
+        for (var i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            var a = rgba[i + 3];
+            result[i] = (byte)((rgba[i] * a + 127) / 255);
+            result[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+            result[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+            result[i + 3] = a;
+        }
+        return result;
+    }
+
+    private static Texture2D MakeDot(GraphicsDevice device)
+    {
+        var pixels = new byte[DotSize * DotSize * 4];
+        var centre = (DotSize - 1) * 0.5f;
+        for (var y = 0; y < DotSize; y++)
+        for (var x = 0; x < DotSize; x++)
+        {
+            var d = MathF.Sqrt((x - centre) * (x - centre) + (y - centre) * (y - centre)) / (DotSize * 0.5f);
+            var a = (byte)(255 * Math.Clamp(1f - d * d, 0f, 1f));
+            var i = (y * DotSize + x) * 4;
+            pixels[i] = pixels[i + 1] = pixels[i + 2] = a;
+            pixels[i + 3] = a;
+        }
+        var texture = new Texture2D(device, DotSize, DotSize);
+        texture.SetData(pixels);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _made) texture.Dispose();
+        _made.Clear();
+        White.Dispose();
+        Dot.Dispose();
+    }
+}

@@ -1,0 +1,100 @@
+using Microsoft.Xna.Framework.Audio;
+using TrioDrop.Desktop.Window;
+using TrioDrop.Engine;
+using TrioDrop.Engine.Audio;
+using TrioDrop.Engine.Input;
+using TrioDrop.Engine.Prefs;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Services;
+using Xunit;
+
+namespace TrioDrop.Tests.Window;
+
+public sealed class AudioOutputTests
+{
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(2f, 1f)]
+    [InlineData(0.5f, -1f)]
+    [InlineData(4f, 1f)]
+    [InlineData(0.05f, -1f)]
+    [InlineData(1.5f, 0.5849625f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0f, 0f)]
+    public void Pitch_multiplier_becomes_octaves_within_one_each_way(float multiplier, float octaves)
+    {
+        Assert.Equal(octaves, MonoGameAudioOutput.ToOctaves(multiplier), 5);
+    }
+
+    [Fact]
+    public void Samples_become_little_endian_16_bit_pcm()
+    {
+        Assert.Equal(new byte[] { 0, 0, 1, 0, 0xFF, 0xFF, 0xFF, 0x7F, 0x00, 0x80, 0x34, 0x12 },
+                     MonoGameAudioOutput.ToPcmBytes([0, 1, -1, short.MaxValue, short.MinValue, 0x1234]));
+    }
+
+    public static TheoryData<string, Func<Exception>> DeviceFailures => new()
+    {
+        { "no audio hardware", () => new NoAudioHardwareException("no device") },
+        { "no OpenAL library", () => new DllNotFoundException("openal") },
+        { "driver error", () => new InvalidOperationException("driver") },
+    };
+
+    [Theory]
+    [MemberData(nameof(DeviceFailures))]
+    public void A_failing_device_means_one_warning_and_silence(string what, Func<Exception> failure)
+    {
+        var log = new GameLog { EchoToStandardError = false };
+        var output = new MonoGameAudioOutput(log) { CreateEffect = _ => throw failure() };
+        var source = MakeSource(output, log);
+
+        source.Play();
+        source.PlayOneShot(source.Clip);
+        source.Volume = 0.3f;
+        source.Pitch = 2f;
+        source.Pause();
+        source.Play();
+        source.SceneObject.Scene.Destroy(source.SceneObject);
+
+        Assert.True(output.IsSilent, what);
+        Assert.Single(log.Lines, l => l.StartsWith("warning: sound is off", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_real_device_plays_or_goes_silent_without_throwing()
+    {
+        var log = new GameLog { EchoToStandardError = false };
+        var output = new MonoGameAudioOutput(log);
+        var source = MakeSource(output, log);
+
+        source.Loop = true;
+        source.Play();
+        source.PlayOneShot(source.Clip, 0.5f);
+        source.Pitch = 0.5f;
+        source.Pause();
+
+        Assert.True(log.Lines.Count(l => l.StartsWith("warning:", StringComparison.Ordinal)) <= 1);
+        Assert.Equal(output.IsSilent, log.Lines.Any(l => l.StartsWith("warning: sound is off", StringComparison.Ordinal)));
+    }
+
+    private static AudioSource MakeSource(MonoGameAudioOutput output, GameLog log)
+    {
+        var host = new GameHost(new AudioOnlyBackend(output), new PreferenceStore(null, log), log, 1);
+        AudioSource? source = null;
+        host.RegisterScene("s", s =>
+        {
+            source = s.Create("speaker").AddComponent<AudioSource>();
+            source.Clip = new AudioClip("beep", new short[2205], 22050);
+        });
+        host.LoadSceneNow("s");
+        return source!;
+    }
+
+    private sealed class AudioOnlyBackend(IAudioOutput audio) : IBackend
+    {
+        public IAudioOutput Audio => audio;
+        public IVibrator Vibrator { get; } = new NoVibrator();
+        public void PollInput(long frame, InputFrame into) { }
+        public void Draw(GameScene scene) { }
+    }
+}

@@ -1,0 +1,89 @@
+using TrioDrop.Desktop.Window;
+using TrioDrop.Engine.Services;
+using Xunit;
+
+namespace TrioDrop.Tests.Window;
+
+public sealed class FontTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("triodrop-fonts-").FullName;
+    private readonly GameLog _log = new() { EchoToStandardError = false };
+
+    [Fact]
+    public void Candidates_come_in_order_of_preference_without_missing_files_or_repeats()
+    {
+        var named = Touch("named.ttf");
+        var system = Touch("system.ttf");
+        var known = Touch("known.ttf");
+        Directory.CreateDirectory(Path.Combine(_dir, "scan", "deep"));
+        var bold = Touch(Path.Combine("scan", "deep", "FreeSans-Bold.ttf"));
+        var serif = Touch(Path.Combine("scan", "Serif.ttf"));
+        var sans = Touch(Path.Combine("scan", "deep", "FreeSans.ttf"));
+        Touch(Path.Combine("scan", "notes.txt"));
+        var locator = new FontLocator
+        {
+            SystemQuery = () => system,
+            KnownFiles = [Path.Combine(_dir, "missing.ttf"), known, system],
+            ScanFolders = [Path.Combine(_dir, "scan"), Path.Combine(_dir, "nowhere")],
+        };
+
+        Assert.Equal([named, system, known, sans, bold, serif], locator.Candidates(named));
+        Assert.Equal([system, known, sans, bold, serif], locator.Candidates(Path.Combine(_dir, "not-there.ttf")));
+    }
+
+    [Fact]
+    public void A_broken_font_file_is_skipped_for_the_next_one()
+    {
+        var broken = Touch("broken.ttf", "not a font");
+        var real = new FontLocator().Candidates(null);
+        Assert.NotEmpty(real);
+
+        var text = TextRenderer.Load(_log, broken, Only([broken, real[0]]));
+
+        Assert.True(text.HasFont);
+        Assert.Equal(real[0], text.FontFile);
+        Assert.Single(_log.Lines, l => l.StartsWith("warning: cannot use font " + broken, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void No_font_at_all_is_one_warning_and_no_text()
+    {
+        var missing = Path.Combine(_dir, "missing.ttf");
+        var text = TextRenderer.Load(_log, missing, Only([]));
+
+        Assert.False(text.HasFont);
+        Assert.Equal(2, _log.Lines.Count);
+        Assert.StartsWith("warning: font file " + missing + " not found", _log.Lines[0]);
+        Assert.StartsWith("warning: no font with Latin and Cyrillic letters found", _log.Lines[1]);
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> BrokenFiles => new()
+    {
+        { "text", _ => "not a font"u8.ToArray() },
+        { "empty", _ => [] },
+        { "cut after the directory", real => real[..2000] },
+        { "cut inside the directory", real => real[..40] },
+        { "a collection", real => [.. "ttcf"u8, .. real[4..]] },
+        { "directory lists no tables", real => [.. real[..4], 0, 0, .. real[6..]] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void Files_the_rasteriser_would_crash_on_are_refused(string what, Func<byte[], byte[]> spoil)
+    {
+        var real = File.ReadAllBytes(new FontLocator().Candidates(null)[0]);
+        Assert.Null(FontFileCheck.Problem(real));
+        Assert.True(FontFileCheck.Problem(spoil(real)) != null, what);
+    }
+
+    private static FontLocator Only(string[] files) => new() { SystemQuery = () => null, KnownFiles = files, ScanFolders = [] };
+
+    private string Touch(string name, string content = "")
+    {
+        var path = Path.Combine(_dir, name);
+        File.WriteAllText(path, content);
+        return path;
+    }
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+}

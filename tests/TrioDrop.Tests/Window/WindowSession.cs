@@ -1,0 +1,105 @@
+using System.Numerics;
+using TrioDrop.Desktop.Window;
+using TrioDrop.Engine;
+using TrioDrop.Engine.Prefs;
+using TrioDrop.Engine.Services;
+
+namespace TrioDrop.Tests.Window;
+
+/// <summary>
+/// One run of the demo scene in a real window, shared by the window tests: MonoGame cannot open a second game in
+/// the same process (the old GL context is deleted after SDL has shut down, which crashes), so the run goes
+/// through every situation in turn and keeps a screenshot of each for the tests to look at.
+/// </summary>
+public sealed class WindowSession : IDisposable
+{
+    public const int DemoWidth = 450, DemoHeight = 800;
+    public const int WideWidth = 640, WideHeight = 480;
+    public const int TextWidth = 540, TextHeight = 960;
+    public const int RestoredWidth = 360, RestoredHeight = 640;
+    public const long LastFrame = 250;
+    public const long MeasureFrom = 50;
+
+    private readonly string _folder;
+    private readonly Dictionary<string, string> _shots = new();
+
+    public WindowSession()
+    {
+        var keep = Environment.GetEnvironmentVariable("TRIODROP_SHOT_DIR");
+        _folder = string.IsNullOrEmpty(keep) ? Path.Combine(Path.GetTempPath(), "triodrop-window-" + Guid.NewGuid().ToString("N")) : keep;
+        if (!WindowFactAttribute.HasDisplay()) return;
+        Directory.CreateDirectory(_folder);
+
+        Log = new GameLog { EchoToStandardError = false };
+        Backend = new DesktopBackend(Log);
+        Host = new GameHost(Backend, new PreferenceStore(null, Log), Log, seed: 1);
+        Host.RegisterScene(DemoScene.Name, DemoScene.Build);
+        Host.LoadSceneNow(DemoScene.Name);
+        Result = DesktopRunner.RunWindow(Host, new DesktopOptions
+        {
+            WindowSize = (DemoWidth, DemoHeight),
+            Unthrottled = true,
+            AfterStep = Poke,
+            AfterDraw = TakeShots,
+        });
+    }
+
+    public GameLog? Log { get; }
+    public GameHost? Host { get; }
+    public DesktopBackend? Backend { get; }
+    public DesktopRunResult? Result { get; }
+    public bool WasFullScreen { get; private set; }
+    public FrameStats? SteadyStats { get; private set; }
+
+    public string LogText => Log == null ? "" : string.Join("\n", Log.Lines);
+
+    public int Quits => Host!.Scene!.FindByName("Camera")!.GetComponent<DemoQuitCounter>()!.Quits;
+
+    public Capture Shot(string name) =>
+        _shots.TryGetValue(name, out var path) ? Capture.Load(path) : throw new InvalidOperationException($"no '{name}' screenshot\n{LogText}");
+
+    private void Poke(long frame, DesktopWindow window)
+    {
+        switch (frame)
+        {
+            case 16: window.SetClientSize(WideWidth, WideHeight); break;
+            case 21: window.SetClientSize(TextWidth, TextHeight); break;
+            case 26: window.SetClientSize(1, 1); break;
+            case 28: window.SetClientSize(300, 40); break;
+            case 30: window.ToggleFullScreen(); break;
+            case 31: WasFullScreen = window.IsFullScreen; break;
+            case 32: window.ToggleFullScreen(); break;
+            case 34: window.SetClientSize(RestoredWidth, RestoredHeight); break;
+            case MeasureFrom: window.Stats.Restart(); break;
+            case LastFrame:
+                SteadyStats = window.Stats;
+                window.Exit();
+                break;
+        }
+    }
+
+    private void TakeShots(long frame, DesktopWindow window)
+    {
+        var name = frame switch { 15 => "demo", 20 => "wide", 25 => "texts", 40 => "restored", _ => null };
+        if (name == null) return;
+        var path = Path.Combine(_folder, name + ".png");
+        if (window.SaveScreenshot(path)) _shots[name] = path;
+    }
+
+    /// <summary>Where a board cell's centre lands in a window of that size: camera on (0, 0), 40 canvas units a cell.</summary>
+    public static (int X, int Y) CellToPixel(Vector2 cell, int width, int height) =>
+        CanvasToPixel(new Vector2(360 + 40 * cell.X, 640 - 40 * cell.Y), width, height);
+
+    public static (int X, int Y) CanvasToPixel(Vector2 canvas, int width, int height)
+    {
+        var scale = MathF.Min(width / 720f, height / 1280f);
+        var offset = new Vector2((width - 720 * scale) / 2, (height - 1280 * scale) / 2);
+        return ((int)(offset.X + canvas.X * scale), (int)(offset.Y + canvas.Y * scale));
+    }
+
+    public void Dispose()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("TRIODROP_SHOT_DIR")) && Directory.Exists(_folder))
+            Directory.Delete(_folder, recursive: true);
+    }
+}
