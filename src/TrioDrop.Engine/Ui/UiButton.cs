@@ -15,7 +15,14 @@ public sealed class UiButton : Component
     public string Handler = "";
     public Action? OnClick;
 
-    public bool IsClickable => Interactable && IsAttached && SceneObject.ActiveInHierarchy && !SceneObject.IsDestroyed;
+    public bool IsClickable => Interactable && IsAttached && SceneObject.ActiveInHierarchy && !SceneObject.IsDestroyed && GroupsAllowTaps();
+
+    private bool GroupsAllowTaps()
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<CanvasGroup>() is { Interactable: false }) return false;
+        return true;
+    }
 
     public bool Contains(Vector2 canvasPoint)
     {

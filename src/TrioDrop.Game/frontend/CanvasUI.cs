@@ -60,7 +60,21 @@ public sealed partial class CanvasUI : Behaviour
 
     private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static void Fire(SceneObject? screen, string trigger) => screen?.GetComponent<Animator>()?.SetTrigger(trigger);
+    /// <summary>Plays a screen's exit; a leaving screen takes no more taps.</summary>
+    private static void Fire(SceneObject? screen, string trigger)
+    {
+        if (screen == null) return;
+        if (screen.GetComponent<CanvasGroup>() is { } group) group.Interactable = false;
+        screen.GetComponent<Animator>()?.SetTrigger(trigger);
+    }
+
+    /// <summary>Shows a screen, ready for taps again.</summary>
+    private static void Show(SceneObject? screen)
+    {
+        if (screen == null) return;
+        if (screen.GetComponent<CanvasGroup>() is { } group) group.Interactable = true;
+        screen.SetActive(true);
+    }
 
     public void Menu_Play()
     {
@@ -71,7 +85,7 @@ public sealed partial class CanvasUI : Behaviour
         ParticleEmissionOff();
         if (Globals.ISRestart) Menu?.SetActive(false);
         else Fire(Menu, "MainMenuOut");
-        CanvasHUD?.SetActive(true);
+        Show(CanvasHUD);
         Globals.OnMenu = false;
         Board.StartRoutine(Game.RoutineFloorUp);
         if (Globals.Music == 1) Board.StartRoutine(Game.RoutineMusicFadeInOut);
@@ -100,7 +114,7 @@ public sealed partial class CanvasUI : Behaviour
     private void OpenSettings(SceneObject? leaving, string trigger)
     {
         Fire(leaving, trigger);
-        Setting?.SetActive(true);
+        Show(Setting);
         SetSwitchPicture(FxButton, Globals.FX);
         SetSwitchPicture(MusicButton, Globals.Music);
         SetSwitchPicture(VibrationButton, Globals.Vibration);
@@ -129,7 +143,7 @@ public sealed partial class CanvasUI : Behaviour
     {
         if (!Globals.Paused)
         {
-            Pause?.SetActive(true);
+            Show(Pause);
             Globals.GameIsOver = true;
             if (PauseText != null) PauseText.Text = Number(Globals.currentScore);
             if (PauseButton != null) PauseButton.Interactable = false;
@@ -161,9 +175,9 @@ public sealed partial class CanvasUI : Behaviour
     public void Setting_Back()
     {
         Board.SaveGame();
-        if (!Globals.Paused && !Globals.GameIsOver) Menu?.SetActive(true);
-        if (Globals.Paused) Pause?.SetActive(true);
-        if (Globals.GameIsOver && !Globals.Paused) GameOver?.SetActive(true);
+        if (!Globals.Paused && !Globals.GameIsOver) Show(Menu);
+        if (Globals.Paused) Show(Pause);
+        if (Globals.GameIsOver && !Globals.Paused) Show(GameOver);
         Fire(Setting, "SettingMenuOut");
     }
 
@@ -195,7 +209,14 @@ public sealed partial class CanvasUI : Behaviour
 
     public void GameOverPanel()
     {
-        GameOver?.SetActive(true);
+        // A round can be lost while the pause screen is open (the landing's squash runs on through a pause):
+        // the lost screen replaces the pause screen, so the flags name one state.
+        if (Globals.Paused)
+        {
+            Globals.Paused = false;
+            Pause?.SetActive(false);
+        }
+        Show(GameOver);
         if (PauseButton != null) PauseButton.Interactable = false;
         Board.SoundTrackSource?.Pause();
         Board.StopRoutine(Game.RoutineFloorUp);

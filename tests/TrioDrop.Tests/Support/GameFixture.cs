@@ -1,6 +1,7 @@
 using System.Numerics;
 using TrioDrop.board;
 using TrioDrop.Engine;
+using TrioDrop.Engine.Input;
 using TrioDrop.Engine.Prefs;
 using TrioDrop.Engine.Services;
 using TrioDrop.piece;
@@ -14,14 +15,15 @@ namespace TrioDrop.Tests.Support;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public GameFixture(int seed = 1, string? prefsPath = null, string language = "en", Action<GameHost>? beforeLoad = null)
+    public GameFixture(int seed = 1, string? prefsPath = null, string language = "en", Action<GameHost>? beforeLoad = null,
+        IInputSource? input = null)
     {
         Globals.ResetToDefaults();
         GameStats.Reset();
         Log = new GameLog { EchoToStandardError = false };
         Prefs = new PreferenceStore(prefsPath, Log);
         Input = new ScriptedInput();
-        Host = new GameHost(new HeadlessBackend(Input), Prefs, Log, seed) { Language = language };
+        Host = new GameHost(new HeadlessBackend(input ?? Input), Prefs, Log, seed) { Language = language };
         MainScene.Register(Host);
         beforeLoad?.Invoke(Host);
         Host.LoadSceneNow(MainScene.Name);
