@@ -9,6 +9,9 @@ public sealed class LocalAdService : IAdService
     public const string TestBannerUnit = "local-test/banner";
     public const string TestRewardedUnit = "local-test/rewarded";
 
+    /// <summary>The handler name of the video overlay's close button, as input files press it.</summary>
+    public const string CloseHandlerName = "AdClose";
+
     private LocalAdStage? _stage;
 
     public LocalAdService(GameHost host, LocalAdTimings? timings = null)

@@ -13,7 +13,6 @@ internal sealed class LocalAdStage
 {
     public const string BannerLayerName = "AdBanners";
     public const string OverlayName = "AdVideoOverlay";
-    public const string CloseHandler = "AdClose";
 
     /// <summary>A canvas unit is half a point: the canvas is 720 units wide, a phone about 360 points.</summary>
     public const float CanvasUnitsPerPoint = 2f;

@@ -43,7 +43,7 @@ public sealed class LocalVideoOverlay : Behaviour
         var close = LocalAdStage.Image(scene, root.Transform, "AdCloseButton", closeAt, closeSize, new Color(0.35f, 0.35f, 0.45f, 1f));
         var button = close.SceneObject.AddComponent<UiButton>();
         button.Size = closeSize;
-        button.Handler = LocalAdStage.CloseHandler;
+        button.Handler = LocalAdService.CloseHandlerName;
         LocalAdStage.Text(scene, close.Transform, "AdCloseLabel", Vector2.Zero, 32, "CLOSE", Color.White);
 
         var overlay = root.AddComponent<LocalVideoOverlay>();
