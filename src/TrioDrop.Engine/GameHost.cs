@@ -4,14 +4,16 @@ using TrioDrop.Engine.Physics;
 using TrioDrop.Engine.Prefs;
 using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Services;
+using TrioDrop.Engine.Services.Ads;
 using TrioDrop.Engine.Timing;
 using TrioDrop.Engine.Ui;
 
 namespace TrioDrop.Engine;
 
 /// <summary>
-/// Runs the game frame by frame, the same in the window and headless. Order within a frame: input, physics,
-/// first activations and per-frame steps, timed routines, button handlers, release of destroyed objects, draw.
+/// Runs the game frame by frame, the same in the window and headless. Order within a frame: work handed over
+/// from worker threads, input, physics, first activations and per-frame steps, timed routines, button handlers,
+/// release of destroyed objects, draw.
 /// </summary>
 public sealed class GameHost
 {
@@ -36,7 +38,11 @@ public sealed class GameHost
         Canvas = new CanvasInput(log);
         Touch.ClaimsTouch = Canvas.ClaimTouch;
         UrlOpener = new UrlOpener(log);
+        MainThread = new MainThreadQueue(log);
         PlatformVibrator.Service.Host = this;
+        AddService<IAdService>(new LocalAdService(this));
+        AddService<IAttributionService>(new LocalAttributionService(log));
+        AddService<IAnalyticsService>(new LocalAnalyticsService());
     }
 
     public IBackend Backend { get; }
@@ -51,6 +57,9 @@ public sealed class GameHost
     public KeyInput Keys { get; }
     public CanvasInput Canvas { get; }
     public UrlOpener UrlOpener { get; set; }
+
+    /// <summary>Where worker threads leave work for the main thread; run at the start of every frame.</summary>
+    public MainThreadQueue MainThread { get; }
 
     /// <summary>The language the game should speak ("ru", "en", ...), detected from the system unless overridden.</summary>
     public string Language { get; set; } = SystemLanguage.Detect();
@@ -104,6 +113,7 @@ public sealed class GameHost
         var scene = Scene ?? throw new InvalidOperationException("No scene is loaded.");
         PlatformVibrator.Service.Host = this;
         Clock.Advance();
+        MainThread.Drain(Clock.Frame);
 
         _inputFrame.Clear();
         Backend.PollInput(Clock.Frame, _inputFrame);

@@ -17,15 +17,17 @@ public static class MainScene
     public const string Name = "Main";
 
     /// <summary>Reads the data files (a broken one throws <see cref="SceneDataException"/>) and registers the scene.</summary>
-    public static void Register(GameHost host)
+    /// <param name="ads">Ad settings to use instead of those of ads.json.</param>
+    public static void Register(GameHost host, AdSettings? ads = null)
     {
         var tuning = Tuning.Load();
         var labels = Labels.Load();
+        var adSettings = ads ?? AdSettings.Load();
         var assets = SceneAssets.Shared;
-        host.RegisterScene(Name, scene => Build(scene, tuning, labels, assets));
+        host.RegisterScene(Name, scene => Build(scene, tuning, labels, assets, adSettings));
     }
 
-    public static void Build(GameScene scene, Tuning tuning, Labels labels, SceneAssets assets)
+    public static void Build(GameScene scene, Tuning tuning, Labels labels, SceneAssets assets, AdSettings? ads = null)
     {
         var link = scene.Create("Link").AddComponent<Link>();
 
@@ -76,7 +78,7 @@ public static class MainScene
         var localize = scene.Create("Localize").AddComponent<Localize>();
         FillLabels(scene, localize, labels);
 
-        scene.Create("AdManager").AddComponent<AdManager>();
+        (ads ?? AdSettings.Load()).ApplyTo(scene.Create("AdManager").AddComponent<AdManager>());
 
         link.Data = dataObject;
         link.CanvasUI = uiObject;

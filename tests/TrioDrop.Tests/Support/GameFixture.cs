@@ -20,6 +20,7 @@ public sealed class GameFixture : IDisposable
     {
         Globals.ResetToDefaults();
         GameStats.Reset();
+        ads.AdStats.Reset();
         Log = new GameLog { EchoToStandardError = false };
         Prefs = new PreferenceStore(prefsPath, Log);
         Input = new ScriptedInput();

@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Numerics;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Sprites;
+using TrioDrop.Engine.Timing;
+using TrioDrop.Engine.Ui;
+
+namespace TrioDrop.Engine.Services.Ads;
+
+/// <summary>
+/// The local service's video: a full-screen dark panel with a title, a countdown and a close button. It plays
+/// for a fixed number of seconds of real time; watched to the end it reports a reward, closed early it does not.
+/// The panel itself takes every tap, so nothing underneath can be pressed while the video plays.
+/// </summary>
+public sealed class LocalVideoOverlay : Behaviour
+{
+    private const string PlayRoutine = "PlayVideoCor";
+
+    private string[] _countdownTexts = [];
+    private UiText? _title;
+    private UiText? _countdown;
+    private Action<bool>? _finished;
+
+    public bool IsPlaying { get; private set; }
+    public int SecondsLeft { get; private set; }
+    public string Title => _title?.Text ?? "";
+    public string Countdown => _countdown?.Text ?? "";
+
+    internal static LocalVideoOverlay Build(GameScene scene, int seconds)
+    {
+        var root = scene.Create(LocalAdStage.OverlayName, null, new Vector2(CanvasSpace.Width / 2, CanvasSpace.Height / 2));
+        root.SetActive(false);
+        var full = new Vector2(CanvasSpace.Width, CanvasSpace.Height);
+        var panel = LocalAdStage.Image(scene, root.Transform, "AdVideoPanel", Vector2.Zero, full, new Color(0.02f, 0.02f, 0.06f, 0.94f));
+        var blocker = panel.SceneObject.AddComponent<UiButton>();
+        blocker.Size = full;
+        LocalAdStage.Image(scene, root.Transform, "AdVideoScreen", new Vector2(0, -40), new Vector2(640, 360), new Color(0.16f, 0.12f, 0.36f, 1f));
+        var title = LocalAdStage.Text(scene, root.Transform, "AdVideoTitle", new Vector2(0, -320), 52, "VIDEO AD", Color.White);
+        var countdown = LocalAdStage.Text(scene, root.Transform, "AdVideoCountdown", new Vector2(0, 240), 44, "", new Color(1f, 0.89f, 0.48f, 1f));
+
+        var closeAt = new Vector2(CanvasSpace.Width / 2 - 110, -CanvasSpace.Height / 2 + 80);
+        var closeSize = new Vector2(180, 80);
+        var close = LocalAdStage.Image(scene, root.Transform, "AdCloseButton", closeAt, closeSize, new Color(0.35f, 0.35f, 0.45f, 1f));
+        var button = close.SceneObject.AddComponent<UiButton>();
+        button.Size = closeSize;
+        button.Handler = LocalAdService.CloseHandlerName;
+        LocalAdStage.Text(scene, close.Transform, "AdCloseLabel", Vector2.Zero, 32, "CLOSE", Color.White);
+
+        var overlay = root.AddComponent<LocalVideoOverlay>();
+        overlay._title = title;
+        overlay._countdown = countdown;
+        overlay._countdownTexts = CountdownTexts(seconds);
+        button.OnClick = overlay.Close;
+        return overlay;
+    }
+
+    /// <summary>Made once, so the countdown allocates nothing while it runs.</summary>
+    private static string[] CountdownTexts(int seconds)
+    {
+        var texts = new string[seconds + 1];
+        for (var i = 1; i <= seconds; i++) texts[i] = "Reward in " + i.ToString(CultureInfo.InvariantCulture) + " s";
+        return texts;
+    }
+
+    /// <summary>Shows the video; <paramref name="finished"/> hears true when it was watched to the end, false when closed early.</summary>
+    internal void Play(LocalVideoAd video, Action<bool> finished)
+    {
+        if (IsPlaying || SceneObject.IsDestroyed) return;
+        _finished = finished;
+        IsPlaying = true;
+        if (_title != null) _title.Text = video.Title;
+        SceneObject.SetActive(true);
+        StartRoutine(PlayRoutine, PlayCor());
+    }
+
+    private IEnumerator<Wait> PlayCor()
+    {
+        for (SecondsLeft = _countdownTexts.Length - 1; SecondsLeft > 0; SecondsLeft--)
+        {
+            if (_countdown != null) _countdown.Text = _countdownTexts[SecondsLeft];
+            yield return Wait.Realtime(1);
+        }
+        End(watched: true);
+    }
+
+    /// <summary>The close button: the video stops here and earns nothing.</summary>
+    public void Close()
+    {
+        if (!IsPlaying) return;
+        StopRoutine(PlayRoutine);
+        End(watched: false);
+    }
+
+    private void End(bool watched)
+    {
+        IsPlaying = false;
+        var finished = _finished;
+        _finished = null;
+        SceneObject.SetActive(false);
+        finished?.Invoke(watched);
+    }
+
+    /// <summary>A scene that goes away under a playing video closes it, unrewarded.</summary>
+    protected internal override void OnDestroy()
+    {
+        if (!IsPlaying) return;
+        IsPlaying = false;
+        var finished = _finished;
+        _finished = null;
+        finished?.Invoke(false);
+    }
+}
