@@ -43,10 +43,11 @@ public class VideoOverlayTests
         game.Lose();
         game.WaitForVideo();
         var before = game.Host.Scene;
-        game.Input.Press(nameof(frontend.CanvasUI.GameOver_Replay));
-        game.Step();
         game.PressRevive();
         Assert.True(AdPlay.Video.IsShowing);
+        // A scripted press reaches the replay button under the video (a real tap would hit the overlay).
+        game.Input.Press(nameof(frontend.CanvasUI.GameOver_Replay));
+        game.Step();
 
         game.StepUntil(() => game.Host.Scene != before, what: "the replay to reload the scene");
         game.Step();
