@@ -12,10 +12,10 @@ public static class ShapePalette
 
     public static readonly uint[] Rgb =
     [
-        0xFFCC33, // Cube: sunflower yellow
+        0xFFD633, // Cube: sunflower yellow
         0x3F7CFF, // L-left: royal blue
         0x27E3F2, // Long: cyan
-        0xFF8A2B, // L-right: orange
+        0xFF7A2B, // L-right: orange
         0x4FE06A, // S-left: green
         0xFF4663, // S-right: red
         0xB95CFF, // T: violet
