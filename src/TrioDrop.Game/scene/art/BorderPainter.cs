@@ -14,7 +14,7 @@ public static class BorderPainter
     {
         var canvas = new PixelCanvas(Width, Height);
         const float cx = Width * 0.5f;
-        canvas.FillSoft((x, y) => Across(x - cx, 6.5f) * Along(y, 0.32f) * 0.8f, color);
+        canvas.FillSoft((x, y) => Across(x - cx, 9f) * Along(y, 0.32f) * 0.9f, color);
         canvas.FillSoft((x, y) => Across(x - cx, 1.8f) * Along(y, 0.22f) * 0.9f, Shade.Lighten(color, 0.7f));
         return canvas.ToSprite(name, PixelsPerUnit);
     }

@@ -10,34 +10,64 @@ public sealed class GameArt
 {
     private GameArt()
     {
+        // Each picture is painted on its own and none shares state, so they are painted side by side.
+        var jobs = new List<Func<Sprite>>();
+        for (var i = 0; i < ShapePalette.Count; i++)
+        {
+            var index = i;
+            jobs.Add(() => MinoPainter.Paint("Mino" + ShapePalette.Names[index], ShapePalette.Of(index)));
+            jobs.Add(() => BorderPainter.Paint("Border" + ShapePalette.Names[index], ShapePalette.Of(index)));
+        }
+        jobs.Add(() => SwitchPainter.Paint("ButtonOn", on: true));
+        jobs.Add(() => SwitchPainter.Paint("ButtonOff", on: false));
+        jobs.Add(() => IconPainter.Speaker("IconFx"));
+        jobs.Add(() => IconPainter.Note("IconMusic"));
+        jobs.Add(() => IconPainter.Vibration("IconVibration"));
+        jobs.Add(() => IconPainter.Pause("IconPause"));
+        jobs.Add(() => IconPainter.Play("IconPlay"));
+        jobs.Add(() => FloorPainter.Paint("Floor"));
+        jobs.Add(() => AlarmPainter.Paint("AlarmPanel"));
+        jobs.Add(() => PlanetPainter.Paint("Planet"));
+        jobs.Add(() => StarFieldPainter.Paint("StarField"));
+        jobs.Add(() => SkyPainter.Paint("SkyGradient"));
+        jobs.Add(() => BoardPainter.Back("BoardBack"));
+        jobs.Add(() => BoardPainter.Frame("BoardFrame"));
+        jobs.Add(() => UiFacePainter.Button("ButtonFace"));
+        jobs.Add(() => UiFacePainter.Panel("PanelFace"));
+        jobs.Add(() => ParticlePainter.Dot("Particle"));
+        jobs.Add(() => ParticlePainter.Spark("Spark"));
+        var painted = new Sprite[jobs.Count];
+        Parallel.For(0, jobs.Count, i => painted[i] = jobs[i]());
+        var byName = new Dictionary<string, Sprite>(painted.Length);
+        foreach (var sprite in painted) byName.Add(sprite.Name, sprite);
+
         Mino = new Sprite[ShapePalette.Count];
         Borders = new Sprite[ShapePalette.Count];
         ShapeColor = new Color[ShapePalette.Count];
         for (var i = 0; i < ShapePalette.Count; i++)
         {
-            var color = ShapePalette.Of(i);
-            ShapeColor[i] = color;
-            Mino[i] = MinoPainter.Paint("Mino" + ShapePalette.Names[i], color);
-            Borders[i] = BorderPainter.Paint("Border" + ShapePalette.Names[i], color);
+            ShapeColor[i] = ShapePalette.Of(i);
+            Mino[i] = byName["Mino" + ShapePalette.Names[i]];
+            Borders[i] = byName["Border" + ShapePalette.Names[i]];
         }
-        ButtonOn = SwitchPainter.Paint("ButtonOn", on: true);
-        ButtonOff = SwitchPainter.Paint("ButtonOff", on: false);
-        IconFx = IconPainter.Speaker("IconFx");
-        IconMusic = IconPainter.Note("IconMusic");
-        IconVibration = IconPainter.Vibration("IconVibration");
-        IconPause = IconPainter.Pause("IconPause");
-        IconPlay = IconPainter.Play("IconPlay");
-        Floor = FloorPainter.Paint("Floor");
-        AlarmPanel = AlarmPainter.Paint("AlarmPanel");
-        Planet = PlanetPainter.Paint("Planet");
-        StarField = StarFieldPainter.Paint("StarField");
-        SkyGradient = SkyPainter.Paint("SkyGradient");
-        BoardBack = BoardPainter.Back("BoardBack");
-        BoardFrame = BoardPainter.Frame("BoardFrame");
-        ButtonFace = UiFacePainter.Button("ButtonFace");
-        PanelFace = UiFacePainter.Panel("PanelFace");
-        Particle = ParticlePainter.Dot("Particle");
-        Spark = ParticlePainter.Spark("Spark");
+        ButtonOn = byName["ButtonOn"];
+        ButtonOff = byName["ButtonOff"];
+        IconFx = byName["IconFx"];
+        IconMusic = byName["IconMusic"];
+        IconVibration = byName["IconVibration"];
+        IconPause = byName["IconPause"];
+        IconPlay = byName["IconPlay"];
+        Floor = byName["Floor"];
+        AlarmPanel = byName["AlarmPanel"];
+        Planet = byName["Planet"];
+        StarField = byName["StarField"];
+        SkyGradient = byName["SkyGradient"];
+        BoardBack = byName["BoardBack"];
+        BoardFrame = byName["BoardFrame"];
+        ButtonFace = byName["ButtonFace"];
+        PanelFace = byName["PanelFace"];
+        Particle = byName["Particle"];
+        Spark = byName["Spark"];
         White = new Sprite("White", 1, 1, [255, 255, 255, 255], 1f);
     }
 

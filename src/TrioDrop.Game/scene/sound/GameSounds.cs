@@ -10,6 +10,9 @@ public sealed class GameSounds
 {
     private GameSounds(int sampleRate, int musicSampleRate)
     {
+        // The tunes take longest; the effects are made while they render.
+        var menu = Task.Run(() => TuneRenderer.Render(MenuTune.Build(), musicSampleRate));
+        var game = Task.Run(() => TuneRenderer.Render(GameTune.Build(), musicSampleRate));
         RotateSound = SoundEffects.Rotate(sampleRate);
         LandingSound = SoundEffects.Landing(sampleRate);
         DeleteSound = SoundEffects.Delete(sampleRate);
@@ -18,9 +21,8 @@ public sealed class GameSounds
         LoseSound = SoundEffects.Lose(sampleRate);
         FloorUpTickSound = SoundEffects.FloorUpTick(sampleRate);
         FloorUpSound = SoundEffects.FloorUp(sampleRate);
-        var menu = Task.Run(() => TuneRenderer.Render(MenuTune.Build(), musicSampleRate));
-        GameMusic = TuneRenderer.Render(GameTune.Build(), musicSampleRate);
         MenuMusic = menu.GetAwaiter().GetResult();
+        GameMusic = game.GetAwaiter().GetResult();
         All = [RotateSound, LandingSound, DeleteSound, InSound, OutSound, LoseSound, FloorUpTickSound, FloorUpSound, MenuMusic, GameMusic];
     }
 
