@@ -14,34 +14,34 @@ public static class BoardObjects
 
     public static void Backdrop(GameScene scene, SceneAssets assets, Transform floor)
     {
-        Stretched(scene, "Sky", null, assets.SkyGradient, new Vector2(4.5f, 14.5f), new Vector2(22, 36), BackdropOrder);
+        Stretched(scene, "Sky", null, assets.Art.SkyGradient, new Vector2(4.5f, 14.5f), new Vector2(22, 36), BackdropOrder);
 
         var stars = scene.Create("Stars", null, new Vector2(4.5f, 12f));
         var starSprite = stars.AddComponent<SpriteRenderer>();
-        starSprite.Sprite = assets.StarField;
+        starSprite.Sprite = assets.Art.StarField;
         starSprite.SortingOrder = BackdropOrder + 1;
         stars.AddComponent<Rotator>().Speed = 0.04f;
 
         var planet = scene.Create("Planet", null, new Vector2(4.5f, floor.Position.Y - 23));
         var planetSprite = planet.AddComponent<SpriteRenderer>();
-        planetSprite.Sprite = assets.Planet;
+        planetSprite.Sprite = assets.Art.Planet;
         planetSprite.SortingOrder = BackdropOrder + 2;
         var follow = planet.AddComponent<Planet>();
         follow.Floor = floor;
         follow.parameter = 0.04f;
 
-        Stretched(scene, "BoardWell", null, assets.BoardBack, new Vector2(4.5f, 13.5f), new Vector2(10, 28), BackdropOrder + 3);
+        Stretched(scene, "BoardWell", null, assets.Art.BoardBack, new Vector2(4.5f, 13.5f), new Vector2(10, 28), BackdropOrder + 3);
     }
 
     /// <summary>The floor sits under row 0; its collider, on a child, lies directly under the floor row.</summary>
     public static SceneObject Floor(GameScene scene, SceneAssets assets, out SceneObject alarm)
     {
         var floor = scene.Create("Floor", null, new Vector2(4.5f, -1f));
-        Stretched(scene, "FloorBody", floor.Transform, assets.White, new Vector2(0, -15.5f), new Vector2(10, 30), 0)
+        Stretched(scene, "FloorBody", floor.Transform, assets.Art.White, new Vector2(0, -15.5f), new Vector2(10, 30), 0)
             .Color = new Color(0.05f, 0.04f, 0.14f, 0.92f);
-        Stretched(scene, "FloorPlate", floor.Transform, assets.Floor, Vector2.Zero, new Vector2(10, 1), 1);
+        Stretched(scene, "FloorPlate", floor.Transform, assets.Art.Floor, Vector2.Zero, new Vector2(10, 1), 1);
         scene.Create("FloorCollider", floor.Transform).AddComponent<BoxCollider>().Size = new Vector2(10f, 1.1f);
-        var band = Stretched(scene, "FloorUpAlarmPanel", floor.Transform, assets.AlarmPanel, new Vector2(0, 1.5f), new Vector2(10, 2), 2);
+        var band = Stretched(scene, "FloorUpAlarmPanel", floor.Transform, assets.Art.AlarmPanel, new Vector2(0, 1.5f), new Vector2(10, 2), 2);
         band.Color = new Color(1, 1, 1, 0.25f);
         alarm = band.SceneObject;
         alarm.SetActive(false);
@@ -64,7 +64,7 @@ public static class BoardObjects
     {
         var obj = scene.Create(name, parent);
         var e = obj.AddComponent<ParticleEmitter>();
-        e.Sprite = assets.Particle;
+        e.Sprite = assets.Art.Particle;
         e.StartColor = colour;
         e.Lifetime = life;
         e.StartSpeed = speed;
@@ -86,7 +86,7 @@ public static class BoardObjects
             var holder = scene.Create("Trail" + i, root.Transform);
             Emitter(scene, "Fine", holder.Transform, assets, Color.White, 0.5f, 0.3f, 0.35f, Vector2.Zero);
             var sparks = Emitter(scene, "Sparks", holder.Transform, assets, Color.White, 0.35f, 1.2f, 0.18f, new Vector2(0, 1f));
-            sparks.Sprite = assets.Spark;
+            sparks.Sprite = assets.Art.Spark;
             sparks.SceneObject.SetActive(false);
         }
     }
@@ -105,7 +105,7 @@ public static class BoardObjects
         root.Tag = "DelParticles";
         Emitter(scene, "Glow", root.Transform, assets, new Color(1f, 0.95f, 0.7f, 0.9f), 0.6f, 2f, 0.5f, Vector2.Zero, 360f, 90f, 5f);
         var sparks = Emitter(scene, "Sparks", root.Transform, assets, new Color(0.7f, 0.9f, 1f, 1f), 0.8f, 5f, 0.2f, new Vector2(0, -6f), 140f, 90f, 5f);
-        sparks.Sprite = assets.Spark;
+        sparks.Sprite = assets.Art.Spark;
     }
 
     /// <summary>The side indicators just outside columns 0 and 9; the game sets their sprite, glow and size.</summary>

@@ -106,9 +106,9 @@ public static class MainScene
         data.loseSound = assets.Clip("loseSound");
         data.FloorUpTickSound = assets.Clip("FloorUpTickSound");
         data.FloorUpSound = assets.Clip("FloorUpSound");
-        data.Borders = (Sprite?[])assets.Borders.Clone();
-        data.tetronimoColor = (Color[])assets.ShapeColor.Clone();
-        data.ButtonImage = [assets.ButtonOn, assets.ButtonOff];
+        data.Borders = (Sprite?[])assets.Art.Borders.Clone();
+        data.tetronimoColor = (Color[])assets.Art.ShapeColor.Clone();
+        data.ButtonImage = [assets.Art.ButtonOn, assets.Art.ButtonOff];
     }
 
     private static void FillLabels(GameScene scene, Localize localize, Labels labels)

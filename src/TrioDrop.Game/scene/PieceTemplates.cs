@@ -44,7 +44,7 @@ public static class PieceTemplates
         for (var i = 0; i < shape.Minos.Length; i++)
         {
             var mino = scene.Create("Mino" + i, root.Transform, shape.Minos[i]);
-            mino.AddComponent<SpriteRenderer>().Sprite = assets.Mino[index];
+            mino.AddComponent<SpriteRenderer>().Sprite = assets.Art.Mino[index];
             mino.AddComponent<BoxCollider>().Size = MinoBox;
         }
         return root;

@@ -26,11 +26,11 @@ public static class Screens
         game.hud_score = w.Text(hud.Transform, "hud_score", new Vector2(-290, -480), 40, "0");
         w.Text(hud.Transform, "PreviewCaption", new Vector2(-290, -600), 24, "NEXT", new Color(0.75f, 0.78f, 1f, 0.8f));
         ui.PauseButton = w.Button(hud.Transform, "PauseButton", nameof(CanvasUI.Game_Pause), ui.Game_Pause,
-            new Vector2(295, -560), new Vector2(96, 96), Widgets.Calm, icon: assets.IconPause);
+            new Vector2(295, -560), new Vector2(96, 96), Widgets.Calm, icon: assets.Art.IconPause);
         ui.CanvasHUD = hud;
 
         var menu = w.Screen(canvas, "Menu", "MainMenuOut", panel: false);
-        w.Image(menu.Transform, "MenuShade", assets.PanelFace, new Vector2(0, 40), new Vector2(520, 760), new Color(1, 1, 1, 0.8f));
+        w.Image(menu.Transform, "MenuShade", assets.Art.PanelFace, new Vector2(0, 40), new Vector2(520, 760), new Color(1, 1, 1, 0.8f));
         w.Text(menu.Transform, "Title", new Vector2(0, -260), 88, "TrioDrop", Color.FromRgb(0xFFE27A));
         w.Text(menu.Transform, "MenuBestCaption", new Vector2(0, -150), 30, "BEST", new Color(0.75f, 0.78f, 1f));
         ui.MenuText = w.Text(menu.Transform, "MenuText", new Vector2(0, -100), 52, "0");
@@ -53,9 +53,9 @@ public static class Screens
 
         var setting = w.Screen(canvas, "Setting", "SettingMenuOut");
         w.Text(setting.Transform, "SettingsTitle", new Vector2(0, -320), 60, "SETTINGS", Color.FromRgb(0xFFE27A));
-        ui.FxButton = SwitchRow(w, setting.Transform, assets, "Fx", -170, assets.IconFx, "FxCaption", "SOUND", nameof(CanvasUI.Setting_OnFX), ui.Setting_OnFX);
-        ui.MusicButton = SwitchRow(w, setting.Transform, assets, "Music", -40, assets.IconMusic, "MusicCaption", "MUSIC", nameof(CanvasUI.Setting_OnMusic), ui.Setting_OnMusic);
-        ui.VibrationButton = SwitchRow(w, setting.Transform, assets, "Vibration", 90, assets.IconVibration, "VibrationCaption", "VIBRATION", nameof(CanvasUI.Setting_OnVibration), ui.Setting_OnVibration);
+        ui.FxButton = SwitchRow(w, setting.Transform, assets, "Fx", -170, assets.Art.IconFx, "FxCaption", "SOUND", nameof(CanvasUI.Setting_OnFX), ui.Setting_OnFX);
+        ui.MusicButton = SwitchRow(w, setting.Transform, assets, "Music", -40, assets.Art.IconMusic, "MusicCaption", "MUSIC", nameof(CanvasUI.Setting_OnMusic), ui.Setting_OnMusic);
+        ui.VibrationButton = SwitchRow(w, setting.Transform, assets, "Vibration", 90, assets.Art.IconVibration, "VibrationCaption", "VIBRATION", nameof(CanvasUI.Setting_OnVibration), ui.Setting_OnVibration);
         w.Button(setting.Transform, "BackButton", nameof(CanvasUI.Setting_Back), ui.Setting_Back, new Vector2(0, 300), Wide, Widgets.Accent, "BackLabel", "BACK");
         ui.Setting = setting;
 
@@ -91,7 +91,7 @@ public static class Screens
         w.Image(parent, name + "Icon", icon, new Vector2(-200, y), new Vector2(64, 64));
         w.Text(parent, captionName, new Vector2(-40, y), 34, caption).Align = TextAlign.Center;
         var button = w.Button(parent, name + "Button", handler, onClick, new Vector2(170, y), new Vector2(150, 76), Color.White);
-        button.SceneObject.GetComponent<UiImage>()!.Sprite = assets.ButtonOn;
+        button.SceneObject.GetComponent<UiImage>()!.Sprite = assets.Art.ButtonOn;
         return button;
     }
 }

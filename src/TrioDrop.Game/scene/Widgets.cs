@@ -37,7 +37,7 @@ public sealed class Widgets
             anim.UnscaledTime = true;
             root.AddComponent<DeActiveObj>();
         }
-        if (panel) Image(root.Transform, name + "Panel", _assets.PanelFace, Vector2.Zero, new Vector2(560, 860), new Color(1, 1, 1, 0.92f));
+        if (panel) Image(root.Transform, name + "Panel", _assets.Art.PanelFace, Vector2.Zero, new Vector2(560, 860), new Color(1, 1, 1, 0.92f));
         return root;
     }
 
@@ -65,7 +65,7 @@ public sealed class Widgets
     public UiButton Button(Transform parent, string name, string handler, Action onClick, Vector2 at, Vector2 size, Color face,
         string? labelName = null, string labelText = "", Sprite? icon = null)
     {
-        var image = Image(parent, name, _assets.ButtonFace, at, size, face);
+        var image = Image(parent, name, _assets.Art.ButtonFace, at, size, face);
         var button = image.SceneObject.AddComponent<UiButton>();
         button.Size = size;
         button.Handler = handler;

@@ -1,0 +1,138 @@
+using TrioDrop.Engine.Sprites;
+
+namespace TrioDrop.scene.art;
+
+/// <summary>
+/// Every picture the game shows, painted once at start-up by our own code. Board sprites are sized in cells
+/// (one cell is one world unit); canvas pictures are stretched over their rectangles.
+/// </summary>
+public sealed class GameArt
+{
+    private GameArt()
+    {
+        // Each picture is painted on its own and none shares state, so they are painted side by side.
+        var jobs = new List<Func<Sprite>>();
+        for (var i = 0; i < ShapePalette.Count; i++)
+        {
+            var index = i;
+            jobs.Add(() => MinoPainter.Paint("Mino" + ShapePalette.Names[index], ShapePalette.Of(index)));
+            jobs.Add(() => BorderPainter.Paint("Border" + ShapePalette.Names[index], ShapePalette.Of(index)));
+        }
+        jobs.Add(() => SwitchPainter.Paint("ButtonOn", on: true));
+        jobs.Add(() => SwitchPainter.Paint("ButtonOff", on: false));
+        jobs.Add(() => IconPainter.Speaker("IconFx"));
+        jobs.Add(() => IconPainter.Note("IconMusic"));
+        jobs.Add(() => IconPainter.Vibration("IconVibration"));
+        jobs.Add(() => IconPainter.Pause("IconPause"));
+        jobs.Add(() => IconPainter.Play("IconPlay"));
+        jobs.Add(() => FloorPainter.Paint("Floor"));
+        jobs.Add(() => AlarmPainter.Paint("AlarmPanel"));
+        jobs.Add(() => PlanetPainter.Paint("Planet"));
+        jobs.Add(() => StarFieldPainter.Paint("StarField"));
+        jobs.Add(() => SkyPainter.Paint("SkyGradient"));
+        jobs.Add(() => BoardPainter.Back("BoardBack"));
+        jobs.Add(() => BoardPainter.Frame("BoardFrame"));
+        jobs.Add(() => UiFacePainter.Button("ButtonFace"));
+        jobs.Add(() => UiFacePainter.Panel("PanelFace"));
+        jobs.Add(() => ParticlePainter.Dot("Particle"));
+        jobs.Add(() => ParticlePainter.Spark("Spark"));
+        var painted = new Sprite[jobs.Count];
+        Parallel.For(0, jobs.Count, i => painted[i] = jobs[i]());
+        var byName = new Dictionary<string, Sprite>(painted.Length);
+        foreach (var sprite in painted) byName.Add(sprite.Name, sprite);
+
+        Mino = new Sprite[ShapePalette.Count];
+        Borders = new Sprite[ShapePalette.Count];
+        ShapeColor = new Color[ShapePalette.Count];
+        for (var i = 0; i < ShapePalette.Count; i++)
+        {
+            ShapeColor[i] = ShapePalette.Of(i);
+            Mino[i] = byName["Mino" + ShapePalette.Names[i]];
+            Borders[i] = byName["Border" + ShapePalette.Names[i]];
+        }
+        ButtonOn = byName["ButtonOn"];
+        ButtonOff = byName["ButtonOff"];
+        IconFx = byName["IconFx"];
+        IconMusic = byName["IconMusic"];
+        IconVibration = byName["IconVibration"];
+        IconPause = byName["IconPause"];
+        IconPlay = byName["IconPlay"];
+        Floor = byName["Floor"];
+        AlarmPanel = byName["AlarmPanel"];
+        Planet = byName["Planet"];
+        StarField = byName["StarField"];
+        SkyGradient = byName["SkyGradient"];
+        BoardBack = byName["BoardBack"];
+        BoardFrame = byName["BoardFrame"];
+        ButtonFace = byName["ButtonFace"];
+        PanelFace = byName["PanelFace"];
+        Particle = byName["Particle"];
+        Spark = byName["Spark"];
+        White = new Sprite("White", 1, 1, [255, 255, 255, 255], 1f);
+    }
+
+    public static GameArt Create() => new();
+
+    /// <summary>One cell each, by colour index (Cube, L-left, Long, L-right, S-left, S-right, T).</summary>
+    public Sprite[] Mino { get; }
+    /// <summary>The trail colour of each shape, by colour index; the colour its mino is painted in.</summary>
+    public Color[] ShapeColor { get; }
+    /// <summary>Side-wall glows, 0.6 by 4 cells, by colour index.</summary>
+    public Sprite[] Borders { get; }
+
+    /// <summary>The settings switch when on: green, knob right.</summary>
+    public Sprite ButtonOn { get; }
+    /// <summary>The settings switch when off: grey, knob left.</summary>
+    public Sprite ButtonOff { get; }
+    public Sprite IconFx { get; }
+    public Sprite IconMusic { get; }
+    public Sprite IconVibration { get; }
+    public Sprite IconPause { get; }
+    public Sprite IconPlay { get; }
+    public Sprite ButtonFace { get; }
+    public Sprite PanelFace { get; }
+
+    /// <summary>10 by 1 cells.</summary>
+    public Sprite Floor { get; }
+    /// <summary>10 by 1.2 cells.</summary>
+    public Sprite AlarmPanel { get; }
+    /// <summary>About 14 cells across.</summary>
+    public Sprite Planet { get; }
+    /// <summary>40 cells across.</summary>
+    public Sprite StarField { get; }
+    public Sprite SkyGradient { get; }
+    /// <summary>Exactly the 10 by 28 cells of the well.</summary>
+    public Sprite BoardBack { get; }
+    /// <summary>The well's rim, 10.5 by 28.5 cells, centred on the well.</summary>
+    public Sprite BoardFrame { get; }
+    /// <summary>One cell across at scale 1, so a particle's size is its scale.</summary>
+    public Sprite Particle { get; }
+    public Sprite Spark { get; }
+    public Sprite White { get; }
+
+    /// <summary>Every sprite once, for a backend that makes its textures up front.</summary>
+    public IEnumerable<Sprite> All()
+    {
+        foreach (var s in Mino) yield return s;
+        foreach (var s in Borders) yield return s;
+        yield return ButtonOn;
+        yield return ButtonOff;
+        yield return IconFx;
+        yield return IconMusic;
+        yield return IconVibration;
+        yield return IconPause;
+        yield return IconPlay;
+        yield return ButtonFace;
+        yield return PanelFace;
+        yield return Floor;
+        yield return AlarmPanel;
+        yield return Planet;
+        yield return StarField;
+        yield return SkyGradient;
+        yield return BoardBack;
+        yield return BoardFrame;
+        yield return Particle;
+        yield return Spark;
+        yield return White;
+    }
+}
