@@ -53,6 +53,13 @@ public static class LandedStack
         return cells.ToArray();
     }
 
+    /// <summary>Builds a stack up to row 20 under the falling piece and steps until that piece has lost the round.</summary>
+    public static void LoseOnATower(GameFixture game)
+    {
+        Place(game, Tower(Globals.FloorY, 20));
+        game.StepUntil(() => game.Ui.GameOver!.ActiveSelf, what: "the game-over screen");
+    }
+
     /// <summary>Floor height as a number of rises and clears would leave it: the count and the floor object together.</summary>
     public static void SetFloor(GameFixture game, int rows)
     {
