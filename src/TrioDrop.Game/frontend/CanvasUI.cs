@@ -62,6 +62,18 @@ public sealed partial class CanvasUI : Behaviour
 
     private static void Fire(SceneObject? screen, string trigger) => screen?.GetComponent<Animator>()?.SetTrigger(trigger);
 
+    /// <summary>Brings a screen in. One still sliding out comes back at once instead of vanishing at the end of its exit.</summary>
+    private static void Show(SceneObject? screen)
+    {
+        if (screen == null) return;
+        if (screen.ActiveSelf && IsLeaving(screen)) screen.SetActive(false);
+        screen.SetActive(true);
+    }
+
+    /// <summary>Screens are only ever sent a trigger to leave, so a clip started by a trigger is an exit.</summary>
+    private static bool IsLeaving(SceneObject screen) =>
+        screen.GetComponent<Animator>() is { PlayingClip: { } clip } anim && clip == anim.LastTrigger;
+
     public void Menu_Play()
     {
         Globals.currentScore = 0;
@@ -100,7 +112,7 @@ public sealed partial class CanvasUI : Behaviour
     private void OpenSettings(SceneObject? leaving, string trigger)
     {
         Fire(leaving, trigger);
-        Setting?.SetActive(true);
+        Show(Setting);
         SetSwitchPicture(FxButton, Globals.FX);
         SetSwitchPicture(MusicButton, Globals.Music);
         SetSwitchPicture(VibrationButton, Globals.Vibration);
@@ -129,7 +141,7 @@ public sealed partial class CanvasUI : Behaviour
     {
         if (!Globals.Paused)
         {
-            Pause?.SetActive(true);
+            Show(Pause);
             Globals.GameIsOver = true;
             if (PauseText != null) PauseText.Text = Number(Globals.currentScore);
             if (PauseButton != null) PauseButton.Interactable = false;
@@ -161,9 +173,9 @@ public sealed partial class CanvasUI : Behaviour
     public void Setting_Back()
     {
         Board.SaveGame();
-        if (!Globals.Paused && !Globals.GameIsOver) Menu?.SetActive(true);
-        if (Globals.Paused) Pause?.SetActive(true);
-        if (Globals.GameIsOver && !Globals.Paused) GameOver?.SetActive(true);
+        if (!Globals.Paused && !Globals.GameIsOver) Show(Menu);
+        if (Globals.Paused) Show(Pause);
+        if (Globals.GameIsOver && !Globals.Paused) Show(GameOver);
         Fire(Setting, "SettingMenuOut");
     }
 
@@ -195,7 +207,7 @@ public sealed partial class CanvasUI : Behaviour
 
     public void GameOverPanel()
     {
-        GameOver?.SetActive(true);
+        Show(GameOver);
         if (PauseButton != null) PauseButton.Interactable = false;
         Board.SoundTrackSource?.Pause();
         Board.StopRoutine(Game.RoutineFloorUp);
@@ -225,6 +237,8 @@ public sealed partial class CanvasUI : Behaviour
             4 => "MASTER! x4 \n +" + Number(data.scoreFourLine),
             _ => caption.Text,
         };
-        ComboText!.SetActive(true);
+        // A caption still fading from the last clear pops again in full for this one.
+        if (ComboText!.ActiveSelf) ComboText.SetActive(false);
+        ComboText.SetActive(true);
     }
 }
