@@ -35,6 +35,7 @@ public sealed partial class CanvasUI : Behaviour
     public Animator? GameOverAnim;
 
     private readonly List<ParticleEmitter> _emitters = new(4);
+    private readonly List<UiButton> _buttons = new(8);
 
     private static Game Board => Link.Game_!;
 
@@ -60,14 +61,29 @@ public sealed partial class CanvasUI : Behaviour
 
     private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    private static void Fire(SceneObject? screen, string trigger) => screen?.GetComponent<Animator>()?.SetTrigger(trigger);
+    /// <summary>Sends a screen out; while it slides away its buttons take no more taps.</summary>
+    private void Fire(SceneObject? screen, string trigger)
+    {
+        if (screen == null) return;
+        SetTaps(screen, false);
+        screen.GetComponent<Animator>()?.SetTrigger(trigger);
+    }
 
     /// <summary>Brings a screen in. One still sliding out comes back at once instead of vanishing at the end of its exit.</summary>
-    private static void Show(SceneObject? screen)
+    private void Show(SceneObject? screen)
     {
         if (screen == null) return;
         if (screen.ActiveSelf && IsLeaving(screen)) screen.SetActive(false);
+        SetTaps(screen, true);
         screen.SetActive(true);
+    }
+
+    private void SetTaps(SceneObject screen, bool on)
+    {
+        _buttons.Clear();
+        screen.GetComponentsInChildren(_buttons, includeInactive: true);
+        for (var i = 0; i < _buttons.Count; i++) _buttons[i].Interactable = on;
+        _buttons.Clear();
     }
 
     /// <summary>Screens are only ever sent a trigger to leave, so a clip started by a trigger is an exit.</summary>
