@@ -98,22 +98,29 @@ public class MenuFlowTests
         Assert.Equal((1, 1, 0), (game.Prefs.GetInt("FX"), game.Prefs.GetInt("Music"), game.Prefs.GetInt("Vibration", -1)));
     }
 
-    [Fact]
-    public void The_rate_button_opens_the_configured_address_and_changes_nothing_else()
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("http://triodrop.example/rate", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("not an address", false)]
+    public void The_rate_button_opens_only_web_addresses_and_changes_nothing_else(string? address, bool opens)
     {
-        var opener = new RecordingOpener();
-        using var game = new GameFixture(seed: 1, beforeLoad: host => host.UrlOpener = opener);
+        RecordingOpener? opener = null;
+        using var game = new GameFixture(seed: 1, beforeLoad: host => host.UrlOpener = opener = new RecordingOpener(host.Log));
         game.Step(10);
+        if (address != null) game.Ui.url = address;
+        else Assert.StartsWith("https://", game.Ui.url);
 
         Touches.TapButton(game, "RateButton");
 
-        Assert.Equal([game.Ui.url], opener.Opened);
-        Assert.StartsWith("https://", game.Ui.url);
+        Assert.Equal(opens ? [game.Ui.url] : [], opener!.Opened);
+        if (!opens) Assert.Contains(game.Log.Lines, l => l.StartsWith("warning: refusing to open address"));
         Assert.True(game.Ui.Menu!.ActiveSelf);
         Assert.True(Globals.OnMenu);
     }
 
-    private sealed class RecordingOpener() : Engine.Services.UrlOpener(new Engine.Services.GameLog { EchoToStandardError = false })
+    private sealed class RecordingOpener(Engine.Services.GameLog log) : Engine.Services.UrlOpener(log)
     {
         public List<string> Opened { get; } = new();
 

@@ -107,7 +107,7 @@ public class ScreenLayoutTests
     }
 
     [Fact]
-    public void Every_button_lies_wholly_on_the_canvas_and_no_two_buttons_of_a_screen_overlap()
+    public void Every_button_lies_wholly_on_the_canvas_and_its_screen_panel_and_no_two_buttons_of_a_screen_overlap()
     {
         using var game = SettledMenu();
         var canvas = game.Host.Canvas;
@@ -116,6 +116,9 @@ public class ScreenLayoutTests
         {
             var a = canvas.GetButton(i);
             Assert.True(Of(a).Inside(Canvas), $"{a.SceneObject.Name} {Of(a)} leaves the canvas");
+            var screen = ScreenOf(a.Transform);
+            if (game.Host.Scene!.FindByName(screen + "Panel")?.GetComponent<UiImage>() is { } panel)
+                Assert.True(Of(a).Inside(Of(panel)), $"{a.SceneObject.Name} {Of(a)} hangs off its panel {Of(panel)}");
             for (var j = i + 1; j < canvas.ButtonCount; j++)
             {
                 var b = canvas.GetButton(j);
