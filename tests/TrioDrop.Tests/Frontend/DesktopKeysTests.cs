@@ -45,7 +45,7 @@ public class DesktopKeysTests
         game.Step(12);
 
         Assert.False(game.Ui.Setting!.ActiveSelf);
-        Assert.True(ScreenAnimationTests.ScreenNamed(game, from).ActiveSelf);
+        Assert.True(CanvasScreens.Named(game, from).ActiveSelf);
         Assert.Equal(0, game.Prefs.GetInt("FX", -1));
         Assert.Equal(from == "Pause", Globals.Paused);
     }
@@ -73,7 +73,7 @@ public class DesktopKeysTests
         game.Step(12);
 
         Assert.Equal(flags, (Globals.OnMenu, Globals.Paused, Globals.GameIsOver));
-        Assert.True(ScreenAnimationTests.ScreenNamed(game, screen).ActiveSelf);
+        Assert.True(CanvasScreens.Named(game, screen).ActiveSelf);
         Assert.False(game.Ui.Setting!.ActiveSelf);
     }
 }

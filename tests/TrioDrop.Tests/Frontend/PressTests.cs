@@ -53,11 +53,11 @@ public class PressTests
 
         Assert.Equal(flags, (Globals.OnMenu, Globals.Paused, Globals.GameIsOver, Globals.ISRestart));
         Assert.True(game.Ui.Setting!.ActiveSelf);
-        Assert.False(ScreenAnimationTests.ScreenNamed(game, from).ActiveSelf);
+        Assert.False(CanvasScreens.Named(game, from).ActiveSelf);
 
         game.Input.Press(nameof(CanvasUI.Setting_Back));
         game.Step(12);
-        Assert.True(ScreenAnimationTests.ScreenNamed(game, from).ActiveSelf);
+        Assert.True(CanvasScreens.Named(game, from).ActiveSelf);
         // Back in, the screen takes taps again.
         game.Input.Press(late);
         game.Step();

@@ -36,7 +36,7 @@ public class ReloadTests
     {
         using var game = new GameFixture(seed: 2);
         ReachScreen(game, from);
-        var leaving = ScreenAnimationTests.ScreenNamed(game, from);
+        var leaving = CanvasScreens.Named(game, from);
         game.Host.Clock.TimeScale = 0.5f;
 
         Touches.TapButton(game, button);
@@ -71,7 +71,7 @@ public class ReloadTests
         using var game = new GameFixture(seed: 2);
         ReachScreen(game, from);
         var best = Globals.bestScore;
-        var leaving = ScreenAnimationTests.ScreenNamed(game, from);
+        var leaving = CanvasScreens.Named(game, from);
         game.Host.Clock.TimeScale = 0.5f;
 
         Touches.TapButton(game, button);

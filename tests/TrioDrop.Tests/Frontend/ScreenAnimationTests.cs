@@ -11,15 +11,6 @@ namespace TrioDrop.Tests.Frontend;
 
 public class ScreenAnimationTests
 {
-    public static SceneObject ScreenNamed(GameFixture game, string name) => name switch
-    {
-        "Menu" => game.Ui.Menu!,
-        "Setting" => game.Ui.Setting!,
-        "Pause" => game.Ui.Pause!,
-        "GameOver" => game.Ui.GameOver!,
-        _ => game.Ui.CanvasHUD!,
-    };
-
     private static float Fade(SceneObject screen) => screen.GetComponent<CanvasGroup>()!.Alpha;
 
     [Theory]
@@ -31,7 +22,7 @@ public class ScreenAnimationTests
     {
         using var game = new GameFixture(seed: 1);
         game.Step(20);
-        var screen = ScreenNamed(game, name);
+        var screen = CanvasScreens.Named(game, name);
         var anim = screen.GetComponent<Animator>()!;
         game.Host.Clock.TimeScale = 0.25f;
 

@@ -81,13 +81,13 @@ public class ScreenLayoutTests
         return game;
     }
 
+    /// <summary>Every widget of a kind on the canvas, shown or not.</summary>
     private static List<T> All<T>(GameFixture game) where T : class
     {
         var found = new List<T>();
         var scene = game.Host.Scene!;
         for (var i = 0; i < scene.ObjectCount; i++)
-            if (scene.GetObjectAt(i).GetComponent<T>() is { } c && ScreenOf(scene.GetObjectAt(i).Transform) != scene.GetObjectAt(i).Name)
-                found.Add(c);
+            if (scene.GetObjectAt(i).GetComponent<T>() is { } c && UnderCanvas(scene.GetObjectAt(i))) found.Add(c);
         return found;
     }
 
@@ -95,15 +95,6 @@ public class ScreenLayoutTests
     {
         for (var t = o.Transform.Parent; t != null; t = t.Parent) if (t.SceneObject.Name == "Canvas") return true;
         return false;
-    }
-
-    private static List<UiText> Texts(GameFixture game)
-    {
-        var texts = new List<UiText>();
-        var scene = game.Host.Scene!;
-        for (var i = 0; i < scene.ObjectCount; i++)
-            if (scene.GetObjectAt(i).GetComponent<UiText>() is { } t && UnderCanvas(t.SceneObject)) texts.Add(t);
-        return texts;
     }
 
     [Fact]
@@ -134,7 +125,7 @@ public class ScreenLayoutTests
         using var game = SettledMenu();
         var labels = Labels.Load();
         var checkedLabels = 0;
-        foreach (var text in Texts(game))
+        foreach (var text in All<UiText>(game))
         {
             var button = text.Transform.Parent?.SceneObject.GetComponent<UiButton>();
             if (button == null) continue;
@@ -155,7 +146,7 @@ public class ScreenLayoutTests
     {
         using var game = SettledMenu();
         var labels = Labels.Load();
-        var texts = Texts(game).Where(t => t.Transform.Parent?.SceneObject.GetComponent<UiButton>() == null).ToList();
+        var texts = All<UiText>(game).Where(t => t.Transform.Parent?.SceneObject.GetComponent<UiButton>() == null).ToList();
         var buttons = new List<UiButton>();
         for (var i = 0; i < game.Host.Canvas.ButtonCount; i++) buttons.Add(game.Host.Canvas.GetButton(i));
         var icons = All<UiImage>(game).Where(i => i.SceneObject.Name.EndsWith("Icon") && i.Transform.Parent?.SceneObject.GetComponent<UiButton>() == null);

@@ -42,7 +42,7 @@ public class SettingsTests
             game.Step(12);
         }
         var flags = (Globals.OnMenu, Globals.Paused, Globals.GameIsOver);
-        var screen = ScreenAnimationTests.ScreenNamed(game, from);
+        var screen = CanvasScreens.Named(game, from);
         Assert.True(screen.ActiveSelf);
 
         Press(game, open, 1);
