@@ -13,7 +13,8 @@ public interface IAnimationEventReceiver
 
 /// <summary>
 /// Plays clips on its object's subtree: the default clip whenever it is switched on (unless in playback mode),
-/// and the clip named by a trigger. A clip that has ended holds its last values while the animator is on.
+/// and the clip named by a trigger. A clip that has ended holds its last values while the animator is on;
+/// when it goes off, what its offsets moved returns to where it rested, so the next run starts from the layout.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -29,6 +30,10 @@ public sealed class Animator : Behaviour
     private Vector2[] _rest = Array.Empty<Vector2>();
     private readonly List<Transform> _restKnown = new();
     private readonly List<Vector2> _restValues = new();
+    private readonly List<OffsetAxes> _restAxes = new();
+
+    [Flags]
+    private enum OffsetAxes : byte { None = 0, X = 1, Y = 2 }
 
     public override int ExecutionOrder => 900;
 
@@ -47,6 +52,27 @@ public sealed class Animator : Behaviour
         if (!IsInPlayback && DefaultClip != null) Play(DefaultClip);
     }
 
+    protected internal override void OnDisable()
+    {
+        for (var i = 0; i < _restKnown.Count; i++)
+        {
+            var axes = _restAxes[i];
+            if (axes == OffsetAxes.None) continue;
+            var t = _restKnown[i];
+            var rest = _restValues[i];
+            var now = t.LocalPosition;
+            t.LocalPosition = new Vector2((axes & OffsetAxes.X) != 0 ? rest.X : now.X, (axes & OffsetAxes.Y) != 0 ? rest.Y : now.Y);
+        }
+        ForgetRest();
+    }
+
+    private void ForgetRest()
+    {
+        _restKnown.Clear();
+        _restValues.Clear();
+        _restAxes.Clear();
+    }
+
     public void SetTrigger(string name)
     {
         LastTrigger = name;
@@ -59,11 +85,7 @@ public sealed class Animator : Behaviour
         {
             if (Clips[i].Name != name) continue;
             // Resting positions are taken afresh unless a clip is still moving things (a shake on a shake).
-            if (_playing == null || _playing.Loop == false && _time >= _playing.Length)
-            {
-                _restKnown.Clear();
-                _restValues.Clear();
-            }
+            if (_playing == null || _playing.Loop == false && _time >= _playing.Length) ForgetRest();
             _playing = Clips[i];
             _time = 0;
             _endRaised = false;
@@ -103,19 +125,31 @@ public sealed class Animator : Behaviour
         }
         for (var i = 0; i < clip.Tracks.Length; i++)
         {
-            var t = Find(Transform, clip.Tracks[i].Path);
+            var track = clip.Tracks[i];
+            var t = Find(Transform, track.Path);
             _targets[i] = t;
-            if (t != null) _rest[i] = RestOf(t);
+            if (t != null) _rest[i] = RestOf(t, track.Property);
         }
     }
 
     /// <summary>The resting local position of a target: where it stood when the current run of clips began.</summary>
-    private Vector2 RestOf(Transform t)
+    private Vector2 RestOf(Transform t, AnimatedProperty property)
     {
+        var axes = property switch
+        {
+            AnimatedProperty.OffsetX => OffsetAxes.X,
+            AnimatedProperty.OffsetY => OffsetAxes.Y,
+            _ => OffsetAxes.None,
+        };
         var at = _restKnown.IndexOf(t);
-        if (at >= 0) return _restValues[at];
+        if (at >= 0)
+        {
+            _restAxes[at] |= axes;
+            return _restValues[at];
+        }
         _restKnown.Add(t);
         _restValues.Add(t.LocalPosition);
+        _restAxes.Add(axes);
         return t.LocalPosition;
     }
 

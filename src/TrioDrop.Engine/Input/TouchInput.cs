@@ -30,6 +30,8 @@ public sealed class TouchInput
     {
         Raw = null;
         _hasTouch = false;
+        // A touch that ended last frame gave its button the release; this frame starts unowned.
+        if (!_wasDown) _ownedByCanvas = false;
         TouchPhase phase;
         switch (finger.Kind)
         {
@@ -59,10 +61,10 @@ public sealed class TouchInput
             _current = touch;
             _hasTouch = true;
         }
-        if (!_wasDown) _ownedByCanvas = false;
     }
 
     public bool IsDown => _wasDown;
+    /// <summary>This frame's touch belongs to a button (also in the frame the finger lifts, so the button gets its click).</summary>
     public bool OwnedByCanvas => _ownedByCanvas;
 }
 

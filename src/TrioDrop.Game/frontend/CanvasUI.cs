@@ -60,7 +60,7 @@ public sealed partial class CanvasUI : Behaviour
 
     private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>Plays a screen's exit; a leaving screen takes no more taps.</summary>
+    /// <summary>Sends a screen out; while it slides away its buttons take no more taps.</summary>
     private static void Fire(SceneObject? screen, string trigger)
     {
         if (screen == null) return;
@@ -68,13 +68,18 @@ public sealed partial class CanvasUI : Behaviour
         screen.GetComponent<Animator>()?.SetTrigger(trigger);
     }
 
-    /// <summary>Shows a screen, ready for taps again.</summary>
+    /// <summary>Brings a screen in, ready for taps. One still sliding out comes back at once instead of vanishing at the end of its exit.</summary>
     private static void Show(SceneObject? screen)
     {
         if (screen == null) return;
+        if (screen.ActiveSelf && IsLeaving(screen)) screen.SetActive(false);
         if (screen.GetComponent<CanvasGroup>() is { } group) group.Interactable = true;
         screen.SetActive(true);
     }
+
+    /// <summary>Screens are only ever sent a trigger to leave, so a clip started by a trigger is an exit.</summary>
+    private static bool IsLeaving(SceneObject screen) =>
+        screen.GetComponent<Animator>() is { PlayingClip: { } clip } anim && clip == anim.LastTrigger;
 
     public void Menu_Play()
     {
@@ -246,6 +251,8 @@ public sealed partial class CanvasUI : Behaviour
             4 => "MASTER! x4 \n +" + Number(data.scoreFourLine),
             _ => caption.Text,
         };
-        ComboText!.SetActive(true);
+        // A caption still fading from the last clear pops again in full for this one.
+        if (ComboText!.ActiveSelf) ComboText.SetActive(false);
+        ComboText.SetActive(true);
     }
 }

@@ -71,7 +71,8 @@ public static class Screens
         w.Button(over.Transform, "GameOverMenuButton", nameof(CanvasUI.GameOver_ToMenu), ui.GameOver_ToMenu, new Vector2(0, 360), Wide, Widgets.Calm, "GameOverMenuLabel", "MENU");
         ui.GameOver = over;
 
-        var combo = w.Text(canvas, "ComboText", new Vector2(CanvasSpace.Width / 2, 470), 64, "", Color.FromRgb(0xFFE27A)).SceneObject;
+        // The caption pops in the band above the line of loss, clear of the stack and the player's finger.
+        var combo = w.Text(canvas, "ComboText", new Vector2(CanvasSpace.Width / 2, 290), 64, "", Color.FromRgb(0xFFE27A)).SceneObject;
         var comboAnim = combo.AddComponent<Animator>();
         comboAnim.Clips = Clips.Combo();
         comboAnim.DefaultClip = "Pop";

@@ -1,0 +1,79 @@
+using TrioDrop.board;
+using TrioDrop.frontend;
+using TrioDrop.Tests.Support;
+
+namespace TrioDrop.Tests.Frontend;
+
+public class DesktopKeysTests
+{
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("FocusLost")]
+    public void Escape_or_losing_focus_during_play_pauses_as_the_pause_button_does(string key)
+    {
+        using var game = new GameFixture(seed: 1);
+        game.StartPlay();
+
+        game.Input.Key(key);
+        game.Step();
+
+        Assert.True(Globals.Paused);
+        Assert.True(Globals.GameIsOver);
+        Assert.True(game.Ui.Pause!.ActiveSelf);
+        Assert.False(game.Ui.PauseButton!.Interactable);
+        Assert.Equal(0, game.Host.Scheduler.CountRunning(game.Game, "FloorUpCor"));
+    }
+
+    [Theory]
+    [InlineData("Menu", nameof(CanvasUI.Menu_Setting))]
+    [InlineData("Pause", nameof(CanvasUI.Pause_Setting))]
+    public void Escape_on_the_settings_screen_goes_back(string from, string open)
+    {
+        using var game = new GameFixture(seed: 1);
+        game.Step(10);
+        if (from == "Pause")
+        {
+            game.StartPlay();
+            game.Input.Press(nameof(CanvasUI.Game_Pause));
+            game.Step(12);
+        }
+        game.Input.Press(open);
+        game.Step(12);
+        Globals.FX = 0;
+
+        game.Input.Key("Escape");
+        game.Step(12);
+
+        Assert.False(game.Ui.Setting!.ActiveSelf);
+        Assert.True(CanvasScreens.Named(game, from).ActiveSelf);
+        Assert.Equal(0, game.Prefs.GetInt("FX", -1));
+        Assert.Equal(from == "Pause", Globals.Paused);
+    }
+
+    [Theory]
+    [InlineData("Menu")]
+    [InlineData("Pause")]
+    [InlineData("GameOver")]
+    public void Escape_and_focus_loss_leave_the_menu_the_pause_and_the_game_over_screens_alone(string screen)
+    {
+        using var game = new GameFixture(seed: 1);
+        game.Step(10);
+        if (screen != "Menu")
+        {
+            game.StartPlay();
+            if (screen == "Pause") game.Input.Press(nameof(CanvasUI.Game_Pause));
+            else game.Game.GameOver();
+            game.Step(12);
+        }
+        var flags = (Globals.OnMenu, Globals.Paused, Globals.GameIsOver);
+
+        game.Input.Key("Escape");
+        game.Step();
+        game.Input.Key("FocusLost");
+        game.Step(12);
+
+        Assert.Equal(flags, (Globals.OnMenu, Globals.Paused, Globals.GameIsOver));
+        Assert.True(CanvasScreens.Named(game, screen).ActiveSelf);
+        Assert.False(game.Ui.Setting!.ActiveSelf);
+    }
+}

@@ -1,0 +1,147 @@
+using TrioDrop.board;
+using TrioDrop.Engine.Animation;
+using TrioDrop.Engine.Particles;
+using TrioDrop.frontend;
+using TrioDrop.Tests.Round;
+using TrioDrop.Tests.Support;
+
+namespace TrioDrop.Tests.Frontend;
+
+public class MenuFlowTests
+{
+    private static long LastPlay(GameFixture game, string clip)
+    {
+        for (var i = game.Host.Sounds.Count - 1; i >= 0; i--)
+            if (game.Host.Sounds[i].Clip == clip) return game.Host.Sounds[i].Frame;
+        return -1;
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(3)]
+    public void Play_clears_the_demonstration_raises_the_overlay_starts_the_floor_and_swaps_the_tunes(int framesOnMenu)
+    {
+        using var game = new GameFixture(seed: 2);
+        game.Step(framesOnMenu - 1);
+        LandedStack.Place(game, [(0, 0), (1, 0), (5, 3)]);
+        Globals.currentScore = 77;
+        var music = game.Game.SoundTrackSource!;
+        var volume = music.Volume;
+
+        Touches.TapButton(game, "PlayButton");
+        var play = game.Frame;
+
+        Assert.Equal(0, Globals.currentScore);
+        Assert.False(Globals.OnMenu);
+        Assert.Equal(1, GameStats.FieldClears);
+        Assert.All(LandedStack.Snapshot(), row => Assert.Equal("..........", row));
+        for (var slot = 0; slot < 3; slot++) Assert.Equal("Tetronimo", game.Game.TrioPiece(slot)!.Tag);
+        Assert.True(game.Ui.CanvasHUD!.ActiveSelf);
+        Assert.Equal("MainMenuOut", game.Ui.Menu!.GetComponent<Animator>()!.LastTrigger);
+        Assert.Equal(1, game.Host.Scheduler.CountRunning(game.Game, "FloorUpCor"));
+        Assert.Equal(0, game.Host.Scheduler.CountRunning(game.Game, "MusicFadeIn"));
+        var trails = game.Host.Scene!.FindWithTag("Particles")!.Transform;
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.True(trails.GetChild(i).GetChild(1).SceneObject.ActiveSelf);
+            Assert.Equal(0f, trails.GetChild(i).GetChild(0).SceneObject.GetComponent<ParticleEmitter>()!.RateOverDistance);
+        }
+
+        // The menu tune fades out from wherever its own fade-in had got to, then the game tune starts over and fades in.
+        var previous = volume;
+        while (game.Frame < play + 9)
+        {
+            Assert.Equal("MenuMusic", music.Clip!.Name);
+            Assert.True(music.Volume <= previous, "the menu tune should only fade down");
+            previous = music.Volume;
+            game.Step();
+        }
+        Assert.Equal(0f, music.Volume, 4);
+        game.Step();
+        Assert.Equal("GameMusic", music.Clip!.Name);
+        Assert.Equal(play + 10, LastPlay(game, "GameMusic"));
+        Assert.True(music.IsPlaying);
+        game.Step(8);
+        Assert.Equal(0.3f, music.Volume, 4);
+        game.Step(30);
+        Assert.Equal(0.3f, music.Volume, 4);
+        Assert.False(game.Ui.Menu.ActiveSelf);
+        Assert.NotNull(game.Active);
+    }
+
+    [Fact]
+    public void Deleting_progress_resets_best_score_sound_and_music_in_memory_and_empties_the_store()
+    {
+        using var game = new GameFixture(seed: 1, beforeLoad: host =>
+        {
+            host.Prefs.SetInt("bestScore", 120);
+            host.Prefs.SetInt("FX", 0);
+            host.Prefs.SetInt("Music", 0);
+            host.Prefs.SetInt("Vibration", 0);
+        });
+        game.Step(10);
+        var sounds = game.Host.Sounds.Count;
+
+        Touches.TapButton(game, "DeleteButton");
+
+        Assert.Equal((0, 1, 1, 0), (Globals.bestScore, Globals.FX, Globals.Music, Globals.Vibration));
+        Assert.Empty(game.Prefs.Values);
+        Assert.Equal("120", game.Ui.MenuText!.Text);
+        Assert.True(game.Ui.Menu!.ActiveSelf);
+        game.Step(30);
+        Assert.False(game.Game.SoundTrackSource!.IsPlaying);
+        Assert.Equal(sounds, game.Host.Sounds.Count);
+
+        // The next save writes what is in memory.
+        game.Game.SaveGame();
+        Assert.Equal(0, game.Prefs.GetInt("bestScore", -1));
+        Assert.Equal((1, 1, 0), (game.Prefs.GetInt("FX"), game.Prefs.GetInt("Music"), game.Prefs.GetInt("Vibration", -1)));
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("http://triodrop.example/rate", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("not an address", false)]
+    public void The_rate_button_opens_only_web_addresses_and_changes_nothing_else(string? address, bool opens)
+    {
+        RecordingOpener? opener = null;
+        using var game = new GameFixture(seed: 1, beforeLoad: host => host.UrlOpener = opener = new RecordingOpener(host.Log));
+        game.Step(10);
+        if (address != null) game.Ui.url = address;
+        else Assert.StartsWith("https://", game.Ui.url);
+
+        Touches.TapButton(game, "RateButton");
+
+        Assert.Equal(opens ? [game.Ui.url] : [], opener!.Opened);
+        if (!opens) Assert.Contains(game.Log.Lines, l => l.StartsWith("warning: refusing to open address"));
+        Assert.True(game.Ui.Menu!.ActiveSelf);
+        Assert.True(Globals.OnMenu);
+    }
+
+    private sealed class RecordingOpener(Engine.Services.GameLog log) : Engine.Services.UrlOpener(log)
+    {
+        public List<string> Opened { get; } = new();
+
+        protected override bool Launch(Uri uri)
+        {
+            Opened.Add(uri.OriginalString);
+            return true;
+        }
+    }
+
+    [Fact]
+    public void A_lost_game_with_no_points_against_a_best_of_zero_is_a_new_record()
+    {
+        using var game = new GameFixture(seed: 1);
+        game.StartPlay();
+        Assert.Equal((0, 0), (Globals.currentScore, Globals.bestScore));
+
+        game.Game.GameOver();
+
+        Assert.True(game.Ui.GameOver!.ActiveSelf);
+        Assert.Equal("0", game.Ui.GameOverTextBest!.Text);
+        Assert.Equal("NEW RECORD!", game.Ui.GameOverTextCurrent!.Text);
+    }
+}

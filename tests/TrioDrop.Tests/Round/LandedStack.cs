@@ -1,0 +1,120 @@
+using System.Numerics;
+using TrioDrop.board;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Tests.Support;
+
+namespace TrioDrop.Tests.Round;
+
+/// <summary>
+/// Lays landed blocks on the board as earlier landings would have left them: pooled pieces, four minos each,
+/// tagged as landed and registered in the grid. Spare minos of the last piece are switched off, as cleared ones are.
+/// </summary>
+public static class LandedStack
+{
+    public static void Place(GameFixture game, IReadOnlyList<(int X, int Y)> cells)
+    {
+        for (var i = 0; i < cells.Count; i += 4)
+        {
+            var piece = PoolManager.GetObject("TetronimoCube", new Vector2(-20, 0), 0f)
+                ?? throw new InvalidOperationException("the pool handed out no piece");
+            piece.Transform.LocalScale = Vector2.One;
+            piece.Tag = Globals.OnMenu ? "OldTetronimo" : "Untagged";
+            for (var m = 0; m < piece.Transform.ChildCount; m++)
+            {
+                var mino = piece.Transform.GetChild(m);
+                if (i + m >= cells.Count)
+                {
+                    mino.SceneObject.SetActive(false);
+                    continue;
+                }
+                var (x, y) = cells[i + m];
+                mino.Position = new Vector2(x, y);
+                Game.grid[x, y] = mino;
+            }
+        }
+    }
+
+    /// <summary>Every cell of the given rows.</summary>
+    public static (int X, int Y)[] FullRows(params int[] rows)
+    {
+        var cells = new List<(int, int)>();
+        foreach (var y in rows)
+            for (var x = 0; x < Game.gridWidth; x++) cells.Add((x, y));
+        return cells.ToArray();
+    }
+
+    /// <summary>Rows from one height to another with one column left open, so that no row is full.</summary>
+    public static (int X, int Y)[] Tower(int fromRow, int toRow, int openColumn = 9)
+    {
+        var cells = new List<(int, int)>();
+        for (var y = fromRow; y <= toRow; y++)
+            for (var x = 0; x < Game.gridWidth; x++)
+                if (x != openColumn) cells.Add((x, y));
+        return cells.ToArray();
+    }
+
+    /// <summary>Builds a stack up to row 20 under the falling piece and steps until that piece has lost the round.</summary>
+    public static void LoseOnATower(GameFixture game)
+    {
+        Place(game, Tower(Globals.FloorY, 20));
+        game.StepUntil(() => game.Ui.GameOver!.ActiveSelf, what: "the game-over screen");
+    }
+
+    /// <summary>Floor height as a number of rises and clears would leave it: the count and the floor object together.</summary>
+    public static void SetFloor(GameFixture game, int rows)
+    {
+        game.Game.Floor!.Transform.Translate(new Vector2(0, rows - Globals.FloorY));
+        Globals.FloorY = rows;
+    }
+
+    /// <summary>The grid as text rows, bottom first ('#' a landed block, '.' empty).</summary>
+    public static string[] Snapshot()
+    {
+        var rows = new string[Game.gridHeight];
+        for (var y = 0; y < Game.gridHeight; y++)
+        {
+            var line = new char[Game.gridWidth];
+            for (var x = 0; x < Game.gridWidth; x++) line[x] = Game.grid[x, y] == null ? '.' : '#';
+            rows[y] = new string(line);
+        }
+        return rows;
+    }
+
+    /// <summary>Every registered block sits on the cell that holds it.</summary>
+    public static void AssertBlocksOnTheirCells()
+    {
+        for (var y = 0; y < Game.gridHeight; y++)
+            for (var x = 0; x < Game.gridWidth; x++)
+                if (Game.grid[x, y] is { } mino)
+                    Assert.Equal(new Vector2(x, y), Game.Round(mino.Position));
+    }
+
+    /// <summary>The ghost rests on the stack or the floor: free cells, and one step lower would not fit.</summary>
+    public static void AssertGhostRests(GameFixture game)
+    {
+        var ghost = game.Host.Scene!.FindWithTag("currentGhost");
+        Assert.NotNull(ghost);
+        var cells = MinoCells(ghost!.Transform);
+        var blocked = false;
+        foreach (var (x, y) in cells)
+        {
+            Assert.True(y >= Globals.FloorY, $"ghost mino at row {y} under the floor at {Globals.FloorY}");
+            Assert.Null(Game.grid[x, y]);
+            if (y - 1 < Globals.FloorY || Game.grid[x, y - 1] != null) blocked = true;
+        }
+        Assert.True(blocked, "the ghost floats above the stack");
+    }
+
+    public static List<(int X, int Y)> MinoCells(Transform piece)
+    {
+        var cells = new List<(int, int)>();
+        for (var i = 0; i < piece.ChildCount; i++)
+        {
+            var mino = piece.GetChild(i);
+            if (!mino.SceneObject.ActiveSelf) continue;
+            var p = Game.Round(mino.Position);
+            cells.Add(((int)p.X, (int)p.Y));
+        }
+        return cells;
+    }
+}

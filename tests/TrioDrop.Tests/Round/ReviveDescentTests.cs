@@ -1,0 +1,59 @@
+using TrioDrop.board;
+using TrioDrop.Tests.Support;
+
+namespace TrioDrop.Tests.Round;
+
+public class ReviveDescentTests
+{
+    /// <summary>The board side of a rewarded revive: the round is live again and the floor comes down.</summary>
+    private static void Revive(GameFixture game)
+    {
+        Globals.OnMenu = false;
+        game.Game.StartRoutine("ReviveFloorDownCor");
+        game.Game.StartRoutine("FloorUpCor");
+    }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(2)]
+    [InlineData(0)]
+    public void A_revive_lowers_the_floor_and_the_stack_a_row_every_0_15_s_while_the_piece_and_ghost_stay_put(int floor)
+    {
+        using var game = new GameFixture(seed: 3);
+        game.StartPlay();
+        LandedStack.SetFloor(game, floor);
+        LandedStack.LoseOnATower(game);
+        game.StepUntil(() => game.Active != null && game.Host.Scene!.FindWithTag("currentGhost") != null, what: "the next piece and its ghost");
+        var piece = game.Active!.Transform;
+        var ghost = game.Host.Scene!.FindWithTag("currentGhost")!.Transform;
+        var piecePosition = piece.Position;
+        var ghostX = ghost.Position.X;
+        var stack = LandedStack.Snapshot();
+        var floorObject = game.Game.Floor!.Transform.Position.Y;
+
+        Revive(game);
+
+        for (var step = 1; step <= floor; step++)
+        {
+            Assert.True(Globals.GameIsOver);
+            game.Step(4);
+            Assert.Equal(floor - step + 1, Globals.FloorY);
+            game.Step();
+            Assert.Equal(floor - step, Globals.FloorY);
+            Assert.Equal(floorObject - step, game.Game.Floor.Transform.Position.Y);
+            var now = LandedStack.Snapshot();
+            for (var y = 0; y + step < Game.gridHeight; y++) Assert.Equal(stack[y + step], now[y]);
+            Assert.Equal(piecePosition, piece.Position);
+            Assert.Equal(ghostX, ghost.Position.X);
+            LandedStack.AssertGhostRests(game);
+        }
+        Assert.False(Globals.GameIsOver);
+        Assert.Equal(0, Globals.FloorY);
+        LandedStack.AssertBlocksOnTheirCells();
+
+        game.StepSeconds(1);
+        Assert.NotEqual(piecePosition, piece.Position);
+        Assert.False(game.Game.hud_score!.Enabled);
+        Assert.Equal(1, game.Host.Scheduler.CountRunning(game.Game, "FloorUpCor"));
+    }
+}
