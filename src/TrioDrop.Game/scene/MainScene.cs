@@ -42,8 +42,9 @@ public static class MainScene
         soundtrack.Loop = true;
         soundtrack.Volume = 0;
         var game = gameObject.AddComponent<Game>();
-        var camera = scene.Create("BoardCamera", gameObject.Transform, new Vector2(4.5f, 14.5f));
-        camera.AddComponent<BoardCamera>();
+        // Cells of 36 canvas units show rows -1.5 to 30.5 above a 128-unit strip kept free for the banner.
+        var camera = scene.Create("BoardCamera", gameObject.Transform, new Vector2(4.5f, 30.5f - CanvasSpace.Height / 2 / 36f));
+        camera.AddComponent<BoardCamera>().CellSize = 36f;
         gameObject.AddComponent<Animator>().Clips = Clips.CameraShakes("BoardCamera");
 
         var fx = scene.Create("SourceFX").AddComponent<AudioSource>();

@@ -72,7 +72,7 @@ public static class Screens
         ui.GameOver = over;
 
         // The caption pops in the band above the line of loss, clear of the stack and the player's finger.
-        var combo = w.Text(canvas, "ComboText", new Vector2(CanvasSpace.Width / 2, 290), 64, "", Color.FromRgb(0xFFE27A)).SceneObject;
+        var combo = w.Text(canvas, "ComboText", new Vector2(CanvasSpace.Width / 2, 250), 64, "", Color.FromRgb(0xFFE27A)).SceneObject;
         var comboAnim = combo.AddComponent<Animator>();
         comboAnim.Clips = Clips.Combo();
         comboAnim.DefaultClip = "Pop";
