@@ -81,5 +81,13 @@ public sealed class DesktopBackend : IBackend
         var view = new ViewTransform(pp.BackBufferWidth, pp.BackBufferHeight, window.Host.Canvas.Camera);
         into.Finger = _mouse.Poll(window, view);
         _keyboard.CopyPressed(into.Keys);
+        // The game pauses when its window loses focus; it hears that as a key of its own.
+        var focused = window.IsActive;
+        if (_wasFocused && !focused) into.Keys.Add(FocusLostKey);
+        _wasFocused = focused;
     }
+
+    /// <summary>The name the game knows the loss of the window's focus by.</summary>
+    public const string FocusLostKey = "FocusLost";
+    private bool _wasFocused = true;
 }
