@@ -95,14 +95,31 @@ internal static class ControlField
     /// Grabs the piece and drags it in one move so that its origin lands on the target, where the finger holds it.
     /// The target must lie outside the dead zone around the piece's origin. Returns where the finger holds it.
     /// </summary>
-    public static Vector2 HoldAt(this GameFixture game, Tetronimo piece, Vector2 target)
+    public static Vector2 HoldAt(this GameFixture game, Tetronimo piece, Vector2 target) => game.HoldAt(piece, target, out _);
+
+    /// <inheritdoc cref="HoldAt(GameFixture, Tetronimo, Vector2)"/>
+    /// <param name="start">where the finger touched down</param>
+    public static Vector2 HoldAt(this GameFixture game, Tetronimo piece, Vector2 target, out Vector2 start)
     {
         var origin = piece.Transform.Position;
         if (Vector2.Distance(origin, target) <= Tetronimo.DeadZone) throw new ArgumentException("target inside the dead zone", nameof(target));
-        var finger = game.Grab(piece) + (target - origin);
+        start = game.Grab(piece);
+        var finger = start + (target - origin);
         game.Input.Move(finger);
         game.Step();
         return finger;
+    }
+
+    /// <summary>
+    /// Ends a drag as a tap: the finger goes back to where it touched down (inside the dead zone, so the held piece
+    /// stays where it is) and lifts there.
+    /// </summary>
+    public static void TapBack(this GameFixture game, Vector2 start)
+    {
+        game.Input.Move(start);
+        game.Step();
+        game.Input.Up(start);
+        game.Step();
     }
 
     /// <summary>Lifts the finger where it is and runs that frame.</summary>

@@ -81,30 +81,31 @@ public class DragTests
     }
 
     /// <summary>
-    /// Rests are counted in frames of 1/30 s. Each rest is followed by a short move; the piece shows whether the
-    /// move after the last rest re-anchored (it stays put) or not (it follows the finger at the old offset).
+    /// Rests are counted in frames of 1/30 s. Each rest but the last is followed by a short move; after the last
+    /// one the finger moves a whole cell, and the piece shows whether that move re-anchored (it stays put) or not
+    /// (it follows the finger at the old offset).
     /// </summary>
     [Theory]
     [InlineData(new[] { 0.1, 0.15 }, true)]
     [InlineData(new[] { 0.15 }, false)]
     [InlineData(new[] { 0.1, 0.05 }, false)]
     [InlineData(new[] { 0.3 }, true)]
+    [InlineData(new[] { 0.3, 0.05 }, false)]
     public void Rests_add_up_until_the_next_move_re_anchors(double[] rests, bool reAnchors)
     {
         using var game = new GameFixture();
         var piece = game.EnterPiece("TetronimoT", new Vector2(4, 15));
         var finger = game.HoldAt(piece, new Vector2(6, 15));
-        var step = new Vector2(0.1f, 0);
 
         for (var i = 0; i < rests.Length; i++)
         {
             game.StepSeconds(rests[i]);
+            var last = i == rests.Length - 1;
             var xBefore = piece.Transform.Position.X;
-            finger += step;
+            finger += new Vector2(last ? 1f : 0.1f, 0);
             game.Input.Move(finger);
             game.Step();
-            if (i == rests.Length - 1)
-                Assert.Equal(reAnchors ? xBefore : xBefore + step.X, piece.Transform.Position.X, Precision);
+            if (last) Assert.Equal(reAnchors ? xBefore : xBefore + 1f, piece.Transform.Position.X, Precision);
         }
     }
 
@@ -165,16 +166,26 @@ public class DragTests
         game.Release(game.HoldAt(piece, new Vector2(4, 0)));
         Assert.True(game.IsLanded(piece));
 
-        // The finger goes down while the landed piece squashes and drags across the board once the next one falls.
+        // The finger goes down while the landed piece squashes and keeps moving until the next one falls.
         var finger = new Vector2(5, 10);
         game.Input.Down(finger);
         game.Step();
-        game.StepUntil(() => game.Active != null, what: "the next piece");
+        var wiggle = 0;
+        while (game.Active == null || game.Host.Scene!.FindWithTag("currentGhost") == null)
+        {
+            finger += new Vector2(0, ++wiggle % 2 == 0 ? 0.05f : -0.05f);
+            game.Input.Move(finger);
+            game.Step();
+            Assert.True(wiggle < 300, "the next piece enters");
+        }
         var next = game.Active!;
-        game.StepUntil(() => game.Host.Scene!.FindWithTag("currentGhost") != null, what: "the next ghost");
         var x = next.Transform.Position.X;
-        game.Input.Move(finger + new Vector2(3, 0));
-        game.Step(3);
+
+        for (var i = 1; i <= 3; i++)
+        {
+            game.Input.Move(finger + new Vector2(i, 0));
+            game.Step();
+        }
 
         Assert.Equal(x, next.Transform.Position.X, Precision);
         Assert.True(next.IsMoveDown);

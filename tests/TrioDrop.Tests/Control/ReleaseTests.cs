@@ -82,10 +82,28 @@ public class ReleaseTests
         Assert.True(ghost.IsDestroyed);
         Assert.Equal(outSounds + 1, game.SoundCount("outSound"));
         for (var i = 0; i < 4; i++) Assert.Equal(1f, MinoColor(piece, i).A);
-        game.Step(8);
         Assert.Equal(0, DustRate(game, 0));
         Assert.Equal(0, DustRate(game, 1));
         Assert.False(piece.DownWithoutFX);
+    }
+
+    [Theory]
+    [InlineData("beside the new anchor", 0.1f, 0f, false)]
+    [InlineData("back where the touch began", -1.9f, 0f, true)]
+    public void Release_after_a_re_anchor_is_a_tap_only_near_where_the_touch_began(string where, float dx, float dy, bool tap)
+    {
+        using var game = new GameFixture();
+        var piece = game.EnterPiece("TetronimoT", new Vector2(4, 15));
+        var finger = game.HoldAt(piece, new Vector2(6, 15));
+        game.StepSeconds(0.3);
+        finger += new Vector2(0.1f, 0);
+        game.Input.Move(finger);
+        game.Step();
+
+        game.Release(finger + new Vector2(dx, dy));
+
+        Assert.Equal(tap ? 90 : 0, piece.Transform.Rotation);
+        Assert.True(piece.IsMoveDown != tap, $"released {where}");
     }
 
     [Fact]
