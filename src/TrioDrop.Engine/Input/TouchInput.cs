@@ -10,6 +10,7 @@ public sealed class TouchInput
 {
     private bool _wasDown;
     private bool _ownedByCanvas;
+    private bool _frameOwnedByCanvas;
     private Vector2 _last;
     private Touch _current;
     private bool _hasTouch;
@@ -30,6 +31,7 @@ public sealed class TouchInput
     {
         Raw = null;
         _hasTouch = false;
+        _frameOwnedByCanvas = false;
         TouchPhase phase;
         switch (finger.Kind)
         {
@@ -59,11 +61,14 @@ public sealed class TouchInput
             _current = touch;
             _hasTouch = true;
         }
+        // The frame that ends a canvas touch still belongs to the canvas: that is when its button clicks.
+        _frameOwnedByCanvas = _ownedByCanvas;
         if (!_wasDown) _ownedByCanvas = false;
     }
 
     public bool IsDown => _wasDown;
-    public bool OwnedByCanvas => _ownedByCanvas;
+    /// <summary>The touch of this frame, including the one that has just ended, belongs to the canvas.</summary>
+    public bool OwnedByCanvas => _frameOwnedByCanvas;
 }
 
 public enum FingerKind : byte { None, Down, Up, Cancel }
