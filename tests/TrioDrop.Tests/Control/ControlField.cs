@@ -17,9 +17,6 @@ internal static class ControlField
     /// <summary>Where the finger grabs a piece, relative to its origin: off the pivot, so the grab offset matters.</summary>
     public static readonly Vector2 GrabOffset = new(0.3f, 0.2f);
 
-    /// <summary>Frames after a ghost appears until the turn lock-out of its one-frame touch has run out.</summary>
-    private const int GhostSettleFrames = 12;
-
     /// <summary>
     /// Starts play and replaces the first piece by one of the given shape, turned by a number of quarter turns and
     /// entered at a cell, with its ghost made and settled. The piece has not fallen yet when this returns.
@@ -49,10 +46,8 @@ internal static class ControlField
         if (!withGhost) return piece;
 
         game.Game.SpawnGhostTetronimo(obj);
-        // Hold the piece still while the ghost settles, so the test starts from the cell it asked for.
-        piece.IsMoveDown = false;
-        game.Step(GhostSettleFrames);
-        piece.IsMoveDown = true;
+        // One frame for the ghost to take its look and place; the piece starts the test from the cell asked for.
+        game.Step();
         obj.Transform.Position = at;
         return piece;
     }

@@ -49,6 +49,28 @@ public class RotationTests
     }
 
     [Fact]
+    public void Tap_just_after_the_ghost_appears_turns_the_piece()
+    {
+        // The first piece of play as the supply enters it, of any shape that turns.
+        var game = new GameFixture(1);
+        for (var seed = 2; !game.StartPlay().allowRotation; seed++)
+        {
+            game.Dispose();
+            game = new GameFixture(seed);
+        }
+        using var _ = game;
+        var piece = game.Active!;
+        var scene = game.Host.Scene!;
+        game.StepUntil(() => scene.FindWithTag("currentGhost") != null, what: "the ghost");
+        var angle = piece.Transform.Rotation;
+
+        game.TapAt(piece.Transform.Position + ControlField.GrabOffset);
+
+        Assert.NotEqual(angle, piece.Transform.Rotation);
+        Assert.False(piece.IsOnTrigger);
+    }
+
+    [Fact]
     public void Turn_sounds_once_on_the_tap_source_at_full_pitch_and_a_volume_of_0_7()
     {
         using var game = new GameFixture();
