@@ -159,7 +159,30 @@ public class DragTests
     }
 
     [Fact]
-    public void Moves_of_a_touch_that_began_before_the_piece_entered_are_ignored()
+    public void Dragging_a_piece_around_allocates_nothing_per_frame()
+    {
+        using var game = new GameFixture();
+        var piece = game.EnterPiece("TetronimoT", new Vector2(4, 15));
+        var start = game.Grab(piece);
+        void Drag(int from, int to)
+        {
+            for (var i = from; i < to; i++)
+            {
+                game.Input.Move(start + new Vector2(MathF.Sin(i * 0.3f) * 2, MathF.Cos(i * 0.2f) * 3));
+                game.Step();
+            }
+        }
+        Drag(0, 30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Drag(30, 120);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(piece.IsMoveDown);
+    }
+
+    [Fact]
+    public void Touch_that_began_before_the_piece_entered_cannot_drag_it_but_its_release_snaps_it()
     {
         using var game = new GameFixture();
         var piece = game.EnterPiece("TetronimoT", new Vector2(4, 15));
@@ -188,6 +211,13 @@ public class DragTests
         }
 
         Assert.Equal(x, next.Transform.Position.X, Precision);
+        Assert.True(next.IsMoveDown);
+
+        // Its end is still a release for the new piece, measured from where that piece was last touched (never):
+        // far from there, so the piece is snapped to whole cells and falls on.
+        game.Release(finger);
+        var y = next.Transform.Position.Y + game.Data.FallSpeed;
+        Assert.Equal(MathF.Round(y), y, Precision);
         Assert.True(next.IsMoveDown);
     }
 }

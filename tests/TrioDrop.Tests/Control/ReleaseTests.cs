@@ -48,6 +48,8 @@ public class ReleaseTests
         var piece = game.EnterPiece("TetronimoT", new Vector2(4, 15));
         BuildStack(game);
         var finger = game.HoldAt(piece, new Vector2(x, y));
+        game.StepSeconds(0.5);
+        Assert.True(piece.Enabled, $"a held piece touching the {support} does not land before it is let go");
 
         game.Release(finger);
 
@@ -85,6 +87,25 @@ public class ReleaseTests
         Assert.Equal(0, DustRate(game, 0));
         Assert.Equal(0, DustRate(game, 1));
         Assert.False(piece.DownWithoutFX);
+    }
+
+    [Theory]
+    [InlineData(0.2f, true)]
+    [InlineData(0.3f, false)]
+    public void Touch_that_ends_within_a_quarter_cell_of_its_start_is_a_tap(float distance, bool tap)
+    {
+        using var game = new GameFixture();
+        var piece = game.EnterPiece("TetronimoT", new Vector2(4, 15));
+        var start = game.Grab(piece);
+        game.Input.Move(start + new Vector2(distance, 0));
+        game.Step();
+
+        game.Release(start + new Vector2(distance, 0));
+
+        Assert.Equal(tap ? 90 : 0, piece.Transform.Rotation);
+        Assert.True(piece.IsMoveDown, "a piece that was never dragged keeps falling either way");
+        var y = piece.Transform.Position.Y + game.Data.FallSpeed;
+        Assert.Equal(!tap, MathF.Abs(y - MathF.Round(y)) < 1e-4f);
     }
 
     [Theory]
@@ -134,6 +155,28 @@ public class ReleaseTests
         game.Step();
         game.Release(finger);
         Assert.True(piece.IsMoveDown);
+    }
+
+    [Fact]
+    public void Cancelled_touch_leaves_the_piece_held_until_a_later_touch_ends()
+    {
+        using var game = new GameFixture();
+        var piece = game.EnterPiece("TetronimoT", new Vector2(4, 15));
+        game.HoldAt(piece, new Vector2(6.4f, 12.3f));
+
+        game.Input.Cancel();
+        game.Step();
+        game.StepSeconds(1);
+
+        Assert.False(piece.IsMoveDown);
+        Assert.Equal(12.3f, piece.Transform.Position.Y, Precision);
+        Assert.True(Globals.IsFallAnimation);
+
+        var finger = game.HoldAt(piece, new Vector2(6.4f, 14.3f));
+        game.Release(finger);
+        Assert.True(piece.IsMoveDown);
+        Assert.Equal(6, piece.Transform.Position.X);
+        Assert.False(Globals.IsFallAnimation);
     }
 
     [Fact]

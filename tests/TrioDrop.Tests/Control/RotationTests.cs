@@ -192,7 +192,7 @@ public class RotationTests
         Assert.Equal(0, game.SoundCount("rotateSound"));
     }
 
-    /// <summary>A tap does not even try a turn in these states; the tap leaves the piece as it was and silent.</summary>
+    /// <summary>A tap does not even try a turn in these states: the piece stays as it was, silent, and no lock-out starts.</summary>
     [Theory]
     [InlineData("rests on a landed block")]
     [InlineData("touches a block above")]
@@ -241,6 +241,7 @@ public class RotationTests
 
         Assert.Equal(angle, piece.Transform.Rotation);
         Assert.Equal(sounds, game.SoundCount("rotateSound"));
+        if (sounds == 0) Assert.False(piece.rotateTimerEnd, "no turn was tried, so no lock-out runs");
     }
 
     [Theory]
