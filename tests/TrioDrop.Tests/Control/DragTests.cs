@@ -46,9 +46,8 @@ public class DragTests
     {
         using var game = new GameFixture();
         var piece = game.EnterPiece("TetronimoT", new Vector2(4, 15));
-        var finger = game.HoldAt(piece, new Vector2(6, 13));
+        game.HoldAt(piece, new Vector2(6, 13), out var start);
 
-        var start = finger - new Vector2(2, -2);
         game.Input.Move(start + new Vector2(0.3f, 0));
         game.Step(10);
 

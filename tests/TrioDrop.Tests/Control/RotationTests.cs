@@ -1,6 +1,5 @@
 using System.Numerics;
 using TrioDrop.board;
-using TrioDrop.Engine.Scene;
 using TrioDrop.piece;
 using TrioDrop.Tests.Support;
 
@@ -185,6 +184,7 @@ public class RotationTests
         Assert.True(piece.IsOnTrigger, "the T's top mino touches the block above it");
         var cells = ControlField.Cells(piece.Transform);
 
+        // A tap never tries a turn during a contact, so the turn attempt is made directly.
         piece.Rotate();
 
         Assert.Equal(0, piece.Transform.Rotation);
@@ -346,6 +346,10 @@ public class RotationTests
         Assert.Equal(angle, piece.Transform.Rotation);
     }
 
+    /// <summary>
+    /// One turn per touch: the piece does not see a touch begin while the game is paused, so when that touch ends
+    /// as a tap after the game resumes, the turn of the piece's last touch is already used up.
+    /// </summary>
     [Fact]
     public void Touch_that_began_while_paused_cannot_turn_the_piece_again()
     {
