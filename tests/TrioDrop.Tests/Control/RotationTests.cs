@@ -174,6 +174,21 @@ public class RotationTests
     }
 
     [Fact]
+    public void Turn_shifted_off_the_wall_into_a_landed_block_is_undone_with_its_shift()
+    {
+        using var game = new GameFixture();
+        var piece = game.EnterPiece("TetronimoLong", new Vector2(0, 16), quarterTurns: 1);
+        game.AddLanded("TetronimoLong", new Vector2(4, 10));
+        game.HoldAt(piece, new Vector2(0, 10), out var start);
+
+        game.TapBack(start);
+
+        Assert.Equal(90, piece.Transform.Rotation);
+        Assert.Equal("0,9 0,10 0,11 0,12", ControlField.Cells(piece.Transform));
+        Assert.Equal(0, game.SoundCount("rotateSound"));
+    }
+
+    [Fact]
     public void Turn_during_a_contact_is_undone()
     {
         using var game = new GameFixture();
