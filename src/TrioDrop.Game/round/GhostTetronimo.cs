@@ -21,6 +21,7 @@ public sealed class GhostTetronimo : Behaviour
         // active piece would touch its own ghost there, and the end of that contact would lock out its turns.
         Game.offCollider(Transform);
     }
+
     protected override void OnDisable() => Tetronimo.OnRotate -= RotateMinos;
     protected override void OnDestroy() => Tetronimo.OnRotate -= RotateMinos;
 

@@ -17,6 +17,9 @@ internal static class ControlField
     /// <summary>Where the finger grabs a piece, relative to its origin: off the pivot, so the grab offset matters.</summary>
     public static readonly Vector2 GrabOffset = new(0.3f, 0.2f);
 
+    /// <summary>Seconds: longer than the 0.3 s lock-out that follows every turn attempt.</summary>
+    public const double PastLockOut = 0.4;
+
     /// <summary>
     /// Starts play and replaces the first piece by one of the given shape, turned by a number of quarter turns and
     /// entered at a cell, with its ghost made and settled. The piece has not fallen yet when this returns.
