@@ -14,7 +14,14 @@ public sealed class GhostTetronimo : Behaviour
 
     public Transform? currentActiveTetronimoTransform;
 
-    protected override void Awake() => Tetronimo.OnRotate += RotateMinos;
+    protected override void Awake()
+    {
+        Tetronimo.OnRotate += RotateMinos;
+        // The next physics step comes before the ghost's first frame; with the copied colliders still on, the
+        // active piece would touch its own ghost there, and the end of that contact would lock out its turns.
+        Game.offCollider(Transform);
+    }
+
     protected override void OnDisable() => Tetronimo.OnRotate -= RotateMinos;
     protected override void OnDestroy() => Tetronimo.OnRotate -= RotateMinos;
 
