@@ -1,0 +1,68 @@
+using System.Diagnostics;
+
+namespace TrioDrop.Tests.Window;
+
+/// <summary>
+/// The real program in a real window, started as its own process (one process can open one game window):
+/// a few seconds of play, a screenshot, and a look at what a player would see on it.
+/// </summary>
+public class ProgramWindowTests
+{
+    private static bool Saturated(uint rgb)
+    {
+        int r = (int)(rgb >> 16 & 0xFF), g = (int)(rgb >> 8 & 0xFF), b = (int)(rgb & 0xFF);
+        return Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 110 && Math.Max(r, Math.Max(g, b)) > 150;
+    }
+
+    private static bool NightSky(uint rgb)
+    {
+        int r = (int)(rgb >> 16 & 0xFF), g = (int)(rgb >> 8 & 0xFF), b = (int)(rgb & 0xFF);
+        return b > g && b >= r - 10 && b < 200 && r + g + b > 8;
+    }
+
+    [WindowFact]
+    public void Play_draws_the_board_the_falling_piece_the_previews_and_the_backdrop()
+    {
+        var dir = Directory.CreateTempSubdirectory("triodrop-window-");
+        var shot = Path.Combine(dir.FullName, "play.png");
+        var input = Path.Combine(dir.FullName, "input.txt");
+        File.WriteAllText(input, "2 press Menu_Play\n");
+        var (code, output) = RunProgram("--seed", "5", "--frames", "75", "--input", input,
+            "--prefs", Path.Combine(dir.FullName, "settings.json"), "--screenshot", shot, "--screenshot-at", "70");
+        Assert.True(code == 0, $"exit {code}\n{output}");
+
+        var capture = Capture.Load(shot);
+        int W = capture.Width, H = capture.Height;
+        // The canvas is 720 x 1280, letterboxed; the well spans canvas x 180..540, the previews sit in its top 100 units.
+        var s = Math.Min(W / 720f, H / 1280f);
+        var ox = (W - 720 * s) / 2;
+        var oy = (H - 1280 * s) / 2;
+        int X(float cx) => (int)(ox + cx * s);
+        int Y(float cy) => (int)(oy + cy * s);
+
+        var previews = capture.Count(X(0), Y(0), X(720), Y(95), Saturated);
+        Assert.True(previews > 150, $"{previews} coloured pixels where the previews wait");
+        var falling = capture.Count(X(180), Y(100), X(540), Y(300), Saturated);
+        Assert.True(falling > 150, $"{falling} coloured pixels of a falling piece near the top of the well");
+        var sky = capture.Count(X(0), Y(400), X(150), Y(900), NightSky);
+        Assert.True(sky > (X(150) - X(0)) * (Y(900) - Y(400)) / 2, $"only {sky} night-sky pixels beside the board");
+        Assert.True(capture.DistinctColours() > 500, "the picture is nearly flat");
+    }
+
+    private static (int Code, string Output) RunProgram(params string[] args)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "TrioDrop.dll");
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        info.ArgumentList.Add(program);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var process = Process.Start(info)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "timed out");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}
