@@ -14,7 +14,7 @@ public class CopyTests
         public Probe ChildProbe = null!;
     }
 
-    private static EngineHost Build(List<string> journal, out Original o, bool rootActive = true)
+    private static EngineHost Build(Journal journal, out Original o, bool rootActive = true)
     {
         var made = new Original();
         var host = new EngineHost(scene =>
@@ -40,6 +40,8 @@ public class CopyTests
             made.Wiring.Outside = made.Outside;
             made.Wiring.Items = new Transform?[] { made.Child.Transform, made.Outside.Transform, null };
             made.Wiring.Values = new[] { 1, 2, 3 };
+            made.Wiring.Path = new List<Transform> { made.Outside.Transform, made.Child.Transform };
+            made.Wiring.Counts = new List<int> { 4, 5 };
             var off = made.Root.AddComponent(new Probe { Journal = journal, Label = "root off" });
             off.Enabled = false;
             if (!rootActive) made.Root.SetActive(false);
@@ -51,7 +53,7 @@ public class CopyTests
     [Fact]
     public void Copy_takes_public_fields_and_points_references_into_the_subtree_at_the_copies()
     {
-        using var e = Build(new List<string>(), out var o);
+        using var e = Build(new Journal(), out var o);
         o.Wiring.SetRunState(5);
 
         var copy = e.Scene.Instantiate(o.Root, new Vector2(8, 9), 180);
@@ -69,12 +71,16 @@ public class CopyTests
         Assert.Equal(new[] { 1, 2, 3 }, w.Values);
         Assert.NotSame(o.Wiring.Values, w.Values);
         Assert.Same(o.Child, o.Wiring.Child);
+        Assert.Equal(new[] { o.Outside.Transform, copy.Transform.GetChild(0) }, w.Path);
+        Assert.NotSame(o.Wiring.Path, w.Path);
+        w.Counts.Add(6);
+        Assert.Equal(new[] { 4, 5 }, o.Wiring.Counts);
     }
 
     [Fact]
     public void Copy_keeps_names_tags_local_placement_child_order_active_flags_and_switches()
     {
-        using var e = Build(new List<string>(), out var o);
+        using var e = Build(new Journal(), out var o);
 
         var copy = e.Scene.Instantiate(o.Root, new Vector2(8, 9), 180);
 
@@ -102,7 +108,7 @@ public class CopyTests
     [InlineData(Placement.UnderInactiveParent)]
     public void Copy_is_created_when_it_first_becomes_active_in_the_scene(Placement placement)
     {
-        var journal = new List<string>();
+        var journal = new Journal();
         using var e = Build(journal, out var o, rootActive: placement != Placement.InactiveOriginal);
         var parkedIn = e.Scene.Create("Parked");
         parkedIn.SetActive(false);

@@ -6,7 +6,7 @@ namespace TrioDrop.Tests.Engine;
 
 public class LifecycleTests
 {
-    private static Probe AddProbe(SceneObject obj, List<string> journal, string label, int order = 0) =>
+    private static Probe AddProbe(SceneObject obj, Journal journal, string label, int order = 0) =>
         obj.AddComponent(new Probe { Journal = journal, Label = label, Order = order });
 
     private static int IndexOfFirst(List<string> journal, string suffix) => journal.FindIndex(s => s.EndsWith(suffix, StringComparison.Ordinal));
@@ -16,7 +16,7 @@ public class LifecycleTests
     [Fact]
     public void Scene_load_runs_every_creation_and_activation_before_the_first_activations_in_execution_order()
     {
-        var journal = new List<string>();
+        var journal = new Journal();
         using var e = new EngineHost(scene =>
         {
             var a = scene.Create("A");
@@ -44,7 +44,7 @@ public class LifecycleTests
     [Fact]
     public void Object_activated_later_is_created_at_once_and_has_its_first_activation_before_its_first_step()
     {
-        var journal = new List<string>();
+        var journal = new Journal();
         SceneObject? asleep = null;
         Probe? off = null;
         using var e = new EngineHost(scene =>
@@ -77,7 +77,7 @@ public class LifecycleTests
     [Fact]
     public void Behaviour_added_during_play_is_created_at_once_and_starts_before_its_first_step()
     {
-        var journal = new List<string>();
+        var journal = new Journal();
         SceneObject? holder = null;
         using var e = new EngineHost(scene => holder = scene.Create("Holder"));
         e.Step();
@@ -92,7 +92,7 @@ public class LifecycleTests
     [Fact]
     public void Reload_takes_down_every_object_of_the_old_scene_before_the_new_one_is_created()
     {
-        var journal = new List<string>();
+        var journal = new Journal();
         var generation = 0;
         Probe? trigger = null;
         using var e = new EngineHost(scene =>
@@ -145,7 +145,7 @@ public class LifecycleTests
     [Fact]
     public void Application_quit_reaches_every_behaviour_in_execution_order()
     {
-        var journal = new List<string>();
+        var journal = new Journal();
         using var e = new EngineHost(scene =>
         {
             AddProbe(scene.Create("A"), journal, "second");

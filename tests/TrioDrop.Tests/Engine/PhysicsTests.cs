@@ -12,7 +12,7 @@ public class PhysicsTests
         public BoxCollider OwnBox = null!;
         public SceneObject Wall = null!;
         public BoxCollider WallBox = null!;
-        public List<string> Journal = new();
+        public Journal Journal = new();
     }
 
     /// <summary>

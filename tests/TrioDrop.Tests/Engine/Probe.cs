@@ -7,7 +7,7 @@ namespace TrioDrop.Tests.Engine;
 /// <summary>A behaviour that writes every life-cycle step and contact it hears into a shared journal.</summary>
 public sealed class Probe : Behaviour
 {
-    public List<string> Journal = new();
+    public Journal Journal = new();
     public string Label = "";
     public int Order;
     /// <summary>Routine bodies by name, for routines started by name.</summary>

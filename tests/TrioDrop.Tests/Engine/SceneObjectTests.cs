@@ -7,7 +7,7 @@ public class SceneObjectTests
     [Fact]
     public void Destroyed_object_and_its_subtree_leave_find_by_tag_at_once_after_their_deactivation_and_destruction_steps()
     {
-        var journal = new List<string>();
+        var journal = new Journal();
         SceneObject? ghost = null;
         using var e = new EngineHost(scene =>
         {

@@ -13,6 +13,8 @@ public sealed class Wiring : Behaviour
     public SceneObject? Outside;
     public Transform?[] Items = Array.Empty<Transform?>();
     public int[] Values = Array.Empty<int>();
+    public List<Transform> Path = new();
+    public List<int> Counts = new();
     private int _runState;
 
     public int RunState => _runState;
