@@ -8,8 +8,9 @@ using TrioDrop.scene;
 namespace TrioDrop.Desktop.Cli;
 
 /// <summary>
-/// Starts a run from the command line: checks every option and file first (a run that fails to start writes
-/// nothing), then plays headless or in the window, runs the quit steps and writes the state if asked.
+/// Starts a run from the command line: checks every option and file first (a run that fails to start writes no
+/// settings, recording or state; only the log), then plays headless or in the window, runs the quit steps and
+/// writes the state if asked.
 /// </summary>
 public static class GameLauncher
 {
@@ -62,41 +63,31 @@ public static class GameLauncher
         var prefsDir = Path.GetDirectoryName(Path.GetFullPath(prefsPath));
         if (!string.IsNullOrEmpty(prefsDir)) log.OpenFile(Path.Combine(prefsDir, "triodrop.log"));
 
-        InputRecorder? recorder = null;
+        // The input is recorded only once the run has really started, so a run that fails to start leaves no file.
+        var recording = options.RecordPath == null ? null : new RecordingSource(script);
         try
         {
-            if (options.RecordPath != null) recorder = new InputRecorder(new StreamWriter(options.RecordPath));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            stderr.WriteLine($"TrioDrop: --record {options.RecordPath}: {e.Message}");
-            log.Close();
-            return ExitUsage;
-        }
-
-        try
-        {
-            return Play(options, script, recorder, log, prefsPath, stderr);
+            return Play(options, script, recording, log, prefsPath, stderr);
         }
         finally
         {
-            recorder?.Dispose();
+            recording?.Recorder?.Dispose();
             log.Close();
         }
     }
 
-    private static int Play(Options options, InputScript? script, InputRecorder? recorder, GameLog log, string prefsPath, TextWriter stderr)
+    private static int Play(Options options, InputScript? script, RecordingSource? recording, GameLog log, string prefsPath, TextWriter stderr)
     {
         var prefs = new PreferenceStore(prefsPath, log);
         IBackend backend;
         Window.DesktopRunner? window = null;
         if (options.Headless)
         {
-            backend = new HeadlessBackend(Recording(script, recorder));
+            backend = new HeadlessBackend(recording ?? (IInputSource?)script);
         }
         else
         {
-            window = new Window.DesktopRunner(options, script, recorder == null ? null : recorder.Record, log);
+            window = new Window.DesktopRunner(options, script, recording == null ? null : recording.Record, log);
             backend = window.Backend;
         }
         var host = new GameHost(backend, prefs, log, options.Seed);
@@ -116,8 +107,20 @@ public static class GameLauncher
         if (unknown != null)
         {
             stderr.WriteLine($"TrioDrop: {unknown}");
+            host.Unload();
             window?.Dispose();
             return ExitUsage;
+        }
+        if (recording != null)
+        {
+            try { recording.Recorder = new InputRecorder(new StreamWriter(options.RecordPath!)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"TrioDrop: --record {options.RecordPath}: {e.Message}");
+                host.Unload();
+                window?.Dispose();
+                return ExitUsage;
+            }
         }
         log.Info($"TrioDrop started, seed {options.Seed}, settings {prefsPath}");
 
@@ -135,25 +138,25 @@ public static class GameLauncher
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 stderr.WriteLine($"TrioDrop: cannot write {options.StateOutPath}: {e.Message}");
-                return ExitStartFailed;
+                code = ExitStartFailed;
             }
         }
+        // The scene ends with the program: its objects are taken down and let go of the static events.
+        host.Unload();
         return code;
     }
 
-    /// <summary>A script source (or none) whose every frame also goes to the recorder.</summary>
-    private static IInputSource? Recording(IInputSource? source, InputRecorder? recorder)
+    /// <summary>A script source (or none) whose every frame also goes to the recorder, once there is one.</summary>
+    private sealed class RecordingSource(IInputSource? inner) : IInputSource
     {
-        if (recorder == null) return source;
-        return new RecordingSource(source, recorder);
-    }
+        public InputRecorder? Recorder { get; set; }
 
-    private sealed class RecordingSource(IInputSource? inner, InputRecorder recorder) : IInputSource
-    {
         public void Poll(long frame, InputFrame into)
         {
             inner?.Poll(frame, into);
-            recorder.Record(frame, into);
+            Record(frame, into);
         }
+
+        public void Record(long frame, InputFrame input) => Recorder?.Record(frame, input);
     }
 }
