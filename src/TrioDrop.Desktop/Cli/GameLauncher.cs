@@ -63,31 +63,34 @@ public static class GameLauncher
         var prefsDir = Path.GetDirectoryName(Path.GetFullPath(prefsPath));
         if (!string.IsNullOrEmpty(prefsDir)) log.OpenFile(Path.Combine(prefsDir, "triodrop.log"));
 
-        // The input is recorded only once the run has really started, so a run that fails to start leaves no file.
-        var recording = options.RecordPath == null ? null : new RecordingSource(script);
+        // The recording file is opened only once the run has started: a run that fails to start leaves an
+        // earlier recording of that name as it was.
+        var recordPath = options.RecordPath;
+        var recorder = recordPath == null ? null : new InputRecorder(() => new StreamWriter(recordPath));
+
         try
         {
-            return Play(options, script, recording, log, prefsPath, stderr);
+            return Play(options, script, recorder, log, prefsPath, stderr);
         }
         finally
         {
-            recording?.Recorder?.Dispose();
+            recorder?.Dispose();
             log.Close();
         }
     }
 
-    private static int Play(Options options, InputScript? script, RecordingSource? recording, GameLog log, string prefsPath, TextWriter stderr)
+    private static int Play(Options options, InputScript? script, InputRecorder? recorder, GameLog log, string prefsPath, TextWriter stderr)
     {
         var prefs = new PreferenceStore(prefsPath, log);
         IBackend backend;
         Window.DesktopRunner? window = null;
         if (options.Headless)
         {
-            backend = new HeadlessBackend(recording ?? (IInputSource?)script);
+            backend = new HeadlessBackend(Recording(script, recorder));
         }
         else
         {
-            window = new Window.DesktopRunner(options, script, recording == null ? null : recording.Record, log);
+            window = new Window.DesktopRunner(options, script, recorder == null ? null : recorder.Record, log);
             backend = window.Backend;
         }
         var host = new GameHost(backend, prefs, log, options.Seed);
@@ -107,20 +110,15 @@ public static class GameLauncher
         if (unknown != null)
         {
             stderr.WriteLine($"TrioDrop: {unknown}");
-            host.Unload();
             window?.Dispose();
             return ExitUsage;
         }
-        if (recording != null)
+        try { recorder?.Start(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { recording.Recorder = new InputRecorder(new StreamWriter(options.RecordPath!)); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                stderr.WriteLine($"TrioDrop: --record {options.RecordPath}: {e.Message}");
-                host.Unload();
-                window?.Dispose();
-                return ExitUsage;
-            }
+            stderr.WriteLine($"TrioDrop: --record {options.RecordPath}: {e.Message}");
+            host.Unload();
+            return ExitUsage;
         }
         log.Info($"TrioDrop started, seed {options.Seed}, settings {prefsPath}");
 
@@ -146,17 +144,19 @@ public static class GameLauncher
         return code;
     }
 
-    /// <summary>A script source (or none) whose every frame also goes to the recorder, once there is one.</summary>
-    private sealed class RecordingSource(IInputSource? inner) : IInputSource
+    /// <summary>A script source (or none) whose every frame also goes to the recorder.</summary>
+    private static IInputSource? Recording(IInputSource? source, InputRecorder? recorder)
     {
-        public InputRecorder? Recorder { get; set; }
+        if (recorder == null) return source;
+        return new RecordingSource(source, recorder);
+    }
 
+    private sealed class RecordingSource(IInputSource? inner, InputRecorder recorder) : IInputSource
+    {
         public void Poll(long frame, InputFrame into)
         {
             inner?.Poll(frame, into);
-            Record(frame, into);
+            recorder.Record(frame, into);
         }
-
-        public void Record(long frame, InputFrame input) => Recorder?.Record(frame, input);
     }
 }

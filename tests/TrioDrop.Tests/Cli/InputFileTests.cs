@@ -72,11 +72,13 @@ public class InputFileTests
     public void Press_of_a_handler_that_no_button_has_stops_the_run_before_it_writes_any_file()
     {
         using var dir = new TempFolder();
+        File.WriteAllText(dir.File("earlier.txt"), "1 press Menu_Play\n");
 
-        var run = RunWithInput(dir, "2 press Menu_Play\n7 press Menu_Jump\n", "--record", dir.File("rec.txt"), "--state-out", dir.File("state.json"));
+        var run = RunWithInput(dir, "2 press Menu_Play\n7 press Menu_Jump\n", "--record", dir.File("earlier.txt"), "--state-out", dir.File("state.json"));
 
         Assert.Equal(2, run.Code);
         Assert.Equal($"TrioDrop: {dir.File("input.txt")}:2: no button is wired to 'Menu_Jump'", Assert.Single(run.ErrLines));
-        foreach (var written in new[] { "settings.json", "rec.txt", "state.json" }) Assert.False(File.Exists(dir.File(written)), written);
+        foreach (var written in new[] { "settings.json", "state.json" }) Assert.False(File.Exists(dir.File(written)), written);
+        Assert.Equal("1 press Menu_Play\n", File.ReadAllText(dir.File("earlier.txt")));
     }
 }
