@@ -114,6 +114,7 @@ public class PoolTests
     [InlineData("")]
     [InlineData("Unbuilt")]
     [InlineData("Empty")]
+    [InlineData("Negative")]
     public void Request_that_no_pool_can_serve_yields_nothing_and_creates_nothing(string name)
     {
         using var e = Scene((scene, holder) => new[]
@@ -121,9 +122,11 @@ public class PoolTests
             new PoolPart { sample = Template(scene, holder, "Block").GetComponent<PoolObject>(), count = 1 },
             new PoolPart { name = "Unbuilt", sample = null, count = 4 },
             new PoolPart { sample = Template(scene, holder, "Empty").GetComponent<PoolObject>(), count = 0 },
+            new PoolPart { sample = Template(scene, holder, "Negative").GetComponent<PoolObject>(), count = -1 },
         }, nameFromTemplates: false);
         PoolManager.pools[0].name = "Block";
         PoolManager.pools[2].name = "Empty";
+        PoolManager.pools[3].name = "Negative";
         var objects = e.Scene.ObjectCount;
 
         Assert.Null(PoolManager.GetObject(name, Vector2.Zero, 0));
@@ -131,6 +134,7 @@ public class PoolTests
         Assert.Equal(objects, e.Scene.ObjectCount);
         Assert.Null(PoolManager.pools[1].ferula);
         Assert.Empty(Objects(2));
+        Assert.Empty(Objects(3));
     }
 
     [Fact]
