@@ -59,7 +59,8 @@ public static class GameLauncher
             stderr.WriteLine($"TrioDrop: --prefs {prefsPath}: is a folder, not a file");
             return ExitUsage;
         }
-        var log = new GameLog();
+        // Until the run starts the log keeps its lines off the terminal: a run that cannot start says why in one line.
+        var log = new GameLog { EchoToStandardError = false };
         var prefsDir = Path.GetDirectoryName(Path.GetFullPath(prefsPath));
         if (!string.IsNullOrEmpty(prefsDir)) log.OpenFile(Path.Combine(prefsDir, "triodrop.log"));
 
@@ -120,6 +121,7 @@ public static class GameLauncher
             host.Unload();
             return ExitUsage;
         }
+        log.StartEcho();
         log.Info($"TrioDrop started, seed {options.Seed}, settings {prefsPath}");
 
         int code;

@@ -46,4 +46,19 @@ public class HeadlessRunTests
         Assert.Equal(0, run.Code);
         Assert.Equal("""{"bestScore": 0, "FX": 1, "Music": 1, "Vibration": 1}""", File.ReadAllText(settings).Trim());
     }
+
+    [Fact]
+    public void Run_that_starts_shows_on_standard_error_what_was_logged_while_it_started()
+    {
+        using var dir = new TempFolder();
+        var settings = dir.File("settings.json");
+        File.WriteAllText(settings, "{\"bestScore\": 1");
+
+        var run = CliRun.Of("--headless", "--frames", "1", "--prefs", settings);
+
+        Assert.Equal(0, run.Code);
+        Assert.StartsWith($"warning: settings file {settings} is not valid JSON", run.ErrLines[0]);
+        Assert.StartsWith("TrioDrop started, seed ", run.ErrLines[1]);
+        Assert.Equal(run.ErrLines, File.ReadAllLines(dir.File("triodrop.log")));
+    }
 }

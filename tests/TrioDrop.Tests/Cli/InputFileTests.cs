@@ -68,11 +68,14 @@ public class InputFileTests
         Assert.False(File.Exists(dir.File("settings.json")));
     }
 
-    [Fact]
-    public void Press_of_a_handler_that_no_button_has_stops_the_run_before_it_writes_any_file()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{\"bestScore\": 1")]
+    public void Press_of_a_handler_that_no_button_has_stops_the_run_before_it_writes_any_file(string? brokenSettings)
     {
         using var dir = new TempFolder();
         File.WriteAllText(dir.File("earlier.txt"), "1 press Menu_Play\n");
+        if (brokenSettings != null) File.WriteAllText(dir.File("settings.json"), brokenSettings);
 
         var run = RunWithInput(dir, "2 press Menu_Play\n7 press Menu_Jump\n", "--record", dir.File("earlier.txt"), "--state-out", dir.File("state.json"));
 
