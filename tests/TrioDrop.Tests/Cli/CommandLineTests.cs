@@ -48,4 +48,18 @@ public class CommandLineTests
         Assert.Contains(named, line);
         Assert.Empty(Directory.GetFileSystemEntries(dir.Path));
     }
+
+    [Fact]
+    public void Recording_that_cannot_be_opened_stops_the_run_with_one_line_and_no_settings_written()
+    {
+        using var dir = new TempFolder();
+        var folder = Directory.CreateDirectory(dir.File("a-folder")).FullName;
+
+        var run = CliRun.Of("--headless", "--frames", "3", "--prefs", dir.File("settings.json"), "--record", folder);
+
+        Assert.Equal(2, run.Code);
+        var line = Assert.Single(run.ErrLines);
+        Assert.StartsWith($"TrioDrop: --record {folder}: ", line);
+        Assert.False(File.Exists(dir.File("settings.json")));
+    }
 }
