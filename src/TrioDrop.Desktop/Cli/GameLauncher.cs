@@ -9,8 +9,9 @@ using TrioDrop.scene;
 namespace TrioDrop.Desktop.Cli;
 
 /// <summary>
-/// Starts a run from the command line: checks every option and file first (a run that fails to start writes
-/// nothing), then plays headless or in the window, runs the quit steps and writes the state if asked.
+/// Starts a run from the command line: checks every option and file first (a run that fails to start writes no
+/// settings, recording or state; only the log), then plays headless or in the window, runs the quit steps and
+/// writes the state if asked.
 /// </summary>
 public static class GameLauncher
 {
@@ -59,21 +60,15 @@ public static class GameLauncher
             stderr.WriteLine($"TrioDrop: --prefs {prefsPath}: is a folder, not a file");
             return ExitUsage;
         }
-        var log = new GameLog();
+        // Until the run starts the log keeps its lines off the terminal: a run that cannot start says why in one line.
+        var log = new GameLog { EchoToStandardError = false };
         var prefsDir = Path.GetDirectoryName(Path.GetFullPath(prefsPath));
         if (!string.IsNullOrEmpty(prefsDir)) log.OpenFile(Path.Combine(prefsDir, "triodrop.log"));
 
-        InputRecorder? recorder = null;
-        try
-        {
-            if (options.RecordPath != null) recorder = new InputRecorder(new StreamWriter(options.RecordPath));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            stderr.WriteLine($"TrioDrop: --record {options.RecordPath}: {e.Message}");
-            log.Close();
-            return ExitUsage;
-        }
+        // The recording file is opened only once the run has started: a run that fails to start leaves an
+        // earlier recording of that name as it was.
+        var recordPath = options.RecordPath;
+        var recorder = recordPath == null ? null : new InputRecorder(() => new StreamWriter(recordPath));
 
         try
         {
@@ -110,6 +105,14 @@ public static class GameLauncher
             stderr.WriteLine($"TrioDrop: {unknown}");
             return ExitUsage;
         }
+        try { recorder?.Start(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"TrioDrop: --record {options.RecordPath}: {e.Message}");
+            host.Unload();
+            return ExitUsage;
+        }
+        log.StartEcho();
         log.Info($"TrioDrop started, seed {options.Seed}, settings {prefsPath}");
 
         int code;
@@ -135,9 +138,11 @@ public static class GameLauncher
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 stderr.WriteLine($"TrioDrop: cannot write {options.StateOutPath}: {e.Message}");
-                return ExitStartFailed;
+                code = ExitStartFailed;
             }
         }
+        // The scene ends with the program: its objects are taken down and let go of the static events.
+        host.Unload();
         return code;
     }
 

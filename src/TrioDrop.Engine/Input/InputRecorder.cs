@@ -5,18 +5,34 @@ namespace TrioDrop.Engine.Input;
 /// <summary>Writes what a frame's input was, in the input-file format, so the run can be replayed.</summary>
 public sealed class InputRecorder : IDisposable
 {
-    private readonly TextWriter _writer;
+    private readonly Func<TextWriter>? _open;
+    private TextWriter? _writer;
     private bool _down;
     private float _x, _y;
 
     public InputRecorder(TextWriter writer)
     {
         _writer = writer;
-        _writer.WriteLine("# TrioDrop input: <frame> down|move|up x y | cancel | press <handler> | key <name>");
+        WriteHeader();
     }
+
+    /// <summary>A recorder whose writer is made by <see cref="Start"/>; until then it records nothing.</summary>
+    public InputRecorder(Func<TextWriter> open) => _open = open;
+
+    /// <summary>Opens the writer of a recorder made with an opener (its failures reach the caller).</summary>
+    public void Start()
+    {
+        if (_writer != null || _open == null) return;
+        _writer = _open();
+        WriteHeader();
+    }
+
+    private void WriteHeader() =>
+        _writer!.WriteLine("# TrioDrop input: <frame> down|move|up x y | cancel | press <handler> | key <name>");
 
     public void Record(long frame, InputFrame input)
     {
+        if (_writer == null) return;
         var f = input.Finger;
         switch (f.Kind)
         {
@@ -42,8 +58,8 @@ public sealed class InputRecorder : IDisposable
     {
         _x = x;
         _y = y;
-        _writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} {verb} {x:R} {y:R}"));
+        _writer!.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} {verb} {x:R} {y:R}"));
     }
 
-    public void Dispose() => _writer.Dispose();
+    public void Dispose() => _writer?.Dispose();
 }

@@ -13,6 +13,8 @@ public sealed class PreferenceStore
 {
     public const int MaxFileBytes = 64 * 1024;
 
+    private static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly GameLog _log;
 
@@ -77,7 +79,10 @@ public sealed class PreferenceStore
         var bad = new List<string>();
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            // A file saved by a text editor may begin with a UTF-8 byte order mark; it is not part of the JSON.
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+            using var doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 SetAside($"settings file {Path} does not hold a JSON object");

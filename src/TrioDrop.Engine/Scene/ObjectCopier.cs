@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -5,7 +6,8 @@ namespace TrioDrop.Engine.Scene;
 
 /// <summary>
 /// Copies a subtree: transforms, active flags, tags and components. A component's public fields (and fields
-/// marked <see cref="CopiedAttribute"/>) are copied; references into the copied subtree point at the copies.
+/// marked <see cref="CopiedAttribute"/>) are copied, arrays and lists as copies of their own; references into the
+/// copied subtree point at the copies.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -71,9 +73,16 @@ internal static class ObjectCopier
                 return copy;
             case Array array:
                 return array.Clone();
+            case IList list when IsList(list.GetType()):
+                // Like an array, a list is designer data of its own: each copy gets its own list.
+                var listCopy = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
+                for (var i = 0; i < list.Count; i++) listCopy.Add(Remap(list[i], map));
+                return listCopy;
             default: return value;
         }
     }
+
+    private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 
     private static bool IsReferenceArray(Array array)
     {

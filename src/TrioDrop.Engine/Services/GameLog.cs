@@ -31,6 +31,17 @@ public sealed class GameLog
         }
     }
 
+    /// <summary>Turns the echo to standard error on, first writing there the lines kept while it was off.</summary>
+    public void StartEcho()
+    {
+        lock (_gate)
+        {
+            if (EchoToStandardError) return;
+            EchoToStandardError = true;
+            for (var i = 0; i < _lines.Count; i++) Console.Error.WriteLine(_lines[i]);
+        }
+    }
+
     public void Info(string line) => Write(LogLevel.Info, line);
     public void Warning(string line) => Write(LogLevel.Warning, line);
     public void Error(string line) => Write(LogLevel.Error, line);

@@ -48,7 +48,11 @@ public sealed partial class Game
         {
             var mino = piece.GetChild(i);
             var pos = Round(mino.Position);
-            if (pos.Y < gridHeight) grid[(int)pos.X, (int)pos.Y] = mino;
+            // Minos at row 28 or above are not registered; one that strayed off the board sideways or under
+            // row 0 is left out the same way rather than ending the game with an exception.
+            var x = (int)pos.X;
+            var y = (int)pos.Y;
+            if (y < gridHeight && y >= 0 && x >= 0 && x < gridWidth) grid[x, y] = mino;
         }
     }
 

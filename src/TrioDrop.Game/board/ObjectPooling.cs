@@ -11,7 +11,8 @@ public sealed class ObjectPooling
 
     public void Initialize(int count, PoolObject sample, Transform objects_parent)
     {
-        objects = new List<PoolObject>(count);
+        // A count below zero makes an empty pool, as a count of zero does, instead of failing the scene load.
+        objects = new List<PoolObject>(Math.Max(0, count));
         objectsParent = objects_parent;
         for (var i = 0; i < count; i++) AddObject(sample, objects_parent);
     }

@@ -1,0 +1,75 @@
+using TrioDrop.board;
+using TrioDrop.Tests.Support;
+
+namespace TrioDrop.Tests.Board;
+
+public class SavedSettingsTests
+{
+    [Fact]
+    public void First_start_with_an_empty_store_has_no_best_score_every_switch_on_and_the_music_playing()
+    {
+        using var game = new GameFixture();
+
+        Assert.Equal((0, 1, 1, 1), (Globals.bestScore, Globals.FX, Globals.Music, Globals.Vibration));
+        Assert.True(game.Game.SoundTrackSource!.IsPlaying);
+        game.StepSeconds(1);
+        Assert.True(game.Game.SoundTrackSource.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData("""{"bestScore": 120, "FX": 0, "Music": 0, "Vibration": 0}""", 120, 0, 0, 0)]
+    [InlineData("""{"Music": 0}""", 0, 1, 0, 1)]
+    [InlineData("""{"FX": 0, "bestScore": 7}""", 7, 0, 1, 1)]
+    [InlineData("""{"Music": 2}""", 0, 1, 2, 1)]
+    public void Stored_settings_are_taken_as_they_are_and_only_music_1_starts_the_music(string stored, int best, int fx, int music, int vibration)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("settings.json"), stored);
+
+        using var game = new GameFixture(prefsPath: dir.File("settings.json"));
+
+        Assert.Equal((best, fx, music, vibration), (Globals.bestScore, Globals.FX, Globals.Music, Globals.Vibration));
+        game.StepSeconds(1);
+        Assert.Equal(music == 1, game.Game.SoundTrackSource!.IsPlaying);
+    }
+
+    [Fact]
+    public void Quitting_mid_round_saves_the_best_score_and_the_switches_but_never_the_current_score()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("settings.json");
+        using var game = new GameFixture(prefsPath: path);
+        game.StartPlay();
+        Globals.currentScore = 480;
+        Globals.bestScore = 300;
+        Globals.FX = 0;
+
+        game.Host.Quit();
+
+        Assert.Equal("""{"bestScore": 300, "FX": 0, "Music": 1, "Vibration": 1}""", File.ReadAllText(path).Trim());
+    }
+
+    [Fact]
+    public void Replay_keeps_the_round_flags_across_the_reload_and_reads_the_settings_again()
+    {
+        using var game = new GameFixture(seed: 9);
+        game.StartPlay();
+        Globals.currentScore = 250;
+        game.Prefs.SetInt("bestScore", 999);
+        game.Prefs.SetInt("Vibration", 0);
+        var oldScene = game.Host.Scene;
+
+        game.Ui.GameOver_Replay();
+        Assert.Equal(0, Globals.currentScore);
+        for (var frame = 0; game.Host.Scene == oldScene; frame++)
+        {
+            Assert.True(Globals.ISRestart, $"frame {frame} of the wait");
+            Assert.True(frame < 40, "no reload");
+            game.Step();
+        }
+
+        Assert.False(Globals.ISRestart);
+        Assert.False(Globals.OnMenu);
+        Assert.Equal((0, 999, 0), (Globals.currentScore, Globals.bestScore, Globals.Vibration));
+    }
+}

@@ -1,0 +1,65 @@
+using TrioDrop.Tests.Board;
+
+namespace TrioDrop.Tests.Cli;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Help_lists_every_option_and_exits_0()
+    {
+        var run = CliRun.Of("--help");
+
+        Assert.Equal(0, run.Code);
+        Assert.Equal("", run.Err);
+        foreach (var option in new[]
+                 {
+                     "--headless", "--frames", "--seed", "--lang", "--prefs", "--input", "--record", "--state-out",
+                     "--screenshot", "--screenshot-at", "--help",
+                 })
+            Assert.Contains("  " + option + " ", run.Out);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("headless", "headless")]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--headless --frames", "--frames")]
+    [InlineData("--seed --headless --frames 3", "--seed")]
+    [InlineData("--headless --frames 0", "--frames")]
+    [InlineData("--headless --frames ten", "--frames")]
+    [InlineData("--headless --frames -4", "--frames")]
+    [InlineData("--headless --frames 3 --seed 1.5", "--seed")]
+    [InlineData("--headless --frames 3 --lang english", "--lang")]
+    [InlineData("--headless", "--frames")]
+    [InlineData("--headless --frames 3 --screenshot shot.png --screenshot-at 2", "--screenshot")]
+    [InlineData("--frames 3 --screenshot-at 2", "--screenshot")]
+    [InlineData("--headless --frames 3 --state-out /no/such/folder/state.json", "--state-out")]
+    [InlineData("--headless --frames 3 --record /no/such/folder/input.txt", "--record")]
+    public void Wrong_usage_prints_one_clear_line_exits_2_and_writes_nothing(string args, string named)
+    {
+        using var dir = new TempFolder();
+
+        var run = CliRun.Of(new[] { "--prefs", dir.File("settings.json") }.Concat(args.Split(' ')).ToArray());
+
+        Assert.Equal(2, run.Code);
+        Assert.Equal("", run.Out);
+        var line = Assert.Single(run.ErrLines);
+        Assert.StartsWith("TrioDrop: ", line);
+        Assert.Contains(named, line);
+        Assert.Empty(Directory.GetFileSystemEntries(dir.Path));
+    }
+
+    [Fact]
+    public void Recording_that_cannot_be_opened_stops_the_run_with_one_line_and_no_settings_written()
+    {
+        using var dir = new TempFolder();
+        var folder = Directory.CreateDirectory(dir.File("a-folder")).FullName;
+
+        var run = CliRun.Of("--headless", "--frames", "3", "--prefs", dir.File("settings.json"), "--record", folder);
+
+        Assert.Equal(2, run.Code);
+        var line = Assert.Single(run.ErrLines);
+        Assert.StartsWith($"TrioDrop: --record {folder}: ", line);
+        Assert.False(File.Exists(dir.File("settings.json")));
+    }
+}

@@ -1,0 +1,87 @@
+using TrioDrop.Tests.Board;
+
+namespace TrioDrop.Tests.Cli;
+
+public class InputFileTests
+{
+    private static CliRun RunWithInput(TempFolder dir, string input, params string[] more)
+    {
+        var path = dir.File("input.txt");
+        File.WriteAllText(path, input);
+        return CliRun.Of(new[] { "--headless", "--frames", "10", "--prefs", dir.File("settings.json"), "--input", path }.Concat(more).ToArray());
+    }
+
+    [Theory]
+    [InlineData("x down 1 2", 1)]
+    [InlineData("0 down 1 2", 1)]
+    [InlineData("# a comment\n\n5 down 1", 3)]
+    [InlineData("5 down a b", 1)]
+    [InlineData("5 down 1,5 2", 1)]
+    [InlineData("5 down 1 2 3", 1)]
+    [InlineData("5 move 1 2", 1)]
+    [InlineData("5 up 1 2", 1)]
+    [InlineData("5 cancel", 1)]
+    [InlineData("5 down 1 2\n6 down 1 2", 2)]
+    [InlineData("5 down 1 2\n5 up 1 2", 2)]
+    [InlineData("5 down 1 2\n4 up 1 2", 2)]
+    [InlineData("5 jump", 1)]
+    [InlineData("5", 1)]
+    [InlineData("5 press", 1)]
+    [InlineData("5 key Escape F11", 1)]
+    [InlineData("1 key Escape\n2 down 1 2\n3 cancel extra", 3)]
+    public void Malformed_line_stops_the_run_before_it_starts_naming_the_file_and_line(string input, int line)
+    {
+        using var dir = new TempFolder();
+
+        var run = RunWithInput(dir, input);
+
+        Assert.Equal(2, run.Code);
+        var message = Assert.Single(run.ErrLines);
+        Assert.StartsWith($"TrioDrop: {dir.File("input.txt")}:{line}: ", message);
+        Assert.False(File.Exists(dir.File("settings.json")));
+    }
+
+    [Fact]
+    public void Comments_blank_lines_and_several_events_in_one_frame_are_accepted()
+    {
+        using var dir = new TempFolder();
+
+        var run = RunWithInput(dir, "# start\n\n2 key Escape   # pause key\r\n2 down 4.5 20\n2 press Menu_Play\n3 move 5.25 19.5\n6 up 5.25 19.5\n");
+
+        Assert.Equal(0, run.Code);
+    }
+
+    [Theory]
+    [InlineData("missing.txt")]
+    [InlineData("a-folder")]
+    public void Unreadable_input_file_stops_the_run_with_one_line_naming_it(string name)
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir.File("a-folder"));
+
+        var run = CliRun.Of("--headless", "--frames", "10", "--prefs", dir.File("settings.json"), "--input", dir.File(name));
+
+        Assert.Equal(2, run.Code);
+        var message = Assert.Single(run.ErrLines);
+        Assert.StartsWith("TrioDrop: ", message);
+        Assert.Contains(dir.File(name), message);
+        Assert.False(File.Exists(dir.File("settings.json")));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{\"bestScore\": 1")]
+    public void Press_of_a_handler_that_no_button_has_stops_the_run_before_it_writes_any_file(string? brokenSettings)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("earlier.txt"), "1 press Menu_Play\n");
+        if (brokenSettings != null) File.WriteAllText(dir.File("settings.json"), brokenSettings);
+
+        var run = RunWithInput(dir, "2 press Menu_Play\n7 press Menu_Jump\n", "--record", dir.File("earlier.txt"), "--state-out", dir.File("state.json"));
+
+        Assert.Equal(2, run.Code);
+        Assert.Equal($"TrioDrop: {dir.File("input.txt")}:2: no button is wired to 'Menu_Jump'", Assert.Single(run.ErrLines));
+        foreach (var written in new[] { "settings.json", "state.json" }) Assert.False(File.Exists(dir.File(written)), written);
+        Assert.Equal("1 press Menu_Play\n", File.ReadAllText(dir.File("earlier.txt")));
+    }
+}

@@ -1,0 +1,45 @@
+using System.Text.Json;
+using TrioDrop.Tests.Board;
+
+namespace TrioDrop.Tests.Cli;
+
+public class ReplayTests
+{
+    /// <summary>Play from the menu, a drag with still frames between its moves, a tap, a pause by key and a resume.</summary>
+    private const string Session = """
+        # a short round
+        2 press Menu_Play
+        40 down 4.5 20
+        45 move 6 20
+        52 move 3.25 19.5
+        60 up 3.25 19.5
+        70 down 3 18
+        71 up 3 18
+        80 down 5 18
+        84 cancel
+        100 key Escape
+        110 press Game_Pause
+        """;
+
+    [Fact]
+    public void Recorded_run_replays_to_the_same_state()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("session.txt"), Session);
+        string[] Args(string input, string state) =>
+            ["--headless", "--frames", "150", "--seed", "21", "--prefs", dir.File("settings.json"), "--input", input, "--state-out", state];
+
+        var first = CliRun.Of([.. Args(dir.File("session.txt"), dir.File("first.json")), "--record", dir.File("recorded.txt")]);
+        File.Delete(dir.File("settings.json"));
+        var replay = CliRun.Of(Args(dir.File("recorded.txt"), dir.File("replay.json")));
+
+        Assert.Equal((0, 0), (first.Code, replay.Code));
+        var recorded = File.ReadAllText(dir.File("recorded.txt"));
+        Assert.Contains("2 press Menu_Play", recorded);
+        Assert.Contains("84 cancel", recorded);
+        var state = File.ReadAllText(dir.File("first.json"));
+        Assert.Equal(state, File.ReadAllText(dir.File("replay.json")));
+        using var doc = JsonDocument.Parse(state);
+        Assert.False(doc.RootElement.GetProperty("globals").GetProperty("OnMenu").GetBoolean());
+    }
+}

@@ -1,0 +1,66 @@
+using TrioDrop.Engine.Scene;
+
+namespace TrioDrop.Tests.Engine;
+
+public class SceneObjectTests
+{
+    [Fact]
+    public void Destroyed_object_and_its_subtree_leave_find_by_tag_at_once_after_their_deactivation_and_destruction_steps()
+    {
+        var journal = new Journal();
+        SceneObject? ghost = null;
+        using var e = new EngineHost(scene =>
+        {
+            ghost = scene.Create("Ghost");
+            ghost.Tag = "currentGhost";
+            ghost.AddComponent(new Probe { Journal = journal, Label = "ghost", NoteUpdates = false });
+            var mino = scene.Create("Mino", ghost.Transform);
+            mino.Tag = "GhostMino";
+            mino.AddComponent(new Probe { Journal = journal, Label = "mino" });
+        });
+        e.Step();
+        journal.Clear();
+
+        e.Scene.Destroy(ghost!);
+
+        Assert.Null(e.Scene.FindWithTag("currentGhost"));
+        Assert.Null(e.Scene.FindWithTag("GhostMino"));
+        Assert.Null(e.Scene.FindByName("Mino"));
+        Assert.True(journal.IndexOf("ghost.OnDisable") < journal.IndexOf("ghost.OnDestroy"));
+        Assert.True(journal.IndexOf("mino.OnDisable") < journal.IndexOf("mino.OnDestroy"));
+        journal.Clear();
+        e.Step();
+        Assert.Empty(journal);
+        e.Scene.Destroy(ghost!);
+        Assert.Empty(journal);
+    }
+
+    [Fact]
+    public void Find_by_tag_sees_only_active_objects_with_exactly_that_tag()
+    {
+        SceneObject? parked = null, underParked = null, live = null;
+        using var e = new EngineHost(scene =>
+        {
+            parked = scene.Create("Parked");
+            parked.Tag = "Particles";
+            parked.SetActive(false);
+            var holder = scene.Create("Holder");
+            underParked = scene.Create("UnderParked", holder.Transform);
+            underParked.Tag = "Walls";
+            holder.SetActive(false);
+            live = scene.Create("Live");
+            live.Tag = "Particles";
+        });
+
+        Assert.Same(live, e.Scene.FindWithTag("Particles"));
+        Assert.Null(e.Scene.FindWithTag("particles"));
+        Assert.Null(e.Scene.FindWithTag("Particles "));
+        Assert.Null(e.Scene.FindWithTag("Walls"));
+        underParked!.Transform.Parent!.SceneObject.SetActive(true);
+        Assert.Same(underParked, e.Scene.FindWithTag("Walls"));
+        live!.SetActive(false);
+        Assert.Null(e.Scene.FindWithTag("Particles"));
+        parked!.SetActive(true);
+        Assert.Same(parked, e.Scene.FindWithTag("Particles"));
+    }
+}
