@@ -31,6 +31,8 @@ public sealed class FallStretch : Behaviour
 
     protected override void OnEnable()
     {
+        // A check still pending when the piece went back to its pool never ran; a fresh use starts with none.
+        DisableCorStarted = false;
         Game.OnClear += ReturnToPool;
         var t = Transform;
         for (var i = 0; i < MinoLocalPos.Length && i < t.ChildCount; i++)

@@ -120,7 +120,7 @@ public class MenuFlowTests
         Assert.True(Globals.OnMenu);
     }
 
-    private sealed class RecordingOpener(Engine.Services.GameLog log) : Engine.Services.UrlOpener(log)
+    private sealed class RecordingOpener(TrioDrop.Engine.Services.GameLog log) : TrioDrop.Engine.Services.UrlOpener(log)
     {
         public List<string> Opened { get; } = new();
 

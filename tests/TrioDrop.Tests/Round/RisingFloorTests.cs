@@ -59,12 +59,12 @@ public class RisingFloorTests
         game.StepSeconds(25);
         LandedStack.Place(game, [(0, 0), (1, 0), (2, 0), (9, 0), (0, 1), (4, 3), (4, 4), (5, 20)]);
         var before = LandedStack.Snapshot();
-        var minos = (Engine.Scene.Transform?[,])Game.grid.Clone();
+        var minos = (TrioDrop.Engine.Scene.Transform?[,])Game.grid.Clone();
         game.StepUntil(() =>
         {
             if (Globals.FloorY == 2) return true;
             before = LandedStack.Snapshot();
-            minos = (Engine.Scene.Transform?[,])Game.grid.Clone();
+            minos = (TrioDrop.Engine.Scene.Transform?[,])Game.grid.Clone();
             return false;
         }, maxFrames: 40 * 30, what: "the rise");
 
