@@ -14,9 +14,14 @@ public sealed class GhostTetronimo : Behaviour
 
     public Transform? currentActiveTetronimoTransform;
 
-    protected override void Awake() => Tetronimo.OnRotate += RotateMinos;
-    protected override void OnDisable() => Tetronimo.OnRotate -= RotateMinos;
-    protected override void OnDestroy() => Tetronimo.OnRotate -= RotateMinos;
+    // One delegate for the life of the ghost, so unsubscribing at the landing allocates nothing.
+    private readonly Tetronimo.Method_int _rotateMinos;
+
+    public GhostTetronimo() => _rotateMinos = RotateMinos;
+
+    protected override void Awake() => Tetronimo.OnRotate += _rotateMinos;
+    protected override void OnDisable() => Tetronimo.OnRotate -= _rotateMinos;
+    protected override void OnDestroy() => Tetronimo.OnRotate -= _rotateMinos;
 
     protected override void Start()
     {
