@@ -74,8 +74,9 @@ public static class Program
 
     private static void RunMicro(string[] args)
     {
-        var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args.Length == 0 ? ["--filter", "*"] : args);
-        _ = summaries;
+        // Without a filter BenchmarkDotNet asks which benchmark to run; by default we run them all.
+        if (Array.IndexOf(args, "--filter") < 0 && Array.IndexOf(args, "-f") < 0) args = [.. args, "--filter", "*"];
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 
     /// <summary>The game runs on one thread; pinning the process to one core keeps the figure honest on a big machine.</summary>

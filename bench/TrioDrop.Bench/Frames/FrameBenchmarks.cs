@@ -84,7 +84,7 @@ public sealed class FrameBenchmarks
             : $"{N(l.SteadyAllocatingFrames)} steady frames allocated, the first at frame {l.FirstAllocatingSteadyFrame}";
         _report.Add($"{what}: bytes per steady frame", N((double)l.SteadyBytes / Math.Max(1, l.SteadyFrames), "N2"), note);
         _report.Add($"{what}: bytes per event frame", N((double)l.EventBytes / Math.Max(1, l.EventFrames), "N0"),
-            $"{N(l.EventFrames)} frames that started a routine or made an object; largest {N(l.MaxEventBytes)} B");
+            $"{N(l.EventFrames)} frames that started a routine, made an object or a score text; largest {N(l.MaxEventBytes)} B");
     }
 
     public void TurnBytes()

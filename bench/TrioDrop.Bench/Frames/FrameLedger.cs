@@ -1,10 +1,13 @@
+using TrioDrop.board;
 using TrioDrop.Engine;
 
 namespace TrioDrop.Bench.Frames;
 
 /// <summary>
 /// Steps a host frame by frame and books each frame's allocated bytes. A frame is steady when it started no timed
-/// routine and made no object: it only ran what already existed, and such a frame must allocate nothing.
+/// routine, made no object and wrote no new score on the HUD: it only ran what already existed, and such a frame
+/// must allocate nothing. The other frames (a piece entering, its ghost, a landing, a hand-over, a contact that
+/// restarts the turn timer, a new score) pay for the routine iterators, copies and texts they make.
 /// </summary>
 public sealed class FrameLedger
 {
@@ -32,11 +35,14 @@ public sealed class FrameLedger
         var scene = _host.Scene!;
         var started = _host.Scheduler.StartedCount;
         var created = scene.CreatedCount;
+        var hud = Link.Game_?.hud_score;
+        var score = hud?.Text;
         var before = GC.GetAllocatedBytesForCurrentThread();
         _host.Step();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         // A scene load replaces the scene: that frame made objects even though the new scene's count starts afresh.
-        var steady = ReferenceEquals(scene, _host.Scene) && _host.Scheduler.StartedCount == started && scene.CreatedCount == created;
+        var steady = ReferenceEquals(scene, _host.Scene) && _host.Scheduler.StartedCount == started &&
+                     scene.CreatedCount == created && ReferenceEquals(score, hud?.Text);
         Frames++;
         LastBytes = bytes;
         LastWasSteady = steady;
