@@ -80,8 +80,8 @@ public sealed class FrameBenchmarks
     private void AddLedger(string what, FrameLedger l)
     {
         var note = l.SteadyAllocatingFrames == 0
-            ? $"{N(l.SteadyFrames)} of {N(l.Frames)} frames steady"
-            : $"{N(l.SteadyAllocatingFrames)} steady frames allocated, the first at frame {l.FirstAllocatingSteadyFrame}";
+            ? $"{N(l.SteadyBytes)} B in {N(l.SteadyFrames)} steady frames of {N(l.Frames)}"
+            : $"{N(l.SteadyBytes)} B in {N(l.SteadyAllocatingFrames)} of {N(l.SteadyFrames)} steady frames, the first at frame {l.FirstAllocatingSteadyFrame}";
         _report.Add($"{what}: bytes per steady frame", N((double)l.SteadyBytes / Math.Max(1, l.SteadyFrames), "N2"), note);
         _report.Add($"{what}: bytes per event frame", N((double)l.EventBytes / Math.Max(1, l.EventFrames), "N0"),
             $"{N(l.EventFrames)} frames that started a routine, made an object or a score text; largest {N(l.MaxEventBytes)} B");

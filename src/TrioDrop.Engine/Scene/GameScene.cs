@@ -27,10 +27,10 @@ public sealed class GameScene
     internal int CopyDepth;
 
     public int ObjectCount => _objects.Count;
+    public SceneObject GetObjectAt(int index) => _objects[index];
 
     /// <summary>Objects made in this scene so far, copies included.</summary>
     public long CreatedCount => _nextSequence;
-    public SceneObject GetObjectAt(int index) => _objects[index];
 
     internal long NextSequence() => ++_nextSequence;
 

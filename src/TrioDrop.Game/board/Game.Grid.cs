@@ -21,6 +21,7 @@ public sealed partial class Game
     // remove, and pieces subscribe and unsubscribe each time they come out of and go back to their pool.
     private static readonly List<Method> onClearHandlers = new(256);
     private static Method[] onClearSnapshot = new Method[256];
+    private static bool raisingOnClear;
 
     /// <summary>Raised by <see cref="ClearField"/>: every active piece returns to its pool.</summary>
     public static event Method? OnClear
@@ -40,15 +41,23 @@ public sealed partial class Game
     /// <summary>Calls the handlers subscribed at this moment, in order; handlers that unsubscribe meanwhile are still called.</summary>
     private static void RaiseOnClear()
     {
+        if (raisingOnClear)
+        {
+            // A clear from inside a handler gets a snapshot of its own, so the outer one is not overwritten.
+            foreach (var handler in onClearHandlers.ToArray()) handler();
+            return;
+        }
         var count = onClearHandlers.Count;
         if (onClearSnapshot.Length < count) onClearSnapshot = new Method[Math.Max(count, onClearSnapshot.Length * 2)];
         onClearHandlers.CopyTo(onClearSnapshot);
+        raisingOnClear = true;
         try
         {
             for (var i = 0; i < count; i++) onClearSnapshot[i]();
         }
         finally
         {
+            raisingOnClear = false;
             Array.Clear(onClearSnapshot, 0, count);
         }
     }
