@@ -20,8 +20,11 @@ public sealed class GameHost
     private readonly Dictionary<string, Action<GameScene>> _scenes = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, object> _services = new();
     private readonly InputFrame _inputFrame = new();
-    private readonly List<SoundEvent> _sounds = new();
-    private readonly List<(long Frame, long Ms)> _vibrations = new();
+    // Pre-sized for hours of play, so recording a sound or a pulse does not grow a list in the middle of a frame.
+    private const int RecordCapacity = 16_384;
+
+    private readonly List<SoundEvent> _sounds = new(RecordCapacity);
+    private readonly List<(long Frame, long Ms)> _vibrations = new(RecordCapacity);
     private string? _pendingLoad;
 
     public GameHost(IBackend backend, PreferenceStore prefs, GameLog log, int seed)

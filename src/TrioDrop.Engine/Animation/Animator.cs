@@ -157,15 +157,20 @@ public sealed class Animator : Behaviour
     {
         if (path.Length == 0) return root;
         var current = root;
-        foreach (var part in path.Split('/'))
+        // Walks the names between the slashes in place: a clip starts on a clear, and splitting would allocate there.
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             for (var i = 0; i < current.ChildCount; i++)
-                if (current.GetChild(i).SceneObject.Name == part) { next = current.GetChild(i); break; }
+                if (part.SequenceEqual(current.GetChild(i).SceneObject.Name)) { next = current.GetChild(i); break; }
             if (next == null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     private void Apply()

@@ -8,18 +8,37 @@ public sealed class PhysicsWorld
 {
     private readonly List<BoxCollider> _colliders = new();
     private readonly List<Body> _bodies = new();
-    private readonly List<BoxCollider> _own = new();
-    private List<Contact> _contacts = new();
-    private List<Contact> _next = new();
-    private readonly List<Contact> _began = new();
-    private readonly List<Contact> _ended = new();
+    // Sized for a piece pushed into a full stack (a few contacts a mino), so a new record of contacts never grows a list mid-game.
+    private const int ContactCapacity = 64;
+
+    private readonly List<BoxCollider> _own = new(8);
+    private List<Contact> _contacts = new(ContactCapacity);
+    private List<Contact> _next = new(ContactCapacity);
+    private readonly List<Contact> _began = new(ContactCapacity);
+    private readonly List<Contact> _ended = new(ContactCapacity);
 
     private readonly record struct Contact(Body Body, BoxCollider Own, BoxCollider Other);
+
+    /// <summary>A live box outside the body being tested, with its bounds taken once per step.</summary>
+    private struct Candidate
+    {
+        public BoxCollider Collider;
+        public Vector2 Min;
+        public Vector2 Max;
+    }
+
+    // Grown when colliders are registered (objects being made), never during a step.
+    private Candidate[] _candidates = new Candidate[256];
 
     public int ColliderCount => _colliders.Count;
     public int ContactCount => _contacts.Count;
 
-    internal void Register(BoxCollider c) => _colliders.Add(c);
+    internal void Register(BoxCollider c)
+    {
+        _colliders.Add(c);
+        if (_candidates.Length < _colliders.Count) Array.Resize(ref _candidates, _candidates.Length * 2);
+    }
+
     internal void Unregister(BoxCollider c) => _colliders.Remove(c);
     internal void Register(Body b) => _bodies.Add(b);
 
@@ -36,6 +55,7 @@ public sealed class PhysicsWorld
         _colliders.Clear();
         _bodies.Clear();
         _contacts.Clear();
+        Array.Clear(_candidates);
     }
 
     /// <summary>Finds the overlaps as the transforms stand and delivers contact begins, then contact ends.</summary>
@@ -48,18 +68,18 @@ public sealed class PhysicsWorld
             if (!body.SceneObject.ActiveInHierarchy || body.SceneObject.IsDestroyed) continue;
             _own.Clear();
             body.SceneObject.GetComponentsInChildren(_own);
+            var candidates = -1;
             for (var i = 0; i < _own.Count; i++)
             {
                 var own = _own[i];
                 if (!own.IsLive) continue;
+                if (candidates < 0) candidates = GatherCandidates(body.SceneObject);
                 own.GetBounds(out var amin, out var amax);
-                for (var j = 0; j < _colliders.Count; j++)
+                for (var j = 0; j < candidates; j++)
                 {
-                    var other = _colliders[j];
-                    if (!other.IsLive || IsInSubtree(other, body.SceneObject)) continue;
-                    other.GetBounds(out var bmin, out var bmax);
-                    if (amin.X < bmax.X && bmin.X < amax.X && amin.Y < bmax.Y && bmin.Y < amax.Y)
-                        _next.Add(new Contact(body, own, other));
+                    ref readonly var other = ref _candidates[j];
+                    if (amin.X < other.Max.X && other.Min.X < amax.X && amin.Y < other.Max.Y && other.Min.Y < amax.Y)
+                        _next.Add(new Contact(body, own, other.Collider));
                 }
             }
         }
@@ -71,6 +91,21 @@ public sealed class PhysicsWorld
 
         for (var i = 0; i < _began.Count; i++) Deliver(_began[i], begin: true);
         for (var i = 0; i < _ended.Count; i++) Deliver(_ended[i], begin: false);
+    }
+
+    /// <summary>Every live box outside the body's subtree, in registration order, with its bounds.</summary>
+    private int GatherCandidates(SceneObject bodyRoot)
+    {
+        var n = 0;
+        for (var j = 0; j < _colliders.Count; j++)
+        {
+            var other = _colliders[j];
+            if (!other.IsLive || IsInSubtree(other, bodyRoot)) continue;
+            ref var slot = ref _candidates[n++];
+            slot.Collider = other;
+            other.GetBounds(out slot.Min, out slot.Max);
+        }
+        return n;
     }
 
     private void Deliver(Contact c, bool begin)

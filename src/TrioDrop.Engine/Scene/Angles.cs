@@ -7,6 +7,7 @@ public static class Angles
 {
     public static float Normalize(float degrees)
     {
+        if (degrees >= 0f && degrees < 360f) return degrees;
         var d = degrees % 360f;
         if (d < 0) d += 360f;
         return d >= 360f ? 0f : d;

@@ -29,6 +29,9 @@ public sealed class GameScene
     public int ObjectCount => _objects.Count;
     public SceneObject GetObjectAt(int index) => _objects[index];
 
+    /// <summary>Objects made in this scene so far, copies included.</summary>
+    public long CreatedCount => _nextSequence;
+
     internal long NextSequence() => ++_nextSequence;
 
     public SceneObject Create(string name, Transform? parent = null, Vector2 position = default)

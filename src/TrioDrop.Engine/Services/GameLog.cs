@@ -5,7 +5,8 @@ public enum LogLevel : byte { Info, Warning, Error }
 /// <summary>Plain-text log lines: kept for the state dump, written to standard error and to a log file when one is set.</summary>
 public sealed class GameLog
 {
-    private readonly List<string> _lines = new();
+    // Pre-sized so the game's occasional diagnostic line does not grow the list during play.
+    private readonly List<string> _lines = new(4096);
     private readonly object _gate = new();
     private TextWriter? _file;
 

@@ -11,11 +11,17 @@ public sealed class Scheduler
     private const double Tolerance = 1e-6;
 
     private readonly FrameClock _clock;
-    private readonly List<Routine> _running = new();
-    private readonly Stack<Routine> _free = new();
+    // Room for every piece of the pools waiting to retire at once, so ending a crowd of routines never grows the free list.
+    private const int Capacity = 256;
+
+    private readonly List<Routine> _running = new(Capacity);
+    private readonly Stack<Routine> _free = new(Capacity);
     private bool _hasDead;
 
     public Scheduler(FrameClock clock) => _clock = clock;
+
+    /// <summary>Routine runs started since the host began; a frame that starts none runs on what already exists.</summary>
+    public long StartedCount { get; private set; }
 
     public int RunningCount
     {
@@ -29,6 +35,7 @@ public sealed class Scheduler
 
     internal bool Start(Behaviour owner, string name, IEnumerator<Wait> body)
     {
+        StartedCount++;
         var r = _free.Count > 0 ? _free.Pop() : new Routine();
         r.Owner = owner;
         r.Name = name;

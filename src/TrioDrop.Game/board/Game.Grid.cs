@@ -17,8 +17,50 @@ public sealed partial class Game
 
     public delegate void Method();
 
+    // The handlers live in a reused list: a multicast delegate would allocate a new invocation list on every add and
+    // remove, and pieces subscribe and unsubscribe each time they come out of and go back to their pool.
+    private static readonly List<Method> onClearHandlers = new(256);
+    private static Method[] onClearSnapshot = new Method[256];
+    private static bool raisingOnClear;
+
     /// <summary>Raised by <see cref="ClearField"/>: every active piece returns to its pool.</summary>
-    public static event Method? OnClear;
+    public static event Method? OnClear
+    {
+        add
+        {
+            if (value != null) onClearHandlers.Add(value);
+        }
+        remove
+        {
+            // As with a delegate, the last subscription of that handler goes.
+            var at = value == null ? -1 : onClearHandlers.LastIndexOf(value);
+            if (at >= 0) onClearHandlers.RemoveAt(at);
+        }
+    }
+
+    /// <summary>Calls the handlers subscribed at this moment, in order; handlers that unsubscribe meanwhile are still called.</summary>
+    private static void RaiseOnClear()
+    {
+        if (raisingOnClear)
+        {
+            // A clear from inside a handler gets a snapshot of its own, so the outer one is not overwritten.
+            foreach (var handler in onClearHandlers.ToArray()) handler();
+            return;
+        }
+        var count = onClearHandlers.Count;
+        if (onClearSnapshot.Length < count) onClearSnapshot = new Method[Math.Max(count, onClearSnapshot.Length * 2)];
+        onClearHandlers.CopyTo(onClearSnapshot);
+        raisingOnClear = true;
+        try
+        {
+            for (var i = 0; i < count; i++) onClearSnapshot[i]();
+        }
+        finally
+        {
+            raisingOnClear = false;
+            Array.Clear(onClearSnapshot, 0, count);
+        }
+    }
 
     private int NumberOfRowsThisTurn;
     private bool MinoDeleted;
@@ -157,7 +199,7 @@ public sealed partial class Game
         StopPieceRoutines(newTetromino0);
         StopPieceRoutines(newTetromino1);
         StopPieceRoutines(newTetromino2);
-        OnClear?.Invoke();
+        RaiseOnClear();
         EmptyGrid();
         var ghost = Scene.FindWithTag("currentGhost");
         if (ghost != null) Scene.Destroy(ghost);

@@ -15,6 +15,10 @@ public sealed class FallStretch : Behaviour
 
     public bool DisableCorStarted;
     private readonly Vector2[] MinoLocalPos = new Vector2[4];
+    // One delegate for the life of the behaviour: subscribing a method group anew would allocate on every activation.
+    private readonly Game.Method _returnToPool;
+
+    public FallStretch() => _returnToPool = ReturnToPool;
 
     protected override IEnumerator<Wait>? CreateRoutine(string name, float argument) => name switch
     {
@@ -33,7 +37,7 @@ public sealed class FallStretch : Behaviour
     {
         // A check still pending when the piece went back to its pool never ran; a fresh use starts with none.
         DisableCorStarted = false;
-        Game.OnClear += ReturnToPool;
+        Game.OnClear += _returnToPool;
         var t = Transform;
         for (var i = 0; i < MinoLocalPos.Length && i < t.ChildCount; i++)
         {
@@ -44,7 +48,7 @@ public sealed class FallStretch : Behaviour
         }
     }
 
-    protected override void OnDisable() => Game.OnClear -= ReturnToPool;
+    protected override void OnDisable() => Game.OnClear -= _returnToPool;
 
     private IEnumerator<Wait> FallStretchCor()
     {

@@ -14,16 +14,21 @@ public sealed class GhostTetronimo : Behaviour
 
     public Transform? currentActiveTetronimoTransform;
 
+    // One delegate for the life of the ghost, so unsubscribing at the landing allocates nothing.
+    private readonly Tetronimo.Method_int _rotateMinos;
+
+    public GhostTetronimo() => _rotateMinos = RotateMinos;
+
     protected override void Awake()
     {
-        Tetronimo.OnRotate += RotateMinos;
+        Tetronimo.OnRotate += _rotateMinos;
         // The next physics step comes before the ghost's first frame; with the copied colliders still on, the
         // active piece would touch its own ghost there, and the end of that contact would lock out its turns.
         Game.offCollider(Transform);
     }
 
-    protected override void OnDisable() => Tetronimo.OnRotate -= RotateMinos;
-    protected override void OnDestroy() => Tetronimo.OnRotate -= RotateMinos;
+    protected override void OnDisable() => Tetronimo.OnRotate -= _rotateMinos;
+    protected override void OnDestroy() => Tetronimo.OnRotate -= _rotateMinos;
 
     protected override void Start()
     {
