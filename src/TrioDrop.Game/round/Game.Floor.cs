@@ -81,7 +81,8 @@ public sealed partial class Game
             yield return Wait.ForSeconds(0.15);
             LowerFloorOneRow();
         }
-        Globals.GameIsOver = false;
+        // Play resumes, unless the player paused during the descent: then the pause screen keeps it frozen.
+        Globals.GameIsOver = Globals.Paused;
     }
 
     public void GameOver()

@@ -56,4 +56,27 @@ public class ReviveDescentTests
         Assert.False(game.Game.hud_score!.Enabled);
         Assert.Equal(1, game.Host.Scheduler.CountRunning(game.Game, "FloorUpCor"));
     }
+
+    [Fact]
+    public void A_pause_during_the_descent_keeps_the_round_frozen_when_the_floor_is_down()
+    {
+        using var game = new GameFixture(seed: 3);
+        game.StartPlay();
+        LandedStack.SetFloor(game, 4);
+        LandedStack.LoseOnATower(game);
+        Revive(game);
+        game.Ui.PauseButton!.Interactable = true; // as the rewarded revive does
+        game.Input.Press(nameof(frontend.CanvasUI.Game_Pause));
+        game.Step();
+        Assert.True(Globals.Paused);
+
+        game.StepSeconds(1.5);
+
+        Assert.Equal(0, Globals.FloorY);
+        Assert.True(Globals.GameIsOver, "the descent's end released the round under the pause screen");
+        game.Input.Press(nameof(frontend.CanvasUI.Game_Pause));
+        game.Step();
+        Assert.False(Globals.GameIsOver);
+        Assert.False(Globals.Paused);
+    }
 }

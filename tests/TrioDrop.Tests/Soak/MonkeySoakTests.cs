@@ -21,7 +21,7 @@ public class MonkeySoakTests
     [InlineData(13)]
     public void Random_play_keeps_the_board_and_the_screens_consistent(int seed)
     {
-        var monkey = new MonkeyInput(seed);
+        var monkey = new SoakPlayer(seed);
         using var game = new GameFixture(seed, beforeLoad: host =>
         {
             host.UrlOpener = new NoBrowser(host.Log);
