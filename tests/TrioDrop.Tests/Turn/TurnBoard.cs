@@ -22,6 +22,8 @@ public static class TurnBoard
         Globals.GameIsOver = true;
         game.Game.ClearField();
         Globals.GameIsOver = false;
+        // The cleared trio is back in its pools; a later hand-over must not enter one of those pieces.
+        game.Game.newTetromino0 = game.Game.newTetromino1 = game.Game.newTetromino2 = null;
         game.Step();
     }
 
