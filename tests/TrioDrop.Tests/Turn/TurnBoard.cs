@@ -32,12 +32,12 @@ public static class TurnBoard
     {
         var piece = PoolManager.GetObject(Game.ShapeNames[shape - 1], at, 0)!;
         piece.Transform.LocalScale = Vector2.One;
-        Turn(piece, angle);
+        TurnTo(piece, angle);
         piece.GetComponent<Tetronimo>()!.tetronimoColorIndex = shape - 1;
         return piece;
     }
 
-    public static void Turn(SceneObject piece, float angle)
+    public static void TurnTo(SceneObject piece, float angle)
     {
         piece.Transform.Rotation = angle;
         for (var i = 0; i < piece.Transform.ChildCount; i++) piece.Transform.GetChild(i).LocalRotation = -angle;
