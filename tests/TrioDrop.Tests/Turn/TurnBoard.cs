@@ -22,8 +22,10 @@ public static class TurnBoard
         Globals.GameIsOver = true;
         game.Game.ClearField();
         Globals.GameIsOver = false;
-        // The cleared trio is back in its pools; a later hand-over must not enter one of those pieces.
+        // The cleared trio is back in its pools; a later hand-over must not enter one of those pieces. It finds
+        // three free slots, as after a fresh layout, and lays out a new trio after the third.
         game.Game.newTetromino0 = game.Game.newTetromino1 = game.Game.newTetromino2 = null;
+        Array.Fill(game.Game.TetronimoSteck, 10);
         game.Step();
     }
 
