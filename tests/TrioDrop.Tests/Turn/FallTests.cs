@@ -134,4 +134,48 @@ public class FallTests
         Assert.InRange(seconds, 3.0, 7.0);
         Assert.True(lastStep >= 2 * game.Data.FallSpeed, $"last step {lastStep} against a start of {game.Data.FallSpeed}");
     }
+
+    [Fact]
+    public void Trails_follow_the_minos_in_the_piece_colour_from_a_fifth_of_a_second_after_the_entry_and_stop_on_landing()
+    {
+        using var game = new GameFixture(3);
+        Quiet(game);
+        var piece = Enter(game, LR, new Vector2(4, 12), ghost: false);
+        var holders = piece.Particles;
+        var colour = game.Data.tetronimoColor[LR - 1];
+        game.Step(5);
+        Assert.Equal((0f, 0f), Rates(holders[0]!));
+        game.Step();
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.Equal((3f, 30f), Rates(holders[i]!));
+            Assert.Equal(colour, Emitters(holders[i]!)[0].StartColor);
+            Assert.Equal(colour, Emitters(holders[i]!)[1].StartColor);
+        }
+        game.Step(2);
+        // The holders are moved onto the minos just before the piece's fall of the frame.
+        var speed = piece.FallSpeed;
+        game.Step();
+        for (var i = 0; i < 4; i++)
+        {
+            var mino = piece.Transform.GetChild(i).Position;
+            Assert.Equal(mino.X, holders[i]!.Position.X);
+            Assert.Equal(mino.Y + speed, holders[i]!.Position.Y, 5);
+        }
+        StepUntilLanding(game);
+        for (var i = 0; i < 4; i++) Assert.Equal((0f, 0f), Rates(holders[i]!));
+    }
+
+    private static List<Engine.Particles.ParticleEmitter> Emitters(Engine.Scene.Transform holder)
+    {
+        var emitters = new List<Engine.Particles.ParticleEmitter>();
+        holder.SceneObject.GetComponentsInChildren(emitters);
+        return emitters;
+    }
+
+    private static (float, float) Rates(Engine.Scene.Transform holder)
+    {
+        var emitters = Emitters(holder);
+        return (emitters[0].RateOverDistance, emitters.Count > 1 ? emitters[1].RateOverDistance : 0f);
+    }
 }
