@@ -32,6 +32,8 @@ public sealed class FallStretch : Behaviour
     protected override void OnEnable()
     {
         Game.OnClear += ReturnToPool;
+        // A check still pending when the piece left the board died with it; a fresh use starts with none.
+        DisableCorStarted = false;
         var t = Transform;
         for (var i = 0; i < MinoLocalPos.Length && i < t.ChildCount; i++)
         {

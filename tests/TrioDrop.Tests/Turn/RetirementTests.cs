@@ -114,6 +114,33 @@ public class RetirementTests
     }
 
     [Fact]
+    public void A_piece_cleared_off_the_field_while_its_check_was_pending_retires_as_usual_on_its_next_use()
+    {
+        using var game = new GameFixture(8);
+        Quiet(game);
+        var (_, _, cube) = FillRowZero(game);
+        game.Game.DeleteRow();
+        Assert.True(Stretch(cube).DisableCorStarted);
+        game.Step(10);
+        Quiet(game);
+        Assert.False(cube.ActiveInHierarchy);
+        game.Step(30);
+
+        // Out again, the square sits at the end of two full rows and is emptied by one clear.
+        var again = Land(game, Cube, new Vector2(8, 0));
+        Assert.Same(cube, again);
+        for (var y = 0; y < 2; y++)
+        {
+            Land(game, Long, new Vector2(1, y));
+            Land(game, Long, new Vector2(5, y));
+        }
+        game.Game.DeleteRow();
+        Assert.Equal(1, Running(game, Stretch(again), FallStretch.RoutineSetDisactive));
+        game.Step(30);
+        Assert.False(again.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Clearing_the_field_sends_every_piece_in_play_back_to_its_pool_previews_included()
     {
         using var game = new GameFixture(8);
