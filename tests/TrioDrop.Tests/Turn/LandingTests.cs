@@ -217,6 +217,22 @@ public class LandingTests
     }
 
     [Fact]
+    public void A_piece_cleared_off_the_field_right_after_its_landing_thuds_again_at_its_next_landing()
+    {
+        using var game = new GameFixture(2);
+        Quiet(game);
+        var first = Enter(game, Cube, new Vector2(3, 3));
+        StepUntilLanding(game);
+        game.Step(3);
+        Quiet(game);
+        Globals.OnMenu = false;
+        var again = Enter(game, Cube, new Vector2(6, 3));
+        Assert.Same(first, again);
+        StepUntilLanding(game);
+        Assert.Equal(1, LandingSounds(game));
+    }
+
+    [Fact]
     public void A_piece_held_by_the_finger_does_not_land_when_it_touches_the_stack()
     {
         using var game = new GameFixture(2);
