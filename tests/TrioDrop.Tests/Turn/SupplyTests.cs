@@ -195,6 +195,25 @@ public class SupplyTests
     }
 
     [Fact]
+    public void After_a_landing_that_ends_the_round_the_next_preview_still_enters_and_stays_where_it_entered()
+    {
+        using var game = new GameFixture(10);
+        game.StartPlay();
+        SetFloor(game, 21);
+        StepUntilLanding(game);
+        game.StepUntil(() => Globals.CheckInput, 11, "the hand-over");
+        Assert.True(Globals.GameIsOver);
+        var handOver = game.Frame;
+        game.StepUntil(() => game.Active != null, 12, "the next entry");
+        Assert.Equal(handOver + 9, game.Frame);
+        var entered = game.Active!.Transform.Position;
+        Assert.Equal(27f, entered.Y);
+        game.Step(30);
+        Assert.Equal(entered, game.Active!.Transform.Position);
+        Assert.NotNull(Ghost(game));
+    }
+
+    [Fact]
     public void No_trio_is_laid_out_while_the_round_is_over()
     {
         using var game = new GameFixture(2);
