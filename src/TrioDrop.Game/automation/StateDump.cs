@@ -116,6 +116,7 @@ public static class StateDump
         return null;
     }
 
+    /// <summary>World positions of the visible minos in child order, as the game holds them (shortest exact form).</summary>
     private static void WriteMinos(Utf8JsonWriter w, Transform piece)
     {
         w.WriteStartArray("minos");
@@ -124,8 +125,8 @@ public static class StateDump
             var m = piece.GetChild(i);
             if (!m.SceneObject.ActiveSelf) continue;
             w.WriteStartArray();
-            w.WriteNumberValue(Math.Round(m.Position.X, 4));
-            w.WriteNumberValue(Math.Round(m.Position.Y, 4));
+            w.WriteNumberValue(m.Position.X);
+            w.WriteNumberValue(m.Position.Y);
             w.WriteEndArray();
         }
         w.WriteEndArray();
@@ -142,8 +143,8 @@ public static class StateDump
         var t = active.Transform;
         w.WriteStartObject("active");
         w.WriteNumber("shape", ShapeNumber(active.SceneObject));
-        w.WriteNumber("x", Math.Round(t.Position.X, 4));
-        w.WriteNumber("y", Math.Round(t.Position.Y, 4));
+        w.WriteNumber("x", t.Position.X);
+        w.WriteNumber("y", t.Position.Y);
         w.WriteNumber("angle", t.Rotation);
         w.WriteNumber("scale", t.LocalScale.X);
         WriteMinos(w, t);
@@ -160,8 +161,8 @@ public static class StateDump
         }
         var t = ghost.Transform;
         w.WriteStartObject("ghost");
-        w.WriteNumber("x", Math.Round(t.Position.X, 4));
-        w.WriteNumber("y", Math.Round(t.Position.Y, 4));
+        w.WriteNumber("x", t.Position.X);
+        w.WriteNumber("y", t.Position.Y);
         w.WriteNumber("angle", t.Rotation);
         WriteMinos(w, t);
         w.WriteEndObject();

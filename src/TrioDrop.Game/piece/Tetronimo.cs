@@ -126,6 +126,9 @@ public sealed partial class Tetronimo : Behaviour
         SetDustRates(0, 0);
         rotateTimerEnd = false;
         IsOnTrigger = false;
+        // The guard of a landing sound dies with the piece when it is cleared off the field within half a second
+        // of its landing; left set, it would silence the piece's next landing.
+        IsPlayingFloorSound = false;
         Globals.IsFallAnimation = false;
         var border = tetronimoColorIndex >= 0 && tetronimoColorIndex < Tuning.Borders.Length ? Tuning.Borders[tetronimoColorIndex] : null;
         if (BorderL != null) BorderL.Sprite = border;

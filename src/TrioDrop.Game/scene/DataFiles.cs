@@ -31,8 +31,10 @@ public static class DataFiles
     {
         if (!root.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d))
             throw new SceneDataException($"{file}: \"{name}\" must be a number");
-        if (d < min || d > max) throw new SceneDataException($"{file}: \"{name}\" is {d}, outside {min} to {max}");
-        return (float)d;
+        // Compared as the game will hold it, so a bound written in the file ("0.8") is itself inside.
+        var value = (float)d;
+        if (value < min || value > max) throw new SceneDataException($"{file}: \"{name}\" is {d}, outside {min} to {max}");
+        return value;
     }
 
     public static int Integer(JsonElement root, string file, string name, int min, int max)

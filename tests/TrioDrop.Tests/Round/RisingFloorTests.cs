@@ -57,7 +57,7 @@ public class RisingFloorTests
         using var game = new GameFixture(seed: 2);
         PressPlay(game);
         game.StepSeconds(25);
-        LandedStack.Place(game, [(0, 0), (1, 0), (2, 0), (9, 0), (0, 1), (4, 3), (4, 4), (5, 20)]);
+        LandedStack.Place(game, [(0, 0), (1, 0), (2, 0), (9, 0), (0, 1), (4, 3), (4, 4), (0, 20)]);
         var before = LandedStack.Snapshot();
         var minos = (TrioDrop.Engine.Scene.Transform?[,])Game.grid.Clone();
         game.StepUntil(() =>
