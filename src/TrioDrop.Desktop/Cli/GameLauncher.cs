@@ -83,7 +83,7 @@ public static class GameLauncher
 
     private static int Play(Options options, InputScript? script, InputRecorder? recorder, GameLog log, string prefsPath, TextWriter stderr)
     {
-        var prefs = new PreferenceStore(prefsPath, log);
+        var prefs = new PreferenceStore(prefsPath, log, holdBadFile: true);
         IBackend backend = options.Headless
             ? new HeadlessBackend(Recording(script, recorder))
             : new DesktopBackend(log, script, recorder == null ? null : recorder.Record);
@@ -112,6 +112,7 @@ public static class GameLauncher
             host.Unload();
             return ExitUsage;
         }
+        prefs.SetAsideBadFile();
         log.StartEcho();
         log.Info($"TrioDrop started, seed {options.Seed}, settings {prefsPath}");
 

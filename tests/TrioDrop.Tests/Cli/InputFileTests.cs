@@ -81,7 +81,9 @@ public class InputFileTests
 
         Assert.Equal(2, run.Code);
         Assert.Equal($"TrioDrop: {dir.File("input.txt")}:2: no button is wired to 'Menu_Jump'", Assert.Single(run.ErrLines));
-        foreach (var written in new[] { "settings.json", "state.json" }) Assert.False(File.Exists(dir.File(written)), written);
+        Assert.False(File.Exists(dir.File("state.json")));
+        Assert.Equal(brokenSettings, File.Exists(dir.File("settings.json")) ? File.ReadAllText(dir.File("settings.json")) : null);
+        Assert.False(File.Exists(dir.File("settings.json.bad")));
         Assert.Equal("1 press Menu_Play\n", File.ReadAllText(dir.File("earlier.txt")));
     }
 }
