@@ -103,7 +103,8 @@ public sealed class PreferenceStore
                 else bad.Add(p.Name);
             }
         }
-        catch (JsonException e)
+        // A name that is not valid text (bytes that are not UTF-8, half a surrogate pair) fails only when it is read.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             _values.Clear();
             SetAside($"settings file {Path} is not valid JSON ({e.Message})");
