@@ -115,7 +115,7 @@ public sealed class PreferenceStore
 
     private void SetAside(string reason, bool move = true)
     {
-        _log.Warning(move ? $"{reason}; using defaults, the file is set aside as {Path}.bad" : $"{reason}; a copy is set aside as {Path}.bad");
+        _log.Warning(move ? $"{reason}; using defaults and setting the file aside as {Path}.bad" : $"{reason}; setting a copy aside as {Path}.bad");
         _moveAside = move;
         _asidePending = true;
         if (!_holdBadFile) SetAsideBadFile();
