@@ -3,19 +3,27 @@ using System.Diagnostics;
 namespace TrioDrop.Tests.Faults;
 
 /// <summary>
-/// The real program in a process of its own: for window runs (one process can open one game window) and for runs
-/// as another user, whom file permissions stop where they do not stop this one.
+/// The real program in a process of its own: for window runs (one process can open one game window), for runs as
+/// another user, whom file permissions stop where they do not stop this one, and for runs on a machine made to
+/// look different.
 /// </summary>
 public sealed record ChildProgram(int Code, string Out, string Err)
 {
     public string[] ErrLines => Err.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     /// <summary>Starts the program; <paramref name="whileRunning"/> gets the process and is waited for before the exit is.</summary>
-    public static ChildProgram Run(IReadOnlyList<string> args, bool asOtherUser = false,
+    /// <param name="prefix">A command the program is run under, such as one that changes the user.</param>
+    public static ChildProgram Run(IReadOnlyList<string> args, IReadOnlyList<string>? prefix = null,
         IReadOnlyDictionary<string, string>? environment = null, Action<Process>? whileRunning = null)
     {
-        var info = Start(asOtherUser);
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "TrioDrop.dll"));
+        var command = new List<string>(prefix ?? []) { DotnetHost(), Path.Combine(AppContext.BaseDirectory, "TrioDrop.dll") };
+        var info = new ProcessStartInfo(command[0])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in command.Skip(1)) info.ArgumentList.Add(a);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (environment != null) foreach (var (name, value) in environment) info.Environment[name] = value;
         using var process = Process.Start(info)!;
@@ -28,14 +36,6 @@ public sealed record ChildProgram(int Code, string Out, string Err)
         }
         process.WaitForExit();
         return new ChildProgram(process.ExitCode, stdout.Result, stderr.Result);
-    }
-
-    private static ProcessStartInfo Start(bool asOtherUser)
-    {
-        var info = asOtherUser ? OtherUser.Command(DotnetHost()) : new ProcessStartInfo(DotnetHost()) { UseShellExecute = false };
-        info.RedirectStandardError = true;
-        info.RedirectStandardOutput = true;
-        return info;
     }
 
     private static string DotnetHost()

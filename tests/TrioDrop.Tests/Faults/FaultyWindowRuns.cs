@@ -9,12 +9,14 @@ namespace TrioDrop.Tests.Faults;
 /// The first has no sound device, a broken font file named on the command line and its own live input, and its
 /// window is shrunk to one pixel, hidden (what minimising does) and brought back while it runs. The second names
 /// a font without Cyrillic letters and plays a piece down to a landing, which asks for a rumble with no gamepad.
+/// The third, where the machine allows it, runs where no font can be found.
 /// </summary>
 public sealed class FaultyWindowRuns : IDisposable
 {
     public const string WindowTool = "/usr/bin/xdotool";
     public const long HandledFrames = 150;
     public const long LandingFrames = 110;
+    public const long FontlessFrames = 45;
 
     /// <summary>Plays, then drags the first piece down and lets go; it lands at frame 98 with seed 5.</summary>
     private const string LandingScript = """
@@ -37,6 +39,9 @@ public sealed class FaultyWindowRuns : IDisposable
         File.WriteAllBytes(LatinFont, TestFonts.WithOnly(TestFonts.System(), TestFonts.Latin));
         File.WriteAllText(_dir.File("landing.txt"), LandingScript);
 
+        var fontless = FontlessMachine.Unavailable != null ? null : Task.Run(() => ChildProgram.Run(
+            ["--seed", "5", "--frames", $"{FontlessFrames}", "--prefs", Path.Combine(_dir.Path, "fontless", "settings.json")],
+            prefix: FontlessMachine.Prefix));
         var landing = Task.Run(() => ChildProgram.Run(
             ["--seed", "5", "--frames", $"{LandingFrames}", "--input", _dir.File("landing.txt"), "--font", LatinFont,
              "--prefs", Path.Combine(_dir.Path, "landing", "settings.json"), "--state-out", _dir.File("landing.json")]));
@@ -47,6 +52,7 @@ public sealed class FaultyWindowRuns : IDisposable
             environment: new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "none-at-all" },
             whileRunning: HasWindowTool ? HandleWindow : null);
         Landing = landing.Result;
+        Fontless = fontless?.Result;
     }
 
     public static bool HasWindowTool => File.Exists(WindowTool);
@@ -55,6 +61,7 @@ public sealed class FaultyWindowRuns : IDisposable
     public string LatinFont { get; } = "";
     public ChildProgram? Handled { get; }
     public ChildProgram? Landing { get; }
+    public ChildProgram? Fontless { get; }
 
     /// <summary>Whether every change to the window was made while the program was still running.</summary>
     public bool HandledWhileRunning { get; private set; }

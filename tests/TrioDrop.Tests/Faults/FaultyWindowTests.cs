@@ -77,4 +77,16 @@ public sealed class FaultyWindowTests : IClassFixture<FaultyWindowRuns>
         using var state = JsonDocument.Parse(_runs.HandledState);
         Assert.Equal(FaultyWindowRuns.HandledFrames, state.RootElement.GetProperty("frame").GetInt64());
     }
+
+    [FontlessWindowFact]
+    public void Machine_without_fonts_says_so_in_one_line_and_plays_without_texts()
+    {
+        var run = _runs.Fontless!;
+
+        Assert.True(run.Code == 0, Text(run));
+        var warnings = run.ErrLines.Where(l => l.StartsWith("warning: ", StringComparison.Ordinal) && l.Contains("font", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["warning: no font with Latin and Cyrillic letters found (name one with --font); texts are not drawn"], warnings);
+        Assert.DoesNotContain(run.ErrLines, l => l.StartsWith("font: ", StringComparison.Ordinal));
+        Assert.Contains($"window closed: {FaultyWindowRuns.FontlessFrames} frames stepped", run.Err);
+    }
 }

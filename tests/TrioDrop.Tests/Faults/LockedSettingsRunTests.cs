@@ -58,7 +58,7 @@ public class LockedSettingsRunTests
     }
 
     private static ChildProgram Run(string settings, string state) =>
-        ChildProgram.Run(["--headless", "--frames", "5", "--seed", "1", "--prefs", settings, "--state-out", state], asOtherUser: true);
+        ChildProgram.Run(["--headless", "--frames", "5", "--seed", "1", "--prefs", settings, "--state-out", state], prefix: OtherUser.Prefix);
 
     private static int[] Shown(string state)
     {

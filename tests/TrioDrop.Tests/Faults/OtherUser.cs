@@ -16,19 +16,8 @@ public static class OtherUser
 
     private static bool IsRoot => Environment.UserName == "root";
 
-    /// <summary>A start of <paramref name="program"/> as that user; the caller adds the program's arguments.</summary>
-    public static ProcessStartInfo Command(string program)
-    {
-        var info = new ProcessStartInfo { UseShellExecute = false };
-        if (!IsRoot)
-        {
-            info.FileName = program;
-            return info;
-        }
-        info.FileName = Runuser;
-        foreach (var a in new[] { "-u", Name, "--", program }) info.ArgumentList.Add(a);
-        return info;
-    }
+    /// <summary>What to put before a command to run it as that user.</summary>
+    public static IReadOnlyList<string> Prefix => IsRoot ? [Runuser, "-u", Name, "--"] : [];
 
     /// <summary>Opens a folder this test made to the other user (temporary folders are made private to their owner).</summary>
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
@@ -38,9 +27,9 @@ public static class OtherUser
     /// <summary>Whether the user is stopped from doing <paramref name="test"/> (a test(1) flag such as -r or -w) on the path.</summary>
     public static bool Cannot(string test, string path)
     {
-        var info = Command("test");
-        info.ArgumentList.Add(test);
-        info.ArgumentList.Add(path);
+        string[] command = [.. Prefix, "test", test, path];
+        var info = new ProcessStartInfo(command[0]) { UseShellExecute = false };
+        foreach (var a in command.Skip(1)) info.ArgumentList.Add(a);
         using var process = Process.Start(info)!;
         process.WaitForExit();
         return process.ExitCode != 0;
