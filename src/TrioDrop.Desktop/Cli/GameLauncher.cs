@@ -46,6 +46,11 @@ public static class GameLauncher
         foreach (var (option, path) in new[] { ("--record", options.RecordPath), ("--state-out", options.StateOutPath), ("--screenshot", options.ScreenshotPath) })
         {
             if (path == null) continue;
+            if (Directory.Exists(path))
+            {
+                stderr.WriteLine($"TrioDrop: {option} {path}: is a folder, not a file");
+                return ExitUsage;
+            }
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir))
             {

@@ -42,6 +42,7 @@ public class CommandLineTests
     [InlineData("--headless --frames 3 --input", "--input")]
     [InlineData("--headless --frames 3 --input run.txt --record ./run.txt", "--record")]
     [InlineData("--headless --frames 3 --prefs", "--prefs")]
+    [InlineData("--headless --frames 3 --state-out .", "--state-out")]
     public void Wrong_usage_prints_one_clear_line_exits_2_and_writes_nothing(string args, string named)
     {
         using var dir = new TempFolder();
@@ -84,16 +85,22 @@ public class CommandLineTests
         Assert.Empty(Directory.GetFileSystemEntries(folder));
     }
 
-    [Fact]
-    public void Screenshot_into_a_missing_folder_stops_the_window_run_before_the_window_opens()
+    /// <summary>Window runs, so in a process of their own: were the check missed, this one would open a window.</summary>
+    [Theory]
+    [InlineData("no/such/shot.png", "2", "the folder does not exist")]
+    [InlineData("", "2", "is a folder, not a file")]
+    [InlineData("shot.png", "4", "--screenshot-at 4 comes after the last frame (--frames 3)")]
+    public void Screenshot_that_cannot_be_taken_stops_the_window_run_before_the_window_opens(string name, string at, string cause)
     {
         using var dir = new TempFolder();
-        var shot = Path.Combine(dir.Path, "no", "such", "shot.png");
+        var shot = Path.Combine(dir.Path, name);
 
-        var run = ChildProgram.Run(["--frames", "3", "--prefs", dir.File("settings.json"), "--screenshot", shot, "--screenshot-at", "2"]);
+        var run = ChildProgram.Run(["--frames", "3", "--prefs", dir.File("settings.json"), "--screenshot", shot, "--screenshot-at", at]);
 
         Assert.Equal(2, run.Code);
-        Assert.Equal($"TrioDrop: --screenshot {shot}: the folder does not exist", Assert.Single(run.ErrLines));
+        var line = Assert.Single(run.ErrLines);
+        Assert.StartsWith("TrioDrop: ", line);
+        Assert.EndsWith(cause, line);
         Assert.Empty(Directory.GetFileSystemEntries(dir.Path));
     }
 }

@@ -65,6 +65,24 @@ public class BrokenSettingsRunTests
         Assert.Equal(["settings.json", "state.json", "triodrop.log"], Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
     }
 
+    [DiskFullFact]
+    public void Save_at_quit_onto_a_full_disk_keeps_the_last_good_file_says_so_and_ends_well()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("settings.json");
+        const string good = """{"bestScore": 120, "FX": 0, "Music": 0, "Vibration": 1}""";
+        File.WriteAllText(path, good);
+        File.CreateSymbolicLink(path + ".tmp", DiskFullFactAttribute.FullDevice);
+
+        var run = Run(dir, path);
+
+        Assert.Equal(0, run.Code);
+        Assert.Equal([120, 0, 0, 1], Shown(dir));
+        Assert.Equal(good, File.ReadAllText(path));
+        Assert.Single(run.ErrLines, l => l.StartsWith($"warning: cannot save settings to {path}", StringComparison.Ordinal));
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
     private static CliRun Run(TempFolder dir, string settings) =>
         CliRun.Of("--headless", "--frames", "5", "--seed", "1", "--prefs", settings, "--state-out", dir.File("state.json"));
 
