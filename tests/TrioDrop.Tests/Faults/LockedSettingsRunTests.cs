@@ -57,6 +57,27 @@ public class LockedSettingsRunTests
         Assert.Equal(["settings.json"], Directory.GetFiles(folder).Select(Path.GetFileName));
     }
 
+    [OtherUserFact]
+    public void Recording_that_cannot_be_opened_stops_the_run_and_leaves_a_broken_settings_file_alone()
+    {
+        using var dir = new TempFolder();
+        OtherUser.LetIn(dir.Path);
+        var path = dir.File("settings.json");
+        File.WriteAllText(path, """{"bestScore": 120, "FX""");
+        File.SetLastWriteTimeUtc(path, LongAgo);
+        var shut = Directory.CreateDirectory(dir.File("shut")).FullName;
+        File.SetUnixFileMode(shut, OtherUser.ReadOnlyFolder);
+        var record = Path.Combine(shut, "input.txt");
+
+        var run = ChildProgram.Run(["--headless", "--frames", "5", "--prefs", path, "--record", record], prefix: OtherUser.Prefix);
+
+        Assert.Equal(2, run.Code);
+        Assert.StartsWith($"TrioDrop: --record {record}: ", Assert.Single(run.ErrLines));
+        Assert.Equal("""{"bestScore": 120, "FX""", File.ReadAllText(path));
+        Assert.Equal(LongAgo, File.GetLastWriteTimeUtc(path));
+        Assert.False(File.Exists(path + ".bad"));
+    }
+
     private static ChildProgram Run(string settings, string state) =>
         ChildProgram.Run(["--headless", "--frames", "5", "--seed", "1", "--prefs", settings, "--state-out", state], prefix: OtherUser.Prefix);
 
