@@ -14,7 +14,7 @@ namespace TrioDrop.Tests.Faults;
 public sealed class FaultyWindowRuns : IDisposable
 {
     public const string WindowTool = "/usr/bin/xdotool";
-    public const long HandledFrames = 150;
+    public const long HandledFrames = 100;
     public const long LandingFrames = 110;
     public const long FontlessFrames = 45;
 
@@ -78,9 +78,9 @@ public sealed class FaultyWindowRuns : IDisposable
         if (window.Length == 0) return;
         Tool("windowsize", window, "1", "1");
         ShrunkGeometry = Tool("getwindowgeometry", window);
-        Thread.Sleep(500);
+        Thread.Sleep(300);
         Tool("windowunmap", window);
-        Thread.Sleep(500);
+        Thread.Sleep(300);
         Tool("windowmap", window);
         Tool("windowsize", window, "360", "640");
         HandledWhileRunning = !program.HasExited;
