@@ -5,7 +5,7 @@ using TrioDrop.Tests.Window;
 namespace TrioDrop.Tests.Faults;
 
 /// <summary>
-/// Two runs of the real program in a window on a machine short of things, side by side in processes of their own.
+/// Runs of the real program in a window on a machine short of things, side by side in processes of their own.
 /// The first has no sound device, a broken font file named on the command line and its own live input, and its
 /// window is shrunk to one pixel, hidden (what minimising does) and brought back while it runs. The second names
 /// a font without Cyrillic letters and plays a piece down to a landing, which asks for a rumble with no gamepad.
