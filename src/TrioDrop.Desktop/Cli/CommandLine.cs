@@ -64,6 +64,7 @@ public static class CommandLine
         if (o.Headless && o.Frames == null) return new Result(null, "--headless needs --frames N");
         if (o.Headless && o.ScreenshotPath != null) return new Result(null, "--screenshot needs the window; drop --headless");
         if ((o.ScreenshotPath == null) != (o.ScreenshotAt == null)) return new Result(null, "--screenshot and --screenshot-at go together");
+        if (o.ScreenshotAt > o.Frames) return new Result(null, $"--screenshot-at {o.ScreenshotAt} comes after the last frame (--frames {o.Frames})");
         if (o.InputPath != null && o.RecordPath != null && SamePath(o.InputPath, o.RecordPath))
             return new Result(null, "--record would overwrite the --input file");
         return new Result(o, null);

@@ -46,6 +46,11 @@ public static class GameLauncher
         foreach (var (option, path) in new[] { ("--record", options.RecordPath), ("--state-out", options.StateOutPath), ("--screenshot", options.ScreenshotPath) })
         {
             if (path == null) continue;
+            if (Directory.Exists(path))
+            {
+                stderr.WriteLine($"TrioDrop: {option} {path}: is a folder, not a file");
+                return ExitUsage;
+            }
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir))
             {
@@ -83,7 +88,7 @@ public static class GameLauncher
 
     private static int Play(Options options, InputScript? script, InputRecorder? recorder, GameLog log, string prefsPath, TextWriter stderr)
     {
-        var prefs = new PreferenceStore(prefsPath, log);
+        var prefs = new PreferenceStore(prefsPath, log, holdBadFile: true);
         IBackend backend = options.Headless
             ? new HeadlessBackend(Recording(script, recorder))
             : new DesktopBackend(log, script, recorder == null ? null : recorder.Record);
@@ -112,6 +117,7 @@ public static class GameLauncher
             host.Unload();
             return ExitUsage;
         }
+        prefs.SetAsideBadFile();
         log.StartEcho();
         log.Info($"TrioDrop started, seed {options.Seed}, settings {prefsPath}");
 

@@ -18,6 +18,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private readonly DesktopBackend _backend;
     private readonly DesktopOptions _options;
     private Point _windowedSize;
+    private Point _reportedSize;
     private long _drawnFrame = -1;
     private bool _shotTaken;
 
@@ -150,6 +151,10 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     {
         if (GraphicsDevice == null) return;
         var pp = GraphicsDevice.PresentationParameters;
+        var size = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
+        // A line per change of size: a bug report then shows what the window went through.
+        if (size != _reportedSize) Host.Log.Info($"window {size.X} x {size.Y}");
+        _reportedSize = size;
         TouchPanel.DisplayWidth = Math.Max(1, pp.BackBufferWidth);
         TouchPanel.DisplayHeight = Math.Max(1, pp.BackBufferHeight);
     }

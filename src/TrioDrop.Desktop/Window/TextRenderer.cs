@@ -37,37 +37,76 @@ internal sealed class TextRenderer
     public bool HasFont => _fonts != null;
     public string? FontFile { get; }
 
-    /// <summary>The first candidate that loads wins; with none, texts are not drawn and the log says so once.</summary>
+    /// <summary>
+    /// The first candidate with Latin and Cyrillic letters that loads wins; without one, the first font with Latin
+    /// letters only, and the log says so once; with no font at all texts are not drawn.
+    /// </summary>
     public static TextRenderer Load(GameLog log, string? configured, FontLocator? locator = null)
     {
         locator ??= new FontLocator();
         if (!string.IsNullOrWhiteSpace(configured) && !File.Exists(configured))
             log.Warning($"font file {configured} not found; looking for a system font");
+        var named = FullPath(configured);
+        string? latinOnly = null;
+        byte[]? latinOnlyData = null;
         foreach (var file in locator.Candidates(configured))
         {
-            try
+            var data = Read(log, file);
+            if (data == null) continue;
+            if (!FontCoverage.HasLatinAndCyrillic(data))
             {
-                var data = File.ReadAllBytes(file);
-                var problem = FontFileCheck.Problem(data);
-                if (problem != null)
-                {
-                    log.Warning($"cannot use font {file}: {problem}");
-                    continue;
-                }
-                var fonts = new FontSystem();
-                fonts.AddFont(data);
-                log.Info($"font: {file}");
-                return new TextRenderer(fonts, file);
+                if (file == named) log.Warning($"font {file} has no Cyrillic letters; looking for a font that has");
+                if (latinOnly == null) (latinOnly, latinOnlyData) = (file, data);
+                continue;
             }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                log.Warning($"cannot use font {file}: {e.Message}");
-            }
+            var text = Make(log, file, data);
+            if (text != null) return text;
         }
-        const string none = "no font with Latin and Cyrillic letters found (name one in the settings); texts are not drawn";
+        var none = "no font with Latin and Cyrillic letters found (name one with --font); " +
+                   (latinOnly == null ? "texts are not drawn" : $"Russian texts lose their letters in {latinOnly}");
         log.Warning(none);
         if (!log.EchoToStandardError) Console.Error.WriteLine("warning: " + none);
-        return new TextRenderer(null, null);
+        return (latinOnly == null ? null : Make(log, latinOnly, latinOnlyData!)) ?? new TextRenderer(null, null);
+    }
+
+    /// <summary>The file's bytes when they are a font the rasteriser can take, else null and a warning.</summary>
+    private static byte[]? Read(GameLog log, string file)
+    {
+        try
+        {
+            var data = File.ReadAllBytes(file);
+            var problem = FontFileCheck.Problem(data);
+            if (problem == null) return data;
+            log.Warning($"cannot use font {file}: {problem}");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log.Warning($"cannot use font {file}: {e.Message}");
+        }
+        return null;
+    }
+
+    private static TextRenderer? Make(GameLog log, string file, byte[] data)
+    {
+        try
+        {
+            var fonts = new FontSystem();
+            fonts.AddFont(data);
+            log.Info($"font: {file}");
+            return new TextRenderer(fonts, file);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log.Warning($"cannot use font {file}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static string? FullPath(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return null;
+        try { return Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException) { return null; }
     }
 
     public void Draw(SpriteBatch batch, UiText text, XnaVector2 anchor, float canvasScale, XnaVector2 stretch, float alpha)

@@ -51,13 +51,17 @@ public sealed class InputScript : IInputSource
         for (var n = 0; n < lines.Length; n++)
         {
             var line = lines[n];
+            // A binary file or terminal escapes would otherwise be echoed back in the message below.
+            var control = ControlCharacter(line);
+            if (control >= 0)
+                throw new FormatException($"{source}:{n + 1}: control character U+{(int)line[control]:X4}; an input file is plain text");
             var hash = line.IndexOf('#');
             if (hash >= 0) line = line[..hash];
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 0) continue;
             var where = $"{source}:{n + 1}";
             if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
-                throw new FormatException($"{where}: a line starts with its frame number (1 or more), not '{parts[0]}'");
+                throw new FormatException($"{where}: a line starts with its frame number (1 or more), not {Shown(parts[0])}");
             if (frame < lastFrame) throw new FormatException($"{where}: frame {frame} comes after frame {lastFrame}; frames must not decrease");
             lastFrame = frame;
             if (parts.Length < 2) throw new FormatException($"{where}: the frame number needs an event (down, move, up, cancel, press, key)");
@@ -86,7 +90,7 @@ public sealed class InputScript : IInputSource
                     e = new ScriptEvent(frame, verb == "press" ? ScriptAction.Press : ScriptAction.Key, default, parts[2], n + 1);
                     break;
                 default:
-                    throw new FormatException($"{where}: unknown event '{verb}' (down, move, up, cancel, press, key)");
+                    throw new FormatException($"{where}: unknown event {Shown(verb)} (down, move, up, cancel, press, key)");
             }
             if (e.Action is ScriptAction.Down or ScriptAction.Move or ScriptAction.Up or ScriptAction.Cancel)
             {
@@ -98,16 +102,27 @@ public sealed class InputScript : IInputSource
         return new InputScript(source, events.ToArray());
     }
 
+    /// <summary>Where the line holds a control character other than a tab or the carriage return of a Windows line end.</summary>
+    private static int ControlCharacter(string line)
+    {
+        for (var i = 0; i < line.Length; i++)
+            if (char.IsControl(line[i]) && line[i] != '\t' && line[i] != '\r') return i;
+        return -1;
+    }
+
+    /// <summary>A word of the file quoted in a message, cut short when it is long.</summary>
+    private static string Shown(string word) => word.Length <= 24 ? $"'{word}'" : $"'{word[..24]}...'";
+
     private static float Coordinate(string s, string where) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
-            ? v : throw new FormatException($"{where}: '{s}' is not a number (use a decimal point)");
+            ? v : throw new FormatException($"{where}: {Shown(s)} is not a number (use a decimal point)");
 
     /// <summary>Each press names a handler that some button has; the first one that does not is reported.</summary>
     public string? FirstUnknownPress(Func<string, bool> isKnown)
     {
         foreach (var e in _events)
             if (e.Action == ScriptAction.Press && !isKnown(e.Name))
-                return $"{Source}:{e.Line}: no button is wired to '{e.Name}'";
+                return $"{Source}:{e.Line}: no button is wired to {Shown(e.Name)}";
         return null;
     }
 

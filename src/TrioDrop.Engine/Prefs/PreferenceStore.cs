@@ -17,11 +17,19 @@ public sealed class PreferenceStore
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly GameLog _log;
+    private readonly bool _holdBadFile;
+    private bool _moveAside;
+    private bool _asidePending;
 
-    public PreferenceStore(string? path, GameLog log)
+    /// <summary>
+    /// Reads the settings file. A broken one is set aside at once, or, with <paramref name="holdBadFile"/>, only by
+    /// <see cref="SetAsideBadFile"/> or the first save: a run that fails to start then leaves the folder as it was.
+    /// </summary>
+    public PreferenceStore(string? path, GameLog log, bool holdBadFile = false)
     {
         Path = path;
         _log = log;
+        _holdBadFile = holdBadFile;
         Load();
     }
 
@@ -72,7 +80,8 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"cannot read settings file {Path}: {e.Message}; using defaults");
+            // Moved out of the way rather than saved over: the player's settings may still be in it.
+            SetAside($"cannot read settings file {Path}: {e.Message}");
             return;
         }
 
@@ -94,7 +103,8 @@ public sealed class PreferenceStore
                 else bad.Add(p.Name);
             }
         }
-        catch (JsonException e)
+        // A name that is not valid text (bytes that are not UTF-8, half a surrogate pair) fails only when it is read.
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             _values.Clear();
             SetAside($"settings file {Path} is not valid JSON ({e.Message})");
@@ -105,16 +115,26 @@ public sealed class PreferenceStore
 
     private void SetAside(string reason, bool move = true)
     {
+        _log.Warning(move ? $"{reason}; using defaults and setting the file aside as {Path}.bad" : $"{reason}; setting a copy aside as {Path}.bad");
+        _moveAside = move;
+        _asidePending = true;
+        if (!_holdBadFile) SetAsideBadFile();
+    }
+
+    /// <summary>Moves (or, when its good entries were kept, copies) a broken settings file to ".bad", once.</summary>
+    public void SetAsideBadFile()
+    {
+        if (!_asidePending) return;
+        _asidePending = false;
         var aside = Path + ".bad";
         try
         {
-            if (move) File.Move(Path!, aside, overwrite: true);
+            if (_moveAside) File.Move(Path!, aside, overwrite: true);
             else File.Copy(Path!, aside, overwrite: true);
-            _log.Warning($"{reason}; set aside as {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"{reason}; could not set it aside: {e.Message}");
+            _log.Warning($"could not set settings file {Path} aside as {aside}: {e.Message}");
         }
     }
 
@@ -122,6 +142,7 @@ public sealed class PreferenceStore
     public bool Save()
     {
         if (Path == null) return true;
+        SetAsideBadFile();
         var temp = Path + ".tmp";
         try
         {

@@ -1,4 +1,5 @@
 using TrioDrop.Tests.Board;
+using TrioDrop.Tests.Faults;
 
 namespace TrioDrop.Tests.Cli;
 
@@ -35,6 +36,13 @@ public class CommandLineTests
     [InlineData("--frames 3 --screenshot-at 2", "--screenshot")]
     [InlineData("--headless --frames 3 --state-out /no/such/folder/state.json", "--state-out")]
     [InlineData("--headless --frames 3 --record /no/such/folder/input.txt", "--record")]
+    [InlineData("--frames 3 --screenshot shot.png", "--screenshot-at")]
+    [InlineData("--headless --frames 99999999999999999999", "--frames")]
+    [InlineData("--headless --frames 3 --seed 2147483648", "--seed")]
+    [InlineData("--headless --frames 3 --input", "--input")]
+    [InlineData("--headless --frames 3 --input run.txt --record ./run.txt", "--record")]
+    [InlineData("--headless --frames 3 --prefs", "--prefs")]
+    [InlineData("--headless --frames 3 --state-out .", "--state-out")]
     public void Wrong_usage_prints_one_clear_line_exits_2_and_writes_nothing(string args, string named)
     {
         using var dir = new TempFolder();
@@ -61,5 +69,38 @@ public class CommandLineTests
         var line = Assert.Single(run.ErrLines);
         Assert.StartsWith($"TrioDrop: --record {folder}: ", line);
         Assert.False(File.Exists(dir.File("settings.json")));
+    }
+
+    [Fact]
+    public void Settings_path_naming_a_folder_stops_the_run_with_one_line_and_writes_nothing()
+    {
+        using var dir = new TempFolder();
+        var folder = Directory.CreateDirectory(dir.File("settings.json")).FullName;
+
+        var run = CliRun.Of("--headless", "--frames", "3", "--prefs", folder);
+
+        Assert.Equal(2, run.Code);
+        Assert.Equal($"TrioDrop: --prefs {folder}: is a folder, not a file", Assert.Single(run.ErrLines));
+        Assert.Equal([folder], Directory.GetFileSystemEntries(dir.Path));
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
+    }
+
+    /// <summary>Window runs, so in a process of their own: were the check missed, this one would open a window.</summary>
+    [Theory]
+    [InlineData("no/such/shot.png", "2", "the folder does not exist")]
+    [InlineData("", "2", "is a folder, not a file")]
+    [InlineData("shot.png", "4", "--screenshot-at 4 comes after the last frame (--frames 3)")]
+    public void Screenshot_that_cannot_be_taken_stops_the_window_run_before_the_window_opens(string name, string at, string cause)
+    {
+        using var dir = new TempFolder();
+        var shot = Path.Combine(dir.Path, name);
+
+        var run = ChildProgram.Run(["--frames", "3", "--prefs", dir.File("settings.json"), "--screenshot", shot, "--screenshot-at", at]);
+
+        Assert.Equal(2, run.Code);
+        var line = Assert.Single(run.ErrLines);
+        Assert.StartsWith("TrioDrop: ", line);
+        Assert.EndsWith(cause, line);
+        Assert.Empty(Directory.GetFileSystemEntries(dir.Path));
     }
 }

@@ -1,3 +1,5 @@
+using System.Text;
+using System.Text.Json;
 using TrioDrop.Tests.Board;
 
 namespace TrioDrop.Tests.Cli;
@@ -81,7 +83,57 @@ public class InputFileTests
 
         Assert.Equal(2, run.Code);
         Assert.Equal($"TrioDrop: {dir.File("input.txt")}:2: no button is wired to 'Menu_Jump'", Assert.Single(run.ErrLines));
-        foreach (var written in new[] { "settings.json", "state.json" }) Assert.False(File.Exists(dir.File(written)), written);
+        Assert.False(File.Exists(dir.File("state.json")));
+        Assert.Equal(brokenSettings, File.Exists(dir.File("settings.json")) ? File.ReadAllText(dir.File("settings.json")) : null);
+        Assert.False(File.Exists(dir.File("settings.json.bad")));
         Assert.Equal("1 press Menu_Play\n", File.ReadAllText(dir.File("earlier.txt")));
+    }
+
+    [Theory]
+    [InlineData(false, "\n")]
+    [InlineData(true, "\n")]
+    [InlineData(false, "\r\n")]
+    [InlineData(true, "\r\n")]
+    public void File_saved_with_a_byte_order_mark_or_windows_line_ends_plays_the_same(bool byteOrderMark, string lineEnd)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("input.txt");
+        var text = string.Join(lineEnd, "# from an editor", "2 press Menu_Play", "20 key Escape", "");
+        File.WriteAllText(path, text, new UTF8Encoding(byteOrderMark));
+
+        var run = CliRun.Of("--headless", "--frames", "25", "--prefs", dir.File("settings.json"), "--input", path, "--state-out", dir.File("state.json"));
+
+        Assert.True(run.Code == 0, run.Err);
+        using var state = JsonDocument.Parse(File.ReadAllText(dir.File("state.json")));
+        var globals = state.RootElement.GetProperty("globals");
+        Assert.Equal((false, true), (globals.GetProperty("OnMenu").GetBoolean(), globals.GetProperty("Paused").GetBoolean()));
+    }
+
+    public static TheoryData<string, byte[]> Garbage => new()
+    {
+        { "zero bytes", new byte[200] },
+        { "a picture", [0x89, .. "PNG\r\n"u8, 0x1A, 0x0A, 0, 0, 0, 0x0D, .. "IHDR"u8, 0, 0, 2, 0x80] },
+        { "text in UTF-16 without a byte order mark", Encoding.Unicode.GetBytes("2 press Menu_Play\n") },
+        { "terminal escapes", "\u001b[2J\u001b[31m 5 down 1 2\n"u8.ToArray() },
+        { "every byte", Enumerable.Range(0, 256).Select(b => (byte)b).ToArray() },
+        { "one endless word", Encoding.ASCII.GetBytes(new string('x', 5000)) },
+        { "an endless button name", Encoding.ASCII.GetBytes("2 press " + new string('B', 5000)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Garbage))]
+    public void Garbage_file_stops_the_run_with_one_short_printable_line(string what, byte[] content)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("input.txt");
+        File.WriteAllBytes(path, content);
+
+        var run = CliRun.Of("--headless", "--frames", "10", "--prefs", dir.File("settings.json"), "--input", path);
+
+        Assert.Equal(2, run.Code);
+        var message = Assert.Single(run.ErrLines);
+        Assert.StartsWith($"TrioDrop: {path}:", message);
+        Assert.True(message.Length < path.Length + 120 && !message.Any(char.IsControl), $"{what}: {message}");
+        Assert.False(File.Exists(dir.File("settings.json")));
     }
 }

@@ -76,6 +76,57 @@ public sealed class FontTests : IDisposable
         Assert.True(FontFileCheck.Problem(spoil(real)) != null, what);
     }
 
+    [Theory]
+    [InlineData(TestFonts.Latin + TestFonts.Cyrillic, false, true)]
+    [InlineData(TestFonts.Latin + TestFonts.Cyrillic, true, true)]
+    [InlineData(TestFonts.Latin, false, false)]
+    [InlineData(TestFonts.Latin, true, false)]
+    [InlineData(TestFonts.Cyrillic, false, false)]
+    [InlineData("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789АБВГДЕЖЗИЙКЛМНОПРСТУФХЦЧШЩЪЫЬЭЮЯабвгдежзийклмнопрстуфхцчшщъыьэюя", false, false)]
+    public void A_font_has_both_alphabets_only_when_its_character_map_holds_every_letter(string letters, bool groups, bool both)
+    {
+        var font = TestFonts.WithOnly(TestFonts.System(), letters, groups);
+
+        Assert.Null(FontFileCheck.Problem(font));
+        Assert.Equal(both, FontCoverage.HasLatinAndCyrillic(font));
+    }
+
+    [Fact]
+    public void A_named_font_without_Cyrillic_is_passed_over_for_one_with_both_in_one_line()
+    {
+        var latin = Write("latin.ttf", TestFonts.WithOnly(TestFonts.System(), TestFonts.Latin));
+        var both = Write("both.ttf", TestFonts.System());
+
+        var text = TextRenderer.Load(_log, latin, Only([latin, both]));
+
+        Assert.Equal(both, text.FontFile);
+        Assert.Equal([$"warning: font {latin} has no Cyrillic letters; looking for a font that has", $"font: {both}"], _log.Lines);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_only_Latin_fonts_the_first_one_draws_the_texts_and_the_log_says_so_once(bool named)
+    {
+        var broken = Touch("broken.ttf", "not a font");
+        var first = Write("first.ttf", TestFonts.WithOnly(TestFonts.System(), TestFonts.Latin));
+        var second = Write("second.ttf", TestFonts.WithOnly(TestFonts.System(), TestFonts.Latin, groups: true));
+
+        var text = TextRenderer.Load(_log, named ? first : null, Only([broken, first, second]));
+
+        Assert.True(text.HasFont);
+        Assert.Equal(first, text.FontFile);
+        Assert.Single(_log.Lines, l => l.StartsWith("warning: no font with Latin and Cyrillic letters found", StringComparison.Ordinal) && l.Contains(first));
+        Assert.Equal(named ? 1 : 0, _log.Lines.Count(l => l.Contains("has no Cyrillic letters", StringComparison.Ordinal)));
+    }
+
+    private string Write(string name, byte[] content)
+    {
+        var path = Path.Combine(_dir, name);
+        File.WriteAllBytes(path, content);
+        return path;
+    }
+
     private static FontLocator Only(string[] files) => new() { SystemQuery = () => null, KnownFiles = files, ScanFolders = [] };
 
     private string Touch(string name, string content = "")

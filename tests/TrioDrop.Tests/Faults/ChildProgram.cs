@@ -1,0 +1,48 @@
+using System.Diagnostics;
+
+namespace TrioDrop.Tests.Faults;
+
+/// <summary>
+/// The real program in a process of its own: for window runs (one process can open one game window), for runs as
+/// another user, whom file permissions stop where they do not stop this one, and for runs on a machine made to
+/// look different.
+/// </summary>
+public sealed record ChildProgram(int Code, string Out, string Err)
+{
+    public string[] ErrLines => Err.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>Starts the program; <paramref name="whileRunning"/> gets the process and is waited for before the exit is.</summary>
+    /// <param name="prefix">A command the program is run under, such as one that changes the user.</param>
+    public static ChildProgram Run(IReadOnlyList<string> args, IReadOnlyList<string>? prefix = null,
+        IReadOnlyDictionary<string, string>? environment = null, Action<Process>? whileRunning = null)
+    {
+        var command = new List<string>(prefix ?? []) { DotnetHost(), Path.Combine(AppContext.BaseDirectory, "TrioDrop.dll") };
+        var info = new ProcessStartInfo(command[0])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in command.Skip(1)) info.ArgumentList.Add(a);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (environment != null) foreach (var (name, value) in environment) info.Environment[name] = value;
+        using var process = Process.Start(info)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        try { whileRunning?.Invoke(process); }
+        finally
+        {
+            if (!process.WaitForExit(120_000)) process.Kill(entireProcessTree: true);
+        }
+        process.WaitForExit();
+        return new ChildProgram(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
+        var self = Environment.ProcessPath;
+        return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+    }
+}

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using TrioDrop.Tests.Board;
+using TrioDrop.Tests.Window;
+
+namespace TrioDrop.Tests.Faults;
+
+/// <summary>
+/// Runs of the real program in a window on a machine short of things, side by side in processes of their own.
+/// The first has no sound device, a broken font file named on the command line and its own live input, and its
+/// window is shrunk to one pixel, hidden (what minimising does) and brought back while it runs. The second names
+/// a font without Cyrillic letters and plays a piece down to a landing, which asks for a rumble with no gamepad.
+/// The third, where the machine allows it, runs where no font can be found.
+/// </summary>
+public sealed class FaultyWindowRuns : IDisposable
+{
+    public const string WindowTool = "/usr/bin/xdotool";
+    public const long HandledFrames = 100;
+    public const long LandingFrames = 110;
+    public const long FontlessFrames = 45;
+
+    /// <summary>Plays, then drags the first piece down and lets go; it lands at frame 98 with seed 5.</summary>
+    private const string LandingScript = """
+        2 press Menu_Play
+        30 down 4.5 24
+        33 move 4.5 15
+        36 move 4.5 5
+        39 move 4.5 1
+        42 up 4.5 1
+        """;
+
+    private readonly TempFolder _dir = new();
+
+    public FaultyWindowRuns()
+    {
+        if (!WindowFactAttribute.HasDisplay()) return;
+        BrokenFont = _dir.File("broken.ttf");
+        File.WriteAllText(BrokenFont, "not a font at all");
+        LatinFont = _dir.File("latin.ttf");
+        File.WriteAllBytes(LatinFont, TestFonts.WithOnly(TestFonts.System(), TestFonts.Latin));
+        File.WriteAllText(_dir.File("landing.txt"), LandingScript);
+
+        var fontless = FontlessMachine.Unavailable != null ? null : Task.Run(() => ChildProgram.Run(
+            ["--seed", "5", "--frames", $"{FontlessFrames}", "--prefs", Path.Combine(_dir.Path, "fontless", "settings.json")],
+            prefix: FontlessMachine.Prefix));
+        var landing = Task.Run(() => ChildProgram.Run(
+            ["--seed", "5", "--frames", $"{LandingFrames}", "--input", _dir.File("landing.txt"), "--font", LatinFont,
+             "--prefs", Path.Combine(_dir.Path, "landing", "settings.json"), "--state-out", _dir.File("landing.json")]));
+        Handled = ChildProgram.Run(
+            ["--seed", "5", "--frames", $"{HandledFrames}", "--font", BrokenFont,
+             "--prefs", Path.Combine(_dir.Path, "handled", "settings.json"), "--state-out", _dir.File("handled.json")],
+            // OpenAL finds no device when it may use no driver, whatever sound the machine has.
+            environment: new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "none-at-all" },
+            whileRunning: HasWindowTool ? HandleWindow : null);
+        Landing = landing.Result;
+        Fontless = fontless?.Result;
+    }
+
+    public static bool HasWindowTool => File.Exists(WindowTool);
+
+    public string BrokenFont { get; } = "";
+    public string LatinFont { get; } = "";
+    public ChildProgram? Handled { get; }
+    public ChildProgram? Landing { get; }
+    public ChildProgram? Fontless { get; }
+
+    /// <summary>Whether every change to the window was made while the program was still running.</summary>
+    public bool HandledWhileRunning { get; private set; }
+
+    /// <summary>The window's size as the X server had it after the shrink.</summary>
+    public string ShrunkGeometry { get; private set; } = "";
+
+    public string HandledState => File.ReadAllText(_dir.File("handled.json"));
+    public string LandingState => File.ReadAllText(_dir.File("landing.json"));
+
+    private void HandleWindow(Process program)
+    {
+        var window = Tool("search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+        if (window.Length == 0) return;
+        Tool("windowsize", window, "1", "1");
+        ShrunkGeometry = Tool("getwindowgeometry", window);
+        Thread.Sleep(300);
+        Tool("windowunmap", window);
+        Thread.Sleep(300);
+        Tool("windowmap", window);
+        Tool("windowsize", window, "360", "640");
+        HandledWhileRunning = !program.HasExited;
+    }
+
+    private static string Tool(params string[] args)
+    {
+        var info = new ProcessStartInfo(WindowTool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        using var tool = Process.Start(info)!;
+        var output = tool.StandardOutput.ReadToEndAsync();
+        _ = tool.StandardError.ReadToEndAsync();
+        if (!tool.WaitForExit(30_000)) tool.Kill();
+        return output.Result;
+    }
+
+    public void Dispose() => _dir.Dispose();
+}

@@ -1,0 +1,92 @@
+using System.Text.Json;
+using TrioDrop.Tests.Window;
+
+namespace TrioDrop.Tests.Faults;
+
+/// <summary>What a player on a machine short of a sound device, a good font or a gamepad sees: a game that goes on.</summary>
+public sealed class FaultyWindowTests : IClassFixture<FaultyWindowRuns>
+{
+    private readonly FaultyWindowRuns _runs;
+
+    public FaultyWindowTests(FaultyWindowRuns runs) => _runs = runs;
+
+    private static string Text(ChildProgram run) => $"exit {run.Code}\n{run.Err}";
+
+    [WindowFact]
+    public void No_sound_device_is_one_warning_and_the_run_plays_to_its_end()
+    {
+        var run = _runs.Handled!;
+
+        Assert.True(run.Code == 0, Text(run));
+        Assert.Single(run.ErrLines, l => l.StartsWith("warning: sound is off: no audio device", StringComparison.Ordinal));
+        Assert.Contains($"window closed: {FaultyWindowRuns.HandledFrames} frames stepped", run.Err);
+        Assert.DoesNotContain(run.ErrLines, l => l.StartsWith("error:", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
+    public void Broken_font_file_on_the_command_line_is_named_in_one_line_and_a_system_font_draws_the_texts()
+    {
+        var run = _runs.Handled!;
+
+        Assert.True(run.Code == 0, Text(run));
+        var problems = run.ErrLines.Where(l => l.Contains(_runs.BrokenFont, StringComparison.Ordinal)).ToList();
+        Assert.Equal([$"warning: cannot use font {_runs.BrokenFont}: not a TrueType or OpenType font"], problems);
+        Assert.Single(run.ErrLines, l => l.StartsWith("font: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.ErrLines, l => l.StartsWith("warning: no font", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
+    public void Font_without_Cyrillic_on_the_command_line_is_passed_over_in_one_line_for_a_system_font_with_both()
+    {
+        var run = _runs.Landing!;
+
+        Assert.True(run.Code == 0, Text(run));
+        var problems = run.ErrLines.Where(l => l.Contains(_runs.LatinFont, StringComparison.Ordinal)).ToList();
+        Assert.Equal([$"warning: font {_runs.LatinFont} has no Cyrillic letters; looking for a font that has"], problems);
+        var font = Assert.Single(run.ErrLines, l => l.StartsWith("font: ", StringComparison.Ordinal));
+        Assert.NotEqual("font: " + _runs.LatinFont, font);
+    }
+
+    [WindowFact]
+    public void Landing_without_a_gamepad_asks_for_a_rumble_that_does_nothing_and_the_round_goes_on()
+    {
+        var run = _runs.Landing!;
+
+        Assert.True(run.Code == 0, Text(run));
+        using var state = JsonDocument.Parse(_runs.LandingState);
+        Assert.Equal(FaultyWindowRuns.LandingFrames, state.RootElement.GetProperty("frame").GetInt64());
+        Assert.NotEqual(0, state.RootElement.GetProperty("vibrations").GetArrayLength());
+        Assert.False(state.RootElement.GetProperty("globals").GetProperty("GameIsOver").GetBoolean());
+        Assert.Single(run.ErrLines, l => l.StartsWith("warning: no gamepad connected", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.ErrLines, l => l.StartsWith("error:", StringComparison.Ordinal));
+    }
+
+    [WindowToolFact]
+    public void Window_shrunk_to_one_pixel_hidden_and_brought_back_keeps_stepping_to_the_end()
+    {
+        var run = _runs.Handled!;
+
+        Assert.True(_runs.HandledWhileRunning, "the run ended before its window had been handled\n" + Text(run));
+        Assert.Contains("Geometry: 1x1", _runs.ShrunkGeometry);
+        Assert.True(run.Code == 0, Text(run));
+        var lines = run.ErrLines.ToList();
+        var shrunk = lines.IndexOf("window 1 x 1");
+        Assert.True(shrunk >= 0, Text(run));
+        Assert.True(lines.IndexOf("window 360 x 640") > shrunk, Text(run));
+        Assert.StartsWith($"window closed: {FaultyWindowRuns.HandledFrames} frames stepped", lines[^1]);
+        using var state = JsonDocument.Parse(_runs.HandledState);
+        Assert.Equal(FaultyWindowRuns.HandledFrames, state.RootElement.GetProperty("frame").GetInt64());
+    }
+
+    [FontlessWindowFact]
+    public void Machine_without_fonts_says_so_in_one_line_and_plays_without_texts()
+    {
+        var run = _runs.Fontless!;
+
+        Assert.True(run.Code == 0, Text(run));
+        var warnings = run.ErrLines.Where(l => l.StartsWith("warning: ", StringComparison.Ordinal) && l.Contains("font", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["warning: no font with Latin and Cyrillic letters found (name one with --font); texts are not drawn"], warnings);
+        Assert.DoesNotContain(run.ErrLines, l => l.StartsWith("font: ", StringComparison.Ordinal));
+        Assert.Contains($"window closed: {FaultyWindowRuns.FontlessFrames} frames stepped", run.Err);
+    }
+}

@@ -1,0 +1,10 @@
+namespace TrioDrop.Tests.Faults;
+
+/// <summary>A test that runs the program as an ordinary user (see <see cref="OtherUser"/>); skipped where there is none.</summary>
+public sealed class OtherUserFactAttribute : FactAttribute
+{
+    public OtherUserFactAttribute()
+    {
+        if (OtherUser.Unavailable != null) Skip = OtherUser.Unavailable;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Buffers.Binary;
+using TrioDrop.Desktop.Window;
+
+namespace TrioDrop.Tests.Window;
+
+/// <summary>Fonts made for tests from the system's own: the same glyphs, a character map that holds only some letters.</summary>
+internal static class TestFonts
+{
+    public const string Latin = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789 .,:!?";
+    public const string Cyrillic = "АБВГДЕЁЖЗИЙКЛМНОПРСТУФХЦЧШЩЪЫЬЭЮЯабвгдеёжзийклмнопрстуфхцчшщъыьэюя";
+
+    /// <summary>The font the game finds on this machine, which has both alphabets.</summary>
+    public static byte[] System() => File.ReadAllBytes(new FontLocator().Candidates(null)[0]);
+
+    /// <summary>The font with its character map replaced by one of these characters only, as a format 4 or 12 subtable.</summary>
+    public static byte[] WithOnly(byte[] font, string characters, bool groups = false)
+    {
+        var map = characters.Distinct().Order().Select(c => ((int)c, FontCoverage.GlyphIndex(font, c))).ToArray();
+        var subtable = groups ? Format12(map) : Format4(map);
+        var cmap = new byte[4 + 8 + subtable.Length];
+        BinaryPrimitives.WriteUInt16BigEndian(cmap.AsSpan(2), 1);
+        BinaryPrimitives.WriteUInt16BigEndian(cmap.AsSpan(4), 3);
+        BinaryPrimitives.WriteUInt16BigEndian(cmap.AsSpan(6), (ushort)(groups ? 10 : 1));
+        BinaryPrimitives.WriteUInt32BigEndian(cmap.AsSpan(8), 12);
+        subtable.CopyTo(cmap, 12);
+
+        // The new map goes at the end; the old one stays in the file, unlisted.
+        var start = (font.Length + 3) & ~3;
+        var result = new byte[start + cmap.Length];
+        font.CopyTo(result, 0);
+        cmap.CopyTo(result, start);
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(result.AsSpan(4));
+        for (var i = 0; i < tables; i++)
+        {
+            var record = result.AsSpan(12 + i * 16, 16);
+            if (!record[..4].SequenceEqual("cmap"u8)) continue;
+            BinaryPrimitives.WriteUInt32BigEndian(record[8..], (uint)start);
+            BinaryPrimitives.WriteUInt32BigEndian(record[12..], (uint)cmap.Length);
+        }
+        return result;
+    }
+
+    /// <summary>One segment a character and the closing 0xFFFF segment, with the binary-search fields filled in.</summary>
+    private static byte[] Format4((int Char, int Glyph)[] map)
+    {
+        var segments = map.Length + 1;
+        var t = new byte[16 + segments * 8];
+        var span = t.AsSpan();
+        var searchRange = 2;
+        var entrySelector = 0;
+        while (searchRange * 2 <= segments * 2) { searchRange *= 2; entrySelector++; }
+        Put(span, 0, 4);
+        Put(span, 2, t.Length);
+        Put(span, 6, segments * 2);
+        Put(span, 8, searchRange);
+        Put(span, 10, entrySelector);
+        Put(span, 12, segments * 2 - searchRange);
+        int ends = 14, starts = ends + segments * 2 + 2, deltas = starts + segments * 2;
+        for (var s = 0; s < segments; s++)
+        {
+            var (c, glyph) = s < map.Length ? map[s] : (0xFFFF, 0);
+            Put(span, ends + s * 2, c);
+            Put(span, starts + s * 2, c);
+            Put(span, deltas + s * 2, (glyph - c) & 0xFFFF);
+        }
+        return t;
+    }
+
+    private static byte[] Format12((int Char, int Glyph)[] map)
+    {
+        var t = new byte[16 + map.Length * 12];
+        var span = t.AsSpan();
+        Put(span, 0, 12);
+        BinaryPrimitives.WriteUInt32BigEndian(span[4..], (uint)t.Length);
+        BinaryPrimitives.WriteUInt32BigEndian(span[12..], (uint)map.Length);
+        for (var g = 0; g < map.Length; g++)
+        {
+            var at = span[(16 + g * 12)..];
+            BinaryPrimitives.WriteUInt32BigEndian(at, (uint)map[g].Char);
+            BinaryPrimitives.WriteUInt32BigEndian(at[4..], (uint)map[g].Char);
+            BinaryPrimitives.WriteUInt32BigEndian(at[8..], (uint)map[g].Glyph);
+        }
+        return t;
+    }
+
+    private static void Put(Span<byte> t, int at, int value) => BinaryPrimitives.WriteUInt16BigEndian(t[at..], (ushort)value);
+}
