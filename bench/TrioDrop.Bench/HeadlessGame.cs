@@ -13,8 +13,7 @@ public static class HeadlessGame
 {
     public static GameHost Start(int seed, IInputSource? input = null)
     {
-        Globals.ResetToDefaults();
-        GameStats.Reset();
+        automation.ProcessState.Reset();
         var log = new GameLog { EchoToStandardError = false };
         var host = new GameHost(new HeadlessBackend(input), new PreferenceStore(null, log), log, seed) { Language = "en" };
         MainScene.Register(host);

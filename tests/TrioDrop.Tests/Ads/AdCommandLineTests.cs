@@ -11,9 +11,7 @@ public class AdCommandLineTests
     public void Input_file_may_press_AdClose_and_the_state_out_file_has_the_ads_member()
     {
         // The run is in this process: start it from the state a fresh process has.
-        Globals.ResetToDefaults();
-        GameStats.Reset();
-        AdStats.Reset();
+        automation.ProcessState.Reset();
         var folder = Directory.CreateTempSubdirectory("triodrop-cli-");
         try
         {

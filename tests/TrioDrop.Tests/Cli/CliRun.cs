@@ -11,8 +11,7 @@ public sealed record CliRun(int Code, string Out, string Err)
 {
     public static CliRun Of(params string[] args)
     {
-        Globals.ResetToDefaults();
-        GameStats.Reset();
+        automation.ProcessState.Reset();
         var stdout = new StringWriter();
         var stderr = new StringWriter();
         var processError = Console.Error;

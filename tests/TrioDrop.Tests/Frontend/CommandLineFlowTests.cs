@@ -19,8 +19,7 @@ public class CommandLineFlowTests
             var input = Path.Combine(folder, "input.txt");
             File.WriteAllText(input, "10 press Menu_Play\n60 press Game_Pause\n70 press Setting_Back\n");
             var state = Path.Combine(folder, "state.json");
-            Globals.ResetToDefaults();
-            GameStats.Reset();
+            automation.ProcessState.Reset();
             var code = GameLauncher.Run(
                 ["--headless", "--frames", "90", "--seed", "4", "--lang", language, "--prefs", Path.Combine(folder, "settings.json"),
                  "--input", input, "--state-out", state],

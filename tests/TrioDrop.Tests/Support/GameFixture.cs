@@ -18,9 +18,7 @@ public sealed class GameFixture : IDisposable
     public GameFixture(int seed = 1, string? prefsPath = null, string language = "en", Action<GameHost>? beforeLoad = null,
         IInputSource? input = null)
     {
-        Globals.ResetToDefaults();
-        GameStats.Reset();
-        ads.AdStats.Reset();
+        automation.ProcessState.Reset();
         Log = new GameLog { EchoToStandardError = false };
         Prefs = new PreferenceStore(prefsPath, Log);
         Input = new ScriptedInput();
