@@ -31,6 +31,7 @@ internal sealed class FrameMeter
     public bool Done => _done;
     public double FirstDrawSinceProcessStartMs { get; private set; }
     public double FirstDrawSinceMainMs { get; private set; }
+    public long ResidentAtWarmUpBytes { get; private set; }
     public long ResidentBytes { get; private set; }
     public long PeakResidentBytes { get; private set; }
     public long ManagedHeapBytes { get; private set; }
@@ -50,6 +51,7 @@ internal sealed class FrameMeter
             _cpuStart = ProcessProbe.CpuTime();
             _wallStart = Stopwatch.GetTimestamp();
             _collectionsStart = GC.CollectionCount(0);
+            ResidentAtWarmUpBytes = ProcessProbe.ResidentBytes();
             return;
         }
         if (!IsMeasured(frame)) return;
@@ -85,6 +87,7 @@ internal sealed class FrameMeter
         DeviceTextures = _measured == 0 ? 0 : _textures / _measured,
         FirstDrawSinceProcessStartMs = FirstDrawSinceProcessStartMs,
         FirstDrawSinceMainMs = FirstDrawSinceMainMs,
+        ResidentAtWarmUpBytes = ResidentAtWarmUpBytes,
         ResidentBytes = ResidentBytes,
         PeakResidentBytes = PeakResidentBytes,
         ManagedHeapBytes = ManagedHeapBytes,

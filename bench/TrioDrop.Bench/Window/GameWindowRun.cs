@@ -22,10 +22,20 @@ internal sealed class GameWindowRun
     private readonly long _sampleEvery;
     private DesktopBackend? _backend;
     private bool _capturing;
+    // What the sampled frames' draws cost with the copying in them, taken out of the figures.
+    private double _sampledDrawMs;
+    private long _sampledDrawBytes;
+    private int _sampledDraws;
+    private double _drawMsBefore;
+    private long _drawBytesBefore;
+
+    private readonly long _mainStarted;
+    private double _sceneReadyMs;
 
     private GameWindowRun(WindowChildOptions options, long mainStarted)
     {
         _options = options;
+        _mainStarted = mainStarted;
         _meter = new FrameMeter(options.WarmUpFrames, options.MeasuredFrames, mainStarted);
         _sampleEvery = Math.Max(1, options.MeasuredFrames / Math.Max(1, options.Samples));
     }
@@ -42,6 +52,7 @@ internal sealed class GameWindowRun
         var host = new GameHost(_backend, new PreferenceStore(null, log), log, _options.Seed) { Language = "en" };
         MainScene.Register(host);
         host.LoadSceneNow(MainScene.Name);
+        _sceneReadyMs = System.Diagnostics.Stopwatch.GetElapsedTime(_mainStarted).TotalMilliseconds;
 
         var run = DesktopRunner.RunWindow(host, new DesktopOptions
         {
@@ -61,11 +72,18 @@ internal sealed class GameWindowRun
 
         var picked = Pick();
         picked.Save(_options.CapturePath);
+        var stats = run.Stats;
+        var draws = Math.Max(1, stats.MeasuredDraws - _sampledDraws);
+        var drawMs = (TotalDrawMs(stats) - _sampledDrawMs) / draws;
+        var drawBytes = (double)(stats.DrawAllocatedBytes - _sampledDrawBytes) / draws;
+        var stepBytes = (double)stats.StepAllocatedBytes / Math.Max(1, stats.MeasuredSteps);
         var result = _meter.Result(WindowChildOptions.Ours, _options.Scene, picked.Width, picked.Height) with
         {
-            UpdateMilliseconds = run.Stats.AverageStepMilliseconds,
-            DrawMilliseconds = run.Stats.AverageDrawMilliseconds,
-            BytesPerFrame = (double)run.Stats.AllocatedBytes / Math.Max(1, run.Stats.MeasuredSteps),
+            UpdateMilliseconds = stats.AverageStepMilliseconds,
+            DrawMilliseconds = drawMs,
+            BytesPerFrame = stepBytes + drawBytes,
+            DrawBytesPerFrame = drawBytes,
+            SceneReadySinceMainMs = _sceneReadyMs,
             CapturePath = _options.CapturePath,
             CapturedFrame = picked.Frame,
             CapturedSprites = picked.Count(nameof(DrawKind.Sprite)),
@@ -88,6 +106,9 @@ internal sealed class GameWindowRun
     {
         _capturing = IsSampleFrame(frame);
         if (_backend!.Renderer is { } renderer) renderer.Observer = _capturing ? _observer : null;
+        if (!_capturing) return;
+        _drawMsBefore = TotalDrawMs(window.Stats);
+        _drawBytesBefore = window.Stats.DrawAllocatedBytes;
     }
 
     private void AfterDraw(long frame, DesktopWindow window)
@@ -98,6 +119,9 @@ internal sealed class GameWindowRun
         {
             _capturing = false;
             _backend!.Renderer!.Observer = null;
+            _sampledDraws++;
+            _sampledDrawMs += TotalDrawMs(window.Stats) - _drawMsBefore;
+            _sampledDrawBytes += window.Stats.DrawAllocatedBytes - _drawBytesBefore;
             var pp = device.PresentationParameters;
             var scissor = device.ScissorRectangle;
             _samples.Add(new FrameCapture
@@ -115,6 +139,8 @@ internal sealed class GameWindowRun
         }
         _meter.Drawn(frame, device);
     }
+
+    private static double TotalDrawMs(FrameStats stats) => stats.AverageDrawMilliseconds * stats.MeasuredDraws;
 
     /// <summary>The sampled frame whose quad count (glyphs included) is nearest the mean over every measured frame.</summary>
     private FrameCapture Pick()

@@ -34,16 +34,16 @@ internal sealed class WindowBenchmark
                           $"({N(frames / 30.0 / 60.0, "N1")} minutes of game time){(_template.RealTime ? ", at 30 frames a second" : ", unthrottled")}");
         var ours = Child(WindowChildOptions.Ours, scene);
         _report.Add($"window, {scene}: our frame, update + draw", $"{N(ours.FrameMilliseconds)} ms",
-            $"update {N(ours.UpdateMilliseconds)} + draw {N(ours.DrawMilliseconds)} ms; {N(ours.BytesPerFrame, "N1")} B a frame, {ours.Collections} gen-0 collections");
+            $"update {N(ours.UpdateMilliseconds)} + draw {N(ours.DrawMilliseconds)} ms; {N(ours.BytesPerFrame, "N1")} B a frame ({N(ours.DrawBytesPerFrame, "N1")} of them in draw), {ours.Collections} gen-0 collections");
         _report.Add($"window, {scene}: our process CPU a frame", $"{N(ours.ProcessCpuMilliseconds)} ms",
             $"every thread, the GL driver's included; {N(ours.WallMilliseconds)} ms of wall time a frame ({N(1000 / ours.WallMilliseconds, "N0")} frames a second)");
         _report.Add($"window, {scene}: what a frame draws",
             $"{N(ours.SampledSprites, "N1")} sprites, {N(ours.SampledImages, "N1")} canvas images, {N(ours.SampledParticles, "N1")} particles, {N(ours.SampledTextRuns, "N1")} text runs",
             $"mean of {_template.Samples} sampled frames; {N(ours.DeviceSprites, "N1")} quads (glyphs included) in {N(ours.DeviceDrawCalls, "N1")} draw calls a frame over all measured frames");
         _report.Add($"window, {scene}: first frame drawn", $"{N(ours.FirstDrawSinceProcessStartMs, "N0")} ms after the process started",
-            $"{N(ours.FirstDrawSinceMainMs, "N0")} ms after Main began");
+            $"{N(ours.FirstDrawSinceMainMs, "N0")} ms after Main began, of which {N(ours.SceneReadySinceMainMs, "N0")} ms to the scene loaded (art and sound made) before the window opens");
         _report.Add($"window, {scene}: resident memory at frame {N(frames, "N0")}", Mb(ours.ResidentBytes),
-            $"peak {Mb(ours.PeakResidentBytes)}; managed heap {Mb(ours.ManagedHeapBytes)}; {ours.Width}x{ours.Height} window; GC {ours.GcMode}");
+            $"{Mb(ours.ResidentAtWarmUpBytes)} at frame {N(ours.WarmUpFrames, "N0")}; peak {Mb(ours.PeakResidentBytes)}; managed heap {Mb(ours.ManagedHeapBytes)}; {ours.Width}x{ours.Height} window; GC {ours.GcMode}");
         if (_template.RealTime) return;
 
         var bare = Child(WindowChildOptions.Bare, scene);

@@ -19,6 +19,8 @@ public sealed record WindowRunResult
     public double WallMilliseconds { get; init; }
     /// <summary>Bytes allocated on the game thread inside update and draw, per measured frame.</summary>
     public double BytesPerFrame { get; init; }
+    /// <summary>The part of <see cref="BytesPerFrame"/> allocated inside draw.</summary>
+    public double DrawBytesPerFrame { get; init; }
     public int Collections { get; init; }
     /// <summary>Means per measured frame of the graphics device's counts.</summary>
     public double DeviceSprites { get; init; }
@@ -26,6 +28,9 @@ public sealed record WindowRunResult
     public double DeviceTextures { get; init; }
     public double FirstDrawSinceProcessStartMs { get; init; }
     public double FirstDrawSinceMainMs { get; init; }
+    /// <summary>Milliseconds from Main to the scene loaded (art made, sound synthesized), before the window opens.</summary>
+    public double SceneReadySinceMainMs { get; init; }
+    public long ResidentAtWarmUpBytes { get; init; }
     public long ResidentBytes { get; init; }
     public long PeakResidentBytes { get; init; }
     public long ManagedHeapBytes { get; init; }
