@@ -7,13 +7,13 @@ namespace TrioDrop.Bench;
 
 /// <summary>
 /// dotnet run -c Release --project bench/TrioDrop.Bench -- frames | micro | all [--frames N] [BenchmarkDotNet options];
-/// window [--scene play|demo|both] [--frames N] [--real-time] under a display.
+/// window [--scene play|demo|both] [--rounds R] [--frames N] [--real-time] under a display.
 /// </summary>
 public static class Program
 {
     private const string Usage =
         "usage: TrioDrop.Bench frames|speed|alloc|turn|micro|all [--frames N] [BenchmarkDotNet options after micro]\n" +
-        "       TrioDrop.Bench window [--scene play|demo|both] [--frames N] [--warm-up N] [--size WxH] [--real-time]\n" +
+        "       TrioDrop.Bench window [--scene play|demo|both] [--rounds R] [--frames N] [--warm-up N] [--size WxH] [--real-time]\n" +
         "  frames  demonstration and monkey frames per second, bytes per steady frame, bytes per turn\n" +
         "  speed   only the frames per second; alloc only the bytes per frame; turn only the bytes per turn\n" +
         "  micro   BenchmarkDotNet: DeleteRow, physics step, ghost MoveDown, idle frame (e.g. micro --filter *Ghost*)\n" +

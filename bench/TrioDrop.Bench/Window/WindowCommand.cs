@@ -4,7 +4,7 @@ using TrioDrop.Bench.Frames;
 namespace TrioDrop.Bench.Window;
 
 /// <summary>
-/// window [--scene play|demo|both] [--frames N] [--warm-up N] [--size WxH] [--real-time]: the parent, which needs a
+/// window [--scene play|demo|both] [--rounds R] [--frames N] [--warm-up N] [--size WxH] [--real-time]: the parent, which needs a
 /// display; window-child ...: one measured window, started by the parent.
 /// </summary>
 internal static class WindowCommand
@@ -18,6 +18,7 @@ internal static class WindowCommand
         }
         var template = new WindowChildOptions();
         var scenes = new List<string> { WindowChildOptions.Play, WindowChildOptions.Demo };
+        int? rounds = null;
         try
         {
             for (var i = 0; i < args.Length; i++)
@@ -34,6 +35,7 @@ internal static class WindowCommand
                             _ => throw new FormatException($"--scene is play, demo or both, not '{value}'"),
                         };
                         break;
+                    case "--rounds": rounds = (int)Math.Min(Positive(value), 99); break;
                     case "--frames": template = template with { MeasuredFrames = Positive(value) }; break;
                     case "--warm-up": template = template with { WarmUpFrames = Positive(value) }; break;
                     case "--size": template = template with { Size = WindowChildOptions.ParseSize(value) }; break;
@@ -49,7 +51,8 @@ internal static class WindowCommand
         }
 
         var report = new Report();
-        var bench = new WindowBenchmark(report, template);
+        // A real-time round lasts as long as its frames take at 30 a second: five minutes by default.
+        var bench = new WindowBenchmark(report, template, rounds ?? (template.RealTime ? 1 : 3));
         foreach (var scene in scenes) bench.Run(scene);
         report.Print();
         return 0;
