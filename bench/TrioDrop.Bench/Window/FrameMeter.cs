@@ -35,6 +35,8 @@ internal sealed class FrameMeter
     public long ResidentBytes { get; private set; }
     public long PeakResidentBytes { get; private set; }
     public long ManagedHeapBytes { get; private set; }
+    public long LiveHeapBytes { get; private set; }
+    public long ResidentAfterCollectionBytes { get; private set; }
 
     public bool IsMeasured(long frame) => frame > WarmUpFrames && frame <= LastFrame;
 
@@ -68,6 +70,11 @@ internal sealed class FrameMeter
         PeakResidentBytes = ProcessProbe.PeakResidentBytes();
         ManagedHeapBytes = GC.GetTotalMemory(forceFullCollection: false);
         _done = true;
+        // After the figures: what a full collection that also hands free memory back would leave, to tell live data
+        // from garbage.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        LiveHeapBytes = GC.GetTotalMemory(forceFullCollection: false);
+        ResidentAfterCollectionBytes = ProcessProbe.ResidentBytes();
     }
 
     /// <summary>The shared figures; the loop adds its update and draw times and what it drew.</summary>
@@ -91,6 +98,8 @@ internal sealed class FrameMeter
         ResidentBytes = ResidentBytes,
         PeakResidentBytes = PeakResidentBytes,
         ManagedHeapBytes = ManagedHeapBytes,
+        LiveHeapBytes = LiveHeapBytes,
+        ResidentAfterCollectionBytes = ResidentAfterCollectionBytes,
         GcMode = $"{(GCSettings.IsServerGC ? "server" : "workstation")}, {GCSettings.LatencyMode}",
     };
 }

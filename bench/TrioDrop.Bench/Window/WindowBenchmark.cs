@@ -73,7 +73,9 @@ internal sealed class WindowBenchmark
             $"{N(Median(ours, r => r.SceneReadySinceMainMs), "N0")} ms to the scene loaded (art and sound made) before the window opens");
         _report.Add($"window, {scene}: resident memory at frame {N(frames, "N0")}", Mb(Median(ours, r => r.ResidentBytes)),
             $"each round {Each(ours, r => r.ResidentBytes / 1048576.0, "N1")} MB; {Mb(Median(ours, r => r.ResidentAtWarmUpBytes))} at frame {N(_template.WarmUpFrames, "N0")}; " +
-            $"peak {Mb(Median(ours, r => r.PeakResidentBytes))}; managed heap {Mb(Median(ours, r => r.ManagedHeapBytes))}; {o.Width}x{o.Height} window; GC {o.GcMode}");
+            $"peak {Mb(Median(ours, r => r.PeakResidentBytes))}; managed heap {Mb(Median(ours, r => r.ManagedHeapBytes))}, " +
+            $"{Mb(Median(ours, r => r.LiveHeapBytes))} of it live (a full collection then leaves {Mb(Median(ours, r => r.ResidentAfterCollectionBytes))} resident); " +
+            $"{o.Width}x{o.Height} window; GC {o.GcMode}");
         if (_template.RealTime) return;
 
         var b = bare[0];

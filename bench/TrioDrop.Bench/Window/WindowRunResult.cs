@@ -34,6 +34,9 @@ public sealed record WindowRunResult
     public long ResidentBytes { get; init; }
     public long PeakResidentBytes { get; init; }
     public long ManagedHeapBytes { get; init; }
+    /// <summary>The managed heap, and the resident memory, after a full compacting collection at the end of the run.</summary>
+    public long LiveHeapBytes { get; init; }
+    public long ResidentAfterCollectionBytes { get; init; }
     public string GcMode { get; init; } = "";
     public string? CapturePath { get; init; }
     public int CapturedSprites { get; init; }
