@@ -44,7 +44,7 @@ internal sealed class WindowBenchmark
     public void Run(string scene)
     {
         var frames = _template.WarmUpFrames + _template.MeasuredFrames;
-        Console.WriteLine($"window, {scene}: {_rounds} rounds of {N(_template.WarmUpFrames, "N0")} frames of warm-up and " +
+        Console.WriteLine($"window, {scene}: {_rounds} round{(_rounds == 1 ? "" : "s")} of {N(_template.WarmUpFrames, "N0")} frames of warm-up and " +
                           $"{N(_template.MeasuredFrames, "N0")} measured ({N(frames / 30.0 / 60.0, "N1")} minutes of game time)" +
                           (_template.RealTime ? ", at 30 frames a second" : ", unthrottled"));
         var ours = new List<WindowRunResult>();
