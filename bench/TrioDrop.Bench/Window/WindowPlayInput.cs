@@ -16,7 +16,6 @@ internal sealed class WindowPlayInput : IInputSource
     public WindowPlayInput(int seed) => Monkey = new MonkeyInput(seed, MonkeyPlay.AreaMin, MonkeyPlay.AreaMax);
 
     public MonkeyInput Monkey { get; }
-    public int Replays { get; private set; }
 
     public void Poll(long frame, InputFrame into)
     {
@@ -29,7 +28,6 @@ internal sealed class WindowPlayInput : IInputSource
         if (Globals.GameIsOver && Globals.OnMenu)
         {
             into.Presses.Add(nameof(CanvasUI.GameOver_Replay));
-            Replays++;
             return;
         }
         Monkey.Poll(frame, into);
