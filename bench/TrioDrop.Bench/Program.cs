@@ -1,23 +1,31 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Running;
 using TrioDrop.Bench.Frames;
+using TrioDrop.Bench.Window;
 
 namespace TrioDrop.Bench;
 
 /// <summary>
-/// dotnet run -c Release --project bench/TrioDrop.Bench -- frames | micro | all [--frames N] [BenchmarkDotNet options]
+/// dotnet run -c Release --project bench/TrioDrop.Bench -- frames | micro | all [--frames N] [BenchmarkDotNet options];
+/// window [--scene play|demo|both] [--rounds R] [--frames N] [--real-time] under a display.
 /// </summary>
 public static class Program
 {
     private const string Usage =
         "usage: TrioDrop.Bench frames|speed|alloc|turn|micro|all [--frames N] [BenchmarkDotNet options after micro]\n" +
+        "       TrioDrop.Bench window [--scene play|demo|both] [--rounds R] [--frames N] [--warm-up N] [--size WxH] [--real-time]\n" +
         "  frames  demonstration and monkey frames per second, bytes per steady frame, bytes per turn\n" +
         "  speed   only the frames per second; alloc only the bytes per frame; turn only the bytes per turn\n" +
         "  micro   BenchmarkDotNet: DeleteRow, physics step, ghost MoveDown, idle frame (e.g. micro --filter *Ghost*)\n" +
-        "  all     frames, then micro";
+        "  all     frames, then micro\n" +
+        "  window  our game in its window against a bare MonoGame loop drawing the same, one child process each\n" +
+        "          (needs a display, e.g. Xvfb); first drawn frame; resident memory after the frames";
 
     public static int Main(string[] args)
     {
+        var mainStarted = Stopwatch.GetTimestamp();
+        if (args.Length > 0 && args[0] == "window-child") return WindowCommand.RunChild(args[1..], mainStarted);
+        if (args.Length > 0 && args[0] == "window") return WindowCommand.Run(args[1..]);
         if (args.Length == 0 || args[0] is "-h" or "--help")
         {
             Console.WriteLine(Usage);

@@ -42,6 +42,9 @@ public sealed class DesktopBackend : IBackend
 
     internal KeyPresses Keyboard => _keyboard;
 
+    /// <summary>The scene's renderer while the window is open.</summary>
+    internal SceneRenderer? Renderer => _renderer;
+
     public void PollInput(long frame, InputFrame into)
     {
         if (_scripted != null) _scripted.Poll(frame, into);

@@ -33,6 +33,9 @@ internal sealed class SceneRenderer : IDisposable
         _text = text;
     }
 
+    /// <summary>Told of every quad and text run drawn while set.</summary>
+    public IDrawObserver? Observer { get; set; }
+
     public void Draw(GameScene scene)
     {
         var pp = _device.PresentationParameters;
@@ -65,8 +68,8 @@ internal sealed class SceneRenderer : IDisposable
         var sprite = renderer.Sprite!;
         var t = renderer.Transform;
         var pixelsPerTexel = view.CellSize * view.Scale / sprite.PixelsPerUnit;
-        Draw(_textures.For(sprite), view.BoardToWindow(t.Position), t.LossyScale * pixelsPerTexel, t.Rotation,
-             renderer.Color, 1f);
+        Draw(DrawKind.Sprite, _textures.For(sprite), view.BoardToWindow(t.Position), t.LossyScale * pixelsPerTexel,
+             t.Rotation, renderer.Color, 1f);
     }
 
     private void DrawParticles(ParticleEmitter emitter, in ViewTransform view)
@@ -78,7 +81,7 @@ internal sealed class SceneRenderer : IDisposable
             ref readonly var p = ref emitter.GetParticle(i);
             var size = emitter.SizeAt(p) * pixelsPerCell;
             if (size <= 0f) continue;
-            Draw(texture, view.BoardToWindow(p.Position), new Vector2(size, size), 0f, p.Color, 1f);
+            Draw(DrawKind.Particles, texture, view.BoardToWindow(p.Position), new Vector2(size, size), 0f, p.Color, 1f);
         }
     }
 
@@ -87,7 +90,7 @@ internal sealed class SceneRenderer : IDisposable
         var t = image.Transform;
         var texture = image.Sprite != null ? _textures.For(image.Sprite) : _textures.White;
         var scale = t.LossyScale * image.Size * view.Scale / new Vector2(texture.Width, texture.Height);
-        Draw(texture, view.CanvasToWindow(t.Position), scale, t.Rotation, image.Color, alpha);
+        Draw(DrawKind.Image, texture, view.CanvasToWindow(t.Position), scale, t.Rotation, image.Color, alpha);
     }
 
     private void DrawText(UiText text, float alpha, in ViewTransform view)
@@ -95,11 +98,12 @@ internal sealed class SceneRenderer : IDisposable
         var t = text.Transform;
         var at = view.CanvasToWindow(t.Position);
         var scale = t.LossyScale;
-        _text.Draw(_batch, text, new XnaVector2(at.X, at.Y), view.Scale, new XnaVector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)), alpha);
+        _text.Draw(_batch, text, new XnaVector2(at.X, at.Y), view.Scale, new XnaVector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)), alpha,
+                   Observer);
     }
 
     /// <summary>A texture centred on a window point; rotation is counter-clockwise on screen, negative scales mirror.</summary>
-    private void Draw(Texture2D texture, Vector2 at, Vector2 scale, float degreesCcw, Color tint, float alpha)
+    private void Draw(DrawKind kind, Texture2D texture, Vector2 at, Vector2 scale, float degreesCcw, Color tint, float alpha)
     {
         var opacity = Math.Clamp(tint.A * alpha, 0f, 1f);
         if (opacity <= 0f || scale.X == 0f || scale.Y == 0f) return;
@@ -108,9 +112,12 @@ internal sealed class SceneRenderer : IDisposable
         if (scale.Y < 0f) effects |= SpriteEffects.FlipVertically;
         var colour = new XnaColor(Math.Clamp(tint.R, 0f, 1f) * opacity, Math.Clamp(tint.G, 0f, 1f) * opacity,
                                   Math.Clamp(tint.B, 0f, 1f) * opacity, opacity);
-        _batch.Draw(texture, new XnaVector2(at.X, at.Y), null, colour, -degreesCcw * (MathF.PI / 180f),
-                    new XnaVector2(texture.Width * 0.5f, texture.Height * 0.5f),
-                    new XnaVector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)), effects, 0f);
+        var position = new XnaVector2(at.X, at.Y);
+        var radians = -degreesCcw * (MathF.PI / 180f);
+        var origin = new XnaVector2(texture.Width * 0.5f, texture.Height * 0.5f);
+        var size = new XnaVector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        _batch.Draw(texture, position, null, colour, radians, origin, size, effects, 0f);
+        Observer?.Quad(kind, texture, position, colour, radians, origin, size, effects);
     }
 
     public void Dispose()

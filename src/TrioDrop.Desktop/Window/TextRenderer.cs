@@ -109,7 +109,8 @@ internal sealed class TextRenderer
         catch (Exception e) when (e is ArgumentException or NotSupportedException) { return null; }
     }
 
-    public void Draw(SpriteBatch batch, UiText text, XnaVector2 anchor, float canvasScale, XnaVector2 stretch, float alpha)
+    public void Draw(SpriteBatch batch, UiText text, XnaVector2 anchor, float canvasScale, XnaVector2 stretch, float alpha,
+                     IDrawObserver? observer = null)
     {
         if (_fonts == null) return;
         var pixelSize = (int)MathF.Round(text.FontSize * canvasScale);
@@ -153,8 +154,13 @@ internal sealed class TextRenderer
                 var at = new XnaVector2(MathF.Round(x), MathF.Round(y));
                 if (text.Outline)
                     for (var d = 0; d < OutlineDirections.Length; d++)
-                        font.DrawText(batch, segment, at + OutlineDirections[d] * outlineWidth, outline, 0f, default, stretch);
+                    {
+                        var shifted = at + OutlineDirections[d] * outlineWidth;
+                        font.DrawText(batch, segment, shifted, outline, 0f, default, stretch);
+                        observer?.TextRun(content, start, length, pixelSize, shifted, outline, stretch);
+                    }
                 font.DrawText(batch, segment, at, fill, 0f, default, stretch);
+                observer?.TextRun(content, start, length, pixelSize, at, fill, stretch);
             }
             y += lineHeight;
             start = end + 1;

@@ -5,7 +5,8 @@ using static TrioDrop.Tests.Window.WindowSession;
 namespace TrioDrop.Tests.Window;
 
 /// <summary>What the demo scene looks like in a real window, read back from screenshots of one shared run.</summary>
-public sealed class DesktopWindowTests : IClassFixture<WindowSession>
+[Collection(WindowSessionCollection.Name)]
+public sealed class DesktopWindowTests
 {
     private const int Tolerance = 24;
     private const uint Background = 0x18103A;

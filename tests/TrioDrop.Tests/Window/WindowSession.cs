@@ -1,6 +1,7 @@
 using System.Numerics;
 using TrioDrop.Desktop.Window;
 using TrioDrop.Engine;
+using TrioDrop.Engine.Particles;
 using TrioDrop.Engine.Prefs;
 using TrioDrop.Engine.Services;
 
@@ -19,6 +20,8 @@ public sealed class WindowSession : IDisposable
     public const int RestoredWidth = 360, RestoredHeight = 640;
     public const long LastFrame = 250;
     public const long MeasureFrom = 50;
+    /// <summary>The frame whose drawing the session's observer tallies (before the steady frames are measured).</summary>
+    public const long TalliedFrame = 45;
 
     private readonly string _folder;
     private readonly Dictionary<string, string> _shots = new();
@@ -50,6 +53,10 @@ public sealed class WindowSession : IDisposable
     public DesktopRunResult? Result { get; }
     public bool WasFullScreen { get; private set; }
     public FrameStats? SteadyStats { get; private set; }
+    internal DrawTally Tally { get; } = new();
+    /// <summary>What the draw list held for <see cref="TalliedFrame"/>: items by kind, live particles, texts.</summary>
+    internal List<DrawItem> TalliedItems { get; } = new();
+    public int TalliedLiveParticles { get; private set; }
 
     public string LogText => Log == null ? "" : string.Join("\n", Log.Lines);
 
@@ -70,6 +77,7 @@ public sealed class WindowSession : IDisposable
             case 31: WasFullScreen = window.IsFullScreen; break;
             case 32: window.ToggleFullScreen(); break;
             case 34: window.SetClientSize(RestoredWidth, RestoredHeight); break;
+            case TalliedFrame: Backend!.Renderer!.Observer = Tally; break;
             case MeasureFrom: window.Stats.Restart(); break;
             case LastFrame:
                 SteadyStats = window.Stats;
@@ -80,6 +88,17 @@ public sealed class WindowSession : IDisposable
 
     private void TakeShots(long frame, DesktopWindow window)
     {
+        if (frame == TalliedFrame)
+        {
+            Backend!.Renderer!.Observer = null;
+            var list = new DrawList();
+            list.Build(Host!.Scene!);
+            for (var i = 0; i < list.Count; i++)
+            {
+                TalliedItems.Add(list[i]);
+                if (list[i].Component is ParticleEmitter emitter) TalliedLiveParticles += emitter.ParticleCount;
+            }
+        }
         var name = frame switch { 15 => "demo", 20 => "wide", 25 => "texts", 40 => "restored", _ => null };
         if (name == null) return;
         var path = Path.Combine(_folder, name + ".png");

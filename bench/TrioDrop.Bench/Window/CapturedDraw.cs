@@ -1,0 +1,24 @@
+namespace TrioDrop.Bench.Window;
+
+/// <summary>
+/// One call the game's renderer made to the sprite batch: a quad (a sprite, a particle or a canvas image, with the
+/// index of its texture) or one run of text (with its font size in pixels). Colours are packed RGBA.
+/// </summary>
+public sealed record CapturedDraw
+{
+    public string Kind { get; init; } = "";
+    public int Texture { get; init; } = -1;
+    public string? Text { get; init; }
+    public int PixelSize { get; init; }
+    public float X { get; init; }
+    public float Y { get; init; }
+    public uint Colour { get; init; }
+    public float Radians { get; init; }
+    public float OriginX { get; init; }
+    public float OriginY { get; init; }
+    public float ScaleX { get; init; }
+    public float ScaleY { get; init; }
+    public int Effects { get; init; }
+
+    public bool IsText => Text != null;
+}

@@ -1,0 +1,3 @@
+namespace TrioDrop.Bench.Window;
+
+public sealed record TextureSize(int Width, int Height);

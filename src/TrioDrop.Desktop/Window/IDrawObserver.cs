@@ -1,0 +1,17 @@
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace TrioDrop.Desktop.Window;
+
+/// <summary>
+/// Sees every quad and every text run the renderer hands to the sprite batch, with the batch's own arguments
+/// (the window benchmark copies a frame this way to replay it without the engine).
+/// </summary>
+internal interface IDrawObserver
+{
+    void Quad(DrawKind kind, Texture2D texture, XnaVector2 at, XnaColor colour, float radians, XnaVector2 origin,
+              XnaVector2 scale, SpriteEffects effects);
+
+    void TextRun(string content, int start, int length, int pixelSize, XnaVector2 at, XnaColor colour, XnaVector2 stretch);
+}
