@@ -19,6 +19,9 @@ public static class DesktopRunner
             throw new ArgumentException("The host must be made with a DesktopBackend to run in a window.", nameof(host));
         if (host.Scene == null) throw new InvalidOperationException("Load a scene before opening the window.");
 
+        // Drawing the art and synthesizing the tunes leaves a heap of garbage that steady play allocates too little
+        // to ever collect; hand it back to the system once, before the window opens.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         var stats = new FrameStats();
         var exitCode = 0;
         DesktopWindow? window = null;
