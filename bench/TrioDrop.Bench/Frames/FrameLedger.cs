@@ -32,17 +32,7 @@ public sealed class FrameLedger
 
     public void Step()
     {
-        var scene = _host.Scene!;
-        var started = _host.Scheduler.StartedCount;
-        var created = scene.CreatedCount;
-        var hud = Link.Game_?.hud_score;
-        var score = hud?.Text;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        _host.Step();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        // A scene load replaces the scene: that frame made objects even though the new scene's count starts afresh.
-        var steady = ReferenceEquals(scene, _host.Scene) && _host.Scheduler.StartedCount == started &&
-                     scene.CreatedCount == created && ReferenceEquals(score, hud?.Text);
+        var (bytes, steady) = automation.FrameWeigher.Step(_host);
         Frames++;
         LastBytes = bytes;
         LastWasSteady = steady;

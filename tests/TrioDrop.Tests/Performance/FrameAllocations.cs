@@ -3,11 +3,7 @@ using TrioDrop.Engine;
 
 namespace TrioDrop.Tests.Performance;
 
-/// <summary>
-/// Steps frames and keeps the bytes each steady frame allocated on this thread. A frame is steady when it started no
-/// timed routine, made no object and wrote no new score on the HUD: starting a routine allocates its iterator and the
-/// ghost is a copy, by design, but a frame that only runs what already exists must allocate nothing.
-/// </summary>
+/// <summary>Steps frames and keeps the bytes each steady frame (as the frame weigher judges it) allocated.</summary>
 public sealed class FrameAllocations
 {
     private readonly GameHost _host;
@@ -21,16 +17,7 @@ public sealed class FrameAllocations
 
     public void Step()
     {
-        var scene = _host.Scene!;
-        var started = _host.Scheduler.StartedCount;
-        var created = scene.CreatedCount;
-        var hud = Link.Game_?.hud_score;
-        var score = hud?.Text;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        _host.Step();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        var steady = ReferenceEquals(scene, _host.Scene) && _host.Scheduler.StartedCount == started &&
-                     scene.CreatedCount == created && ReferenceEquals(score, hud?.Text);
+        var (bytes, steady) = automation.FrameWeigher.Step(_host);
         if (!steady)
         {
             EventFrames++;
