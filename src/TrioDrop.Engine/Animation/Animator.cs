@@ -207,7 +207,4 @@ public sealed class Animator : Behaviour
         var text = obj.GetComponent<UiText>();
         if (text != null) text.Color = text.Color.WithAlpha(a);
     }
-
-    /// <summary>Stops driving; the properties keep the values last written.</summary>
-    public void Stop() => _playing = null;
 }

@@ -20,8 +20,6 @@ internal sealed class Lifecycle
 
     public Lifecycle(GameScene scene) => _scene = scene;
 
-    public int BehaviourCount => _behaviours.Count + _added.Count;
-
     public void Added(Behaviour b)
     {
         b.Sequence = ++_nextSequence;
