@@ -27,9 +27,13 @@ public static class CommandLine
     public static Result Parse(IReadOnlyList<string> args)
     {
         var o = new Options();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            // Given twice, one of the two values would be dropped without a word: say so instead.
+            if (arg.StartsWith('-') && !given.Add(arg == "-h" ? "--help" : arg))
+                return new Result(null, $"option {arg} is given twice");
             string Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))

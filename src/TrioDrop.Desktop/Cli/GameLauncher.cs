@@ -42,6 +42,12 @@ public static class GameLauncher
                 stderr.WriteLine($"TrioDrop: {e.Message}");
                 return ExitUsage;
             }
+            var unknownKey = script.FirstUnknownKey(KeyNames.IsKnown, KeyNames.Accepted);
+            if (unknownKey != null)
+            {
+                stderr.WriteLine($"TrioDrop: {unknownKey}");
+                return ExitUsage;
+            }
         }
         foreach (var (option, path) in new[] { ("--record", options.RecordPath), ("--state-out", options.StateOutPath), ("--screenshot", options.ScreenshotPath) })
         {

@@ -3,14 +3,13 @@ using Microsoft.Xna.Framework.Input;
 namespace TrioDrop.Desktop.Window;
 
 /// <summary>
-/// Keys that went down this frame, by their <see cref="Keys"/> name. The names are made once at start-up, so a
-/// frame only copies references. Besides the keyboard's state at each frame, the window's key-down events are
-/// noted, so a tap that is over between two frames still counts. Alt+Enter and F11 are also read here for the
-/// fullscreen switch.
+/// Keys that went down this frame, by their <see cref="KeyNames"/> name. Besides the keyboard's state at each
+/// frame, the window's key-down events are noted, so a tap that is over between two frames still counts.
+/// Alt+Enter and F11 are also read here for the fullscreen switch.
 /// </summary>
 internal sealed class KeyPresses
 {
-    private static readonly string[] Names = MakeNames();
+    private static readonly string?[] Names = KeyNames.ByCode;
 
     private readonly bool[] _wasDown = new bool[Names.Length];
     private readonly bool[] _isDown = new bool[Names.Length];
@@ -45,7 +44,7 @@ internal sealed class KeyPresses
         }
         for (var code = 0; code < Names.Length; code++)
         {
-            if ((_isDown[code] || _tapped[code]) && !_wasDown[code]) _pressed.Add(Names[code]);
+            if ((_isDown[code] || _tapped[code]) && !_wasDown[code] && Names[code] is { } name) _pressed.Add(name);
         }
         var alt = state.IsKeyDown(Keys.LeftAlt) || state.IsKeyDown(Keys.RightAlt);
         FullscreenToggled = WentDown(Keys.F11) || (alt && WentDown(Keys.Enter));
@@ -58,14 +57,5 @@ internal sealed class KeyPresses
     public void CopyPressed(List<string> into)
     {
         for (var i = 0; i < _pressed.Count; i++) into.Add(_pressed[i]);
-    }
-
-    private static string[] MakeNames()
-    {
-        var max = 0;
-        foreach (var value in Enum.GetValues<Keys>()) max = Math.Max(max, (int)value);
-        var names = new string[max + 1];
-        for (var i = 0; i < names.Length; i++) names[i] = Enum.GetName((Keys)i) ?? "Key" + i;
-        return names;
     }
 }

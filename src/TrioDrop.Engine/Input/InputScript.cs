@@ -126,6 +126,18 @@ public sealed class InputScript : IInputSource
         return null;
     }
 
+    /// <summary>
+    /// Each key names a key the game knows; the first one that does not is reported with the names there are
+    /// (a key the game has never heard of would otherwise be pressed without effect, and the replay would go astray).
+    /// </summary>
+    public string? FirstUnknownKey(Func<string, bool> isKnown, IEnumerable<string> known)
+    {
+        foreach (var e in _events)
+            if (e.Action == ScriptAction.Key && !isKnown(e.Name))
+                return $"{Source}:{e.Line}: unknown key {Shown(e.Name)}; the keys are {string.Join(", ", known)}";
+        return null;
+    }
+
     public void Poll(long frame, InputFrame into)
     {
         var touched = false;

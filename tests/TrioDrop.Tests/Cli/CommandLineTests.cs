@@ -43,6 +43,11 @@ public class CommandLineTests
     [InlineData("--headless --frames 3 --input run.txt --record ./run.txt", "--record")]
     [InlineData("--headless --frames 3 --prefs", "--prefs")]
     [InlineData("--headless --frames 3 --state-out .", "--state-out")]
+    [InlineData("--headless --frames 3 --frames 4", "--frames")]
+    [InlineData("--headless --frames 3 --seed 1 --seed 2", "--seed")]
+    [InlineData("--headless --headless --frames 3", "--headless")]
+    [InlineData("--headless --frames 3 --lang en --lang ru", "--lang")]
+    [InlineData("--headless --frames 3 --prefs other.json", "--prefs")]
     public void Wrong_usage_prints_one_clear_line_exits_2_and_writes_nothing(string args, string named)
     {
         using var dir = new TempFolder();

@@ -31,6 +31,9 @@ public class InputFileTests
     [InlineData("5 press", 1)]
     [InlineData("5 key Escape F11", 1)]
     [InlineData("1 key Escape\n2 down 1 2\n3 cancel extra", 3)]
+    [InlineData("1 key Escape\n4 key NotAKey", 2)]
+    [InlineData("4 key escape", 1)]
+    [InlineData("4 key None", 1)]
     public void Malformed_line_stops_the_run_before_it_starts_naming_the_file_and_line(string input, int line)
     {
         using var dir = new TempFolder();
@@ -41,6 +44,22 @@ public class InputFileTests
         var message = Assert.Single(run.ErrLines);
         Assert.StartsWith($"TrioDrop: {dir.File("input.txt")}:{line}: ", message);
         Assert.False(File.Exists(dir.File("settings.json")));
+    }
+
+    [Theory]
+    [InlineData("key NotAKey", "'NotAKey'")]
+    [InlineData("key escape", "'escape'")]
+    public void Unknown_key_name_is_refused_with_the_names_there_are(string input, string shown)
+    {
+        using var dir = new TempFolder();
+
+        var run = RunWithInput(dir, "3 " + input + "\n");
+
+        var message = Assert.Single(run.ErrLines);
+        Assert.Equal(2, run.Code);
+        Assert.StartsWith($"TrioDrop: {dir.File("input.txt")}:1: unknown key {shown}; the keys are ", message);
+        foreach (var key in new[] { "Escape", "F11", "Enter", "Space", "A", "Left", "FocusLost" })
+            Assert.Contains($" {key},", message + ",");
     }
 
     [Fact]
