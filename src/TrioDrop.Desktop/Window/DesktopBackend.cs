@@ -24,6 +24,7 @@ public sealed class DesktopBackend : IBackend
     private readonly GamepadVibrator _vibrator;
     private DesktopWindow? _window;
     private SceneRenderer? _renderer;
+    private SdlPointerEvents? _pointerEvents;
 
     public DesktopBackend(GameLog log, IInputSource? scripted = null, Action<long, InputFrame>? observer = null)
     {
@@ -67,7 +68,8 @@ public sealed class DesktopBackend : IBackend
         var text = TextRenderer.Load(_log, fontPath);
         FontFile = text.FontFile;
         _renderer = new SceneRenderer(device, text);
-        _mouse.Reset();
+        _pointerEvents = new SdlPointerEvents(_log);
+        _mouse.Watch(_pointerEvents.IsWatching ? _pointerEvents : null);
     }
 
     internal void Detach()
@@ -75,6 +77,9 @@ public sealed class DesktopBackend : IBackend
         _vibrator.Cancel();
         _renderer?.Dispose();
         _renderer = null;
+        _mouse.Watch(null);
+        _pointerEvents?.Dispose();
+        _pointerEvents = null;
         _window = null;
     }
 

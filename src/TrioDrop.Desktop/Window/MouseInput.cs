@@ -6,7 +6,8 @@ using TrioDrop.Engine.Input;
 namespace TrioDrop.Desktop.Window;
 
 /// <summary>
-/// The live finger: the first real touch point while there is one, otherwise the left mouse button. Positions go
+/// The live finger: the first real touch point while there is one, otherwise the left mouse button. Presses and
+/// releases come from the window's event queue one a frame, so a click shorter than a frame still counts. Positions go
 /// from window points to back-buffer pixels (they differ on high-density screens), then through the letterbox to
 /// the canvas and through the board camera to cells. Touch points arrive in back-buffer pixels already (the
 /// window keeps the touch panel's display size equal to the back buffer). Reading the touch panel with no finger
@@ -17,6 +18,14 @@ internal sealed class MouseInput
     private readonly PointerTracker _mouse = new();
     private readonly PointerTracker _touch = new();
     private bool _touchActive;
+    private SdlPointerEvents? _events;
+
+    /// <summary>Presses and releases from the window's event queue, so that none is lost between two frames.</summary>
+    public void Watch(SdlPointerEvents? events)
+    {
+        _events = events;
+        Reset();
+    }
 
     public FingerState Poll(Microsoft.Xna.Framework.Game game, in ViewTransform view)
     {
@@ -26,7 +35,8 @@ internal sealed class MouseInput
             client.Height > 0 ? view.PixelHeight / (float)client.Height : 1f);
 
         var touches = TouchPanel.GetState();
-        if (touches.Count > 0 || _touchActive)
+        var touchEvents = _events?.Touch;
+        if (touches.Count > 0 || _touchActive || touchEvents?.Count > 0)
         {
             var held = false;
             var seen = touches.Count > 0;
@@ -37,6 +47,12 @@ internal sealed class MouseInput
                 held = t.State is TouchLocationState.Pressed or TouchLocationState.Moved;
                 at = new Vector2(t.Position.X, t.Position.Y);
             }
+            if (touchEvents != null && touchEvents.TryTake(out var down, out var fraction))
+            {
+                held = down;
+                seen = true;
+                at = fraction * new Vector2(view.PixelWidth, view.PixelHeight);
+            }
             _touchActive = held;
             // A touch that vanished without a release frame ends where it was last seen.
             var finger = _touch.Update(held, seen && game.IsActive, at);
@@ -44,9 +60,11 @@ internal sealed class MouseInput
         }
 
         var mouse = Mouse.GetState(game.Window);
-        var point = new Vector2(mouse.X, mouse.Y);
+        var (pressed, point) = _events == null
+            ? (mouse.LeftButton == ButtonState.Pressed, new Vector2(mouse.X, mouse.Y))
+            : _events.Mouse.Next(mouse.LeftButton == ButtonState.Pressed, new Vector2(mouse.X, mouse.Y));
         var inside = game.IsActive && point.X >= 0 && point.Y >= 0 && point.X < client.Width && point.Y < client.Height;
-        return ToBoard(_mouse.Update(mouse.LeftButton == ButtonState.Pressed, inside, point * toPixels), view);
+        return ToBoard(_mouse.Update(pressed, inside, point * toPixels), view);
     }
 
     public void Reset()
@@ -54,6 +72,8 @@ internal sealed class MouseInput
         _mouse.Reset();
         _touch.Reset();
         _touchActive = false;
+        _events?.Mouse.Clear();
+        _events?.Touch.Clear();
     }
 
     private static FingerState ToBoard(FingerState pixels, in ViewTransform view) =>

@@ -86,7 +86,7 @@ public sealed class FaultyWindowRuns : IDisposable
         HandledWhileRunning = !program.HasExited;
     }
 
-    private static string Tool(params string[] args)
+    internal static string Tool(params string[] args)
     {
         var info = new ProcessStartInfo(WindowTool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);

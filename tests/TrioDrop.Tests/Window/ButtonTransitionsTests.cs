@@ -1,0 +1,65 @@
+using System.Numerics;
+using TrioDrop.Desktop.Window;
+using TrioDrop.Engine.Input;
+using Xunit;
+
+namespace TrioDrop.Tests.Window;
+
+/// <summary>A tap over between two frames (mouse or finger): the frames see it go down, then up, where it happened.</summary>
+public sealed class ButtonTransitionsTests
+{
+    /// <summary>One frame: the transitions from the event queue feed the tracker, as the window's input does.</summary>
+    private static FingerState Frame(ButtonTransitions events, PointerTracker tracker, bool heldNow, Vector2 now)
+    {
+        var (held, at) = events.Next(heldNow, now);
+        return tracker.Update(held, inside: true, at);
+    }
+
+    [Fact]
+    public void Press_and_release_between_two_frames_go_down_on_one_frame_and_up_on_the_next()
+    {
+        var events = new ButtonTransitions();
+        var tracker = new PointerTracker();
+        events.Add(true, new Vector2(3, 4));
+        events.Add(false, new Vector2(5, 4));
+
+        Assert.Equal(new FingerState(FingerKind.Down, new Vector2(3, 4)), Frame(events, tracker, false, new Vector2(9, 9)));
+        Assert.Equal(new FingerState(FingerKind.Up, new Vector2(5, 4)), Frame(events, tracker, false, new Vector2(9, 9)));
+        Assert.Equal(FingerKind.None, Frame(events, tracker, false, new Vector2(9, 9)).Kind);
+    }
+
+    [Fact]
+    public void With_no_transition_waiting_the_button_state_rules_so_a_lost_release_cannot_hold_the_finger_down()
+    {
+        var events = new ButtonTransitions();
+        var tracker = new PointerTracker();
+        events.Add(true, new Vector2(1, 1));
+
+        Assert.Equal(FingerKind.Down, Frame(events, tracker, true, new Vector2(1, 1)).Kind);
+        Assert.Equal(new FingerState(FingerKind.Down, new Vector2(2, 2)), Frame(events, tracker, true, new Vector2(2, 2)));
+        Assert.Equal(FingerKind.Up, Frame(events, tracker, false, new Vector2(2, 2)).Kind);
+    }
+
+    [Fact]
+    public void Two_taps_in_one_frame_are_two_taps()
+    {
+        var events = new ButtonTransitions();
+        var tracker = new PointerTracker();
+        foreach (var down in new[] { true, false, true, false }) events.Add(down, Vector2.One);
+
+        var kinds = Enumerable.Range(0, 5).Select(_ => Frame(events, tracker, false, Vector2.One).Kind).ToArray();
+
+        Assert.Equal([FingerKind.Down, FingerKind.Up, FingerKind.Down, FingerKind.Up, FingerKind.None], kinds);
+    }
+
+    [Fact]
+    public void A_flood_of_transitions_keeps_the_newest_and_never_grows()
+    {
+        var events = new ButtonTransitions();
+        for (var i = 0; i < ButtonTransitions.Capacity + 5; i++) events.Add(i % 2 == 0, new Vector2(i, 0));
+
+        Assert.Equal(ButtonTransitions.Capacity, events.Count);
+        Assert.True(events.TryTake(out _, out var first));
+        Assert.Equal(5, first.X);
+    }
+}
