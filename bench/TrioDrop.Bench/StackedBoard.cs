@@ -39,7 +39,7 @@ public sealed class StackedBoard
                 if (piece.ActiveInHierarchy) continue;
                 piece.GetComponent<Tetronimo>()!.Enabled = false;
                 piece.SetActive(true);
-                piece.Tag = "Untagged";
+                piece.Tag = Tags.Untagged;
                 _pieces.Add(piece.GetComponent<FallStretch>()!);
                 for (var m = 0; m < piece.Transform.ChildCount && next < cells.Count; m++)
                 {

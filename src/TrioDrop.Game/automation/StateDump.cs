@@ -153,7 +153,7 @@ public static class StateDump
 
     private static void WriteGhost(Utf8JsonWriter w, GameScene scene)
     {
-        var ghost = scene.FindWithTag("currentGhost");
+        var ghost = scene.FindWithTag(Tags.CurrentGhost);
         if (ghost == null)
         {
             w.WriteNull("ghost");
@@ -177,7 +177,7 @@ public static class StateDump
             for (var slot = 0; slot < 3; slot++)
             {
                 var piece = game.TrioPiece(slot);
-                if (piece == null || !piece.ActiveInHierarchy || game.TetronimoSteck[slot] == slot || piece.Tag != "Tetronimo") continue;
+                if (piece == null || !piece.ActiveInHierarchy || game.TetronimoSteck[slot] == slot || piece.Tag != Tags.Tetronimo) continue;
                 var tetronimo = piece.GetComponent<Tetronimo>();
                 if (tetronimo == null || tetronimo.Enabled) continue;
                 w.WriteStartObject();
@@ -270,11 +270,11 @@ public static class StateDump
     {
         var ui = Link.CanvasUI_;
         w.WriteStartObject("screens");
-        w.WriteBoolean("Menu", ui?.Menu?.ActiveInHierarchy ?? false);
-        w.WriteBoolean("Setting", ui?.Setting?.ActiveInHierarchy ?? false);
-        w.WriteBoolean("Pause", ui?.Pause?.ActiveInHierarchy ?? false);
-        w.WriteBoolean("CanvasHUD", ui?.CanvasHUD?.ActiveInHierarchy ?? false);
-        w.WriteBoolean("GameOver", ui?.GameOver?.ActiveInHierarchy ?? false);
+        w.WriteBoolean(nameof(CanvasUI.Menu), ui?.Menu?.ActiveInHierarchy ?? false);
+        w.WriteBoolean(nameof(CanvasUI.Setting), ui?.Setting?.ActiveInHierarchy ?? false);
+        w.WriteBoolean(nameof(CanvasUI.Pause), ui?.Pause?.ActiveInHierarchy ?? false);
+        w.WriteBoolean(nameof(CanvasUI.CanvasHUD), ui?.CanvasHUD?.ActiveInHierarchy ?? false);
+        w.WriteBoolean(nameof(CanvasUI.GameOver), ui?.GameOver?.ActiveInHierarchy ?? false);
         w.WriteEndObject();
     }
 

@@ -12,6 +12,12 @@ public sealed partial class Game
     public const int gridWidth = 10;
     public const int gridHeight = 28;
 
+    /// <summary>The rightmost column.</summary>
+    public const int RightColumn = gridWidth - 1;
+
+    /// <summary>A landed mino above this row loses the round, so no stack reaches higher and the rising floor lifts rows 0 to this one.</summary>
+    public const int LossRow = 20;
+
     /// <summary>Landed minos by cell. Created once per process; a scene start empties it.</summary>
     public static readonly Transform?[,] grid = new Transform?[gridWidth, gridHeight];
 
@@ -139,7 +145,7 @@ public sealed partial class Game
         for (var x = 0; x < gridWidth; x++)
         {
             var mino = grid[x, y];
-            if (mino == null || mino.Parent?.SceneObject.Tag == "Tetronimo") continue;
+            if (mino == null || mino.Parent?.SceneObject.Tag == Tags.Tetronimo) continue;
             grid[x, y - 1] = mino;
             grid[x, y] = null;
             mino.Position += new Vector2(0, -1);
@@ -165,7 +171,7 @@ public sealed partial class Game
 
     public void MoveAllRowsUp()
     {
-        for (var y = 20; y >= 0; y--) MoveRowUp(y);
+        for (var y = LossRow; y >= 0; y--) MoveRowUp(y);
     }
 
     public void DeleteRow()
@@ -189,7 +195,7 @@ public sealed partial class Game
     {
         var piece = tetronimo.Transform;
         for (var i = 0; i < piece.ChildCount; i++)
-            if (Round(piece.GetChild(i).Position).Y > 20) return true;
+            if (Round(piece.GetChild(i).Position).Y > LossRow) return true;
         return false;
     }
 
@@ -201,7 +207,7 @@ public sealed partial class Game
         StopPieceRoutines(newTetromino2);
         RaiseOnClear();
         EmptyGrid();
-        var ghost = Scene.FindWithTag("currentGhost");
+        var ghost = Scene.FindWithTag(Tags.CurrentGhost);
         if (ghost != null) Scene.Destroy(ghost);
         NewTetronimoTrio = 0;
         GameStats.FieldClears++;

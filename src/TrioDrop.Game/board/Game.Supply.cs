@@ -19,7 +19,6 @@ public sealed partial class Game
 
     private static readonly Vector2[] PreviewPositions = { new(1.25f, 29), new(5.35f, 29), new(7.7f, 29) };
     private static readonly Vector2[] EntryPositions = { new(2, 27), new(5, 27), new(7, 27) };
-    private static readonly string[] AppearTriggers = { "Appier0", "Appier1", "Appier2" };
 
     public SceneObject? newTetromino0;
     public SceneObject? newTetromino1;
@@ -57,7 +56,7 @@ public sealed partial class Game
         TetronimoStartSet(piece, randTetronimoIndex);
         TetronimoStartAnim(tetrNumber, piece);
         offCollider(piece.Transform);
-        piece.Tag = "Tetronimo";
+        piece.Tag = Tags.Tetronimo;
         TetronimoStartAngle(piece);
         return piece;
     }
@@ -77,7 +76,7 @@ public sealed partial class Game
     }
 
     public void TetronimoStartAnim(int tetrNumber, SceneObject piece) =>
-        piece.GetComponent<Animator>()?.SetTrigger(AppearTriggers[tetrNumber]);
+        piece.GetComponent<Animator>()?.SetTrigger(Triggers.PreviewAppear[tetrNumber]);
 
     public void TetronimoStartAngle(SceneObject piece)
     {
@@ -141,7 +140,7 @@ public sealed partial class Game
 
     public void SpawnGhostTetronimo(SceneObject piece)
     {
-        var old = Scene.FindWithTag("currentGhost");
+        var old = Scene.FindWithTag(Tags.CurrentGhost);
         if (old != null) Scene.Destroy(old);
         // The piece's own behaviours are stripped before the copy comes to life, so they never run on the ghost.
         var copy = Scene.Instantiate(piece, piece.Transform.Position, piece.Transform.Rotation, prepare: StripPiece);

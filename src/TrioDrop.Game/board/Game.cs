@@ -46,7 +46,7 @@ public sealed partial class Game : Behaviour
         Anim = GetComponent<Animator>();
         if (Globals.Music == 1) StartRoutine(RoutineMusicFadeIn, 0);
         else SoundTrackSource?.Pause();
-        DelParticles = Scene.FindWithTag("DelParticles")?.Transform;
+        DelParticles = Scene.FindWithTag(Tags.DelParticles)?.Transform;
         var data = Link.Data_!;
         scoreOneLine = data.scoreOneLine;
         scoreTwoLine = data.scoreTwoLine;

@@ -43,7 +43,7 @@ public sealed partial class CanvasUI : Behaviour
 
     protected override void Start()
     {
-        var holders = Scene.FindWithTag("Particles")?.Transform;
+        var holders = Scene.FindWithTag(Tags.Particles)?.Transform;
         for (var i = 0; i < Particles.Length; i++)
             Particles[i] = holders != null && i < holders.ChildCount ? holders.GetChild(i) : null;
         if (Globals.ISRestart)
@@ -89,7 +89,7 @@ public sealed partial class CanvasUI : Behaviour
         Board.ClearField();
         ParticleEmissionOff();
         if (Globals.ISRestart) Menu?.SetActive(false);
-        else Fire(Menu, "MainMenuOut");
+        else Fire(Menu, Triggers.MainMenuOut);
         Show(CanvasHUD);
         Globals.OnMenu = false;
         Board.StartRoutine(Game.RoutineFloorUp);
@@ -112,9 +112,9 @@ public sealed partial class CanvasUI : Behaviour
         }
     }
 
-    public void Menu_Setting() => OpenSettings(Menu, "MainMenuOut");
-    public void Pause_Setting() => OpenSettings(Pause, "PauseMenuOut");
-    public void GameOver_Settin() => OpenSettings(GameOver, "GameOverMenuOut");
+    public void Menu_Setting() => OpenSettings(Menu, Triggers.MainMenuOut);
+    public void Pause_Setting() => OpenSettings(Pause, Triggers.PauseMenuOut);
+    public void GameOver_Settin() => OpenSettings(GameOver, Triggers.GameOverMenuOut);
 
     private void OpenSettings(SceneObject? leaving, string trigger)
     {
@@ -159,7 +159,7 @@ public sealed partial class CanvasUI : Behaviour
         else
         {
             Globals.GameIsOver = false;
-            Fire(Pause, "PauseMenuOut");
+            Fire(Pause, Triggers.PauseMenuOut);
             if (PauseButton != null) PauseButton.Interactable = true;
             Board.StartRoutine(Game.RoutineFloorUp);
             if (Globals.Music == 1) Board.StartRoutine(Game.RoutineMusicFadeIn, 1);
@@ -173,7 +173,7 @@ public sealed partial class CanvasUI : Behaviour
         Globals.Paused = false;
         Globals.OnMenu = true;
         Globals.FloorY = 0;
-        Fire(Pause, "PauseMenuOut");
+        Fire(Pause, Triggers.PauseMenuOut);
         StartRoutine(RoutineToMenu);
     }
 
@@ -183,7 +183,7 @@ public sealed partial class CanvasUI : Behaviour
         if (!Globals.Paused && !Globals.GameIsOver) Show(Menu);
         if (Globals.Paused) Show(Pause);
         if (Globals.GameIsOver && !Globals.Paused) Show(GameOver);
-        Fire(Setting, "SettingMenuOut");
+        Fire(Setting, Triggers.SettingMenuOut);
     }
 
     public void Revive_YesButton() => AdManager.instance?.ShowRewarded();
@@ -196,8 +196,8 @@ public sealed partial class CanvasUI : Behaviour
         Globals.ISRestart = true;
         Globals.FloorY = 0;
         Globals.Paused = false;
-        if (GameOver is { ActiveInHierarchy: true }) Fire(GameOver, "GameOverMenuOut");
-        else if (Pause is { ActiveInHierarchy: true }) Fire(Pause, "PauseMenuOut");
+        if (GameOver is { ActiveInHierarchy: true }) Fire(GameOver, Triggers.GameOverMenuOut);
+        else if (Pause is { ActiveInHierarchy: true }) Fire(Pause, Triggers.PauseMenuOut);
         StartRoutine(RoutineToMenu);
     }
 
@@ -208,7 +208,7 @@ public sealed partial class CanvasUI : Behaviour
         Globals.OnMenu = true;
         Time.TimeScale = 1;
         Globals.FloorY = 0;
-        Fire(GameOver, "GameOverMenuOut");
+        Fire(GameOver, Triggers.GameOverMenuOut);
         StartRoutine(RoutineToMenu);
     }
 

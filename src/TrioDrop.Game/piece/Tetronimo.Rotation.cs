@@ -26,7 +26,7 @@ public sealed partial class Tetronimo
             RotateMinos(-90);
             a = -90;
         }
-        var hasGhost = Scene.FindWithTag("currentGhost") != null;
+        var hasGhost = Scene.FindWithTag(Tags.CurrentGhost) != null;
         if (hasGhost) OnRotate?.Invoke(a);
 
         for (var pass = 0; pass < 2; pass++)
@@ -35,7 +35,7 @@ public sealed partial class Tetronimo
             {
                 var p = t.GetChild(i).Position;
                 if (p.X < 0) t.Translate(new Vector2(1, 0));
-                if (p.X > 9) t.Translate(new Vector2(-1, 0));
+                if (p.X > Game.RightColumn) t.Translate(new Vector2(-1, 0));
                 if (p.Y < Globals.FloorY)
                 {
                     UndoTurn(oldPosition, oldRotation, a);
@@ -60,7 +60,7 @@ public sealed partial class Tetronimo
         Transform.Position = position;
         Transform.Rotation = rotation;
         RotateMinos(-a);
-        if (Scene.FindWithTag("currentGhost") != null) OnRotate?.Invoke(-a);
+        if (Scene.FindWithTag(Tags.CurrentGhost) != null) OnRotate?.Invoke(-a);
     }
 
     public void RotateMinos(int Angle)

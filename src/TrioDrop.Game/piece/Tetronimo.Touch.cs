@@ -13,6 +13,9 @@ public sealed partial class Tetronimo
     public const float TapDistance = 0.25f;
     public const float HighestDragRow = 22f;
 
+    /// <summary>How near a wall an edge mino's centre must come for the wall to count as touched.</summary>
+    public const float WallTouchMargin = 0.05f;
+
     public void CheckUserInput()
     {
         var input = Host.Touch;
@@ -94,7 +97,7 @@ public sealed partial class Tetronimo
     {
         var t = Transform;
         if (t.Position.X < -maxLeft) t.Position = new Vector2(-maxLeft, t.Position.Y);
-        if (t.Position.X > 9 - maxRight) t.Position = new Vector2(9 - maxRight, t.Position.Y);
+        if (t.Position.X > Game.RightColumn - maxRight) t.Position = new Vector2(Game.RightColumn - maxRight, t.Position.Y);
         if (t.Position.Y < Globals.FloorY - maxDown) t.Position = new Vector2(t.Position.X, Globals.FloorY - maxDown);
         if (t.Position.Y >= HighestDragRow) t.Position = new Vector2(t.Position.X, HighestDragRow);
     }
@@ -132,7 +135,7 @@ public sealed partial class Tetronimo
         Walls.Position = new Vector2(Walls.Position.X, down.Position.Y + (maxUp - maxDown) * 0.5f);
         var leftX = left.Position.X;
         var rightX = right.Position.X;
-        if (leftX <= 0.05f)
+        if (leftX <= WallTouchMargin)
         {
             if (!WallVibratedLeft)
             {
@@ -141,7 +144,7 @@ public sealed partial class Tetronimo
             }
         }
         else WallVibratedLeft = false;
-        if (rightX >= 8.95f)
+        if (rightX >= Game.RightColumn - WallTouchMargin)
         {
             if (!WallVibratedRight)
             {
@@ -151,10 +154,10 @@ public sealed partial class Tetronimo
         }
         else WallVibratedRight = false;
         var dL = leftX;
-        var dR = 9 - rightX;
+        var dR = Game.RightColumn - rightX;
         if (BorderL != null) BorderL.Color = Color.White.WithAlpha(1 - 0.52f * dL);
         if (BorderR != null) BorderR.Color = Color.White.WithAlpha(1 - 0.52f * dR);
         if (BordL != null) BordL.LocalScale = new Vector2(2 - dL, 2 - dL);
-        if (BordR != null) BordR.LocalScale = new Vector2(rightX - 7, rightX - 7);
+        if (BordR != null) BordR.LocalScale = new Vector2(rightX - (Game.RightColumn - 2), rightX - (Game.RightColumn - 2));
     }
 }

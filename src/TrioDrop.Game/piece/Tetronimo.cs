@@ -87,11 +87,11 @@ public sealed partial class Tetronimo : Behaviour
     {
         var t = Transform;
         for (var i = 0; i < Minos.Length && i < t.ChildCount; i++) Minos[i] = t.GetChild(i);
-        var trails = Scene.FindWithTag("Particles")?.Transform;
+        var trails = Scene.FindWithTag(Tags.Particles)?.Transform;
         for (var i = 0; i < Minos.Length; i++)
             Particles[i] = trails != null && i < trails.ChildCount ? trails.GetChild(i) : null;
-        FallParticles = Scene.FindWithTag("FallParticles")?.Transform;
-        Walls = Scene.FindWithTag("Walls")?.Transform;
+        FallParticles = Scene.FindWithTag(Tags.FallParticles)?.Transform;
+        Walls = Scene.FindWithTag(Tags.Walls)?.Transform;
         if (Walls != null && Walls.ChildCount >= 2)
         {
             BordL = Walls.GetChild(0);
@@ -107,7 +107,7 @@ public sealed partial class Tetronimo : Behaviour
         individualScore = Tuning.individualScore;
         IsMoveDown = true;
         Acceleration = Tuning.Acceleration;
-        var trails = Scene.FindWithTag("Particles")?.Transform;
+        var trails = Scene.FindWithTag(Tags.Particles)?.Transform;
         for (var i = 0; i < Minos.Length; i++)
         {
             Particles[i] = trails != null && i < trails.ChildCount ? trails.GetChild(i) : null;
@@ -140,7 +140,7 @@ public sealed partial class Tetronimo : Behaviour
     {
         Globals.IsFallAnimation = false;
         IsMoveDown = false;
-        SceneObject.Tag = "Untagged";
+        SceneObject.Tag = Tags.Untagged;
         Enabled = false;
     }
 
@@ -209,7 +209,7 @@ public sealed partial class Tetronimo : Behaviour
         return false;
     }
 
-    public static bool IsLandedTag(string tag) => tag is "Untagged" or "OldTetronimo";
+    public static bool IsLandedTag(string tag) => tag is Tags.Untagged or Tags.OldTetronimo;
 
     public bool CheckUnder()
     {
@@ -220,7 +220,7 @@ public sealed partial class Tetronimo : Behaviour
             var hit = Host.Physics.Raycast(from, new Vector2(0, -1), 0.4f);
             if (hit == null) continue;
             var parent = hit.Transform.Parent;
-            if (parent != null && parent.SceneObject.Tag != "Tetronimo") return true;
+            if (parent != null && parent.SceneObject.Tag != Tags.Tetronimo) return true;
         }
         return false;
     }
@@ -257,10 +257,10 @@ public sealed partial class Tetronimo : Behaviour
         GameStats.Landings++;
         StartRoutine(RoutineFallParticleEmit);
         Board.StartRoutine(Game.RoutineVibrate, 25);
-        var ghost = Scene.FindWithTag("currentGhost");
+        var ghost = Scene.FindWithTag(Tags.CurrentGhost);
         if (ghost != null) Scene.Destroy(ghost);
         if (!Globals.OnMenu) Globals.currentScore += individualScore;
-        SceneObject.Tag = Globals.OnMenu ? "OldTetronimo" : "Untagged";
+        SceneObject.Tag = Globals.OnMenu ? Tags.OldTetronimo : Tags.Untagged;
         newFigure = true;
         FallSpeed = Tuning.FallSpeed;
         GetComponent<round.FallStretch>()?.StartRoutine(round.FallStretch.RoutineFallStretch);

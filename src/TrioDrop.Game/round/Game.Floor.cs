@@ -38,7 +38,7 @@ public sealed partial class Game
             FloorUpAlarmPanel?.SetActive(false);
             currentTetronimo?.GetComponent<Tetronimo>()?.PlayInOutSound(1);
             Globals.FloorY += 2;
-            for (var y = 20; y >= 0; y--) MoveRowUp(y);
+            MoveAllRowsUp();
             Floor?.Transform.Translate(new Vector2(0, 2));
             MoveGhostDown();
             GameStats.FloorRises++;

@@ -37,10 +37,10 @@ public sealed partial class Game
         hud_score.Text = _shownScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    public void ClearedOneLine() => Cleared(1, scoreOneLine, "CameraShake", 160);
-    public void ClearedTwoLines() => Cleared(2, scoreTwoLine, "CameraStrongShake", 160);
-    public void ClearedThreeLines() => Cleared(3, scoreThreeLine, "CameraStrongShake", 210);
-    public void ClearedFourLines() => Cleared(4, scoreFourLine, "CameraStrongShake", 210);
+    public void ClearedOneLine() => Cleared(1, scoreOneLine, Triggers.CameraShake, 160);
+    public void ClearedTwoLines() => Cleared(2, scoreTwoLine, Triggers.CameraStrongShake, 160);
+    public void ClearedThreeLines() => Cleared(3, scoreThreeLine, Triggers.CameraStrongShake, 210);
+    public void ClearedFourLines() => Cleared(4, scoreFourLine, Triggers.CameraStrongShake, 210);
 
     private void Cleared(int rows, int amount, string shake, int vibrationMs)
     {

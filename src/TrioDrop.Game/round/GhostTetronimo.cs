@@ -32,7 +32,7 @@ public sealed class GhostTetronimo : Behaviour
 
     protected override void Start()
     {
-        SceneObject.Tag = "currentGhost";
+        SceneObject.Tag = Tags.CurrentGhost;
         var t = Transform;
         for (var i = 0; i < t.ChildCount; i++)
         {

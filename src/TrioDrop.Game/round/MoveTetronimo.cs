@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrioDrop.board;
 using TrioDrop.Engine.Scene;
 
 namespace TrioDrop.round;
@@ -10,7 +11,7 @@ public sealed class MoveTetronimo : Behaviour
 
     protected override void Start()
     {
-        currentActive = Scene.FindWithTag("currentActive");
+        currentActive = Scene.FindWithTag(Tags.CurrentActive);
         if (currentActive != null) Transform.Rotation = currentActive.Transform.Rotation;
     }
 
@@ -24,7 +25,7 @@ public sealed class MoveTetronimo : Behaviour
             var c = t.GetChild(i).Position;
             if (c.X < 0) t.Position = new Vector2(t.Position.X - c.X, t.Position.Y);
             c = t.GetChild(i).Position;
-            if (c.X > 9) t.Position = new Vector2(t.Position.X - (c.X - 9), t.Position.Y);
+            if (c.X > Game.RightColumn) t.Position = new Vector2(t.Position.X - (c.X - Game.RightColumn), t.Position.Y);
             c = t.GetChild(i).Position;
             if (c.Y < 0) t.Position = new Vector2(t.Position.X, t.Position.Y - c.Y);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrioDrop.board;
 using TrioDrop.Engine.Particles;
 using TrioDrop.Engine.Physics;
 using TrioDrop.Engine.Scene;
@@ -80,7 +81,7 @@ public static class BoardObjects
     public static void Trails(GameScene scene, SceneAssets assets)
     {
         var root = scene.Create("Particles");
-        root.Tag = "Particles";
+        root.Tag = Tags.Particles;
         for (var i = 0; i < 4; i++)
         {
             var holder = scene.Create("Trail" + i, root.Transform);
@@ -94,7 +95,7 @@ public static class BoardObjects
     public static void LandingDust(GameScene scene, SceneAssets assets)
     {
         var root = scene.Create("FallParticles");
-        root.Tag = "FallParticles";
+        root.Tag = Tags.FallParticles;
         Emitter(scene, "Puff", root.Transform, assets, new Color(0.85f, 0.85f, 1f, 0.8f), 0.5f, 1.4f, 0.45f, new Vector2(0, -0.5f), 120f, 90f, 1.2f);
         Emitter(scene, "Grains", root.Transform, assets, new Color(1f, 1f, 1f, 0.9f), 0.35f, 2.5f, 0.15f, new Vector2(0, -4f), 160f, 90f, 1.5f);
     }
@@ -102,7 +103,7 @@ public static class BoardObjects
     public static void RowBurst(GameScene scene, SceneAssets assets)
     {
         var root = scene.Create("DelParticles");
-        root.Tag = "DelParticles";
+        root.Tag = Tags.DelParticles;
         Emitter(scene, "Glow", root.Transform, assets, new Color(1f, 0.95f, 0.7f, 0.9f), 0.6f, 2f, 0.5f, Vector2.Zero, 360f, 90f, 5f);
         var sparks = Emitter(scene, "Sparks", root.Transform, assets, new Color(0.7f, 0.9f, 1f, 1f), 0.8f, 5f, 0.2f, new Vector2(0, -6f), 140f, 90f, 5f);
         sparks.Sprite = assets.Art.Spark;
@@ -112,7 +113,7 @@ public static class BoardObjects
     public static void Walls(GameScene scene)
     {
         var walls = scene.Create("Walls", null, new Vector2(4.5f, 14f));
-        walls.Tag = "Walls";
+        walls.Tag = Tags.Walls;
         foreach (var (name, x) in new[] { ("WallLeft", -5.35f), ("WallRight", 5.35f) })
         {
             var side = scene.Create(name, walls.Transform, new Vector2(x, 0));

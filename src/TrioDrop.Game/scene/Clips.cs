@@ -1,3 +1,4 @@
+using TrioDrop.board;
 using TrioDrop.Engine.Animation;
 
 namespace TrioDrop.scene;
@@ -15,34 +16,34 @@ public static class Clips
     /// <summary>Each preview slot pops in its own way and settles at scale 0.7.</summary>
     public static AnimationClip[] PiecePreview() =>
     [
-        new("Appier0", 0.35f, [Track("", AnimatedProperty.Scale, 0, 0, 0.2f, 0.85f, 0.35f, 0.7f)]),
-        new("Appier1", 0.4f, [Track("", AnimatedProperty.Scale, 0, 0.2f, 0.25f, 0.78f, 0.4f, 0.7f),
+        new(Triggers.Appier0, 0.35f, [Track("", AnimatedProperty.Scale, 0, 0, 0.2f, 0.85f, 0.35f, 0.7f)]),
+        new(Triggers.Appier1, 0.4f, [Track("", AnimatedProperty.Scale, 0, 0.2f, 0.25f, 0.78f, 0.4f, 0.7f),
                              Track("", AnimatedProperty.OffsetY, 0, 1.5f, 0.25f, -0.15f, 0.4f, 0)]),
-        new("Appier2", 0.45f, [Track("", AnimatedProperty.Scale, 0, 0, 0.15f, 0.5f, 0.3f, 0.8f, 0.45f, 0.7f),
+        new(Triggers.Appier2, 0.45f, [Track("", AnimatedProperty.Scale, 0, 0, 0.15f, 0.5f, 0.3f, 0.8f, 0.45f, 0.7f),
                               Track("", AnimatedProperty.OffsetX, 0, 1.2f, 0.3f, -0.1f, 0.45f, 0)]),
     ];
 
     /// <summary>Shakes of the board view, driven on the camera under the board controller.</summary>
     public static AnimationClip[] CameraShakes(string cameraPath) =>
     [
-        new("CameraShake", 0.25f, [Track(cameraPath, AnimatedProperty.OffsetX, 0, 0, 0.05f, 0.12f, 0.1f, -0.1f, 0.15f, 0.06f, 0.25f, 0),
+        new(Triggers.CameraShake, 0.25f, [Track(cameraPath, AnimatedProperty.OffsetX, 0, 0, 0.05f, 0.12f, 0.1f, -0.1f, 0.15f, 0.06f, 0.25f, 0),
                                   Track(cameraPath, AnimatedProperty.OffsetY, 0, 0, 0.07f, -0.08f, 0.14f, 0.05f, 0.25f, 0)]),
-        new("CameraStrongShake", 0.4f, [Track(cameraPath, AnimatedProperty.OffsetX, 0, 0, 0.05f, 0.3f, 0.1f, -0.28f, 0.18f, 0.2f, 0.26f, -0.12f, 0.4f, 0),
+        new(Triggers.CameraStrongShake, 0.4f, [Track(cameraPath, AnimatedProperty.OffsetX, 0, 0, 0.05f, 0.3f, 0.1f, -0.28f, 0.18f, 0.2f, 0.26f, -0.12f, 0.4f, 0),
                                        Track(cameraPath, AnimatedProperty.OffsetY, 0, 0, 0.06f, -0.25f, 0.13f, 0.2f, 0.22f, -0.1f, 0.4f, 0)]),
     ];
 
     /// <summary>A screen fades and grows in when shown; its exit trigger slides it down, fades it and hides it.</summary>
     public static AnimationClip[] Screen(string exitTrigger) =>
     [
-        new("Enter", 0.25f, [Track("", AnimatedProperty.GroupAlpha, 0, 0, 0.25f, 1), Track("", AnimatedProperty.Scale, 0, 0.92f, 0.25f, 1)]),
-        new(exitTrigger, 0.3f, [Track("", AnimatedProperty.GroupAlpha, 0, 1, 0.3f, 0), Track("", AnimatedProperty.OffsetY, 0, 0, 0.3f, 90)], "DeActive"),
+        new(Triggers.Enter, 0.25f, [Track("", AnimatedProperty.GroupAlpha, 0, 0, 0.25f, 1), Track("", AnimatedProperty.Scale, 0, 0.92f, 0.25f, 1)]),
+        new(exitTrigger, 0.3f, [Track("", AnimatedProperty.GroupAlpha, 0, 1, 0.3f, 0), Track("", AnimatedProperty.OffsetY, 0, 0, 0.3f, 90)], Triggers.DeActive),
     ];
 
     /// <summary>The combo caption pops, holds, fades and hides itself.</summary>
     public static AnimationClip[] Combo() =>
     [
-        new("Pop", 1.4f, [Track("", AnimatedProperty.Scale, 0, 0.4f, 0.15f, 1.25f, 0.3f, 1f, 1.4f, 1.05f),
+        new(Triggers.Pop, 1.4f, [Track("", AnimatedProperty.Scale, 0, 0.4f, 0.15f, 1.25f, 0.3f, 1f, 1.4f, 1.05f),
                          Track("", AnimatedProperty.Alpha, 0, 1, 0.8f, 1, 1.4f, 0),
-                         Track("", AnimatedProperty.OffsetY, 0, 0, 1.4f, -60)], "DeActive"),
+                         Track("", AnimatedProperty.OffsetY, 0, 0, 1.4f, -60)], Triggers.DeActive),
     ];
 }

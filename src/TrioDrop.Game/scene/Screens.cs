@@ -21,7 +21,7 @@ public static class Screens
         ui.url = rateUrl;
 
         // The overlay lives beside the board: score on the left, pause at the top right.
-        var hud = w.Screen(canvas, "CanvasHUD", null, panel: false);
+        var hud = w.Screen(canvas, nameof(CanvasUI.CanvasHUD), null, panel: false);
         w.Text(hud.Transform, "HudScoreCaption", new Vector2(-290, -520), 26, "SCORE", new Color(0.75f, 0.78f, 1f));
         game.hud_score = w.Text(hud.Transform, "hud_score", new Vector2(-290, -480), 40, "0");
         w.Text(hud.Transform, "PreviewCaption", new Vector2(-290, -600), 24, "NEXT", new Color(0.75f, 0.78f, 1f, 0.8f));
@@ -29,7 +29,7 @@ public static class Screens
             new Vector2(295, -560), new Vector2(96, 96), Widgets.Calm, icon: assets.Art.IconPause);
         ui.CanvasHUD = hud;
 
-        var menu = w.Screen(canvas, "Menu", "MainMenuOut", panel: false);
+        var menu = w.Screen(canvas, nameof(CanvasUI.Menu), Triggers.MainMenuOut, panel: false);
         w.Image(menu.Transform, "MenuShade", assets.Art.PanelFace, new Vector2(0, 40), new Vector2(520, 760), new Color(1, 1, 1, 0.8f));
         w.Text(menu.Transform, "Title", new Vector2(0, -260), 88, "TrioDrop", Color.FromRgb(0xFFE27A));
         w.Text(menu.Transform, "MenuBestCaption", new Vector2(0, -150), 30, "BEST", new Color(0.75f, 0.78f, 1f));
@@ -41,7 +41,7 @@ public static class Screens
         w.Text(menu.Transform, "TapHint", new Vector2(0, 470), 24, "drag to move, tap to turn", new Color(0.8f, 0.82f, 1f, 0.8f));
         ui.Menu = menu;
 
-        var pause = w.Screen(canvas, "Pause", "PauseMenuOut");
+        var pause = w.Screen(canvas, nameof(CanvasUI.Pause), Triggers.PauseMenuOut);
         w.Text(pause.Transform, "PauseTitle", new Vector2(0, -320), 64, "PAUSE", Color.FromRgb(0xFFE27A));
         w.Text(pause.Transform, "PauseScoreCaption", new Vector2(0, -220), 30, "SCORE", new Color(0.75f, 0.78f, 1f));
         ui.PauseText = w.Text(pause.Transform, "PauseText", new Vector2(0, -170), 52, "0");
@@ -51,7 +51,7 @@ public static class Screens
         w.Button(pause.Transform, "PauseMenuButton", nameof(CanvasUI.Pause_toMenu), ui.Pause_toMenu, new Vector2(0, 310), Wide, Widgets.Calm, "PauseMenuLabel", "MENU");
         ui.Pause = pause;
 
-        var setting = w.Screen(canvas, "Setting", "SettingMenuOut");
+        var setting = w.Screen(canvas, nameof(CanvasUI.Setting), Triggers.SettingMenuOut);
         w.Text(setting.Transform, "SettingsTitle", new Vector2(0, -320), 60, "SETTINGS", Color.FromRgb(0xFFE27A));
         ui.FxButton = SwitchRow(w, setting.Transform, assets, "Fx", -170, assets.Art.IconFx, "FxCaption", "SOUND", nameof(CanvasUI.Setting_OnFX), ui.Setting_OnFX);
         ui.MusicButton = SwitchRow(w, setting.Transform, assets, "Music", -40, assets.Art.IconMusic, "MusicCaption", "MUSIC", nameof(CanvasUI.Setting_OnMusic), ui.Setting_OnMusic);
@@ -59,7 +59,7 @@ public static class Screens
         w.Button(setting.Transform, "BackButton", nameof(CanvasUI.Setting_Back), ui.Setting_Back, new Vector2(0, 300), Wide, Widgets.Accent, "BackLabel", "BACK");
         ui.Setting = setting;
 
-        var over = w.Screen(canvas, "GameOver", "GameOverMenuOut");
+        var over = w.Screen(canvas, nameof(CanvasUI.GameOver), Triggers.GameOverMenuOut);
         w.Text(over.Transform, "GameOverTitle", new Vector2(0, -340), 58, "GAME OVER", Color.FromRgb(0xFF8FA3));
         w.Text(over.Transform, "GameOverBestCaption", new Vector2(0, -250), 28, "BEST", new Color(0.75f, 0.78f, 1f));
         ui.GameOverTextBest = w.Text(over.Transform, "GameOverTextBest", new Vector2(0, -205), 46, "0");
@@ -75,7 +75,7 @@ public static class Screens
         var combo = w.Text(canvas, "ComboText", new Vector2(CanvasSpace.Width / 2, 250), 64, "", Color.FromRgb(0xFFE27A)).SceneObject;
         var comboAnim = combo.AddComponent<Animator>();
         comboAnim.Clips = Clips.Combo();
-        comboAnim.DefaultClip = "Pop";
+        comboAnim.DefaultClip = Triggers.Pop;
         combo.AddComponent<DeActiveObj>();
         ui.ComboText = combo;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrioDrop.board;
 using TrioDrop.Engine.Animation;
 using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Sprites;
@@ -33,7 +34,7 @@ public sealed class Widgets
         {
             var anim = root.AddComponent<Animator>();
             anim.Clips = Clips.Screen(exitTrigger);
-            anim.DefaultClip = "Enter";
+            anim.DefaultClip = Triggers.Enter;
             anim.UnscaledTime = true;
             root.AddComponent<DeActiveObj>();
         }

@@ -23,7 +23,7 @@ public sealed class BoardPicture
     public List<SceneObject> Pieces { get; } = new();
 
     /// <summary>One row: "1111111111" is a full row of cubes, "7.7......." two T minos.</summary>
-    public BoardPicture Row(int y, string pattern, string tag = "Untagged")
+    public BoardPicture Row(int y, string pattern, string tag = Tags.Untagged)
     {
         Assert.Equal(Game.gridWidth, pattern.Length);
         for (var x = 0; x < pattern.Length; x++)
@@ -43,7 +43,7 @@ public sealed class BoardPicture
     }
 
     /// <summary>Puts the next free mino of an open piece of that shape at a world position.</summary>
-    public Transform Mino(int shape, Vector2 at, string tag = "Untagged")
+    public Transform Mino(int shape, Vector2 at, string tag = Tags.Untagged)
     {
         var key = (shape, tag);
         if (!_open.TryGetValue(key, out var open) || open.Used == 4)

@@ -20,7 +20,7 @@ public class ClearFieldTests
     public void Clearing_with_a_ghost_out_removes_the_ghost_and_every_piece_and_lays_out_a_new_trio()
     {
         using var game = new GameFixture(seed: 2);
-        game.StepUntil(() => game.Host.Scene!.FindWithTag("currentGhost") != null, 120, "the ghost of the first piece");
+        game.StepUntil(() => game.Host.Scene!.FindWithTag(Tags.CurrentGhost) != null, 120, "the ghost of the first piece");
         var falling = game.Active!;
         new BoardPicture(game.Game).Row(0, "1111111111").Land();
         game.Game.DeleteRow();
@@ -31,7 +31,7 @@ public class ClearFieldTests
 
         game.Game.ClearField();
 
-        Assert.Null(game.Host.Scene!.FindWithTag("currentGhost"));
+        Assert.Null(game.Host.Scene!.FindWithTag(Tags.CurrentGhost));
         Assert.Empty(BoardPicture.Occupied());
         Assert.Null(game.Active);
         Assert.Equal(0, game.Host.Scheduler.CountRunning(falling, Tetronimo.RoutineAcceleration));
@@ -41,7 +41,7 @@ public class ClearFieldTests
         {
             var preview = game.Game.TrioPiece(slot)!;
             Assert.Contains(preview, inUse);
-            Assert.Equal(("Tetronimo", false), (preview.Tag, preview.GetComponent<Tetronimo>()!.Enabled));
+            Assert.Equal((Tags.Tetronimo, false), (preview.Tag, preview.GetComponent<Tetronimo>()!.Enabled));
         }
         Assert.Equal(0, game.Game.NewTetronimoTrio);
         Assert.False(game.Game.IsRoutineRunning(Game.RoutineFloorUp));

@@ -35,7 +35,7 @@ public class GridSoakTests
                 if (!squashing && mino.Position != new Vector2(x, y)) return $"mino of cell ({x}, {y}) stands at {mino.Position}";
                 if (!mino.SceneObject.ActiveInHierarchy) return $"mino of cell ({x}, {y}) is hidden";
                 var tag = mino.Parent?.SceneObject.Tag;
-                if (tag is not ("Untagged" or "OldTetronimo")) return $"mino of cell ({x}, {y}) belongs to a piece tagged {tag}";
+                if (tag is not (Tags.Untagged or Tags.OldTetronimo)) return $"mino of cell ({x}, {y}) belongs to a piece tagged {tag}";
             }
         return null;
     }

@@ -53,6 +53,6 @@ public class OnClearSubscriptionTests
         foreach (var part in PoolManager.pools)
             foreach (var pooled in part.ferula!.objects)
                 if (pooled.SceneObject.ActiveInHierarchy)
-                    Assert.Equal("Tetronimo", pooled.SceneObject.Tag); // only the fresh trio is out
+                    Assert.Equal(Tags.Tetronimo, pooled.SceneObject.Tag); // only the fresh trio is out
     }
 }

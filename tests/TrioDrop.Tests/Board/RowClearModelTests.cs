@@ -74,7 +74,7 @@ public class RowClearModelTests
             Assert.Equal(removed, game.Game.PendingRows - pendingBefore);
             Assert.Equal(removed > 0 ? new[] { "OnDeleteRow!" } : Array.Empty<string>(), game.Log.Lines.Skip(logged).ToArray());
             if (lowest != null)
-                Assert.Equal(lowest.Value - 0.5f, game.Host.Scene!.FindWithTag("DelParticles")!.Transform.Position.Y);
+                Assert.Equal(lowest.Value - 0.5f, game.Host.Scene!.FindWithTag(Tags.DelParticles)!.Transform.Position.Y);
 
             game.Game.ClearField();
             Assert.Empty(BoardPicture.Occupied());

@@ -11,7 +11,7 @@ public class RowClearTests
 
     private static int BurstRuns(GameFixture game) => game.Host.Scheduler.CountRunning(game.Game, Game.RoutineDelRowParticleEmit);
 
-    private static float BurstY(GameFixture game) => game.Host.Scene!.FindWithTag("DelParticles")!.Transform.Position.Y;
+    private static float BurstY(GameFixture game) => game.Host.Scene!.FindWithTag(Tags.DelParticles)!.Transform.Position.Y;
 
     public static TheoryData<string, string[], string[], int, int?> Passes => new()
     {
@@ -84,8 +84,8 @@ public class RowClearTests
     public void Minos_of_a_piece_still_under_control_stay_put_when_rows_drop()
     {
         using var game = new GameFixture();
-        var picture = new BoardPicture(game.Game).Row(0, "1111111111").Row(2, "....33....", tag: "OldTetronimo");
-        var held = picture.Mino(7, new Vector2(6, 2), tag: "Tetronimo");
+        var picture = new BoardPicture(game.Game).Row(0, "1111111111").Row(2, "....33....", tag: Tags.OldTetronimo);
+        var held = picture.Mino(7, new Vector2(6, 2), tag: Tags.Tetronimo);
         picture.Land();
 
         game.Game.DeleteRow();

@@ -27,18 +27,18 @@ internal static class ControlField
     public static Tetronimo EnterPiece(this GameFixture game, string shape, Vector2 at, int quarterTurns = 0, bool withGhost = true)
     {
         game.StartPlay();
-        game.StepUntil(() => game.Host.Scene!.FindWithTag("currentGhost") != null, what: "the first ghost");
+        game.StepUntil(() => game.Host.Scene!.FindWithTag(Tags.CurrentGhost) != null, what: "the first ghost");
         var first = game.Active!;
         first.Enabled = false;
         first.GetComponent<PoolObject>()!.ReturnToPool();
         var scene = game.Host.Scene!;
-        scene.Destroy(scene.FindWithTag("currentGhost")!);
+        scene.Destroy(scene.FindWithTag(Tags.CurrentGhost)!);
 
         var obj = PoolManager.GetObject(shape, at, 0)!;
         var number = Array.IndexOf(Game.ShapeNames, shape) + 1;
         game.Game.TetronimoStartSet(obj, number);
         Game.offCollider(obj.Transform);
-        obj.Tag = "Tetronimo";
+        obj.Tag = Tags.Tetronimo;
         for (var q = 0; q < quarterTurns; q++)
         {
             obj.Transform.Rotate(90);
@@ -67,7 +67,7 @@ internal static class ControlField
             obj.Transform.Rotate(90);
             for (var i = 0; i < obj.Transform.ChildCount; i++) obj.Transform.GetChild(i).Rotate(-90);
         }
-        obj.Tag = "Untagged";
+        obj.Tag = Tags.Untagged;
         var piece = obj.GetComponent<Tetronimo>()!;
         piece.Enabled = false;
         Game.onCollider(obj.Transform);
@@ -180,5 +180,5 @@ internal static class ControlField
     }
 
     public static bool IsLanded(this GameFixture game, Tetronimo piece) =>
-        !piece.Enabled && piece.GetComponent<Body>() == null && piece.SceneObject.Tag == "Untagged";
+        !piece.Enabled && piece.GetComponent<Body>() == null && piece.SceneObject.Tag == Tags.Untagged;
 }

@@ -193,7 +193,7 @@ public class DragTests
         game.Input.Down(finger);
         game.Step();
         var wiggle = 0;
-        while (game.Active == null || game.Host.Scene!.FindWithTag("currentGhost") == null)
+        while (game.Active == null || game.Host.Scene!.FindWithTag(Tags.CurrentGhost) == null)
         {
             finger += new Vector2(0, ++wiggle % 2 == 0 ? 0.05f : -0.05f);
             game.Input.Move(finger);

@@ -72,7 +72,7 @@ public class ReleaseTests
         BuildStack(game);
         var finger = game.HoldAt(piece, new Vector2(5.2f, 1.3f));
         Assert.True(piece.OnOtherTetronimo());
-        var ghost = game.Host.Scene!.FindWithTag("currentGhost")!;
+        var ghost = game.Host.Scene!.FindWithTag(Tags.CurrentGhost)!;
         var ghostCells = ControlField.Cells(ghost.Transform);
         Assert.Equal("4,3 5,3 6,3 5,4", ghostCells);
         var outSounds = game.SoundCount("outSound");
@@ -225,5 +225,5 @@ public class ReleaseTests
         piece.Transform.GetChild(index).SceneObject.GetComponent<SpriteRenderer>()!.Color;
 
     private static float DustRate(GameFixture game, int child) =>
-        game.Host.Scene!.FindWithTag("FallParticles")!.Transform.GetChild(child).SceneObject.GetComponent<ParticleEmitter>()!.RateOverTime;
+        game.Host.Scene!.FindWithTag(Tags.FallParticles)!.Transform.GetChild(child).SceneObject.GetComponent<ParticleEmitter>()!.RateOverTime;
 }

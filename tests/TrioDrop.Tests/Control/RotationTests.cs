@@ -22,7 +22,7 @@ public class RotationTests
     {
         using var game = new GameFixture();
         var piece = game.EnterPiece(shape, new Vector2(4, 20), quarterTurns);
-        var ghost = game.Host.Scene!.FindWithTag("currentGhost")!.Transform;
+        var ghost = game.Host.Scene!.FindWithTag(Tags.CurrentGhost)!.Transform;
         var turns = 0;
 
         foreach (var angle in angles)
@@ -57,7 +57,7 @@ public class RotationTests
         using var _ = game;
         var piece = game.Active!;
         var scene = game.Host.Scene!;
-        game.StepUntil(() => scene.FindWithTag("currentGhost") != null, what: "the ghost");
+        game.StepUntil(() => scene.FindWithTag(Tags.CurrentGhost) != null, what: "the ghost");
         var angle = piece.Transform.Rotation;
 
         game.TapAt(piece.Transform.Position + ControlField.GrabOffset);

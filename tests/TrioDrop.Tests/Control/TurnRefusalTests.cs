@@ -19,7 +19,7 @@ public class TurnRefusalTests
         using var game = new GameFixture();
         var piece = game.EnterPiece("TetronimoLong", new Vector2(4, 16));
         game.AddLanded("TetronimoLong", new Vector2(5, obstacleRow));
-        var ghost = game.Host.Scene!.FindWithTag("currentGhost")!.Transform;
+        var ghost = game.Host.Scene!.FindWithTag(Tags.CurrentGhost)!.Transform;
         game.HoldAt(piece, new Vector2(4, 10), out var start);
         var cells = ControlField.Cells(piece.Transform);
 
@@ -189,7 +189,7 @@ public class TurnRefusalTests
         for (var i = 0; i < 4; i++) Assert.Equal(0, piece.Transform.GetChild(i).Rotation);
         Assert.Equal(0, game.SoundCount("rotateSound"));
         Assert.Equal(1, game.SoundCount("landingSound"));
-        Assert.Null(game.Host.Scene!.FindWithTag("currentGhost"));
+        Assert.Null(game.Host.Scene!.FindWithTag(Tags.CurrentGhost));
     }
 
     /// <summary>

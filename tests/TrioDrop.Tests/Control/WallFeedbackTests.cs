@@ -10,7 +10,7 @@ public class WallFeedbackTests
 {
     private const int Precision = 4;
 
-    private static Transform Walls(GameFixture game) => game.Host.Scene!.FindWithTag("Walls")!.Transform;
+    private static Transform Walls(GameFixture game) => game.Host.Scene!.FindWithTag(Tags.Walls)!.Transform;
     private static Transform Side(GameFixture game, int child) => Walls(game).GetChild(child);
     private static Color Glow(GameFixture game, int child) => Side(game, child).SceneObject.GetComponent<SpriteRenderer>()!.Color;
 

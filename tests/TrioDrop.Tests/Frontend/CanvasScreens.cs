@@ -1,4 +1,5 @@
 using TrioDrop.Engine.Scene;
+using TrioDrop.frontend;
 using TrioDrop.Tests.Support;
 
 namespace TrioDrop.Tests.Frontend;
@@ -8,11 +9,11 @@ public static class CanvasScreens
 {
     public static SceneObject Named(GameFixture game, string name) => name switch
     {
-        "Menu" => game.Ui.Menu!,
-        "Setting" => game.Ui.Setting!,
-        "Pause" => game.Ui.Pause!,
-        "GameOver" => game.Ui.GameOver!,
-        "CanvasHUD" => game.Ui.CanvasHUD!,
+        nameof(CanvasUI.Menu) => game.Ui.Menu!,
+        nameof(CanvasUI.Setting) => game.Ui.Setting!,
+        nameof(CanvasUI.Pause) => game.Ui.Pause!,
+        nameof(CanvasUI.GameOver) => game.Ui.GameOver!,
+        nameof(CanvasUI.CanvasHUD) => game.Ui.CanvasHUD!,
         _ => throw new ArgumentException($"no screen {name}", nameof(name)),
     };
 }

@@ -21,17 +21,17 @@ public class DesktopKeysTests
         Assert.True(Globals.GameIsOver);
         Assert.True(game.Ui.Pause!.ActiveSelf);
         Assert.False(game.Ui.PauseButton!.Interactable);
-        Assert.Equal(0, game.Host.Scheduler.CountRunning(game.Game, "FloorUpCor"));
+        Assert.Equal(0, game.Host.Scheduler.CountRunning(game.Game, Game.RoutineFloorUp));
     }
 
     [Theory]
-    [InlineData("Menu", nameof(CanvasUI.Menu_Setting))]
-    [InlineData("Pause", nameof(CanvasUI.Pause_Setting))]
+    [InlineData(nameof(CanvasUI.Menu), nameof(CanvasUI.Menu_Setting))]
+    [InlineData(nameof(CanvasUI.Pause), nameof(CanvasUI.Pause_Setting))]
     public void Escape_on_the_settings_screen_goes_back(string from, string open)
     {
         using var game = new GameFixture(seed: 1);
         game.Step(10);
-        if (from == "Pause")
+        if (from == nameof(CanvasUI.Pause))
         {
             game.StartPlay();
             game.Input.Press(nameof(CanvasUI.Game_Pause));
@@ -47,21 +47,21 @@ public class DesktopKeysTests
         Assert.False(game.Ui.Setting!.ActiveSelf);
         Assert.True(CanvasScreens.Named(game, from).ActiveSelf);
         Assert.Equal(0, game.Prefs.GetInt("FX", -1));
-        Assert.Equal(from == "Pause", Globals.Paused);
+        Assert.Equal(from == nameof(CanvasUI.Pause), Globals.Paused);
     }
 
     [Theory]
-    [InlineData("Menu")]
-    [InlineData("Pause")]
-    [InlineData("GameOver")]
+    [InlineData(nameof(CanvasUI.Menu))]
+    [InlineData(nameof(CanvasUI.Pause))]
+    [InlineData(nameof(CanvasUI.GameOver))]
     public void Escape_and_focus_loss_leave_the_menu_the_pause_and_the_game_over_screens_alone(string screen)
     {
         using var game = new GameFixture(seed: 1);
         game.Step(10);
-        if (screen != "Menu")
+        if (screen != nameof(CanvasUI.Menu))
         {
             game.StartPlay();
-            if (screen == "Pause") game.Input.Press(nameof(CanvasUI.Game_Pause));
+            if (screen == nameof(CanvasUI.Pause)) game.Input.Press(nameof(CanvasUI.Game_Pause));
             else game.Game.GameOver();
             game.Step(12);
         }

@@ -35,12 +35,12 @@ public class MenuFlowTests
         Assert.False(Globals.OnMenu);
         Assert.Equal(1, GameStats.FieldClears);
         Assert.All(LandedStack.Snapshot(), row => Assert.Equal("..........", row));
-        for (var slot = 0; slot < 3; slot++) Assert.Equal("Tetronimo", game.Game.TrioPiece(slot)!.Tag);
+        for (var slot = 0; slot < 3; slot++) Assert.Equal(Tags.Tetronimo, game.Game.TrioPiece(slot)!.Tag);
         Assert.True(game.Ui.CanvasHUD!.ActiveSelf);
-        Assert.Equal("MainMenuOut", game.Ui.Menu!.GetComponent<Animator>()!.LastTrigger);
-        Assert.Equal(1, game.Host.Scheduler.CountRunning(game.Game, "FloorUpCor"));
-        Assert.Equal(0, game.Host.Scheduler.CountRunning(game.Game, "MusicFadeIn"));
-        var trails = game.Host.Scene!.FindWithTag("Particles")!.Transform;
+        Assert.Equal(Triggers.MainMenuOut, game.Ui.Menu!.GetComponent<Animator>()!.LastTrigger);
+        Assert.Equal(1, game.Host.Scheduler.CountRunning(game.Game, Game.RoutineFloorUp));
+        Assert.Equal(0, game.Host.Scheduler.CountRunning(game.Game, Game.RoutineMusicFadeIn));
+        var trails = game.Host.Scene!.FindWithTag(Tags.Particles)!.Transform;
         for (var i = 0; i < 4; i++)
         {
             Assert.True(trails.GetChild(i).GetChild(1).SceneObject.ActiveSelf);

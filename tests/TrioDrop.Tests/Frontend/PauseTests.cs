@@ -32,8 +32,8 @@ public class PauseTests
         Assert.True(game.Ui.Pause!.ActiveSelf);
         Assert.Equal(score.ToString(), game.Ui.PauseText!.Text);
         Assert.False(game.Ui.PauseButton!.Interactable);
-        Assert.Equal(0, game.Host.Scheduler.CountRunning(game.Game, "FloorUpCor"));
-        Assert.Equal(1, game.Host.Scheduler.CountRunning(game.Game, "MusicFadeOut"));
+        Assert.Equal(0, game.Host.Scheduler.CountRunning(game.Game, Game.RoutineFloorUp));
+        Assert.Equal(1, game.Host.Scheduler.CountRunning(game.Game, Game.RoutineMusicFadeOut));
         var piece = game.Active!.Transform.Position;
         game.StepUntil(() => game.Frame == paused + 10);
         Assert.Equal(0f, music.Volume, 4);
@@ -51,8 +51,8 @@ public class PauseTests
         Assert.False(Globals.Paused);
         Assert.False(Globals.GameIsOver);
         Assert.True(game.Ui.PauseButton.Interactable);
-        Assert.Equal("PauseMenuOut", game.Ui.Pause.GetComponent<Animator>()!.LastTrigger);
-        Assert.Equal(1, game.Host.Scheduler.CountRunning(game.Game, "FloorUpCor"));
+        Assert.Equal(Triggers.PauseMenuOut, game.Ui.Pause.GetComponent<Animator>()!.LastTrigger);
+        Assert.Equal(1, game.Host.Scheduler.CountRunning(game.Game, Game.RoutineFloorUp));
         Assert.Equal(musicSwitch, Plays(game, "GameMusic", resumed));
         game.Step(8);
         Assert.Equal(musicSwitch * 0.3f, music.Volume, 4);

@@ -7,13 +7,13 @@ namespace TrioDrop.Tests.Frontend;
 public class PressTests
 {
     [Theory]
-    [InlineData("Menu")]
-    [InlineData("GameOver")]
+    [InlineData(nameof(CanvasUI.Menu))]
+    [InlineData(nameof(CanvasUI.GameOver))]
     public void A_press_on_a_hidden_or_disabled_button_is_logged_and_does_nothing(string screen)
     {
         using var game = new GameFixture(seed: 1);
         game.Step(10);
-        if (screen == "GameOver")
+        if (screen == nameof(CanvasUI.GameOver))
         {
             game.StartPlay();
             game.Game.GameOver();
@@ -30,17 +30,17 @@ public class PressTests
     }
 
     [Theory]
-    [InlineData("Pause", nameof(CanvasUI.Pause_Setting), nameof(CanvasUI.Game_Pause))]
-    [InlineData("Menu", nameof(CanvasUI.Menu_Setting), nameof(CanvasUI.Menu_Play))]
-    [InlineData("GameOver", nameof(CanvasUI.GameOver_Settin), nameof(CanvasUI.GameOver_Replay))]
+    [InlineData(nameof(CanvasUI.Pause), nameof(CanvasUI.Pause_Setting), nameof(CanvasUI.Game_Pause))]
+    [InlineData(nameof(CanvasUI.Menu), nameof(CanvasUI.Menu_Setting), nameof(CanvasUI.Menu_Play))]
+    [InlineData(nameof(CanvasUI.GameOver), nameof(CanvasUI.GameOver_Settin), nameof(CanvasUI.GameOver_Replay))]
     public void A_screen_sliding_out_takes_no_more_taps(string from, string open, string late)
     {
         using var game = new GameFixture(seed: 1);
         game.Step(10);
-        if (from != "Menu")
+        if (from != nameof(CanvasUI.Menu))
         {
             game.StartPlay();
-            if (from == "Pause") game.Input.Press(nameof(CanvasUI.Game_Pause));
+            if (from == nameof(CanvasUI.Pause)) game.Input.Press(nameof(CanvasUI.Game_Pause));
             else game.Game.GameOver();
             game.Step(12);
         }

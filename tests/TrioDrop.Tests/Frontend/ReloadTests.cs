@@ -15,7 +15,7 @@ public class ReloadTests
         game.StepSeconds(2);
         LandedStack.SetFloor(game, 2);
         Globals.currentScore = 40;
-        if (screen == "Pause") game.Input.Press(nameof(CanvasUI.Game_Pause));
+        if (screen == nameof(CanvasUI.Pause)) game.Input.Press(nameof(CanvasUI.Game_Pause));
         else game.Game.GameOver();
         game.Step(12);
     }
@@ -30,8 +30,8 @@ public class ReloadTests
     }
 
     [Theory]
-    [InlineData("GameOver", "GameOverReplayButton", "GameOverMenuOut")]
-    [InlineData("Pause", "PauseReplayButton", "PauseMenuOut")]
+    [InlineData(nameof(CanvasUI.GameOver), "GameOverReplayButton", Triggers.GameOverMenuOut)]
+    [InlineData(nameof(CanvasUI.Pause), "PauseReplayButton", Triggers.PauseMenuOut)]
     public void Replay_reloads_after_0_6_s_of_real_time_straight_into_a_new_game(string from, string button, string exit)
     {
         using var game = new GameFixture(seed: 2);
@@ -55,16 +55,16 @@ public class ReloadTests
         Assert.True(game.Ui.PauseButton!.Interactable);
         Assert.False(game.Ui.GameOver!.ActiveSelf || game.Ui.Pause!.ActiveSelf);
         Assert.Equal(-1f, game.Game.Floor!.Transform.Position.Y);
-        Assert.Equal(1, game.Host.Scheduler.CountRunning(game.Game, "FloorUpCor"));
-        Assert.Equal(1, game.Host.Scheduler.CountRunning(game.Game, "MusicFadeInOut"));
+        Assert.Equal(1, game.Host.Scheduler.CountRunning(game.Game, Game.RoutineFloorUp));
+        Assert.Equal(1, game.Host.Scheduler.CountRunning(game.Game, Game.RoutineMusicFadeInOut));
         game.StepUntil(() => game.Active != null, what: "the first piece of the new game");
         Assert.Equal(0, Globals.currentScore);
         Assert.Equal("0", game.Game.hud_score.Text);
     }
 
     [Theory]
-    [InlineData("GameOver", "GameOverMenuButton", "GameOverMenuOut", 1f)]
-    [InlineData("Pause", "PauseMenuButton", "PauseMenuOut", 0.5f)]
+    [InlineData(nameof(CanvasUI.GameOver), "GameOverMenuButton", Triggers.GameOverMenuOut, 1f)]
+    [InlineData(nameof(CanvasUI.Pause), "PauseMenuButton", Triggers.PauseMenuOut, 0.5f)]
     public void Menu_reloads_after_0_6_s_of_real_time_into_the_main_menu_over_a_new_demonstration(
         string from, string button, string exit, float timeScaleAfter)
     {
@@ -85,7 +85,7 @@ public class ReloadTests
         Assert.False(game.Ui.CanvasHUD!.ActiveSelf || game.Ui.GameOver!.ActiveSelf || game.Ui.Pause!.ActiveSelf);
         Assert.Equal(best.ToString(), game.Ui.MenuText!.Text);
         Assert.Equal(-1f, game.Game.Floor!.Transform.Position.Y);
-        Assert.Equal(0, game.Host.Scheduler.CountRunning(game.Game, "FloorUpCor"));
+        Assert.Equal(0, game.Host.Scheduler.CountRunning(game.Game, Game.RoutineFloorUp));
         game.StepSeconds(3);
         Assert.NotNull(game.Active);
         Assert.True(Globals.OnMenu);

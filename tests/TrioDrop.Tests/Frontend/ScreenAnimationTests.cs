@@ -14,10 +14,10 @@ public class ScreenAnimationTests
     private static float Fade(SceneObject screen) => screen.GetComponent<CanvasGroup>()!.Alpha;
 
     [Theory]
-    [InlineData("Menu", "MainMenuOut")]
-    [InlineData("Setting", "SettingMenuOut")]
-    [InlineData("Pause", "PauseMenuOut")]
-    [InlineData("GameOver", "GameOverMenuOut")]
+    [InlineData(nameof(CanvasUI.Menu), Triggers.MainMenuOut)]
+    [InlineData(nameof(CanvasUI.Setting), Triggers.SettingMenuOut)]
+    [InlineData(nameof(CanvasUI.Pause), Triggers.PauseMenuOut)]
+    [InlineData(nameof(CanvasUI.GameOver), Triggers.GameOverMenuOut)]
     public void A_screen_fades_in_when_shown_and_its_exit_trigger_slides_it_out_and_hides_it_in_real_time(string name, string exit)
     {
         using var game = new GameFixture(seed: 1);
@@ -31,7 +31,7 @@ public class ScreenAnimationTests
             if (!screen.ActiveSelf)
             {
                 screen.SetActive(true);
-                Assert.Equal("Enter", anim.PlayingClip);
+                Assert.Equal(Triggers.Enter, anim.PlayingClip);
                 Assert.True(Fade(screen) < 0.5f, $"{name} should start faint");
             }
             game.Step(9);

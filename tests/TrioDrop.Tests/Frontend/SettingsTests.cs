@@ -21,9 +21,9 @@ public class SettingsTests
     }
 
     [Theory]
-    [InlineData("Menu", nameof(CanvasUI.Menu_Setting), "MainMenuOut")]
-    [InlineData("Pause", nameof(CanvasUI.Pause_Setting), "PauseMenuOut")]
-    [InlineData("GameOver", nameof(CanvasUI.GameOver_Settin), "GameOverMenuOut")]
+    [InlineData(nameof(CanvasUI.Menu), nameof(CanvasUI.Menu_Setting), Triggers.MainMenuOut)]
+    [InlineData(nameof(CanvasUI.Pause), nameof(CanvasUI.Pause_Setting), Triggers.PauseMenuOut)]
+    [InlineData(nameof(CanvasUI.GameOver), nameof(CanvasUI.GameOver_Settin), Triggers.GameOverMenuOut)]
     public void Settings_show_the_current_switches_and_back_returns_to_the_screen_they_were_opened_from(
         string from, string open, string exit)
     {
@@ -34,10 +34,10 @@ public class SettingsTests
         Press(game, nameof(CanvasUI.Setting_OnFX), 1);
         Press(game, nameof(CanvasUI.Setting_Back));
         Assert.Equal(0, game.Prefs.GetInt("FX", -1));
-        if (from != "Menu")
+        if (from != nameof(CanvasUI.Menu))
         {
             game.StartPlay();
-            if (from == "Pause") Press(game, nameof(CanvasUI.Game_Pause));
+            if (from == nameof(CanvasUI.Pause)) Press(game, nameof(CanvasUI.Game_Pause));
             else game.Game.GameOver();
             game.Step(12);
         }
@@ -57,7 +57,7 @@ public class SettingsTests
 
         Press(game, nameof(CanvasUI.Setting_Back), 1);
         Assert.True(screen.ActiveSelf);
-        Assert.Equal("SettingMenuOut", game.Ui.Setting.GetComponent<Animator>()!.LastTrigger);
+        Assert.Equal(Triggers.SettingMenuOut, game.Ui.Setting.GetComponent<Animator>()!.LastTrigger);
         game.Step(10);
         Assert.False(game.Ui.Setting.ActiveSelf);
         Assert.True(screen.ActiveSelf);

@@ -37,7 +37,7 @@ public class GameOverTests
         Assert.False(game.Game.SoundTrackSource!.IsPlaying);
         Assert.False(game.Game.hud_score!.Enabled);
         Assert.Equal(1, CountSounds(game, "loseSound"));
-        Assert.Equal(0, game.Host.Scheduler.CountRunning(game.Game, "FloorUpCor"));
+        Assert.Equal(0, game.Host.Scheduler.CountRunning(game.Game, Game.RoutineFloorUp));
         Assert.False(game.Ui.PauseButton!.Interactable);
 
         // Nothing goes on behind the screen: no floor rise, no more points, no falling.
@@ -61,7 +61,7 @@ public class GameOverTests
         var lost = 0L;
         game.StepUntil(() =>
         {
-            if (game.Host.Scheduler.CountRunning(game.Game, "ClearFieldCor") == 0) return false;
+            if (game.Host.Scheduler.CountRunning(game.Game, Game.RoutineClearField) == 0) return false;
             lost = game.Frame;
             return true;
         }, what: "the demonstration to lose");

@@ -18,7 +18,7 @@ public static class LandedStack
             var piece = PoolManager.GetObject("TetronimoCube", new Vector2(-20, 0), 0f)
                 ?? throw new InvalidOperationException("the pool handed out no piece");
             piece.Transform.LocalScale = Vector2.One;
-            piece.Tag = Globals.OnMenu ? "OldTetronimo" : "Untagged";
+            piece.Tag = Globals.OnMenu ? Tags.OldTetronimo : Tags.Untagged;
             for (var m = 0; m < piece.Transform.ChildCount; m++)
             {
                 var mino = piece.Transform.GetChild(m);
@@ -92,7 +92,7 @@ public static class LandedStack
     /// <summary>The ghost rests on the stack or the floor: free cells, and one step lower would not fit.</summary>
     public static void AssertGhostRests(GameFixture game)
     {
-        var ghost = game.Host.Scene!.FindWithTag("currentGhost");
+        var ghost = game.Host.Scene!.FindWithTag(Tags.CurrentGhost);
         Assert.NotNull(ghost);
         var cells = MinoCells(ghost!.Transform);
         var blocked = false;

@@ -28,10 +28,10 @@ public class LineClearScoringTests
     }
 
     [Theory]
-    [InlineData(1, "CameraShake", 160, "+")]
-    [InlineData(2, "CameraStrongShake", 160, "AWESOME! x2 \n +")]
-    [InlineData(3, "CameraStrongShake", 210, "COMBO! x3 \n +")]
-    [InlineData(4, "CameraStrongShake", 210, "MASTER! x4 \n +")]
+    [InlineData(1, Triggers.CameraShake, 160, "+")]
+    [InlineData(2, Triggers.CameraStrongShake, 160, "AWESOME! x2 \n +")]
+    [InlineData(3, Triggers.CameraStrongShake, 210, "COMBO! x3 \n +")]
+    [InlineData(4, Triggers.CameraStrongShake, 210, "MASTER! x4 \n +")]
     public void Rows_cleared_by_one_landing_score_shake_lower_the_floor_once_vibrate_and_caption(
         int rows, string shake, int vibrationMs, string prefix)
     {
@@ -120,7 +120,7 @@ public class LineClearScoringTests
 
         Assert.Equal(0, CountSounds(game, "deleteSound", sounds));
         Assert.Equal(score + game.Data.scoreOneLine, Globals.currentScore);
-        Assert.Equal("CameraShake", LastShake(game));
+        Assert.Equal(Triggers.CameraShake, LastShake(game));
         Assert.True(game.Ui.ComboText!.ActiveSelf);
         Assert.Equal(vibrations + 1, game.Host.Vibrations.Count);
     }
@@ -156,7 +156,7 @@ public class LineClearScoringTests
         using var game = new GameFixture(seed: 5);
         game.StartPlay();
         LandedStack.Place(game, LandedStack.FullRows(3, 4));
-        var burst = game.Host.Scene!.FindWithTag("DelParticles")!.Transform;
+        var burst = game.Host.Scene!.FindWithTag(Tags.DelParticles)!.Transform;
         var glow = burst.GetChild(0).SceneObject.GetComponent<ParticleEmitter>()!;
         var sparks = burst.GetChild(1).SceneObject.GetComponent<ParticleEmitter>()!;
 
@@ -177,8 +177,8 @@ public class LineClearScoringTests
     {
         using var game = new GameFixture(seed: 8);
         game.StartPlay();
-        game.StepUntil(() => game.Host.Scene!.FindWithTag("currentGhost") != null, what: "the ghost");
-        var ghost = LandedStack.MinoCells(game.Host.Scene!.FindWithTag("currentGhost")!.Transform);
+        game.StepUntil(() => game.Host.Scene!.FindWithTag(Tags.CurrentGhost) != null, what: "the ghost");
+        var ghost = LandedStack.MinoCells(game.Host.Scene!.FindWithTag(Tags.CurrentGhost)!.Transform);
         var gap = new List<(int X, int Y)>();
         for (var x = 0; x < Game.gridWidth; x++)
             if (!ghost.Contains((x, 0))) gap.Add((x, 0));

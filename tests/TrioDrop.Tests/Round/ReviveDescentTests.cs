@@ -9,8 +9,8 @@ public class ReviveDescentTests
     private static void Revive(GameFixture game)
     {
         Globals.OnMenu = false;
-        game.Game.StartRoutine("ReviveFloorDownCor");
-        game.Game.StartRoutine("FloorUpCor");
+        game.Game.StartRoutine(Game.RoutineReviveFloorDown);
+        game.Game.StartRoutine(Game.RoutineFloorUp);
     }
 
     [Theory]
@@ -23,9 +23,9 @@ public class ReviveDescentTests
         game.StartPlay();
         LandedStack.SetFloor(game, floor);
         LandedStack.LoseOnATower(game);
-        game.StepUntil(() => game.Active != null && game.Host.Scene!.FindWithTag("currentGhost") != null, what: "the next piece and its ghost");
+        game.StepUntil(() => game.Active != null && game.Host.Scene!.FindWithTag(Tags.CurrentGhost) != null, what: "the next piece and its ghost");
         var piece = game.Active!.Transform;
-        var ghost = game.Host.Scene!.FindWithTag("currentGhost")!.Transform;
+        var ghost = game.Host.Scene!.FindWithTag(Tags.CurrentGhost)!.Transform;
         var piecePosition = piece.Position;
         var ghostX = ghost.Position.X;
         var stack = LandedStack.Snapshot();
@@ -54,7 +54,7 @@ public class ReviveDescentTests
         game.StepSeconds(1);
         Assert.NotEqual(piecePosition, piece.Position);
         Assert.False(game.Game.hud_score!.Enabled);
-        Assert.Equal(1, game.Host.Scheduler.CountRunning(game.Game, "FloorUpCor"));
+        Assert.Equal(1, game.Host.Scheduler.CountRunning(game.Game, Game.RoutineFloorUp));
     }
 
     [Fact]

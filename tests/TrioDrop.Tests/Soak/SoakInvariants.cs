@@ -27,9 +27,9 @@ public static class SoakInvariants
         {
             var o = scene.GetObjectAt(i);
             if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-            if (o.Tag == "currentGhost") ghosts++;
+            if (o.Tag == Tags.CurrentGhost) ghosts++;
             var piece = o.GetComponent<Tetronimo>();
-            if (piece == null || o.Tag == "Tetronimo" && !piece.Enabled) continue; // previews wait above the board
+            if (piece == null || o.Tag == Tags.Tetronimo && !piece.Enabled) continue; // previews wait above the board
             for (var c = 0; c < o.Transform.ChildCount; c++)
             {
                 var m = o.Transform.GetChild(c);

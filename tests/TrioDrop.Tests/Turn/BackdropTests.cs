@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrioDrop.board;
 using TrioDrop.Engine.Scene;
 using TrioDrop.round;
 using TrioDrop.Tests.Support;
@@ -94,7 +95,7 @@ public class BackdropTests
         using var game = new GameFixture(1);
         var scene = game.Host.Scene!;
         var leader = scene.Create("Leader");
-        leader.Tag = "currentActive";
+        leader.Tag = Tags.CurrentActive;
         leader.Transform.Rotation = 90;
         var guarded = scene.Create("Guarded", null, new Vector2(5, 5));
         guarded.AddComponent<MoveTetronimo>();

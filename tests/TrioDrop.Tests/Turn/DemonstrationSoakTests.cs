@@ -76,7 +76,7 @@ public static class BoardInvariants
                 if (!piece.ActiveInHierarchy) continue;
                 var tetronimo = piece.GetComponent<Tetronimo>()!;
                 if (tetronimo.Enabled) active++;
-                else if (piece.Tag == "Tetronimo") continue; // a preview above the board
+                else if (piece.Tag == Tags.Tetronimo) continue; // a preview above the board
                 for (var i = 0; i < piece.Transform.ChildCount; i++)
                 {
                     var mino = piece.Transform.GetChild(i);

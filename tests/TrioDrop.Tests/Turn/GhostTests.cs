@@ -82,9 +82,9 @@ public class GhostTests
     }
 
     [Theory]
-    [InlineData("Untagged", 6f)]
-    [InlineData("OldTetronimo", 6f)]
-    [InlineData("Tetronimo", 0f)]
+    [InlineData(Tags.Untagged, 6f)]
+    [InlineData(Tags.OldTetronimo, 6f)]
+    [InlineData(Tags.Tetronimo, 0f)]
     public void Minos_of_landed_pieces_block_the_ghost_whichever_landed_tag_they_bear(string tag, float ghostY)
     {
         using var game = new GameFixture(11);
@@ -124,7 +124,7 @@ public class GhostTests
         Assert.Null(copy.GetComponent<PoolObject>());
         Assert.Same(piece.Transform, copy.GetComponent<GhostTetronimo>()!.currentActiveTetronimoTransform);
         game.Step();
-        Assert.Equal("currentGhost", copy.Tag);
+        Assert.Equal(Tags.CurrentGhost, copy.Tag);
         for (var i = 0; i < 4; i++)
         {
             var mino = copy.Transform.GetChild(i).SceneObject;

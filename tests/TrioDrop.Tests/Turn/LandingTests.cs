@@ -122,7 +122,7 @@ public class LandingTests
         Globals.currentScore = 50;
         var piece = Enter(game, SL, new Vector2(4, 5));
         StepUntilLanding(game);
-        Assert.Equal("Untagged", piece.SceneObject.Tag);
+        Assert.Equal(Tags.Untagged, piece.SceneObject.Tag);
         Assert.Equal(onMenu ? 50 : 50 + game.Data.individualScore, Globals.currentScore);
         Assert.True(game.Data.individualScore > 0);
     }

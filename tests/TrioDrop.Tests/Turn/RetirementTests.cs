@@ -151,7 +151,7 @@ public class RetirementTests
             foreach (var o in part.ferula!.objects)
                 Assert.False(o.SceneObject.ActiveInHierarchy, $"{part.name} still in use");
         foreach (var cell in Game.grid) Assert.Null(cell);
-        Assert.Null(game.Host.Scene!.FindWithTag("currentGhost"));
+        Assert.Null(game.Host.Scene!.FindWithTag(Tags.CurrentGhost));
         Assert.Null(game.Active);
     }
 }

@@ -38,14 +38,14 @@ public class SceneDataTests
         Assert.NotNull(template.GetComponent<FallStretch>());
         Assert.NotNull(template.GetComponent<PoolObject>());
         var clips = template.GetComponent<Animator>()!.Clips.Select(c => c.Name).ToArray();
-        Assert.Equal(new[] { "Appier0", "Appier1", "Appier2" }, clips);
+        Assert.Equal(new[] { Triggers.Appier0, Triggers.Appier1, Triggers.Appier2 }, clips);
 
         Assert.Equal(4, template.Transform.ChildCount);
         var cells = new HashSet<Vector2>();
         for (var i = 0; i < 4; i++)
         {
             var mino = template.Transform.GetChild(i).SceneObject;
-            Assert.Equal("Untagged", mino.Tag);
+            Assert.Equal(Tags.Untagged, mino.Tag);
             Assert.NotNull(mino.GetComponent<SpriteRenderer>()!.Sprite);
             Assert.NotNull(mino.GetComponent<BoxCollider>());
             var at = mino.Transform.LocalPosition;
@@ -92,7 +92,7 @@ public class SceneDataTests
     {
         using var game = new GameFixture(1);
         var scene = game.Host.Scene!;
-        var trails = scene.FindWithTag("Particles")!.Transform;
+        var trails = scene.FindWithTag(Tags.Particles)!.Transform;
         Assert.Equal(4, trails.ChildCount);
         for (var i = 0; i < 4; i++)
         {
@@ -102,14 +102,14 @@ public class SceneDataTests
             Assert.Equal(2, all.Count);
             Assert.False(holder.GetChild(1).SceneObject.ActiveSelf);
         }
-        foreach (var tag in new[] { "FallParticles", "DelParticles" })
+        foreach (var tag in new[] { Tags.FallParticles, Tags.DelParticles })
         {
             var root = scene.FindWithTag(tag)!.Transform;
             Assert.True(root.ChildCount >= 2, tag);
             Assert.NotNull(root.GetChild(0).SceneObject.GetComponent<ParticleEmitter>());
             Assert.NotNull(root.GetChild(1).SceneObject.GetComponent<ParticleEmitter>());
         }
-        var walls = scene.FindWithTag("Walls")!.Transform;
+        var walls = scene.FindWithTag(Tags.Walls)!.Transform;
         Assert.True(walls.GetChild(0).Position.X < 0 && walls.GetChild(1).Position.X > 9);
         Assert.NotNull(walls.GetChild(0).SceneObject.GetComponent<SpriteRenderer>());
         Assert.NotNull(walls.GetChild(1).SceneObject.GetComponent<SpriteRenderer>());
@@ -131,8 +131,8 @@ public class SceneDataTests
         var boxes = new List<BoxCollider>();
         game.Game.Floor.GetComponentsInChildren(boxes);
         var floor = Assert.Single(boxes);
-        Assert.Equal("Untagged", floor.SceneObject.Tag);
-        Assert.NotEqual("Tetronimo", floor.Transform.Parent!.SceneObject.Tag);
+        Assert.Equal(Tags.Untagged, floor.SceneObject.Tag);
+        Assert.NotEqual(Tags.Tetronimo, floor.Transform.Parent!.SceneObject.Tag);
         floor.GetBounds(out var min, out var max);
         Assert.True(min.X <= 0 && max.X >= 9, "the floor spans the board");
         // A mino resting on the floor row overlaps the floor, and the probe under it (0.8 to 1.2 cells) meets it.

@@ -124,7 +124,7 @@ public class SquashTests
         Assert.Equal(clears + 1, GameStats.FieldClears);
         foreach (var cell in Game.grid) Assert.Null(cell);
         // Back in its pool, or already out again as a preview of the fresh trio.
-        Assert.True(!piece.SceneObject.ActiveInHierarchy || piece.SceneObject.Tag == "Tetronimo");
+        Assert.True(!piece.SceneObject.ActiveInHierarchy || piece.SceneObject.Tag == Tags.Tetronimo);
         Assert.NotNull(game.Game.newTetromino0);
         Assert.Equal(70, Globals.bestScore);
         Assert.False(game.Ui.GameOver!.ActiveInHierarchy);

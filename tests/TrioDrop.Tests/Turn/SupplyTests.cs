@@ -43,7 +43,7 @@ public class SupplyTests
                 {
                     var piece = trio[slot];
                     shapes.Add(piece.Name);
-                    Assert.Equal("Tetronimo", piece.Tag);
+                    Assert.Equal(Tags.Tetronimo, piece.Tag);
                     Assert.False(piece.GetComponent<Tetronimo>()!.Enabled);
                     Assert.Equal(0.7f, piece.Transform.LocalScale.X, 4);
                     Assert.Equal(0.7f, piece.Transform.LocalScale.Y, 4);

@@ -49,14 +49,14 @@ public static class TurnBoard
     public static Tetronimo Enter(GameFixture game, int shape, Vector2 at, float angle = 0, bool ghost = true)
     {
         var piece = Take(shape, at, angle);
-        piece.Tag = "Tetronimo";
+        piece.Tag = Tags.Tetronimo;
         game.Game.EnableTetronimo(piece, at);
         if (ghost) game.Game.SpawnGhostTetronimo(piece);
         return piece.GetComponent<Tetronimo>()!;
     }
 
     /// <summary>A piece lying on the board as a landed one: registered in the grid, colliders on, drawn behind.</summary>
-    public static SceneObject Land(GameFixture game, int shape, Vector2 at, float angle = 0, string tag = "Untagged")
+    public static SceneObject Land(GameFixture game, int shape, Vector2 at, float angle = 0, string tag = Tags.Untagged)
     {
         var piece = Take(shape, at, angle);
         piece.Tag = tag;
@@ -90,7 +90,7 @@ public static class TurnBoard
     }
 
     public static GhostTetronimo? Ghost(GameFixture game) =>
-        game.Host.Scene!.FindWithTag("currentGhost")?.GetComponent<GhostTetronimo>();
+        game.Host.Scene!.FindWithTag(Tags.CurrentGhost)?.GetComponent<GhostTetronimo>();
 
     public static int Running(GameFixture game, TrioDrop.Engine.Scene.Behaviour owner, string routine) =>
         game.Host.Scheduler.CountRunning(owner, routine);
