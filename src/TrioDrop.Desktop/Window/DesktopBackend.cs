@@ -55,11 +55,12 @@ public sealed class DesktopBackend : IBackend
 
     public void Draw(GameScene scene) => _renderer?.Draw(scene);
 
-    /// <summary>Reads the keyboard once per frame, before the host steps, and lets a rumble run out.</summary>
+    /// <summary>Reads the keyboard once per frame, before the host steps, lets a rumble run out and starts music made meanwhile.</summary>
     internal void BeginFrame()
     {
         _keyboard.Update(Microsoft.Xna.Framework.Input.Keyboard.GetState());
         _vibrator.Tick();
+        _audio.StartReady();
     }
 
     internal void Attach(DesktopWindow window, GraphicsDevice device, string? fontPath)

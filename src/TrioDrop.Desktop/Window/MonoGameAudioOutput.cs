@@ -7,13 +7,15 @@ namespace TrioDrop.Desktop.Window;
 /// <summary>
 /// Plays the game's clips through MonoGame. A clip becomes one SoundEffect the first time it plays (kept in
 /// <see cref="AudioClip.BackendHandle"/>); each source owns one instance for play, pause, looping, volume and pitch;
-/// one-shots go through the effect so they overlap. When the device fails (no sound card, no OpenAL, anything),
-/// the output logs one warning and is silent from then on.
+/// one-shots go through the effect so they overlap. A clip whose sound is still being made does not play; a looping
+/// source asked to play it (the music) starts once it is ready (<see cref="StartReady"/>). When the device fails (no
+/// sound card, no OpenAL, anything), the output logs one warning and is silent from then on.
 /// </summary>
 public sealed class MonoGameAudioOutput : IAudioOutput
 {
     private readonly GameLog _log;
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioSource> _waiting = new();
 
     public MonoGameAudioOutput(GameLog log) => _log = log;
 
@@ -26,6 +28,12 @@ public sealed class MonoGameAudioOutput : IAudioOutput
     public void Play(AudioSource source)
     {
         if (IsSilent || source.Clip == null) return;
+        _waiting.Remove(source);
+        if (!source.Clip.IsReady)
+        {
+            if (source.Loop) _waiting.Add(source);
+            return;
+        }
         try
         {
             var voice = VoiceFor(source, source.Clip);
@@ -41,6 +49,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput
 
     public void Pause(AudioSource source)
     {
+        _waiting.Remove(source);
         if (IsSilent || !_voices.TryGetValue(source, out var voice)) return;
         try { voice.Instance.Pause(); }
         catch (Exception e) { GoSilent(e); }
@@ -59,7 +68,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
     {
-        if (IsSilent) return;
+        if (IsSilent || !clip.IsReady) return;
         try { EffectFor(clip).Play(Math.Clamp(volume, 0f, 1f), ToOctaves(source.Pitch), 0f); }
         catch (InstancePlayLimitException) { /* too many sounds at once: this one is skipped */ }
         catch (Exception e) { GoSilent(e); }
@@ -67,6 +76,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput
 
     public void Release(AudioSource source)
     {
+        _waiting.Remove(source);
         if (!_voices.Remove(source, out var voice)) return;
         try
         {
@@ -74,6 +84,17 @@ public sealed class MonoGameAudioOutput : IAudioOutput
             voice.Instance.Dispose();
         }
         catch (Exception e) { GoSilent(e); }
+    }
+
+    /// <summary>Starts the looping sources that were asked to play before their clip was ready and still play; once a frame.</summary>
+    public void StartReady()
+    {
+        for (var i = _waiting.Count - 1; i >= 0; i--)
+        {
+            var source = _waiting[i];
+            if (!source.IsPlaying) _waiting.RemoveAt(i);
+            else if (source.Clip is { IsReady: true }) Play(source);
+        }
     }
 
     /// <summary>A pitch multiplier as MonoGame's shift in octaves, held to the one octave each way it can play.</summary>
@@ -127,6 +148,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput
         var reason = e is NoAudioHardwareException ? "no audio device" : e.GetType().Name + ": " + e.Message;
         _log.Warning($"sound is off: {reason}; the game goes on silently");
         _voices.Clear();
+        _waiting.Clear();
     }
 
     private readonly record struct Voice(AudioClip Clip, SoundEffectInstance Instance);

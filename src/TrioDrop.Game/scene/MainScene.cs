@@ -23,7 +23,7 @@ public static class MainScene
         var tuning = Tuning.Load();
         var labels = Labels.Load();
         var adSettings = ads ?? AdSettings.Load();
-        var assets = SceneAssets.Shared;
+        var assets = SceneAssets.Shared(host.Log);
         host.RegisterScene(Name, scene => Build(scene, tuning, labels, assets, adSettings));
     }
 

@@ -77,6 +77,47 @@ public sealed class AudioOutputTests
         Assert.Equal(output.IsSilent, log.Lines.Any(l => l.StartsWith("warning: sound is off", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void Music_asked_for_before_its_tune_is_made_starts_once_it_is_and_a_pending_effect_is_skipped()
+    {
+        var log = new GameLog { EchoToStandardError = false };
+        var made = new List<string>();
+        var output = new MonoGameAudioOutput(log) { CreateEffect = c => { made.Add(c.Name); throw new InvalidOperationException("no device here"); } };
+        var source = MakeSource(output, log);
+        var tune = AudioClip.Pending("tune", 22050);
+        var effect = AudioClip.Pending("pop", 22050);
+        source.Clip = tune;
+        source.Loop = true;
+
+        source.Play();
+        source.PlayOneShot(effect);
+        output.StartReady();
+        Assert.Empty(made);
+
+        tune.Fill(new short[100]);
+        output.StartReady();
+        Assert.Equal(["tune"], made);
+    }
+
+    [Fact]
+    public void Music_paused_before_its_tune_is_made_does_not_start_when_it_is()
+    {
+        var log = new GameLog { EchoToStandardError = false };
+        var made = new List<string>();
+        var output = new MonoGameAudioOutput(log) { CreateEffect = c => { made.Add(c.Name); throw new InvalidOperationException("no device here"); } };
+        var source = MakeSource(output, log);
+        var tune = AudioClip.Pending("tune", 22050);
+        source.Clip = tune;
+        source.Loop = true;
+
+        source.Play();
+        source.Pause();
+        tune.Fill(new short[100]);
+        output.StartReady();
+
+        Assert.Empty(made);
+    }
+
     private static AudioSource MakeSource(MonoGameAudioOutput output, GameLog log)
     {
         var host = new GameHost(new AudioOnlyBackend(output), new PreferenceStore(null, log), log, 1);

@@ -1,14 +1,17 @@
+using TrioDrop.Engine.Assets;
 using TrioDrop.Engine.Sprites;
 
 namespace TrioDrop.scene.art;
 
 /// <summary>
-/// Every picture the game shows, painted once at start-up by our own code. Board sprites are sized in cells
-/// (one cell is one world unit); canvas pictures are stretched over their rectangles.
+/// Every picture the game shows, painted by our own code (or read back from the cache of an earlier run). Board
+/// sprites are sized in cells (one cell is one world unit); canvas pictures are stretched over their rectangles.
 /// </summary>
 public sealed class GameArt
 {
-    private GameArt()
+    private readonly IReadOnlyDictionary<string, Sprite> _byName;
+
+    private static Dictionary<string, Sprite> Paint()
     {
         // Each picture is painted on its own and none shares state, so they are painted side by side.
         var jobs = new List<Func<Sprite>>();
@@ -40,7 +43,13 @@ public sealed class GameArt
         Parallel.For(0, jobs.Count, i => painted[i] = jobs[i]());
         var byName = new Dictionary<string, Sprite>(painted.Length);
         foreach (var sprite in painted) byName.Add(sprite.Name, sprite);
+        return byName;
+    }
 
+    /// <exception cref="KeyNotFoundException">A picture is missing.</exception>
+    private GameArt(IReadOnlyDictionary<string, Sprite> byName)
+    {
+        _byName = byName;
         Mino = new Sprite[ShapePalette.Count];
         Borders = new Sprite[ShapePalette.Count];
         ShapeColor = new Color[ShapePalette.Count];
@@ -71,7 +80,24 @@ public sealed class GameArt
         White = new Sprite("White", 1, 1, [255, 255, 255, 255], 1f);
     }
 
-    public static GameArt Create() => new();
+    public static GameArt Create() => new(Paint());
+
+    /// <summary>The art kept in a cache pack, or nothing when the pack lacks a picture.</summary>
+    public static GameArt? FromPack(AssetPack pack)
+    {
+        var byName = new Dictionary<string, Sprite>(pack.Sprites.Count);
+        foreach (var sprite in pack.Sprites) byName[sprite.Name] = sprite;
+        try { return new GameArt(byName); }
+        catch (KeyNotFoundException) { return null; }
+    }
+
+    /// <summary>The painted pictures, for the cache.</summary>
+    public AssetPack ToPack()
+    {
+        var pack = new AssetPack();
+        pack.Sprites.AddRange(_byName.Values);
+        return pack;
+    }
 
     /// <summary>One cell each, by colour index (Cube, L-left, Long, L-right, S-left, S-right, T).</summary>
     public Sprite[] Mino { get; }

@@ -1,34 +1,47 @@
+using TrioDrop.Engine.Assets;
 using TrioDrop.Engine.Audio;
 
 namespace TrioDrop.scene.sound;
 
 /// <summary>
-/// Every sound the game plays, synthesized once at start-up. Each clip is named after the field of the
-/// game's data that holds it.
+/// Every sound the game plays, synthesized by the game's own code. Each clip is named after the field of the
+/// game's data that holds it. The clips exist from the start and get their sound when it is made (<see cref="Make"/>)
+/// or read from the cache (<see cref="TakeFrom"/>), so the scene can be built before the music is ready.
 /// </summary>
 public sealed class GameSounds
 {
+    private readonly int _sampleRate;
+    private readonly int _musicSampleRate;
+
     private GameSounds(int sampleRate, int musicSampleRate)
     {
-        // The tunes take longest; the effects are made while they render.
-        var menu = Task.Run(() => TuneRenderer.Render(MenuTune.Build(), musicSampleRate));
-        var game = Task.Run(() => TuneRenderer.Render(GameTune.Build(), musicSampleRate));
-        RotateSound = SoundEffects.Rotate(sampleRate);
-        LandingSound = SoundEffects.Landing(sampleRate);
-        DeleteSound = SoundEffects.Delete(sampleRate);
-        InSound = SoundEffects.In(sampleRate);
-        OutSound = SoundEffects.Out(sampleRate);
-        LoseSound = SoundEffects.Lose(sampleRate);
-        FloorUpTickSound = SoundEffects.FloorUpTick(sampleRate);
-        FloorUpSound = SoundEffects.FloorUp(sampleRate);
-        MenuMusic = menu.GetAwaiter().GetResult();
-        GameMusic = game.GetAwaiter().GetResult();
+        _sampleRate = sampleRate;
+        _musicSampleRate = musicSampleRate;
+        RotateSound = AudioClip.Pending("rotateSound", sampleRate);
+        LandingSound = AudioClip.Pending("landingSound", sampleRate);
+        DeleteSound = AudioClip.Pending("deleteSound", sampleRate);
+        InSound = AudioClip.Pending("inSound", sampleRate);
+        OutSound = AudioClip.Pending("outSound", sampleRate);
+        LoseSound = AudioClip.Pending("loseSound", sampleRate);
+        FloorUpTickSound = AudioClip.Pending("FloorUpTickSound", sampleRate);
+        FloorUpSound = AudioClip.Pending("FloorUpSound", sampleRate);
+        MenuMusic = AudioClip.Pending(MenuTune.Name, musicSampleRate);
+        GameMusic = AudioClip.Pending(GameTune.Name, musicSampleRate);
         All = [RotateSound, LandingSound, DeleteSound, InSound, OutSound, LoseSound, FloorUpTickSound, FloorUpSound, MenuMusic, GameMusic];
     }
 
+    /// <summary>Every sound, synthesized before this returns.</summary>
     /// <param name="sampleRate">Samples a second of the effects.</param>
     /// <param name="musicSampleRate">Samples a second of the two tunes; by default the same as the effects.</param>
     public static GameSounds Create(int sampleRate = 44100, int? musicSampleRate = null)
+    {
+        var sounds = Pending(sampleRate, musicSampleRate);
+        sounds.Make();
+        return sounds;
+    }
+
+    /// <summary>The clips without their sound yet.</summary>
+    public static GameSounds Pending(int sampleRate = 44100, int? musicSampleRate = null)
     {
         if (sampleRate < 8000) throw new ArgumentOutOfRangeException(nameof(sampleRate), "Sounds need at least 8000 samples a second.");
         var music = musicSampleRate ?? sampleRate;
@@ -49,11 +62,70 @@ public sealed class GameSounds
 
     public IReadOnlyList<AudioClip> All { get; }
 
+    /// <summary>Every clip has its sound.</summary>
+    public bool IsReady
+    {
+        get
+        {
+            foreach (var clip in All)
+                if (!clip.IsReady) return false;
+            return true;
+        }
+    }
+
     /// <summary>The clip of that name, or nothing.</summary>
     public AudioClip? Find(string name)
     {
         foreach (var clip in All)
             if (clip.Name == name) return clip;
         return null;
+    }
+
+    /// <summary>Synthesizes every clip: the effects while the two tunes render on other cores, each clip playable as soon as it is made.</summary>
+    public void Make()
+    {
+        var menu = Task.Run(() => Fill(MenuMusic, TuneRenderer.Render(MenuTune.Build(), _musicSampleRate)));
+        var game = Task.Run(() => Fill(GameMusic, TuneRenderer.Render(GameTune.Build(), _musicSampleRate)));
+        Fill(RotateSound, SoundEffects.Rotate(_sampleRate));
+        Fill(LandingSound, SoundEffects.Landing(_sampleRate));
+        Fill(DeleteSound, SoundEffects.Delete(_sampleRate));
+        Fill(InSound, SoundEffects.In(_sampleRate));
+        Fill(OutSound, SoundEffects.Out(_sampleRate));
+        Fill(LoseSound, SoundEffects.Lose(_sampleRate));
+        Fill(FloorUpTickSound, SoundEffects.FloorUpTick(_sampleRate));
+        Fill(FloorUpSound, SoundEffects.FloorUp(_sampleRate));
+        Task.WaitAll(menu, game);
+    }
+
+    /// <summary>
+    /// Gives every clip its sound from a cache pack. False, with nothing filled, when the pack lacks a clip or holds
+    /// one at another sample rate.
+    /// </summary>
+    public bool TakeFrom(AssetPack pack)
+    {
+        var found = new AudioClip[All.Count];
+        for (var i = 0; i < All.Count; i++)
+        {
+            var kept = pack.Clip(All[i].Name);
+            if (kept == null || kept.SampleRate != All[i].SampleRate) return false;
+            found[i] = kept;
+        }
+        for (var i = 0; i < All.Count; i++) All[i].Fill(found[i].Samples);
+        return true;
+    }
+
+    /// <summary>The made sounds, for the cache.</summary>
+    public AssetPack ToPack()
+    {
+        var pack = new AssetPack();
+        pack.Clips.AddRange(All);
+        return pack;
+    }
+
+    private static void Fill(AudioClip pending, AudioClip made)
+    {
+        if (made.Name != pending.Name || made.SampleRate != pending.SampleRate)
+            throw new InvalidOperationException($"{made.Name} at {made.SampleRate} was made for {pending.Name} at {pending.SampleRate}.");
+        pending.Fill(made.Samples);
     }
 }

@@ -1,0 +1,119 @@
+using TrioDrop.Engine.Services;
+
+namespace TrioDrop.Engine.Assets;
+
+/// <summary>
+/// Keeps generated pictures and sounds between runs, one file a pack (<c>art-KEY.bin</c>), under a key that changes
+/// whenever the code that makes them changes. A missing, damaged or unreadable file is made again by the caller:
+/// loading says so in one log line and never throws; saving replaces the file in one step and drops the packs of
+/// other keys, so the folder holds one version only.
+/// </summary>
+public sealed class AssetCache
+{
+    private readonly GameLog _log;
+
+    public AssetCache(string folder, string key, GameLog log)
+    {
+        if (key.Length == 0 || key.Any(c => !char.IsAsciiLetterOrDigit(c)))
+            throw new ArgumentException("A cache key is letters and digits.", nameof(key));
+        Folder = folder;
+        Key = key;
+        _log = log;
+    }
+
+    public string Folder { get; }
+    public string Key { get; }
+
+    /// <summary>
+    /// <c>$XDG_CACHE_HOME/triodrop</c>, else <c>~/.cache/triodrop</c> on Linux; the local application-data folder
+    /// (<c>TrioDrop</c>) on Windows and macOS.
+    /// </summary>
+    public static string DefaultFolder() => OperatingSystem.IsLinux()
+        ? LinuxFolder(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"))
+        : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "TrioDrop");
+
+    /// <summary>A relative or empty <c>XDG_CACHE_HOME</c> is ignored, as the desktop conventions say.</summary>
+    internal static string LinuxFolder(string? xdgCacheHome)
+    {
+        var root = !string.IsNullOrWhiteSpace(xdgCacheHome) && Path.IsPathRooted(xdgCacheHome)
+            ? xdgCacheHome
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(root, "triodrop");
+    }
+
+    public string PathOf(string pack) => Path.Combine(Folder, $"{pack}-{Key}.bin");
+
+    /// <summary>The pack kept for this key, or nothing (with one log line saying why) when it has to be made.</summary>
+    public AssetPack? Load(string pack)
+    {
+        var path = PathOf(pack);
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
+            if (file.Length > AssetPackFile.MaxBytes) throw new InvalidDataException($"{file.Length} bytes");
+            return AssetPackFile.Read(file, Key);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            _log.Info($"{pack} cache: none for this version yet, making it ({path})");
+        }
+        catch (InvalidDataException e)
+        {
+            _log.Warning($"{pack} cache {path} is broken ({e.Message}); making it again");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _log.Warning($"{pack} cache {path} cannot be read ({e.Message}); making it again");
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Writes the pack beside its place and moves it there, so a reader sees the old file or the new one, never half
+    /// of one. A failure (full disk, read-only folder) is one warning: the game goes on and makes it again next time.
+    /// </summary>
+    public void Save(string pack, AssetPack contents)
+    {
+        var path = PathOf(pack);
+        var temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            {
+                AssetPackFile.Write(file, Key, contents);
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            _log.Warning($"{pack} cache {path} cannot be written ({e.Message}); it is made again next time");
+            TryDelete(temp);
+            return;
+        }
+        DropOthers(pack, path);
+    }
+
+    /// <summary>Older versions of the pack, and temporary files that a run stopped mid-write left behind.</summary>
+    private void DropOthers(string pack, string kept)
+    {
+        try
+        {
+            foreach (var other in Directory.EnumerateFiles(Folder, pack + "-*"))
+            {
+                if (other == kept) continue;
+                if (other.EndsWith(".tmp", StringComparison.Ordinal) && File.GetLastWriteTimeUtc(other) > DateTime.UtcNow.AddMinutes(-10))
+                    continue; // maybe another run writing right now
+                TryDelete(other);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* tidying is best effort */ }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* left for the next tidy-up */ }
+    }
+}
