@@ -10,7 +10,7 @@ namespace TrioDrop.Desktop.Window;
 /// first, by sorting order (ties in hierarchy order); canvas images and texts live on the canvas and are drawn after
 /// every board item, in hierarchy order (roots in creation order, each object before its children, components in
 /// the order they were added). Inactive or destroyed objects, switched-off components, renderers without a sprite,
-/// empty texts and emitters without live particles draw nothing. The buffers are kept between frames.
+/// empty or transparent texts and emitters without live particles draw nothing. The buffers are kept between frames.
 /// </summary>
 internal sealed class DrawList
 {
@@ -81,7 +81,7 @@ internal sealed class DrawList
                 case UiImage image when image.Enabled && alpha > 0f:
                     Add(ref _canvas, ref _canvasCount, new DrawItem(DrawKind.Image, image, 0, alpha));
                     break;
-                case UiText text when text.Enabled && alpha > 0f && !string.IsNullOrEmpty(text.Text):
+                case UiText text when text.DrawsAt(alpha):
                     Add(ref _canvas, ref _canvasCount, new DrawItem(DrawKind.Text, text, 0, alpha));
                     break;
             }

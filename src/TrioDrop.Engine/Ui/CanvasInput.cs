@@ -30,12 +30,12 @@ public sealed class CanvasInput
     }
 
     /// <summary>The topmost clickable button under a board point: the one made last.</summary>
-    public UiButton? HitTest(Vector2 boardPoint)
+    public UiButton? HitTest(Vector2 boardPoint) => Camera == null ? null : TopmostAt(Camera.BoardToCanvas(boardPoint));
+
+    private UiButton? TopmostAt(Vector2 canvasPoint)
     {
-        if (Camera == null) return null;
-        var p = Camera.BoardToCanvas(boardPoint);
         for (var i = _buttons.Count - 1; i >= 0; i--)
-            if (_buttons[i].IsClickable && _buttons[i].Contains(p)) return _buttons[i];
+            if (_buttons[i].IsClickable && _buttons[i].Contains(canvasPoint)) return _buttons[i];
         return null;
     }
 
@@ -52,19 +52,27 @@ public sealed class CanvasInput
         if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) _pressed = null;
     }
 
-    /// <summary>Taps the button wired to a handler if it is visible and enabled; otherwise logs it and does nothing.</summary>
+    /// <summary>
+    /// Taps the button wired to a handler as a finger would, at its centre: only if it is visible, enabled and not
+    /// covered there by another button (a full-screen overlay takes every tap); otherwise logs it and does nothing.
+    /// </summary>
     public bool Press(string handler)
     {
+        UiButton? covering = null;
         for (var i = _buttons.Count - 1; i >= 0; i--)
         {
             var b = _buttons[i];
-            if (b.Handler == handler && b.IsClickable)
+            if (b.Handler != handler || !b.IsClickable) continue;
+            var top = TopmostAt(b.Transform.Position);
+            if (top == b)
             {
                 _clicks.Add(b);
                 return true;
             }
+            covering ??= top;
         }
-        _log.Info($"press {handler}: no visible, enabled button");
+        if (covering != null) _log.Info($"press {handler}: covered by {covering.SceneObject.Name}");
+        else _log.Info($"press {handler}: no visible, enabled button");
         return false;
     }
 

@@ -14,4 +14,7 @@ public sealed class UiText : Component
     public TextAlign Align = TextAlign.Center;
     public bool Outline = true;
     public bool Enabled = true;
+
+    /// <summary>Whether it draws anything at this opacity of its screens: switched on, not empty, not fully transparent.</summary>
+    public bool DrawsAt(float opacity) => Enabled && opacity > 0f && Color.A > 0f && !string.IsNullOrEmpty(Text);
 }

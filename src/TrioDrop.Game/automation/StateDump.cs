@@ -221,6 +221,33 @@ public static class StateDump
     /// <summary>Every text widget, by the field of the board or screens controller that holds it, else by its object's name.</summary>
     public static Dictionary<string, string> Texts(GameScene scene)
     {
+        var names = TextNames();
+        var result = new Dictionary<string, string>();
+        for (var i = 0; i < scene.ObjectCount; i++)
+        {
+            var o = scene.GetObjectAt(i);
+            if (o.IsDestroyed || o.GetComponent<UiText>() is not { } text) continue;
+            result[NameOf(text, names)] = text.Text;
+        }
+        return result;
+    }
+
+    /// <summary>The names (as in <see cref="Texts"/>) of the text widgets the frame draws, in scene order.</summary>
+    public static List<string> Shown(GameScene scene)
+    {
+        var names = TextNames();
+        var result = new List<string>();
+        for (var i = 0; i < scene.ObjectCount; i++)
+        {
+            var o = scene.GetObjectAt(i);
+            if (o.IsDestroyed || !o.ActiveInHierarchy || o.GetComponent<UiText>() is not { } text) continue;
+            if (text.DrawsAt(CanvasGroup.OpacityOf(o))) result.Add(NameOf(text, names));
+        }
+        return result;
+    }
+
+    private static Dictionary<UiText, string> TextNames()
+    {
         var named = new Dictionary<UiText, string>(ReferenceEqualityComparer.Instance);
         var ui = Link.CanvasUI_;
         var game = Link.Game_;
@@ -233,23 +260,20 @@ public static class StateDump
             if (ui.GameOverTextCurrent != null) named[ui.GameOverTextCurrent] = "GameOverTextCurrent";
             if (ui.ComboText?.GetComponent<UiText>() is { } combo) named[combo] = "ComboText";
         }
-        var result = new Dictionary<string, string>();
-        for (var i = 0; i < scene.ObjectCount; i++)
-        {
-            var o = scene.GetObjectAt(i);
-            if (o.IsDestroyed) continue;
-            var text = o.GetComponent<UiText>();
-            if (text == null) continue;
-            result[named.TryGetValue(text, out var name) ? name : o.Name] = text.Text;
-        }
-        return result;
+        return named;
     }
+
+    private static string NameOf(UiText text, Dictionary<UiText, string> names) =>
+        names.TryGetValue(text, out var name) ? name : text.SceneObject.Name;
 
     private static void WriteTexts(Utf8JsonWriter w, GameScene scene)
     {
         w.WriteStartObject("texts");
         foreach (var (name, text) in Texts(scene)) w.WriteString(name, text);
         w.WriteEndObject();
+        w.WriteStartArray("shown");
+        foreach (var name in Shown(scene)) w.WriteStringValue(name);
+        w.WriteEndArray();
     }
 
     private static void WriteSounds(Utf8JsonWriter w, GameHost host)

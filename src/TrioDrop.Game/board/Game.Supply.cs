@@ -26,6 +26,8 @@ public sealed partial class Game
     public int[] TetronimoSteck = { 10, 10, 10 };
     public int NewTetronimoTrio;
     private SceneObject? currentTetronimo;
+    /// <summary>A trio was due while the round was frozen (a pause or a loss at a hand-over): it is laid out when play runs again.</summary>
+    private bool _trioDue;
 
     public SceneObject? CurrentTetronimo => currentTetronimo;
 
@@ -34,7 +36,8 @@ public sealed partial class Game
     public void SpawnNextTetronimos()
     {
         StopRoutine(RoutineEnableTetronimo);
-        if (Globals.GameIsOver) return;
+        _trioDue = Globals.GameIsOver;
+        if (_trioDue) return;
         TetronimoSteck[0] = TetronimoSteck[1] = TetronimoSteck[2] = 10;
         var random = Host.Random;
         var s0 = random.Range(1, 8);

@@ -39,7 +39,25 @@ public sealed class Globals : Behaviour
         FloorY = 0;
     }
 
-    protected override void Awake() => LoadGame();
+    protected override void Awake()
+    {
+        BeginScene();
+        LoadGame();
+    }
+
+    /// <summary>
+    /// Every scene load starts on the menu (a replay starts play from there), unpaused, unfrozen, with the floor at
+    /// row 0 and touch input open, whatever state the round that was left had reached.
+    /// </summary>
+    public static void BeginScene()
+    {
+        Paused = false;
+        GameIsOver = false;
+        OnMenu = true;
+        IsFallAnimation = false;
+        CheckInput = true;
+        FloorY = 0;
+    }
 
     public void LoadGame()
     {

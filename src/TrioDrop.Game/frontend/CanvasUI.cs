@@ -158,31 +158,29 @@ public sealed partial class CanvasUI : Behaviour
         }
         else
         {
-            Globals.GameIsOver = false;
+            // A revive's floor still coming down keeps the round frozen until it reaches the bottom.
+            Globals.GameIsOver = Board.IsRoutineRunning(Game.RoutineReviveFloorDown);
             Fire(Pause, Triggers.PauseMenuOut);
             if (PauseButton != null) PauseButton.Interactable = true;
             Board.StartRoutine(Game.RoutineFloorUp);
             if (Globals.Music == 1) Board.StartRoutine(Game.RoutineMusicFadeIn, 1);
             Globals.Paused = false;
+            Board.ResumePlay();
         }
     }
 
     public void Pause_toMenu()
     {
-        Globals.GameIsOver = false;
-        Globals.Paused = false;
-        Globals.OnMenu = true;
-        Globals.FloorY = 0;
         Fire(Pause, Triggers.PauseMenuOut);
-        StartRoutine(RoutineToMenu);
+        LeaveRound();
     }
 
+    /// <summary>Back to the screen the game is on now, which may not be the one the settings were opened from.</summary>
     public void Setting_Back()
     {
         Board.SaveGame();
-        if (!Globals.Paused && !Globals.GameIsOver) Show(Menu);
         if (Globals.Paused) Show(Pause);
-        if (Globals.GameIsOver && !Globals.Paused) Show(GameOver);
+        else if (Globals.OnMenu) Show(Globals.GameIsOver ? GameOver : Menu);
         Fire(Setting, Triggers.SettingMenuOut);
     }
 
@@ -191,24 +189,31 @@ public sealed partial class CanvasUI : Behaviour
     public void GameOver_Replay()
     {
         Globals.currentScore = 0;
-        Globals.GameIsOver = false;
-        Globals.OnMenu = false;
         Globals.ISRestart = true;
-        Globals.FloorY = 0;
-        Globals.Paused = false;
         if (GameOver is { ActiveInHierarchy: true }) Fire(GameOver, Triggers.GameOverMenuOut);
         else if (Pause is { ActiveInHierarchy: true }) Fire(Pause, Triggers.PauseMenuOut);
-        StartRoutine(RoutineToMenu);
+        LeaveRound();
     }
 
     public void GameOver_ToMenu()
     {
-        Globals.GameIsOver = false;
+        Time.TimeScale = 1;
+        Fire(GameOver, Triggers.GameOverMenuOut);
+        LeaveRound();
+    }
+
+    /// <summary>
+    /// The round is left for the menu or a replay: until the scene reloads 0.6 s later it stays frozen, so a held
+    /// finger moves no piece and no floor routine moves the floor; the reload starts afresh with the floor at row 0.
+    /// </summary>
+    private void LeaveRound()
+    {
         Globals.Paused = false;
         Globals.OnMenu = true;
-        Time.TimeScale = 1;
-        Globals.FloorY = 0;
-        Fire(GameOver, Triggers.GameOverMenuOut);
+        Globals.GameIsOver = true;
+        Board.StopRoutine(Game.RoutineReviveFloorDown);
+        Board.StopRoutine(Game.RoutineFloorDown);
+        Board.StopRoutine(Game.RoutineFloorUp);
         StartRoutine(RoutineToMenu);
     }
 

@@ -79,10 +79,24 @@ public sealed partial class Game
         while (Globals.FloorY > 0)
         {
             yield return Wait.ForSeconds(0.15);
+            // Another lowering may have reached the bottom during the wait.
+            if (Globals.FloorY <= 0) break;
             LowerFloorOneRow();
         }
         // Play resumes, unless the player paused during the descent: then the pause screen keeps it frozen.
         Globals.GameIsOver = Globals.Paused;
+        ResumePlay();
+    }
+
+    /// <summary>
+    /// The round runs again (the pause screen closed, or a revive's floor reached the bottom): a trio refused while
+    /// it was frozen is laid out now, its first piece entering after the usual delay, and the score shows again.
+    /// </summary>
+    public void ResumePlay()
+    {
+        if (Globals.GameIsOver) return;
+        if (_trioDue) SpawnNextTetronimos();
+        if (hud_score != null) hud_score.Enabled = true;
     }
 
     public void GameOver()

@@ -45,8 +45,8 @@ public class VideoOverlayTests
         var before = game.Host.Scene;
         game.PressRevive();
         Assert.True(AdPlay.Video.IsShowing);
-        // A scripted press reaches the replay button under the video (a real tap would hit the overlay).
-        game.Input.Press(nameof(frontend.CanvasUI.GameOver_Replay));
+        // No tap or press reaches the replay button under the video: its handler is run directly.
+        game.Ui.GameOver_Replay();
         game.Step();
 
         game.StepUntil(() => game.Host.Scene != before, what: "the replay to reload the scene");

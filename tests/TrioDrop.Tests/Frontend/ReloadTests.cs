@@ -41,10 +41,12 @@ public class ReloadTests
 
         Touches.TapButton(game, button);
 
-        Assert.Equal((0, false, false, true, 0, false),
+        // Until the reload the old round is frozen where it stands.
+        Assert.Equal((0, true, true, true, 2, false),
             (Globals.currentScore, Globals.GameIsOver, Globals.OnMenu, Globals.ISRestart, Globals.FloorY, Globals.Paused));
         Assert.Equal(exit, leaving.GetComponent<Animator>()!.LastTrigger);
         Assert.Equal(18, StepUntilReloaded(game));
+        Assert.Equal(0, Globals.FloorY);
 
         Assert.False(Globals.ISRestart);
         Assert.False(Globals.OnMenu);
@@ -76,10 +78,11 @@ public class ReloadTests
 
         Touches.TapButton(game, button);
 
-        Assert.Equal((false, false, true, 0), (Globals.GameIsOver, Globals.Paused, Globals.OnMenu, Globals.FloorY));
+        Assert.Equal((true, false, true, 2), (Globals.GameIsOver, Globals.Paused, Globals.OnMenu, Globals.FloorY));
         Assert.Equal(timeScaleAfter, game.Host.Clock.TimeScale);
         Assert.Equal(exit, leaving.GetComponent<Animator>()!.LastTrigger);
         Assert.Equal(18, StepUntilReloaded(game));
+        Assert.Equal((false, false, true, 0), (Globals.GameIsOver, Globals.Paused, Globals.OnMenu, Globals.FloorY));
 
         Assert.True(game.Ui.Menu!.ActiveSelf);
         Assert.False(game.Ui.CanvasHUD!.ActiveSelf || game.Ui.GameOver!.ActiveSelf || game.Ui.Pause!.ActiveSelf);

@@ -53,7 +53,7 @@ public class ReviveDescentTests
 
         game.StepSeconds(1);
         Assert.NotEqual(piecePosition, piece.Position);
-        Assert.False(game.Game.hud_score!.Enabled);
+        Assert.True(game.Game.hud_score!.Enabled, "the score shows again once play goes on");
         Assert.Equal(1, game.Host.Scheduler.CountRunning(game.Game, Game.RoutineFloorUp));
     }
 
