@@ -23,8 +23,8 @@ public sealed class GameHost
     // Pre-sized for hours of play, so recording a sound or a pulse does not grow a list in the middle of a frame.
     private const int RecordCapacity = 16_384;
 
-    private readonly List<SoundEvent> _sounds = new(RecordCapacity);
-    private readonly List<(long Frame, long Ms)> _vibrations = new(RecordCapacity);
+    private List<SoundEvent>? _sounds;
+    private List<(long Frame, long Ms)>? _vibrations;
     private string? _pendingLoad;
 
     public GameHost(IBackend backend, PreferenceStore prefs, GameLog log, int seed)
@@ -42,7 +42,7 @@ public sealed class GameHost
         Touch.ClaimsTouch = Canvas.ClaimTouch;
         UrlOpener = new UrlOpener(log);
         MainThread = new MainThreadQueue(log);
-        PlatformVibrator.Service.Host = this;
+        Vibrator = new PlatformVibrator(this);
         AddService<IAdService>(new LocalAdService(this));
         AddService<IAttributionService>(new LocalAttributionService(log));
         AddService<IAnalyticsService>(new LocalAnalyticsService());
@@ -61,6 +61,20 @@ public sealed class GameHost
     public CanvasInput Canvas { get; }
     public UrlOpener UrlOpener { get; set; }
 
+    /// <summary>The system's vibrator service: forwards to the backend's vibrator and records what it was asked.</summary>
+    public IVibrator Vibrator { get; }
+
+    /// <summary>Keeps every sound played and every pulse asked for, for the state dump, tests and benchmarks.</summary>
+    public bool RecordEvents
+    {
+        get => _sounds != null;
+        init
+        {
+            _sounds = value ? new List<SoundEvent>(RecordCapacity) : null;
+            _vibrations = value ? new List<(long, long)>(RecordCapacity) : null;
+        }
+    }
+
     /// <summary>Where worker threads leave work for the main thread; run at the start of every frame.</summary>
     public MainThreadQueue MainThread { get; }
 
@@ -68,14 +82,26 @@ public sealed class GameHost
     public string Language { get; set; } = SystemLanguage.Detect();
 
     public GameScene? Scene { get; private set; }
-    public IReadOnlyList<SoundEvent> Sounds => _sounds;
-    public IReadOnlyList<(long Frame, long Ms)> Vibrations => _vibrations;
+    /// <summary>The sounds played so far; empty unless the host records events.</summary>
+    public IReadOnlyList<SoundEvent> Sounds => (IReadOnlyList<SoundEvent>?)_sounds ?? [];
+
+    /// <summary>The pulses asked for so far; empty unless the host records events.</summary>
+    public IReadOnlyList<(long Frame, long Ms)> Vibrations => (IReadOnlyList<(long, long)>?)_vibrations ?? [];
 
     /// <summary>Raised after every frame, before drawing; soak tests check their invariants here.</summary>
     public event Action? FrameEnded;
 
     public void AddService<T>(T service) where T : class => _services[typeof(T)] = service;
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>The host's one service of that type, made on first use: state that lasts the whole run, across scene loads.</summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = new T();
+        _services[typeof(T)] = made;
+        return made;
+    }
 
     public void RegisterScene(string name, Action<GameScene> build) => _scenes[name] = build;
 
@@ -114,7 +140,6 @@ public sealed class GameHost
     public void Step()
     {
         var scene = Scene ?? throw new InvalidOperationException("No scene is loaded.");
-        PlatformVibrator.Service.Host = this;
         Clock.Advance();
         MainThread.Drain(Clock.Frame);
 
@@ -148,11 +173,11 @@ public sealed class GameHost
 
     internal void RecordSound(AudioClip clip, float volume, string source)
     {
-        if (_sounds.Count < 1_000_000) _sounds.Add(new SoundEvent(Clock.Frame, clip.Name, volume, source));
+        if (_sounds is { Count: < 1_000_000 }) _sounds.Add(new SoundEvent(Clock.Frame, clip.Name, volume, source));
     }
 
     internal void RecordVibration(long ms)
     {
-        if (_vibrations.Count < 1_000_000) _vibrations.Add((Clock.Frame, ms));
+        if (_vibrations is { Count: < 1_000_000 }) _vibrations.Add((Clock.Frame, ms));
     }
 }

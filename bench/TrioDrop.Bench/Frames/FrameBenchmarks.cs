@@ -30,11 +30,11 @@ public sealed class FrameBenchmarks
         Console.WriteLine("demonstration, headless, one thread:");
         var host = HeadlessGame.Start(Seed);
         HeadlessGame.Step(host, WarmUpFrames);
-        var landings = GameStats.Landings;
+        var landings = GameStats.Of(host).Landings;
         var (seconds, bytes) = Timed(() => HeadlessGame.Step(host, _frames));
         var fps = _frames / seconds;
         _report.Add("demonstration frames per second", N(fps),
-            $"{N(_frames)} frames, {N(GameStats.Landings - landings)} landings, {N(fps / 30, "N0")} x real time, {N(1e6 / fps, "N2")} µs a frame");
+            $"{N(_frames)} frames, {N(GameStats.Of(host).Landings - landings)} landings, {N(fps / 30, "N0")} x real time, {N(1e6 / fps, "N2")} µs a frame");
         _report.Add("demonstration bytes per frame (all frames)", N((double)bytes / _frames, "N1"), "turn events included");
         host.Unload();
     }
@@ -44,7 +44,7 @@ public sealed class FrameBenchmarks
         Console.WriteLine("monkey play, headless, one thread:");
         var play = new MonkeyPlay(Seed);
         for (var i = 0; i < WarmUpFrames; i++) { play.Host.Step(); play.AfterFrame(); }
-        var landings = GameStats.Landings;
+        var landings = GameStats.Of(play.Host).Landings;
         var replays = play.Replays;
         var gestures = play.Monkey.GesturesBegun;
         var (seconds, bytes) = Timed(() =>
@@ -53,7 +53,7 @@ public sealed class FrameBenchmarks
         });
         var fps = _frames / seconds;
         _report.Add("monkey play frames per second", N(fps),
-            $"{N(_frames)} frames, {N(play.Monkey.GesturesBegun - gestures)} gestures, {N(GameStats.Landings - landings)} landings, " +
+            $"{N(_frames)} frames, {N(play.Monkey.GesturesBegun - gestures)} gestures, {N(GameStats.Of(play.Host).Landings - landings)} landings, " +
             $"{N(play.Replays - replays)} replays (scene reloads), {N(1e6 / fps, "N2")} µs a frame");
         _report.Add("monkey play bytes per frame (all frames)", N((double)bytes / _frames, "N1"), "turns and scene reloads included");
         play.Host.Unload();

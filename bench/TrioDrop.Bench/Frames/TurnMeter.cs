@@ -58,13 +58,13 @@ public sealed class TurnMeter
         var objects = _createdBeforeStep;
         long ghost = 0, landing = 0, handOver = 0, other = 0, otherFrames = 0;
         var ghostObject = Link.Game_!.GhostTetronimo;
-        var landings = GameStats.Landings;
+        var landings = GameStats.Of(_host).Landings;
         var landed = false;
         for (var frame = 0; frame < 30 * 120; frame++)
         {
             var bytes = StepWeighed(out var active);
             if (!ReferenceEquals(scene, _host.Scene)) return;
-            if (!landed && GameStats.Landings != landings)
+            if (!landed && GameStats.Of(_host).Landings != landings)
             {
                 landed = true;
                 landing += bytes;

@@ -44,8 +44,7 @@ internal sealed class GameWindowRun
 
     private int Run()
     {
-        Globals.ResetToDefaults();
-        GameStats.Reset();
+        automation.ProcessState.Reset();
         var log = new GameLog { EchoToStandardError = false };
         IInputSource input = _options.Scene == WindowChildOptions.Play ? new WindowPlayInput(_options.Seed) : new NoInput();
         _backend = new DesktopBackend(log, input);

@@ -72,7 +72,8 @@ public static class GameLauncher
             return ExitUsage;
         }
         // Until the run starts the log keeps its lines off the terminal: a run that cannot start says why in one line.
-        var log = new GameLog { EchoToStandardError = false };
+        // Only the state dump reads the lines back; a window session leaves them to the terminal and the file.
+        var log = new GameLog { EchoToStandardError = false, KeepLines = options.StateOutPath != null };
         var prefsDir = Path.GetDirectoryName(Path.GetFullPath(prefsPath));
         if (!string.IsNullOrEmpty(prefsDir)) log.OpenFile(Path.Combine(prefsDir, "triodrop.log"));
 
@@ -98,7 +99,7 @@ public static class GameLauncher
         IBackend backend = options.Headless
             ? new HeadlessBackend(Recording(script, recorder))
             : new DesktopBackend(log, script, recorder == null ? null : recorder.Record);
-        var host = new GameHost(backend, prefs, log, options.Seed);
+        var host = new GameHost(backend, prefs, log, options.Seed) { RecordEvents = options.StateOutPath != null };
         if (options.Language != null) host.Language = options.Language;
         try
         {

@@ -2,7 +2,10 @@ namespace TrioDrop.Engine.Services;
 
 public enum LogLevel : byte { Info, Warning, Error }
 
-/// <summary>Plain-text log lines: kept for the state dump, written to standard error and to a log file when one is set.</summary>
+/// <summary>
+/// Plain-text log lines, written to standard error and to a log file when one is set. The lines are also kept in
+/// memory while the echo is held back (to be echoed once it starts) and whenever something will read them.
+/// </summary>
 public sealed class GameLog
 {
     // Pre-sized so the game's occasional diagnostic line does not grow the list during play.
@@ -10,12 +13,15 @@ public sealed class GameLog
     private readonly object _gate = new();
     private TextWriter? _file;
 
+    public GameLog() => Lines = new KeptLines(this);
+
     public bool EchoToStandardError { get; set; } = true;
 
-    public IReadOnlyList<string> Lines
-    {
-        get { lock (_gate) return _lines.ToArray(); }
-    }
+    /// <summary>Keeps the lines after the echo has started too: for the state dump, tests and tools.</summary>
+    public bool KeepLines { get; set; }
+
+    /// <summary>The kept lines, read in place (each read takes the lock; nothing is copied).</summary>
+    public IReadOnlyList<string> Lines { get; }
 
     /// <summary>Opens (appends to) the log file; a failure is reported once and the log goes on without it.</summary>
     public void OpenFile(string path)
@@ -40,6 +46,7 @@ public sealed class GameLog
             if (EchoToStandardError) return;
             EchoToStandardError = true;
             for (var i = 0; i < _lines.Count; i++) Console.Error.WriteLine(_lines[i]);
+            if (!KeepLines) _lines.Clear();
         }
     }
 
@@ -57,7 +64,7 @@ public sealed class GameLog
         };
         lock (_gate)
         {
-            _lines.Add(text);
+            if (KeepLines || !EchoToStandardError) _lines.Add(text);
             if (EchoToStandardError) Console.Error.WriteLine(text);
             try { _file?.WriteLine(text); }
             catch (IOException) { _file = null; }
@@ -71,5 +78,27 @@ public sealed class GameLog
             _file?.Dispose();
             _file = null;
         }
+    }
+
+    private sealed class KeptLines(GameLog log) : IReadOnlyList<string>
+    {
+        public int Count
+        {
+            get { lock (log._gate) return log._lines.Count; }
+        }
+
+        public string this[int index]
+        {
+            get { lock (log._gate) return log._lines[index]; }
+        }
+
+        /// <summary>The lines there are when the walk starts; lines added meanwhile are left for the next walk.</summary>
+        public IEnumerator<string> GetEnumerator()
+        {
+            var count = Count;
+            for (var i = 0; i < count; i++) yield return this[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -1,24 +1,17 @@
 namespace TrioDrop.Engine.Services;
 
-/// <summary>
-/// The system's vibrator service: one object for the whole process that game code may keep once obtained.
-/// It forwards to the vibrator of the running host and records every pulse that reached it.
-/// </summary>
+/// <summary>The system's vibrator service of one host: forwards every pulse to the backend's vibrator and records it.</summary>
 public sealed class PlatformVibrator : IVibrator
 {
-    public static readonly PlatformVibrator Service = new();
+    private readonly GameHost _host;
 
-    private PlatformVibrator() { }
-
-    internal GameHost? Host { get; set; }
+    internal PlatformVibrator(GameHost host) => _host = host;
 
     public void Vibrate(long milliseconds)
     {
-        var host = Host;
-        if (host == null) return;
-        host.RecordVibration(milliseconds);
-        host.Backend.Vibrator.Vibrate(milliseconds);
+        _host.RecordVibration(milliseconds);
+        _host.Backend.Vibrator.Vibrate(milliseconds);
     }
 
-    public void Cancel() => Host?.Backend.Vibrator.Cancel();
+    public void Cancel() => _host.Backend.Vibrator.Cancel();
 }

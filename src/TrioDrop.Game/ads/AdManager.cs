@@ -41,8 +41,6 @@ public sealed class AdManager : Behaviour
     private Action? _reviveOnMain;
     private Action? _requestVideoOnMain;
 
-    static AdManager() => AdState.Register();
-
     /// <summary>The analytics dependency check started at load, with its log line; tests wait for it.</summary>
     internal Task? DependencyCheck { get; private set; }
 
@@ -202,6 +200,6 @@ public sealed class AdManager : Behaviour
         if (ui?.PauseButton is UiButton pause) pause.Interactable = true;
         ui?.GameOver?.SetActive(false);
         if (Globals.Music == 1) game?.StartRoutine(Game.RoutineMusicFadeIn, 1);
-        AdStats.Revives++;
+        AdStats.Of(Host).Revives++;
     }
 }

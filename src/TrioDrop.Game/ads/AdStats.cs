@@ -1,9 +1,11 @@
+using TrioDrop.Engine;
+
 namespace TrioDrop.ads;
 
-/// <summary>Counts for the state dump, kept for the whole run: how often a lost game was revived.</summary>
-public static class AdStats
+/// <summary>Counts for the state dump, kept for the whole run: how often a lost game was revived. One per host.</summary>
+public sealed class AdStats
 {
-    public static int Revives;
+    public int Revives;
 
-    public static void Reset() => Revives = 0;
+    public static AdStats Of(GameHost host) => host.Service<AdStats>();
 }

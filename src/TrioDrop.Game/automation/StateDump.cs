@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using TrioDrop.ads;
 using TrioDrop.board;
 using TrioDrop.Engine;
 using TrioDrop.Engine.Audio;
@@ -43,7 +44,7 @@ public static class StateDump
             WriteScreens(w);
             WriteMusic(w);
         }
-        WriteCounters(w);
+        WriteCounters(w, GameStats.Of(host));
         WriteSounds(w, host);
         w.WriteStartArray("vibrations");
         foreach (var (frame, ms) in host.Vibrations)
@@ -54,28 +55,25 @@ public static class StateDump
             w.WriteEndObject();
         }
         w.WriteEndArray();
-        foreach (var extra in Extras) extra(w, host);
+        AdState.Write(w, host);
         w.WriteEndObject();
     }
-
-    /// <summary>More members written by other parts of the game (the ads add theirs).</summary>
-    public static readonly List<Action<Utf8JsonWriter, GameHost>> Extras = new();
 
     private static void WriteGlobals(Utf8JsonWriter w)
     {
         w.WriteStartObject("globals");
-        w.WriteNumber("currentScore", Globals.currentScore);
-        w.WriteNumber("bestScore", Globals.bestScore);
-        w.WriteBoolean("Paused", Globals.Paused);
-        w.WriteBoolean("GameIsOver", Globals.GameIsOver);
-        w.WriteBoolean("OnMenu", Globals.OnMenu);
-        w.WriteBoolean("ISRestart", Globals.ISRestart);
-        w.WriteBoolean("IsFallAnimation", Globals.IsFallAnimation);
-        w.WriteBoolean("CheckInput", Globals.CheckInput);
-        w.WriteNumber("FX", Globals.FX);
-        w.WriteNumber("Music", Globals.Music);
-        w.WriteNumber("Vibration", Globals.Vibration);
-        w.WriteNumber("FloorY", Globals.FloorY);
+        w.WriteNumber(nameof(Globals.currentScore), Globals.currentScore);
+        w.WriteNumber(nameof(Globals.bestScore), Globals.bestScore);
+        w.WriteBoolean(nameof(Globals.Paused), Globals.Paused);
+        w.WriteBoolean(nameof(Globals.GameIsOver), Globals.GameIsOver);
+        w.WriteBoolean(nameof(Globals.OnMenu), Globals.OnMenu);
+        w.WriteBoolean(nameof(Globals.ISRestart), Globals.ISRestart);
+        w.WriteBoolean(nameof(Globals.IsFallAnimation), Globals.IsFallAnimation);
+        w.WriteBoolean(nameof(Globals.CheckInput), Globals.CheckInput);
+        w.WriteNumber(nameof(Globals.FX), Globals.FX);
+        w.WriteNumber(nameof(Globals.Music), Globals.Music);
+        w.WriteNumber(nameof(Globals.Vibration), Globals.Vibration);
+        w.WriteNumber(nameof(Globals.FloorY), Globals.FloorY);
         w.WriteEndObject();
     }
 
@@ -205,15 +203,15 @@ public static class StateDump
         w.WriteEndObject();
     }
 
-    private static void WriteCounters(Utf8JsonWriter w)
+    private static void WriteCounters(Utf8JsonWriter w, GameStats stats)
     {
         w.WriteStartObject("counters");
-        w.WriteNumber("landings", GameStats.Landings);
-        w.WriteNumber("rowsRemoved", GameStats.RowsRemoved);
-        w.WriteNumber("fieldClears", GameStats.FieldClears);
-        w.WriteNumber("floorRises", GameStats.FloorRises);
+        w.WriteNumber("landings", stats.Landings);
+        w.WriteNumber("rowsRemoved", stats.RowsRemoved);
+        w.WriteNumber("fieldClears", stats.FieldClears);
+        w.WriteNumber("floorRises", stats.FloorRises);
         w.WriteStartObject("clears");
-        for (var i = 1; i <= 4; i++) w.WriteNumber(i.ToString(System.Globalization.CultureInfo.InvariantCulture), GameStats.Clears[i]);
+        for (var i = 1; i <= 4; i++) w.WriteNumber(i.ToString(System.Globalization.CultureInfo.InvariantCulture), stats.Clears[i]);
         w.WriteEndObject();
         w.WriteEndObject();
     }

@@ -137,7 +137,7 @@ public sealed partial class Game
             mino.SceneObject.SetActive(false);
             grid[x, y] = null;
         }
-        GameStats.RowsRemoved++;
+        GameStats.Of(Host).RowsRemoved++;
     }
 
     public void MoveRowDown(int y)
@@ -210,7 +210,7 @@ public sealed partial class Game
         var ghost = Scene.FindWithTag(Tags.CurrentGhost);
         if (ghost != null) Scene.Destroy(ghost);
         NewTetronimoTrio = 0;
-        GameStats.FieldClears++;
+        GameStats.Of(Host).FieldClears++;
         SpawnNextTetronimos();
     }
 

@@ -82,10 +82,10 @@ public sealed partial class Game : Behaviour
     public void SaveGame()
     {
         var store = Host.Prefs;
-        store.SetInt("bestScore", Globals.bestScore);
-        store.SetInt("FX", Globals.FX);
-        store.SetInt("Music", Globals.Music);
-        store.SetInt("Vibration", Globals.Vibration);
+        store.SetInt(SavedSettings.BestScoreKey, Globals.bestScore);
+        store.SetInt(SavedSettings.FXKey, Globals.FX);
+        store.SetInt(SavedSettings.MusicKey, Globals.Music);
+        store.SetInt(SavedSettings.VibrationKey, Globals.Vibration);
         store.Save();
     }
 }

@@ -1,21 +1,16 @@
+using TrioDrop.Engine;
+
 namespace TrioDrop.board;
 
-/// <summary>Counts of what happened in this process, for the state dump, replays and soak checks.</summary>
-public static class GameStats
+/// <summary>Counts of what happened in this run, for the state dump, replays and soak checks; one per host.</summary>
+public sealed class GameStats
 {
-    public static int Landings;
-    public static int RowsRemoved;
-    public static int FieldClears;
-    public static int FloorRises;
+    public int Landings;
+    public int RowsRemoved;
+    public int FieldClears;
+    public int FloorRises;
     /// <summary>Clear events by row count, index 1 to 4.</summary>
-    public static readonly int[] Clears = new int[5];
+    public readonly int[] Clears = new int[5];
 
-    public static void Reset()
-    {
-        Landings = 0;
-        RowsRemoved = 0;
-        FieldClears = 0;
-        FloorRises = 0;
-        Array.Clear(Clears);
-    }
+    public static GameStats Of(GameHost host) => host.Service<GameStats>();
 }

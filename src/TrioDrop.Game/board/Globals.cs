@@ -10,32 +10,32 @@ namespace TrioDrop.board;
 public sealed class Globals : Behaviour
 {
     public static int currentScore;
-    public static int bestScore;
+    public static int bestScore = SavedSettings.BestScore;
     public static bool Paused;
     public static bool GameIsOver;
     public static bool OnMenu = true;
     public static bool ISRestart;
     public static bool IsFallAnimation;
     public static bool CheckInput = true;
-    public static int FX = 1;
-    public static int Music = 1;
-    public static int Vibration = 1;
+    public static int FX = SavedSettings.FX;
+    public static int Music = SavedSettings.Music;
+    public static int Vibration = SavedSettings.Vibration;
     public static int FloorY;
 
     /// <summary>Back to the values the process starts with (a fresh run, or a test).</summary>
     public static void ResetToDefaults()
     {
         currentScore = 0;
-        bestScore = 0;
+        bestScore = SavedSettings.BestScore;
         Paused = false;
         GameIsOver = false;
         OnMenu = true;
         ISRestart = false;
         IsFallAnimation = false;
         CheckInput = true;
-        FX = 1;
-        Music = 1;
-        Vibration = 1;
+        FX = SavedSettings.FX;
+        Music = SavedSettings.Music;
+        Vibration = SavedSettings.Vibration;
         FloorY = 0;
     }
 
@@ -62,10 +62,10 @@ public sealed class Globals : Behaviour
     public void LoadGame()
     {
         var store = Host.Prefs;
-        bestScore = store.HasKey("bestScore") ? store.GetInt("bestScore") : 0;
-        FX = store.HasKey("FX") ? store.GetInt("FX") : 1;
-        Music = store.HasKey("Music") ? store.GetInt("Music") : 1;
-        Vibration = store.HasKey("Vibration") ? store.GetInt("Vibration") : 1;
+        bestScore = SavedSettings.Read(store, SavedSettings.BestScoreKey, SavedSettings.BestScore);
+        FX = SavedSettings.Read(store, SavedSettings.FXKey, SavedSettings.FX);
+        Music = SavedSettings.Read(store, SavedSettings.MusicKey, SavedSettings.Music);
+        Vibration = SavedSettings.Read(store, SavedSettings.VibrationKey, SavedSettings.Vibration);
         if (Music == 1) GetComponent<AudioSource>()?.Play();
     }
 

@@ -136,11 +136,12 @@ public sealed partial class CanvasUI : Behaviour
 
     public void Menu_Rate() => Host.UrlOpener.Open(url);
 
+    /// <summary>Forgets the saved settings; the vibration switch keeps its value in memory.</summary>
     public void Menu_DelSave()
     {
-        Globals.bestScore = 0;
-        Globals.FX = 1;
-        Globals.Music = 1;
+        Globals.bestScore = SavedSettings.BestScore;
+        Globals.FX = SavedSettings.FX;
+        Globals.Music = SavedSettings.Music;
         Host.Prefs.DeleteAll();
     }
 

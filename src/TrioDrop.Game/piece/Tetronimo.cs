@@ -254,7 +254,7 @@ public sealed partial class Tetronimo : Behaviour
         if (t.Position.Y < Globals.FloorY - maxDown) t.Position = new Vector2(t.Position.X, Globals.FloorY - maxDown);
         if (!CheckUnder()) t.Translate(new Vector2(0, -1));
         Board.UpgradeGrid(this);
-        GameStats.Landings++;
+        GameStats.Of(Host).Landings++;
         StartRoutine(RoutineFallParticleEmit);
         Board.StartRoutine(Game.RoutineVibrate, 25);
         var ghost = Scene.FindWithTag(Tags.CurrentGhost);

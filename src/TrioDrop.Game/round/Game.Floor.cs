@@ -41,7 +41,7 @@ public sealed partial class Game
             MoveAllRowsUp();
             Floor?.Transform.Translate(new Vector2(0, 2));
             MoveGhostDown();
-            GameStats.FloorRises++;
+            GameStats.Of(Host).FloorRises++;
             if (Timer >= 10) Timer--;
         }
     }

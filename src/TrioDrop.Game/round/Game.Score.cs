@@ -50,7 +50,7 @@ public sealed partial class Game
         StartRoutine(RoutineFloorDown);
         StartRoutine(RoutineVibrate, vibrationMs);
         Link.CanvasUI_?.ComboTextAnim(rows);
-        GameStats.Clears[rows]++;
+        GameStats.Of(Host).Clears[rows]++;
     }
 
     public void PlayDeleteSound()

@@ -30,14 +30,14 @@ public class NotificationThreadTests
             Assert.True(game.GameOverShown());
             Assert.True(Globals.OnMenu);
             Assert.False(game.Ui.PauseButton!.Interactable);
-            Assert.Equal(0, AdStats.Revives);
+            Assert.Equal(0, game.Ads.Revives);
             Assert.False(video.IsLoaded() || video.IsLoading);
 
             game.Step();
 
             Assert.False(game.GameOverShown());
             Assert.False(Globals.OnMenu);
-            Assert.Equal(1, AdStats.Revives);
+            Assert.Equal(1, game.Ads.Revives);
             Assert.True(video.IsLoading, "the closed notification asks for the next video");
         }
         finally

@@ -53,7 +53,7 @@ public class ReviveTests
         Assert.False(game.GameOverShown());
         Assert.False(Globals.OnMenu);
         Assert.True(game.Ui.PauseButton!.Interactable);
-        Assert.Equal(1, AdStats.Revives);
+        Assert.Equal(1, game.Ads.Revives);
         Assert.Equal(1, game.Running(Game.RoutineFloorUp));
         Assert.Equal(1, game.LogCount("SHOW REWARDED"));
         Assert.Equal(1, AdsDump(game).GetProperty("revives").GetInt32());
@@ -100,17 +100,17 @@ public class ReviveTests
         Assert.True(game.GameOverShown());
         Assert.True(Globals.OnMenu);
         Assert.False(game.Ui.PauseButton!.Interactable);
-        Assert.Equal(0, AdStats.Revives);
+        Assert.Equal(0, game.Ads.Revives);
         Assert.False(AdPlay.Ads.RewardedIsLoaded());
         game.StepSeconds(game.Service().Timings.VideoLoadSeconds);
         Assert.True(AdPlay.Ads.RewardedIsLoaded());
-        Assert.Equal(0, AdStats.Revives);
+        Assert.Equal(0, game.Ads.Revives);
 
         // The next video revives as the first would have.
         game.PressRevive();
         game.WatchToEnd();
         Assert.False(game.GameOverShown());
-        Assert.Equal(1, AdStats.Revives);
+        Assert.Equal(1, game.Ads.Revives);
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public class ReviveTests
         Assert.Equal(0, game.LogCount("SHOW REWARDED"));
         Assert.True(game.GameOverShown());
         Assert.True(Globals.OnMenu);
-        Assert.Equal(0, AdStats.Revives);
+        Assert.Equal(0, game.Ads.Revives);
 
         var before = game.Host.Scene;
         game.Input.Press(nameof(CanvasUI.GameOver_Replay));
@@ -142,7 +142,7 @@ public class ReviveTests
         {
             game.LoseAndRevive();
             Assert.False(game.GameOverShown());
-            Assert.Equal(revive, AdStats.Revives);
+            Assert.Equal(revive, game.Ads.Revives);
             Assert.Equal(1, game.Running(Game.RoutineFloorUp));
             game.StepUntil(() => !Globals.GameIsOver, what: "the revive to release the game");
         }

@@ -53,11 +53,11 @@ public class VideoOverlayTests
         game.Step();
 
         Assert.False(AdPlay.Video.IsShowing);
-        Assert.Equal(0, AdStats.Revives);
+        Assert.Equal(0, game.Ads.Revives);
         Assert.False(Globals.OnMenu);
         game.StepUntil(() => game.Active != null, what: "the new game to start");
         game.LoseAndRevive();
-        Assert.Equal(1, AdStats.Revives);
+        Assert.Equal(1, game.Ads.Revives);
         Assert.False(game.GameOverShown());
     }
 }

@@ -52,7 +52,7 @@ public class GridSoakTests
         };
         game.Step(Frames);
         Assert.Null(broken);
-        Assert.True(GameStats.Landings > Frames / 300, $"only {GameStats.Landings} landings");
+        Assert.True(game.Stats.Landings > Frames / 300, $"only {game.Stats.Landings} landings");
         return StateDump.ToJson(game.Host);
     }
 

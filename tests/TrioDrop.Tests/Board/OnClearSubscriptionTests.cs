@@ -45,7 +45,7 @@ public class OnClearSubscriptionTests
     public void A_field_clear_returns_every_landed_piece_to_its_pool()
     {
         using var game = new GameFixture(seed: 2);
-        game.StepUntil(() => GameStats.Landings >= 3, what: "three landings");
+        game.StepUntil(() => game.Stats.Landings >= 3, what: "three landings");
         game.Game.ClearField();
         for (var x = 0; x < Game.gridWidth; x++)
             for (var y = 0; y < Game.gridHeight; y++)

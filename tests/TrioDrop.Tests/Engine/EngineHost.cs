@@ -18,7 +18,7 @@ public sealed class EngineHost : IDisposable
     {
         Log = new GameLog { EchoToStandardError = false };
         Input = new ScriptedInput();
-        Host = new GameHost(new HeadlessBackend(Input), new PreferenceStore(null, Log), Log, seed);
+        Host = new GameHost(new HeadlessBackend(Input), new PreferenceStore(null, Log), Log, seed) { RecordEvents = true };
         Host.RegisterScene(SceneName, build);
         Host.LoadSceneNow(SceneName);
     }

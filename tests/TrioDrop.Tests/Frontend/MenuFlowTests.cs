@@ -33,7 +33,7 @@ public class MenuFlowTests
 
         Assert.Equal(0, Globals.currentScore);
         Assert.False(Globals.OnMenu);
-        Assert.Equal(1, GameStats.FieldClears);
+        Assert.Equal(1, game.Stats.FieldClears);
         Assert.All(LandedStack.Snapshot(), row => Assert.Equal("..........", row));
         for (var slot = 0; slot < 3; slot++) Assert.Equal(Tags.Tetronimo, game.Game.TrioPiece(slot)!.Tag);
         Assert.True(game.Ui.CanvasHUD!.ActiveSelf);

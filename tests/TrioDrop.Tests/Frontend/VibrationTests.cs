@@ -35,11 +35,11 @@ public class VibrationTests
         game.Step(3);
         game.Input.Up(grab + new Vector2(-9, -1));
         game.Step();
-        var landings = GameStats.Landings;
+        var landings = game.Stats.Landings;
         var landed = 0L;
         game.StepUntil(() =>
         {
-            if (GameStats.Landings == landings) return false;
+            if (game.Stats.Landings == landings) return false;
             landed = game.Frame;
             return true;
         }, what: "the piece to land");
@@ -54,7 +54,7 @@ public class VibrationTests
     {
         using var game = new GameFixture(seed: 3);
         game.StepSeconds(40);
-        Assert.True(GameStats.Landings >= 2, $"landings {GameStats.Landings}");
+        Assert.True(game.Stats.Landings >= 2, $"landings {game.Stats.Landings}");
         Assert.Empty(game.Host.Vibrations);
     }
 }

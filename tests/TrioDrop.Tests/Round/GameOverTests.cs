@@ -77,10 +77,10 @@ public class GameOverTests
         Assert.Equal(0, CountSounds(game, "loseSound"));
 
         game.StepUntil(() => game.Frame == lost + 14);
-        Assert.Equal(0, GameStats.FieldClears);
+        Assert.Equal(0, game.Stats.FieldClears);
         Assert.Contains('#', LandedStack.Snapshot()[0]);
         game.Step();
-        Assert.Equal(1, GameStats.FieldClears);
+        Assert.Equal(1, game.Stats.FieldClears);
         Assert.All(LandedStack.Snapshot(), row => Assert.Equal("..........", row));
         Assert.True(game.Ui.Menu.ActiveSelf);
         Assert.True(music.IsPlaying);

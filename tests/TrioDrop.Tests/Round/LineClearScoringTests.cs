@@ -59,7 +59,7 @@ public class LineClearScoringTests
         Assert.Equal(shake, LastShake(game));
         Assert.True(game.Ui.ComboText!.ActiveSelf);
         Assert.Equal(prefix + amount, Caption(game).Text);
-        Assert.Equal(1, GameStats.Clears[rows]);
+        Assert.Equal(1, game.Stats.Clears[rows]);
 
         game.Step(6);
         Assert.Equal(vibrations, game.Host.Vibrations.Count);
@@ -184,9 +184,9 @@ public class LineClearScoringTests
             if (!ghost.Contains((x, 0))) gap.Add((x, 0));
         LandedStack.Place(game, gap);
 
-        game.StepUntil(() => GameStats.Clears[1] == 1, what: "the row to be cleared");
+        game.StepUntil(() => game.Stats.Clears[1] == 1, what: "the row to be cleared");
 
-        Assert.Equal(1, GameStats.Landings);
+        Assert.Equal(1, game.Stats.Landings);
         Assert.Equal(game.Data.individualScore + game.Data.scoreOneLine, Globals.currentScore);
         Assert.Equal(Globals.currentScore.ToString(), game.Game.hud_score!.Text);
         Assert.Equal("+" + game.Data.scoreOneLine, Caption(game).Text);

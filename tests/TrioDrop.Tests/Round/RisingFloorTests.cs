@@ -48,7 +48,7 @@ public class RisingFloorTests
         Assert.Equal(floorY + 2, game.Game.Floor.Transform.Position.Y);
         Assert.False(AlarmShown(game));
         Assert.Equal(restingAlpha, AlarmAlpha(game), 4);
-        Assert.Equal(1, GameStats.FloorRises);
+        Assert.Equal(1, game.Stats.FloorRises);
     }
 
     [Fact]

@@ -34,10 +34,10 @@ public class MonkeySoakTests
         {
             try
             {
-                var before = GameStats.Landings;
+                var before = game.Stats.Landings;
                 game.Step();
                 states.Add((Globals.OnMenu, Globals.Paused, Globals.GameIsOver));
-                if (!Globals.OnMenu && GameStats.Landings > before) scoredLandings++;
+                if (!Globals.OnMenu && game.Stats.Landings > before) scoredLandings++;
                 if (f % 5 == 0) SoakInvariants.Check(game.Host.Scene!);
             }
             catch (Exception e)
@@ -49,7 +49,7 @@ public class MonkeySoakTests
             }
         }
         // A monkey that never left the menu would prove nothing.
-        var visited = $"states {string.Join(" ", states)}, landings {GameStats.Landings}, field clears {GameStats.FieldClears}";
+        var visited = $"states {string.Join(" ", states)}, landings {game.Stats.Landings}, field clears {game.Stats.FieldClears}";
         Assert.True(states.Contains((false, false, false)), "play never reached; " + visited);
         Assert.True(scoredLandings > 0, "no piece landed during play; " + visited);
     }

@@ -22,7 +22,7 @@ public sealed class GameFixture : IDisposable
         Log = new GameLog { EchoToStandardError = false };
         Prefs = new PreferenceStore(prefsPath, Log);
         Input = new ScriptedInput();
-        Host = new GameHost(new HeadlessBackend(input ?? Input), Prefs, Log, seed) { Language = language };
+        Host = new GameHost(new HeadlessBackend(input ?? Input), Prefs, Log, seed) { Language = language, RecordEvents = true };
         MainScene.Register(Host);
         beforeLoad?.Invoke(Host);
         Host.LoadSceneNow(MainScene.Name);
@@ -37,6 +37,8 @@ public sealed class GameFixture : IDisposable
     public Data Data => Link.Data_!;
     public frontend.CanvasUI Ui => Link.CanvasUI_!;
     public long Frame => Host.Clock.Frame;
+    public GameStats Stats => GameStats.Of(Host);
+    public ads.AdStats Ads => ads.AdStats.Of(Host);
 
     public void Step(int frames = 1)
     {

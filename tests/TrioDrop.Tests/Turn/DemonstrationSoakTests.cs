@@ -31,8 +31,8 @@ public class DemonstrationSoakTests
         }
         Assert.True(Globals.OnMenu);
         // A piece every five seconds or so; the stack reaches the top and the field is cleared every two minutes or so.
-        Assert.True(GameStats.Landings >= minutes * 8, $"{GameStats.Landings} landings in {minutes} min");
-        Assert.True(GameStats.FieldClears >= minutes / 3, $"{GameStats.FieldClears} field clears in {minutes} min");
+        Assert.True(game.Stats.Landings >= minutes * 8, $"{game.Stats.Landings} landings in {minutes} min");
+        Assert.True(game.Stats.FieldClears >= minutes / 3, $"{game.Stats.FieldClears} field clears in {minutes} min");
     }
 
     public static Dictionary<string, int> PoolCounts()

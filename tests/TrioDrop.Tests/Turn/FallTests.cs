@@ -111,7 +111,7 @@ public class FallTests
         game.Step(45);
         Assert.Equal(at, piece.Transform.Position);
         Assert.Equal(speed, piece.FallSpeed);
-        Assert.Equal(0, GameStats.Landings);
+        Assert.Equal(0, game.Stats.Landings);
     }
 
     [Fact]

@@ -252,6 +252,6 @@ public class LandingTests
         game.Step(10);
         Assert.True(piece.Enabled);
         Assert.True(piece.IsOnTrigger);
-        Assert.Equal(0, GameStats.Landings);
+        Assert.Equal(0, game.Stats.Landings);
     }
 }

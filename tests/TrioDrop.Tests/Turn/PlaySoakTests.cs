@@ -32,7 +32,7 @@ public class PlaySoakTests
             game.Step();
             if (frame % 5 == 0) BoardInvariants.Check(game, startCounts);
         }
-        Assert.True(GameStats.RowsRemoved >= minutes * 3, $"{GameStats.RowsRemoved} rows in {minutes} min");
-        Assert.True(GameStats.FloorRises >= minutes, $"{GameStats.FloorRises} floor rises in {minutes} min");
+        Assert.True(game.Stats.RowsRemoved >= minutes * 3, $"{game.Stats.RowsRemoved} rows in {minutes} min");
+        Assert.True(game.Stats.FloorRises >= minutes, $"{game.Stats.FloorRises} floor rises in {minutes} min");
     }
 }

@@ -144,7 +144,7 @@ public class RetirementTests
     public void Clearing_the_field_sends_every_piece_in_play_back_to_its_pool_previews_included()
     {
         using var game = new GameFixture(8);
-        game.StepUntil(() => GameStats.Landings >= 4 && game.Active != null && Ghost(game) != null, what: "a busy board");
+        game.StepUntil(() => game.Stats.Landings >= 4 && game.Active != null && Ghost(game) != null, what: "a busy board");
         Globals.GameIsOver = true;
         game.Game.ClearField();
         foreach (var part in PoolManager.pools)

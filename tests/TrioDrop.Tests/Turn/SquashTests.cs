@@ -98,7 +98,7 @@ public class SquashTests
         Assert.True(Globals.CheckInput);
         Assert.Equal(over, Globals.GameIsOver);
         Assert.Equal(over, game.Ui.GameOver!.ActiveInHierarchy);
-        Assert.Equal(1, GameStats.RowsRemoved);
+        Assert.Equal(1, game.Stats.RowsRemoved);
         Assert.Equal(1, Running(game, game.Game, Game.RoutineEnableTetronimo));
         for (var x = 0; x < Game.gridWidth; x++)
             Assert.True(x is 5 or 9 ? Game.grid[x, floorY] != null : Game.grid[x, floorY] == null, $"column {x}");
@@ -115,13 +115,13 @@ public class SquashTests
         var piece = Enter(game, SR, new Vector2(4, 24));
         StepUntilLanding(game);
         game.Step(10);
-        var clears = GameStats.FieldClears;
+        var clears = game.Stats.FieldClears;
         Assert.False(Globals.GameIsOver);
         Assert.Equal(1, Running(game, game.Game, Game.RoutineClearField));
         game.Step(14);
         Assert.True(piece.SceneObject.ActiveInHierarchy);
         game.Step();
-        Assert.Equal(clears + 1, GameStats.FieldClears);
+        Assert.Equal(clears + 1, game.Stats.FieldClears);
         foreach (var cell in Game.grid) Assert.Null(cell);
         // Back in its pool, or already out again as a preview of the fresh trio.
         Assert.True(!piece.SceneObject.ActiveInHierarchy || piece.SceneObject.Tag == Tags.Tetronimo);

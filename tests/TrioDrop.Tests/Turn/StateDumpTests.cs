@@ -28,7 +28,7 @@ public class StateDumpTests
     public void The_dump_shows_the_falling_piece_its_ghost_and_the_previews_still_waiting()
     {
         using var game = new GameFixture(13);
-        game.StepUntil(() => GameStats.Landings >= 2 && Ghost(game) != null, what: "a falling piece with a ghost");
+        game.StepUntil(() => game.Stats.Landings >= 2 && Ghost(game) != null, what: "a falling piece with a ghost");
         game.Step(7);
         var active = game.Active!;
         var ghost = Ghost(game)!.Transform;

@@ -100,10 +100,10 @@ public sealed class TuningFileTests : IDisposable
         {
             Quiet(game);
             if (onStack) Land(game, Long, new Vector2(4, 0));
-            var landings = GameStats.Landings;
+            var landings = game.Stats.Landings;
             var piece = Enter(game, shape, new Vector2(4, 20 + k * 0.05f), ghost: false);
             game.Step(40);
-            Assert.True(GameStats.Landings > landings, $"dropped from {20 + k * 0.05f} it fell to {piece.Transform.Position.Y}");
+            Assert.True(game.Stats.Landings > landings, $"dropped from {20 + k * 0.05f} it fell to {piece.Transform.Position.Y}");
             Assert.Equal(onStack ? 1f : 0f, piece.Transform.Position.Y);
         }
     }

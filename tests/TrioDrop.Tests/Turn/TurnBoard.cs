@@ -98,8 +98,8 @@ public static class TurnBoard
     /// <summary>Steps until a landing has happened and returns the frame it happened in.</summary>
     public static long StepUntilLanding(GameFixture game, int maxFrames = 30 * 30)
     {
-        var before = GameStats.Landings;
-        game.StepUntil(() => GameStats.Landings > before, maxFrames, "a landing");
+        var before = game.Stats.Landings;
+        game.StepUntil(() => game.Stats.Landings > before, maxFrames, "a landing");
         return game.Frame;
     }
 }
