@@ -38,6 +38,8 @@ public sealed class GameHost
         Physics = new PhysicsWorld();
         Touch = new TouchInput();
         Keys = new KeyInput();
+        Pad = new KeyInput();
+        Pointer = new PointerInput();
         Canvas = new CanvasInput(log);
         Touch.ClaimsTouch = Canvas.ClaimTouch;
         UrlOpener = new UrlOpener(log);
@@ -58,6 +60,12 @@ public sealed class GameHost
     public PhysicsWorld Physics { get; }
     public TouchInput Touch { get; }
     public KeyInput Keys { get; }
+    /// <summary>The first connected gamepad's buttons, by MonoGame's button names.</summary>
+    public KeyInput Pad { get; }
+    public PointerInput Pointer { get; }
+
+    /// <summary>Whether a name is one of the backend's keys (settings that bind keys are checked with it); every name passes until one is set.</summary>
+    public Func<string, bool> IsKeyName { get; set; } = static _ => true;
     public CanvasInput Canvas { get; }
     public UrlOpener UrlOpener { get; set; }
 
@@ -147,7 +155,9 @@ public sealed class GameHost
         Backend.PollInput(Clock.Frame, _inputFrame);
         Touch.BeginFrame(_inputFrame.Finger);
         Canvas.TrackRelease(Touch.Raw, Touch.OwnedByCanvas);
-        Keys.Set(_inputFrame.Keys);
+        Keys.Set(_inputFrame.Keys, _inputFrame.HeldKeys);
+        Pad.Set(_inputFrame.PadPressed, _inputFrame.PadHeld);
+        Pointer.Set(_inputFrame);
         for (var i = 0; i < _inputFrame.Presses.Count; i++) Canvas.Press(_inputFrame.Presses[i]);
 
         Physics.Step();

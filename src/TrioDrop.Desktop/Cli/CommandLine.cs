@@ -20,6 +20,14 @@ public static class CommandLine
           --screenshot-at N       the frame at which --screenshot is taken
           --font FILE             draw text with this TrueType font
           --help                  show this help
+
+        Playing: drag the piece with the mouse and tap to turn it, or use the keys (the gamepad in brackets):
+          Left / Right, A / D     move a column (held: repeats)   [d-pad, left stick]
+          Down, S                 soft drop while held            [d-pad down, stick down]
+          Space                   hard drop onto the ghost        [d-pad up, Y]
+          Up, W, X                turn (also the mouse wheel and the right button)   [A]
+          Escape, P               pause and continue              [Start]
+        Escape also goes back from the settings screen. F11 or Alt+Enter toggles full screen.
         """;
 
     public readonly record struct Result(Options? Options, string? Error);

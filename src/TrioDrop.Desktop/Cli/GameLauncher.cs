@@ -99,7 +99,7 @@ public static class GameLauncher
         IBackend backend = options.Headless
             ? new HeadlessBackend(Recording(script, recorder))
             : new DesktopBackend(log, script, recorder == null ? null : recorder.Record);
-        var host = new GameHost(backend, prefs, log, options.Seed) { RecordEvents = options.StateOutPath != null };
+        var host = new GameHost(backend, prefs, log, options.Seed) { RecordEvents = options.StateOutPath != null, IsKeyName = KeyNames.IsKnown };
         if (options.Language != null) host.Language = options.Language;
         try
         {

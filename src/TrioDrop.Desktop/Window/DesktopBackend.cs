@@ -20,6 +20,11 @@ public sealed class DesktopBackend : IBackend
     private readonly Action<long, InputFrame>? _observer;
     private readonly MouseInput _mouse = new();
     private readonly KeyPresses _keyboard = new();
+    private readonly PadPresses _pad = new();
+    private readonly MonoGameGamepads _gamepads = new();
+    private int _wheel;
+    private bool _rightWasDown;
+    private Microsoft.Xna.Framework.Point _pointer;
     private readonly MonoGameAudioOutput _audio;
     private readonly GamepadVibrator _vibrator;
     private DesktopWindow? _window;
@@ -71,6 +76,8 @@ public sealed class DesktopBackend : IBackend
         _renderer = new SceneRenderer(device, text);
         _pointerEvents = new SdlPointerEvents(_log);
         _mouse.Watch(_pointerEvents.IsWatching ? _pointerEvents : null);
+        // Notches turned before the window opened are not the player's.
+        _wheel = Microsoft.Xna.Framework.Input.Mouse.GetState(window.Window).ScrollWheelValue;
     }
 
     internal void Detach()
@@ -90,10 +97,33 @@ public sealed class DesktopBackend : IBackend
         var view = new ViewTransform(pp.BackBufferWidth, pp.BackBufferHeight, window.Host.Canvas.Camera);
         into.Finger = _mouse.Poll(window, view);
         _keyboard.CopyPressed(into.Keys);
+        _keyboard.CopyHeld(into.HeldKeys);
+        var pad = _gamepads.FirstConnected();
+        _pad.Update(pad < 0 ? default : Microsoft.Xna.Framework.Input.GamePad.GetState(pad), into);
+        PollMouseExtras(window, view, into);
         // The game pauses when its window loses focus; it hears that as a key of its own.
         var focused = window.IsActive;
         if (_wasFocused && !focused) into.Keys.Add(FocusLostKey);
         _wasFocused = focused;
+    }
+
+    /// <summary>Wheel notches (120 units each in SDL's reports), the right button going down, and pointer moves.</summary>
+    private void PollMouseExtras(DesktopWindow window, in ViewTransform view, InputFrame into)
+    {
+        var mouse = Microsoft.Xna.Framework.Input.Mouse.GetState(window.Window);
+        var wheel = mouse.ScrollWheelValue;
+        into.WheelNotches = (wheel - _wheel) / 120;
+        _wheel = wheel - (wheel - _wheel) % 120;
+        var right = mouse.RightButton == Microsoft.Xna.Framework.Input.ButtonState.Pressed;
+        var client = window.Window.ClientBounds;
+        if (right && !_rightWasDown && window.IsActive && client.Width > 0 && client.Height > 0)
+        {
+            var pixels = new System.Numerics.Vector2(mouse.X * view.PixelWidth / (float)client.Width, mouse.Y * view.PixelHeight / (float)client.Height);
+            into.RightClick = view.WindowToBoard(pixels);
+        }
+        _rightWasDown = right;
+        into.PointerMoved = mouse.Position != _pointer;
+        _pointer = mouse.Position;
     }
 
     /// <summary>The name the game knows the loss of the window's focus by.</summary>

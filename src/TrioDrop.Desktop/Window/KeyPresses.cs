@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework.Input;
 namespace TrioDrop.Desktop.Window;
 
 /// <summary>
-/// Keys that went down this frame, by their <see cref="KeyNames"/> name. Besides the keyboard's state at each
+/// Keys that went down this frame and keys held, by their <see cref="KeyNames"/> name. Besides the keyboard's state at each
 /// frame, the window's key-down events are noted, so a tap that is over between two frames still counts.
 /// Alt+Enter and F11 are also read here for the fullscreen switch.
 /// </summary>
@@ -57,5 +57,12 @@ internal sealed class KeyPresses
     public void CopyPressed(List<string> into)
     {
         for (var i = 0; i < _pressed.Count; i++) into.Add(_pressed[i]);
+    }
+
+    /// <summary>The keys down at the last update.</summary>
+    public void CopyHeld(List<string> into)
+    {
+        for (var code = 0; code < Names.Length; code++)
+            if (_wasDown[code] && Names[code] is { } name) into.Add(name);
     }
 }

@@ -9,6 +9,8 @@ public sealed class InputRecorder : IDisposable
     private TextWriter? _writer;
     private bool _down;
     private float _x, _y;
+    private readonly List<string> _heldKeys = new();
+    private readonly List<string> _heldPad = new();
 
     public InputRecorder(TextWriter writer)
     {
@@ -28,7 +30,7 @@ public sealed class InputRecorder : IDisposable
     }
 
     private void WriteHeader() =>
-        _writer!.WriteLine("# TrioDrop input: <frame> down|move|up x y | cancel | press <handler> | key <name>");
+        _writer!.WriteLine("# TrioDrop input: <frame> down|move|up x y | cancel | press <handler> | key|keydown|keyup <name> | pad <button> down|up | wheel <notches> | right x y");
 
     public void Record(long frame, InputFrame input)
     {
@@ -51,7 +53,30 @@ public sealed class InputRecorder : IDisposable
         }
         _down = f.Kind == FingerKind.Down;
         for (var i = 0; i < input.Presses.Count; i++) _writer.WriteLine($"{frame} press {input.Presses[i]}");
-        for (var i = 0; i < input.Keys.Count; i++) _writer.WriteLine($"{frame} key {input.Keys[i]}");
+        // A key that goes down and is held is written as keydown and keyup; one that was down for no whole frame as key.
+        for (var i = 0; i < input.Keys.Count; i++)
+            if (!input.HeldKeys.Contains(input.Keys[i])) _writer.WriteLine($"{frame} key {input.Keys[i]}");
+        Held(frame, input.HeldKeys, _heldKeys, "keydown {0}", "keyup {0}");
+        Held(frame, input.PadHeld, _heldPad, "pad {0} down", "pad {0} up");
+        if (input.WheelNotches != 0) _writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} wheel {input.WheelNotches}"));
+        if (input.RightClick is { } r) _writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} right {r.X:R} {r.Y:R}"));
+    }
+
+    /// <summary>Writes the keys or buttons that went up since the last frame, then those that went down.</summary>
+    private void Held(long frame, List<string> now, List<string> before, string downLine, string upLine)
+    {
+        for (var i = before.Count - 1; i >= 0; i--)
+        {
+            if (now.Contains(before[i])) continue;
+            _writer!.WriteLine($"{frame} {string.Format(CultureInfo.InvariantCulture, upLine, before[i])}");
+            before.RemoveAt(i);
+        }
+        for (var i = 0; i < now.Count; i++)
+        {
+            if (before.Contains(now[i])) continue;
+            _writer!.WriteLine($"{frame} {string.Format(CultureInfo.InvariantCulture, downLine, now[i])}");
+            before.Add(now[i]);
+        }
     }
 
     private void Touch(long frame, string verb, float x, float y)

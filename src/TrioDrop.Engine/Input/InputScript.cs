@@ -3,14 +3,15 @@ using System.Numerics;
 
 namespace TrioDrop.Engine.Input;
 
-public enum ScriptAction : byte { Down, Move, Up, Cancel, Press, Key }
+public enum ScriptAction : byte { Down, Move, Up, Cancel, Press, Key, KeyDown, KeyUp, PadDown, PadUp, Wheel, Right }
 
-/// <summary>One line of an input file.</summary>
-public readonly record struct ScriptEvent(long Frame, ScriptAction Action, Vector2 Position, string Name, int Line);
+/// <summary>One line of an input file; <paramref name="Notches"/> only for the wheel.</summary>
+public readonly record struct ScriptEvent(long Frame, ScriptAction Action, Vector2 Position, string Name, int Line, int Notches = 0);
 
 /// <summary>
-/// Recorded input: one event a line ("&lt;frame&gt; down|move|up x y", "cancel", "press Handler", "key Name"),
-/// frames never decreasing, at most one touch line a frame, touches in a valid order. Frame 1 is the first frame.
+/// Recorded input: one event a line ("&lt;frame&gt; down|move|up x y", "cancel", "press Handler", "key Name",
+/// "keydown Name", "keyup Name", "pad Button down|up", "wheel Notches", "right x y"), frames never decreasing, at
+/// most one touch line a frame, touches and held keys in a valid order. Frame 1 is the first frame.
 /// </summary>
 public sealed class InputScript : IInputSource
 {
@@ -18,6 +19,10 @@ public sealed class InputScript : IInputSource
     private int _next;
     private bool _down;
     private Vector2 _at;
+    private readonly List<string> _heldKeys = new();
+    private readonly List<string> _heldPad = new();
+
+    public const string Verbs = "down, move, up, cancel, press, key, keydown, keyup, pad, wheel, right";
 
     private InputScript(string source, ScriptEvent[] events)
     {
@@ -48,6 +53,8 @@ public sealed class InputScript : IInputSource
         long lastFrame = 0;
         long lastTouchFrame = -1;
         var down = false;
+        var heldKeys = new HashSet<string>(StringComparer.Ordinal);
+        var heldPad = new HashSet<string>(StringComparer.Ordinal);
         for (var n = 0; n < lines.Length; n++)
         {
             var line = lines[n];
@@ -64,7 +71,7 @@ public sealed class InputScript : IInputSource
                 throw new FormatException($"{where}: a line starts with its frame number (1 or more), not {Shown(parts[0])}");
             if (frame < lastFrame) throw new FormatException($"{where}: frame {frame} comes after frame {lastFrame}; frames must not decrease");
             lastFrame = frame;
-            if (parts.Length < 2) throw new FormatException($"{where}: the frame number needs an event (down, move, up, cancel, press, key)");
+            if (parts.Length < 2) throw new FormatException($"{where}: the frame number needs an event ({Verbs})");
             var verb = parts[1];
             ScriptEvent e;
             switch (verb)
@@ -89,8 +96,34 @@ public sealed class InputScript : IInputSource
                     if (parts.Length != 3) throw new FormatException($"{where}: '{verb}' needs one name");
                     e = new ScriptEvent(frame, verb == "press" ? ScriptAction.Press : ScriptAction.Key, default, parts[2], n + 1);
                     break;
+                case "keydown" or "keyup":
+                    if (parts.Length != 3) throw new FormatException($"{where}: '{verb}' needs one key name");
+                    var isDown = verb == "keydown";
+                    if (isDown && !heldKeys.Add(parts[2])) throw new FormatException($"{where}: 'keydown {Shown(parts[2])}' while that key is already down");
+                    if (!isDown && !heldKeys.Remove(parts[2])) throw new FormatException($"{where}: 'keyup {Shown(parts[2])}' without a 'keydown' before it");
+                    e = new ScriptEvent(frame, isDown ? ScriptAction.KeyDown : ScriptAction.KeyUp, default, parts[2], n + 1);
+                    break;
+                case "pad":
+                    if (parts.Length != 4 || parts[3] is not ("down" or "up")) throw new FormatException($"{where}: 'pad' needs a button and 'down' or 'up'");
+                    if (!PadButtons.IsName(parts[2]))
+                        throw new FormatException($"{where}: unknown gamepad button {Shown(parts[2])} (one of {string.Join(", ", PadButtons.Names)})");
+                    var padDown = parts[3] == "down";
+                    if (padDown && !heldPad.Add(parts[2])) throw new FormatException($"{where}: 'pad {parts[2]} down' while that button is already down");
+                    if (!padDown && !heldPad.Remove(parts[2])) throw new FormatException($"{where}: 'pad {parts[2]} up' without a 'down' before it");
+                    e = new ScriptEvent(frame, padDown ? ScriptAction.PadDown : ScriptAction.PadUp, default, parts[2], n + 1);
+                    break;
+                case "wheel":
+                    if (parts.Length != 3 || !int.TryParse(parts[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var notches)
+                        || notches == 0 || Math.Abs(notches) > MaxNotches)
+                        throw new FormatException($"{where}: 'wheel' needs a whole number of notches, 1 to {MaxNotches} either way");
+                    e = new ScriptEvent(frame, ScriptAction.Wheel, default, "", n + 1, notches);
+                    break;
+                case "right":
+                    if (parts.Length != 4) throw new FormatException($"{where}: 'right' needs x and y");
+                    e = new ScriptEvent(frame, ScriptAction.Right, new Vector2(Coordinate(parts[2], where), Coordinate(parts[3], where)), "", n + 1);
+                    break;
                 default:
-                    throw new FormatException($"{where}: unknown event {Shown(verb)} (down, move, up, cancel, press, key)");
+                    throw new FormatException($"{where}: unknown event {Shown(verb)} ({Verbs})");
             }
             if (e.Action is ScriptAction.Down or ScriptAction.Move or ScriptAction.Up or ScriptAction.Cancel)
             {
@@ -101,6 +134,9 @@ public sealed class InputScript : IInputSource
         }
         return new InputScript(source, events.ToArray());
     }
+
+    /// <summary>More wheel notches than a frame can see from a hand on a wheel.</summary>
+    public const int MaxNotches = 100;
 
     /// <summary>Where the line holds a control character other than a tab or the carriage return of a Windows line end.</summary>
     private static int ControlCharacter(string line)
@@ -133,7 +169,7 @@ public sealed class InputScript : IInputSource
     public string? FirstUnknownKey(Func<string, bool> isKnown, IEnumerable<string> known)
     {
         foreach (var e in _events)
-            if (e.Action == ScriptAction.Key && !isKnown(e.Name))
+            if (e.Action is ScriptAction.Key or ScriptAction.KeyDown or ScriptAction.KeyUp && !isKnown(e.Name))
                 return $"{Source}:{e.Line}: unknown key {Shown(e.Name)}; the keys are {string.Join(", ", known)}";
         return null;
     }
@@ -169,8 +205,30 @@ public sealed class InputScript : IInputSource
                 case ScriptAction.Key:
                     into.Keys.Add(e.Name);
                     break;
+                case ScriptAction.KeyDown:
+                    into.Keys.Add(e.Name);
+                    _heldKeys.Add(e.Name);
+                    break;
+                case ScriptAction.KeyUp:
+                    _heldKeys.Remove(e.Name);
+                    break;
+                case ScriptAction.PadDown:
+                    into.PadPressed.Add(e.Name);
+                    _heldPad.Add(e.Name);
+                    break;
+                case ScriptAction.PadUp:
+                    _heldPad.Remove(e.Name);
+                    break;
+                case ScriptAction.Wheel:
+                    into.WheelNotches += e.Notches;
+                    break;
+                case ScriptAction.Right:
+                    into.RightClick = e.Position;
+                    break;
             }
         }
         if (!touched && _down) into.Finger = new FingerState(FingerKind.Down, _at);
+        into.HeldKeys.AddRange(_heldKeys);
+        into.PadHeld.AddRange(_heldPad);
     }
 }

@@ -1,20 +1,34 @@
 namespace TrioDrop.Engine.Input;
 
-/// <summary>Keys pressed this frame, by name ("Escape", "F11").</summary>
+/// <summary>Keys (or gamepad buttons) by name ("Escape", "F11", "DPadLeft"): those that went down this frame and those held.</summary>
 public sealed class KeyInput
 {
     private readonly List<string> _pressed = new();
+    private readonly List<string> _held = new();
 
-    public bool WasPressed(string key)
+    public bool WasPressed(string key) => Contains(_pressed, key);
+
+    /// <summary>Down at this frame; a key pressed this frame counts as held in it.</summary>
+    public bool IsHeld(string key) => Contains(_held, key) || Contains(_pressed, key);
+
+    /// <summary>Anything went down this frame.</summary>
+    public bool AnyPressed => _pressed.Count > 0;
+
+    public int PressedCount => _pressed.Count;
+    public string GetPressed(int index) => _pressed[index];
+
+    private static bool Contains(List<string> names, string key)
     {
-        for (var i = 0; i < _pressed.Count; i++)
-            if (string.Equals(_pressed[i], key, StringComparison.Ordinal)) return true;
+        for (var i = 0; i < names.Count; i++)
+            if (string.Equals(names[i], key, StringComparison.Ordinal)) return true;
         return false;
     }
 
-    internal void Set(List<string> keys)
+    internal void Set(List<string> pressed, List<string> held)
     {
         _pressed.Clear();
-        _pressed.AddRange(keys);
+        _pressed.AddRange(pressed);
+        _held.Clear();
+        _held.AddRange(held);
     }
 }

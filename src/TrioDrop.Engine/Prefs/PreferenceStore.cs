@@ -5,7 +5,7 @@ using TrioDrop.Engine.Services;
 namespace TrioDrop.Engine.Prefs;
 
 /// <summary>
-/// Key to 32-bit integer settings in one JSON file holding a flat object. Writes replace the file atomically;
+/// Key to 32-bit integer (or short text) settings in one JSON file holding a flat object. Writes replace the file atomically;
 /// a broken file reads as empty (its good entries kept), is set aside as ".bad" and logged; a failed write is
 /// logged and the game goes on.
 /// </summary>
@@ -15,7 +15,11 @@ public sealed class PreferenceStore
 
     private static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
 
+    /// <summary>The longest text value kept: a list of key names, not a document.</summary>
+    public const int MaxTextLength = 256;
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
     private readonly GameLog _log;
     private readonly bool _holdBadFile;
     private bool _moveAside;
@@ -36,16 +40,32 @@ public sealed class PreferenceStore
     /// <summary>The settings file, or null for a store that lives in memory only.</summary>
     public string? Path { get; }
 
+    /// <summary>The key holds a number.</summary>
     public bool HasKey(string key) => _values.ContainsKey(key);
     public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out var v) ? v : fallback;
     public IReadOnlyDictionary<string, int> Values => _values;
 
     /// <summary>Changes the value in memory; <see cref="Save"/> writes the file.</summary>
-    public void SetInt(string key, int value) => _values[key] = value;
+    public void SetInt(string key, int value)
+    {
+        _texts.Remove(key);
+        _values[key] = value;
+    }
+
+    /// <summary>The text saved under a key, or null when it holds none (a number, or nothing).</summary>
+    public string? GetText(string key) => _texts.TryGetValue(key, out var v) ? v : null;
+
+    /// <summary>Changes a text value in memory (cut to <see cref="MaxTextLength"/>); <see cref="Save"/> writes the file.</summary>
+    public void SetText(string key, string value)
+    {
+        _values.Remove(key);
+        _texts[key] = value.Length <= MaxTextLength ? value : value[..MaxTextLength];
+    }
 
     public void DeleteAll()
     {
         _values.Clear();
+        _texts.Clear();
         Save();
     }
 
@@ -100,6 +120,7 @@ public sealed class PreferenceStore
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var v)) _values[p.Name] = v;
+                else if (p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is { Length: <= MaxTextLength } text) _texts[p.Name] = text;
                 else bad.Add(p.Name);
             }
         }
@@ -107,10 +128,11 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             _values.Clear();
+            _texts.Clear();
             SetAside($"settings file {Path} is not valid JSON ({e.Message})");
             return;
         }
-        if (bad.Count > 0) SetAside($"settings file {Path} has values that are not 32-bit integers: {string.Join(", ", bad)}; kept the others", move: false);
+        if (bad.Count > 0) SetAside($"settings file {Path} has values that are not 32-bit integers or short texts: {string.Join(", ", bad)}; kept the others", move: false);
     }
 
     private void SetAside(string reason, bool move = true)
@@ -174,6 +196,12 @@ public sealed class PreferenceStore
             if (!first) sb.Append(", ");
             first = false;
             sb.Append(JsonSerializer.Serialize(key)).Append(": ").Append(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        foreach (var (key, value) in _texts)
+        {
+            if (!first) sb.Append(", ");
+            first = false;
+            sb.Append(JsonSerializer.Serialize(key)).Append(": ").Append(JsonSerializer.Serialize(value));
         }
         return Encoding.UTF8.GetBytes(sb.Append("}\n").ToString());
     }

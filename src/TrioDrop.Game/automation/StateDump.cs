@@ -43,6 +43,7 @@ public static class StateDump
             WriteTexts(w, scene);
             WriteScreens(w);
             WriteMusic(w);
+            WriteBindings(w);
         }
         WriteCounters(w, GameStats.Of(host));
         WriteSounds(w, host);
@@ -297,6 +298,26 @@ public static class StateDump
         w.WriteBoolean(nameof(CanvasUI.Pause), ui?.Pause?.ActiveInHierarchy ?? false);
         w.WriteBoolean(nameof(CanvasUI.CanvasHUD), ui?.CanvasHUD?.ActiveInHierarchy ?? false);
         w.WriteBoolean(nameof(CanvasUI.GameOver), ui?.GameOver?.ActiveInHierarchy ?? false);
+        w.WriteEndObject();
+    }
+
+    /// <summary>Each action's keys, then its gamepad buttons marked "Pad." (a key and a button may share a name).</summary>
+    private static void WriteBindings(Utf8JsonWriter w)
+    {
+        var bindings = Link.CanvasUI_?.Controls?.Bindings;
+        if (bindings == null)
+        {
+            w.WriteNull("bindings");
+            return;
+        }
+        w.WriteStartObject("bindings");
+        foreach (var action in controls.Bindings.Actions)
+        {
+            w.WriteStartArray(action.ToString());
+            foreach (var key in bindings.Keys(action)) w.WriteStringValue(key);
+            foreach (var button in bindings.Pad(action)) w.WriteStringValue(controls.Bindings.PadPrefix + button);
+            w.WriteEndArray();
+        }
         w.WriteEndObject();
     }
 

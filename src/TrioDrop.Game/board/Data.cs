@@ -9,6 +9,8 @@ public sealed class Data : Behaviour
 {
     public float FallSpeed;
     public float Acceleration;
+    /// <summary>Cells a frame a piece falls while soft drop is held.</summary>
+    public float SoftDropSpeed;
     public int scoreOneLine;
     public int scoreTwoLine;
     public int scoreThreeLine;

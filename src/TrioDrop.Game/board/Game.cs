@@ -78,7 +78,7 @@ public sealed partial class Game : Behaviour
         _ => null,
     };
 
-    /// <summary>Writes the best score and the three switches to the preference store.</summary>
+    /// <summary>Writes the best score, the three switches and the controls to the preference store.</summary>
     public void SaveGame()
     {
         var store = Host.Prefs;
@@ -86,6 +86,7 @@ public sealed partial class Game : Behaviour
         store.SetInt(SavedSettings.FXKey, Globals.FX);
         store.SetInt(SavedSettings.MusicKey, Globals.Music);
         store.SetInt(SavedSettings.VibrationKey, Globals.Vibration);
+        Link.CanvasUI_?.Controls?.Bindings.WriteTo(store);
         store.Save();
     }
 }

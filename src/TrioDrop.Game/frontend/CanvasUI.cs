@@ -23,6 +23,7 @@ public sealed partial class CanvasUI : Behaviour
     public UiButton? MusicButton;
     public UiButton? VibrationButton;
     public UiButton? PauseButton;
+    public controls.PlayControls? Controls;
     public string url = "";
     private readonly Transform?[] Particles = new Transform?[4];
     public UiText? GameOverTextBest;

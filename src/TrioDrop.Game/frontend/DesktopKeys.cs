@@ -1,28 +1,38 @@
 using TrioDrop.board;
+using TrioDrop.controls;
 using TrioDrop.Engine.Scene;
 
 namespace TrioDrop.frontend;
 
 /// <summary>
-/// Desktop conventions on top of the touch screens: Escape pauses during play (as the pause button does) and
-/// acts as back on the settings screen; losing the window's focus during play pauses the same way.
+/// Desktop conventions on top of the touch screens: the pause action (Escape, P, gamepad Start by default) pauses
+/// during play as the pause button does and continues on the pause screen; Escape or gamepad B acts as back on
+/// the settings screen and continues on the pause screen; losing the window's focus during play pauses.
 /// </summary>
 public sealed class DesktopKeys : Behaviour
 {
     public const string FocusLostKey = "FocusLost";
+    public const string BackKey = "Escape";
+    public const string BackButton = "B";
 
     protected override void Update()
     {
         var ui = GetComponent<CanvasUI>();
         if (ui == null) return;
         var keys = Host.Keys;
-        var escape = keys.WasPressed("Escape");
-        if (escape && ui.Setting is { ActiveInHierarchy: true })
+        var back = keys.WasPressed(BackKey) || Host.Pad.WasPressed(BackButton);
+        var pause = ui.Controls?.Bindings.Pressed(PlayAction.Pause, keys, Host.Pad) ?? false;
+        if (back && ui.Setting is { ActiveInHierarchy: true })
         {
             Host.Canvas.Press(nameof(CanvasUI.Setting_Back));
             return;
         }
+        if (Globals.Paused && (back || pause) && ui.Pause is { ActiveInHierarchy: true })
+        {
+            Host.Canvas.Press(nameof(CanvasUI.Game_Pause));
+            return;
+        }
         var playing = !Globals.OnMenu && !Globals.Paused && !Globals.GameIsOver;
-        if (playing && (escape || keys.WasPressed(FocusLostKey))) Host.Canvas.Press(nameof(CanvasUI.Game_Pause));
+        if (playing && (keys.WasPressed(BackKey) || pause || keys.WasPressed(FocusLostKey))) Host.Canvas.Press(nameof(CanvasUI.Game_Pause));
     }
 }

@@ -152,6 +152,7 @@ public sealed partial class Tetronimo : Behaviour
             if (Globals.CheckInput)
             {
                 CheckUserInput();
+                CheckKeyInput();
                 WallFeedback();
             }
             else
@@ -161,7 +162,8 @@ public sealed partial class Tetronimo : Behaviour
         }
         for (var i = 0; i < 4; i++)
             if (Minos[i] != null && Particles[i] != null) Particles[i]!.Position = Minos[i]!.Position;
-        if (IsMoveDown) Transform.Translate(new Vector2(0, -FallSpeed));
+        if (IsMoveDown) Transform.Translate(new Vector2(0, -FallStep()));
+        _softDrop = false;
     }
 
     private IEnumerator<Wait> AccelerationCor()

@@ -74,6 +74,7 @@ public static class MainScene
         var uiObject = scene.Create("CanvasUI");
         var ui = uiObject.AddComponent<CanvasUI>();
         Screens.Build(scene, assets, ui, game, tuning.RateUrl);
+        ui.Controls = uiObject.AddComponent<controls.PlayControls>();
         uiObject.AddComponent<DesktopKeys>();
 
         var localize = scene.Create("Localize").AddComponent<Localize>();
@@ -92,6 +93,7 @@ public static class MainScene
     {
         data.FallSpeed = tuning.FallSpeed;
         data.Acceleration = tuning.Acceleration;
+        data.SoftDropSpeed = tuning.SoftDropSpeed;
         data.individualScore = tuning.IndividualScore;
         data.scoreOneLine = tuning.ScoreOneLine;
         data.scoreTwoLine = tuning.ScoreTwoLine;

@@ -4,7 +4,7 @@ namespace TrioDrop.scene;
 
 /// <summary>The tuning values of the board, read from tuning.json.</summary>
 public sealed record Tuning(float FallSpeed, float Acceleration, int IndividualScore, int ScoreOneLine, int ScoreTwoLine,
-    int ScoreThreeLine, int ScoreFourLine, int PoolCount, string RateUrl)
+    int ScoreThreeLine, int ScoreFourLine, int PoolCount, string RateUrl, float SoftDropSpeed)
 {
     public const string FileName = "tuning.json";
 
@@ -28,7 +28,9 @@ public sealed record Tuning(float FallSpeed, float Acceleration, int IndividualS
             DataFiles.Integer(root, f, "scoreThreeLine", 0, 1_000_000),
             DataFiles.Integer(root, f, "scoreFourLine", 0, 1_000_000),
             DataFiles.Integer(root, f, "poolCount", 1, 200),
-            DataFiles.Text(root, f, "rateUrl"));
+            DataFiles.Text(root, f, "rateUrl"),
+            // Held soft drop is a steady speed, so the one bound of the fall is all it needs.
+            DataFiles.Number(root, f, "SoftDropSpeed", 0.001f, MaxFallPerFrame));
         var top = TopFallPerFrame(tuning.FallSpeed, tuning.Acceleration);
         if (top > MaxFallPerFrame)
             throw new SceneDataException($"{f}: \"FallSpeed\" {tuning.FallSpeed} with \"Acceleration\" {tuning.Acceleration} " +

@@ -34,6 +34,21 @@ public class InputFileTests
     [InlineData("1 key Escape\n4 key NotAKey", 2)]
     [InlineData("4 key escape", 1)]
     [InlineData("4 key None", 1)]
+    [InlineData("5 keyup Left", 1)]
+    [InlineData("5 keydown Left\n6 keydown Left", 2)]
+    [InlineData("5 keydown Left\n6 keyup Left\n7 keyup Left", 3)]
+    [InlineData("5 keydown Leftt", 1)]
+    [InlineData("5 keydown", 1)]
+    [InlineData("5 pad Z down", 1)]
+    [InlineData("5 pad A", 1)]
+    [InlineData("5 pad A sideways", 1)]
+    [InlineData("5 pad A up", 1)]
+    [InlineData("5 pad A down\n6 pad A down", 2)]
+    [InlineData("5 wheel 0", 1)]
+    [InlineData("5 wheel 1.5", 1)]
+    [InlineData("5 wheel 101", 1)]
+    [InlineData("5 right 1", 1)]
+    [InlineData("5 right 1 x", 1)]
     public void Malformed_line_stops_the_run_before_it_starts_naming_the_file_and_line(string input, int line)
     {
         using var dir = new TempFolder();

@@ -42,4 +42,43 @@ public class ReplayTests
         using var doc = JsonDocument.Parse(state);
         Assert.False(doc.RootElement.GetProperty("globals").GetProperty("OnMenu").GetBoolean());
     }
+
+    /// <summary>Held keys and gamepad buttons, a key tapped, the wheel and the right button, over two pieces.</summary>
+    private const string KeySession = """
+        2 press Menu_Play
+        40 keydown Left
+        52 keyup Left
+        60 key Up
+        70 wheel -2
+        80 right 4 10
+        90 pad DPadRight down
+        91 keydown Down
+        99 pad DPadRight up
+        120 keyup Down
+        125 key Space
+        140 pad A down
+        141 pad A up
+        """;
+
+    [Fact]
+    public void Recorded_run_with_keys_pad_wheel_and_right_button_replays_to_the_same_state()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("session.txt"), KeySession);
+        string[] Args(string input, string state) =>
+            ["--headless", "--frames", "160", "--seed", "21", "--prefs", dir.File("settings.json"), "--input", input, "--state-out", state];
+
+        var first = CliRun.Of([.. Args(dir.File("session.txt"), dir.File("first.json")), "--record", dir.File("recorded.txt")]);
+        File.Delete(dir.File("settings.json"));
+        var replay = CliRun.Of(Args(dir.File("recorded.txt"), dir.File("replay.json")));
+
+        Assert.Equal((0, 0), (first.Code, replay.Code));
+        var recorded = File.ReadAllLines(dir.File("recorded.txt"));
+        foreach (var line in new[] { "40 keydown Left", "52 keyup Left", "60 key Up", "70 wheel -2", "80 right 4 10", "90 pad DPadRight down", "99 pad DPadRight up", "125 key Space" })
+            Assert.Contains(line, recorded);
+        var state = File.ReadAllText(dir.File("first.json"));
+        Assert.Equal(state, File.ReadAllText(dir.File("replay.json")));
+        using var doc = JsonDocument.Parse(state);
+        Assert.True(doc.RootElement.GetProperty("counters").GetProperty("landings").GetInt32() >= 1, "the hard drop landed a piece");
+    }
 }

@@ -54,7 +54,7 @@ public class DesktopKeysTests
     [InlineData(nameof(CanvasUI.Menu))]
     [InlineData(nameof(CanvasUI.Pause))]
     [InlineData(nameof(CanvasUI.GameOver))]
-    public void Escape_and_focus_loss_leave_the_menu_the_pause_and_the_game_over_screens_alone(string screen)
+    public void Escape_and_focus_loss_leave_the_menu_and_the_game_over_screens_alone_and_focus_loss_the_pause_screen(string screen)
     {
         using var game = new GameFixture(seed: 1);
         game.Step(10);
@@ -67,7 +67,8 @@ public class DesktopKeysTests
         }
         var flags = (Globals.OnMenu, Globals.Paused, Globals.GameIsOver);
 
-        game.Input.Key("Escape");
+        // On the pause screen Escape continues, as its own test shows.
+        if (screen != "Pause") game.Input.Key("Escape");
         game.Step();
         game.Input.Key("FocusLost");
         game.Step(12);

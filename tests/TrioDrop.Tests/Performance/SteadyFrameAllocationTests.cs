@@ -42,6 +42,44 @@ public class SteadyFrameAllocationTests
         Assert.True(frames.AllocatingSteadyFrames.Count == 0, "steady frames allocated: " + frames.Describe());
     }
 
+    [Fact]
+    public void Held_keys_and_pad_buttons_moving_and_soft_dropping_the_piece_allocate_nothing_between_events()
+    {
+        using var game = new GameFixture(seed: 5);
+        game.StartPlay();
+        // The first piece warms every path up; the second is measured.
+        HoldKeysAcross(game, null);
+        game.StepUntil(() => game.Active is { IsMoveDown: true } p && p.Transform.Position.Y > 24, what: "the next piece to enter");
+        game.StepUntil(() => game.Game.GhostTetronimo is { IsDestroyed: false }, what: "its ghost");
+
+        var frames = new FrameAllocations(game.Host);
+        HoldKeysAcross(game, frames);
+        while (frames.SteadyFrames + frames.EventFrames < MeasuredFrames) frames.Step();
+
+        Assert.True(frames.SteadyFrames >= MeasuredFrames / 2, $"only {frames.SteadyFrames} steady frames");
+        Assert.True(frames.AllocatingSteadyFrames.Count == 0, "steady frames allocated: " + frames.Describe());
+    }
+
+    /// <summary>Holds Left with the keyboard, then the pad's stick right with soft drop held, then lets go of all.</summary>
+    private static void HoldKeysAcross(GameFixture game, FrameAllocations? frames)
+    {
+        void Step(int n)
+        {
+            for (var i = 0; i < n; i++)
+                if (frames != null) frames.Step();
+                else game.Step();
+        }
+        game.Input.KeyDown("Left");
+        Step(20);
+        game.Input.KeyUp("Left");
+        game.Input.PadDown("LeftThumbstickRight");
+        game.Input.KeyDown("Down");
+        Step(12);
+        game.Input.PadUp("LeftThumbstickRight");
+        game.Input.KeyUp("Down");
+        Step(1);
+    }
+
     /// <summary>Grabs the falling piece, drags it three cells left, rests, drags it six cells right and lets go.</summary>
     private static void DragAcrossAndRelease(GameFixture game, FrameAllocations? frames)
     {

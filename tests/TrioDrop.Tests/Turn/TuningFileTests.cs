@@ -10,7 +10,7 @@ namespace TrioDrop.Tests.Turn;
 public sealed class TuningFileTests : IDisposable
 {
     private const string Good =
-        "{ \"FallSpeed\": 0.1, \"Acceleration\": 0.003, \"individualScore\": 4, \"scoreOneLine\": 100, \"scoreTwoLine\": 300, " +
+        "{ \"FallSpeed\": 0.1, \"Acceleration\": 0.003, \"SoftDropSpeed\": 0.5, \"individualScore\": 4, \"scoreOneLine\": 100, \"scoreTwoLine\": 300, " +
         "\"scoreThreeLine\": 600, \"scoreFourLine\": 1000, \"poolCount\": 20, \"rateUrl\": \"https://example.org\" }";
 
     private readonly string _shipped = DataFiles.Folder;
@@ -41,6 +41,8 @@ public sealed class TuningFileTests : IDisposable
         { Good.Replace("\"poolCount\": 20", "\"poolCount\": 0"), "\"poolCount\" is 0, outside" },
         { Good.Replace("\"FallSpeed\": 0.1", "\"FallSpeed\": 0.9"), "\"FallSpeed\" is 0.9, outside 0.001 to 0.8" },
         { Good.Replace("\"FallSpeed\": 0.1", "\"FallSpeed\": 0.8").Replace("0.003", "0.1"), "pieces would fall through the stack" },
+        { Good.Replace("\"SoftDropSpeed\": 0.5", "\"SoftDropSpeed\": 0.9"), "\"SoftDropSpeed\" is 0.9, outside 0.001 to 0.8" },
+        { Good.Replace("\"SoftDropSpeed\": 0.5, ", ""), "\"SoftDropSpeed\" must be a number" },
         { Good.Replace("0.003", "0.04"), "pieces would fall through the stack" },
     };
 
