@@ -62,6 +62,13 @@ public sealed class PreferenceStore
         _texts[key] = value.Length <= MaxTextLength ? value : value[..MaxTextLength];
     }
 
+    /// <summary>Forgets a key in memory; <see cref="Save"/> writes the file.</summary>
+    public void Remove(string key)
+    {
+        _values.Remove(key);
+        _texts.Remove(key);
+    }
+
     public void DeleteAll()
     {
         _values.Clear();

@@ -195,16 +195,31 @@ public sealed class Bindings
         return fallback;
     }
 
-    /// <summary>Puts every binding and timing in the store's memory; the next save writes them.</summary>
+    /// <summary>
+    /// Puts the bindings and timings that differ from their defaults in the store's memory and takes the others out,
+    /// so a player who never changed the controls keeps the settings file they had; the next save writes it.
+    /// </summary>
     public void WriteTo(PreferenceStore store)
     {
         for (var i = 0; i < Actions.Length; i++)
         {
-            store.SetText(KeyPrefix + Actions[i], string.Join(",", _keys[i]));
-            store.SetText(PadPrefix + Actions[i], string.Join(",", _pad[i]));
+            WriteList(store, KeyPrefix + Actions[i], _keys[i], DefaultKeys[i]);
+            WriteList(store, PadPrefix + Actions[i], _pad[i], DefaultPad[i]);
         }
-        store.SetInt(RepeatDelayKey, RepeatDelayMs);
-        store.SetInt(RepeatIntervalKey, RepeatIntervalMs);
+        WriteTiming(store, RepeatDelayKey, RepeatDelayMs, DefaultRepeatDelayMs);
+        WriteTiming(store, RepeatIntervalKey, RepeatIntervalMs, DefaultRepeatIntervalMs);
+    }
+
+    private static void WriteList(PreferenceStore store, string key, List<string> names, string[] defaults)
+    {
+        if (names.SequenceEqual(defaults)) store.Remove(key);
+        else store.SetText(key, string.Join(",", names));
+    }
+
+    private static void WriteTiming(PreferenceStore store, string key, int ms, int fallback)
+    {
+        if (ms == fallback) store.Remove(key);
+        else store.SetInt(key, ms);
     }
 
     /// <summary>The action's keys as the controls screen shows them.</summary>

@@ -54,7 +54,7 @@ public class PreferenceStoreTests
     }
 
     [Fact]
-    public void Entries_that_are_not_32_bit_integers_are_dropped_and_the_good_ones_kept()
+    public void Entries_that_are_neither_32_bit_integers_nor_short_texts_are_dropped_and_the_good_ones_kept()
     {
         using var dir = new TempFolder();
         var path = dir.File("settings.json");
@@ -69,8 +69,11 @@ public class PreferenceStoreTests
         Assert.Equal(
             new Dictionary<string, int> { ["bestScore"] = 120, ["Vibration"] = 1, ["Low"] = int.MinValue },
             store.Values.ToDictionary(p => p.Key, p => p.Value));
+        // A text is kept as a text: it is not a number for a key that wants one.
+        Assert.Equal(("on", 1), (store.GetText("FX"), store.GetInt("FX", 1)));
+        Assert.False(store.HasKey("FX"));
         var warning = Assert.Single(Warnings);
-        foreach (var dropped in new[] { "FX", "Music", "Big", "Nothing", "Nested", "Flag" }) Assert.Contains(dropped, warning);
+        foreach (var dropped in new[] { "Music", "Big", "Nothing", "Nested", "Flag" }) Assert.Contains(dropped, warning);
         Assert.Equal(content, File.ReadAllText(path + ".bad"));
     }
 

@@ -62,7 +62,7 @@ public class BindingsTests
     }
 
     [Fact]
-    public void Bindings_and_timings_are_saved_as_flat_entries_and_read_back_by_the_next_run()
+    public void Changed_bindings_and_timings_are_saved_as_flat_entries_and_read_back_by_the_next_run()
     {
         using var dir = new TempFolder();
         var path = dir.File("settings.json");
@@ -74,7 +74,7 @@ public class BindingsTests
         }
         var text = File.ReadAllText(path);
         Assert.Contains("\"Key.MoveLeft\": \"J,A\"", text);
-        Assert.Contains("\"Pad.Turn\": \"A\"", text);
+        Assert.DoesNotContain("Pad.Turn", text);
         Assert.Contains("\"RepeatDelayMs\": 250", text);
         Assert.Contains("\"bestScore\": 0", text);
 
