@@ -5,13 +5,20 @@ using TrioDrop.Engine.Services;
 namespace TrioDrop.Engine.Prefs;
 
 /// <summary>
-/// Key to 32-bit integer (or short text) settings in one JSON file holding a flat object. Writes replace the file atomically;
-/// a broken file reads as empty (its good entries kept), is set aside as ".bad" and logged; a failed write is
-/// logged and the game goes on.
+/// Key to 32-bit integer (or short text) settings in one JSON file holding a flat object. Writes replace the file
+/// atomically, also with several copies of the game saving at once; a broken file reads as empty (its good entries
+/// kept), is set aside as ".bad" (earlier ones kept) and logged; a pipe or device is read as empty and never saved
+/// over; a failed write is logged and the game goes on.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>Broken files kept aside at most: ".bad", ".bad.1", ... (the oldest makes way for a new one).</summary>
+    public const int MaxBadFiles = 5;
+
+    /// <summary>A temporary file this old was left by a save that never finished (its process was killed).</summary>
+    public static readonly TimeSpan StaleTemporaryAge = TimeSpan.FromMinutes(10);
 
     private static readonly byte[] Utf8Bom = { 0xEF, 0xBB, 0xBF };
 
@@ -24,6 +31,8 @@ public sealed class PreferenceStore
     private readonly bool _holdBadFile;
     private bool _moveAside;
     private bool _asidePending;
+    private bool _saveBlocked;
+    private static int s_saves;
 
     /// <summary>
     /// Reads the settings file. A broken one is set aside at once, or, with <paramref name="holdBadFile"/>, only by
@@ -93,17 +102,20 @@ public sealed class PreferenceStore
     private void Load()
     {
         if (Path == null) return;
+        RemoveStaleTemporaryFiles();
         byte[] bytes;
         try
         {
-            var info = new FileInfo(Path);
-            if (!info.Exists) return;
-            if (info.Length > MaxFileBytes)
+            if (!File.Exists(Path) && !Directory.Exists(Path)) return;
+            var notRegular = BoundedFile.NotRegular(Path);
+            if (notRegular != null)
             {
-                SetAside($"settings file {Path} is {info.Length} bytes, more than {MaxFileBytes}");
+                // A pipe or a device is not ours to move or to replace: it is read as empty and left as it is.
+                _saveBlocked = true;
+                _log.Warning($"settings file {Path} cannot be used ({notRegular}); using defaults and not saving over it");
                 return;
             }
-            bytes = File.ReadAllBytes(Path);
+            bytes = BoundedFile.Read(Path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -150,16 +162,30 @@ public sealed class PreferenceStore
         if (!_holdBadFile) SetAsideBadFile();
     }
 
-    /// <summary>Moves (or, when its good entries were kept, copies) a broken settings file to ".bad", once.</summary>
+    /// <summary>
+    /// Moves (or, when its good entries were kept, copies) a broken settings file aside, once, under the first free
+    /// name of ".bad", ".bad.1", ...: an earlier broken file is never lost to a later one, unless all the names
+    /// are taken, when the oldest makes way.
+    /// </summary>
     public void SetAsideBadFile()
     {
         if (!_asidePending) return;
         _asidePending = false;
-        var aside = Path + ".bad";
+        var aside = "";
         try
         {
-            if (_moveAside) File.Move(Path!, aside, overwrite: true);
-            else File.Copy(Path!, aside, overwrite: true);
+            for (var attempt = 0; attempt < MaxBadFiles; attempt++)
+            {
+                aside = BadFileName();
+                try
+                {
+                    if (_moveAside) File.Move(Path!, aside, overwrite: false);
+                    else File.Copy(Path!, aside, overwrite: false);
+                    return;
+                }
+                // Another copy of the game took that name a moment ago: try the next.
+                catch (IOException) when (File.Exists(aside) && File.Exists(Path!)) { }
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -167,20 +193,61 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Writes every value to a temporary file beside the settings and moves it over them in one step.</summary>
+    /// <summary>The first of the broken-file names not in use; when all are, the oldest, emptied for the new one.</summary>
+    private string BadFileName()
+    {
+        string? oldest = null;
+        for (var i = 0; i < MaxBadFiles; i++)
+        {
+            var name = i == 0 ? Path + ".bad" : $"{Path}.bad.{i}";
+            if (!File.Exists(name)) return name;
+            if (oldest == null || File.GetLastWriteTimeUtc(name) < File.GetLastWriteTimeUtc(oldest)) oldest = name;
+        }
+        File.Delete(oldest!);
+        return oldest!;
+    }
+
+    /// <summary>A name no other save uses: this process's id and its count of saves.</summary>
+    private static string TemporaryFileName(string path, int save) => $"{path}.{Environment.ProcessId}-{save}.tmp";
+
+    /// <summary>The name the next save of this process writes first (tests put a full disk there).</summary>
+    internal static string NextTemporaryFileName(string path) => TemporaryFileName(path, Volatile.Read(ref s_saves) + 1);
+
+    /// <summary>Temporary files that saves killed half way left behind; a save in progress is far younger.</summary>
+    private void RemoveStaleTemporaryFiles()
+    {
+        try
+        {
+            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path!));
+            if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return;
+            var name = System.IO.Path.GetFileName(Path!);
+            foreach (var file in Directory.EnumerateFiles(dir, name + ".*tmp"))
+            {
+                var leftover = System.IO.Path.GetFileName(file);
+                if (!leftover.EndsWith(".tmp", StringComparison.Ordinal)) continue;
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(file) > StaleTemporaryAge) File.Delete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>
+    /// Writes every value to a temporary file of this save's own beside the settings, flushes it to the disk and
+    /// renames it over them: whatever runs beside it or kills whom, a reader sees the old file or the new one whole.
+    /// </summary>
     public bool Save()
     {
         if (Path == null) return true;
+        if (_saveBlocked) return false;
         SetAsideBadFile();
-        var temp = Path + ".tmp";
+        var temp = TemporaryFileName(Path, Interlocked.Increment(ref s_saves));
         try
         {
             var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                var bytes = Serialize();
-                stream.Write(bytes);
+                stream.Write(Serialize());
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, Path, overwrite: true);

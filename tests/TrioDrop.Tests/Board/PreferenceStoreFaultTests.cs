@@ -19,13 +19,14 @@ public class PreferenceStoreFaultTests
         var path = dir.File("settings.json");
         File.WriteAllText(path, Good);
         var store = new PreferenceStore(path, _log);
-        File.CreateSymbolicLink(path + ".tmp", DiskFullFactAttribute.FullDevice);
+        var temp = PreferenceStore.NextTemporaryFileName(path);
+        File.CreateSymbolicLink(temp, DiskFullFactAttribute.FullDevice);
         store.SetInt("bestScore", 500);
 
         Assert.False(store.Save());
 
         Assert.Equal(Good, File.ReadAllText(path));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.False(File.Exists(temp));
         Assert.Contains(path, Assert.Single(Warnings));
         Assert.Equal(500, store.GetInt("bestScore"));
 
@@ -37,12 +38,15 @@ public class PreferenceStoreFaultTests
     [Theory]
     [InlineData(Good, 120, 0)]
     [InlineData(null, 0, 1)]
-    public void Temporary_file_left_half_written_by_a_crash_is_ignored_and_replaced_by_the_next_save(string? settings, int best, int fx)
+    public void Temporary_file_left_half_written_by_a_killed_save_is_ignored_and_cleared_away_later(string? settings, int best, int fx)
     {
         using var dir = new TempFolder();
         var path = dir.File("settings.json");
         if (settings != null) File.WriteAllText(path, settings);
-        File.WriteAllText(path + ".tmp", """{"bestScore": 9999, "F""");
+        var killed = path + ".4242-7.tmp";
+        var inProgress = path + ".4343-1.tmp";
+        foreach (var temp in new[] { killed, inProgress }) File.WriteAllText(temp, """{"bestScore": 9999, "F""");
+        File.SetLastWriteTimeUtc(killed, DateTime.UtcNow - PreferenceStore.StaleTemporaryAge - TimeSpan.FromMinutes(1));
 
         var store = new PreferenceStore(path, _log);
 
@@ -51,7 +55,28 @@ public class PreferenceStoreFaultTests
         store.SetInt("Music", 0);
         Assert.True(store.Save());
         Assert.Equal(0, new PreferenceStore(path, _log).GetInt("Music", 1));
-        Assert.Equal(["settings.json"], Directory.GetFiles(dir.Path).Select(Path.GetFileName));
+        // Another copy of the game may still be writing a young one.
+        Assert.Equal(["settings.json", Path.GetFileName(inProgress)], Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void Broken_files_set_aside_keep_the_earlier_ones_up_to_a_handful_and_the_oldest_makes_way()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("settings.json");
+        var start = DateTime.UtcNow - TimeSpan.FromHours(1);
+
+        for (var i = 0; i < PreferenceStore.MaxBadFiles + 2; i++)
+        {
+            File.WriteAllText(path, $"broken {i}");
+            _ = new PreferenceStore(path, _log);
+            foreach (var bad in Directory.GetFiles(dir.Path, "settings.json.bad*"))
+                if (File.ReadAllText(bad) == $"broken {i}") File.SetLastWriteTimeUtc(bad, start + TimeSpan.FromMinutes(i));
+        }
+
+        var kept = Directory.GetFiles(dir.Path, "settings.json.bad*").Select(f => File.ReadAllText(f)).Order().ToArray();
+        Assert.Equal(Enumerable.Range(2, PreferenceStore.MaxBadFiles).Select(i => $"broken {i}"), kept);
+        Assert.Equal(PreferenceStore.MaxBadFiles, Directory.GetFiles(dir.Path).Length);
     }
 
     public static TheoryData<string, byte[]> Garbage => new()

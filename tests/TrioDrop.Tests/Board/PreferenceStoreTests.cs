@@ -43,14 +43,16 @@ public class PreferenceStoreTests
 
         Assert.Empty(store.Values);
         Assert.False(File.Exists(path));
-        Assert.Equal(content, File.ReadAllText(path + ".bad"));
+        // The earlier broken file stays; this one takes the next name.
+        Assert.Equal("an older broken file", File.ReadAllText(path + ".bad"));
+        Assert.Equal(content, File.ReadAllText(path + ".bad.1"));
         var warning = Assert.Single(Warnings);
         Assert.Contains(path, warning);
 
         store.SetInt("FX", 0);
         Assert.True(store.Save());
         Assert.Equal(0, new PreferenceStore(path, _log).GetInt("FX", 1));
-        Assert.Equal(content, File.ReadAllText(path + ".bad"));
+        Assert.Equal(content, File.ReadAllText(path + ".bad.1"));
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public class BrokenSettingsRunTests
         Assert.Equal(expected, Shown(dir));
         Assert.Equal(expected, Saved(path));
         Assert.Equal(content, File.ReadAllBytes(path + ".bad"));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
         var warning = Assert.Single(run.ErrLines, l => l.StartsWith("warning: ", StringComparison.Ordinal) && l.Contains(path));
         Assert.Contains(path + ".bad", warning);
         Assert.Contains(aside == Aside.Moved ? "using defaults" : "kept the others", warning);
@@ -54,7 +54,9 @@ public class BrokenSettingsRunTests
         using var dir = new TempFolder();
         var path = dir.File("settings.json");
         File.WriteAllText(path, """{"bestScore": 120, "FX": 0, "Music": 0, "Vibration": 1}""");
-        File.WriteAllText(path + ".tmp", """{"bestScore": 130, "FX": 0, "Mu""");
+        var killed = path + ".4242-3.tmp";
+        File.WriteAllText(killed, """{"bestScore": 130, "FX": 0, "Mu""");
+        File.SetLastWriteTimeUtc(killed, DateTime.UtcNow - TimeSpan.FromHours(1));
 
         var run = Run(dir, path);
 
@@ -72,7 +74,8 @@ public class BrokenSettingsRunTests
         var path = dir.File("settings.json");
         const string good = """{"bestScore": 120, "FX": 0, "Music": 0, "Vibration": 1}""";
         File.WriteAllText(path, good);
-        File.CreateSymbolicLink(path + ".tmp", DiskFullFactAttribute.FullDevice);
+        var temp = TrioDrop.Engine.Prefs.PreferenceStore.NextTemporaryFileName(path);
+        File.CreateSymbolicLink(temp, DiskFullFactAttribute.FullDevice);
 
         var run = Run(dir, path);
 
@@ -80,7 +83,7 @@ public class BrokenSettingsRunTests
         Assert.Equal([120, 0, 0, 1], Shown(dir));
         Assert.Equal(good, File.ReadAllText(path));
         Assert.Single(run.ErrLines, l => l.StartsWith($"warning: cannot save settings to {path}", StringComparison.Ordinal));
-        Assert.False(File.Exists(path + ".tmp"));
+        Assert.False(File.Exists(temp));
     }
 
     private static CliRun Run(TempFolder dir, string settings) =>

@@ -38,7 +38,7 @@ public sealed record ChildProgram(int Code, string Out, string Err)
         return new ChildProgram(process.ExitCode, stdout.Result, stderr.Result);
     }
 
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
