@@ -77,13 +77,8 @@ public static class CommandLine
         if (o.Headless && o.ScreenshotPath != null) return new Result(null, "--screenshot needs the window; drop --headless");
         if ((o.ScreenshotPath == null) != (o.ScreenshotAt == null)) return new Result(null, "--screenshot and --screenshot-at go together");
         if (o.ScreenshotAt > o.Frames) return new Result(null, $"--screenshot-at {o.ScreenshotAt} comes after the last frame (--frames {o.Frames})");
-        if (o.InputPath != null && o.RecordPath != null && SamePath(o.InputPath, o.RecordPath))
-            return new Result(null, "--record would overwrite the --input file");
         return new Result(o, null);
     }
-
-    private static bool SamePath(string a, string b) =>
-        string.Equals(System.IO.Path.GetFullPath(a), System.IO.Path.GetFullPath(b), StringComparison.Ordinal);
 
     private static int Int(string option, string value) =>
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)

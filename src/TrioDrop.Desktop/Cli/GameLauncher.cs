@@ -18,6 +18,7 @@ public static class GameLauncher
     public const int ExitOk = 0;
     public const int ExitStartFailed = 1;
     public const int ExitUsage = 2;
+    public const string LogFileName = "triodrop.log";
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -33,6 +34,32 @@ public static class GameLauncher
             return ExitOk;
         }
 
+        var prefsPath = options.PrefsPath ?? Path.Combine(PreferenceStore.DefaultFolder(), "settings.json");
+        if (Directory.Exists(prefsPath))
+        {
+            stderr.WriteLine($"TrioDrop: --prefs {prefsPath}: is a folder, not a file");
+            return ExitUsage;
+        }
+        var prefsDir = Path.GetDirectoryName(Path.GetFullPath(prefsPath));
+        var logPath = string.IsNullOrEmpty(prefsDir) ? null : Path.Combine(prefsDir, LogFileName);
+        var clash = FileClash.Problem(
+            [("--record", options.RecordPath), ("--state-out", options.StateOutPath), ("--screenshot", options.ScreenshotPath)],
+            [("--input", options.InputPath), ("--font", options.FontPath), ("the settings file", prefsPath), ("the log", logPath)]);
+        if (clash != null)
+        {
+            stderr.WriteLine($"TrioDrop: {clash}");
+            return ExitUsage;
+        }
+        if (options.FontPath != null && File.Exists(options.FontPath))
+        {
+            var notRegular = BoundedFile.NotRegular(options.FontPath);
+            var tooBig = notRegular == null && new FileInfo(options.FontPath).Length > TextRenderer.MaxFontBytes;
+            if (notRegular != null || tooBig)
+            {
+                stderr.WriteLine($"TrioDrop: --font {options.FontPath}: {notRegular ?? $"more than {TextRenderer.MaxFontBytes >> 20} MB, not a font"}");
+                return ExitUsage;
+            }
+        }
         InputScript? script = null;
         if (options.InputPath != null)
         {
@@ -65,26 +92,22 @@ public static class GameLauncher
             }
         }
 
-        var prefsPath = options.PrefsPath ?? Path.Combine(PreferenceStore.DefaultFolder(), "settings.json");
-        if (Directory.Exists(prefsPath))
-        {
-            stderr.WriteLine($"TrioDrop: --prefs {prefsPath}: is a folder, not a file");
-            return ExitUsage;
-        }
         // Until the run starts the log keeps its lines off the terminal: a run that cannot start says why in one line.
         // Only the state dump reads the lines back; a window session leaves them to the terminal and the file.
         var log = new GameLog { EchoToStandardError = false, KeepLines = options.StateOutPath != null };
-        var prefsDir = Path.GetDirectoryName(Path.GetFullPath(prefsPath));
-        if (!string.IsNullOrEmpty(prefsDir)) log.OpenFile(Path.Combine(prefsDir, "triodrop.log"));
+        if (logPath != null) log.OpenFile(logPath);
 
         // The recording file is opened only once the run has started: a run that fails to start leaves an
         // earlier recording of that name as it was.
         var recordPath = options.RecordPath;
-        var recorder = recordPath == null ? null : new InputRecorder(() => new StreamWriter(recordPath));
+        var recorder = recordPath == null ? null : new InputRecorder(() => new StreamWriter(recordPath),
+            problem => log.Error($"cannot write the recording {recordPath}: {problem}; the recording stops here"));
 
         try
         {
-            return Play(options, script, recorder, log, prefsPath, stderr);
+            var code = Play(options, script, recorder, log, prefsPath, stderr);
+            recorder?.Dispose();
+            return recorder?.Failure != null && code == ExitOk ? ExitStartFailed : code;
         }
         finally
         {

@@ -17,6 +17,8 @@ namespace TrioDrop.Desktop.Window;
 internal sealed class TextRenderer
 {
     private const int MaxPixelSize = 400;
+    /// <summary>Larger than any single face with Latin and Cyrillic letters (CJK faces are about 20 MB).</summary>
+    public const int MaxFontBytes = 64 << 20;
     /// <summary>Sizes kept before the atlas is cleared; every window resize brings new ones.</summary>
     private const int MaxSizes = 32;
     private static readonly XnaVector2[] OutlineDirections =
@@ -74,7 +76,7 @@ internal sealed class TextRenderer
     {
         try
         {
-            var data = File.ReadAllBytes(file);
+            var data = BoundedFile.Read(file, MaxFontBytes);
             var problem = FontFileCheck.Problem(data);
             if (problem == null) return data;
             log.Warning($"cannot use font {file}: {problem}");

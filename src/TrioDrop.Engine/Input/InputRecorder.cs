@@ -2,10 +2,14 @@ using System.Globalization;
 
 namespace TrioDrop.Engine.Input;
 
-/// <summary>Writes what a frame's input was, in the input-file format, so the run can be replayed.</summary>
+/// <summary>
+/// Writes what a frame's input was, in the input-file format, so the run can be replayed. A write that fails (a
+/// full disk) stops the recording, not the game: the failure is kept in <see cref="Failure"/> and reported once.
+/// </summary>
 public sealed class InputRecorder : IDisposable
 {
     private readonly Func<TextWriter>? _open;
+    private readonly Action<string>? _failed;
     private TextWriter? _writer;
     private bool _down;
     private float _x, _y;
@@ -19,7 +23,15 @@ public sealed class InputRecorder : IDisposable
     }
 
     /// <summary>A recorder whose writer is made by <see cref="Start"/>; until then it records nothing.</summary>
-    public InputRecorder(Func<TextWriter> open) => _open = open;
+    /// <param name="failed">Told, once, why a write failed.</param>
+    public InputRecorder(Func<TextWriter> open, Action<string>? failed = null)
+    {
+        _open = open;
+        _failed = failed;
+    }
+
+    /// <summary>Why the recording stopped early, or null while it goes well.</summary>
+    public string? Failure { get; private set; }
 
     /// <summary>Opens the writer of a recorder made with an opener (its failures reach the caller).</summary>
     public void Start()
@@ -35,6 +47,12 @@ public sealed class InputRecorder : IDisposable
     public void Record(long frame, InputFrame input)
     {
         if (_writer == null) return;
+        try { Write(frame, input); }
+        catch (IOException e) { Fail(e); }
+    }
+
+    private void Write(long frame, InputFrame input)
+    {
         var f = input.Finger;
         switch (f.Kind)
         {
@@ -48,18 +66,18 @@ public sealed class InputRecorder : IDisposable
                 Touch(frame, "up", f.Position.X, f.Position.Y);
                 break;
             case FingerKind.Cancel when _down:
-                _writer.WriteLine($"{frame} cancel");
+                _writer!.WriteLine($"{frame} cancel");
                 break;
         }
         _down = f.Kind == FingerKind.Down;
-        for (var i = 0; i < input.Presses.Count; i++) _writer.WriteLine($"{frame} press {input.Presses[i]}");
+        for (var i = 0; i < input.Presses.Count; i++) _writer!.WriteLine($"{frame} press {input.Presses[i]}");
         // A key that goes down and is held is written as keydown and keyup; one that was down for no whole frame as key.
         for (var i = 0; i < input.Keys.Count; i++)
-            if (!input.HeldKeys.Contains(input.Keys[i])) _writer.WriteLine($"{frame} key {input.Keys[i]}");
+            if (!input.HeldKeys.Contains(input.Keys[i])) _writer!.WriteLine($"{frame} key {input.Keys[i]}");
         Held(frame, input.HeldKeys, _heldKeys, "keydown {0}", "keyup {0}");
         Held(frame, input.PadHeld, _heldPad, "pad {0} down", "pad {0} up");
-        if (input.WheelNotches != 0) _writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} wheel {input.WheelNotches}"));
-        if (input.RightClick is { } r) _writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} right {r.X:R} {r.Y:R}"));
+        if (input.WheelNotches != 0) _writer!.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} wheel {input.WheelNotches}"));
+        if (input.RightClick is { } r) _writer!.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} right {r.X:R} {r.Y:R}"));
     }
 
     /// <summary>Writes the keys or buttons that went up since the last frame, then those that went down.</summary>
@@ -86,5 +104,25 @@ public sealed class InputRecorder : IDisposable
         _writer!.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} {verb} {x:R} {y:R}"));
     }
 
-    public void Dispose() => _writer?.Dispose();
+    private void Fail(IOException e)
+    {
+        Failure = e.Message;
+        var writer = _writer;
+        _writer = null;
+        // What is still buffered cannot be written either.
+        try { writer?.Dispose(); } catch (IOException) { }
+        _failed?.Invoke(e.Message);
+    }
+
+    public void Dispose()
+    {
+        if (_writer == null) return;
+        try
+        {
+            _writer.Flush();
+            _writer.Dispose();
+            _writer = null;
+        }
+        catch (IOException e) { Fail(e); }
+    }
 }

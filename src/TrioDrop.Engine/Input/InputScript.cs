@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using TrioDrop.Engine.Services;
 
 namespace TrioDrop.Engine.Input;
 
@@ -30,6 +31,9 @@ public sealed class InputScript : IInputSource
         _events = events;
     }
 
+    /// <summary>About twenty hours of recorded play: a longer file is not one of ours.</summary>
+    public const int MaxFileBytes = 64 << 20;
+
     public string Source { get; }
     public IReadOnlyList<ScriptEvent> Events => _events;
     public long LastFrame => _events.Length == 0 ? 0 : _events[^1].Frame;
@@ -38,7 +42,7 @@ public sealed class InputScript : IInputSource
     public static InputScript Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = System.Text.Encoding.UTF8.GetString(BoundedFile.Read(path, MaxFileBytes)).TrimStart('\uFEFF'); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new FormatException($"cannot read input file {path}: {e.Message}");

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace TrioDrop.Engine.Services;
 
 /// <summary>
@@ -38,40 +36,10 @@ public static class BoundedFile
     /// <summary>Null for a regular file (or one that does not exist), else what it is instead.</summary>
     public static string? NotRegular(string path)
     {
-        if (Directory.Exists(path)) return "it is a folder, not a file";
-        if (!OperatingSystem.IsLinux()) return null;
-        var buffer = new byte[256];
-        try
-        {
-            if (Statx(AtCurrentFolder, path, 0, StatxType, buffer) != 0) return null;
-        }
-        // A C library without statx (older than 2.28): the bounded read still keeps an endless file out.
-        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { return null; }
-        var mode = BitConverter.ToUInt16(buffer, ModeOffset) & TypeMask;
-        return mode switch
-        {
-            RegularFile => null,
-            Fifo => "it is a pipe (FIFO), not a regular file",
-            CharacterDevice or BlockDevice => "it is a device, not a regular file",
-            Socket => "it is a socket, not a regular file",
-            _ => "it is not a regular file",
-        };
+        var status = FileStatus.Of(path);
+        return status.Kind is FileKind.Regular or FileKind.Missing ? null : $"it is {status.Describe()}, not a regular file";
     }
 
     private static string Size(int bytes) =>
         bytes >= 1 << 20 ? $"{bytes >> 20} MB" : bytes >= 1 << 10 ? $"{bytes >> 10} KB" : $"{bytes} bytes";
-
-    // statx has one layout on every Linux architecture, unlike stat: the mode is the 16 bits at offset 28.
-    private const int AtCurrentFolder = -100;
-    private const uint StatxType = 1;
-    private const int ModeOffset = 28;
-    private const int TypeMask = 0xF000;
-    private const int Fifo = 0x1000;
-    private const int CharacterDevice = 0x2000;
-    private const int BlockDevice = 0x6000;
-    private const int RegularFile = 0x8000;
-    private const int Socket = 0xC000;
-
-    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
-    private static extern int Statx(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
 }

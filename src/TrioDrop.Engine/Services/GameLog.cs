@@ -30,6 +30,13 @@ public sealed class GameLog
         {
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // A pipe would hold the game up until someone reads it, a device takes anything: neither is a log.
+            var notRegular = BoundedFile.NotRegular(path);
+            if (notRegular != null)
+            {
+                Write(LogLevel.Warning, $"cannot use log file {path}: {notRegular}; logging to standard error only");
+                return;
+            }
             _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
