@@ -19,6 +19,8 @@ public static class CommandLine
           --screenshot FILE       save the window as a PNG picture (with --screenshot-at)
           --screenshot-at N       the frame at which --screenshot is taken
           --font FILE             draw text with this TrueType font
+          --write-icon FILE       save the game's icon as a PNG picture and quit
+          --version               show the version
           --help                  show this help
 
         Playing: drag the piece with the mouse and tap to turn it, or use the keys (the gamepad in brackets):
@@ -53,6 +55,8 @@ public static class CommandLine
                 o = arg switch
                 {
                     "--help" or "-h" => o with { Help = true },
+                    "--version" => o with { Version = true },
+                    "--write-icon" => o with { IconPath = Path(arg, Value()) },
                     "--headless" => o with { Headless = true },
                     "--frames" => o with { Frames = Positive(arg, Value()) },
                     "--seed" => o with { Seed = Int(arg, Value()), SeedGiven = true },
@@ -72,7 +76,7 @@ public static class CommandLine
                 return new Result(null, e.Message);
             }
         }
-        if (o.Help) return new Result(o, null);
+        if (o.Help || o.Version || o.IconPath != null) return new Result(o, null);
         if (o.Headless && o.Frames == null) return new Result(null, "--headless needs --frames N");
         if (o.Headless && o.ScreenshotPath != null) return new Result(null, "--screenshot needs the window; drop --headless");
         if ((o.ScreenshotPath == null) != (o.ScreenshotAt == null)) return new Result(null, "--screenshot and --screenshot-at go together");

@@ -33,6 +33,11 @@ public static class GameLauncher
             stdout.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.Version)
+        {
+            stdout.WriteLine($"TrioDrop {GameVersion.Text}");
+            return ExitOk;
+        }
 
         var prefsPath = options.PrefsPath ?? Path.Combine(PreferenceStore.DefaultFolder(), "settings.json");
         if (Directory.Exists(prefsPath))
@@ -76,7 +81,7 @@ public static class GameLauncher
                 return ExitUsage;
             }
         }
-        foreach (var (option, path) in new[] { ("--record", options.RecordPath), ("--state-out", options.StateOutPath), ("--screenshot", options.ScreenshotPath) })
+        foreach (var (option, path) in new[] { ("--record", options.RecordPath), ("--state-out", options.StateOutPath), ("--screenshot", options.ScreenshotPath), ("--write-icon", options.IconPath) })
         {
             if (path == null) continue;
             if (Directory.Exists(path))
@@ -91,6 +96,7 @@ public static class GameLauncher
                 return ExitUsage;
             }
         }
+        if (options.IconPath != null) return IconExport.Save(options.IconPath, stderr);
 
         // Until the run starts the log keeps its lines off the terminal: a run that cannot start says why in one line.
         // Only the state dump reads the lines back; a window session leaves them to the terminal and the file.

@@ -4,6 +4,9 @@ namespace TrioDrop.Desktop.Cli;
 public sealed record Options
 {
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    /// <summary>Where to save the game's icon as a PNG picture, for the release packages.</summary>
+    public string? IconPath { get; init; }
     public bool Headless { get; init; }
     public long? Frames { get; init; }
     public int Seed { get; init; } = Environment.TickCount;

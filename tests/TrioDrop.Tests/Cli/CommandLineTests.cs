@@ -15,7 +15,7 @@ public class CommandLineTests
         foreach (var option in new[]
                  {
                      "--headless", "--frames", "--seed", "--lang", "--prefs", "--input", "--record", "--state-out",
-                     "--screenshot", "--screenshot-at", "--help",
+                     "--screenshot", "--screenshot-at", "--write-icon", "--version", "--help",
                  })
             Assert.Contains("  " + option + " ", run.Out);
     }
@@ -48,6 +48,11 @@ public class CommandLineTests
     [InlineData("--headless --headless --frames 3", "--headless")]
     [InlineData("--headless --frames 3 --lang en --lang ru", "--lang")]
     [InlineData("--headless --frames 3 --prefs other.json", "--prefs")]
+    [InlineData("--write-icon", "--write-icon")]
+    [InlineData("--write-icon /no/such/folder/icon.png", "--write-icon")]
+    [InlineData("--write-icon .", "--write-icon")]
+    [InlineData("--version --version", "--version")]
+    [InlineData("--version --bogus", "--bogus")]
     public void Wrong_usage_prints_one_clear_line_exits_2_and_writes_nothing(string args, string named)
     {
         using var dir = new TempFolder();
