@@ -29,7 +29,8 @@ public static class CommandLine
           Space                   hard drop onto the ghost        [d-pad up, Y]
           Up, W, X                turn (also the mouse wheel and the right button)   [A]
           Escape, P               pause and continue              [Start]
-        Escape also goes back from the settings screen. F11 or Alt+Enter toggles full screen.
+        On the screens: arrows or Tab move the focus, Enter or Space clicks, Escape goes back [d-pad, A, B].
+        F11 or Alt+Enter toggles full screen.
         """;
 
     public readonly record struct Result(Options? Options, string? Error);

@@ -76,6 +76,14 @@ public sealed class CanvasInput
         return false;
     }
 
+    /// <summary>Clicks a button as a tap on it would (the keyboard's focus uses this): only a clickable one that nothing covers.</summary>
+    public bool Click(UiButton button)
+    {
+        if (!button.IsClickable || TopmostAt(button.Transform.Position) != button) return false;
+        _clicks.Add(button);
+        return true;
+    }
+
     public bool HasHandler(string handler)
     {
         for (var i = 0; i < _buttons.Count; i++) if (_buttons[i].Handler == handler) return true;

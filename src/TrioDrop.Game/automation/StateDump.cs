@@ -43,6 +43,7 @@ public static class StateDump
             WriteTexts(w, scene);
             WriteScreens(w);
             WriteMusic(w);
+            WriteFocus(w);
             WriteBindings(w);
         }
         WriteCounters(w, GameStats.Of(host));
@@ -299,6 +300,14 @@ public static class StateDump
         w.WriteBoolean(nameof(CanvasUI.CanvasHUD), ui?.CanvasHUD?.ActiveInHierarchy ?? false);
         w.WriteBoolean(nameof(CanvasUI.GameOver), ui?.GameOver?.ActiveInHierarchy ?? false);
         w.WriteEndObject();
+    }
+
+    /// <summary>The handler of the button the keyboard's focus is on, or null.</summary>
+    private static void WriteFocus(Utf8JsonWriter w)
+    {
+        var focused = Link.CanvasUI_?.GetComponent<ScreenFocus>()?.Focused;
+        if (focused == null) w.WriteNull("focus");
+        else w.WriteString("focus", focused.Handler);
     }
 
     /// <summary>Each action's keys, then its gamepad buttons marked "Pad." (a key and a button may share a name).</summary>

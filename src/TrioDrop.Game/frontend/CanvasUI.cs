@@ -59,6 +59,19 @@ public sealed partial class CanvasUI : Behaviour
         GameOverAnim = GameOver?.GetComponent<Animator>();
     }
 
+    /// <summary>The screen the keyboard's focus works on: the one in front that takes taps, or null during play.</summary>
+    public SceneObject? FocusScreen()
+    {
+        if (TakesTaps(Setting)) return Setting;
+        if (TakesTaps(Pause)) return Pause;
+        if (TakesTaps(GameOver)) return GameOver;
+        if (TakesTaps(Menu)) return Menu;
+        return null;
+    }
+
+    private static bool TakesTaps(SceneObject? screen) =>
+        screen is { ActiveInHierarchy: true } && screen.GetComponent<CanvasGroup>() is not { Interactable: false };
+
     private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Sends a screen out; while it slides away its buttons take no more taps.</summary>

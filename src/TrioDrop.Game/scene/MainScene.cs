@@ -73,7 +73,8 @@ public static class MainScene
 
         var uiObject = scene.Create("CanvasUI");
         var ui = uiObject.AddComponent<CanvasUI>();
-        Screens.Build(scene, assets, ui, game, tuning.RateUrl);
+        var focus = uiObject.AddComponent<ScreenFocus>();
+        Screens.Build(scene, assets, ui, game, tuning.RateUrl, focus);
         ui.Controls = uiObject.AddComponent<controls.PlayControls>();
         uiObject.AddComponent<DesktopKeys>();
 

@@ -14,7 +14,7 @@ public static class Screens
 {
     private static readonly Vector2 Wide = new(420, 92);
 
-    public static void Build(GameScene scene, SceneAssets assets, CanvasUI ui, Game game, string rateUrl)
+    public static void Build(GameScene scene, SceneAssets assets, CanvasUI ui, Game game, string rateUrl, ScreenFocus? focus = null)
     {
         var w = new Widgets(scene, assets);
         var canvas = scene.Create("Canvas").Transform;
@@ -56,7 +56,8 @@ public static class Screens
         ui.FxButton = SwitchRow(w, setting.Transform, assets, "Fx", -170, assets.Art.IconFx, "FxCaption", "SOUND", nameof(CanvasUI.Setting_OnFX), ui.Setting_OnFX);
         ui.MusicButton = SwitchRow(w, setting.Transform, assets, "Music", -40, assets.Art.IconMusic, "MusicCaption", "MUSIC", nameof(CanvasUI.Setting_OnMusic), ui.Setting_OnMusic);
         ui.VibrationButton = SwitchRow(w, setting.Transform, assets, "Vibration", 90, assets.Art.IconVibration, "VibrationCaption", "VIBRATION", nameof(CanvasUI.Setting_OnVibration), ui.Setting_OnVibration);
-        w.Button(setting.Transform, "BackButton", nameof(CanvasUI.Setting_Back), ui.Setting_Back, new Vector2(0, 300), Wide, Widgets.Accent, "BackLabel", "BACK");
+        var back = w.Button(setting.Transform, "BackButton", nameof(CanvasUI.Setting_Back), ui.Setting_Back, new Vector2(0, 300), Wide, Widgets.Accent, "BackLabel", "BACK");
+        focus?.Starts.Add((setting, back));
         ui.Setting = setting;
 
         var over = w.Screen(canvas, nameof(CanvasUI.GameOver), Triggers.GameOverMenuOut);
@@ -84,6 +85,13 @@ public static class Screens
         setting.SetActive(false);
         over.SetActive(false);
         combo.SetActive(false);
+
+        // Made last, so it is drawn over every screen.
+        if (focus != null)
+        {
+            focus.Ring = w.Image(canvas, "FocusRing", assets.Art.FocusRing, Vector2.Zero, Wide);
+            focus.Ring.SceneObject.SetActive(false);
+        }
     }
 
     private static UiButton SwitchRow(Widgets w, Transform parent, SceneAssets assets, string name, float y, Sprite icon,

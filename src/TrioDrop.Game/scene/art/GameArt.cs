@@ -37,6 +37,7 @@ public sealed class GameArt
         jobs.Add(() => BoardPainter.Frame("BoardFrame"));
         jobs.Add(() => UiFacePainter.Button("ButtonFace"));
         jobs.Add(() => UiFacePainter.Panel("PanelFace"));
+        jobs.Add(() => UiFacePainter.FocusRing("FocusRing"));
         jobs.Add(() => ParticlePainter.Dot("Particle"));
         jobs.Add(() => ParticlePainter.Spark("Spark"));
         var painted = new Sprite[jobs.Count];
@@ -75,6 +76,7 @@ public sealed class GameArt
         BoardFrame = byName["BoardFrame"];
         ButtonFace = byName["ButtonFace"];
         PanelFace = byName["PanelFace"];
+        FocusRing = byName["FocusRing"];
         Particle = byName["Particle"];
         Spark = byName["Spark"];
         White = new Sprite("White", 1, 1, [255, 255, 255, 255], 1f);
@@ -117,6 +119,8 @@ public sealed class GameArt
     public Sprite IconPlay { get; }
     public Sprite ButtonFace { get; }
     public Sprite PanelFace { get; }
+    /// <summary>The keyboard focus's ring, button-sized.</summary>
+    public Sprite FocusRing { get; }
 
     /// <summary>10 by 1 cells.</summary>
     public Sprite Floor { get; }
@@ -150,6 +154,7 @@ public sealed class GameArt
         yield return IconPlay;
         yield return ButtonFace;
         yield return PanelFace;
+        yield return FocusRing;
         yield return Floor;
         yield return AlarmPanel;
         yield return Planet;

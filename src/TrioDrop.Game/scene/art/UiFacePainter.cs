@@ -47,4 +47,18 @@ public static class UiFacePainter
             (_, y) => Color.FromRgb(0xB7B0FF, 0.55f - 0.37f * (y / PanelHeight)));
         return canvas.ToSprite(name, PanelHeight);
     }
+
+    /// <summary>A bright rounded ring with a soft glow, drawn over the button the keyboard's focus is on.</summary>
+    public static Sprite FocusRing(string name)
+    {
+        var canvas = new PixelCanvas(ButtonWidth, ButtonHeight);
+        const float cx = ButtonWidth * 0.5f;
+        const float cy = ButtonHeight * 0.5f;
+        const float hw = cx - 7f;
+        const float hh = cy - 7f;
+        const float r = 32f;
+        canvas.FillSoft((x, y) => Shade.SmoothStep(6f, 0f, MathF.Abs(Sdf.RoundedBox(x, y, cx, cy, hw, hh, r))) * 0.45f, Color.FromRgb(0xFFE27A));
+        canvas.Fill((x, y) => Sdf.Outline(Sdf.RoundedBox(x, y, cx, cy, hw, hh, r), 2.5f), Color.FromRgb(0xFFF4C2));
+        return canvas.ToSprite(name, ButtonHeight);
+    }
 }

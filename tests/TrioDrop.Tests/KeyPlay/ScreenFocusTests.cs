@@ -1,0 +1,181 @@
+using System.Text.Json;
+using TrioDrop.automation;
+using TrioDrop.board;
+using TrioDrop.frontend;
+using TrioDrop.Tests.Frontend;
+using TrioDrop.Tests.Support;
+
+namespace TrioDrop.Tests.KeyPlay;
+
+/// <summary>Every screen driven by keys and the pad alone, through the real scene.</summary>
+public class ScreenFocusTests
+{
+    private static ScreenFocus Focus(GameFixture game) => game.Ui.GetComponent<ScreenFocus>()!;
+
+    private static string? Focused(GameFixture game) => Focus(game).Focused?.Handler;
+
+    /// <summary>Opens a screen the way a player gets there, and lets it settle.</summary>
+    private static void Open(GameFixture game, string screen)
+    {
+        game.Step(10);
+        switch (screen)
+        {
+            case nameof(CanvasUI.Setting):
+                game.Input.Press(nameof(CanvasUI.Menu_Setting));
+                break;
+            case nameof(CanvasUI.Pause):
+                game.StartPlay();
+                game.Input.Press(nameof(CanvasUI.Game_Pause));
+                break;
+            case nameof(CanvasUI.GameOver):
+                game.StartPlay();
+                game.Game.GameOver();
+                break;
+        }
+        game.Step(15);
+    }
+
+    public static TheoryData<string, string[], string> Orders => new()
+    {
+        { nameof(CanvasUI.Menu), [nameof(CanvasUI.Menu_Play), nameof(CanvasUI.Menu_Setting), nameof(CanvasUI.Menu_Rate), nameof(CanvasUI.Menu_DelSave)], nameof(CanvasUI.Menu_Play) },
+        { nameof(CanvasUI.Pause), [nameof(CanvasUI.Game_Pause), nameof(CanvasUI.Pause_Setting), nameof(CanvasUI.GameOver_Replay), nameof(CanvasUI.Pause_toMenu)], nameof(CanvasUI.Game_Pause) },
+        { nameof(CanvasUI.Setting), [nameof(CanvasUI.Setting_OnFX), nameof(CanvasUI.Setting_OnMusic), nameof(CanvasUI.Setting_OnVibration), nameof(CanvasUI.Setting_Back)], nameof(CanvasUI.Setting_Back) },
+        { nameof(CanvasUI.GameOver), [nameof(CanvasUI.Revive_YesButton), nameof(CanvasUI.GameOver_Replay), nameof(CanvasUI.GameOver_Settin), nameof(CanvasUI.GameOver_ToMenu)], nameof(CanvasUI.Revive_YesButton) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Orders))]
+    public void The_focus_starts_on_the_screens_first_button_and_walks_its_buttons_in_layout_order_both_ways(string screen, string[] order, string start)
+    {
+        using var game = new GameFixture();
+        Open(game, screen);
+        Assert.True(game.Ui.FocusScreen() == CanvasScreens.Named(game, screen), $"the {screen} screen takes the keys");
+        Assert.Equal(start, Focused(game));
+
+        var at = Array.IndexOf(order, start);
+        foreach (var key in new[] { "Down", "Right", "Tab", "Down", "Down" })
+        {
+            game.Input.Key(key);
+            game.Step();
+            at = (at + 1) % order.Length;
+            Assert.Equal(order[at], Focused(game));
+        }
+        foreach (var press in new Action[] { () => game.Input.Key("Up"), () => game.Input.PadPress("DPadLeft"), () => { game.Input.KeyDown("LeftShift"); game.Input.Key("Tab"); } })
+        {
+            press();
+            game.Step();
+            game.Input.KeyUp("LeftShift");
+            at = (at - 1 + order.Length) % order.Length;
+            Assert.Equal(order[at], Focused(game));
+        }
+    }
+
+    [Fact]
+    public void Enter_space_and_pad_a_click_the_focused_button_from_the_menu_to_play_and_back()
+    {
+        using var game = new GameFixture();
+        Open(game, nameof(CanvasUI.Menu));
+
+        game.Input.Key("Down");
+        game.Step();
+        game.Input.Key("Enter");
+        game.Step(15);
+        Assert.True(game.Ui.Setting!.ActiveSelf);
+        Assert.Equal(nameof(CanvasUI.Setting_Back), Focused(game));
+
+        // Up to the vibration switch, which Space turns off.
+        game.Input.Key("Up");
+        game.Step();
+        game.Input.Key("Space");
+        game.Step();
+        Assert.Equal(0, Globals.Vibration);
+
+        game.Input.PadPress("B");
+        game.Step(15);
+        Assert.True(game.Ui.Menu!.ActiveSelf);
+        Assert.False(game.Ui.Setting.ActiveSelf);
+        Assert.Equal(nameof(CanvasUI.Menu_Play), Focused(game));
+
+        game.Input.PadPress("A");
+        game.Step();
+        Assert.False(Globals.OnMenu);
+        game.Step(15);
+        Assert.Null(Focused(game));
+    }
+
+    [Fact]
+    public void Escape_continues_from_the_pause_screen_and_the_pad_walks_it_to_the_menu()
+    {
+        using var game = new GameFixture();
+        Open(game, nameof(CanvasUI.Pause));
+        game.Input.Key("Escape");
+        game.Step(15);
+        Assert.False(Globals.Paused);
+
+        game.Input.PadPress("Start");
+        game.Step(15);
+        Assert.True(Globals.Paused);
+        for (var i = 0; i < 3; i++)
+        {
+            game.Input.PadPress("LeftThumbstickDown");
+            game.Step();
+        }
+        Assert.Equal(nameof(CanvasUI.Pause_toMenu), Focused(game));
+        game.Input.PadPress("A");
+        game.StepUntil(() => Globals.OnMenu && game.Ui.Menu!.ActiveInHierarchy, 60, "the menu");
+    }
+
+    [Fact]
+    public void Escape_on_the_game_over_screen_does_nothing_and_alt_enter_clicks_nothing()
+    {
+        using var game = new GameFixture();
+        Open(game, nameof(CanvasUI.GameOver));
+        game.Input.Key("Escape");
+        game.Input.KeyDown("LeftAlt");
+        game.Input.Key("Enter");
+        game.Step(15);
+
+        Assert.True(game.Ui.GameOver!.ActiveSelf);
+        Assert.True(Globals.GameIsOver);
+        Assert.Equal(nameof(CanvasUI.Revive_YesButton), Focused(game));
+    }
+
+    [Fact]
+    public void The_ring_shows_after_a_key_or_the_pad_over_the_focused_button_and_a_mouse_move_hides_it()
+    {
+        using var game = new GameFixture();
+        Open(game, nameof(CanvasUI.Menu));
+        var ring = Focus(game).Ring!;
+        Assert.False(ring.SceneObject.ActiveSelf, "no ring before a key is used");
+
+        game.Input.Key("Down");
+        game.Step();
+        Assert.True(ring.SceneObject.ActiveSelf);
+        var settings = Focus(game).Focused!;
+        Assert.Equal(settings.Transform.Position, ring.Transform.Position);
+        Assert.True(ring.Size.X > settings.Size.X && ring.Size.Y > settings.Size.Y);
+
+        game.Input.PointerMove();
+        game.Step();
+        Assert.False(ring.SceneObject.ActiveSelf);
+        game.Input.PadPress("DPadDown");
+        game.Step();
+        Assert.True(ring.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_state_names_the_focused_button_and_the_bindings()
+    {
+        using var game = new GameFixture();
+        Open(game, nameof(CanvasUI.Menu));
+
+        using var doc = JsonDocument.Parse(StateDump.ToJson(game.Host));
+        Assert.Equal(nameof(CanvasUI.Menu_Play), doc.RootElement.GetProperty("focus").GetString());
+        var turn = doc.RootElement.GetProperty("bindings").GetProperty("Turn").EnumerateArray().Select(e => e.GetString()!).ToArray();
+        Assert.Equal(["Up", "W", "X", "Pad.A"], turn);
+
+        game.StartPlay();
+        using var playing = JsonDocument.Parse(StateDump.ToJson(game.Host));
+        Assert.Equal(JsonValueKind.Null, playing.RootElement.GetProperty("focus").ValueKind);
+    }
+}
