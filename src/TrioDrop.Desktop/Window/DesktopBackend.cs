@@ -103,7 +103,7 @@ public sealed class DesktopBackend : IBackend
         PollMouseExtras(window, view, into);
         // The game pauses when its window loses focus; it hears that as a key of its own.
         var focused = window.IsActive;
-        if (_wasFocused && !focused) into.Keys.Add(FocusLostKey);
+        if (_wasFocused && !focused) into.Keys.Add(KeyInput.FocusLost);
         _wasFocused = focused;
     }
 
@@ -125,8 +125,5 @@ public sealed class DesktopBackend : IBackend
         into.PointerMoved = mouse.Position != _pointer;
         _pointer = mouse.Position;
     }
-
-    /// <summary>The name the game knows the loss of the window's focus by.</summary>
-    public const string FocusLostKey = "FocusLost";
     private bool _wasFocused = true;
 }

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Input;
+using TrioDrop.Engine.Input;
 
 namespace TrioDrop.Desktop.Window;
 
@@ -32,7 +33,7 @@ public static class KeyNames
         var names = new List<string>();
         foreach (var name in ByCode)
             if (name != null && name != nameof(Keys.None)) names.Add(name);
-        names.Add(DesktopBackend.FocusLostKey);
+        names.Add(KeyInput.FocusLost);
         return names.ToArray();
     }
 }

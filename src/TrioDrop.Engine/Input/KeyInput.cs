@@ -3,6 +3,9 @@ namespace TrioDrop.Engine.Input;
 /// <summary>Keys (or gamepad buttons) by name ("Escape", "F11", "DPadLeft"): those that went down this frame and those held.</summary>
 public sealed class KeyInput
 {
+    /// <summary>The key a backend reports on the frame its window loses the focus.</summary>
+    public const string FocusLost = "FocusLost";
+
     private readonly List<string> _pressed = new();
     private readonly List<string> _held = new();
 

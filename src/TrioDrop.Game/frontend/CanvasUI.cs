@@ -5,6 +5,7 @@ using TrioDrop.Engine.Particles;
 using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Timing;
 using TrioDrop.Engine.Ui;
+using TrioDrop.piece;
 
 namespace TrioDrop.frontend;
 
@@ -110,21 +111,8 @@ public sealed partial class CanvasUI : Behaviour
         if (Globals.Music == 1) Board.StartRoutine(Game.RoutineMusicFadeInOut);
     }
 
-    public void ParticleEmissionOff()
-    {
-        for (var i = 0; i < Particles.Length; i++)
-        {
-            var holder = Particles[i];
-            if (holder == null) continue;
-            _emitters.Clear();
-            holder.SceneObject.GetComponentsInChildren(_emitters);
-            if (_emitters.Count > 0) _emitters[0].RateOverDistance = 0;
-            if (holder.ChildCount > 1) holder.GetChild(1).SceneObject.SetActive(true);
-            _emitters.Clear();
-            holder.SceneObject.GetComponentsInChildren(_emitters);
-            if (_emitters.Count > 1) _emitters[1].RateOverDistance = 0;
-        }
-    }
+    /// <summary>Stops the mino trails for play, leaving their colours as they are.</summary>
+    public void ParticleEmissionOff() => Tetronimo.SwitchTrails(Particles, _emitters, 0, 0);
 
     public void Menu_Setting() => OpenSettings(Menu, Triggers.MainMenuOut);
     public void Pause_Setting() => OpenSettings(Pause, Triggers.PauseMenuOut);

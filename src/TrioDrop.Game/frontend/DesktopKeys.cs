@@ -1,5 +1,6 @@
 using TrioDrop.board;
 using TrioDrop.controls;
+using TrioDrop.Engine.Input;
 using TrioDrop.Engine.Scene;
 
 namespace TrioDrop.frontend;
@@ -11,7 +12,6 @@ namespace TrioDrop.frontend;
 /// </summary>
 public sealed class DesktopKeys : Behaviour
 {
-    public const string FocusLostKey = "FocusLost";
     public const string BackKey = "Escape";
     public const string BackButton = "B";
 
@@ -33,6 +33,6 @@ public sealed class DesktopKeys : Behaviour
             return;
         }
         var playing = !Globals.OnMenu && !Globals.Paused && !Globals.GameIsOver;
-        if (playing && (keys.WasPressed(BackKey) || pause || keys.WasPressed(FocusLostKey))) Host.Canvas.Press(nameof(CanvasUI.Game_Pause));
+        if (playing && (keys.WasPressed(BackKey) || pause || keys.WasPressed(KeyInput.FocusLost))) Host.Canvas.Press(nameof(CanvasUI.Game_Pause));
     }
 }

@@ -9,48 +9,37 @@ public sealed partial class Game
     public const float MusicStep = 0.3f / 5;
     public const double MusicStepSeconds = 0.05;
 
-    private IEnumerator<Wait> MusicFadeIn(int index)
-    {
-        var source = SoundTrackSource;
-        if (source == null) yield break;
-        source.Volume = 0;
-        source.Clip = index == 0 ? Link.Data_?.MenuMusic : Link.Data_?.GameMusic;
-        source.Play();
-        for (var i = 0; i < 5; i++)
-        {
-            source.Volume += MusicStep;
-            yield return Wait.ForSeconds(MusicStepSeconds);
-        }
-    }
+    private const int FadeSteps = 5;
 
-    private IEnumerator<Wait> MusicFadeOut(int index)
-    {
-        var source = SoundTrackSource;
-        if (source == null) yield break;
-        for (var i = 0; i < 5; i++)
-        {
-            source.Volume -= MusicStep;
-            yield return Wait.ForSeconds(MusicStepSeconds);
-        }
-        source.Pause();
-    }
+    private IEnumerator<Wait> MusicFadeIn(int index) => MusicFade(down: false, up: true, index);
 
-    private IEnumerator<Wait> MusicFadeInOut()
+    /// <summary>The index has no effect: whatever plays fades out.</summary>
+    private IEnumerator<Wait> MusicFadeOut(int index) => MusicFade(down: true, up: false, index);
+
+    private IEnumerator<Wait> MusicFadeInOut() => MusicFade(down: true, up: true, 1);
+
+    /// <summary>
+    /// The stepped fade of all three routines: five steps down, then a pause or the chosen tune (0 the menu's, else the
+    /// game's) from its beginning with five steps up.
+    /// </summary>
+    private IEnumerator<Wait> MusicFade(bool down, bool up, int tune)
     {
         var source = SoundTrackSource;
         if (source == null) yield break;
-        for (var i = 0; i < 5; i++)
+        var end = up ? 2 * FadeSteps : FadeSteps;
+        for (var i = down ? 0 : FadeSteps; i < end; i++)
         {
-            source.Volume -= MusicStep;
+            if (i == FadeSteps)
+            {
+                // A tune that does not follow a fade-out starts from silence.
+                if (!down) source.Volume = 0;
+                source.Clip = tune == 0 ? Link.Data_?.MenuMusic : Link.Data_?.GameMusic;
+                source.Play();
+            }
+            source.Volume += i < FadeSteps ? -MusicStep : MusicStep;
             yield return Wait.ForSeconds(MusicStepSeconds);
         }
-        source.Clip = Link.Data_?.GameMusic;
-        source.Play();
-        for (var i = 0; i < 5; i++)
-        {
-            source.Volume += MusicStep;
-            yield return Wait.ForSeconds(MusicStepSeconds);
-        }
+        if (!up) source.Pause();
     }
 
     private IEnumerator<Wait> VibrateCor(int length)

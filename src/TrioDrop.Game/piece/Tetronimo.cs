@@ -281,24 +281,37 @@ public sealed partial class Tetronimo : Behaviour
     {
         var colour = tetronimoColorIndex >= 0 && tetronimoColorIndex < Tuning.tetronimoColor.Length
             ? Tuning.tetronimoColor[tetronimoColorIndex] : Color.White;
-        for (var i = 0; i < Particles.Length; i++)
+        SwitchTrails(Particles, _emitters, Rate0, Rate1, colour);
+    }
+
+    /// <summary>
+    /// The trail switch, per holder: the distance rate of its first emitter, then its child 1 switched on, then the rate
+    /// of its second emitter (the child's emitters now count). A colour, when given, goes to both emitters.
+    /// </summary>
+    public static void SwitchTrails(Transform?[] holders, List<ParticleEmitter> found, float rate0, float rate1, Color? colour = null)
+    {
+        for (var i = 0; i < holders.Length; i++)
         {
-            var holder = Particles[i];
+            var holder = holders[i];
             if (holder == null) continue;
-            var first = FirstEmitters(holder, 0);
-            if (first != null) { first.StartColor = colour; first.RateOverDistance = Rate0; }
+            if (EmitterAt(holder, 0, found) is { } first) Switch(first, rate0, colour);
             if (holder.ChildCount > 1) holder.GetChild(1).SceneObject.SetActive(true);
-            var second = FirstEmitters(holder, 1);
-            if (second != null) { second.StartColor = colour; second.RateOverDistance = Rate1; }
+            if (EmitterAt(holder, 1, found) is { } second) Switch(second, rate1, colour);
         }
     }
 
-    /// <summary>The emitter at an index among the active emitters of a subtree, holder first, depth first.</summary>
-    private ParticleEmitter? FirstEmitters(Transform holder, int index)
+    private static void Switch(ParticleEmitter emitter, float rate, Color? colour)
     {
-        _emitters.Clear();
-        holder.SceneObject.GetComponentsInChildren(_emitters);
-        return index < _emitters.Count ? _emitters[index] : null;
+        if (colour is { } c) emitter.StartColor = c;
+        emitter.RateOverDistance = rate;
+    }
+
+    /// <summary>The emitter at an index among the active emitters of a subtree, holder first, depth first.</summary>
+    private static ParticleEmitter? EmitterAt(Transform holder, int index, List<ParticleEmitter> found)
+    {
+        found.Clear();
+        holder.SceneObject.GetComponentsInChildren(found);
+        return index < found.Count ? found[index] : null;
     }
 
     private IEnumerator<Wait> ParticleDelayCor()

@@ -1,3 +1,4 @@
+using TrioDrop.scene;
 using TrioDrop.scene.sound;
 using static TrioDrop.Tests.Art.ClipMeasure;
 
@@ -47,12 +48,12 @@ public sealed class SynthTests
     [Fact]
     public void Noise_is_the_same_for_the_same_seed_and_differs_for_another()
     {
-        var a = new NoiseSource(5);
-        var b = new NoiseSource(5);
-        var c = new NoiseSource(6);
-        var first = Enumerable.Range(0, 64).Select(_ => a.Next()).ToArray();
-        Assert.Equal(first, Enumerable.Range(0, 64).Select(_ => b.Next()));
-        Assert.NotEqual(first, Enumerable.Range(0, 64).Select(_ => c.Next()));
+        var a = new Xorshift(5);
+        var b = new Xorshift(5);
+        var c = new Xorshift(6);
+        var first = Enumerable.Range(0, 64).Select(_ => a.Signed()).ToArray();
+        Assert.Equal(first, Enumerable.Range(0, 64).Select(_ => b.Signed()));
+        Assert.NotEqual(first, Enumerable.Range(0, 64).Select(_ => c.Signed()));
         Assert.All(first, v => Assert.InRange(v, -1f, 1f));
     }
 

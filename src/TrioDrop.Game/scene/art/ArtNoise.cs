@@ -1,26 +1,8 @@
 namespace TrioDrop.scene.art;
 
-/// <summary>
-/// Deterministic randomness for the painters: a hash for scattering things and smooth value noise for
-/// textures. The same seed paints the same picture on every machine.
-/// </summary>
-public sealed class ArtNoise
+/// <summary>Smooth value noise for the painters' textures: the same seed paints the same picture on every machine.</summary>
+public static class ArtNoise
 {
-    private uint _state;
-
-    public ArtNoise(uint seed) => _state = seed == 0 ? 0x9E3779B9u : seed;
-
-    /// <summary>The next number in [0, 1).</summary>
-    public float Next()
-    {
-        _state ^= _state << 13;
-        _state ^= _state >> 17;
-        _state ^= _state << 5;
-        return (_state >> 8) / 16777216f;
-    }
-
-    public float Range(float min, float max) => min + (max - min) * Next();
-
     /// <summary>Smooth noise in [0, 1) over the plane, one feature per unit.</summary>
     public static float Value(float x, float y, uint seed)
     {

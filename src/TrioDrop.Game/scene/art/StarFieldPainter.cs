@@ -28,7 +28,7 @@ public static class StarFieldPainter
             return Shade.SmoothStep(0.55f, 0.85f, n) * Shade.SmoothStep(1f, 0.7f, r) * 0.12f;
         }, Color.FromRgb(0x8A5CFF));
 
-        var rng = new ArtNoise(Seed);
+        var rng = new Xorshift(Seed);
         for (var i = 0; i < 800; i++)
         {
             var x = rng.Range(6f, Size - 6f);

@@ -34,7 +34,7 @@ public sealed class DrumKit
     {
         var n = (int)(0.42f * rate);
         var s = new float[n];
-        var noise = new NoiseSource(3);
+        var noise = new Xorshift(3);
         var click = new Filter(3000f, 0.7f, rate);
         var phase = 0.0;
         for (var i = 0; i < n; i++)
@@ -43,7 +43,7 @@ public sealed class DrumKit
             var f = 48.0 + 102.0 * Math.Exp(-t / 0.03);
             phase += f / rate;
             var body = MathF.Sin((float)(phase * Math.Tau)) * MathF.Exp(-t / 0.16f) * Attack(t, 0.002f);
-            var tick = click.Band(noise.Next()) * MathF.Exp(-t / 0.004f) * Attack(t, 0.0004f) * 0.9f;
+            var tick = click.Band(noise.Signed()) * MathF.Exp(-t / 0.004f) * Attack(t, 0.0004f) * 0.9f;
             s[i] = (body + tick) * Tail(i, n, rate);
         }
         return s;
@@ -54,7 +54,7 @@ public sealed class DrumKit
     {
         var n = (int)(0.3f * rate);
         var s = new float[n];
-        var noise = new NoiseSource(5);
+        var noise = new Xorshift(5);
         var wires = new Filter(5200f, 0.6f, rate);
         var phase = 0.0;
         for (var i = 0; i < n; i++)
@@ -62,7 +62,7 @@ public sealed class DrumKit
             var t = i / (float)rate;
             phase += (180.0 + 60.0 * Math.Exp(-t / 0.01)) / rate;
             var body = MathF.Sin((float)(phase * Math.Tau)) * MathF.Exp(-t / 0.045f) * 0.6f;
-            var hiss = wires.Band(noise.Next()) * MathF.Exp(-t / 0.075f) * 1.4f;
+            var hiss = wires.Band(noise.Signed()) * MathF.Exp(-t / 0.075f) * 1.4f;
             s[i] = (body + hiss) * Attack(t, 0.001f) * Tail(i, n, rate);
         }
         return s;
@@ -72,12 +72,12 @@ public sealed class DrumKit
     {
         var n = (int)((decay * 6f + 0.01f) * rate);
         var s = new float[n];
-        var noise = new NoiseSource(seed);
+        var noise = new Xorshift(seed);
         var high = new Filter(7500f, 0.8f, rate);
         for (var i = 0; i < n; i++)
         {
             var t = i / (float)rate;
-            s[i] = high.High(noise.Next()) * MathF.Exp(-t / decay) * Attack(t, 0.0008f) * 0.55f * Tail(i, n, rate);
+            s[i] = high.High(noise.Signed()) * MathF.Exp(-t / decay) * Attack(t, 0.0008f) * 0.55f * Tail(i, n, rate);
         }
         return s;
     }
@@ -86,13 +86,13 @@ public sealed class DrumKit
     {
         var n = (int)(1.8f * rate);
         var s = new float[n];
-        var noise = new NoiseSource(17);
+        var noise = new Xorshift(17);
         var high = new Filter(4200f, 0.6f, rate);
         var shimmer = new Filter(9000f, 1.5f, rate);
         for (var i = 0; i < n; i++)
         {
             var t = i / (float)rate;
-            var x = noise.Next();
+            var x = noise.Signed();
             s[i] = (high.High(x) * 0.5f + shimmer.Band(x) * 0.35f) * MathF.Exp(-t / 0.45f) * Attack(t, 0.002f) * Tail(i, n, rate);
         }
         return s;
@@ -102,12 +102,12 @@ public sealed class DrumKit
     {
         var n = (int)(0.08f * rate);
         var s = new float[n];
-        var noise = new NoiseSource(23);
+        var noise = new Xorshift(23);
         var wood = new Filter(1700f, 6f, rate);
         for (var i = 0; i < n; i++)
         {
             var t = i / (float)rate;
-            var knock = MathF.Sin(MathF.Tau * 820f * t) * 0.5f + wood.Band(noise.Next()) * 1.2f;
+            var knock = MathF.Sin(MathF.Tau * 820f * t) * 0.5f + wood.Band(noise.Signed()) * 1.2f;
             s[i] = knock * MathF.Exp(-t / 0.012f) * Attack(t, 0.0005f) * Tail(i, n, rate);
         }
         return s;

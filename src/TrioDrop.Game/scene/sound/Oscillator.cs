@@ -7,12 +7,12 @@ namespace TrioDrop.scene.sound;
 public struct Oscillator
 {
     private double _phase;
-    private NoiseSource _noise;
+    private Xorshift _noise;
 
     public Oscillator(double startPhase, uint noiseSeed = 1)
     {
         _phase = startPhase - Math.Floor(startPhase);
-        _noise = new NoiseSource(noiseSeed);
+        _noise = new Xorshift(noiseSeed);
     }
 
     /// <summary>The next sample in about [-1, 1] at <paramref name="frequency"/> Hz.</summary>
@@ -27,7 +27,7 @@ public struct Oscillator
             Waveform.Saw => 2.0 * t - 1.0 - Blep(t, dt),
             Waveform.Square => Rect(t, dt, 0.5),
             Waveform.Pulse => Rect(t, dt, pulseWidth),
-            _ => _noise.Next(),
+            _ => _noise.Signed(),
         };
         _phase += dt;
         if (_phase >= 1.0) _phase -= Math.Floor(_phase);

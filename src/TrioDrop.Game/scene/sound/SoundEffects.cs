@@ -9,14 +9,14 @@ public static class SoundEffects
     public static AudioClip Rotate(int rate)
     {
         var s = new float[Samples(0.06f, rate)];
-        var noise = new NoiseSource(31);
+        var noise = new Xorshift(31);
         var snap = new Filter(4500f, 1.2f, rate);
         Sweep(s, rate, Waveform.Sine, 2600f, 1500f, 0.012f, 0.7f);
         Sweep(s, rate, Waveform.Triangle, 950f, 700f, 0.02f, 0.35f);
         for (var i = 0; i < s.Length; i++)
         {
             var t = i / (float)rate;
-            s[i] += snap.Band(noise.Next()) * MathF.Exp(-t / 0.0025f) * 0.8f;
+            s[i] += snap.Band(noise.Signed()) * MathF.Exp(-t / 0.0025f) * 0.8f;
         }
         return Finish("rotateSound", s, rate, 0.55f);
     }
@@ -25,7 +25,7 @@ public static class SoundEffects
     public static AudioClip Landing(int rate)
     {
         var s = new float[Samples(0.26f, rate)];
-        var noise = new NoiseSource(37);
+        var noise = new Xorshift(37);
         var puff = new Filter(520f, 0.7f, rate);
         var phase = 0.0;
         for (var i = 0; i < s.Length; i++)
@@ -33,7 +33,7 @@ public static class SoundEffects
             var t = i / (float)rate;
             phase += (58.0 + 95.0 * Math.Exp(-t / 0.028)) / rate;
             var body = MathF.Sin((float)(phase * Math.Tau)) * MathF.Exp(-t / 0.07f);
-            var air = puff.Low(noise.Next()) * MathF.Exp(-t / 0.045f) * 1.6f;
+            var air = puff.Low(noise.Signed()) * MathF.Exp(-t / 0.045f) * 1.6f;
             s[i] = (body + air) * Rise(t, 0.003f);
         }
         return Finish("landingSound", s, rate, 0.8f);
@@ -123,7 +123,7 @@ public static class SoundEffects
     {
         const float length = 1.3f;
         var s = new float[Samples(length, rate)];
-        var noise = new NoiseSource(41);
+        var noise = new Xorshift(41);
         var whoosh = new Filter(200f, 2.5f, rate);
         var body = new Filter(260f, 1f, rate);
         var rumble = new Oscillator(0.0);
@@ -136,7 +136,7 @@ public static class SoundEffects
             var f = 42f * MathF.Pow(2.2f, x);
             var low = body.Low(rumble.Next(Waveform.Saw, f, rate) + rumble2.Next(Waveform.Saw, f * 1.51f, rate) * 0.5f);
             var swell = MathF.Sin(MathF.PI * MathF.Pow(x, 0.7f));
-            s[i] = (whoosh.Band(noise.Next()) * 0.9f + low * 0.9f) * swell * swell;
+            s[i] = (whoosh.Band(noise.Signed()) * 0.9f + low * 0.9f) * swell * swell;
         }
         return Finish("FloorUpSound", s, rate, 0.8f);
     }
