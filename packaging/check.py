@@ -1,13 +1,16 @@
 """Checks the release builds under dist/ as far as this machine can without running them: the expected files,
 the kind and processor of each binary, ReadyToRun code in the game's assemblies, the designer data, the
-desktop entry, the app bundle's Info.plist and icon, and that each archive holds exactly its folder.
+desktop entry (also by desktop-file-validate where it is installed), the app bundle's Info.plist and icon,
+and that each archive holds exactly its folder.
 
     python3 packaging/check.py DIST VERSION SYSTEM...
 """
 import configparser
 import os
 import plistlib
+import shutil
 import struct
+import subprocess
 import sys
 import tarfile
 import zipfile
@@ -134,6 +137,9 @@ def check_linux(p, rid, folder):
         p.expect(fields.get("Exec") == "TrioDrop", f"{rid}: triodrop.desktop does not start TrioDrop")
         icon = fields.get("Icon", "")
         p.expect(os.path.isfile(os.path.join(folder, icon + ".png")), f"{rid}: the desktop entry's icon {icon}.png is missing")
+    if shutil.which("desktop-file-validate"):
+        result = subprocess.run(["desktop-file-validate", entry_path], capture_output=True, text=True)
+        p.expect(result.returncode == 0, f"{rid}: triodrop.desktop: {(result.stdout + result.stderr).strip()}")
     p.expect(read(os.path.join(folder, "triodrop.png"))[:8] == b"\x89PNG\r\n\x1a\n", f"{rid}: triodrop.png is not a PNG")
     p.expect(os.access(os.path.join(folder, "add-to-menu"), os.X_OK), f"{rid}: add-to-menu is missing or not executable")
 
