@@ -1,5 +1,6 @@
 using TrioDrop.board;
 using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Ui;
 using TrioDrop.piece;
 
 namespace TrioDrop.Tests.Soak;
@@ -45,9 +46,17 @@ public static class SoakInvariants
         Require(flags is (true, false, false) or (false, false, false) or (false, true, true) or (true, false, true) or (false, false, true),
             $"flags OnMenu {flags.OnMenu}, Paused {flags.Paused}, GameIsOver {flags.GameIsOver} match no screen state");
 
+        if (Link.CanvasUI_ is { } ui)
+            Require(!(TakesTaps(ui.Pause) && TakesTaps(ui.GameOver)), "the pause and the lost screens both take taps");
+        if (!Globals.OnMenu && !Globals.GameIsOver)
+            Require(Link.Game_?.hud_score is { Enabled: true }, "the round is in play with its score switched off");
+
         foreach (var part in PoolManager.pools)
             if (part.ferula != null) Require(part.ferula.objects.Count <= part.count, $"pool {part.name} grew to {part.ferula.objects.Count}");
     }
+
+    private static bool TakesTaps(SceneObject? screen) =>
+        screen is { ActiveInHierarchy: true } && screen.GetComponent<CanvasGroup>() is not { Interactable: false };
 
     private static void Require(bool condition, string message)
     {
