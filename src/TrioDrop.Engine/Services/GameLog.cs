@@ -5,13 +5,26 @@ public enum LogLevel : byte { Info, Warning, Error }
 /// <summary>
 /// Plain-text log lines, written to standard error and to a log file when one is set. The lines are also kept in
 /// memory while the echo is held back (to be echoed once it starts) and whenever something will read them.
+/// The file's lines start with the local time; the file is kept near <see cref="MaxFileBytes"/>, the one before it
+/// kept as ".1". A line repeated many times in a row is written <see cref="RepeatsWritten"/> times, then counted.
 /// </summary>
 public sealed class GameLog
 {
+    /// <summary>About where the log file is set aside as ".1" (replacing the one before) and begun again.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>A line is written this many times in a row at most; after that its repeats are only counted.</summary>
+    public const int RepeatsWritten = 5;
+
     // Pre-sized so the game's occasional diagnostic line does not grow the list during play.
     private readonly List<string> _lines = new(4096);
     private readonly object _gate = new();
     private TextWriter? _file;
+    private string? _filePath;
+    private long _fileBytes;
+    private string? _last;
+    private int _inARow;
+    private int _folded;
 
     public GameLog() => Lines = new KeptLines(this);
 
@@ -37,7 +50,11 @@ public sealed class GameLog
                 Write(LogLevel.Warning, $"cannot use log file {path}: {notRegular}; logging to standard error only");
                 return;
             }
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            lock (_gate)
+            {
+                _filePath = path;
+                OpenFileLocked();
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -71,10 +88,22 @@ public sealed class GameLog
         };
         lock (_gate)
         {
-            if (KeepLines || !EchoToStandardError) _lines.Add(text);
-            if (EchoToStandardError) Console.Error.WriteLine(text);
-            try { _file?.WriteLine(text); }
-            catch (IOException) { _file = null; }
+            if (string.Equals(text, _last, StringComparison.Ordinal))
+            {
+                // A million presses of a hidden button are a few lines and a count, not a log of 47 MB.
+                if (++_inARow > RepeatsWritten)
+                {
+                    _folded++;
+                    return;
+                }
+            }
+            else
+            {
+                WriteFoldedLocked();
+                _last = text;
+                _inARow = 1;
+            }
+            Emit(text);
         }
     }
 
@@ -82,9 +111,50 @@ public sealed class GameLog
     {
         lock (_gate)
         {
+            WriteFoldedLocked();
+            _last = null;
             _file?.Dispose();
             _file = null;
         }
+    }
+
+    private void WriteFoldedLocked()
+    {
+        if (_folded == 0) return;
+        var count = _folded;
+        _folded = 0;
+        Emit($"… repeated {count} times");
+    }
+
+    private void Emit(string text)
+    {
+        if (KeepLines || !EchoToStandardError) _lines.Add(text);
+        if (EchoToStandardError) Console.Error.WriteLine(text);
+        if (_file == null) return;
+        var stamped = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff zzz ", System.Globalization.CultureInfo.InvariantCulture) + text;
+        try
+        {
+            if (_fileBytes + stamped.Length + 1 > MaxFileBytes) RotateLocked();
+            _file?.WriteLine(stamped);
+            _fileBytes += System.Text.Encoding.UTF8.GetByteCount(stamped) + 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _file = null; }
+    }
+
+    /// <summary>Opens the file for appending; one already at its size is first set aside as ".1".</summary>
+    private void OpenFileLocked(bool full = false)
+    {
+        if (full || (File.Exists(_filePath) && new FileInfo(_filePath!).Length >= MaxFileBytes))
+            File.Move(_filePath!, _filePath + ".1", overwrite: true);
+        _file = new StreamWriter(new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { AutoFlush = true };
+        _fileBytes = new FileInfo(_filePath!).Length;
+    }
+
+    private void RotateLocked()
+    {
+        _file?.Dispose();
+        _file = null;
+        OpenFileLocked(full: true);
     }
 
     private sealed class KeptLines(GameLog log) : IReadOnlyList<string>

@@ -63,6 +63,8 @@ public class RowClearModelTests
                 if (board[y] != "..........") picture.Row(y, board[y]);
             picture.Land();
             var pendingBefore = game.Game.PendingRows;
+            // A line of its own between boards, or the log would fold the clears' repeated lines into a count.
+            game.Log.Info($"board {b}");
             var logged = game.Log.Lines.Count;
 
             game.Game.DeleteRow();

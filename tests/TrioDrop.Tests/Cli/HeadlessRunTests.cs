@@ -59,6 +59,6 @@ public class HeadlessRunTests
         Assert.Equal(0, run.Code);
         Assert.StartsWith($"warning: settings file {settings} is not valid JSON", run.ErrLines[0]);
         Assert.Contains(run.ErrLines, l => l.StartsWith("TrioDrop started, seed ", StringComparison.Ordinal));
-        Assert.Equal(run.ErrLines, File.ReadAllLines(dir.File("triodrop.log")));
+        Assert.Equal(run.ErrLines, Support.LogFile.Texts(dir.File("triodrop.log")));
     }
 }

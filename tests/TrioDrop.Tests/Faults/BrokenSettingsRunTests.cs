@@ -45,7 +45,7 @@ public class BrokenSettingsRunTests
         var warning = Assert.Single(run.ErrLines, l => l.StartsWith("warning: ", StringComparison.Ordinal) && l.Contains(path));
         Assert.Contains(path + ".bad", warning);
         Assert.Contains(aside == Aside.Moved ? "using defaults" : "kept the others", warning);
-        Assert.Contains(warning, File.ReadAllLines(dir.File("triodrop.log")));
+        Assert.Contains(warning, Support.LogFile.Texts(dir.File("triodrop.log")));
     }
 
     [Fact]

@@ -24,6 +24,8 @@ public sealed class LocalAttributionService(GameLog log) : IAttributionService
         var key = developerKey ?? "";
         if (key.Length > 0) _developerKey = key;
         CallbackObjectName = callbackObjectName ?? "";
+        // Every scene load starts it again; the log says so once for the whole run.
+        if (Started) return;
         Started = true;
         log.Info($"attribution: started for {PackageIdentifier}, key {Masked(_developerKey)}, callbacks to {CallbackObjectName}");
     }
