@@ -19,6 +19,23 @@ public sealed class MonoGameAudioOutput : IAudioOutput
 
     public MonoGameAudioOutput(GameLog log) => _log = log;
 
+    /// <summary>
+    /// Opens the sound device before the window does, so that a failure is known at once; what the sound libraries
+    /// print meanwhile (ALSA's lines on a machine without a sound card) goes to the log file only.
+    /// </summary>
+    internal void Open()
+    {
+        if (IsSilent) return;
+        Exception? failure = null;
+        var printed = NativeErrorCapture.Run(() =>
+        {
+            try { SoundEffect.Initialize(); }
+            catch (Exception e) { failure = e; }
+        });
+        foreach (var line in printed) _log.Quiet(line);
+        if (failure != null) GoSilent(failure);
+    }
+
     /// <summary>True once the device has failed: nothing more is played.</summary>
     public bool IsSilent { get; private set; }
 

@@ -75,6 +75,13 @@ public sealed class GameLog
     }
 
     public void Info(string line) => Write(LogLevel.Info, line);
+
+    /// <summary>A line for the log file (and the kept lines) only, never the terminal: other programs' chatter.</summary>
+    public void Quiet(string line)
+    {
+        lock (_gate) Emit(line, echo: false);
+    }
+
     public void Warning(string line) => Write(LogLevel.Warning, line);
     public void Error(string line) => Write(LogLevel.Error, line);
 
@@ -126,10 +133,10 @@ public sealed class GameLog
         Emit($"… repeated {count} times");
     }
 
-    private void Emit(string text)
+    private void Emit(string text, bool echo = true)
     {
-        if (KeepLines || !EchoToStandardError) _lines.Add(text);
-        if (EchoToStandardError) Console.Error.WriteLine(text);
+        if (KeepLines || (!EchoToStandardError && echo)) _lines.Add(text);
+        if (EchoToStandardError && echo) Console.Error.WriteLine(text);
         if (_file == null) return;
         var stamped = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff zzz ", System.Globalization.CultureInfo.InvariantCulture) + text;
         try

@@ -70,6 +70,7 @@ public sealed class FaultyWindowRuns : IDisposable
     public string ShrunkGeometry { get; private set; } = "";
 
     public string HandledState => File.ReadAllText(_dir.File("handled.json"));
+    public string LandingLog => Path.Combine(_dir.Path, "landing", "triodrop.log");
     public string LandingState => File.ReadAllText(_dir.File("landing.json"));
 
     private void HandleWindow(Process program)

@@ -61,6 +61,20 @@ public sealed class FaultyWindowTests : IClassFixture<FaultyWindowRuns>
         Assert.DoesNotContain(run.ErrLines, l => l.StartsWith("error:", StringComparison.Ordinal));
     }
 
+    [WindowFact]
+    public void What_the_sound_libraries_print_goes_to_the_log_file_not_to_the_terminal()
+    {
+        var run = _runs.Landing!;
+
+        Assert.True(run.Code == 0, Text(run));
+        Assert.DoesNotContain(run.ErrLines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal));
+        var log = Support.LogFile.Texts(_runs.LandingLog);
+        // Where the machine has no sound card, ALSA's complaints come before the game's one line about it.
+        var silent = Array.FindIndex(log, l => l.StartsWith("warning: sound is off", StringComparison.Ordinal));
+        if (silent >= 0) Assert.All(log[silent..], l => Assert.False(l.StartsWith("ALSA lib", StringComparison.Ordinal), l));
+        Assert.Equal(run.ErrLines, log.Where(l => !l.StartsWith("ALSA lib", StringComparison.Ordinal)));
+    }
+
     [WindowToolFact]
     public void Window_shrunk_to_one_pixel_hidden_and_brought_back_keeps_stepping_to_the_end()
     {
