@@ -1,5 +1,6 @@
 using TrioDrop.Engine.Audio;
 using TrioDrop.Engine.Input;
+using TrioDrop.Engine.Motion;
 using TrioDrop.Engine.Physics;
 using TrioDrop.Engine.Prefs;
 using TrioDrop.Engine.Scene;
@@ -34,6 +35,7 @@ public sealed class GameHost
         Log = log;
         Random = new SeededRandom(seed);
         Clock = new FrameClock();
+        Motion = new StepMotion(Clock);
         Scheduler = new Scheduler(Clock);
         Physics = new PhysicsWorld();
         Touch = new TouchInput();
@@ -56,6 +58,9 @@ public sealed class GameHost
     public GameLog Log { get; }
     public SeededRandom Random { get; }
     public FrameClock Clock { get; }
+
+    /// <summary>What a window drawing between steps needs; off unless a window switches it on.</summary>
+    public StepMotion Motion { get; }
     public Scheduler Scheduler { get; }
     public PhysicsWorld Physics { get; }
     public TouchInput Touch { get; }
@@ -148,6 +153,7 @@ public sealed class GameHost
     public void Step()
     {
         var scene = Scene ?? throw new InvalidOperationException("No scene is loaded.");
+        Motion.Capture(scene);
         Clock.Advance();
         MainThread.Drain(Clock.Frame);
 

@@ -19,6 +19,8 @@ public static class CommandLine
           --screenshot FILE       save the window as a PNG picture (with --screenshot-at)
           --screenshot-at N       the frame at which --screenshot is taken
           --font FILE             draw text with this TrueType font
+          --fps N                 draw at most N frames a second (0, the default: at the screen's refresh
+                                  rate; 30: one draw a step); the game steps 30 times a second either way
           --write-icon FILE       save the game's icon as a PNG picture and quit
           --version               show the version
           --help                  show this help
@@ -69,6 +71,7 @@ public static class CommandLine
                     "--screenshot" => o with { ScreenshotPath = Path(arg, Value()) },
                     "--screenshot-at" => o with { ScreenshotAt = Positive(arg, Value()) },
                     "--font" => o with { FontPath = Path(arg, Value()) },
+                    "--fps" => o with { DrawRate = DrawRate(Value()) },
                     _ => throw new FormatException($"unknown option {arg} (see --help)"),
                 };
             }
@@ -79,6 +82,7 @@ public static class CommandLine
         }
         if (o.Help || o.Version || o.IconPath != null) return new Result(o, null);
         if (o.Headless && o.Frames == null) return new Result(null, "--headless needs --frames N");
+        if (o.Headless && o.DrawRate != null) return new Result(null, "--fps needs the window; drop --headless");
         if (o.Headless && o.ScreenshotPath != null) return new Result(null, "--screenshot needs the window; drop --headless");
         if ((o.ScreenshotPath == null) != (o.ScreenshotAt == null)) return new Result(null, "--screenshot and --screenshot-at go together");
         if (o.ScreenshotAt > o.Frames) return new Result(null, $"--screenshot-at {o.ScreenshotAt} comes after the last frame (--frames {o.Frames})");
@@ -92,6 +96,12 @@ public static class CommandLine
     private static long Positive(string option, string value) =>
         long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n : throw new FormatException($"{option} needs a positive whole number, not '{value}'");
+
+    public const int MaxDrawRate = 1000;
+
+    private static int DrawRate(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= MaxDrawRate
+            ? n : throw new FormatException($"--fps needs a whole number from 0 to {MaxDrawRate}, not '{value}'");
 
     private static string Language(string value)
     {

@@ -158,15 +158,19 @@ public static class GameLauncher
         log.Info($"TrioDrop started, seed {options.Seed}, settings {prefsPath}");
 
         int code;
+        FrameStats? window = null;
         if (!options.Headless)
         {
-            code = DesktopRunner.Run(host, new DesktopOptions
+            var run = DesktopRunner.RunWindow(host, new DesktopOptions
             {
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotAt = options.ScreenshotAt ?? 0,
                 FontPath = options.FontPath,
+                DrawRate = options.DrawRate ?? 0,
             });
+            code = run.ExitCode;
+            window = run.Stats;
         }
         else
         {
@@ -176,7 +180,7 @@ public static class GameLauncher
         }
         if (options.StateOutPath != null)
         {
-            try { File.WriteAllText(options.StateOutPath, StateDump.ToJson(host)); }
+            try { File.WriteAllText(options.StateOutPath, StateDump.ToJson(host, window == null ? null : w => WriteWindow(w, window))); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 stderr.WriteLine($"TrioDrop: cannot write {options.StateOutPath}: {e.Message}");
@@ -186,6 +190,15 @@ public static class GameLauncher
         // The scene ends with the program: its objects are taken down and let go of the static events.
         host.Unload();
         return code;
+    }
+
+    /// <summary>How many steps the window ran and how many frames it drew.</summary>
+    private static void WriteWindow(System.Text.Json.Utf8JsonWriter w, FrameStats stats)
+    {
+        w.WriteStartObject("window");
+        w.WriteNumber("steps", stats.FramesStepped);
+        w.WriteNumber("draws", stats.FramesDrawn);
+        w.WriteEndObject();
     }
 
     /// <summary>A script source (or none) whose every frame also goes to the recorder.</summary>

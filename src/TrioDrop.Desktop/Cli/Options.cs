@@ -19,4 +19,6 @@ public sealed record Options
     public string? ScreenshotPath { get; init; }
     public long? ScreenshotAt { get; init; }
     public string? FontPath { get; init; }
+    /// <summary>--fps: draws a second at most, 0 for the screen's rate; null when not given.</summary>
+    public int? DrawRate { get; init; }
 }

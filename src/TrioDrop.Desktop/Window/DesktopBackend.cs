@@ -60,6 +60,19 @@ public sealed class DesktopBackend : IBackend
 
     public void Draw(GameScene scene) => _renderer?.Draw(scene);
 
+    /// <summary>
+    /// Before a draw between steps: hands the newest pointer position to the host's motion, through the camera as
+    /// this draw shows it, so a dragged piece sits under the pointer. Scripted runs have no newer pointer than their step's.
+    /// </summary>
+    internal void PeekPointer(DesktopWindow window)
+    {
+        var host = window.Host;
+        if (_scripted != null || !host.Motion.Enabled) return;
+        var pp = window.GraphicsDevice.PresentationParameters;
+        var view = ViewTransform.ForDraw(pp.BackBufferWidth, pp.BackBufferHeight, host);
+        if (_mouse.TryPeek(window, view, out var board)) host.Motion.FollowPointer(board);
+    }
+
     /// <summary>Reads the keyboard once per frame, before the host steps, lets a rumble run out and starts music made meanwhile.</summary>
     internal void BeginFrame()
     {

@@ -22,6 +22,22 @@ public sealed class DesktopOptions
     /// </summary>
     public bool Unthrottled { get; init; }
 
+    /// <summary>
+    /// Draws a second at most. 0 (the default) draws once per screen refresh, with vertical sync; on a screen where
+    /// vertical sync holds nothing back (a virtual one) at most <see cref="UnsyncedDrawRate"/>. 30 steps and draws
+    /// together, one draw a step. The game steps 30 times a second whatever the rate; draws between steps show
+    /// everything in between.
+    /// </summary>
+    public int DrawRate { get; init; }
+
+    public const int UnsyncedDrawRate = 60;
+
+    /// <summary>
+    /// With <see cref="Unthrottled"/>: each step is drawn this many times, evenly spread from the step before to
+    /// it (1, the default, draws each step once as it stands). Tests and benchmarks draw between steps this way.
+    /// </summary>
+    public int DrawsPerStep { get; init; } = 1;
+
     /// <summary>Called after each frame's step, on the game thread; tests use it to poke the window.</summary>
     internal Action<long, DesktopWindow>? AfterStep { get; init; }
 

@@ -8,9 +8,11 @@ using TrioDrop.Engine.Timing;
 namespace TrioDrop.Desktop.Window;
 
 /// <summary>
-/// The game's window: portrait, resizable, letterboxed, drawn at the back buffer's real pixel size. It steps the
-/// host once per update at a fixed 30 frames a second and draws after each step; F11 or Alt+Enter switches
-/// fullscreen. It stops when closed or after the frames asked for, and takes the screenshot asked for.
+/// The game's window: portrait, resizable, letterboxed, drawn at the back buffer's real pixel size. It draws at
+/// the screen's refresh rate (or the rate asked for) and steps the host at a fixed 30 steps a second in between
+/// (<see cref="StepPacer"/>); a draw between two steps shows everything the fraction of the way between them. At
+/// a draw rate of 30 it steps and draws once per update, as one frame. F11 or Alt+Enter switches fullscreen. It
+/// stops when closed or after the frames asked for, and takes the screenshot asked for: the step as it stands.
 /// </summary>
 internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 {
@@ -21,6 +23,11 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private Point _reportedSize;
     private long _drawnFrame = -1;
     private bool _shotTaken;
+    private readonly StepPacer _pacer = new();
+    private readonly bool _lockstep;
+    private VsyncCheck? _vsyncCheck;
+    private long _lastUpdate;
+    private long _updates;
 
     public DesktopWindow(GameHost host, DesktopBackend backend, DesktopOptions options)
     {
@@ -33,13 +40,17 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = !options.Unthrottled,
             PreferMultiSampling = false,
         };
+        // One step, one draw: unthrottled runs that draw each step once, and a draw rate of 30 (as the game
+        // always ran). Anything else draws between steps.
+        _lockstep = options.Unthrottled ? options.DrawsPerStep <= 1 : options.DrawRate == FrameClock.FramesPerSecond;
+        host.Motion.Enabled = !_lockstep;
         _windowedSize = options.WindowSize is { } size
             ? new Point(Math.Max(1, size.Width), Math.Max(1, size.Height))
             : DefaultWindowSize();
         _graphics.PreferredBackBufferWidth = _windowedSize.X;
         _graphics.PreferredBackBufferHeight = _windowedSize.Y;
-        IsFixedTimeStep = !options.Unthrottled;
-        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / FrameClock.FramesPerSecond);
+        IsFixedTimeStep = !options.Unthrottled && options.DrawRate > 0;
+        if (options.DrawRate > 0) TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / options.DrawRate);
         IsMouseVisible = true;
         Window.Title = "TrioDrop";
         Window.AllowUserResizing = true;
@@ -101,6 +112,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     {
         _backend.Attach(this, GraphicsDevice, _options.FontPath);
         FollowWindowSize();
+        if (!_options.Unthrottled && _options.DrawRate == 0) _vsyncCheck = new VsyncCheck(DisplayRefresh.Rate(Window.Handle));
         IsOpen = true;
     }
 
@@ -108,13 +120,32 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        var now = Stopwatch.GetTimestamp();
+        var seconds = _lastUpdate == 0 ? 0 : Stopwatch.GetElapsedTime(_lastUpdate, now).TotalSeconds;
+        _lastUpdate = now;
+        if (_lockstep) TryStep();
+        else if (_options.Unthrottled)
+        {
+            if (_updates % _options.DrawsPerStep == 0) TryStep();
+        }
+        else
+        {
+            _pacer.Add(seconds);
+            while (_pacer.StepDue && TryStep()) _pacer.Stepped();
+        }
+        _updates++;
+    }
+
+    /// <summary>Steps the host once, unless the frame to capture waits to be drawn or the last frame has run.</summary>
+    private bool TryStep()
+    {
         var frame = Host.Clock.Frame;
         // The frame to capture stays put until it has been drawn, even when MonoGame catches up on late updates.
-        if (ScreenshotDue(frame)) return;
+        if (ScreenshotDue(frame)) return false;
         if (_options.Frames is { } last && frame >= last)
         {
             if (_drawnFrame >= last) Exit();
-            return;
+            return false;
         }
 
         var bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -125,15 +156,21 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
         if (_backend.Keyboard.FullscreenToggled) ToggleFullScreen();
         _options.AfterStep?.Invoke(Host.Clock.Frame, this);
+        return true;
     }
 
     protected override void Draw(GameTime gameTime)
     {
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
+        var frame = Host.Clock.Frame;
+        // The captured frame is the step exactly as it stands, so screenshots stay repeatable.
+        var exact = ScreenshotDue(frame) || !Host.Motion.Enabled;
+        Host.Motion.BeginDraw(exact ? 1f : Blend());
+        if (!exact) _backend.PeekPointer(this);
         Host.Draw();
         Stats.Drew(Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
-        _drawnFrame = Host.Clock.Frame;
+        _drawnFrame = frame;
 
         if (ScreenshotDue(_drawnFrame))
         {
@@ -142,7 +179,19 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         }
         _options.AfterDraw?.Invoke(_drawnFrame, this);
         base.Draw(gameTime);
+        if (_vsyncCheck != null && _vsyncCheck.Drawn(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency) && _vsyncCheck.Unsynced)
+        {
+            // Nothing holds the draws back: cap them rather than burn a core drawing frames nobody sees.
+            IsFixedTimeStep = true;
+            TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / DesktopOptions.UnsyncedDrawRate);
+            Host.Log.Info($"no vertical sync on this screen: drawing at most {DesktopOptions.UnsyncedDrawRate} frames a second");
+        }
     }
+
+    /// <summary>Where this draw lies between the last two steps.</summary>
+    private float Blend() => _options.Unthrottled
+        ? (float)((_updates - 1) % _options.DrawsPerStep + 1) / _options.DrawsPerStep
+        : _pacer.Blend;
 
     private bool ScreenshotDue(long frame) =>
         _options.ScreenshotPath != null && !_shotTaken && frame == _options.ScreenshotAt;

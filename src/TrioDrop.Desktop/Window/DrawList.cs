@@ -67,7 +67,7 @@ internal sealed class DrawList
     {
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         var group = obj.GetComponent<CanvasGroup>();
-        if (group != null) alpha *= Math.Clamp(group.Alpha, 0f, 1f);
+        if (group != null) alpha *= Math.Clamp(obj.Scene.Host.Motion.OpacityOf(group, group.Alpha), 0f, 1f);
         for (var c = 0; c < obj.ComponentCount; c++)
         {
             switch (obj.GetComponentAt(c))

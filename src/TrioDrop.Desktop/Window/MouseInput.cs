@@ -30,9 +30,7 @@ internal sealed class MouseInput
     public FingerState Poll(Microsoft.Xna.Framework.Game game, in ViewTransform view)
     {
         var client = game.Window.ClientBounds;
-        var toPixels = new Vector2(
-            client.Width > 0 ? view.PixelWidth / (float)client.Width : 1f,
-            client.Height > 0 ? view.PixelHeight / (float)client.Height : 1f);
+        var toPixels = ToPixels(client, view);
 
         var touches = TouchPanel.GetState();
         var touchEvents = _events?.Touch;
@@ -67,6 +65,21 @@ internal sealed class MouseInput
         return ToBoard(_mouse.Update(pressed, inside, point * toPixels), view);
     }
 
+    /// <summary>
+    /// Where the held mouse button is now, in board cells through the given view, for a draw between steps: only
+    /// while the press the last step saw is still held. It changes nothing; the next step reads the finger as
+    /// always. Touch points are not peeked: reading the touch panel between steps would use up its changes.
+    /// </summary>
+    public bool TryPeek(Microsoft.Xna.Framework.Game game, in ViewTransform view, out Vector2 board)
+    {
+        board = default;
+        if (_touchActive || !_mouse.IsDown || !game.IsActive) return false;
+        var mouse = Mouse.GetState(game.Window);
+        if (mouse.LeftButton != ButtonState.Pressed) return false;
+        board = view.WindowToBoard(new Vector2(mouse.X, mouse.Y) * ToPixels(game.Window.ClientBounds, view));
+        return true;
+    }
+
     public void Reset()
     {
         _mouse.Reset();
@@ -75,6 +88,11 @@ internal sealed class MouseInput
         _events?.Mouse.Clear();
         _events?.Touch.Clear();
     }
+
+    /// <summary>Window points to back-buffer pixels (they differ on high-density screens).</summary>
+    private static Vector2 ToPixels(Microsoft.Xna.Framework.Rectangle client, in ViewTransform view) => new(
+        client.Width > 0 ? view.PixelWidth / (float)client.Width : 1f,
+        client.Height > 0 ? view.PixelHeight / (float)client.Height : 1f);
 
     private static FingerState ToBoard(FingerState pixels, in ViewTransform view) =>
         pixels.Kind == FingerKind.None ? pixels : new FingerState(pixels.Kind, view.WindowToBoard(pixels.Position));

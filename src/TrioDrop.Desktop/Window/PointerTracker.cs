@@ -15,6 +15,9 @@ internal sealed class PointerTracker
     private bool _cancelled;
     private Vector2 _last;
 
+    /// <summary>A press inside the window is held and was reported as Down.</summary>
+    public bool IsDown => _down;
+
     /// <param name="held">The button (or touch) is down this frame.</param>
     /// <param name="inside">The pointer is over the window's client area and the window has focus.</param>
     /// <param name="position">Where the pointer is, in any units; the result carries the same units.</param>

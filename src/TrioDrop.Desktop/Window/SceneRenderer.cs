@@ -1,5 +1,6 @@
 using System.Numerics;
 using Microsoft.Xna.Framework.Graphics;
+using TrioDrop.Engine.Motion;
 using TrioDrop.Engine.Particles;
 using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Sprites;
@@ -12,7 +13,8 @@ namespace TrioDrop.Desktop.Window;
 
 /// <summary>
 /// Draws a scene into the back buffer at its real pixel size: the deep blue-violet clear, then the board items and
-/// the canvas widgets of <see cref="DrawList"/> in its order, all clipped to the letterboxed canvas.
+/// the canvas widgets of <see cref="DrawList"/> in its order, all clipped to the letterboxed canvas. Each thing is
+/// drawn where the host's <see cref="StepMotion"/> places it for this draw (between steps, or as it stands).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -39,7 +41,8 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(GameScene scene)
     {
         var pp = _device.PresentationParameters;
-        var view = new ViewTransform(pp.BackBufferWidth, pp.BackBufferHeight, scene.Host.Canvas.Camera);
+        var motion = scene.Host.Motion;
+        var view = ViewTransform.ForDraw(pp.BackBufferWidth, pp.BackBufferHeight, scene.Host);
         _device.Viewport = new Viewport(0, 0, view.PixelWidth, view.PixelHeight);
         _device.Clear(Background);
         var (x, y, w, h) = view.CanvasPixels();
@@ -54,52 +57,54 @@ internal sealed class SceneRenderer : IDisposable
             ref readonly var item = ref _list[i];
             switch (item.Kind)
             {
-                case DrawKind.Sprite: DrawSprite((SpriteRenderer)item.Component, view); break;
-                case DrawKind.Particles: DrawParticles((ParticleEmitter)item.Component, view); break;
-                case DrawKind.Image: DrawImage((UiImage)item.Component, item.Alpha, view); break;
-                case DrawKind.Text: DrawText((UiText)item.Component, item.Alpha, view); break;
+                case DrawKind.Sprite: DrawSprite((SpriteRenderer)item.Component, motion, view); break;
+                case DrawKind.Particles: DrawParticles((ParticleEmitter)item.Component, motion.Blend, view); break;
+                case DrawKind.Image: DrawImage((UiImage)item.Component, item.Alpha, motion, view); break;
+                case DrawKind.Text: DrawText((UiText)item.Component, item.Alpha, motion, view); break;
             }
         }
         _batch.End();
     }
 
-    private void DrawSprite(SpriteRenderer renderer, in ViewTransform view)
+    private void DrawSprite(SpriteRenderer renderer, StepMotion motion, in ViewTransform view)
     {
         var sprite = renderer.Sprite!;
-        var t = renderer.Transform;
+        var pose = motion.PoseOf(renderer.Transform);
         var pixelsPerTexel = view.CellSize * view.Scale / sprite.PixelsPerUnit;
-        Draw(DrawKind.Sprite, _textures.For(sprite), view.BoardToWindow(t.Position), t.LossyScale * pixelsPerTexel,
-             t.Rotation, renderer.Color, 1f);
+        var tint = renderer.Color.WithAlpha(motion.OpacityOf(renderer, renderer.Color.A));
+        Draw(DrawKind.Sprite, _textures.For(sprite), view.BoardToWindow(pose.Position), pose.Scale * pixelsPerTexel,
+             pose.Rotation, tint, 1f);
     }
 
-    private void DrawParticles(ParticleEmitter emitter, in ViewTransform view)
+    private void DrawParticles(ParticleEmitter emitter, float blend, in ViewTransform view)
     {
         var texture = emitter.Sprite != null ? _textures.For(emitter.Sprite) : _textures.Dot;
         var pixelsPerCell = view.CellSize * view.Scale / Math.Max(texture.Width, texture.Height);
         for (var i = 0; i < emitter.ParticleCount; i++)
         {
             ref readonly var p = ref emitter.GetParticle(i);
-            var size = emitter.SizeAt(p) * pixelsPerCell;
+            var size = emitter.SizeAt(p, p.PreviousAge + (p.Age - p.PreviousAge) * blend) * pixelsPerCell;
             if (size <= 0f) continue;
-            Draw(DrawKind.Particles, texture, view.BoardToWindow(p.Position), new Vector2(size, size), 0f, p.Color, 1f);
+            var at = Vector2.Lerp(p.PreviousPosition, p.Position, blend);
+            Draw(DrawKind.Particles, texture, view.BoardToWindow(at), new Vector2(size, size), 0f, p.Color, 1f);
         }
     }
 
-    private void DrawImage(UiImage image, float alpha, in ViewTransform view)
+    private void DrawImage(UiImage image, float alpha, StepMotion motion, in ViewTransform view)
     {
-        var t = image.Transform;
+        var pose = motion.PoseOf(image.Transform);
         var texture = image.Sprite != null ? _textures.For(image.Sprite) : _textures.White;
-        var scale = t.LossyScale * image.Size * view.Scale / new Vector2(texture.Width, texture.Height);
-        Draw(DrawKind.Image, texture, view.CanvasToWindow(t.Position), scale, t.Rotation, image.Color, alpha);
+        var scale = pose.Scale * image.Size * view.Scale / new Vector2(texture.Width, texture.Height);
+        var tint = image.Color.WithAlpha(motion.OpacityOf(image, image.Color.A));
+        Draw(DrawKind.Image, texture, view.CanvasToWindow(pose.Position), scale, pose.Rotation, tint, alpha);
     }
 
-    private void DrawText(UiText text, float alpha, in ViewTransform view)
+    private void DrawText(UiText text, float alpha, StepMotion motion, in ViewTransform view)
     {
-        var t = text.Transform;
-        var at = view.CanvasToWindow(t.Position);
-        var scale = t.LossyScale;
-        _text.Draw(_batch, text, new XnaVector2(at.X, at.Y), view.Scale, new XnaVector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)), alpha,
-                   Observer);
+        var pose = motion.PoseOf(text.Transform);
+        var at = view.CanvasToWindow(pose.Position);
+        var stretch = new XnaVector2(MathF.Abs(pose.Scale.X), MathF.Abs(pose.Scale.Y));
+        _text.Draw(_batch, text, new XnaVector2(at.X, at.Y), view.Scale, stretch, motion.OpacityOf(text, text.Color.A) * alpha, Observer);
     }
 
     /// <summary>A texture centred on a window point; rotation is counter-clockwise on screen, negative scales mirror.</summary>

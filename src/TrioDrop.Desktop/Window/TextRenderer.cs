@@ -111,7 +111,8 @@ internal sealed class TextRenderer
         catch (Exception e) when (e is ArgumentException or NotSupportedException) { return null; }
     }
 
-    public void Draw(SpriteBatch batch, UiText text, XnaVector2 anchor, float canvasScale, XnaVector2 stretch, float alpha,
+    /// <param name="opacity">The text's own opacity times its canvas groups'.</param>
+    public void Draw(SpriteBatch batch, UiText text, XnaVector2 anchor, float canvasScale, XnaVector2 stretch, float opacity,
                      IDrawObserver? observer = null)
     {
         if (_fonts == null) return;
@@ -124,7 +125,7 @@ internal sealed class TextRenderer
         }
         var font = FontFor(pixelSize);
 
-        var opacity = Math.Clamp(text.Color.A * alpha, 0f, 1f);
+        opacity = Math.Clamp(opacity, 0f, 1f);
         if (opacity <= 0f) return;
         var fill = Premultiplied(text.Color.R, text.Color.G, text.Color.B, opacity);
         var outline = Premultiplied(0.06f, 0.03f, 0.14f, opacity * 0.9f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrioDrop.Engine;
 using TrioDrop.Engine.Sprites;
 using TrioDrop.Engine.Ui;
 
@@ -13,13 +14,24 @@ internal readonly struct ViewTransform
     private const float DefaultCellSize = 40f;
 
     private readonly BoardCamera? _camera;
+    private readonly Vector2 _cameraAt;
 
-    public ViewTransform(int pixelWidth, int pixelHeight, BoardCamera? camera)
+    /// <param name="cameraAt">Where the camera is drawn, when that is not where it stands (between steps).</param>
+    public ViewTransform(int pixelWidth, int pixelHeight, BoardCamera? camera, Vector2? cameraAt = null)
     {
         (Scale, Offset) = CanvasSpace.Fit(pixelWidth, pixelHeight);
         PixelWidth = Math.Max(1, pixelWidth);
         PixelHeight = Math.Max(1, pixelHeight);
         _camera = camera;
+        _cameraAt = cameraAt ?? (camera is { IsAttached: true } ? camera.Transform.Position : Vector2.Zero);
+    }
+
+    /// <summary>The view a draw shows: the camera where the host's motion places it for this draw.</summary>
+    public static ViewTransform ForDraw(int pixelWidth, int pixelHeight, GameHost host)
+    {
+        var camera = host.Canvas.Camera;
+        var cameraAt = camera is { IsAttached: true } ? host.Motion.PoseOf(camera.Transform).Position : (Vector2?)null;
+        return new ViewTransform(pixelWidth, pixelHeight, camera, cameraAt);
     }
 
     /// <summary>Window pixels per canvas unit.</summary>
@@ -37,12 +49,12 @@ internal readonly struct ViewTransform
 
     public Vector2 BoardToCanvas(Vector2 board) =>
         _camera != null && _camera.IsAttached
-            ? _camera.BoardToCanvas(board)
+            ? _camera.BoardToCanvas(board, _cameraAt)
             : new Vector2(CanvasSpace.Width * 0.5f + board.X * DefaultCellSize, CanvasSpace.Height * 0.5f - board.Y * DefaultCellSize);
 
     public Vector2 CanvasToBoard(Vector2 canvas) =>
         _camera != null && _camera.IsAttached
-            ? _camera.CanvasToBoard(canvas)
+            ? _camera.CanvasToBoard(canvas, _cameraAt)
             : new Vector2((canvas.X - CanvasSpace.Width * 0.5f) / DefaultCellSize, -(canvas.Y - CanvasSpace.Height * 0.5f) / DefaultCellSize);
 
     public Vector2 BoardToWindow(Vector2 board) => CanvasToWindow(BoardToCanvas(board));

@@ -91,6 +91,8 @@ public sealed class Animator : Behaviour
             _endRaised = false;
             Resolve(_playing);
             Apply();
+            // A clip starts from its own first values: shown at once, not blended from what was there before.
+            for (var t = 0; t < _playing.Tracks.Length; t++) _targets[t]?.MarkJumped();
             return;
         }
     }

@@ -40,6 +40,9 @@ public sealed class ParticleEmitter : Behaviour
         public Vector2 Position;
         public Vector2 Velocity;
         public float Age;
+        /// <summary>Position and age when the last step began (at its birth for one born in it): drawing blends from there.</summary>
+        public Vector2 PreviousPosition;
+        public float PreviousAge;
         public float Life;
         public float Size;
         public Color Color;
@@ -78,6 +81,8 @@ public sealed class ParticleEmitter : Behaviour
             var p = _particles[i];
             p.Age += dt;
             if (p.Age >= p.Life) continue;
+            p.PreviousPosition = p.Position;
+            p.PreviousAge = p.Age - dt;
             p.Velocity += Gravity * dt;
             p.Position += p.Velocity * dt;
             _particles[w++] = p;
@@ -94,6 +99,7 @@ public sealed class ParticleEmitter : Behaviour
         _particles[_count++] = new Particle
         {
             Position = at + offset,
+            PreviousPosition = at + offset,
             Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
             Life = Lifetime * (0.7f + 0.6f * Next01()),
             Size = StartSize * (0.7f + 0.6f * Next01()),
@@ -102,7 +108,10 @@ public sealed class ParticleEmitter : Behaviour
     }
 
     /// <summary>Size of a particle at its age, shrinking towards <see cref="EndSizeFactor"/>.</summary>
-    public float SizeAt(in Particle p) => p.Size * (1f + (EndSizeFactor - 1f) * (p.Age / p.Life));
+    public float SizeAt(in Particle p) => SizeAt(p, p.Age);
+
+    /// <summary>Size of a particle at a given age (a draw between steps asks for an age between two steps).</summary>
+    public float SizeAt(in Particle p, float age) => p.Size * (1f + (EndSizeFactor - 1f) * (age / p.Life));
 
     private float Next01()
     {

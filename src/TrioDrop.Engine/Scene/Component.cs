@@ -10,6 +10,9 @@ public abstract class Component
     public GameScene Scene => SceneObject.Scene;
     public bool IsAttached => _sceneObject != null;
 
+    /// <summary>The opacity it was drawn with when the last step began, NaN if none (see StepMotion).</summary>
+    internal float StepStartOpacity = float.NaN;
+
     internal void Attach(SceneObject owner)
     {
         _sceneObject = owner;

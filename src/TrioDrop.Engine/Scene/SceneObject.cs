@@ -68,6 +68,8 @@ public sealed class SceneObject
         var now = _activeSelf && (parent == null || parent.SceneObject.ActiveInHierarchy);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
+        // Switched on (or taken from a pool): shown where it now stands, not sliding from where it was put away.
+        if (now) Transform.MarkJumped();
         Scene.Lifecycle.ActivationChanged(this, now);
         for (var i = 0; i < Transform.ChildCount; i++)
             Transform.GetChild(i).SceneObject.RefreshHierarchy();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrioDrop.Engine.Motion;
 
 namespace TrioDrop.Engine.Scene;
 
@@ -26,6 +27,17 @@ public sealed class Transform
     private float _localRotation;
 
     public Vector2 LocalScale { get => _localScale; set => _localScale = value; }
+
+    // Where the transform stood when the last step began, and the frames that note and any jump belong to (see StepMotion).
+    internal Pose StepStart;
+    internal long StepStartFrame = long.MinValue;
+    internal long JumpFrame = long.MinValue;
+
+    /// <summary>
+    /// Says that this step moved the transform (and its subtree) by a jump, not by motion: a window that draws
+    /// between steps shows it at its new place at once instead of sliding it there. It changes nothing else.
+    /// </summary>
+    public void MarkJumped() => JumpFrame = SceneObject.Scene.Host.Clock.Frame;
 
     public Vector2 Position
     {
@@ -75,6 +87,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        if (!keepWorld) MarkJumped();
         if (keepWorld)
         {
             Position = worldPos;

@@ -12,16 +12,19 @@ public sealed class BoardCamera : Component
 {
     public float CellSize = 40f;
 
-    public Vector2 BoardToCanvas(Vector2 board)
+    public Vector2 BoardToCanvas(Vector2 board) => BoardToCanvas(board, Transform.Position);
+
+    /// <summary>As seen from the camera standing at a given board point (where a draw between steps shows it).</summary>
+    public Vector2 BoardToCanvas(Vector2 board, Vector2 c)
     {
-        var c = Transform.Position;
         return new Vector2(CanvasSpace.Width * 0.5f + (board.X - c.X) * CellSize,
                            CanvasSpace.Height * 0.5f - (board.Y - c.Y) * CellSize);
     }
 
-    public Vector2 CanvasToBoard(Vector2 canvas)
+    public Vector2 CanvasToBoard(Vector2 canvas) => CanvasToBoard(canvas, Transform.Position);
+
+    public Vector2 CanvasToBoard(Vector2 canvas, Vector2 c)
     {
-        var c = Transform.Position;
         return new Vector2(c.X + (canvas.X - CanvasSpace.Width * 0.5f) / CellSize,
                            c.Y - (canvas.Y - CanvasSpace.Height * 0.5f) / CellSize);
     }

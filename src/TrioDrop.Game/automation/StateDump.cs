@@ -15,15 +15,16 @@ namespace TrioDrop.automation;
 /// <summary>The game state as one JSON object: what replays, bug reports and tests compare.</summary>
 public static class StateDump
 {
-    public static string ToJson(GameHost host)
+    /// <param name="more">Writes members of the run's own (the window's counts) at the end of the object.</param>
+    public static string ToJson(GameHost host, Action<Utf8JsonWriter>? more = null)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-            Write(w, host);
+            Write(w, host, more);
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    public static void Write(Utf8JsonWriter w, GameHost host)
+    public static void Write(Utf8JsonWriter w, GameHost host, Action<Utf8JsonWriter>? more = null)
     {
         var scene = host.Scene;
         w.WriteStartObject();
@@ -58,6 +59,7 @@ public static class StateDump
         }
         w.WriteEndArray();
         AdState.Write(w, host);
+        more?.Invoke(w);
         w.WriteEndObject();
     }
 

@@ -149,6 +149,7 @@ public sealed partial class Game
             grid[x, y - 1] = mino;
             grid[x, y] = null;
             mino.Position += new Vector2(0, -1);
+            mino.MarkJumped();
         }
     }
 
@@ -166,6 +167,7 @@ public sealed partial class Game
             grid[x, y + 2] = mino;
             grid[x, y] = null;
             mino.Position += new Vector2(0, 2);
+            mino.MarkJumped();
         }
     }
 

@@ -85,6 +85,7 @@ public sealed partial class Game
     {
         if (Host.Random.Range(0, 2) != 1) return;
         piece.Transform.Rotate(90);
+        piece.Transform.MarkJumped();
         for (var i = 0; i < piece.Transform.ChildCount; i++) piece.Transform.GetChild(i).Rotate(-90);
     }
 
@@ -133,6 +134,8 @@ public sealed partial class Game
         if (anim != null) anim.Enabled = false;
         piece.Transform.Position = position;
         piece.Transform.LocalScale = Vector2.One;
+        // From its preview on row 29 into the board at full size, at once.
+        piece.Transform.MarkJumped();
         var tetronimo = piece.GetComponent<Tetronimo>()!;
         tetronimo.Enabled = true;
         currentTetronimo = piece;

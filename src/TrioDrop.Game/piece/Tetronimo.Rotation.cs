@@ -11,6 +11,8 @@ public sealed partial class Tetronimo
     {
         StartRoutine(RoutineRotateWait);
         var t = Transform;
+        // A quarter turn shows at once; drawn in between, the piece would swing through the cells around it.
+        t.MarkJumped();
         var oldPosition = t.Position;
         var oldRotation = t.Rotation;
         int a;

@@ -73,6 +73,7 @@ public sealed partial class Tetronimo
         {
             var ghost = Link.Game_?.GhostTetronimo;
             if (ghost != null && !ghost.IsDestroyed) Transform.Position = ghost.Transform.Position;
+            Transform.MarkJumped();
             onCurrentTetronimoColor();
             DownWithoutFX = true;
             MoveDownEnd();
@@ -84,6 +85,7 @@ public sealed partial class Tetronimo
             return;
         }
         Transform.Position = Game.Round(Transform.Position);
+        Transform.MarkJumped();
         if (CheckUnder())
         {
             MoveDownEnd();
@@ -95,11 +97,36 @@ public sealed partial class Tetronimo
 
     public void CheckIsOutOfGrid()
     {
-        var t = Transform;
-        if (t.Position.X < -maxLeft) t.Position = new Vector2(-maxLeft, t.Position.Y);
-        if (t.Position.X > Game.RightColumn - maxRight) t.Position = new Vector2(Game.RightColumn - maxRight, t.Position.Y);
-        if (t.Position.Y < Globals.FloorY - maxDown) t.Position = new Vector2(t.Position.X, Globals.FloorY - maxDown);
-        if (t.Position.Y >= HighestDragRow) t.Position = new Vector2(t.Position.X, HighestDragRow);
+        var clamped = ClampToBoard(Transform.Position);
+        if (clamped != Transform.Position) Transform.Position = clamped;
+    }
+
+    /// <summary>The walls, the floor and the highest row a dragged piece may reach, applied to a piece position.</summary>
+    private Vector2 ClampToBoard(Vector2 p)
+    {
+        if (p.X < -maxLeft) p.X = -maxLeft;
+        if (p.X > Game.RightColumn - maxRight) p.X = Game.RightColumn - maxRight;
+        if (p.Y < Globals.FloorY - maxDown) p.Y = Globals.FloorY - maxDown;
+        if (p.Y >= HighestDragRow) p.Y = HighestDragRow;
+        return p;
+    }
+
+    /// <summary>
+    /// Where the next step's drag would put the piece for a finger held at this board point, without moving it:
+    /// the grab offset and the clamps applied, nothing when the finger is within the dead zone or about to be
+    /// taken as a fresh grab. The window draws the held piece there between steps.
+    /// </summary>
+    public bool PlaceFor(Vector2 pointer, out Vector2 position)
+    {
+        position = Transform.Position;
+        if (!Enabled || Globals.Paused || Globals.GameIsOver || Globals.OnMenu || !Globals.CheckInput || newFigure) return false;
+        var input = Host.Touch;
+        if (input.TouchCount == 0 || input.GetTouch(0).Phase is not (TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary))
+            return false;
+        if (RotateTimer > RotateMaxTime && NewDelta) return false;
+        if ((startTouchPos - pointer).Length() <= DeadZone) return false;
+        position = ClampToBoard(pointer + deltaToTouch);
+        return true;
     }
 
     public void offCurrentTetronimoColor()

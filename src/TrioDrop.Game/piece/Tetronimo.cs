@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrioDrop.board;
+using TrioDrop.Engine.Motion;
 using TrioDrop.Engine.Particles;
 using TrioDrop.Engine.Physics;
 using TrioDrop.Engine.Scene;
@@ -12,7 +13,7 @@ namespace TrioDrop.piece;
 /// The behaviour of every piece. While it is switched on, the piece is the active one: it falls, follows the
 /// finger, turns on a tap and finally lands. Falling and landing live here; touch and rotation in their own files.
 /// </summary>
-public sealed partial class Tetronimo : Behaviour
+public sealed partial class Tetronimo : Behaviour, IPointerFollower
 {
     public const string RoutineAcceleration = "AccelerationCor";
     public const string RoutineParticleDelay = "ParticleDelayCor";
@@ -134,10 +135,12 @@ public sealed partial class Tetronimo : Behaviour
         if (BorderL != null) BorderL.Sprite = border;
         if (BorderR != null) BorderR.Sprite = border;
         StartRoutine(RoutineParticleDelay);
+        Host.Motion.Follower = this;
     }
 
     protected override void OnDisable()
     {
+        if (Host.Motion.Follower == this) Host.Motion.Follower = null;
         Globals.IsFallAnimation = false;
         IsMoveDown = false;
         SceneObject.Tag = Tags.Untagged;
@@ -249,6 +252,7 @@ public sealed partial class Tetronimo : Behaviour
         IsMoveDown = false;
         var t = Transform;
         t.Position = Game.Round(t.Position);
+        t.MarkJumped();
         while (t.Position.Y < Globals.FloorY) t.Translate(new Vector2(0, 1));
         while (OnOtherTetronimo()) t.Translate(new Vector2(0, 1));
         var body = GetComponent<Body>();

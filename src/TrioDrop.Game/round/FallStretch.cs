@@ -71,6 +71,7 @@ public sealed class FallStretch : Behaviour
             var sprite = mino.SceneObject.GetComponent<SpriteRenderer>();
             if (sprite != null) sprite.SortingOrder = -2;
             mino.Position = Game.Round(mino.Position);
+            mino.MarkJumped();
         }
         var board = Link.Game_!;
         board.StartRoutine(Game.RoutineEnableTetronimo);

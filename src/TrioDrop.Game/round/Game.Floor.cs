@@ -40,6 +40,7 @@ public sealed partial class Game
             Globals.FloorY += 2;
             MoveAllRowsUp();
             Floor?.Transform.Translate(new Vector2(0, 2));
+            Floor?.Transform.MarkJumped();
             MoveGhostDown();
             GameStats.Of(Host).FloorRises++;
             if (Timer >= 10) Timer--;
@@ -70,6 +71,7 @@ public sealed partial class Game
         Globals.FloorY--;
         MoveAllRowsDown(0);
         Floor?.Transform.Translate(new Vector2(0, -1));
+        Floor?.Transform.MarkJumped();
         MoveGhostDown();
     }
 

@@ -64,6 +64,8 @@ public sealed class GhostTetronimo : Behaviour
         var t = Transform;
         t.Position = Game.Round(currentActiveTetronimoTransform.Position);
         t.Rotation = currentActiveTetronimoTransform.Rotation;
+        // The ghost goes from cell to cell: drawn between two places it would show where nothing can land.
+        t.MarkJumped();
         while (CheckIsValidPosition()) t.Translate(new Vector2(0, -1));
         while (!CheckIsValidPosition()) t.Translate(new Vector2(0, 1));
     }
@@ -85,6 +87,7 @@ public sealed class GhostTetronimo : Behaviour
     public void RotateMinos(int Angle)
     {
         var t = Transform;
+        t.MarkJumped();
         for (var i = 0; i < t.ChildCount; i++) t.GetChild(i).Rotate(Angle);
     }
 }

@@ -1,0 +1,116 @@
+using System.Numerics;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Sprites;
+using TrioDrop.Engine.Timing;
+using TrioDrop.Engine.Ui;
+
+namespace TrioDrop.Engine.Motion;
+
+/// <summary>
+/// Lets a window draw more often than the game steps. At the start of every step it notes where each active
+/// object stands and how opaque its sprite, image, text or canvas group is; a draw between two steps then shows
+/// each of them that fraction of the way from there to where the last step left it. Anything that jumped in the
+/// last step (switched on, taken from a pool, put under a new parent without keeping its place, or moved by a jump
+/// the game marked with <see cref="Transform.MarkJumped"/>, it or any of its parents) is drawn where it stands
+/// now, as is anything made in that step. The finger's <see cref="Follower"/> is drawn under the newest pointer.
+/// Off (the default, and headless) nothing is noted and every query answers with the state as it stands.
+/// </summary>
+public sealed class StepMotion
+{
+    private readonly FrameClock _clock;
+    private float _blend = 1f;
+    private Transform? _followed;
+    private Vector2 _followShift;
+
+    internal StepMotion(FrameClock clock) => _clock = clock;
+
+    public bool Enabled { get; set; }
+
+    /// <summary>How far this draw lies from the previous step's state (0) to the last step's (1).</summary>
+    public float Blend => Enabled ? _blend : 1f;
+
+    /// <summary>The piece the finger drags, while there is one; the game sets and clears it.</summary>
+    public IPointerFollower? Follower { get; set; }
+
+    /// <summary>Before each draw: where between the steps it falls (1 draws the last step exactly as it stands).</summary>
+    public void BeginDraw(float blend)
+    {
+        _blend = blend >= 0f ? Math.Min(blend, 1f) : 0f;
+        _followed = null;
+    }
+
+    /// <summary>After <see cref="BeginDraw"/>, while the finger is held: its newest position, in board cells.</summary>
+    public void FollowPointer(Vector2 pointer)
+    {
+        _followed = null;
+        if (!Enabled || Follower is not { } follower) return;
+        var t = follower.Transform;
+        if (t.SceneObject.IsDestroyed || !t.SceneObject.ActiveInHierarchy || !follower.PlaceFor(pointer, out var place)) return;
+        _followed = t;
+        _followShift = place - t.Position;
+    }
+
+    /// <summary>Notes the state every draw until the next step blends from; the host calls it as a step begins.</summary>
+    internal void Capture(GameScene scene)
+    {
+        if (!Enabled) return;
+        var frame = _clock.Frame;
+        for (var i = 0; i < scene.ObjectCount; i++)
+        {
+            var obj = scene.GetObjectAt(i);
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+            var t = obj.Transform;
+            t.StepStart = Pose.Of(t);
+            t.StepStartFrame = frame;
+            for (var c = 0; c < obj.ComponentCount; c++)
+            {
+                var component = obj.GetComponentAt(c);
+                component.StepStartOpacity = DrawnOpacity(component);
+            }
+        }
+    }
+
+    /// <summary>Where a transform is drawn in this draw.</summary>
+    public Pose PoseOf(Transform t)
+    {
+        var now = Pose.Of(t);
+        if (!Enabled) return now;
+        if (_followed != null && IsWithin(t, _followed)) return now with { Position = now.Position + _followShift };
+        return _blend >= 1f || Jumped(t) ? now : Pose.Lerp(t.StepStart, now, _blend);
+    }
+
+    /// <summary>How opaque a sprite, image, text or canvas group is drawn, given its opacity now.</summary>
+    public float OpacityOf(Component component, float now)
+    {
+        if (!Enabled || _blend >= 1f) return now;
+        var start = component.StepStartOpacity;
+        if (float.IsNaN(start) || Jumped(component.Transform)) return now;
+        return start + (now - start) * _blend;
+    }
+
+    private bool Jumped(Transform t)
+    {
+        var frame = _clock.Frame;
+        if (t.StepStartFrame != frame - 1) return true;
+        for (var p = t; p != null; p = p.Parent)
+            if (p.JumpFrame == frame) return true;
+        return false;
+    }
+
+    private static bool IsWithin(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
+    /// <summary>The opacity a component draws with, or NaN when it draws nothing (switched off, nothing to show).</summary>
+    private static float DrawnOpacity(Component component) => component switch
+    {
+        SpriteRenderer r => r.Enabled && r.Sprite != null ? r.Color.A : float.NaN,
+        UiImage image => image.Enabled ? image.Color.A : float.NaN,
+        UiText text => text.Enabled && !string.IsNullOrEmpty(text.Text) ? text.Color.A : float.NaN,
+        CanvasGroup group => group.Alpha,
+        _ => float.NaN,
+    };
+}
