@@ -15,7 +15,7 @@ public class CommandLineTests
         foreach (var option in new[]
                  {
                      "--headless", "--frames", "--seed", "--lang", "--prefs", "--input", "--record", "--state-out",
-                     "--screenshot", "--screenshot-at", "--write-icon", "--version", "--help",
+                     "--screenshot", "--screenshot-at", "--fps", "--write-icon", "--version", "--help",
                  })
             Assert.Contains("  " + option + " ", run.Out);
     }
@@ -38,6 +38,11 @@ public class CommandLineTests
     [InlineData("--headless --frames 3 --record /no/such/folder/input.txt", "--record")]
     [InlineData("--frames 3 --screenshot shot.png", "--screenshot-at")]
     [InlineData("--headless --frames 99999999999999999999", "--frames")]
+    [InlineData("--fps -1", "--fps")]
+    [InlineData("--fps 1001", "--fps")]
+    [InlineData("--fps sixty", "--fps")]
+    [InlineData("--fps", "--fps")]
+    [InlineData("--headless --frames 3 --fps 60", "--fps")]
     [InlineData("--headless --frames 3 --seed 2147483648", "--seed")]
     [InlineData("--headless --frames 3 --input", "--input")]
     [InlineData("--headless --frames 3 --input run.txt --record ./run.txt", "--record")]

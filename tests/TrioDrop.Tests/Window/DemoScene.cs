@@ -9,7 +9,8 @@ namespace TrioDrop.Tests.Window;
 /// <summary>
 /// A small scene that exercises everything the window draws: a board camera, a sky, minos in four colours, a
 /// spinning piece, draw order against creation order, a ghost, particles, texts in both alphabets with each
-/// alignment, a button and a half-faded canvas group. The camera looks at board point (0, 0).
+/// alignment, a button, a half-faded canvas group, and a mino that falls and one that hops (drawn between steps).
+/// The camera looks at board point (0, 0).
 /// </summary>
 internal static class DemoScene
 {
@@ -46,6 +47,10 @@ internal static class DemoScene
     /// <summary>Canvas x where the left-aligned score starts and the right-aligned best ends.</summary>
     public const float LeftTextX = 30, RightTextX = 690;
 
+    /// <summary>Where the falling and the hopping minos start (the faller wraps to row 10 at frames 14, 31, 48...), and the tints the draw observer tells them apart by.</summary>
+    public static readonly Vector2 FallerCell = new(-3, 9.25f), HopperCell = new(2, 8);
+    public static readonly Color FallerTint = new(0.8f, 1f, 1f), HopperTint = new(1f, 0.8f, 1f);
+
     public static void Build(GameScene scene)
     {
         var camera = scene.Create("Camera");
@@ -76,6 +81,13 @@ internal static class DemoScene
         piece.AddComponent<DemoSpinner>();
         foreach (var x in new[] { -1f, 0f, 1f }) AddMino(scene, "PieceMino", 0x8E24AA, new Vector2(x, 0), 0, piece.Transform);
         AddMino(scene, "PieceMino", 0x8E24AA, new Vector2(0, 1), 0, piece.Transform);
+
+        var faller = AddMino(scene, "Faller", Green, FallerCell, 0);
+        faller.Color = FallerTint;
+        faller.SceneObject.AddComponent<DemoFaller>();
+        var hopper = AddMino(scene, "Hopper", Blue, HopperCell, 0);
+        hopper.Color = HopperTint;
+        hopper.SceneObject.AddComponent<DemoHopper>();
 
         var sparks = scene.Create("Sparks", position: EmitterCell).AddComponent<ParticleEmitter>();
         sparks.RateOverTime = 90;

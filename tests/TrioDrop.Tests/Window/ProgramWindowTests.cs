@@ -49,6 +49,31 @@ public class ProgramWindowTests
         Assert.True(capture.DistinctColours() > 500, "the picture is nearly flat");
     }
 
+    [WindowFact]
+    public void The_state_counts_steps_and_draws_and_a_draw_rate_of_30_draws_once_a_step()
+    {
+        var dir = Directory.CreateTempSubdirectory("triodrop-window-");
+        (long Steps, long Draws) Run(string fps)
+        {
+            var state = Path.Combine(dir.FullName, $"state-{fps}.json");
+            var (code, output) = RunProgram("--seed", "5", "--frames", "60", "--fps", fps,
+                "--prefs", Path.Combine(dir.FullName, "settings.json"), "--state-out", state);
+            Assert.True(code == 0, $"exit {code}\n{output}");
+            using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
+            var window = json.RootElement.GetProperty("window");
+            return (window.GetProperty("steps").GetInt64(), window.GetProperty("draws").GetInt64());
+        }
+
+        var (steps, draws) = Run("30");
+        Assert.Equal(60, steps);
+        // One draw a step; a late start-up frame may be caught up without its draw, as it always was.
+        Assert.InRange(draws, steps - 5, steps);
+
+        (steps, draws) = Run("60");
+        Assert.Equal(60, steps);
+        Assert.True(draws > steps + 20, $"{draws} draws for {steps} steps at 60 draws a second");
+    }
+
     private static (int Code, string Output) RunProgram(params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "TrioDrop.dll");

@@ -22,6 +22,10 @@ public sealed class WindowSession : IDisposable
     public const long MeasureFrom = 50;
     /// <summary>The frame whose drawing the session's observer tallies (before the steady frames are measured).</summary>
     public const long TalliedFrame = 45;
+    /// <summary>Every frame is drawn twice, halfway from the step before and then as it stands.</summary>
+    public const int DrawsPerStep = 2;
+    /// <summary>Frames whose draws the motion probe keeps: the falling mino moves in the first and wraps to its top in the second.</summary>
+    public static readonly long[] ProbedFrames = [46, 48];
 
     private readonly string _folder;
     private readonly Dictionary<string, string> _shots = new();
@@ -42,6 +46,7 @@ public sealed class WindowSession : IDisposable
         {
             WindowSize = (DemoWidth, DemoHeight),
             Unthrottled = true,
+            DrawsPerStep = DrawsPerStep,
             AfterStep = Poke,
             AfterDraw = TakeShots,
         });
@@ -57,6 +62,10 @@ public sealed class WindowSession : IDisposable
     /// <summary>What the draw list held for <see cref="TalliedFrame"/>: items by kind, live particles, texts.</summary>
     internal List<DrawItem> TalliedItems { get; } = new();
     public int TalliedLiveParticles { get; private set; }
+    /// <summary>The draws of each probed frame.</summary>
+    internal Dictionary<long, MotionProbe> Probes { get; } = new();
+    /// <summary>Where the falling and the hopping minos stood after each step.</summary>
+    public Dictionary<long, (Vector2 Faller, Vector2 Hopper)> MoverPositions { get; } = new();
 
     public string LogText => Log == null ? "" : string.Join("\n", Log.Lines);
 
@@ -67,6 +76,14 @@ public sealed class WindowSession : IDisposable
 
     private void Poke(long frame, DesktopWindow window)
     {
+        var scene = Host!.Scene!;
+        MoverPositions[frame] = (scene.FindByName("Faller")!.Transform.Position, scene.FindByName("Hopper")!.Transform.Position);
+        Backend!.Renderer!.Observer = null;
+        if (ProbedFrames.Contains(frame))
+        {
+            Probes[frame] = new MotionProbe();
+            Backend.Renderer.Observer = Probes[frame];
+        }
         switch (frame)
         {
             case 16: window.SetClientSize(WideWidth, WideHeight); break;
@@ -88,7 +105,8 @@ public sealed class WindowSession : IDisposable
 
     private void TakeShots(long frame, DesktopWindow window)
     {
-        if (frame == TalliedFrame)
+        if (Probes.TryGetValue(frame, out var probe)) probe.EndDraw();
+        if (frame == TalliedFrame && TalliedItems.Count == 0)
         {
             Backend!.Renderer!.Observer = null;
             var list = new DrawList();
