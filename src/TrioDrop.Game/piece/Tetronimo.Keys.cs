@@ -40,6 +40,8 @@ public sealed partial class Tetronimo
             if (!CellFree(x, (int)MathF.Floor(p.Y + CellSlack), t) || !CellFree(x, (int)MathF.Ceiling(p.Y - CellSlack), t)) return;
         }
         t.Translate(new Vector2(dx, 0));
+        // A column at a time, as a turn: shown at once, not slid.
+        t.MarkJumped();
     }
 
     /// <summary>Rounding noise of a falling piece, so a mino on a whole row overlaps that row alone.</summary>
