@@ -32,7 +32,7 @@ public static class CommandLine
           Up, W, X                turn (also the mouse wheel and the right button)   [A]
           Escape, P               pause and continue              [Start]
         On the screens: arrows or Tab move the focus, Enter or Space clicks, Escape goes back [d-pad, A, B].
-        F11 or Alt+Enter toggles full screen.
+        F11 or Alt+Enter toggles full screen. Settings > Controls rebinds the keys and buttons.
         """;
 
     public readonly record struct Result(Options? Options, string? Error);

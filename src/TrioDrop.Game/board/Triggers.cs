@@ -17,6 +17,7 @@ public static class Triggers
     public const string PauseMenuOut = "PauseMenuOut";
     public const string SettingMenuOut = "SettingMenuOut";
     public const string GameOverMenuOut = "GameOverMenuOut";
+    public const string ControlsMenuOut = "ControlsMenuOut";
 
     /// <summary>The clip a screen plays whenever it is shown.</summary>
     public const string Enter = "Enter";

@@ -25,6 +25,8 @@ public sealed partial class CanvasUI : Behaviour
     public UiButton? VibrationButton;
     public UiButton? PauseButton;
     public controls.PlayControls? Controls;
+    /// <summary>The controls screen, opened from the settings screen.</summary>
+    public SceneObject? ControlsMenu;
     public string url = "";
     private readonly Transform?[] Particles = new Transform?[4];
     public UiText? GameOverTextBest;
@@ -63,6 +65,7 @@ public sealed partial class CanvasUI : Behaviour
     /// <summary>The screen the keyboard's focus works on: the one in front that takes taps, or null during play.</summary>
     public SceneObject? FocusScreen()
     {
+        if (TakesTaps(ControlsMenu)) return ControlsMenu;
         if (TakesTaps(Setting)) return Setting;
         if (TakesTaps(Pause)) return Pause;
         if (TakesTaps(GameOver)) return GameOver;
@@ -185,6 +188,20 @@ public sealed partial class CanvasUI : Behaviour
         if (Globals.Paused) Show(Pause);
         else if (Globals.OnMenu) Show(Globals.GameIsOver ? GameOver : Menu);
         Fire(Setting, Triggers.SettingMenuOut);
+    }
+
+    public void Setting_Controls()
+    {
+        Fire(Setting, Triggers.SettingMenuOut);
+        Show(ControlsMenu);
+        GetComponent<ControlsScreen>()?.Open();
+    }
+
+    public void Controls_Back()
+    {
+        Board.SaveGame();
+        Show(Setting);
+        Fire(ControlsMenu, Triggers.ControlsMenuOut);
     }
 
     public void Revive_YesButton() => AdManager.instance?.ShowRewarded();

@@ -22,7 +22,13 @@ public sealed class DesktopKeys : Behaviour
         var keys = Host.Keys;
         var back = keys.WasPressed(BackKey) || Host.Pad.WasPressed(BackButton);
         var pause = ui.Controls?.Bindings.Pressed(PlayAction.Pause, keys, Host.Pad) ?? false;
-        if (back && ui.Setting is { ActiveInHierarchy: true })
+        // A picked action takes the next key, Escape included (it cancels the pick).
+        if (GetComponent<ControlsScreen>() is { Capturing: true }) return;
+        if (back && ui.ControlsMenu is { ActiveInHierarchy: true })
+        {
+            Host.Canvas.Press(nameof(CanvasUI.Controls_Back));
+            return;
+        }        if (back && ui.Setting is { ActiveInHierarchy: true })
         {
             Host.Canvas.Press(nameof(CanvasUI.Setting_Back));
             return;

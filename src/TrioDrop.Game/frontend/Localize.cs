@@ -26,11 +26,14 @@ public sealed class Localize : Behaviour
 
     private void SetText()
     {
-        for (var i = 0; i < textObj1.Length; i++)
-        {
-            var ru = lang == Lang.ru;
-            if (textObj1[i] is { } a && i < textRU1.Length && i < textEN1.Length) a.Text = ru ? textRU1[i] : textEN1[i];
-            if (i < textObj2.Length && textObj2[i] is { } b && i < textRU2.Length && i < textEN2.Length) b.Text = ru ? textRU2[i] : textEN2[i];
-        }
+        // Each group in full: the two need not be the same length.
+        SetGroup(textObj1, textRU1, textEN1);
+        SetGroup(textObj2, textRU2, textEN2);
+    }
+
+    private void SetGroup(UiText?[] texts, string[] ru, string[] en)
+    {
+        for (var i = 0; i < texts.Length; i++)
+            if (texts[i] is { } t && i < ru.Length && i < en.Length) t.Text = lang == Lang.ru ? ru[i] : en[i];
     }
 }

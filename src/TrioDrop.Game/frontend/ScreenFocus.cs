@@ -52,7 +52,8 @@ public sealed class ScreenFocus : Behaviour
         if (Focused != null && !_order.Contains(Focused)) Focused = null;
         Focused ??= _order.Count > 0 ? _order[0] : null;
 
-        if (Focused != null)
+        // While the controls screen waits for a new key, keys are for it alone.
+        if (Focused != null && GetComponent<ControlsScreen>() is not { Capturing: true })
         {
             var shift = keys.IsHeld("LeftShift") || keys.IsHeld("RightShift");
             var step = 0;

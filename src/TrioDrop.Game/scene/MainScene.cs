@@ -74,6 +74,7 @@ public static class MainScene
         var uiObject = scene.Create("CanvasUI");
         var ui = uiObject.AddComponent<CanvasUI>();
         var focus = uiObject.AddComponent<ScreenFocus>();
+        uiObject.AddComponent<ControlsScreen>();
         Screens.Build(scene, assets, ui, game, tuning.RateUrl, focus);
         ui.Controls = uiObject.AddComponent<controls.PlayControls>();
         uiObject.AddComponent<DesktopKeys>();

@@ -56,9 +56,16 @@ public static class Screens
         ui.FxButton = SwitchRow(w, setting.Transform, assets, "Fx", -170, assets.Art.IconFx, "FxCaption", "SOUND", nameof(CanvasUI.Setting_OnFX), ui.Setting_OnFX);
         ui.MusicButton = SwitchRow(w, setting.Transform, assets, "Music", -40, assets.Art.IconMusic, "MusicCaption", "MUSIC", nameof(CanvasUI.Setting_OnMusic), ui.Setting_OnMusic);
         ui.VibrationButton = SwitchRow(w, setting.Transform, assets, "Vibration", 90, assets.Art.IconVibration, "VibrationCaption", "VIBRATION", nameof(CanvasUI.Setting_OnVibration), ui.Setting_OnVibration);
-        var back = w.Button(setting.Transform, "BackButton", nameof(CanvasUI.Setting_Back), ui.Setting_Back, new Vector2(0, 300), Wide, Widgets.Accent, "BackLabel", "BACK");
+        w.Button(setting.Transform, "ControlsButton", nameof(CanvasUI.Setting_Controls), ui.Setting_Controls, new Vector2(0, 200), Wide, Widgets.Calm, "ControlsLabel", "CONTROLS");
+        var back = w.Button(setting.Transform, "BackButton", nameof(CanvasUI.Setting_Back), ui.Setting_Back, new Vector2(0, 310), Wide, Widgets.Accent, "BackLabel", "BACK");
         focus?.Starts.Add((setting, back));
         ui.Setting = setting;
+
+        if (ui.GetComponent<ControlsScreen>() is { } controls)
+        {
+            ui.ControlsMenu = ControlsLayout.Build(w, canvas, ui, controls);
+            ui.ControlsMenu.SetActive(false);
+        }
 
         var over = w.Screen(canvas, nameof(CanvasUI.GameOver), Triggers.GameOverMenuOut);
         w.Text(over.Transform, "GameOverTitle", new Vector2(0, -340), 58, "GAME OVER", Color.FromRgb(0xFF8FA3));

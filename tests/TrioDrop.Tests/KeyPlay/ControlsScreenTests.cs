@@ -1,0 +1,186 @@
+using TrioDrop.controls;
+using TrioDrop.Engine.Ui;
+using TrioDrop.frontend;
+using TrioDrop.Tests.Board;
+using TrioDrop.Tests.Support;
+
+namespace TrioDrop.Tests.KeyPlay;
+
+/// <summary>The controls screen through the real scene, driven by keys and the pad as a player would.</summary>
+public class ControlsScreenTests
+{
+    private static ControlsScreen Screen(GameFixture game) => game.Ui.GetComponent<ControlsScreen>()!;
+    private static Bindings Bindings(GameFixture game) => game.Ui.Controls!.Bindings;
+    private static string? Focused(GameFixture game) => game.Ui.GetComponent<ScreenFocus>()!.Focused?.Handler;
+
+    private static void Key(GameFixture game, string key, int frames = 1)
+    {
+        game.Input.Key(key);
+        game.Step(frames);
+    }
+
+    /// <summary>From the menu by keys alone: settings, up from Back to CONTROLS, Enter.</summary>
+    private static void OpenByKeys(GameFixture game)
+    {
+        game.Step(10);
+        Key(game, "Down");
+        Key(game, "Enter", 15);
+        Key(game, "Up");
+        Assert.Equal(nameof(CanvasUI.Setting_Controls), Focused(game));
+        Key(game, "Enter", 15);
+        Assert.True(game.Ui.ControlsMenu!.ActiveSelf);
+        Assert.False(game.Ui.Setting!.ActiveSelf);
+    }
+
+    /// <summary>Walks the focus to the button wired to a handler.</summary>
+    private static void FocusOn(GameFixture game, string handler)
+    {
+        for (var i = 0; i < 30 && Focused(game) != handler; i++) Key(game, "Down");
+        Assert.Equal(handler, Focused(game));
+    }
+
+    private static string Label(GameFixture game, string handler)
+    {
+        for (var i = 0; i < game.Host.Canvas.ButtonCount; i++)
+        {
+            var b = game.Host.Canvas.GetButton(i);
+            if (b.Handler == handler) return b.Transform.GetChild(0).SceneObject.GetComponent<UiText>()!.Text;
+        }
+        throw new Xunit.Sdk.XunitException($"no button {handler}");
+    }
+
+    [Fact]
+    public void The_screen_lists_every_action_with_its_keys_and_pad_buttons_and_starts_on_the_first()
+    {
+        using var game = new GameFixture();
+        OpenByKeys(game);
+
+        Assert.Equal("Controls_KeyMoveLeft", Focused(game));
+        Assert.Equal("LEFT, A", Label(game, "Controls_KeyMoveLeft"));
+        Assert.Equal("UP, W, X", Label(game, "Controls_KeyTurn"));
+        Assert.Equal("ESC, P", Label(game, "Controls_KeyPause"));
+        Assert.Equal("D-LEFT +1", Label(game, "Controls_PadMoveLeft"));
+        Assert.Equal("A", Label(game, "Controls_PadTurn"));
+        Assert.Equal("170 ms", game.Host.Scene!.FindByName("ControlsDelayValue")!.GetComponent<UiText>()!.Text);
+        Assert.Equal("50 ms", game.Host.Scene!.FindByName("ControlsIntervalValue")!.GetComponent<UiText>()!.Text);
+    }
+
+    [Fact]
+    public void Picking_an_action_and_pressing_a_key_bound_elsewhere_swaps_the_two()
+    {
+        using var game = new GameFixture();
+        OpenByKeys(game);
+
+        Key(game, "Enter");
+        Assert.Equal("...", Label(game, "Controls_KeyMoveLeft"));
+        Assert.True(game.Host.Scene!.FindByName("ControlsPrompt")!.ActiveSelf);
+        // The new key is taken for the binding only: the focus stays where it is.
+        Key(game, "Space");
+
+        Assert.Equal(["Space", "A"], Bindings(game).Keys(PlayAction.MoveLeft));
+        Assert.Equal(["Left"], Bindings(game).Keys(PlayAction.HardDrop));
+        Assert.Equal("SPACE, A", Label(game, "Controls_KeyMoveLeft"));
+        Assert.Equal("LEFT", Label(game, "Controls_KeyHardDrop"));
+        Assert.Equal("Controls_KeyMoveLeft", Focused(game));
+        Assert.False(game.Host.Scene!.FindByName("ControlsPrompt")!.ActiveSelf);
+
+        // A navigation key can be bound too, and does not move the focus as it is taken.
+        Key(game, "Enter");
+        Key(game, "Down");
+        Assert.Equal(["Down", "A"], Bindings(game).Keys(PlayAction.MoveLeft));
+        Assert.Equal(["Space", "S"], Bindings(game).Keys(PlayAction.SoftDrop));
+        Assert.Equal("Controls_KeyMoveLeft", Focused(game));
+    }
+
+    [Fact]
+    public void Escape_cancels_a_pick_and_only_the_next_escape_goes_back_to_the_settings()
+    {
+        using var game = new GameFixture();
+        OpenByKeys(game);
+        Key(game, "Enter");
+
+        Key(game, "Escape", 15);
+        Assert.Equal(["Left", "A"], Bindings(game).Keys(PlayAction.MoveLeft));
+        Assert.Equal("LEFT, A", Label(game, "Controls_KeyMoveLeft"));
+        Assert.True(game.Ui.ControlsMenu!.ActiveSelf);
+
+        Key(game, "Escape", 15);
+        Assert.False(game.Ui.ControlsMenu.ActiveSelf);
+        Assert.True(game.Ui.Setting!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_pad_button_is_bound_by_the_pad_and_swapped_as_keys_are()
+    {
+        using var game = new GameFixture();
+        OpenByKeys(game);
+        FocusOn(game, "Controls_PadTurn");
+
+        game.Input.PadPress("A");
+        game.Step();
+        Assert.Equal("...", Label(game, "Controls_PadTurn"));
+        // Keys do not answer a pad pick; Escape still cancels it.
+        game.Input.Key("J");
+        game.Step();
+        Assert.Equal("...", Label(game, "Controls_PadTurn"));
+        game.Input.PadPress("Start");
+        game.Step();
+
+        Assert.Equal(["Start"], Bindings(game).Pad(PlayAction.Turn));
+        Assert.Equal(["A"], Bindings(game).Pad(PlayAction.Pause));
+        Assert.Equal("START", Label(game, "Controls_PadTurn"));
+    }
+
+    [Fact]
+    public void Minus_and_plus_change_the_repeat_timings_within_their_range_and_reset_brings_back_every_default()
+    {
+        using var game = new GameFixture();
+        OpenByKeys(game);
+        var delay = game.Host.Scene!.FindByName("ControlsDelayValue")!.GetComponent<UiText>()!;
+        var interval = game.Host.Scene!.FindByName("ControlsIntervalValue")!.GetComponent<UiText>()!;
+
+        FocusOn(game, "Controls_DelayMore");
+        Key(game, "Enter");
+        Key(game, "Space");
+        Assert.Equal("190 ms", delay.Text);
+        FocusOn(game, "Controls_IntervalLess");
+        for (var i = 0; i < 8; i++) Key(game, "Enter");
+        Assert.Equal("0 ms", interval.Text);
+        Assert.Equal(1, Bindings(game).RepeatIntervalFrames);
+        Bindings(game).BindKey(PlayAction.Turn, "J");
+
+        FocusOn(game, "Controls_Reset");
+        Key(game, "Enter");
+
+        Assert.Equal(("170 ms", "50 ms"), (delay.Text, interval.Text));
+        Assert.Equal(["Up", "W", "X"], Bindings(game).Keys(PlayAction.Turn));
+        Assert.Equal("UP, W, X", Label(game, "Controls_KeyTurn"));
+    }
+
+    [Fact]
+    public void Back_saves_the_controls_and_returns_to_the_settings_from_the_pause_screen_too()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("settings.json");
+        using var game = new GameFixture(prefsPath: path);
+        game.StartPlay();
+        game.Input.Key("Escape");
+        game.Step(15);
+        game.Input.Press(nameof(CanvasUI.Pause_Setting));
+        game.Step(15);
+        game.Input.Press(nameof(CanvasUI.Setting_Controls));
+        game.Step(15);
+        game.Input.Press("Controls_KeyPause");
+        game.Step();
+        Key(game, "F5");
+
+        game.Input.Press(nameof(CanvasUI.Controls_Back));
+        game.Step(15);
+        Assert.Contains("\"Key.Pause\": \"F5,P\"", File.ReadAllText(path));
+        Assert.True(game.Ui.Setting!.ActiveSelf);
+        Key(game, "Escape", 15);
+        Assert.True(game.Ui.Pause!.ActiveSelf);
+        Key(game, "F5", 15);
+        Assert.False(board.Globals.Paused);
+    }
+}
