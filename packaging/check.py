@@ -1,5 +1,5 @@
 """Checks the release builds under dist/ as far as this machine can without running them: the expected files,
-the kind and processor of each binary, ReadyToRun code in the game's assemblies, the designer data, the
+the kind and processor of each binary (and, for Apple silicon, its code signature), ReadyToRun code in the game's assemblies, the designer data, the
 desktop entry (also by desktop-file-validate where it is installed), the app bundle's Info.plist and icon,
 and that each archive holds exactly its folder.
 
@@ -46,15 +46,37 @@ def elf_cpu(data):
     return {0x3E: "x86_64", 0xB7: "arm64"}.get(machine, hex(machine))
 
 
-def macho_cpus(data):
-    cpu_names = {0x01000007: "x86_64", 0x0100000C: "arm64"}
-    magic = struct.unpack_from("<I", data, 0)[0]
-    if magic == 0xFEEDFACF:
-        return {cpu_names.get(struct.unpack_from("<I", data, 4)[0], "other")}
+CPU_NAMES = {0x01000007: "x86_64", 0x0100000C: "arm64"}
+
+
+def macho_slices(data):
+    """(cpu, offset) of each architecture in a Mach-O file, thin or universal; None when it is not one."""
     if data[:4] == b"\xca\xfe\xba\xbe":
         count = struct.unpack_from(">I", data, 4)[0]
-        return {cpu_names.get(struct.unpack_from(">I", data, 8 + 20 * i)[0], "other") for i in range(count)}
+        return [struct.unpack_from(">III", data, 8 + 20 * i)[::2] for i in range(count)]
+    if struct.unpack_from("<I", data, 0)[0] == 0xFEEDFACF:
+        return [(struct.unpack_from("<I", data, 4)[0], 0)]
     return None
+
+
+def macho_cpus(data):
+    slices = macho_slices(data)
+    return None if slices is None else {CPU_NAMES.get(cpu, "other") for cpu, _ in slices}
+
+
+def macho_signed(data, cpu):
+    """Whether the slice for this processor carries a code signature (Apple silicon runs no unsigned code)."""
+    for slice_cpu, offset in macho_slices(data) or []:
+        if slice_cpu != cpu:
+            continue
+        commands = struct.unpack_from("<I", data, offset + 16)[0]
+        at = offset + 32
+        for _ in range(commands):
+            command, size = struct.unpack_from("<II", data, at)
+            if command == 0x1D:  # LC_CODE_SIGNATURE
+                return True
+            at += size
+    return False
 
 
 def pe_headers(data):
@@ -113,6 +135,11 @@ def check_binaries(p, rid, folder, program):
                 p.expect(headers[1] == 2, f"{rid}: {shown} would open a console window (not a windowed program)")
         if not rid.startswith("win"):
             p.expect(os.access(name, os.X_OK) or name != program, f"{rid}: {shown} is not executable")
+    if rid == "osx-arm64":
+        for name in sorted(os.listdir(folder)):
+            path = os.path.join(folder, name)
+            if os.path.isfile(path) and (name.endswith(".dylib") or path == program):
+                p.expect(macho_signed(read(path), 0x0100000C), f"{rid}: {name} has no code signature for arm64")
     for name in GAME_ASSEMBLIES:
         path = os.path.join(folder, name)
         if p.expect(os.path.isfile(path), f"{rid}: {name} is missing"):
@@ -219,12 +246,13 @@ def main():
         for problem in p.found:
             print("  " + problem, file=sys.stderr)
         sys.exit(1)
-    print(f"Made TrioDrop {version} (checked: files, binaries, ReadyToRun code, data, archives):")
+    print(f"Made TrioDrop {version} (checked: files, binaries, ReadyToRun code, signatures on arm64, data, archives):")
     for rid, folder, archive in made:
         size = os.path.getsize(archive) / (1024 * 1024)
         print(f"  {rid:10} {os.path.relpath(archive)} ({size:.0f} MB), unpacked in {os.path.relpath(folder)}/")
     if any(rid.startswith("osx") for rid, _, _ in made):
-        print("  The macOS app bundles are not signed: macOS asks players to confirm the first start (see README.txt).")
+        print("  The macOS app bundles are not signed by a developer (the program files carry ad-hoc signatures only):")
+        print("  macOS asks players to confirm the first start, as README.txt tells them.")
 
 
 if __name__ == "__main__":
