@@ -1,7 +1,7 @@
 """Checks the release builds under dist/ as far as this machine can without running them: the expected files,
-the kind and processor of each binary (and, for Apple silicon, its code signature), ReadyToRun code in the game's assemblies, the designer data, the
-desktop entry (also by desktop-file-validate where it is installed), the app bundle's Info.plist and icon,
-and that each archive holds exactly its folder.
+the kind and processor of each binary (and, for Apple silicon, its code signature), ReadyToRun code in the
+game's assemblies, the designer data, the desktop entry (also by desktop-file-validate where it is
+installed), the app bundle's Info.plist and icon, and that each archive holds exactly its folder.
 
     python3 packaging/check.py DIST VERSION SYSTEM...
 """
