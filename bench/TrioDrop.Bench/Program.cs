@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Running;
 using TrioDrop.Bench.Frames;
+using TrioDrop.Bench.Startup;
 using TrioDrop.Bench.Window;
 
 namespace TrioDrop.Bench;
@@ -14,18 +15,23 @@ public static class Program
     private const string Usage =
         "usage: TrioDrop.Bench frames|speed|alloc|turn|micro|all [--frames N] [BenchmarkDotNet options after micro]\n" +
         "       TrioDrop.Bench window [--scene play|demo|both] [--rounds R] [--frames N] [--warm-up N] [--size WxH] [--real-time]\n" +
+        "       TrioDrop.Bench startup [--rounds R]\n" +
         "  frames  demonstration and monkey frames per second, bytes per steady frame, bytes per turn\n" +
         "  speed   only the frames per second; alloc only the bytes per frame; turn only the bytes per turn\n" +
         "  micro   BenchmarkDotNet: DeleteRow, physics step, ghost MoveDown, idle frame (e.g. micro --filter *Ghost*)\n" +
         "  all     frames, then micro\n" +
         "  window  our game in its window against a bare MonoGame loop drawing the same, one child process each\n" +
-        "          (needs a display, e.g. Xvfb); first drawn frame; resident memory after the frames";
+        "          (needs a display, e.g. Xvfb); first drawn frame; resident memory after the frames\n" +
+        "  startup from process start to the first drawn frame and peak memory: a bare MonoGame window against the\n" +
+        "          game started warm and cold, taking turns (needs a display)";
 
     public static int Main(string[] args)
     {
         var mainStarted = Stopwatch.GetTimestamp();
         if (args.Length > 0 && args[0] == "window-child") return WindowCommand.RunChild(args[1..], mainStarted);
         if (args.Length > 0 && args[0] == "window") return WindowCommand.Run(args[1..]);
+        if (args.Length > 1 && args[0] == "startup-child") return BareStartupWindow.Run(long.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture));
+        if (args.Length > 0 && args[0] == "startup") return RunStartup(args[1..]);
         if (args.Length == 0 || args[0] is "-h" or "--help")
         {
             Console.WriteLine(Usage);
@@ -78,6 +84,26 @@ public static class Program
         if (what is "frames" or "alloc") bench.SteadyAllocation();
         if (what is "frames" or "turn") bench.TurnBytes();
         report.Print();
+    }
+
+    private static int RunStartup(string[] args)
+    {
+        var rounds = 5;
+        if (args is ["--rounds", var r] && int.TryParse(r, out var n) && n > 0) rounds = Math.Min(n, 99);
+        else if (args.Length > 0)
+        {
+            Console.Error.WriteLine($"unknown option '{args[0]}'\n{Usage}");
+            return 2;
+        }
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && OperatingSystem.IsLinux())
+        {
+            Console.Error.WriteLine("the start-up benchmark needs a display: start Xvfb (Xvfb :98 &) and set DISPLAY=:98");
+            return 2;
+        }
+        var report = new Report();
+        new StartupBenchmark(report, rounds).Run();
+        report.Print();
+        return 0;
     }
 
     private static void RunMicro(string[] args)

@@ -170,6 +170,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         if (!exact) _backend.PeekPointer(this);
         Host.Draw();
         Stats.Drew(Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        if (_drawnFrame < 0) LogFirstFrame();
         _drawnFrame = frame;
 
         if (ScreenshotDue(_drawnFrame))
@@ -192,6 +193,14 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private float Blend() => _options.Unthrottled
         ? (float)((_updates - 1) % _options.DrawsPerStep + 1) / _options.DrawsPerStep
         : _pacer.Blend;
+
+    /// <summary>How long the start took, for a report of a slow one (and the start-up benchmark, which reads it).</summary>
+    private void LogFirstFrame()
+    {
+        using var self = Process.GetCurrentProcess();
+        var ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        Host.Log.Info(FormattableString.Invariant($"first frame drawn {ms:F0} ms after the process started"));
+    }
 
     private bool ScreenshotDue(long frame) =>
         _options.ScreenshotPath != null && !_shotTaken && frame == _options.ScreenshotAt;

@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using TrioDrop.Bench.Frames;
+
+namespace TrioDrop.Bench.Startup;
+
+/// <summary>
+/// From process start to the first drawn frame, and the peak resident memory of the first three seconds: a bare
+/// MonoGame window against the real program, started warm (its generated art and sound already in the cache) and
+/// cold (an empty cache, as the first start after a build finds it). Each round runs the three, in turn, and the
+/// order flips every round, so a machine that gets busier or quieter tilts no figure; ratios are taken within a
+/// round and reported with their minimum, median and maximum.
+/// </summary>
+internal sealed class StartupBenchmark
+{
+    public const double WarmTarget = 1.5;
+    public const double ColdTarget = 2.5;
+    public const double MemoryTarget = 1.2;
+    /// <summary>Three seconds at 30 a second: the sounds made on the worker thread are in the peak too.</summary>
+    public const int Frames = 90;
+
+    private readonly Report _report;
+    private readonly int _rounds;
+    private readonly string _folder;
+
+    public StartupBenchmark(Report report, int rounds)
+    {
+        _report = report;
+        _rounds = rounds;
+        _folder = Path.Combine(Path.GetTempPath(), "triodrop-startup-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(_folder);
+    }
+
+    private string Cache => Path.Combine(_folder, "cache");
+
+    public void Run()
+    {
+        Console.WriteLine($"startup: {_rounds} rounds of the bare window, our game warm and our game cold, {Frames} frames each; logs in {_folder}");
+        var bare = new List<StartupRun.Result>();
+        var warm = new List<StartupRun.Result>();
+        var cold = new List<StartupRun.Result>();
+        // The first warm start needs a cache: one start that is not counted makes it.
+        Ours(0, "prime", emptyCache: true);
+        for (var round = 1; round <= _rounds; round++)
+        {
+            var order = round % 2 == 1 ? new[] { "bare", "warm", "cold" } : new[] { "cold", "warm", "bare" };
+            foreach (var which in order)
+            {
+                var result = which switch
+                {
+                    "bare" => Bare(round),
+                    "warm" => Ours(round, which, emptyCache: false),
+                    _ => Ours(round, which, emptyCache: true),
+                };
+                (which == "bare" ? bare : which == "warm" ? warm : cold).Add(result);
+                Console.WriteLine($"  round {round}: {which,-4} first frame {N(result.FirstFrameMs, "N0")} ms, peak {Mb(result.PeakResidentBytes)}");
+            }
+        }
+
+        _report.Add("startup: bare MonoGame window, first frame drawn", Spread(bare.Select(r => r.FirstFrameMs), "N0", " ms"), "from the process's start");
+        _report.Add("startup: ours warm, first frame drawn", Spread(warm.Select(r => r.FirstFrameMs), "N0", " ms"), "art and sound read from the cache");
+        _report.Add("startup: ours cold, first frame drawn", Spread(cold.Select(r => r.FirstFrameMs), "N0", " ms"), "an empty cache: the art painted, the sounds synthesized");
+        _report.Add("startup: warm / bare", Spread(Ratios(warm, bare, r => r.FirstFrameMs), "N2", ""), $"goal at most {WarmTarget}; each round's ratio, min / median / max");
+        _report.Add("startup: cold / bare", Spread(Ratios(cold, bare, r => r.FirstFrameMs), "N2", ""), $"goal at most {ColdTarget}");
+        _report.Add("startup: bare peak resident memory", Spread(bare.Select(r => r.PeakResidentBytes / 1048576.0), "N1", " MB"), $"VmHWM over {Frames} frames");
+        _report.Add("startup: ours warm, peak resident memory", Spread(warm.Select(r => r.PeakResidentBytes / 1048576.0), "N1", " MB"), "");
+        _report.Add("startup: ours cold, peak resident memory", Spread(cold.Select(r => r.PeakResidentBytes / 1048576.0), "N1", " MB"), "");
+        _report.Add("startup: warm peak memory / bare", Spread(Ratios(warm, bare, r => r.PeakResidentBytes), "N2", ""), $"goal at most {MemoryTarget}");
+        _report.Add("startup: cold peak memory / bare", Spread(Ratios(cold, bare, r => r.PeakResidentBytes), "N2", ""), "");
+    }
+
+    private static IEnumerable<double> Ratios(List<StartupRun.Result> ours, List<StartupRun.Result> bare, Func<StartupRun.Result, double> figure) =>
+        ours.Zip(bare, (o, b) => figure(o) / figure(b));
+
+    private static string Spread(IEnumerable<double> values, string format, string unit)
+    {
+        var sorted = values.Order().ToArray();
+        var mid = sorted.Length / 2;
+        var median = sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+        return $"{N(median, format)}{unit} (min {N(sorted[0], format)}, max {N(sorted[^1], format)})";
+    }
+
+    private StartupRun.Result Bare(int round)
+    {
+        var start = Self();
+        start.ArgumentList.Add("startup-child");
+        start.ArgumentList.Add(Frames.ToString(CultureInfo.InvariantCulture));
+        return StartupRun.Run(start, Path.Combine(_folder, $"bare-{round}.log"));
+    }
+
+    private StartupRun.Result Ours(int round, string which, bool emptyCache)
+    {
+        if (emptyCache && Directory.Exists(Cache)) Directory.Delete(Cache, recursive: true);
+        var game = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "TrioDrop.exe" : "TrioDrop");
+        var start = new ProcessStartInfo(game);
+        foreach (var a in new[] { "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--seed", "1",
+                                  "--prefs", Path.Combine(_folder, "settings.json") })
+            start.ArgumentList.Add(a);
+        start.Environment["XDG_CACHE_HOME"] = Cache;
+        return StartupRun.Run(start, Path.Combine(_folder, $"ours-{which}-{round}.log"));
+    }
+
+    /// <summary>This benchmark program again, started as the game is: through its own launcher.</summary>
+    private static ProcessStartInfo Self()
+    {
+        var self = Environment.ProcessPath ?? throw new InvalidOperationException("no path to this program");
+        var start = new ProcessStartInfo(self);
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
+        return start;
+    }
+
+    private static string N(double v, string format) => v.ToString(format, CultureInfo.InvariantCulture);
+    private static string Mb(double bytes) => N(bytes / 1048576.0, "N1") + " MB";
+}
