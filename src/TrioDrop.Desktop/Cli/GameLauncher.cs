@@ -130,6 +130,60 @@ public static class GameLauncher
             : new DesktopBackend(log, script, recorder == null ? null : recorder.Record);
         var host = new GameHost(backend, prefs, log, options.Seed) { RecordEvents = options.StateOutPath != null, IsKeyName = KeyNames.IsKnown };
         if (options.Language != null) host.Language = options.Language;
+
+        int code;
+        FrameStats? window = null;
+        if (!options.Headless)
+        {
+            // The window and its GL context are made while the scene loads on a worker thread; the window shows
+            // nothing of the game before the start has succeeded.
+            var starting = Task.Run(() =>
+            {
+                var failed = Start(options, script, recorder, host, prefs, prefsPath, stderr);
+                if (failed == null) DesktopRunner.HandBackStartGarbage();
+                return failed ?? ExitOk;
+            });
+            var run = DesktopRunner.RunWindow(host, new DesktopOptions
+            {
+                Frames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                ScreenshotAt = options.ScreenshotAt ?? 0,
+                FontPath = options.FontPath,
+                DrawRate = options.DrawRate ?? 0,
+                Starting = starting,
+            });
+            code = run.ExitCode;
+            window = run.Stats;
+            if (starting.Result != ExitOk) return code;
+        }
+        else
+        {
+            if (Start(options, script, recorder, host, prefs, prefsPath, stderr) is { } failed) return failed;
+            for (long i = 0; i < options.Frames; i++) host.Step();
+            host.Quit();
+            code = ExitOk;
+        }
+        if (options.StateOutPath != null)
+        {
+            try { File.WriteAllText(options.StateOutPath, StateDump.ToJson(host, window == null ? null : w => WriteWindow(w, window))); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"TrioDrop: cannot write {options.StateOutPath}: {e.Message}");
+                code = ExitStartFailed;
+            }
+        }
+        // The scene ends with the program: its objects are taken down and let go of the static events.
+        host.Unload();
+        return code;
+    }
+
+    /// <summary>
+    /// Loads the scene and makes the checks that need it; null when the run can start, else its exit code (the
+    /// cause written to standard error). Then the log's lines go to the terminal.
+    /// </summary>
+    private static int? Start(Options options, InputScript? script, InputRecorder? recorder, GameHost host, PreferenceStore prefs,
+                              string prefsPath, TextWriter stderr)
+    {
         try
         {
             MainScene.Register(host);
@@ -154,42 +208,9 @@ public static class GameLauncher
             return ExitUsage;
         }
         prefs.SetAsideBadFile();
-        log.StartEcho();
-        log.Info($"TrioDrop started, seed {options.Seed}, settings {prefsPath}");
-
-        int code;
-        FrameStats? window = null;
-        if (!options.Headless)
-        {
-            var run = DesktopRunner.RunWindow(host, new DesktopOptions
-            {
-                Frames = options.Frames,
-                ScreenshotPath = options.ScreenshotPath,
-                ScreenshotAt = options.ScreenshotAt ?? 0,
-                FontPath = options.FontPath,
-                DrawRate = options.DrawRate ?? 0,
-            });
-            code = run.ExitCode;
-            window = run.Stats;
-        }
-        else
-        {
-            for (long i = 0; i < options.Frames; i++) host.Step();
-            host.Quit();
-            code = ExitOk;
-        }
-        if (options.StateOutPath != null)
-        {
-            try { File.WriteAllText(options.StateOutPath, StateDump.ToJson(host, window == null ? null : w => WriteWindow(w, window))); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                stderr.WriteLine($"TrioDrop: cannot write {options.StateOutPath}: {e.Message}");
-                code = ExitStartFailed;
-            }
-        }
-        // The scene ends with the program: its objects are taken down and let go of the static events.
-        host.Unload();
-        return code;
+        host.Log.StartEcho();
+        host.Log.Info($"TrioDrop started, seed {options.Seed}, settings {prefsPath}");
+        return null;
     }
 
     /// <summary>How many steps the window ran and how many frames it drew.</summary>

@@ -38,6 +38,13 @@ public sealed class DesktopOptions
     /// </summary>
     public int DrawsPerStep { get; init; } = 1;
 
+    /// <summary>
+    /// The scene's load and the run's last checks, running while the window and its GL context are made: 0 to play,
+    /// or the exit code of a run that failed to start (the window then closes before its first frame). Without it
+    /// the scene must be loaded before the window opens.
+    /// </summary>
+    public Task<int>? Starting { get; init; }
+
     /// <summary>Called after each frame's step, on the game thread; tests use it to poke the window.</summary>
     internal Action<long, DesktopWindow>? AfterStep { get; init; }
 

@@ -4,8 +4,10 @@ namespace TrioDrop.Desktop.Window;
 
 /// <summary>
 /// Runs a host in the window until the window closes or the frames asked for have run, then runs the
-/// application-quit steps (also when the window could not open, so settings are still saved). The host must have been made with a <see cref="DesktopBackend"/> and have a scene loaded.
-/// Exit code 0, or 1 when the window could not open or a requested screenshot was not saved.
+/// application-quit steps (also when the window could not open, so settings are still saved). The host must have been made with a <see cref="DesktopBackend"/> and have a scene loaded
+/// (or be loading it in <see cref="DesktopOptions.Starting"/>).
+/// Exit code 0, or 1 when the window could not open or a requested screenshot was not saved, or the exit code of a
+/// start (<see cref="DesktopOptions.Starting"/>) that failed.
 /// </summary>
 public static class DesktopRunner
 {
@@ -13,15 +15,21 @@ public static class DesktopRunner
 
     public static int Run(GameHost host, DesktopOptions options) => RunWindow(host, options).ExitCode;
 
+    /// <summary>
+    /// Loading the scene leaves a heap of garbage that steady play allocates too little to ever collect; it is handed
+    /// back to the system once, before the first frame.
+    /// </summary>
+    public static void HandBackStartGarbage() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
     public static DesktopRunResult RunWindow(GameHost host, DesktopOptions options)
     {
         if (host.Backend is not DesktopBackend backend)
             throw new ArgumentException("The host must be made with a DesktopBackend to run in a window.", nameof(host));
-        if (host.Scene == null) throw new InvalidOperationException("Load a scene before opening the window.");
-
-        // Drawing the art and synthesizing the tunes leaves a heap of garbage that steady play allocates too little
-        // to ever collect; hand it back to the system once, before the window opens.
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (options.Starting == null)
+        {
+            if (host.Scene == null) throw new InvalidOperationException("Load a scene before opening the window.");
+            HandBackStartGarbage();
+        }
         var stats = new FrameStats();
         var exitCode = 0;
         DesktopWindow? window = null;
@@ -53,6 +61,10 @@ public static class DesktopRunner
         {
             window?.Dispose();
         }
+        // A window that could not open still waits for the start, so the quit steps see the whole scene; a run that
+        // failed to start runs none.
+        if (options.Starting is { } starting && starting.GetAwaiter().GetResult() is var startCode and not 0)
+            return new DesktopRunResult(startCode, stats, host.Clock.Frame);
         // Not reached when the game itself threw: its quit steps would only run on a broken state.
         host.Quit();
         return new DesktopRunResult(exitCode, stats, host.Clock.Frame);

@@ -63,6 +63,9 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     public bool ScreenshotSaved { get; private set; }
     public bool IsFullScreen => _graphics.IsFullScreen;
 
+    /// <summary>Not 0 when the run failed to start while the window opened: the exit code, and nothing was stepped.</summary>
+    public int StartCode { get; private set; }
+
     /// <summary>The window and its graphics device exist; failures from here on are the game's own.</summary>
     public bool IsOpen { get; private set; }
 
@@ -114,12 +117,16 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         FollowWindowSize();
         if (!_options.Unthrottled && _options.DrawRate == 0) _vsyncCheck = new VsyncCheck(DisplayRefresh.Rate(Window.Handle));
         IsOpen = true;
+        if (_options.Starting is not { } starting) return;
+        StartCode = starting.GetAwaiter().GetResult();
+        if (StartCode != 0) Exit();
     }
 
     protected override void UnloadContent() => _backend.Detach();
 
     protected override void Update(GameTime gameTime)
     {
+        if (StartCode != 0) return;
         var now = Stopwatch.GetTimestamp();
         var seconds = _lastUpdate == 0 ? 0 : Stopwatch.GetElapsedTime(_lastUpdate, now).TotalSeconds;
         _lastUpdate = now;
@@ -161,6 +168,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (StartCode != 0) return;
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         var frame = Host.Clock.Frame;
