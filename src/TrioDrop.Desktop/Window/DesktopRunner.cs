@@ -50,7 +50,7 @@ public static class DesktopRunner
                 exitCode = Failed;
             }
         }
-        catch (Exception e) when (window is not { IsOpen: true } && e is not OutOfMemoryException)
+        catch (Exception e) when (window is not { IsOpen: true } && e is not OutOfMemoryException && options.Starting is not { IsFaulted: true })
         {
             // Without a display or a usable OpenGL driver MonoGame fails while it makes the window or its device;
             // that is the machine's fault, not the game's, so it is a message and an exit code, not a crash.

@@ -113,13 +113,16 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        // The start finishes first, so its lines reach the terminal before the window's own.
+        if (_options.Starting is { } starting && (StartCode = starting.GetAwaiter().GetResult()) != 0)
+        {
+            Exit();
+            return;
+        }
         _backend.Attach(this, GraphicsDevice, _options.FontPath);
         FollowWindowSize();
         if (!_options.Unthrottled && _options.DrawRate == 0) _vsyncCheck = new VsyncCheck(DisplayRefresh.Rate(Window.Handle));
         IsOpen = true;
-        if (_options.Starting is not { } starting) return;
-        StartCode = starting.GetAwaiter().GetResult();
-        if (StartCode != 0) Exit();
     }
 
     protected override void UnloadContent() => _backend.Detach();

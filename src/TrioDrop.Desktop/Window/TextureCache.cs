@@ -14,6 +14,7 @@ internal sealed class TextureCache : IDisposable
 
     private readonly GraphicsDevice _device;
     private readonly List<Texture2D> _made = new();
+    private byte[] _upload = [];
 
     public TextureCache(GraphicsDevice device)
     {
@@ -30,7 +31,11 @@ internal sealed class TextureCache : IDisposable
     {
         if (sprite.BackendHandle is Texture2D known && !known.IsDisposed && known.GraphicsDevice == _device) return known;
         var texture = new Texture2D(_device, sprite.Width, sprite.Height);
-        texture.SetData(Premultiply(sprite.Rgba));
+        // One buffer for every upload: the driver copies the pixels, and a new array per texture would be megabytes
+        // of start-up garbage.
+        if (_upload.Length < sprite.Rgba.Length) _upload = new byte[sprite.Rgba.Length];
+        Premultiply(sprite.Rgba, _upload);
+        texture.SetData(_upload, 0, sprite.Rgba.Length);
         sprite.BackendHandle = texture;
         _made.Add(texture);
         return texture;
@@ -39,15 +44,20 @@ internal sealed class TextureCache : IDisposable
     internal static byte[] Premultiply(byte[] rgba)
     {
         var result = new byte[rgba.Length];
+        Premultiply(rgba, result);
+        return result;
+    }
+
+    private static void Premultiply(ReadOnlySpan<byte> rgba, Span<byte> into)
+    {
         for (var i = 0; i + 3 < rgba.Length; i += 4)
         {
             var a = rgba[i + 3];
-            result[i] = (byte)((rgba[i] * a + 127) / 255);
-            result[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            result[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-            result[i + 3] = a;
+            into[i] = (byte)((rgba[i] * a + 127) / 255);
+            into[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+            into[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+            into[i + 3] = a;
         }
-        return result;
     }
 
     private static Texture2D MakeDot(GraphicsDevice device)

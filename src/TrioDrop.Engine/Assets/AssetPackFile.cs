@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using TrioDrop.Engine.Audio;
 using TrioDrop.Engine.Sprites;
 
@@ -7,7 +6,7 @@ namespace TrioDrop.Engine.Assets;
 
 /// <summary>
 /// The cache file of one <see cref="AssetPack"/>: a header naming the generators' key, the entries with their raw
-/// pixels and samples, and a SHA-256 of everything before it, so a file cut short or damaged is known as such.
+/// pixels and samples, and a checksum of everything before it, so a file cut short or damaged is known as such.
 /// Numbers are little-endian, as every machine the game runs on stores them.
 /// </summary>
 internal static class AssetPackFile
@@ -23,7 +22,7 @@ internal static class AssetPackFile
 
     public static void Write(Stream stream, string key, AssetPack pack)
     {
-        using var writer = new HashingWriter(stream);
+        var writer = new HashingWriter(stream);
         writer.WriteUInt32(Magic);
         writer.WriteInt32(FormatVersion);
         writer.WriteString(key);
@@ -52,7 +51,7 @@ internal static class AssetPackFile
     /// <summary>The pack, or a <see cref="InvalidDataException"/> saying what is wrong with the file.</summary>
     public static AssetPack Read(Stream stream, string key)
     {
-        using var reader = new HashingReader(stream);
+        var reader = new HashingReader(stream);
         if (reader.ReadUInt32() != Magic) throw new InvalidDataException("not a cache file");
         var version = reader.ReadInt32();
         if (version != FormatVersion) throw new InvalidDataException($"format {version}, not {FormatVersion}");
@@ -97,9 +96,9 @@ internal static class AssetPackFile
         return pack;
     }
 
-    private sealed class HashingWriter(Stream stream) : IDisposable
+    private sealed class HashingWriter(Stream stream)
     {
-        private readonly IncrementalHash _hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        private readonly PackChecksum _hash = new();
         private readonly byte[] _scratch = new byte[8];
 
         public void WriteByte(byte value) { _scratch[0] = value; WriteBytes(_scratch.AsSpan(0, 1)); }
@@ -116,19 +115,21 @@ internal static class AssetPackFile
 
         public void WriteBytes(ReadOnlySpan<byte> bytes)
         {
-            _hash.AppendData(bytes);
+            _hash.Append(bytes);
             stream.Write(bytes);
         }
 
-        public void WriteHash() => stream.Write(_hash.GetHashAndReset());
-
-        public void Dispose() => _hash.Dispose();
+        public void WriteHash()
+        {
+            BitConverter.TryWriteBytes(_scratch, _hash.Value);
+            stream.Write(_scratch);
+        }
     }
 
-    private sealed class HashingReader(Stream stream) : IDisposable
+    private sealed class HashingReader(Stream stream)
     {
         private const int MaxString = 1024;
-        private readonly IncrementalHash _hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        private readonly PackChecksum _hash = new();
         private readonly byte[] _scratch = new byte[MaxString];
 
         public byte ReadByte() => Read(1)[0];
@@ -146,14 +147,15 @@ internal static class AssetPackFile
         public void ReadBytes(Span<byte> into)
         {
             Fill(into);
-            _hash.AppendData(into);
+            _hash.Append(into);
         }
 
         public void CheckHash()
         {
-            Span<byte> expected = stackalloc byte[32];
-            Fill(expected);
-            if (!expected.SequenceEqual(_hash.GetHashAndReset())) throw new InvalidDataException("checksum does not match");
+            var expected = _hash.Value;
+            var kept = _scratch.AsSpan(0, sizeof(ulong));
+            Fill(kept);
+            if (BitConverter.ToUInt64(kept) != expected) throw new InvalidDataException("checksum does not match");
             if (stream.ReadByte() != -1) throw new InvalidDataException("bytes after the checksum");
         }
 
@@ -169,7 +171,5 @@ internal static class AssetPackFile
             try { stream.ReadExactly(into); }
             catch (EndOfStreamException) { throw new InvalidDataException("cut short"); }
         }
-
-        public void Dispose() => _hash.Dispose();
     }
 }

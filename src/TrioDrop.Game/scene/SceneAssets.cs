@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using TrioDrop.Engine.Assets;
 using TrioDrop.Engine.Audio;
 using TrioDrop.Engine.Services;
@@ -21,11 +20,24 @@ public sealed class SceneAssets
     private static readonly object SharedGate = new();
     private static SceneAssets? _shared;
 
-    public SceneAssets(GameArt art, GameSounds sounds, Task? background = null)
+    private readonly Task _artSaved;
+    private readonly Lazy<Task> _soundsMade;
+
+    public SceneAssets(GameArt art, GameSounds sounds)
     {
         Art = art;
         Sounds = sounds;
-        Background = background ?? Task.CompletedTask;
+        _artSaved = Task.CompletedTask;
+        _soundsMade = new Lazy<Task>(Task.CompletedTask);
+    }
+
+    private SceneAssets(GameArt art, Task artSaved, Func<GameSounds, Task> makeSounds, int sampleRate)
+    {
+        Art = art;
+        _artSaved = artSaved;
+        // The sounds are made (or read) on a worker thread when the first clip is needed: a run that plays none never makes them.
+        Sounds = GameSounds.Pending(sampleRate, whenNeeded: () => _ = SoundsMade);
+        _soundsMade = new Lazy<Task>(() => makeSounds(Sounds));
     }
 
     /// <summary>The assets of this process, loaded on first use with the cache in its usual folder; its log lines go to <paramref name="log"/>.</summary>
@@ -43,32 +55,31 @@ public sealed class SceneAssets
     {
         var game = typeof(GameArt).Assembly.ManifestModule.ModuleVersionId;
         var engine = typeof(AssetCache).Assembly.ManifestModule.ModuleVersionId;
-        var hash = SHA256.HashData(System.Text.Encoding.UTF8.GetBytes($"{game:N}{engine:N}{sampleRate}"));
-        return Convert.ToHexStringLower(hash.AsSpan(0, 8));
+        // Module ids of a deterministic build are hashes of the assemblies' contents; a prefix of each is plenty.
+        return FormattableString.Invariant($"{game:N}")[..16] + FormattableString.Invariant($"{engine:N}")[..8] + "r" + sampleRate.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>
-    /// The art from the cache or painted now; on a worker thread, the painted art written to the cache and the sounds
-    /// read from it or synthesized (and written).
+    /// The art from the cache or painted now (then written to the cache on a worker thread); the sounds read from the
+    /// cache or synthesized, and written, on a worker thread once one is needed.
     /// </summary>
     public static SceneAssets Load(AssetCache cache, GameLog log, int sampleRate = SampleRate)
     {
         var art = LoadArt(cache, log, out var painted);
-        var sounds = GameSounds.Pending(sampleRate);
-        var background = Task.Factory.StartNew(() =>
-        {
-            // A run that ends before this is written makes it again next time.
-            if (painted) cache.Save(ArtPack, art.ToPack());
-            LoadSounds(cache, sounds, log);
-        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        return new SceneAssets(art, sounds, background);
+        // A run that ends before this is written makes it again next time.
+        var artSaved = painted ? Task.Run(() => cache.Save(ArtPack, art.ToPack())) : Task.CompletedTask;
+        return new SceneAssets(art, artSaved, sounds => Task.Factory.StartNew(() => LoadSounds(cache, sounds, log),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default), sampleRate);
     }
 
     public GameArt Art { get; }
     public GameSounds Sounds { get; }
 
-    /// <summary>Done when every clip has its sound (or its making failed, which is logged) and the cache is written.</summary>
-    public Task Background { get; }
+    /// <summary>The making of the sounds, started by the first call: done when every clip has its sound (or its making failed, which is logged).</summary>
+    public Task SoundsMade => _soundsMade.Value;
+
+    /// <summary>Done when the painted art is in the cache (at once when it came from there).</summary>
+    public Task ArtSaved => _artSaved;
 
     /// <summary>A clip by the name of the tuning field it fills ("landingSound", "MenuMusic", ...).</summary>
     public AudioClip Clip(string name) => Sounds.Find(name) ?? throw new SceneDataException($"no sound named {name}");

@@ -21,7 +21,8 @@ public sealed class SceneAssetsCacheTests : IDisposable
     private async Task<SceneAssets> LoadAsync()
     {
         var assets = SceneAssets.Load(Cache(), _log, Rate);
-        await assets.Background;
+        await assets.ArtSaved;
+        await assets.SoundsMade;
         return assets;
     }
 

@@ -82,17 +82,24 @@ public sealed class AudioOutputTests
     {
         var log = new GameLog { EchoToStandardError = false };
         var made = new List<string>();
-        var output = new MonoGameAudioOutput(log) { CreateEffect = c => { made.Add(c.Name); throw new InvalidOperationException("no device here"); } };
+        var output = new MonoGameAudioOutput(log)
+        {
+            CheckDevice = () => { },
+            CreateEffect = c => { made.Add(c.Name); throw new InvalidOperationException("no device here"); },
+        };
         var source = MakeSource(output, log);
-        var tune = AudioClip.Pending("tune", 22050);
-        var effect = AudioClip.Pending("pop", 22050);
+        var needed = new List<string>();
+        var tune = AudioClip.Pending("tune", 22050, () => needed.Add("tune"));
+        var effect = AudioClip.Pending("pop", 22050, () => needed.Add("pop"));
         source.Clip = tune;
         source.Loop = true;
 
         source.Play();
         source.PlayOneShot(effect);
+        source.Play();
         output.StartReady();
         Assert.Empty(made);
+        Assert.Equal(["tune", "pop"], needed);
 
         tune.Fill(new short[100]);
         output.StartReady();
@@ -104,7 +111,11 @@ public sealed class AudioOutputTests
     {
         var log = new GameLog { EchoToStandardError = false };
         var made = new List<string>();
-        var output = new MonoGameAudioOutput(log) { CreateEffect = c => { made.Add(c.Name); throw new InvalidOperationException("no device here"); } };
+        var output = new MonoGameAudioOutput(log)
+        {
+            CheckDevice = () => { },
+            CreateEffect = c => { made.Add(c.Name); throw new InvalidOperationException("no device here"); },
+        };
         var source = MakeSource(output, log);
         var tune = AudioClip.Pending("tune", 22050);
         source.Clip = tune;
@@ -116,6 +127,26 @@ public sealed class AudioOutputTests
         output.StartReady();
 
         Assert.Empty(made);
+    }
+
+    [Fact]
+    public void Without_a_working_device_no_sound_is_asked_to_be_made()
+    {
+        var log = new GameLog { EchoToStandardError = false };
+        var output = new MonoGameAudioOutput(log) { CheckDevice = () => throw new NoAudioHardwareException("no device") };
+        var source = MakeSource(output, log);
+        var needed = 0;
+        var tune = AudioClip.Pending("tune", 22050, () => needed++);
+        source.Clip = tune;
+        source.Loop = true;
+
+        source.Play();
+        source.PlayOneShot(tune);
+        output.StartReady();
+
+        Assert.Equal(0, needed);
+        Assert.True(output.IsSilent);
+        Assert.Single(log.Lines, l => l.StartsWith("warning: sound is off: no audio device", StringComparison.Ordinal));
     }
 
     private static AudioSource MakeSource(MonoGameAudioOutput output, GameLog log)

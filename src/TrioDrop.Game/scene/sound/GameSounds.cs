@@ -13,20 +13,20 @@ public sealed class GameSounds
     private readonly int _sampleRate;
     private readonly int _musicSampleRate;
 
-    private GameSounds(int sampleRate, int musicSampleRate)
+    private GameSounds(int sampleRate, int musicSampleRate, Action? whenNeeded)
     {
         _sampleRate = sampleRate;
         _musicSampleRate = musicSampleRate;
-        RotateSound = AudioClip.Pending("rotateSound", sampleRate);
-        LandingSound = AudioClip.Pending("landingSound", sampleRate);
-        DeleteSound = AudioClip.Pending("deleteSound", sampleRate);
-        InSound = AudioClip.Pending("inSound", sampleRate);
-        OutSound = AudioClip.Pending("outSound", sampleRate);
-        LoseSound = AudioClip.Pending("loseSound", sampleRate);
-        FloorUpTickSound = AudioClip.Pending("FloorUpTickSound", sampleRate);
-        FloorUpSound = AudioClip.Pending("FloorUpSound", sampleRate);
-        MenuMusic = AudioClip.Pending(MenuTune.Name, musicSampleRate);
-        GameMusic = AudioClip.Pending(GameTune.Name, musicSampleRate);
+        RotateSound = AudioClip.Pending("rotateSound", sampleRate, whenNeeded);
+        LandingSound = AudioClip.Pending("landingSound", sampleRate, whenNeeded);
+        DeleteSound = AudioClip.Pending("deleteSound", sampleRate, whenNeeded);
+        InSound = AudioClip.Pending("inSound", sampleRate, whenNeeded);
+        OutSound = AudioClip.Pending("outSound", sampleRate, whenNeeded);
+        LoseSound = AudioClip.Pending("loseSound", sampleRate, whenNeeded);
+        FloorUpTickSound = AudioClip.Pending("FloorUpTickSound", sampleRate, whenNeeded);
+        FloorUpSound = AudioClip.Pending("FloorUpSound", sampleRate, whenNeeded);
+        MenuMusic = AudioClip.Pending(MenuTune.Name, musicSampleRate, whenNeeded);
+        GameMusic = AudioClip.Pending(GameTune.Name, musicSampleRate, whenNeeded);
         All = [RotateSound, LandingSound, DeleteSound, InSound, OutSound, LoseSound, FloorUpTickSound, FloorUpSound, MenuMusic, GameMusic];
     }
 
@@ -41,12 +41,13 @@ public sealed class GameSounds
     }
 
     /// <summary>The clips without their sound yet.</summary>
-    public static GameSounds Pending(int sampleRate = 44100, int? musicSampleRate = null)
+    /// <param name="whenNeeded">Run when the first of them is asked for before it is ready (it must start the making once).</param>
+    public static GameSounds Pending(int sampleRate = 44100, int? musicSampleRate = null, Action? whenNeeded = null)
     {
         if (sampleRate < 8000) throw new ArgumentOutOfRangeException(nameof(sampleRate), "Sounds need at least 8000 samples a second.");
         var music = musicSampleRate ?? sampleRate;
         if (music < 8000) throw new ArgumentOutOfRangeException(nameof(musicSampleRate), "Music needs at least 8000 samples a second.");
-        return new GameSounds(sampleRate, music);
+        return new GameSounds(sampleRate, music, whenNeeded);
     }
 
     public AudioClip RotateSound { get; }
