@@ -8,16 +8,15 @@ namespace TrioDrop.Desktop.Window;
 /// Plays the game's clips through MonoGame. A clip becomes one SoundEffect the first time it plays (kept in
 /// <see cref="AudioClip.BackendHandle"/>); each source owns one instance for play, pause, looping, volume and pitch;
 /// one-shots go through the effect so they overlap. A clip whose sound is not made yet does not play: asking for it
-/// starts its making (once the device is known to work), and a looping source asked to play it (the music) starts
-/// once it is ready (<see cref="StartReady"/>). When the device fails (no
-/// sound card, no OpenAL, anything), the output logs one warning and is silent from then on.
+/// starts its making, unless the device has failed, and a looping source asked to play it (the music) starts once
+/// it is ready (<see cref="StartReady"/>). When the device fails (no sound card, no OpenAL, anything), the output
+/// logs one warning and is silent from then on.
 /// </summary>
 public sealed class MonoGameAudioOutput : IAudioOutput
 {
     private readonly GameLog _log;
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _waiting = new();
-    private bool _deviceChecked;
 
     public MonoGameAudioOutput(GameLog log) => _log = log;
 
@@ -44,16 +43,14 @@ public sealed class MonoGameAudioOutput : IAudioOutput
     /// <summary>Makes the device's sound from a clip; replaced in tests to stand in for a missing device.</summary>
     internal Func<AudioClip, SoundEffect> CreateEffect { get; set; } = MakeEffect;
 
-    /// <summary>Throws when there is no working device; replaced in tests to stand in for one.</summary>
-    internal Action CheckDevice { get; set; } = () => MakeEffect(new AudioClip("device check", new short[1], 8000)).Dispose();
-
     public void Play(AudioSource source)
     {
         if (IsSilent || source.Clip == null) return;
         _waiting.Remove(source);
         if (!source.Clip.IsReady)
         {
-            if (Need(source.Clip) && source.Loop) _waiting.Add(source);
+            source.Clip.Need();
+            if (source.Loop) _waiting.Add(source);
             return;
         }
         try
@@ -93,7 +90,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput
         if (IsSilent) return;
         if (!clip.IsReady)
         {
-            Need(clip);
+            clip.Need();
             return;
         }
         try { EffectFor(clip).Play(Math.Clamp(volume, 0f, 1f), ToOctaves(source.Pitch), 0f); }
@@ -122,23 +119,6 @@ public sealed class MonoGameAudioOutput : IAudioOutput
             if (!source.IsPlaying) _waiting.RemoveAt(i);
             else if (source.Clip is { IsReady: true }) Play(source);
         }
-    }
-
-    /// <summary>Asks for a clip's sound to be made, unless the device does not work (then the output goes silent).</summary>
-    private bool Need(AudioClip clip)
-    {
-        if (!_deviceChecked)
-        {
-            _deviceChecked = true;
-            try { CheckDevice(); }
-            catch (Exception e)
-            {
-                GoSilent(e);
-                return false;
-            }
-        }
-        clip.Need();
-        return true;
     }
 
     /// <summary>A pitch multiplier as MonoGame's shift in octaves, held to the one octave each way it can play.</summary>

@@ -18,6 +18,8 @@ public sealed class GameLog
 
     // Pre-sized so the game's occasional diagnostic line does not grow the list during play.
     private readonly List<string> _lines = new(4096);
+    // The lines for the terminal written before the echo started; quiet lines are kept but never echoed.
+    private readonly List<string> _held = new();
     private readonly object _gate = new();
     private TextWriter? _file;
     private string? _filePath;
@@ -69,7 +71,8 @@ public sealed class GameLog
         {
             if (EchoToStandardError) return;
             EchoToStandardError = true;
-            for (var i = 0; i < _lines.Count; i++) Console.Error.WriteLine(_lines[i]);
+            foreach (var line in _held) Console.Error.WriteLine(line);
+            _held.Clear();
             if (!KeepLines) _lines.Clear();
         }
     }
@@ -136,6 +139,7 @@ public sealed class GameLog
     private void Emit(string text, bool echo = true)
     {
         if (KeepLines || (!EchoToStandardError && echo)) _lines.Add(text);
+        if (!EchoToStandardError && echo) _held.Add(text);
         if (EchoToStandardError && echo) Console.Error.WriteLine(text);
         if (_file == null) return;
         var stamped = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff zzz ", System.Globalization.CultureInfo.InvariantCulture) + text;

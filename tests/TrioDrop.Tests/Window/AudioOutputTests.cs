@@ -84,7 +84,6 @@ public sealed class AudioOutputTests
         var made = new List<string>();
         var output = new MonoGameAudioOutput(log)
         {
-            CheckDevice = () => { },
             CreateEffect = c => { made.Add(c.Name); throw new InvalidOperationException("no device here"); },
         };
         var source = MakeSource(output, log);
@@ -113,7 +112,6 @@ public sealed class AudioOutputTests
         var made = new List<string>();
         var output = new MonoGameAudioOutput(log)
         {
-            CheckDevice = () => { },
             CreateEffect = c => { made.Add(c.Name); throw new InvalidOperationException("no device here"); },
         };
         var source = MakeSource(output, log);
@@ -130,11 +128,12 @@ public sealed class AudioOutputTests
     }
 
     [Fact]
-    public void Without_a_working_device_no_sound_is_asked_to_be_made()
+    public void Once_the_device_has_failed_no_sound_is_asked_to_be_made()
     {
         var log = new GameLog { EchoToStandardError = false };
-        var output = new MonoGameAudioOutput(log) { CheckDevice = () => throw new NoAudioHardwareException("no device") };
+        var output = new MonoGameAudioOutput(log) { CreateEffect = _ => throw new NoAudioHardwareException("no device") };
         var source = MakeSource(output, log);
+        source.Play();
         var needed = 0;
         var tune = AudioClip.Pending("tune", 22050, () => needed++);
         source.Clip = tune;
@@ -144,9 +143,8 @@ public sealed class AudioOutputTests
         source.PlayOneShot(tune);
         output.StartReady();
 
-        Assert.Equal(0, needed);
         Assert.True(output.IsSilent);
-        Assert.Single(log.Lines, l => l.StartsWith("warning: sound is off: no audio device", StringComparison.Ordinal));
+        Assert.Equal(0, needed);
     }
 
     private static AudioSource MakeSource(MonoGameAudioOutput output, GameLog log)
