@@ -124,6 +124,18 @@ internal sealed class TextRenderer
             pixelSize = MaxPixelSize;
         }
         var font = FontFor(pixelSize);
+        if (text.MaxWidth > 0f)
+        {
+            var widest = WidestLine(font, text.Text);
+            var room = text.MaxWidth * canvasScale;
+            if (widest > room)
+            {
+                pixelSize = Math.Max(2, (int)MathF.Floor(pixelSize * room / widest));
+                font = FontFor(pixelSize);
+                // Whole pixel sizes step coarsely: one more step down where rounding still leaves it too wide.
+                if (WidestLine(font, text.Text) > room && pixelSize > 2) font = FontFor(--pixelSize);
+            }
+        }
 
         opacity = Math.Clamp(opacity, 0f, 1f);
         if (opacity <= 0f) return;
@@ -168,6 +180,20 @@ internal sealed class TextRenderer
             y += lineHeight;
             start = end + 1;
         }
+    }
+
+    private float WidestLine(DynamicSpriteFont font, string content)
+    {
+        var widest = 0f;
+        var start = 0;
+        while (start <= content.Length)
+        {
+            var end = content.IndexOf('\n', start);
+            if (end < 0) end = content.Length;
+            if (end > start) widest = MathF.Max(widest, font.MeasureString(_line.Clear().Append(content, start, end - start)).X);
+            start = end + 1;
+        }
+        return widest;
     }
 
     private DynamicSpriteFont FontFor(int pixelSize)

@@ -5,7 +5,10 @@ namespace TrioDrop.Engine.Ui;
 
 public enum TextAlign : byte { Left, Center, Right }
 
-/// <summary>A text label centred on its object's canvas position; "\n" breaks lines.</summary>
+/// <summary>
+/// A text label centred on its object's canvas position; "\n" breaks lines. With a <see cref="MaxWidth"/> the text
+/// is drawn smaller where its widest line would be wider than that, so a label never outgrows its button.
+/// </summary>
 public sealed class UiText : Component
 {
     public string Text = "";
@@ -17,4 +20,6 @@ public sealed class UiText : Component
 
     /// <summary>Whether it draws anything at this opacity of its screens: switched on, not empty, not fully transparent.</summary>
     public bool DrawsAt(float opacity) => Enabled && opacity > 0f && Color.A > 0f && !string.IsNullOrEmpty(Text);
+    /// <summary>Canvas units the widest line may take at scale 1; 0 for no limit.</summary>
+    public float MaxWidth;
 }

@@ -179,9 +179,12 @@ public sealed partial class Game
     public void DeleteRow()
     {
         DelRowFX = true;
+        var removed = 0;
         for (var y = 0; y < gridHeight; y++)
         {
             if (!IsFullRowAt(y)) continue;
+            // The rows below this one have already gone, so it stood that many rows higher when the pass began.
+            RowFlash?.Flash(y + removed++);
             DeleteMinoAt(y);
             MoveAllRowsDown(y + 1);
             y--;

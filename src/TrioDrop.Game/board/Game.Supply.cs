@@ -33,6 +33,20 @@ public sealed partial class Game
 
     public SceneObject? TrioPiece(int slot) => slot switch { 0 => newTetromino0, 1 => newTetromino1, _ => newTetromino2 };
 
+    /// <summary>Where the preview of a slot waits.</summary>
+    public static Vector2 PreviewPosition(int slot) => PreviewPositions[slot];
+
+    /// <summary>The slot a piece waits in as a preview, or −1 when it is not a waiting preview.</summary>
+    public int PreviewSlotOf(SceneObject piece)
+    {
+        for (var slot = 0; slot < 3; slot++)
+            if (TrioPiece(slot) == piece && TetronimoSteck[slot] != slot && piece.Tag == Tags.Tetronimo &&
+                piece.GetComponent<Tetronimo>() is { Enabled: false })
+                return slot;
+        return -1;
+    }
+
+
     public void SpawnNextTetronimos()
     {
         StopRoutine(RoutineEnableTetronimo);

@@ -25,6 +25,7 @@ public sealed partial class Game : Behaviour
 
     public SceneObject? Floor;
     public SceneObject? FloorUpAlarmPanel;
+    public round.RowFlash? RowFlash;
     public SceneObject? GhostTetronimo;
     public AudioSource? SoundTrackSource;
     public AudioSource? SourceFX;

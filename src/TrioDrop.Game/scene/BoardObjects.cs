@@ -15,7 +15,8 @@ public static class BoardObjects
 
     public static void Backdrop(GameScene scene, SceneAssets assets, Transform floor)
     {
-        Stretched(scene, "Sky", null, assets.Art.SkyGradient, new Vector2(4.5f, 14.5f), new Vector2(22, 36), BackdropOrder);
+        // Reaches past every edge of the canvas, the banner's strip included.
+        Stretched(scene, "Sky", null, assets.Art.SkyGradient, new Vector2(4.5f, 13.5f), new Vector2(22, 39), BackdropOrder);
 
         var stars = scene.Create("Stars", null, new Vector2(4.5f, 12f));
         var starSprite = stars.AddComponent<SpriteRenderer>();
@@ -41,12 +42,44 @@ public static class BoardObjects
         Stretched(scene, "FloorBody", floor.Transform, assets.Art.White, new Vector2(0, -15.5f), new Vector2(10, 30), 0)
             .Color = new Color(0.05f, 0.04f, 0.14f, 0.92f);
         Stretched(scene, "FloorPlate", floor.Transform, assets.Art.Floor, Vector2.Zero, new Vector2(10, 1), 1);
+        var stripe = Stretched(scene, "FloorFlash", floor.Transform, assets.Art.FloorFlash, Vector2.Zero, new Vector2(10, 1), 1);
+        stripe.Color = Color.Clear;
         scene.Create("FloorCollider", floor.Transform).AddComponent<BoxCollider>().Size = new Vector2(10f, 1.1f);
+        // The band covers the two rows the floor takes next; it blinks from its resting opacity up by 0.35.
         var band = Stretched(scene, "FloorUpAlarmPanel", floor.Transform, assets.Art.AlarmPanel, new Vector2(0, 1.5f), new Vector2(10, 2), 2);
-        band.Color = new Color(1, 1, 1, 0.25f);
+        band.Color = new Color(1, 1, 1, AlarmRest);
+        var flash = stripe.SceneObject.AddComponent<AlarmFlash>();
+        flash.Band = band;
+        flash.BandRest = AlarmRest;
+        flash.BandPeak = AlarmRest + 0.35f;
         alarm = band.SceneObject;
         alarm.SetActive(false);
         return floor;
+    }
+
+    public const float AlarmRest = 0.55f;
+
+    /// <summary>The marker over the top of row 20, drawn over the stack and under the falling piece.</summary>
+    public static void LossLine(GameScene scene, SceneAssets assets)
+    {
+        var line = Stretched(scene, "LossLine", null, assets.Art.LossLine, new Vector2(4.5f, round.LossLine.TopRow + 0.5f), new Vector2(10, 0.5f), -1);
+        line.Color = new Color(1, 1, 1, round.LossLine.CalmAlpha);
+        line.SceneObject.AddComponent<round.LossLine>().Line = line;
+    }
+
+    /// <summary>Four white bars for the rows of one clear, drawn over the stack and the piece.</summary>
+    public static RowFlash RowFlashes(GameScene scene, SceneAssets assets)
+    {
+        var root = scene.Create("RowFlash");
+        var bars = new SpriteRenderer[4];
+        for (var i = 0; i < bars.Length; i++)
+        {
+            bars[i] = Stretched(scene, "RowFlashBar" + i, root.Transform, assets.Art.RowFlash, new Vector2(4.5f, -10f), new Vector2(10, 1), 4);
+            bars[i].Color = Color.Clear;
+        }
+        var flash = root.AddComponent<RowFlash>();
+        flash.Bars = bars;
+        return flash;
     }
 
     /// <summary>A sprite stretched to a size in cells.</summary>
@@ -104,8 +137,9 @@ public static class BoardObjects
     {
         var root = scene.Create("DelParticles");
         root.Tag = Tags.DelParticles;
-        Emitter(scene, "Glow", root.Transform, assets, new Color(1f, 0.95f, 0.7f, 0.9f), 0.6f, 2f, 0.5f, Vector2.Zero, 360f, 90f, 5f);
-        var sparks = Emitter(scene, "Sparks", root.Transform, assets, new Color(0.7f, 0.9f, 1f, 1f), 0.8f, 5f, 0.2f, new Vector2(0, -6f), 140f, 90f, 5f);
+        // Born along the whole row; the glow puffs out from it, the sparks fly off up and down.
+        Emitter(scene, "Glow", root.Transform, assets, new Color(1f, 1f, 0.92f, 1f), 0.55f, 2.5f, 0.7f, Vector2.Zero, 360f, 90f, 5f);
+        var sparks = Emitter(scene, "Sparks", root.Transform, assets, new Color(0.8f, 0.95f, 1f, 1f), 0.8f, 7f, 0.25f, new Vector2(0, -5f), 360f, 90f, 5f);
         sparks.Sprite = assets.Art.Spark;
     }
 

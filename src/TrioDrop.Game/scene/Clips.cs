@@ -42,7 +42,7 @@ public static class Clips
     /// <summary>The combo caption pops, holds, fades and hides itself.</summary>
     public static AnimationClip[] Combo() =>
     [
-        new(Triggers.Pop, 1.4f, [Track("", AnimatedProperty.Scale, 0, 0.4f, 0.15f, 1.25f, 0.3f, 1f, 1.4f, 1.05f),
+        new(Triggers.Pop, 1.4f, [Track("", AnimatedProperty.Scale, 0, 0.4f, 0.15f, 1.12f, 0.3f, 1f, 1.4f, 1.04f),
                          Track("", AnimatedProperty.Alpha, 0, 1, 0.8f, 1, 1.4f, 0),
                          Track("", AnimatedProperty.OffsetY, 0, 0, 1.4f, -60)], Triggers.DeActive),
     ];

@@ -42,6 +42,7 @@ public static class MainScene
         soundtrack.Loop = true;
         soundtrack.Volume = 0;
         var game = gameObject.AddComponent<Game>();
+        gameObject.AddComponent<PreviewFit>();
         // Cells of 36 canvas units show rows -1.5 to 30.5 above a 128-unit strip kept free for the banner.
         var camera = scene.Create("BoardCamera", gameObject.Transform, new Vector2(4.5f, 30.5f - CanvasSpace.Height / 2 / 36f));
         camera.AddComponent<BoardCamera>().CellSize = 36f;
@@ -58,6 +59,8 @@ public static class MainScene
         BoardObjects.Trails(scene, assets);
         BoardObjects.LandingDust(scene, assets);
         BoardObjects.RowBurst(scene, assets);
+        game.RowFlash = BoardObjects.RowFlashes(scene, assets);
+        BoardObjects.LossLine(scene, assets);
         BoardObjects.Walls(scene);
 
         var templates = scene.Create("Templates");

@@ -13,6 +13,8 @@ namespace TrioDrop.scene;
 public static class Screens
 {
     private static readonly Vector2 Wide = new(420, 92);
+    /// <summary>The middle of the column between the canvas edge and the well, whose left side is at 180.</summary>
+    private const float ComboColumn = 90;
 
     public static void Build(GameScene scene, SceneAssets assets, CanvasUI ui, Game game, string rateUrl, ScreenFocus? focus = null)
     {
@@ -24,7 +26,10 @@ public static class Screens
         var hud = w.Screen(canvas, nameof(CanvasUI.CanvasHUD), null, panel: false);
         w.Text(hud.Transform, "HudScoreCaption", new Vector2(-290, -520), 26, "SCORE", new Color(0.75f, 0.78f, 1f));
         game.hud_score = w.Text(hud.Transform, "hud_score", new Vector2(-290, -480), 40, "0");
-        w.Text(hud.Transform, "PreviewCaption", new Vector2(-290, -600), 24, "NEXT", new Color(0.75f, 0.78f, 1f, 0.8f));
+        // "NEXT" stands just left of the well, level with the previews.
+        var next = w.Text(hud.Transform, "PreviewCaption", new Vector2(-186, -586), 24, "NEXT", new Color(0.75f, 0.78f, 1f));
+        next.Align = TextAlign.Right;
+        next.MaxWidth = 164;
         ui.PauseButton = w.Button(hud.Transform, "PauseButton", nameof(CanvasUI.Game_Pause), ui.Game_Pause,
             new Vector2(295, -560), new Vector2(96, 96), Widgets.Calm, icon: assets.Art.IconPause);
         ui.CanvasHUD = hud;
@@ -79,8 +84,10 @@ public static class Screens
         w.Button(over.Transform, "GameOverMenuButton", nameof(CanvasUI.GameOver_ToMenu), ui.GameOver_ToMenu, new Vector2(0, 360), Wide, Widgets.Calm, "GameOverMenuLabel", "MENU");
         ui.GameOver = over;
 
-        // The caption pops in the band above the line of loss, clear of the stack and the player's finger.
-        var combo = w.Text(canvas, "ComboText", new Vector2(CanvasSpace.Width / 2, 250), 64, "", Color.FromRgb(0xFFE27A)).SceneObject;
+        // The caption pops in the column left of the well, under the score: clear of where pieces enter and fall.
+        var comboText = w.Text(canvas, "ComboText", new Vector2(ComboColumn, 330), 40, "", Color.FromRgb(0xFFE27A));
+        comboText.MaxWidth = 2 * ComboColumn - 24;
+        var combo = comboText.SceneObject;
         var comboAnim = combo.AddComponent<Animator>();
         comboAnim.Clips = Clips.Combo();
         comboAnim.DefaultClip = Triggers.Pop;

@@ -16,6 +16,9 @@ public sealed class Widgets
     public static readonly Color Warn = Color.FromRgb(0xC23A5A);
     public static readonly Color Good = Color.FromRgb(0x2FAF7A);
 
+    /// <summary>Canvas units kept free between a label and each end of its button.</summary>
+    public const float LabelMargin = 36f;
+
     private readonly GameScene _scene;
     private readonly SceneAssets _assets;
 
@@ -72,7 +75,8 @@ public sealed class Widgets
         button.Handler = handler;
         button.OnClick = onClick;
         if (icon != null) Image(image.Transform, name + "Icon", icon, Vector2.Zero, new Vector2(size.Y * 0.55f, size.Y * 0.55f));
-        if (labelName != null) Text(image.Transform, labelName, Vector2.Zero, Math.Min(40, size.Y * 0.42f), labelText);
+        if (labelName != null)
+            Text(image.Transform, labelName, Vector2.Zero, Math.Min(40, size.Y * 0.42f), labelText).MaxWidth = size.X - 2 * LabelMargin;
         return button;
     }
 }

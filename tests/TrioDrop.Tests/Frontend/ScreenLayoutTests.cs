@@ -42,7 +42,10 @@ public class ScreenLayoutTests
         var lines = text.Split('\n');
         var longest = 0;
         foreach (var line in lines) longest = Math.Max(longest, line.Length);
-        var size = new Vector2(CharWidth * t.FontSize * longest, LineHeight * t.FontSize * lines.Length) * Scale(t.Transform);
+        var size = new Vector2(CharWidth * t.FontSize * longest, LineHeight * t.FontSize * lines.Length);
+        // A text with a width limit is drawn smaller where it would be wider.
+        if (t.MaxWidth > 0f && size.X > t.MaxWidth) size *= t.MaxWidth / size.X;
+        size *= Scale(t.Transform);
         var p = t.Transform.Position;
         var centre = t.Align switch
         {

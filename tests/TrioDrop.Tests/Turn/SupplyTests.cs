@@ -45,8 +45,8 @@ public class SupplyTests
                     shapes.Add(piece.Name);
                     Assert.Equal(Tags.Tetronimo, piece.Tag);
                     Assert.False(piece.GetComponent<Tetronimo>()!.Enabled);
-                    Assert.Equal(0.7f, piece.Transform.LocalScale.X, 4);
-                    Assert.Equal(0.7f, piece.Transform.LocalScale.Y, 4);
+                    Assert.Equal(PreviewScale(game), piece.Transform.LocalScale.X, 4);
+                    Assert.Equal(PreviewScale(game), piece.Transform.LocalScale.Y, 4);
                     Assert.Equal(PreviewAt[slot].X, piece.Transform.Position.X, 4);
                     Assert.Equal(PreviewAt[slot].Y, piece.Transform.Position.Y, 4);
                     Assert.Equal("Appier" + slot, piece.GetComponent<Animator>()!.LastTrigger);
@@ -59,6 +59,10 @@ public class SupplyTests
             game.Step();
         }
     }
+
+    /// <summary>0.7, or the smaller size at which a trio with a long piece fits above the well.</summary>
+    private static float PreviewScale(GameFixture game) =>
+        PreviewFit.RestScale * MathF.Min(1f, game.Game.SceneObject.GetComponent<PreviewFit>()!.Fit);
 
     [Fact]
     public void Previews_are_turned_a_quarter_at_random_and_their_minos_stay_upright()
@@ -78,7 +82,7 @@ public class SupplyTests
                 {
                     var mino = piece.Transform.GetChild(i);
                     Assert.Equal(0f, mino.Rotation);
-                    var expected = piece.Transform.Position + Angles.RotateVector(layout[i], angle) * 0.7f;
+                    var expected = piece.Transform.Position + Angles.RotateVector(layout[i], angle) * PreviewScale(game);
                     Assert.Equal(expected.X, mino.Position.X, 4);
                     Assert.Equal(expected.Y, mino.Position.Y, 4);
                 }

@@ -3,8 +3,8 @@ using TrioDrop.Engine.Sprites;
 namespace TrioDrop.scene.art;
 
 /// <summary>
-/// The alarm band over the floor, 10 cells by 1.2, in a pale red that the game tints and blinks:
-/// soft at its edges, brighter along its middle, with faint warning chevrons.
+/// The alarm band over the rows the floor is about to take, in a strong red that the game blinks: nearly solid
+/// across, a hot core along its middle, and warning chevrons.
 /// </summary>
 public static class AlarmPainter
 {
@@ -16,20 +16,20 @@ public static class AlarmPainter
     {
         var canvas = new PixelCanvas(Width, Height);
         const float cy = Height * 0.5f;
-        var band = Color.FromRgb(0xFF6B6B);
-        var core = Color.FromRgb(0xFFD2D2);
+        var band = Color.FromRgb(0xFF2438);
+        var core = Color.FromRgb(0xFF9AA4);
         canvas.FillSoft((x, y) =>
         {
-            var across = Shade.SmoothStep(0f, 1f, (cy - MathF.Abs(y - cy)) / 16f);
-            var along = Shade.SmoothStep(0f, 1f, MathF.Min(x, Width - x) / 30f);
+            var across = Shade.SmoothStep(0f, 1f, (cy - MathF.Abs(y - cy)) / 6f);
+            var along = Shade.SmoothStep(0f, 1f, MathF.Min(x, Width - x) / 8f);
             var u = (x + MathF.Abs(y - cy) * 1.2f) % 40f;
-            var chevron = u < 20f ? 1f : 0.78f;
-            return across * along * chevron * 0.85f;
+            var chevron = u < 20f ? 1f : 0.7f;
+            return across * along * chevron;
         }, band);
         canvas.FillSoft((x, y) =>
         {
             var along = Shade.SmoothStep(0f, 1f, MathF.Min(x, Width - x) / 40f);
-            return MathF.Exp(-(y - cy) * (y - cy) / 30f) * along * 0.7f;
+            return MathF.Exp(-(y - cy) * (y - cy) / 60f) * along * 0.5f;
         }, core);
         return canvas.ToSprite(name, PixelsPerUnit);
     }

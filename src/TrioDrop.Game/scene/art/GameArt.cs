@@ -29,7 +29,10 @@ public sealed class GameArt
         jobs.Add(() => IconPainter.Pause("IconPause"));
         jobs.Add(() => IconPainter.Play("IconPlay"));
         jobs.Add(() => FloorPainter.Paint("Floor"));
+        jobs.Add(() => FloorPainter.Flash("FloorFlash"));
         jobs.Add(() => AlarmPainter.Paint("AlarmPanel"));
+        jobs.Add(() => LinePainter.LossLine("LossLine"));
+        jobs.Add(() => LinePainter.RowFlash("RowFlash"));
         jobs.Add(() => PlanetPainter.Paint("Planet"));
         jobs.Add(() => StarFieldPainter.Paint("StarField"));
         jobs.Add(() => SkyPainter.Paint("SkyGradient"));
@@ -68,7 +71,10 @@ public sealed class GameArt
         IconPause = byName["IconPause"];
         IconPlay = byName["IconPlay"];
         Floor = byName["Floor"];
+        FloorFlash = byName["FloorFlash"];
         AlarmPanel = byName["AlarmPanel"];
+        LossLine = byName["LossLine"];
+        RowFlash = byName["RowFlash"];
         Planet = byName["Planet"];
         StarField = byName["StarField"];
         SkyGradient = byName["SkyGradient"];
@@ -124,8 +130,14 @@ public sealed class GameArt
 
     /// <summary>10 by 1 cells.</summary>
     public Sprite Floor { get; }
+    /// <summary>The floor's stripe lit red and white, laid over the plate while the alarm blinks; 10 by 1 cells.</summary>
+    public Sprite FloorFlash { get; }
     /// <summary>10 by 1.2 cells.</summary>
     public Sprite AlarmPanel { get; }
+    /// <summary>The line of loss, 10 by 0.5 cells.</summary>
+    public Sprite LossLine { get; }
+    /// <summary>The flash over a cleared row, 10 by 1 cells.</summary>
+    public Sprite RowFlash { get; }
     /// <summary>About 14 cells across.</summary>
     public Sprite Planet { get; }
     /// <summary>40 cells across.</summary>
@@ -156,7 +168,10 @@ public sealed class GameArt
         yield return PanelFace;
         yield return FocusRing;
         yield return Floor;
+        yield return FloorFlash;
         yield return AlarmPanel;
+        yield return LossLine;
+        yield return RowFlash;
         yield return Planet;
         yield return StarField;
         yield return SkyGradient;
