@@ -21,7 +21,6 @@ public sealed class DesktopBackend : IBackend
     private readonly MouseInput _mouse = new();
     private readonly KeyPresses _keyboard = new();
     private readonly PadPresses _pad = new();
-    private readonly MonoGameGamepads _gamepads = new();
     private int _wheel;
     private bool _rightWasDown;
     private Microsoft.Xna.Framework.Point _pointer;
@@ -114,13 +113,26 @@ public sealed class DesktopBackend : IBackend
         into.Finger = _mouse.Poll(window, view);
         _keyboard.CopyPressed(into.Keys);
         _keyboard.CopyHeld(into.HeldKeys);
-        var pad = _gamepads.FirstConnected();
-        _pad.Update(pad < 0 ? default : Microsoft.Xna.Framework.Input.GamePad.GetState(pad), into);
+        _pad.Update(FirstPadState(), into);
         PollMouseExtras(window, view, into);
         // The game pauses when its window loses focus; it hears that as a key of its own.
         var focused = window.IsActive;
         if (_wasFocused && !focused) into.Keys.Add(KeyInput.FocusLost);
         _wasFocused = focused;
+    }
+
+    /// <summary>
+    /// The first connected gamepad's state, or a disconnected one. Found through the states themselves: asking for a
+    /// pad's capabilities each frame would have MonoGame split its mapping text into new strings every time.
+    /// </summary>
+    private static Microsoft.Xna.Framework.Input.GamePadState FirstPadState()
+    {
+        for (var i = 0; i < Microsoft.Xna.Framework.Input.GamePad.MaximumGamePadCount; i++)
+        {
+            var state = Microsoft.Xna.Framework.Input.GamePad.GetState(i);
+            if (state.IsConnected) return state;
+        }
+        return default;
     }
 
     /// <summary>Wheel notches (120 units each in SDL's reports), the right button going down, and pointer moves.</summary>
@@ -130,11 +142,14 @@ public sealed class DesktopBackend : IBackend
         var wheel = mouse.ScrollWheelValue;
         into.WheelNotches = (wheel - _wheel) / 120;
         _wheel = wheel - (wheel - _wheel) % 120;
-        var right = mouse.RightButton == Microsoft.Xna.Framework.Input.ButtonState.Pressed;
+        var rightNow = mouse.RightButton == Microsoft.Xna.Framework.Input.ButtonState.Pressed;
+        var pointNow = new System.Numerics.Vector2(mouse.X, mouse.Y);
+        // A right click over between two frames still counts, as a left one does.
+        var (right, at) = _pointerEvents is { IsWatching: true } events ? events.Right.Next(rightNow, pointNow) : (rightNow, pointNow);
         var client = window.Window.ClientBounds;
         if (right && !_rightWasDown && window.IsActive && client.Width > 0 && client.Height > 0)
         {
-            var pixels = new System.Numerics.Vector2(mouse.X * view.PixelWidth / (float)client.Width, mouse.Y * view.PixelHeight / (float)client.Height);
+            var pixels = new System.Numerics.Vector2(at.X * view.PixelWidth / (float)client.Width, at.Y * view.PixelHeight / (float)client.Height);
             into.RightClick = view.WindowToBoard(pixels);
         }
         _rightWasDown = right;

@@ -6,7 +6,7 @@ using TrioDrop.Engine.Services;
 namespace TrioDrop.Desktop.Window;
 
 /// <summary>
-/// Watches SDL's event queue (the one under MonoGame's window) for left-button and finger presses and releases,
+/// Watches SDL's event queue (the one under MonoGame's window) for left- and right-button and finger presses and releases,
 /// which a once-a-frame look at the button's state misses when both fall between two frames (a touchpad tap).
 /// Mouse positions are in window points; finger positions are fractions of the window (0..1). Where SDL cannot
 /// be reached the watch is off and the frames read the button's state alone, as before.
@@ -18,6 +18,7 @@ internal sealed class SdlPointerEvents : IDisposable
     private const uint FingerDown = 0x700;
     private const uint FingerUp = 0x701;
     private const byte LeftButton = 1;
+    private const byte RightButton = 3;
     /// <summary>SDL's id for the mouse events it makes up from touches; the finger events already carry them.</summary>
     private const uint TouchMouseId = uint.MaxValue;
 
@@ -55,6 +56,9 @@ internal sealed class SdlPointerEvents : IDisposable
     /// <summary>Left-button transitions, at window points.</summary>
     public ButtonTransitions Mouse { get; } = new();
 
+    /// <summary>Right-button transitions, at window points (a right click turns the piece).</summary>
+    public ButtonTransitions Right { get; } = new();
+
     /// <summary>First-finger transitions, at fractions of the window.</summary>
     public ButtonTransitions Touch { get; } = new();
 
@@ -65,8 +69,11 @@ internal sealed class SdlPointerEvents : IDisposable
         {
             case MouseButtonDown or MouseButtonUp:
                 // SDL_MouseButtonEvent: type, timestamp, windowID, which (uint32 each), button, state, clicks, padding, x, y.
-                if ((uint)Marshal.ReadInt32(e, 12) == TouchMouseId || Marshal.ReadByte(e, 16) != LeftButton) break;
-                Mouse.Add(type == MouseButtonDown, new Vector2(Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24)));
+                if ((uint)Marshal.ReadInt32(e, 12) == TouchMouseId) break;
+                var button = Marshal.ReadByte(e, 16);
+                var where = new Vector2(Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24));
+                if (button == LeftButton) Mouse.Add(type == MouseButtonDown, where);
+                else if (button == RightButton) Right.Add(type == MouseButtonDown, where);
                 break;
             case FingerDown or FingerUp:
                 // SDL_TouchFingerEvent: type, timestamp (uint32), touchId, fingerId (int64), x, y (float, 0..1).

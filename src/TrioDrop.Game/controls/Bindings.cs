@@ -1,4 +1,5 @@
 using System.Globalization;
+using TrioDrop.board;
 using TrioDrop.Engine.Input;
 using TrioDrop.Engine.Prefs;
 using TrioDrop.Engine.Services;
@@ -12,12 +13,12 @@ namespace TrioDrop.controls;
 /// </summary>
 public sealed class Bindings
 {
-    public const string KeyPrefix = "Key.";
-    public const string PadPrefix = "Pad.";
-    public const string RepeatDelayKey = "RepeatDelayMs";
-    public const string RepeatIntervalKey = "RepeatIntervalMs";
-    public const int DefaultRepeatDelayMs = 170;
-    public const int DefaultRepeatIntervalMs = 50;
+    public const string KeyPrefix = SavedSettings.KeyPrefix;
+    public const string PadPrefix = SavedSettings.PadPrefix;
+    private const string RepeatDelayKey = SavedSettings.RepeatDelayKey;
+    private const string RepeatIntervalKey = SavedSettings.RepeatIntervalKey;
+    private const int DefaultRepeatDelayMs = SavedSettings.RepeatDelayMs;
+    private const int DefaultRepeatIntervalMs = SavedSettings.RepeatIntervalMs;
     public const int MaxRepeatDelayMs = 1000;
     public const int MaxRepeatIntervalMs = 500;
     /// <summary>The − and + buttons of the controls screen change a timing by this much.</summary>

@@ -25,35 +25,24 @@ public class SteadyFrameAllocationTests
     }
 
     [Fact]
-    public void Dragging_holding_and_releasing_a_piece_allocates_nothing_between_events()
-    {
-        using var game = new GameFixture(seed: 5);
-        game.StartPlay();
-        // The first piece plays the script to warm every path up; the second is measured.
-        DragAcrossAndRelease(game, null);
-        game.StepUntil(() => game.Active is { IsMoveDown: true } p && p.Transform.Position.Y > 24, what: "the next piece to enter");
-        game.StepUntil(() => game.Game.GhostTetronimo is { IsDestroyed: false }, what: "its ghost");
-
-        var frames = new FrameAllocations(game.Host);
-        DragAcrossAndRelease(game, frames);
-        while (frames.SteadyFrames + frames.EventFrames < MeasuredFrames) frames.Step();
-
-        Assert.True(frames.SteadyFrames >= MeasuredFrames / 2, $"only {frames.SteadyFrames} steady frames");
-        Assert.True(frames.AllocatingSteadyFrames.Count == 0, "steady frames allocated: " + frames.Describe());
-    }
+    public void Dragging_holding_and_releasing_a_piece_allocates_nothing_between_events() =>
+        AssertTheSecondPieceAllocatesNothing(DragAcrossAndRelease);
 
     [Fact]
-    public void Held_keys_and_pad_buttons_moving_and_soft_dropping_the_piece_allocate_nothing_between_events()
+    public void Held_keys_and_pad_buttons_moving_and_soft_dropping_the_piece_allocate_nothing_between_events() =>
+        AssertTheSecondPieceAllocatesNothing(HoldKeysAcross);
+
+    /// <summary>Plays the script on the first piece to warm every path up, then measures it on the second.</summary>
+    private static void AssertTheSecondPieceAllocatesNothing(Action<GameFixture, FrameAllocations?> script)
     {
         using var game = new GameFixture(seed: 5);
         game.StartPlay();
-        // The first piece warms every path up; the second is measured.
-        HoldKeysAcross(game, null);
+        script(game, null);
         game.StepUntil(() => game.Active is { IsMoveDown: true } p && p.Transform.Position.Y > 24, what: "the next piece to enter");
         game.StepUntil(() => game.Game.GhostTetronimo is { IsDestroyed: false }, what: "its ghost");
 
         var frames = new FrameAllocations(game.Host);
-        HoldKeysAcross(game, frames);
+        script(game, frames);
         while (frames.SteadyFrames + frames.EventFrames < MeasuredFrames) frames.Step();
 
         Assert.True(frames.SteadyFrames >= MeasuredFrames / 2, $"only {frames.SteadyFrames} steady frames");
