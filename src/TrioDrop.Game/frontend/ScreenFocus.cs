@@ -44,7 +44,10 @@ public sealed class ScreenFocus : Behaviour
 
         var screen = ui == null ? null : ui.FocusScreen();
         CollectButtons(screen);
-        if (screen != _screen)
+        // A screen that has just come up does not take the key of its first frame: the Space of a hard drop that
+        // lost the round must not click the button the focus starts on.
+        var fresh = screen != _screen;
+        if (fresh)
         {
             _screen = screen;
             Focused = screen == null ? null : StartButton(screen);
@@ -53,7 +56,7 @@ public sealed class ScreenFocus : Behaviour
         Focused ??= _order.Count > 0 ? _order[0] : null;
 
         // While the controls screen waits for a new key, keys are for it alone.
-        if (Focused != null && GetComponent<ControlsScreen>() is not { Capturing: true })
+        if (Focused != null && !fresh && GetComponent<ControlsScreen>() is not { Capturing: true })
         {
             var shift = keys.IsHeld("LeftShift") || keys.IsHeld("RightShift");
             var step = 0;

@@ -143,6 +143,24 @@ public class ScreenFocusTests
     }
 
     [Fact]
+    public void A_key_of_the_frame_a_screen_comes_up_in_clicks_nothing_on_it()
+    {
+        using var game = new GameFixture();
+        game.StartPlay();
+        // Long enough for the revive's video to be ready.
+        game.StepSeconds(10);
+        // The round is lost in the frame that the player's Space lands the piece.
+        game.Input.Key("Space");
+        game.Game.GameOver();
+        game.Step(15);
+
+        Assert.True(game.Ui.GameOver!.ActiveSelf);
+        Assert.Equal(nameof(CanvasUI.Revive_YesButton), Focused(game));
+        Assert.DoesNotContain(game.Log.Lines, l => l.Contains("SHOW REWARDED"));
+        Assert.True(Globals.GameIsOver);
+    }
+
+    [Fact]
     public void The_ring_shows_after_a_key_or_the_pad_over_the_focused_button_and_a_mouse_move_hides_it()
     {
         using var game = new GameFixture();
