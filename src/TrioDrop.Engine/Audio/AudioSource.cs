@@ -7,7 +7,6 @@ public sealed class AudioSource : Component
 {
     public AudioClip? Clip;
     public bool Loop;
-    public bool PlayOnAwake;
     [Copied] private float _volume = 1f;
     [Copied] private float _pitch = 1f;
 

@@ -8,8 +8,6 @@ namespace TrioDrop.Engine.Physics;
 /// </summary>
 public sealed class Body : Component
 {
-    public float GravityScale;
-
     protected override void OnAttached() => Scene.Host.Physics.Register(this);
     protected internal override void OnDetached() => Scene.Host.Physics.Unregister(this);
 }

@@ -8,7 +8,6 @@ public sealed class BoxCollider : Component
 {
     public Vector2 Size = Vector2.One;
     public Vector2 Offset;
-    public bool IsTrigger = true;
     [Copied] private bool _enabled = true;
 
     public bool Enabled { get => _enabled; set => _enabled = value; }

@@ -56,14 +56,17 @@ public abstract class Behaviour : Component
     {
         if (!IsAttached || !SceneObject.ActiveInHierarchy || SceneObject.IsDestroyed) return false;
         var body = CreateRoutine(name, argument);
-        return body != null && Scene.Host.Scheduler.Start(this, name, body);
+        if (body == null) return false;
+        Scene.Host.Scheduler.Start(this, name, body);
+        return true;
     }
 
     /// <summary>Starts a routine body under a name of the caller's choosing.</summary>
     public bool StartRoutine(string name, IEnumerator<Wait> body)
     {
         if (!IsAttached || !SceneObject.ActiveInHierarchy || SceneObject.IsDestroyed) return false;
-        return Scene.Host.Scheduler.Start(this, name, body);
+        Scene.Host.Scheduler.Start(this, name, body);
+        return true;
     }
 
     public void StopRoutine(string name)

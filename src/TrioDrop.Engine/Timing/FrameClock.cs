@@ -23,9 +23,6 @@ public sealed class FrameClock
     public float DeltaTime => (float)(Step * _timeScale);
     public float UnscaledDeltaTime => (float)Step;
 
-    /// <summary>The frame rate the game asked for; the step stays fixed, this is only remembered.</summary>
-    public int TargetFrameRate { get; set; } = FramesPerSecond;
-
     internal void Advance()
     {
         Frame++;

@@ -33,7 +33,7 @@ public sealed class Scheduler
         }
     }
 
-    internal bool Start(Behaviour owner, string name, IEnumerator<Wait> body)
+    internal void Start(Behaviour owner, string name, IEnumerator<Wait> body)
     {
         StartedCount++;
         var r = _free.Count > 0 ? _free.Pop() : new Routine();
@@ -43,7 +43,6 @@ public sealed class Scheduler
         r.Alive = true;
         _running.Add(r);
         Advance(r);
-        return true;
     }
 
     private void Advance(Routine r)

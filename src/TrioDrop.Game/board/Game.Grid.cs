@@ -68,12 +68,23 @@ public sealed partial class Game
         }
     }
 
+    /// <summary>The white flash over each row as it is removed.</summary>
+    public round.RowFlash? RowFlash;
+
     private int NumberOfRowsThisTurn;
     private bool MinoDeleted;
     private bool DelRowFX = true;
 
     /// <summary>Rows found full since the score logic last consumed them.</summary>
     public int PendingRows => NumberOfRowsThisTurn;
+
+    /// <summary>Hands the rows found full to the score logic, which turns them into score once.</summary>
+    private int TakePendingRows()
+    {
+        var rows = NumberOfRowsThisTurn;
+        NumberOfRowsThisTurn = 0;
+        return rows;
+    }
 
     /// <summary>Nearest whole cell; exact halves go to the even neighbour.</summary>
     public static Vector2 Round(Vector2 pos) =>

@@ -20,6 +20,7 @@ public sealed partial class Game
     private static readonly Vector2[] PreviewPositions = { new(1.25f, 29), new(5.35f, 29), new(7.7f, 29) };
     private static readonly Vector2[] EntryPositions = { new(2, 27), new(5, 27), new(7, 27) };
 
+    public SceneObject? GhostTetronimo;
     public SceneObject? newTetromino0;
     public SceneObject? newTetromino1;
     public SceneObject? newTetromino2;
@@ -155,7 +156,7 @@ public sealed partial class Game
         currentTetronimo = piece;
         onCollider(piece.Transform);
         tetronimo.StartRoutine(Tetronimo.RoutineAcceleration);
-        if (piece.GetComponent<Body>() == null) piece.AddComponent<Body>().GravityScale = 0;
+        if (piece.GetComponent<Body>() == null) piece.AddComponent<Body>();
     }
 
     public void SpawnGhostTetronimo(SceneObject piece)

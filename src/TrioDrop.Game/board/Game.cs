@@ -1,8 +1,6 @@
-using TrioDrop.Engine.Animation;
 using TrioDrop.Engine.Audio;
 using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Timing;
-using TrioDrop.Engine.Ui;
 
 namespace TrioDrop.board;
 
@@ -23,36 +21,19 @@ public sealed partial class Game : Behaviour
     public const string RoutineMusicFadeInOut = "MusicFadeInOut";
     public const string RoutineVibrate = "VibrateCor";
 
-    public SceneObject? Floor;
-    public SceneObject? FloorUpAlarmPanel;
-    public round.RowFlash? RowFlash;
-    public SceneObject? GhostTetronimo;
-    public AudioSource? SoundTrackSource;
     public AudioSource? SourceFX;
-    public UiText? hud_score;
-
-    private Animator? Anim;
 
     /// <summary>Runs before the screens controller, whose start relies on the first trio being laid out.</summary>
     public override int ExecutionOrder => -100;
 
-    protected override void Awake()
-    {
-        Time.TargetFrameRate = 30;
-        SoundTrackSource = GetComponent<AudioSource>();
-    }
+    // The engine's clock steps at the 30 frames a second the game is written for, so there is no rate to ask for.
+    protected override void Awake() => SoundTrackSource = GetComponent<AudioSource>();
 
     protected override void Start()
     {
-        Anim = GetComponent<Animator>();
         if (Globals.Music == 1) StartRoutine(RoutineMusicFadeIn, 0);
         else SoundTrackSource?.Pause();
-        DelParticles = Scene.FindWithTag(Tags.DelParticles)?.Transform;
-        var data = Link.Data_!;
-        scoreOneLine = data.scoreOneLine;
-        scoreTwoLine = data.scoreTwoLine;
-        scoreThreeLine = data.scoreThreeLine;
-        scoreFourLine = data.scoreFourLine;
+        StartScore();
         EmptyGrid();
         SpawnNextTetronimos();
     }

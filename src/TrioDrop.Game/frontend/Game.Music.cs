@@ -1,3 +1,4 @@
+using TrioDrop.Engine.Audio;
 using TrioDrop.Engine.Timing;
 using TrioDrop.frontend;
 
@@ -6,6 +7,8 @@ namespace TrioDrop.board;
 /// <summary>The soundtrack's stepped fades and the delayed vibration pulse.</summary>
 public sealed partial class Game
 {
+    public AudioSource? SoundTrackSource;
+
     public const float MusicStep = 0.3f / 5;
     public const double MusicStepSeconds = 0.05;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrioDrop.board;
+using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Timing;
 
 namespace TrioDrop.piece;
@@ -7,6 +8,14 @@ namespace TrioDrop.piece;
 /// <summary>Quarter turns on a tap: two- or four-orientation cycles, the wall shift, the undo of a turn that does not fit.</summary>
 public sealed partial class Tetronimo
 {
+    public bool allowRotation = true;
+    public bool limitRotation = true;
+    public float touchRotateIntervalTime = 0.3f;
+    [NotCopied] public bool rotateTimerEnd;
+
+    public delegate void Method_int(int angle);
+    public static event Method_int? OnRotate;
+
     public void Rotate()
     {
         StartRoutine(RoutineRotateWait);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TrioDrop.board;
 using TrioDrop.Engine.Input;
+using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Sprites;
 using TrioDrop.frontend;
 
@@ -15,6 +16,26 @@ public sealed partial class Tetronimo
 
     /// <summary>How near a wall an edge mino's centre must come for the wall to count as touched.</summary>
     public const float WallTouchMargin = 0.05f;
+
+    [NotCopied] public float RotateTimer;
+    public float RotateMaxTime = 0.2f;
+    public bool Colored = true;
+    public bool UnColored;
+    [NotCopied] public bool NewDelta;
+    [NotCopied] public Vector2 startTouchPos;
+    [NotCopied] public Vector2 deltaToTouch;
+    [NotCopied] public Vector2 tetronimoMustPos;
+    [NotCopied] public Vector2 tetronimoWay;
+    [NotCopied] public Vector2 firstStartPosition;
+    [NotCopied] public bool WallVibratedLeft;
+    [NotCopied] public bool WallVibratedRight;
+
+    // The side indicators, shared by every piece.
+    [NotCopied] public Transform? Walls;
+    [NotCopied] public SpriteRenderer? BorderR;
+    [NotCopied] public SpriteRenderer? BorderL;
+    [NotCopied] public Transform? BordL;
+    [NotCopied] public Transform? BordR;
 
     public void CheckUserInput()
     {
@@ -186,5 +207,27 @@ public sealed partial class Tetronimo
         if (BorderR != null) BorderR.Color = Color.White.WithAlpha(1 - 0.52f * dR);
         if (BordL != null) BordL.LocalScale = new Vector2(2 - dL, 2 - dL);
         if (BordR != null) BordR.LocalScale = new Vector2(rightX - (Game.RightColumn - 2), rightX - (Game.RightColumn - 2));
+    }
+
+    private void FindWallIndicators()
+    {
+        Walls = Scene.FindWithTag(Tags.Walls)?.Transform;
+        if (Walls == null || Walls.ChildCount < 2) return;
+        BordL = Walls.GetChild(0);
+        BordR = Walls.GetChild(1);
+        BorderL = BordL.SceneObject.GetComponent<SpriteRenderer>();
+        BorderR = BordR.SceneObject.GetComponent<SpriteRenderer>();
+    }
+
+    private void SetWallIndicatorSprite(Sprite? sprite)
+    {
+        if (BorderL != null) BorderL.Sprite = sprite;
+        if (BorderR != null) BorderR.Sprite = sprite;
+    }
+
+    private void HideBorders()
+    {
+        if (BorderL != null) BorderL.Color = Color.Clear;
+        if (BorderR != null) BorderR.Color = Color.Clear;
     }
 }

@@ -13,6 +13,10 @@ namespace TrioDrop.piece;
 /// The behaviour of every piece. While it is switched on, the piece is the active one: it falls, follows the
 /// finger, turns on a tap and finally lands. Falling and landing live here; touch and rotation in their own files.
 /// </summary>
+/// <remarks>
+/// Fields marked not copied are run-time state that the life cycle sets again (the current fall and gesture, the shared
+/// objects found at creation, the measured edges): a pool grown by copying a piece in play gets a fresh piece.
+/// </remarks>
 public sealed partial class Tetronimo : Behaviour, IPointerFollower
 {
     public const string RoutineAcceleration = "AccelerationCor";
@@ -21,52 +25,27 @@ public sealed partial class Tetronimo : Behaviour, IPointerFollower
     public const string RoutineLandSoundWait = "LandSoundWaitCor";
     public const string RoutineRotateWait = "RotateWaitCor";
 
-    public float FallSpeed;
-    public float Acceleration;
-    public bool allowRotation = true;
-    public bool limitRotation = true;
-
-    public delegate void Method_int(int angle);
-    public static event Method_int? OnRotate;
-
-    public float touchRotateIntervalTime = 0.3f;
-    public bool rotateTimerEnd;
-    public float RotateTimer;
-    public float RotateMaxTime = 0.2f;
-    public bool Colored = true;
-    public bool UnColored;
-    public bool DownWithoutFX;
-    public int individualScore;
-    public bool CanRotate;
-    public bool NewDelta;
-    public bool IsMoveDown;
-    public bool newFigure = true;
-    public Transform?[] Particles = new Transform?[4];
-    public Transform?[] Minos = new Transform?[4];
-    public Transform? FallParticles;
-    public Transform? Walls;
-    public SpriteRenderer? BorderR;
-    public SpriteRenderer? BorderL;
-    public Vector2 startTouchPos;
-    public Vector2 deltaToTouch;
-    public Vector2 tetronimoMustPos;
-    public Vector2 tetronimoWay;
-    public Vector2 firstStartPosition;
-    public Transform? left;
-    public Transform? right;
-    public Transform? down;
-    public Transform? up;
-    public Transform? BordL;
-    public Transform? BordR;
-    public bool IsOnTrigger;
-    public float maxRight;
-    public float maxLeft;
-    public float maxDown;
-    public float maxUp;
+    [NotCopied] public float FallSpeed;
+    [NotCopied] public float Acceleration;
+    [NotCopied] public bool DownWithoutFX;
+    [NotCopied] public int individualScore;
+    [NotCopied] public bool CanRotate;
+    [NotCopied] public bool IsMoveDown;
+    [NotCopied] public bool newFigure = true;
+    [NotCopied] public Transform?[] Particles = new Transform?[4];
+    [NotCopied] public Transform?[] Minos = new Transform?[4];
+    [NotCopied] public Transform? FallParticles;
+    [NotCopied] public Transform? left;
+    [NotCopied] public Transform? right;
+    [NotCopied] public Transform? down;
+    [NotCopied] public Transform? up;
+    [NotCopied] public bool IsOnTrigger;
+    [NotCopied] public float maxRight;
+    [NotCopied] public float maxLeft;
+    [NotCopied] public float maxDown;
+    [NotCopied] public float maxUp;
     public int tetronimoColorIndex;
-    public bool WallVibratedLeft;
-    public bool WallVibratedRight;
-    public bool IsPlayingFloorSound;
+    [NotCopied] public bool IsPlayingFloorSound;
 
     private readonly List<ParticleEmitter> _emitters = new(4);
 
@@ -92,14 +71,7 @@ public sealed partial class Tetronimo : Behaviour, IPointerFollower
         for (var i = 0; i < Minos.Length; i++)
             Particles[i] = trails != null && i < trails.ChildCount ? trails.GetChild(i) : null;
         FallParticles = Scene.FindWithTag(Tags.FallParticles)?.Transform;
-        Walls = Scene.FindWithTag(Tags.Walls)?.Transform;
-        if (Walls != null && Walls.ChildCount >= 2)
-        {
-            BordL = Walls.GetChild(0);
-            BordR = Walls.GetChild(1);
-            BorderL = BordL.SceneObject.GetComponent<SpriteRenderer>();
-            BorderR = BordR.SceneObject.GetComponent<SpriteRenderer>();
-        }
+        FindWallIndicators();
     }
 
     protected override void Start()
@@ -131,9 +103,7 @@ public sealed partial class Tetronimo : Behaviour, IPointerFollower
         // of its landing; left set, it would silence the piece's next landing.
         IsPlayingFloorSound = false;
         Globals.IsFallAnimation = false;
-        var border = tetronimoColorIndex >= 0 && tetronimoColorIndex < Tuning.Borders.Length ? Tuning.Borders[tetronimoColorIndex] : null;
-        if (BorderL != null) BorderL.Sprite = border;
-        if (BorderR != null) BorderR.Sprite = border;
+        SetWallIndicatorSprite(tetronimoColorIndex >= 0 && tetronimoColorIndex < Tuning.Borders.Length ? Tuning.Borders[tetronimoColorIndex] : null);
         StartRoutine(RoutineParticleDelay);
         Host.Motion.Follower = this;
     }
@@ -273,12 +243,6 @@ public sealed partial class Tetronimo : Behaviour, IPointerFollower
         HideBorders();
         PlayLandSound();
         Enabled = false;
-    }
-
-    private void HideBorders()
-    {
-        if (BorderL != null) BorderL.Color = Color.Clear;
-        if (BorderR != null) BorderR.Color = Color.Clear;
     }
 
     public void ParticleEmission(int Rate0, int Rate1)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Timing;
 using TrioDrop.Engine.Ui;
 using TrioDrop.piece;
@@ -9,6 +10,9 @@ namespace TrioDrop.board;
 /// <summary>The rising floor with its alarm, the floor coming down after clears and after a revive, and game over.</summary>
 public sealed partial class Game
 {
+    public SceneObject? Floor;
+    public SceneObject? FloorUpAlarmPanel;
+
     private IEnumerator<Wait> FloorUpCor()
     {
         var FloorUpAlarm = FloorUpAlarmPanel?.GetComponent<UiImage>();
@@ -36,7 +40,7 @@ public sealed partial class Game
                 if (x == 1 && Globals.FX == 1) SourceFX?.PlayOneShot(Link.Data_?.FloorUpSound, 0.4f);
             }
             FloorUpAlarmPanel?.SetActive(false);
-            currentTetronimo?.GetComponent<Tetronimo>()?.PlayInOutSound(1);
+            CurrentTetronimo?.GetComponent<Tetronimo>()?.PlayInOutSound(1);
             Globals.FloorY += 2;
             MoveAllRowsUp();
             Floor?.Transform.Translate(new Vector2(0, 2));

@@ -1,32 +1,46 @@
 using System.Numerics;
+using TrioDrop.Engine.Animation;
 using TrioDrop.Engine.Particles;
 using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Timing;
+using TrioDrop.Engine.Ui;
 
 namespace TrioDrop.board;
 
 /// <summary>Turns the rows removed by the last landing into score, sound, shake, vibration and a caption.</summary>
 public sealed partial class Game
 {
+    public UiText? hud_score;
+
     private int scoreOneLine;
     private int scoreTwoLine;
     private int scoreThreeLine;
     private int scoreFourLine;
     private Transform? DelParticles;
+    private Animator? Anim;
     private int _shownScore = -1;
+
+    /// <summary>The points per clear, the shake's animator and the row-clear burst, taken when the scene starts.</summary>
+    private void StartScore()
+    {
+        Anim = GetComponent<Animator>();
+        DelParticles = Scene.FindWithTag(Tags.DelParticles)?.Transform;
+        var data = Link.Data_!;
+        scoreOneLine = data.scoreOneLine;
+        scoreTwoLine = data.scoreTwoLine;
+        scoreThreeLine = data.scoreThreeLine;
+        scoreFourLine = data.scoreFourLine;
+    }
 
     private void UpdateScore()
     {
-        var n = NumberOfRowsThisTurn;
-        if (n <= 0) return;
-        switch (n)
+        switch (TakePendingRows())
         {
             case 1: ClearedOneLine(); break;
             case 2: ClearedTwoLines(); break;
             case 3: ClearedThreeLines(); break;
             case 4: ClearedFourLines(); break;
         }
-        NumberOfRowsThisTurn = 0;
     }
 
     /// <summary>The score display; the text is rebuilt only when the score changes, so a frame allocates nothing.</summary>

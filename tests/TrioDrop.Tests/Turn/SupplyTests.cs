@@ -106,7 +106,7 @@ public class SupplyTests
         Assert.Equal(Vector2.One, t.LocalScale);
         Assert.Same(active.SceneObject, game.Game.CurrentTetronimo);
         Assert.False(active.GetComponent<Animator>()!.Enabled);
-        Assert.Equal(0f, active.GetComponent<Body>()!.GravityScale);
+        Assert.NotNull(active.GetComponent<Body>());
         for (var i = 0; i < 4; i++) Assert.True(t.GetChild(i).SceneObject.GetComponent<BoxCollider>()!.Enabled);
         Assert.Equal(1, Running(game, active, Tetronimo.RoutineAcceleration));
 
