@@ -75,17 +75,22 @@ public sealed class ParticleEmitter : Behaviour
 
     private void Simulate(float dt)
     {
+        // In place: most frames nothing dies, and a particle is moved down only to close a gap.
+        var particles = _particles.AsSpan(0, _count);
+        var pull = Gravity * dt;
         var w = 0;
-        for (var i = 0; i < _count; i++)
+        for (var i = 0; i < particles.Length; i++)
         {
-            var p = _particles[i];
-            p.Age += dt;
-            if (p.Age >= p.Life) continue;
+            ref var p = ref particles[i];
+            var age = p.Age + dt;
+            if (age >= p.Life) continue;
+            p.Age = age;
+            p.PreviousAge = age - dt;
             p.PreviousPosition = p.Position;
-            p.PreviousAge = p.Age - dt;
-            p.Velocity += Gravity * dt;
+            p.Velocity += pull;
             p.Position += p.Velocity * dt;
-            _particles[w++] = p;
+            if (w != i) particles[w] = p;
+            w++;
         }
         _count = w;
     }

@@ -17,12 +17,9 @@ public sealed class BoxCollider : Component
 
     public void GetBounds(out Vector2 min, out Vector2 max)
     {
-        var t = Transform;
-        var scale = t.LossyScale;
-        var rot = t.Rotation;
+        Transform.TransformPoint(Offset, out var centre, out var rot, out var scale);
         var half = new Vector2(MathF.Abs(Size.X * scale.X), MathF.Abs(Size.Y * scale.Y)) * 0.5f;
         if (rot is 90f or 270f) half = new Vector2(half.Y, half.X);
-        var centre = t.TransformPoint(Offset);
         min = centre - half;
         max = centre + half;
     }

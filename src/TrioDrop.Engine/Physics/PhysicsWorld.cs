@@ -27,8 +27,11 @@ public sealed class PhysicsWorld
         public Vector2 Max;
     }
 
-    // Grown when colliders are registered (objects being made), never during a step.
+    // Grown when colliders are registered (objects being made), never during a step. The live boxes and their bounds
+    // are taken once a step, at the first body that needs them: nothing moves while a step looks for overlaps.
     private Candidate[] _candidates = new Candidate[256];
+    private Candidate[] _live = new Candidate[256];
+    private int _liveCount = -1;
 
     public int ColliderCount => _colliders.Count;
     public int ContactCount => _contacts.Count;
@@ -36,7 +39,11 @@ public sealed class PhysicsWorld
     internal void Register(BoxCollider c)
     {
         _colliders.Add(c);
-        if (_candidates.Length < _colliders.Count) Array.Resize(ref _candidates, _candidates.Length * 2);
+        if (_candidates.Length < _colliders.Count)
+        {
+            Array.Resize(ref _candidates, _candidates.Length * 2);
+            Array.Resize(ref _live, _candidates.Length);
+        }
     }
 
     internal void Unregister(BoxCollider c) => _colliders.Remove(c);
@@ -56,12 +63,14 @@ public sealed class PhysicsWorld
         _bodies.Clear();
         _contacts.Clear();
         Array.Clear(_candidates);
+        Array.Clear(_live);
     }
 
     /// <summary>Finds the overlaps as the transforms stand and delivers contact begins, then contact ends.</summary>
     public void Step()
     {
         _next.Clear();
+        _liveCount = -1;
         for (var b = 0; b < _bodies.Count; b++)
         {
             var body = _bodies[b];
@@ -96,16 +105,28 @@ public sealed class PhysicsWorld
     /// <summary>Every live box outside the body's subtree, in registration order, with its bounds.</summary>
     private int GatherCandidates(SceneObject bodyRoot)
     {
+        if (_liveCount < 0) GatherLive();
+        var n = 0;
+        for (var j = 0; j < _liveCount; j++)
+        {
+            ref readonly var live = ref _live[j];
+            if (!IsInSubtree(live.Collider, bodyRoot)) _candidates[n++] = live;
+        }
+        return n;
+    }
+
+    private void GatherLive()
+    {
         var n = 0;
         for (var j = 0; j < _colliders.Count; j++)
         {
             var other = _colliders[j];
-            if (!other.IsLive || IsInSubtree(other, bodyRoot)) continue;
-            ref var slot = ref _candidates[n++];
+            if (!other.IsLive) continue;
+            ref var slot = ref _live[n++];
             slot.Collider = other;
             other.GetBounds(out slot.Min, out slot.Max);
         }
-        return n;
+        _liveCount = n;
     }
 
     private void Deliver(Contact c, bool begin)

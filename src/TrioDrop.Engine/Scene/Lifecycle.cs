@@ -13,6 +13,10 @@ internal sealed class Lifecycle
 
     private readonly GameScene _scene;
     private readonly List<Behaviour> _behaviours = new();
+    // The behaviours whose type has a per-frame step of its own, in the same order: most of a scene's behaviours
+    // (pooled pieces' parts, widgets) have none, and the frame loop need not visit them.
+    private readonly List<Behaviour> _updating = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> StepsOfItsOwn = new();
     private readonly List<Behaviour> _added = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Behaviour> _startBatch = new();
@@ -34,6 +38,7 @@ internal sealed class Lifecycle
         _scene.Host.Scheduler.StopAll(b);
         if (b.AwakeDone) b.OnDestroy();
         _behaviours.Remove(b);
+        _updating.Remove(b);
         _added.Remove(b);
         _startQueue.Remove(b);
     }
@@ -134,10 +139,10 @@ internal sealed class Lifecycle
     public void RunUpdates()
     {
         MergeAdded();
-        var count = _behaviours.Count;
-        for (var i = 0; i < count && i < _behaviours.Count; i++)
+        var count = _updating.Count;
+        for (var i = 0; i < count && i < _updating.Count; i++)
         {
-            var b = _behaviours[i];
+            var b = _updating[i];
             if (b.StartDone && b.IsActiveAndEnabled) b.Update();
         }
     }
@@ -150,6 +155,9 @@ internal sealed class Lifecycle
             var b = _added[i];
             var at = _behaviours.BinarySearch(b, OrderComparer);
             _behaviours.Insert(at < 0 ? ~at : at, b);
+            if (!HasOwnStep(b.GetType())) continue;
+            at = _updating.BinarySearch(b, OrderComparer);
+            _updating.Insert(at < 0 ? ~at : at, b);
         }
         _added.Clear();
     }
@@ -175,9 +183,14 @@ internal sealed class Lifecycle
     public void Compact()
     {
         _behaviours.RemoveAll(b => b.SceneObject.IsDestroyed);
+        _updating.RemoveAll(b => b.SceneObject.IsDestroyed);
         _added.RemoveAll(b => b.SceneObject.IsDestroyed);
         _startQueue.RemoveAll(b => b.SceneObject.IsDestroyed);
     }
+
+    private static bool HasOwnStep(Type type) => StepsOfItsOwn.GetOrAdd(type, static t =>
+        t.GetMethod(nameof(Behaviour.Update), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
+                    System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour));
 
     public void ForEachBehaviour(Action<Behaviour> action)
     {

@@ -66,6 +66,25 @@ public sealed class Transform
         return Parent == null ? inParent : Parent.TransformPoint(inParent);
     }
 
+    /// <summary>
+    /// <see cref="TransformPoint"/>, <see cref="Rotation"/> and <see cref="LossyScale"/> in one walk up the chain, with
+    /// the same arithmetic as each of them (the physics step takes them for every box, every frame).
+    /// </summary>
+    public void TransformPoint(Vector2 local, out Vector2 point, out float rotation, out Vector2 scale)
+    {
+        var inParent = LocalPosition + Angles.RotateVector(_localScale * local, _localRotation);
+        if (Parent == null)
+        {
+            point = inParent;
+            rotation = _localRotation;
+            scale = _localScale;
+            return;
+        }
+        Parent.TransformPoint(inParent, out point, out var parentRotation, out var parentScale);
+        rotation = Angles.Normalize(parentRotation + _localRotation);
+        scale = parentScale * _localScale;
+    }
+
     public Vector2 InverseTransformPoint(Vector2 world)
     {
         var inParent = Parent == null ? world : Parent.InverseTransformPoint(world);
