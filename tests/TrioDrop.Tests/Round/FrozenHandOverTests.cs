@@ -66,13 +66,22 @@ public class FrozenHandOverTests
         Assert.False(Globals.GameIsOver);
     }
 
-    [Fact]
-    public void Losing_on_the_third_landing_of_a_trio_and_reviving_goes_on_with_a_fresh_trio()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Losing_on_the_third_landing_of_a_trio_and_reviving_goes_on_with_a_fresh_trio(bool pauseInTheSquash)
     {
         using var game = AdPlay.Scene();
         game.StartPlay();
         game.StepUntil(() => game.Game.NewTetronimoTrio == 3 && game.Active != null, maxFrames: 30 * 60, what: "the third piece of the trio");
-        LandedStack.LoseOnATower(game);
+        LandedStack.Place(game, LandedStack.Tower(Globals.FloorY, 20));
+        if (pauseInTheSquash)
+        {
+            // The pause lands in the frames between the losing landing and its hand-over.
+            game.StepUntil(() => !Globals.CheckInput, what: "the landing");
+            game.Input.Press(nameof(CanvasUI.Game_Pause));
+        }
+        game.StepUntil(() => game.GameOverShown(), what: "the game-over screen");
         game.WaitForVideo();
         game.PressRevive();
         game.WatchToEnd();
