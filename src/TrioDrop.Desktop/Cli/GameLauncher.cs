@@ -131,6 +131,7 @@ public static class GameLauncher
         var host = new GameHost(backend, prefs, log, options.Seed) { RecordEvents = options.StateOutPath != null, IsKeyName = KeyNames.IsKnown };
         if (options.Language != null) host.Language = options.Language;
 
+        using var signals = new QuitSignals(log);
         int code;
         FrameStats? window = null;
         if (!options.Headless)
@@ -151,6 +152,7 @@ public static class GameLauncher
                 FontPath = options.FontPath,
                 DrawRate = options.DrawRate ?? 0,
                 Starting = starting,
+                QuitRequested = () => signals.Requested,
             });
             code = run.ExitCode;
             window = run.Stats;
@@ -159,7 +161,7 @@ public static class GameLauncher
         else
         {
             if (Start(options, script, recorder, host, prefs, prefsPath, stderr) is { } failed) return failed;
-            for (long i = 0; i < options.Frames; i++) host.Step();
+            for (long i = 0; i < options.Frames && !signals.Requested; i++) host.Step();
             host.Quit();
             code = ExitOk;
         }

@@ -80,9 +80,6 @@ public sealed class DesktopBackend : IBackend
         _audio.StartReady();
     }
 
-    /// <summary>Opens the sound device; done before the window opens.</summary>
-    internal void OpenAudio() => _audio.Open();
-
     internal void Attach(DesktopWindow window, GraphicsDevice device, string? fontPath)
     {
         _window = window;

@@ -45,6 +45,9 @@ public sealed class DesktopOptions
     /// </summary>
     public Task<int>? Starting { get; init; }
 
+    /// <summary>Asked before each frame: true closes the window as the player would (a quit signal came).</summary>
+    public Func<bool>? QuitRequested { get; init; }
+
     /// <summary>Called after each frame's step, on the game thread; tests use it to poke the window.</summary>
     internal Action<long, DesktopWindow>? AfterStep { get; init; }
 

@@ -38,7 +38,6 @@ public static class DesktopRunner
             Environment.SetEnvironmentVariable("SDL_WINDOWS_DPI_AWARENESS", "permonitorv2");
         try
         {
-            backend.OpenAudio();
             window = new DesktopWindow(host, backend, options);
             stats = window.Stats;
             window.Run();

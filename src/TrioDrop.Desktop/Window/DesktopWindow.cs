@@ -123,6 +123,16 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         FollowWindowSize();
         if (!_options.Unthrottled && _options.DrawRate == 0) _vsyncCheck = new VsyncCheck(DisplayRefresh.Rate(Window.Handle));
         IsOpen = true;
+        XServerLoss.Install(QuitOnLostDisplay);
+    }
+
+    /// <summary>The X server is gone: say so, save what the player has (the quit steps) and end with status 1.</summary>
+    private void QuitOnLostDisplay()
+    {
+        Host.Log.Error($"lost the connection to the X server (display {Environment.GetEnvironmentVariable("DISPLAY")}); saving the settings and quitting");
+        Host.Quit();
+        Host.Log.Close();
+        Environment.Exit(DesktopRunner.Failed);
     }
 
     protected override void UnloadContent() => _backend.Detach();
@@ -150,6 +160,11 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private bool TryStep()
     {
         var frame = Host.Clock.Frame;
+        if (_options.QuitRequested?.Invoke() == true)
+        {
+            Exit();
+            return false;
+        }
         // The frame to capture stays put until it has been drawn, even when MonoGame catches up on late updates.
         if (ScreenshotDue(frame)) return false;
         if (_options.Frames is { } last && frame >= last)

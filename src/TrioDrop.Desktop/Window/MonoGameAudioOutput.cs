@@ -17,31 +17,19 @@ public sealed class MonoGameAudioOutput : IAudioOutput
     private readonly GameLog _log;
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _waiting = new();
+    private bool _deviceOpened;
 
-    public MonoGameAudioOutput(GameLog log) => _log = log;
-
-    /// <summary>
-    /// Opens the sound device before the window does, so that a failure is known at once; what the sound libraries
-    /// print meanwhile (ALSA's lines on a machine without a sound card) goes to the log file only.
-    /// </summary>
-    internal void Open()
+    public MonoGameAudioOutput(GameLog log)
     {
-        if (IsSilent) return;
-        Exception? failure = null;
-        var printed = NativeErrorCapture.Run(() =>
-        {
-            try { SoundEffect.Initialize(); }
-            catch (Exception e) { failure = e; }
-        });
-        foreach (var line in printed) _log.Quiet(line);
-        if (failure != null) GoSilent(failure);
+        _log = log;
+        CreateEffect = MakeEffect;
     }
 
     /// <summary>True once the device has failed: nothing more is played.</summary>
     public bool IsSilent { get; private set; }
 
     /// <summary>Makes the device's sound from a clip; replaced in tests to stand in for a missing device.</summary>
-    internal Func<AudioClip, SoundEffect> CreateEffect { get; set; } = MakeEffect;
+    internal Func<AudioClip, SoundEffect> CreateEffect { get; set; }
 
     public void Play(AudioSource source)
     {
@@ -158,11 +146,29 @@ public sealed class MonoGameAudioOutput : IAudioOutput
         return effect;
     }
 
-    private static SoundEffect MakeEffect(AudioClip clip)
+    private SoundEffect MakeEffect(AudioClip clip)
     {
+        if (!_deviceOpened) OpenDevice();
         // An empty clip still has to be a valid buffer.
         var samples = clip.Samples.Length > 0 ? clip.Samples : new short[1];
         return new SoundEffect(ToPcmBytes(samples), clip.SampleRate, AudioChannels.Mono) { Name = clip.Name };
+    }
+
+    /// <summary>
+    /// Opens the sound device, which the first sound does; what the sound libraries print meanwhile (ALSA's lines
+    /// on a machine without a sound card) goes to the log file only. A failure reaches the caller.
+    /// </summary>
+    private void OpenDevice()
+    {
+        _deviceOpened = true;
+        Exception? failure = null;
+        var printed = NativeErrorCapture.Run(() =>
+        {
+            try { SoundEffect.Initialize(); }
+            catch (Exception e) { failure = e; }
+        });
+        foreach (var line in printed) _log.Quiet(line);
+        if (failure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
     }
 
     private void GoSilent(Exception e)

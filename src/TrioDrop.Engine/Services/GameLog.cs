@@ -79,7 +79,7 @@ public sealed class GameLog
 
     public void Info(string line) => Write(LogLevel.Info, line);
 
-    /// <summary>A line for the log file (and the kept lines) only, never the terminal: other programs' chatter.</summary>
+    /// <summary>A line for the log file only, never the terminal nor the kept lines: other programs' chatter.</summary>
     public void Quiet(string line)
     {
         lock (_gate) Emit(line, echo: false);

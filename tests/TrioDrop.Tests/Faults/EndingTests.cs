@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Text.Json;
+using TrioDrop.Tests.Board;
+using TrioDrop.Tests.Window;
+
+namespace TrioDrop.Tests.Faults;
+
+/// <summary>
+/// The ways a run can end besides the player closing the window: a signal from the system or the terminal, and the
+/// X server going away. Each runs the quit steps, so the player's settings are saved.
+/// </summary>
+public sealed class EndingTests
+{
+    private const string Xvfb = "/usr/bin/Xvfb";
+
+    /// <summary>Starts the program, sends it the signal once it plays, and waits for it to end.</summary>
+    private static (int Code, string Err) RunAndSignal(string signal, TempFolder dir, params string[] more)
+    {
+        var info = new ProcessStartInfo(ChildProgram.DotnetHost()) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "TrioDrop.dll"), "--frames", "100000", "--seed", "5",
+                                  "--prefs", dir.File("settings.json"), "--state-out", dir.File("state.json") }.Concat(more))
+            info.ArgumentList.Add(a);
+        using var program = Process.Start(info)!;
+        var err = new System.Text.StringBuilder();
+        var started = new ManualResetEventSlim();
+        program.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (err) err.AppendLine(e.Data);
+            if (e.Data.StartsWith("TrioDrop started", StringComparison.Ordinal) || e.Data.StartsWith("window ", StringComparison.Ordinal)) started.Set();
+        };
+        program.BeginErrorReadLine();
+        _ = program.StandardOutput.ReadToEndAsync();
+        Assert.True(started.Wait(TimeSpan.FromSeconds(60)), "the run never started");
+        Thread.Sleep(1000);
+        using (var kill = Process.Start("kill", [$"-{signal}", $"{program.Id}"])) kill.WaitForExit();
+        if (!program.WaitForExit(60_000)) program.Kill(entireProcessTree: true);
+        program.WaitForExit();
+        lock (err) return (program.ExitCode, err.ToString());
+    }
+
+    private static void AssertQuitStepsRan(TempFolder dir, string err)
+    {
+        using var settings = JsonDocument.Parse(File.ReadAllText(dir.File("settings.json")));
+        Assert.Equal(JsonValueKind.Object, settings.RootElement.ValueKind);
+        using var state = JsonDocument.Parse(File.ReadAllText(dir.File("state.json")));
+        Assert.InRange(state.RootElement.GetProperty("frame").GetInt64(), 1, 99_999);
+        Assert.False(err.Contains("error:"), err);
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void Signal_ends_a_headless_run_with_its_quit_steps_and_status_0(string signal)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var dir = new TempFolder();
+
+        var (code, err) = RunAndSignal(signal, dir, "--headless");
+
+        Assert.True(code == 0, $"exit {code}\n{err}");
+        Assert.Contains($"SIG{signal}: quitting as when the window closes", err);
+        AssertQuitStepsRan(dir, err);
+    }
+
+    [WindowFact]
+    public void Signal_closes_the_window_as_the_player_would_and_the_run_ends_with_status_0()
+    {
+        using var dir = new TempFolder();
+
+        var (code, err) = RunAndSignal("TERM", dir);
+
+        Assert.True(code == 0, $"exit {code}\n{err}");
+        Assert.Contains("SIGTERM: quitting as when the window closes", err);
+        Assert.Contains("window closed: ", err);
+        AssertQuitStepsRan(dir, err);
+    }
+
+    [Fact]
+    public void Losing_the_X_server_is_one_line_of_ours_the_settings_saved_and_status_1()
+    {
+        if (!File.Exists(Xvfb) || !OperatingSystem.IsLinux()) return;
+        using var dir = new TempFolder();
+        var display = Enumerable.Range(230, 60).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+        using var server = Process.Start(new ProcessStartInfo(Xvfb) { ArgumentList = { $":{display}", "-screen", "0", "640x480x24", "-nolisten", "tcp" }, RedirectStandardError = true, UseShellExecute = false })!;
+        _ = server.StandardError.ReadToEndAsync();
+        try
+        {
+            for (var i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{display}"); i++) Thread.Sleep(100);
+
+            var run = ChildProgram.Run(["--frames", "100000", "--seed", "5", "--prefs", dir.File("settings.json")],
+                environment: new Dictionary<string, string> { ["DISPLAY"] = $":{display}", ["ALSOFT_DRIVERS"] = "none-at-all" },
+                whileRunning: program =>
+                {
+                    for (var i = 0; i < 600 && !program.HasExited && !File.Exists(dir.File("triodrop.log")); i++) Thread.Sleep(100);
+                    for (var i = 0; i < 600 && !program.HasExited && !File.ReadAllText(dir.File("triodrop.log")).Contains("window "); i++) Thread.Sleep(100);
+                    Thread.Sleep(1000);
+                    server.Kill();
+                });
+
+            Assert.True(run.Code == 1, $"exit {run.Code}\n{run.Err}");
+            Assert.Single(run.ErrLines, l => l == $"error: lost the connection to the X server (display :{display}); saving the settings and quitting");
+            using var settings = JsonDocument.Parse(File.ReadAllText(dir.File("settings.json")));
+            Assert.Equal(JsonValueKind.Object, settings.RootElement.ValueKind);
+        }
+        finally
+        {
+            if (!server.HasExited) server.Kill();
+        }
+    }
+}
