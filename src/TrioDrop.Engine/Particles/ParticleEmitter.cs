@@ -27,7 +27,8 @@ public sealed class ParticleEmitter : Behaviour
     public Sprite? Sprite;
     public int SortingOrder = 5;
 
-    private readonly Particle[] _particles = new Particle[Capacity];
+    // Taken from the buffers that emitters of an unloaded scene gave back, so a scene reload makes none.
+    private Particle[] _particles = ParticleBuffers.Take();
     private int _count;
     private float _timeDebt;
     private float _distanceDebt;
@@ -97,7 +98,7 @@ public sealed class ParticleEmitter : Behaviour
 
     public void Emit(Vector2 at)
     {
-        if (_count >= Capacity) return;
+        if (_count >= _particles.Length) return;
         var angle = (DirectionDegrees + (Next01() - 0.5f) * SpreadDegrees) * (MathF.PI / 180f);
         var speed = StartSpeed * (0.5f + Next01());
         var offset = new Vector2((Next01() * 2 - 1) * SpawnHalfWidth, 0);
@@ -127,4 +128,12 @@ public sealed class ParticleEmitter : Behaviour
     }
 
     protected internal override void OnDisable() => _count = 0;
+
+    protected internal override void OnDestroy()
+    {
+        // Given back once; a destroyed emitter that is still told to emit has no room left to do it in.
+        ParticleBuffers.Give(_particles);
+        _particles = [];
+        _count = 0;
+    }
 }

@@ -5,7 +5,8 @@ namespace TrioDrop.Engine.Scene;
 /// <summary>The objects of one loaded scene: creation, queries, copies and destruction.</summary>
 public sealed class GameScene
 {
-    private readonly List<SceneObject> _objects = new();
+    // Sized for the game's scene (about 900 objects), built again on every replay.
+    private readonly List<SceneObject> _objects = new(1024);
     private readonly List<SceneObject> _released = new();
     private long _nextSequence;
 

@@ -12,12 +12,14 @@ internal sealed class Lifecycle
     private static readonly IComparer<Behaviour> OrderComparer = Comparer<Behaviour>.Create(ByOrder);
 
     private readonly GameScene _scene;
-    private readonly List<Behaviour> _behaviours = new();
+    // Sized for the game's scene (about 650 behaviours, 100 of them with a per-frame step), which is built again on
+    // every replay: lists grown from empty would leave their outgrown arrays behind each time.
+    private readonly List<Behaviour> _behaviours = new(1024);
     // The behaviours whose type has a per-frame step of its own, in the same order: most of a scene's behaviours
     // (pooled pieces' parts, widgets) have none, and the frame loop need not visit them.
-    private readonly List<Behaviour> _updating = new();
+    private readonly List<Behaviour> _updating = new(256);
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> StepsOfItsOwn = new();
-    private readonly List<Behaviour> _added = new();
+    private readonly List<Behaviour> _added = new(1024);
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Behaviour> _startBatch = new();
     private long _nextSequence;

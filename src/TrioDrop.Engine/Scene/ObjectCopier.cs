@@ -13,12 +13,25 @@ internal static class ObjectCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
+    // One map of originals to copies a thread, emptied after each copy (keeping its room): a scene's pools and every
+    // turn's ghost are copies, and a new map grown entry by entry each time was most of what they allocated.
+    [ThreadStatic] private static Dictionary<object, object>? _map;
+    [ThreadStatic] private static Func<object?, object?>? _remap;
+
     public static SceneObject Copy(GameScene scene, SceneObject original, Transform? parent)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var root = CopyTree(scene, original, parent, map);
-        CopyComponents(original, map);
-        return root;
+        var map = _map ??= new Dictionary<object, object>(256, ReferenceEqualityComparer.Instance);
+        if (map.Count > 0) map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance); // a copy made inside a copy
+        try
+        {
+            var root = CopyTree(scene, original, parent, map);
+            CopyComponents(original, map);
+            return root;
+        }
+        finally
+        {
+            map.Clear();
+        }
     }
 
     private static SceneObject CopyTree(GameScene scene, SceneObject source, Transform? parent, Dictionary<object, object> map)
@@ -53,12 +66,15 @@ internal static class ObjectCopier
             foreach (var field in FieldsOf(from.GetType()))
                 field.SetValue(to, Remap(field.GetValue(from), map));
             if (from is Behaviour fb) ((Behaviour)to).CopyEnabledSilently(fb.Enabled);
-            if (from is ICopyAware aware) aware.CopiedTo(to, r => Remap(r, map));
+            if (from is ICopyAware aware) aware.CopiedTo(to, RemapWith(map));
             target.AddComponent(to);
         }
         for (var i = 0; i < source.Transform.ChildCount; i++)
             CopyComponents(source.Transform.GetChild(i).SceneObject, map);
     }
+
+    private static Func<object?, object?> RemapWith(Dictionary<object, object> map) =>
+        map == _map ? _remap ??= r => Remap(r, _map!) : r => Remap(r, map);
 
     private static object? Remap(object? value, Dictionary<object, object> map)
     {
