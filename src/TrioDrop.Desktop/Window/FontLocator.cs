@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using TrioDrop.Engine.Services;
 
 namespace TrioDrop.Desktop.Window;
 
@@ -9,8 +10,11 @@ namespace TrioDrop.Desktop.Window;
 /// </summary>
 internal sealed class FontLocator
 {
-    /// <summary>Asks the system for a font file; fc-match on Linux and the BSDs, nothing elsewhere.</summary>
-    public Func<string?> SystemQuery { get; init; } = QueryFontconfig;
+    /// <summary>Asks the system for a font file; by default fc-match on Linux and the BSDs, nothing elsewhere.</summary>
+    public Func<string?>? SystemQuery { get; init; }
+
+    /// <summary>Where a folder that cannot be read or a system query that fails is said, once each.</summary>
+    public GameLog? Log { get; init; }
 
     public IReadOnlyList<string> KnownFiles { get; init; } = DefaultKnownFiles();
 
@@ -21,7 +25,7 @@ internal sealed class FontLocator
     {
         var found = new List<string>();
         if (!string.IsNullOrWhiteSpace(configured)) AddIfFile(found, configured);
-        AddIfFile(found, SystemQuery());
+        AddIfFile(found, SystemQuery != null ? SystemQuery() : QueryFontconfig());
         foreach (var file in KnownFiles) AddIfFile(found, file);
         foreach (var file in ScanForTrueType()) AddIfFile(found, file);
         return found;
@@ -42,7 +46,10 @@ internal sealed class FontLocator
                     MatchCasing = MatchCasing.CaseInsensitive,
                 }));
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log?.Warning($"cannot look through font folder {folder}: {e.Message}");
+            }
         }
         // Plain sans faces first: a bold, italic or mono face is a poorer stand-in.
         files.Sort(static (a, b) =>
@@ -61,7 +68,7 @@ internal sealed class FontLocator
         return rank;
     }
 
-    private static void AddIfFile(List<string> found, string? path)
+    private void AddIfFile(List<string> found, string? path)
     {
         if (string.IsNullOrWhiteSpace(path)) return;
         try
@@ -69,10 +76,13 @@ internal sealed class FontLocator
             var full = Path.GetFullPath(path);
             if (File.Exists(full) && !found.Contains(full)) found.Add(full);
         }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException) { }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException)
+        {
+            Log?.Warning($"font path {path} cannot be used: {e.Message}");
+        }
     }
 
-    private static string? QueryFontconfig()
+    private string? QueryFontconfig()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         try
@@ -97,7 +107,11 @@ internal sealed class FontLocator
             }
             return process.ExitCode == 0 ? output.Result.Trim() : null;
         }
-        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException) { return null; }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
+        {
+            Log?.Info($"fc-match cannot be asked for a font ({e.Message}); looking in the font folders");
+            return null;
+        }
     }
 
     private static string[] DefaultKnownFiles()

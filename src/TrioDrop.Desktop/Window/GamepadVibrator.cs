@@ -5,7 +5,7 @@ namespace TrioDrop.Desktop.Window;
 /// <summary>
 /// The desktop's vibrator: full rumble on the first connected gamepad, switched off again by <see cref="Tick"/>
 /// (called every frame) once the pulse has lasted its milliseconds. Without a pad a pulse does nothing; the first
-/// such pulse says so once in the log.
+/// such pulse says so once in the log. A system whose gamepad library cannot rumble says so once and rumbles no more.
 /// </summary>
 public sealed class GamepadVibrator : IVibrator
 {
@@ -15,6 +15,7 @@ public sealed class GamepadVibrator : IVibrator
     private int _pad = -1;
     private long _offAtMs;
     private bool _toldNoPad;
+    private bool _cannotRumble;
 
     public GamepadVibrator(GameLog log) : this(log, new MonoGameGamepads(), static () => Environment.TickCount64) { }
 
@@ -29,10 +30,14 @@ public sealed class GamepadVibrator : IVibrator
 
     public void Vibrate(long milliseconds)
     {
-        if (milliseconds <= 0) return;
+        if (milliseconds <= 0 || _cannotRumble) return;
         int pad;
         try { pad = _pads.FirstConnected(); }
-        catch (Exception e) when (e is not OutOfMemoryException) { pad = -1; }
+        catch (Exception e) when (IsLibraryFailure(e))
+        {
+            GiveUp(e);
+            return;
+        }
         if (pad < 0)
         {
             if (!_toldNoPad) _log.Warning("no gamepad connected: vibration does nothing");
@@ -66,9 +71,20 @@ public sealed class GamepadVibrator : IVibrator
             _pads.SetMotors(pad, strength);
             return true;
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e) when (IsLibraryFailure(e))
         {
+            GiveUp(e);
             return false;
         }
+    }
+
+    /// <summary>How the native gamepad library fails: missing, or too old to have the rumble call.</summary>
+    private static bool IsLibraryFailure(Exception e) => e is DllNotFoundException or EntryPointNotFoundException;
+
+    private void GiveUp(Exception e)
+    {
+        _cannotRumble = true;
+        _pad = -1;
+        _log.Warning($"gamepad rumble is not available ({e.GetType().Name}: {e.Message}); vibration does nothing");
     }
 }

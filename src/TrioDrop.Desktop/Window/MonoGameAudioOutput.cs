@@ -9,7 +9,7 @@ namespace TrioDrop.Desktop.Window;
 /// <see cref="AudioClip.BackendHandle"/>); each source owns one instance for play, pause, looping, volume and pitch;
 /// one-shots go through the effect so they overlap. A clip whose sound is not made yet does not play: asking for it
 /// starts its making, unless the device has failed, and a looping source asked to play it (the music) starts once
-/// it is ready (<see cref="StartReady"/>). When the device fails (no sound card, no OpenAL, anything), the output
+/// it is ready (<see cref="StartReady"/>). When the device fails (no sound card, no OpenAL, an OpenAL error), the output
 /// logs one warning and is silent from then on.
 /// </summary>
 public sealed class MonoGameAudioOutput : IAudioOutput
@@ -51,7 +51,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput
             voice.Instance.Play();
         }
         catch (InstancePlayLimitException) { /* too many sounds at once: this one is skipped */ }
-        catch (Exception e) { GoSilent(e); }
+        catch (Exception e) when (IsDeviceFailure(e)) { GoSilent(e); }
     }
 
     public void Pause(AudioSource source)
@@ -59,7 +59,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput
         _waiting.Remove(source);
         if (IsSilent || !_voices.TryGetValue(source, out var voice)) return;
         try { voice.Instance.Pause(); }
-        catch (Exception e) { GoSilent(e); }
+        catch (Exception e) when (IsDeviceFailure(e)) { GoSilent(e); }
     }
 
     public void Refresh(AudioSource source)
@@ -70,7 +70,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput
             voice.Instance.Volume = source.Volume;
             voice.Instance.Pitch = ToOctaves(source.Pitch);
         }
-        catch (Exception e) { GoSilent(e); }
+        catch (Exception e) when (IsDeviceFailure(e)) { GoSilent(e); }
     }
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
@@ -83,7 +83,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput
         }
         try { EffectFor(clip).Play(Math.Clamp(volume, 0f, 1f), ToOctaves(source.Pitch), 0f); }
         catch (InstancePlayLimitException) { /* too many sounds at once: this one is skipped */ }
-        catch (Exception e) { GoSilent(e); }
+        catch (Exception e) when (IsDeviceFailure(e)) { GoSilent(e); }
     }
 
     public void Release(AudioSource source)
@@ -95,7 +95,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput
             voice.Instance.Stop();
             voice.Instance.Dispose();
         }
-        catch (Exception e) { GoSilent(e); }
+        catch (Exception e) when (IsDeviceFailure(e)) { GoSilent(e); }
     }
 
     /// <summary>Starts the looping sources that were asked to play before their clip was ready and still play; once a frame.</summary>
@@ -165,11 +165,19 @@ public sealed class MonoGameAudioOutput : IAudioOutput
         var printed = NativeErrorCapture.Run(() =>
         {
             try { SoundEffect.Initialize(); }
+            // Carried out of the capture and thrown again as it was, for the caller to judge.
             catch (Exception e) { failure = e; }
         });
         foreach (var line in printed) _log.Quiet(line);
         if (failure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
     }
+
+    /// <summary>
+    /// How MonoGame's sound says the machine cannot play: no device, no OpenAL library (or one that fails to start), or
+    /// an OpenAL error. Anything else is a fault of ours and is let through.
+    /// </summary>
+    internal static bool IsDeviceFailure(Exception e) =>
+        e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException or InvalidOperationException;
 
     private void GoSilent(Exception e)
     {

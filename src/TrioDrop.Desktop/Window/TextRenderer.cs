@@ -45,7 +45,7 @@ internal sealed class TextRenderer
     /// </summary>
     public static TextRenderer Load(GameLog log, string? configured, FontLocator? locator = null)
     {
-        locator ??= new FontLocator();
+        locator ??= new FontLocator { Log = log };
         if (!string.IsNullOrWhiteSpace(configured) && !File.Exists(configured))
             log.Warning($"font file {configured} not found; looking for a system font");
         var named = FullPath(configured);

@@ -61,6 +61,18 @@ public sealed class AudioOutputTests
     }
 
     [Fact]
+    public void A_fault_of_the_game_is_not_taken_for_a_missing_device()
+    {
+        var log = new GameLog { EchoToStandardError = false };
+        var output = new MonoGameAudioOutput(log) { CreateEffect = _ => throw new NullReferenceException("a bug of ours") };
+        var source = MakeSource(output, log);
+
+        Assert.Throws<NullReferenceException>(() => source.PlayOneShot(source.Clip));
+        Assert.False(output.IsSilent);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void The_real_device_plays_or_goes_silent_without_throwing()
     {
         var log = new GameLog { EchoToStandardError = false };

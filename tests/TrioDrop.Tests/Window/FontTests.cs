@@ -32,6 +32,17 @@ public sealed class FontTests : IDisposable
     }
 
     [Fact]
+    public void A_font_path_the_system_cannot_take_is_said_and_skipped()
+    {
+        var known = Touch("known.ttf");
+        var log = new GameLog { EchoToStandardError = false };
+        var locator = new FontLocator { SystemQuery = () => null, KnownFiles = [known], ScanFolders = [], Log = log };
+
+        Assert.Equal([known], locator.Candidates("bad\0name.ttf"));
+        Assert.Single(log.Lines, l => l.StartsWith("warning: font path bad", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_broken_font_file_is_skipped_for_the_next_one()
     {
         var broken = Touch("broken.ttf", "not a font");

@@ -56,6 +56,31 @@ public sealed class GamepadVibratorTests
         Assert.Single(_log.Lines, l => l.Contains("no gamepad", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_library_that_cannot_rumble_is_said_once_and_left_alone()
+    {
+        _pads.Connected = 0;
+        _pads.Failure = () => new EntryPointNotFoundException("SDL_GameControllerRumble");
+        var vibrator = Make();
+        for (var i = 0; i < 3; i++) vibrator.Vibrate(50);
+        vibrator.Tick();
+
+        Assert.Equal(1, _pads.Calls);
+        Assert.False(vibrator.IsRumbling);
+        Assert.Single(_log.Lines, l => l.StartsWith("warning: gamepad rumble is not available", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_fault_of_the_game_while_rumbling_is_not_hidden()
+    {
+        _pads.Connected = 0;
+        _pads.Failure = () => new NullReferenceException("a bug of ours");
+        var vibrator = Make();
+
+        Assert.Throws<NullReferenceException>(() => vibrator.Vibrate(50));
+        Assert.Empty(_log.Lines);
+    }
+
     private GamepadVibrator Make() => new(_log, _pads, () => _now);
 
     private sealed class FakePads : IGamepadRumble
@@ -63,12 +88,14 @@ public sealed class GamepadVibratorTests
         public int Connected = -1;
         public (int Pad, float Strength) Last;
         public int Calls;
+        public Func<Exception>? Failure;
 
         public int FirstConnected() => Connected;
 
         public void SetMotors(int pad, float strength)
         {
             Calls++;
+            if (Failure != null) throw Failure();
             Last = (pad, strength);
         }
     }
