@@ -37,7 +37,7 @@ internal sealed class CaptureObserver : IDrawObserver
         });
     }
 
-    public void TextRun(string content, int start, int length, int pixelSize, XnaVector2 at, XnaColor colour, XnaVector2 stretch) =>
+    public void TextRun(string content, int start, int length, int pixelSize, XnaVector2 at, XnaColor colour, XnaVector2 stretch, XnaVector2 size) =>
         Draws.Add(new CapturedDraw
         {
             Kind = "Text", Text = content.Substring(start, length), PixelSize = pixelSize, X = at.X, Y = at.Y,

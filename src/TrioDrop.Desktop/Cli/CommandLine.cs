@@ -18,6 +18,8 @@ public static class CommandLine
           --state-out FILE        at exit, write the game state to FILE as JSON
           --screenshot FILE       save the window as a PNG picture (with --screenshot-at)
           --screenshot-at N       the frame at which --screenshot is taken
+          --draw-out FILE         with --screenshot-at: write every picture and line of text drawn at that
+                                  frame, with its place on the window, to FILE as JSON
           --font FILE             draw text with this TrueType font
           --fps N                 draw at most N frames a second (0, the default: at the screen's refresh
                                   rate; 30: one draw a step); the game steps 30 times a second either way
@@ -70,6 +72,7 @@ public static class CommandLine
                     "--state-out" => o with { StateOutPath = Path(arg, Value()) },
                     "--screenshot" => o with { ScreenshotPath = Path(arg, Value()) },
                     "--screenshot-at" => o with { ScreenshotAt = Positive(arg, Value()) },
+                    "--draw-out" => o with { DrawOutPath = Path(arg, Value()) },
                     "--font" => o with { FontPath = Path(arg, Value()) },
                     "--fps" => o with { DrawRate = DrawRate(Value()) },
                     _ => throw new FormatException($"unknown option {arg} (see --help)"),
@@ -84,7 +87,10 @@ public static class CommandLine
         if (o.Headless && o.Frames == null) return new Result(null, "--headless needs --frames N");
         if (o.Headless && o.DrawRate != null) return new Result(null, "--fps needs the window; drop --headless");
         if (o.Headless && o.ScreenshotPath != null) return new Result(null, "--screenshot needs the window; drop --headless");
-        if ((o.ScreenshotPath == null) != (o.ScreenshotAt == null)) return new Result(null, "--screenshot and --screenshot-at go together");
+        if (o.Headless && o.DrawOutPath != null) return new Result(null, "--draw-out needs the window; drop --headless");
+        if (o.ScreenshotPath == null && o.DrawOutPath == null && o.ScreenshotAt != null) return new Result(null, "--screenshot-at needs --screenshot or --draw-out");
+        if ((o.ScreenshotPath != null || o.DrawOutPath != null) && o.ScreenshotAt == null)
+            return new Result(null, (o.ScreenshotPath != null ? "--screenshot" : "--draw-out") + " needs --screenshot-at N");
         if (o.ScreenshotAt > o.Frames) return new Result(null, $"--screenshot-at {o.ScreenshotAt} comes after the last frame (--frames {o.Frames})");
         return new Result(o, null);
     }

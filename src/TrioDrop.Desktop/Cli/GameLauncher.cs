@@ -48,7 +48,7 @@ public static class GameLauncher
         var prefsDir = Path.GetDirectoryName(Path.GetFullPath(prefsPath));
         var logPath = string.IsNullOrEmpty(prefsDir) ? null : Path.Combine(prefsDir, LogFileName);
         var clash = FileClash.Problem(
-            [("--record", options.RecordPath), ("--state-out", options.StateOutPath), ("--screenshot", options.ScreenshotPath)],
+            [("--record", options.RecordPath), ("--state-out", options.StateOutPath), ("--screenshot", options.ScreenshotPath), ("--draw-out", options.DrawOutPath)],
             [("--input", options.InputPath), ("--font", options.FontPath), ("the settings file", prefsPath), ("the log", logPath)]);
         if (clash != null)
         {
@@ -81,7 +81,7 @@ public static class GameLauncher
                 return ExitUsage;
             }
         }
-        foreach (var (option, path) in new[] { ("--record", options.RecordPath), ("--state-out", options.StateOutPath), ("--screenshot", options.ScreenshotPath), ("--write-icon", options.IconPath) })
+        foreach (var (option, path) in new[] { ("--record", options.RecordPath), ("--state-out", options.StateOutPath), ("--screenshot", options.ScreenshotPath), ("--draw-out", options.DrawOutPath), ("--write-icon", options.IconPath) })
         {
             if (path == null) continue;
             if (Directory.Exists(path))
@@ -149,6 +149,7 @@ public static class GameLauncher
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotAt = options.ScreenshotAt ?? 0,
+                DrawOutPath = options.DrawOutPath,
                 FontPath = options.FontPath,
                 DrawRate = options.DrawRate ?? 0,
                 Starting = starting,

@@ -18,6 +18,8 @@ public sealed record Options
     public string? StateOutPath { get; init; }
     public string? ScreenshotPath { get; init; }
     public long? ScreenshotAt { get; init; }
+    /// <summary>Where to write what the frame <see cref="ScreenshotAt"/> drew, as JSON.</summary>
+    public string? DrawOutPath { get; init; }
     public string? FontPath { get; init; }
     /// <summary>--fps: draws a second at most, 0 for the screen's rate; null when not given.</summary>
     public int? DrawRate { get; init; }

@@ -10,6 +10,9 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; init; }
     public long ScreenshotAt { get; init; }
 
+    /// <summary>Write what frame <see cref="ScreenshotAt"/> drew here as JSON (see <see cref="DrawRecord"/>).</summary>
+    public string? DrawOutPath { get; init; }
+
     /// <summary>A TrueType file to use before any system font.</summary>
     public string? FontPath { get; init; }
 

@@ -194,7 +194,15 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         var exact = ScreenshotDue(frame) || !Host.Motion.Enabled;
         Host.Motion.BeginDraw(exact ? 1f : Blend());
         if (!exact) _backend.PeekPointer(this);
+        var record = ScreenshotDue(frame) && _options.DrawOutPath != null && _backend.Renderer != null ? new DrawRecord() : null;
+        if (record != null) _backend.Renderer!.Observer = record;
         Host.Draw();
+        if (record != null)
+        {
+            _backend.Renderer!.Observer = null;
+            var pp = GraphicsDevice.PresentationParameters;
+            record.Save(_options.DrawOutPath!, frame, pp.BackBufferWidth, pp.BackBufferHeight, Host.Log);
+        }
         Stats.Drew(Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
         if (_drawnFrame < 0) LogFirstFrame();
         _drawnFrame = frame;
@@ -202,7 +210,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         if (ScreenshotDue(_drawnFrame))
         {
             _shotTaken = true;
-            ScreenshotSaved = Screenshot.Save(GraphicsDevice, _options.ScreenshotPath!, Host.Log);
+            ScreenshotSaved = _options.ScreenshotPath == null || Screenshot.Save(GraphicsDevice, _options.ScreenshotPath, Host.Log);
         }
         _options.AfterDraw?.Invoke(_drawnFrame, this);
         base.Draw(gameTime);
@@ -229,7 +237,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     }
 
     private bool ScreenshotDue(long frame) =>
-        _options.ScreenshotPath != null && !_shotTaken && frame == _options.ScreenshotAt;
+        (_options.ScreenshotPath != null || _options.DrawOutPath != null) && !_shotTaken && frame == _options.ScreenshotAt;
 
     private void FollowWindowSize()
     {

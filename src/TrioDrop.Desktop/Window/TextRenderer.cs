@@ -172,10 +172,10 @@ internal sealed class TextRenderer
                     {
                         var shifted = at + OutlineDirections[d] * outlineWidth;
                         font.DrawText(batch, segment, shifted, outline, 0f, default, stretch);
-                        observer?.TextRun(content, start, length, pixelSize, shifted, outline, stretch);
+                        observer?.TextRun(content, start, length, pixelSize, shifted, outline, stretch, new XnaVector2(width, lineHeight));
                     }
                 font.DrawText(batch, segment, at, fill, 0f, default, stretch);
-                observer?.TextRun(content, start, length, pixelSize, at, fill, stretch);
+                observer?.TextRun(content, start, length, pixelSize, at, fill, stretch, new XnaVector2(width, lineHeight));
             }
             y += lineHeight;
             start = end + 1;

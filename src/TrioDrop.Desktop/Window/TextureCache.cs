@@ -19,7 +19,7 @@ internal sealed class TextureCache : IDisposable
     public TextureCache(GraphicsDevice device)
     {
         _device = device;
-        White = new Texture2D(device, 1, 1);
+        White = new Texture2D(device, 1, 1) { Name = "White" };
         White.SetData(new byte[] { 255, 255, 255, 255 });
         Dot = MakeDot(device);
     }
@@ -30,7 +30,7 @@ internal sealed class TextureCache : IDisposable
     public Texture2D For(Sprite sprite)
     {
         if (sprite.BackendHandle is Texture2D known && !known.IsDisposed && known.GraphicsDevice == _device) return known;
-        var texture = new Texture2D(_device, sprite.Width, sprite.Height);
+        var texture = new Texture2D(_device, sprite.Width, sprite.Height) { Name = sprite.Name };
         // One buffer for every upload: the driver copies the pixels, and a new array per texture would be megabytes
         // of start-up garbage.
         if (_upload.Length < sprite.Rgba.Length) _upload = new byte[sprite.Rgba.Length];
@@ -73,7 +73,7 @@ internal sealed class TextureCache : IDisposable
             pixels[i] = pixels[i + 1] = pixels[i + 2] = a;
             pixels[i + 3] = a;
         }
-        var texture = new Texture2D(device, DotSize, DotSize);
+        var texture = new Texture2D(device, DotSize, DotSize) { Name = "Dot" };
         texture.SetData(pixels);
         return texture;
     }

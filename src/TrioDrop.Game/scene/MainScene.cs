@@ -4,6 +4,7 @@ using TrioDrop.board;
 using TrioDrop.Engine;
 using TrioDrop.Engine.Animation;
 using TrioDrop.Engine.Audio;
+using TrioDrop.Engine.Services.Ads;
 using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Sprites;
 using TrioDrop.Engine.Ui;
@@ -85,6 +86,7 @@ public static class MainScene
         var localize = scene.Create("Localize").AddComponent<Localize>();
         FillLabels(scene, localize, labels);
 
+        if (scene.Host.GetService<IAdService>() is LocalAdService house) house.Look = HouseAdLook(labels, scene.Host.Language, assets);
         (ads ?? AdSettings.Load()).ApplyTo(scene.Create("AdManager").AddComponent<AdManager>());
 
         link.Data = dataObject;
@@ -117,6 +119,24 @@ public static class MainScene
         data.Borders = (Sprite?[])assets.Art.Borders.Clone();
         data.tetronimoColor = (Color[])assets.Art.ShapeColor.Clone();
         data.ButtonImage = [assets.Art.ButtonOn, assets.Art.ButtonOff];
+    }
+
+    /// <summary>The house ads in the labels' language, their close button in the game's own button face.</summary>
+    private static LocalAdLook HouseAdLook(Labels labels, string? language, SceneAssets assets)
+    {
+        var ru = Localize.FromSystemLanguage(language) == Lang.ru;
+        var look = new LocalAdLook();
+        return look with
+        {
+            VideoTitle = labels.Message("AdVideoTitle", ru, look.VideoTitle),
+            TestVideoTitle = labels.Message("AdTestVideoTitle", ru, look.TestVideoTitle),
+            Countdown = labels.Message("AdCountdown", ru, look.Countdown),
+            Close = labels.Message("AdClose", ru, look.Close),
+            HouseBanner = labels.Message("AdHouseBanner", ru, look.HouseBanner),
+            TestBanner = labels.Message("AdTestBanner", ru, look.TestBanner),
+            ButtonFace = assets.Art.ButtonFace,
+            ButtonColour = Widgets.Calm,
+        };
     }
 
     private static void FillLabels(GameScene scene, Localize localize, Labels labels)

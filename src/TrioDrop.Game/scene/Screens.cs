@@ -13,6 +13,8 @@ namespace TrioDrop.scene;
 public static class Screens
 {
     private static readonly Vector2 Wide = new(420, 92);
+    private static readonly Vector2 MenuWide = new(420, 80);
+    private static readonly Color Caption = new(0.78f, 0.8f, 1f);
     /// <summary>The middle of the column between the canvas edge and the well, whose left side is at 180.</summary>
     private const float ComboColumn = 90;
 
@@ -32,18 +34,23 @@ public static class Screens
         next.MaxWidth = 164;
         ui.PauseButton = w.Button(hud.Transform, "PauseButton", nameof(CanvasUI.Game_Pause), ui.Game_Pause,
             new Vector2(295, -560), new Vector2(96, 96), Widgets.Calm, icon: assets.Art.IconPause);
+        var pauseIcon = ui.PauseButton.Transform.GetChild(0).SceneObject.AddComponent<PauseIcon>();
+        pauseIcon.Pause = assets.Art.IconPause;
+        pauseIcon.Play = assets.Art.IconPlay;
         ui.CanvasHUD = hud;
 
         var menu = w.Screen(canvas, nameof(CanvasUI.Menu), Triggers.MainMenuOut, panel: false);
-        w.Image(menu.Transform, "MenuShade", assets.Art.PanelFace, new Vector2(0, 40), new Vector2(520, 760), new Color(1, 1, 1, 0.8f));
-        w.Text(menu.Transform, "Title", new Vector2(0, -260), 88, "TrioDrop", Color.FromRgb(0xFFE27A));
-        w.Text(menu.Transform, "MenuBestCaption", new Vector2(0, -150), 30, "BEST", new Color(0.75f, 0.78f, 1f));
-        ui.MenuText = w.Text(menu.Transform, "MenuText", new Vector2(0, -100), 52, "0");
-        w.Button(menu.Transform, "PlayButton", nameof(CanvasUI.Menu_Play), ui.Menu_Play, new Vector2(0, 20), new Vector2(420, 110), Widgets.Accent, "PlayLabel", "PLAY");
-        w.Button(menu.Transform, "SettingsButton", nameof(CanvasUI.Menu_Setting), ui.Menu_Setting, new Vector2(0, 150), Wide, Widgets.Calm, "SettingsLabel", "SETTINGS");
-        w.Button(menu.Transform, "RateButton", nameof(CanvasUI.Menu_Rate), ui.Menu_Rate, new Vector2(0, 260), Wide, Widgets.Calm, "RateLabel", "RATE");
-        w.Button(menu.Transform, "DeleteButton", nameof(CanvasUI.Menu_DelSave), ui.Menu_DelSave, new Vector2(0, 370), Wide, Widgets.Warn, "DeleteLabel", "DELETE PROGRESS");
-        w.Text(menu.Transform, "TapHint", new Vector2(0, 470), 24, "drag to move, tap to turn", new Color(0.8f, 0.82f, 1f, 0.8f));
+        // A compact panel in the middle of the well: the demonstration stays in view above and below it.
+        w.Image(menu.Transform, "MenuShade", assets.Art.PanelFace, new Vector2(0, -40), new Vector2(520, 640));
+        w.Text(menu.Transform, "Title", new Vector2(0, -300), 84, "TrioDrop", Color.FromRgb(0xFFE27A));
+        w.Text(menu.Transform, "MenuBestCaption", new Vector2(0, -228), 28, "BEST", Caption);
+        ui.MenuText = w.Text(menu.Transform, "MenuText", new Vector2(0, -176), 48, "0");
+        w.Button(menu.Transform, "PlayButton", nameof(CanvasUI.Menu_Play), ui.Menu_Play, new Vector2(0, -88), new Vector2(420, 100), Widgets.Accent, "PlayLabel", "PLAY");
+        w.Button(menu.Transform, "SettingsButton", nameof(CanvasUI.Menu_Setting), ui.Menu_Setting, new Vector2(0, 12), MenuWide, Widgets.Calm, "SettingsLabel", "SETTINGS");
+        w.Button(menu.Transform, "RateButton", nameof(CanvasUI.Menu_Rate), ui.Menu_Rate, new Vector2(0, 102), MenuWide, Widgets.Calm, "RateLabel", "RATE");
+        w.Button(menu.Transform, "DeleteButton", nameof(CanvasUI.Menu_DelSave), ui.Menu_DelSave, new Vector2(0, 192), MenuWide, Widgets.Warn, "DeleteLabel", "DELETE PROGRESS");
+        // The hint sits inside the panel, never over the stack's bottom row or the floor.
+        w.Text(menu.Transform, "TapHint", new Vector2(0, 254), 27, "drag to move, tap to turn", new Color(0.9f, 0.92f, 1f)).MaxWidth = 480;
         ui.Menu = menu;
 
         var pause = w.Screen(canvas, nameof(CanvasUI.Pause), Triggers.PauseMenuOut);

@@ -41,7 +41,7 @@ public sealed class Widgets
             anim.UnscaledTime = true;
             root.AddComponent<DeActiveObj>();
         }
-        if (panel) Image(root.Transform, name + "Panel", _assets.Art.PanelFace, Vector2.Zero, new Vector2(560, 860), new Color(1, 1, 1, 0.92f));
+        if (panel) Image(root.Transform, name + "Panel", _assets.Art.PanelFace, Vector2.Zero, new Vector2(560, 860));
         return root;
     }
 

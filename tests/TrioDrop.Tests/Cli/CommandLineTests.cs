@@ -15,7 +15,7 @@ public class CommandLineTests
         foreach (var option in new[]
                  {
                      "--headless", "--frames", "--seed", "--lang", "--prefs", "--input", "--record", "--state-out",
-                     "--screenshot", "--screenshot-at", "--fps", "--write-icon", "--version", "--help",
+                     "--screenshot", "--screenshot-at", "--draw-out", "--fps", "--write-icon", "--version", "--help",
                  })
             Assert.Contains("  " + option + " ", run.Out);
     }
@@ -37,6 +37,9 @@ public class CommandLineTests
     [InlineData("--headless --frames 3 --state-out /no/such/folder/state.json", "--state-out")]
     [InlineData("--headless --frames 3 --record /no/such/folder/input.txt", "--record")]
     [InlineData("--frames 3 --screenshot shot.png", "--screenshot-at")]
+    [InlineData("--frames 3 --draw-out drawn.json", "--screenshot-at")]
+    [InlineData("--headless --frames 3 --draw-out drawn.json --screenshot-at 2", "--draw-out")]
+    [InlineData("--frames 3 --draw-out drawn.json --screenshot-at 2 --state-out drawn.json", "drawn.json")]
     [InlineData("--headless --frames 99999999999999999999", "--frames")]
     [InlineData("--fps -1", "--fps")]
     [InlineData("--fps 1001", "--fps")]

@@ -18,7 +18,7 @@ internal sealed class DrawTally : IDrawObserver
     public void Quad(DrawKind kind, Texture2D texture, XnaVector2 at, XnaColor colour, float radians, XnaVector2 origin,
                      XnaVector2 scale, SpriteEffects effects) => _quads[kind] = Quads(kind) + 1;
 
-    public void TextRun(string content, int start, int length, int pixelSize, XnaVector2 at, XnaColor colour, XnaVector2 stretch)
+    public void TextRun(string content, int start, int length, int pixelSize, XnaVector2 at, XnaColor colour, XnaVector2 stretch, XnaVector2 size)
     {
         TextRuns++;
         Lines.Add(content.Substring(start, length));

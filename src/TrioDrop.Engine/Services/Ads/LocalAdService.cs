@@ -23,6 +23,9 @@ public sealed class LocalAdService : IAdService
     public GameHost Host { get; }
     public LocalAdTimings Timings { get; }
 
+    /// <summary>The texts and button face of the ads made from now on (a scene's ads are made with its first request).</summary>
+    public LocalAdLook Look { get; set; } = new();
+
     /// <summary>The application identifier the service was last initialised with, or null.</summary>
     public string? AppId { get; private set; }
 
@@ -40,7 +43,7 @@ public sealed class LocalAdService : IAdService
     public IBannerView CreateBanner(string unitId, AdSize size, AdPosition position)
     {
         var stage = Stage() ?? throw new InvalidOperationException("A banner needs a loaded scene.");
-        return new LocalBannerView(this, stage.BannerLayer, unitId, size, position);
+        return new LocalBannerView(this, stage.BannerLayer, stage.Look, unitId, size, position);
     }
 
     /// <summary>The drawing layers of the current scene, made the first time the scene needs them.</summary>
@@ -48,7 +51,7 @@ public sealed class LocalAdService : IAdService
     {
         var scene = Host.Scene;
         if (scene == null) return null;
-        if (_stage == null || !_stage.IsUsable(scene)) _stage = LocalAdStage.Build(scene, Timings.VideoSeconds);
+        if (_stage == null || !_stage.IsUsable(scene)) _stage = LocalAdStage.Build(scene, Timings.VideoSeconds, Look);
         return _stage;
     }
 }

@@ -26,31 +26,33 @@ internal sealed class LocalAdStage
 
     public static Sprite White => WhiteSprite.Value;
 
-    private LocalAdStage(GameScene scene, Transform bannerLayer, LocalVideoOverlay overlay)
+    private LocalAdStage(GameScene scene, Transform bannerLayer, LocalVideoOverlay overlay, LocalAdLook look)
     {
         Scene = scene;
+        Look = look;
         BannerLayer = bannerLayer;
         Overlay = overlay;
     }
 
     public GameScene Scene { get; }
+    public LocalAdLook Look { get; }
     public Transform BannerLayer { get; }
     public LocalVideoOverlay Overlay { get; }
 
     public bool IsUsable(GameScene? current) =>
         current == Scene && !BannerLayer.SceneObject.IsDestroyed && !Overlay.SceneObject.IsDestroyed;
 
-    public static LocalAdStage Build(GameScene scene, int videoSeconds)
+    public static LocalAdStage Build(GameScene scene, int videoSeconds, LocalAdLook look)
     {
         var layer = scene.Create(BannerLayerName, null, Vector2.Zero);
-        var overlay = LocalVideoOverlay.Build(scene, videoSeconds);
-        return new LocalAdStage(scene, layer.Transform, overlay);
+        var overlay = LocalVideoOverlay.Build(scene, videoSeconds, look);
+        return new LocalAdStage(scene, layer.Transform, overlay, look);
     }
 
-    public static UiImage Image(GameScene scene, Transform parent, string name, Vector2 at, Vector2 size, Color colour)
+    public static UiImage Image(GameScene scene, Transform parent, string name, Vector2 at, Vector2 size, Color colour, Sprite? sprite = null)
     {
         var image = scene.Create(name, parent, at).AddComponent<UiImage>();
-        image.Sprite = White;
+        image.Sprite = sprite ?? White;
         image.Size = size;
         image.Color = colour;
         return image;

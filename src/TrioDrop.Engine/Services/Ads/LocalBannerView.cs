@@ -19,7 +19,7 @@ public sealed class LocalBannerView : IBannerView
     private bool _destroyed;
     private bool _hidden;
 
-    internal LocalBannerView(LocalAdService service, Transform layer, string unitId, AdSize size, AdPosition position)
+    internal LocalBannerView(LocalAdService service, Transform layer, LocalAdLook look, string unitId, AdSize size, AdPosition position)
     {
         _service = service;
         UnitId = unitId;
@@ -33,7 +33,7 @@ public sealed class LocalBannerView : IBannerView
         LocalAdStage.Image(scene, _root.Transform, "AdBannerFace", Vector2.Zero, canvasSize, new Color(0.17f, 0.12f, 0.36f, 1f));
         LocalAdStage.Image(scene, _root.Transform, "AdBannerEdge", new Vector2(0, -canvasSize.Y / 2 + 2), new Vector2(canvasSize.X, 4), new Color(1f, 0.89f, 0.48f, 1f));
         Label = LocalAdStage.Text(scene, _root.Transform, "AdBannerText", Vector2.Zero, canvasSize.Y * 0.36f,
-            IsTest ? "TEST AD · house banner" : "HOUSE AD · more puzzles soon", Color.White);
+            IsTest ? look.TestBanner : look.HouseBanner, Color.White);
         _loaded = OnLoaded;
     }
 

@@ -8,7 +8,8 @@ using TrioDrop.Engine.Ui;
 namespace TrioDrop.Engine.Services.Ads;
 
 /// <summary>
-/// The local service's video: a full-screen dark panel with a title, a countdown and a close button. It plays
+/// The local service's video: a full-screen opaque panel (nothing of the screen under it shows through) with a
+/// title, a countdown and a close button in the game's own button face. It plays
 /// for a fixed number of seconds of real time; watched to the end it reports a reward, closed early it does not.
 /// The panel itself takes every tap, so nothing underneath can be pressed while the video plays.
 /// </summary>
@@ -17,6 +18,7 @@ public sealed class LocalVideoOverlay : Behaviour
     private const string PlayRoutine = "PlayVideoCor";
 
     private string[] _countdownTexts = [];
+    private LocalAdLook _look = new();
     private UiText? _title;
     private UiText? _countdown;
     private Action<bool>? _finished;
@@ -26,39 +28,41 @@ public sealed class LocalVideoOverlay : Behaviour
     public string Title => _title?.Text ?? "";
     public string Countdown => _countdown?.Text ?? "";
 
-    internal static LocalVideoOverlay Build(GameScene scene, int seconds)
+    internal static LocalVideoOverlay Build(GameScene scene, int seconds, LocalAdLook look)
     {
         var root = scene.Create(LocalAdStage.OverlayName, null, new Vector2(CanvasSpace.Width / 2, CanvasSpace.Height / 2));
         root.SetActive(false);
         var full = new Vector2(CanvasSpace.Width, CanvasSpace.Height);
-        var panel = LocalAdStage.Image(scene, root.Transform, "AdVideoPanel", Vector2.Zero, full, new Color(0.02f, 0.02f, 0.06f, 0.94f));
+        var panel = LocalAdStage.Image(scene, root.Transform, "AdVideoPanel", Vector2.Zero, full, new Color(0.03f, 0.03f, 0.08f, 1f));
         var blocker = panel.SceneObject.AddComponent<UiButton>();
         blocker.Size = full;
         LocalAdStage.Image(scene, root.Transform, "AdVideoScreen", new Vector2(0, -40), new Vector2(640, 360), new Color(0.16f, 0.12f, 0.36f, 1f));
-        var title = LocalAdStage.Text(scene, root.Transform, "AdVideoTitle", new Vector2(0, -320), 52, "VIDEO AD", Color.White);
+        var title = LocalAdStage.Text(scene, root.Transform, "AdVideoTitle", new Vector2(0, -300), 52, look.VideoTitle, Color.White);
+        title.MaxWidth = 640;
         var countdown = LocalAdStage.Text(scene, root.Transform, "AdVideoCountdown", new Vector2(0, 240), 44, "", new Color(1f, 0.89f, 0.48f, 1f));
 
-        var closeAt = new Vector2(CanvasSpace.Width / 2 - 110, -CanvasSpace.Height / 2 + 80);
-        var closeSize = new Vector2(180, 80);
-        var close = LocalAdStage.Image(scene, root.Transform, "AdCloseButton", closeAt, closeSize, new Color(0.35f, 0.35f, 0.45f, 1f));
+        var closeAt = new Vector2(CanvasSpace.Width / 2 - 130, -CanvasSpace.Height / 2 + 80);
+        var closeSize = new Vector2(220, 84);
+        var close = LocalAdStage.Image(scene, root.Transform, "AdCloseButton", closeAt, closeSize, look.ButtonColour, look.ButtonFace);
         var button = close.SceneObject.AddComponent<UiButton>();
         button.Size = closeSize;
         button.Handler = LocalAdService.CloseHandlerName;
-        LocalAdStage.Text(scene, close.Transform, "AdCloseLabel", Vector2.Zero, 32, "CLOSE", Color.White);
+        LocalAdStage.Text(scene, close.Transform, "AdCloseLabel", Vector2.Zero, 32, look.Close, Color.White).MaxWidth = closeSize.X - 56;
 
         var overlay = root.AddComponent<LocalVideoOverlay>();
         overlay._title = title;
         overlay._countdown = countdown;
-        overlay._countdownTexts = CountdownTexts(seconds);
+        overlay._look = look;
+        overlay._countdownTexts = CountdownTexts(seconds, look);
         button.OnClick = overlay.Close;
         return overlay;
     }
 
     /// <summary>Made once, so the countdown allocates nothing while it runs.</summary>
-    private static string[] CountdownTexts(int seconds)
+    private static string[] CountdownTexts(int seconds, LocalAdLook look)
     {
         var texts = new string[seconds + 1];
-        for (var i = 1; i <= seconds; i++) texts[i] = "Reward in " + i.ToString(CultureInfo.InvariantCulture) + " s";
+        for (var i = 1; i <= seconds; i++) texts[i] = look.CountdownAt(i);
         return texts;
     }
 
@@ -68,7 +72,7 @@ public sealed class LocalVideoOverlay : Behaviour
         if (IsPlaying || SceneObject.IsDestroyed) return;
         _finished = finished;
         IsPlaying = true;
-        if (_title != null) _title.Text = video.Title;
+        if (_title != null) _title.Text = video.IsTest ? _look.TestVideoTitle : _look.VideoTitle;
         SceneObject.SetActive(true);
         StartRoutine(PlayRoutine, PlayCor());
     }

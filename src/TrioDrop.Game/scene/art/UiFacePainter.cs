@@ -31,7 +31,8 @@ public static class UiFacePainter
         return canvas.ToSprite(name, ButtonHeight);
     }
 
-    /// <summary>A rounded dark translucent panel with a faint light rim, for the menu and settings screens.</summary>
+    /// <summary>A rounded dark panel with a faint light rim, for the menu and the other screens: opaque enough
+    /// that nothing behind it shows through its texts.</summary>
     public static Sprite Panel(string name)
     {
         var canvas = new PixelCanvas(PanelWidth, PanelHeight);
@@ -40,8 +41,8 @@ public static class UiFacePainter
         const float hw = cx - 4f;
         const float hh = cy - 4f;
         const float r = 34f;
-        var top = Color.FromRgb(0x22205A, 0.86f);
-        var bottom = Color.FromRgb(0x120F33, 0.9f);
+        var top = Color.FromRgb(0x22205A);
+        var bottom = Color.FromRgb(0x120F33);
         canvas.Fill((x, y) => Sdf.RoundedBox(x, y, cx, cy, hw, hh, r), (_, y) => Shade.Lerp(top, bottom, y / PanelHeight));
         canvas.Fill((x, y) => Sdf.Outline(Sdf.RoundedBox(x, y, cx, cy, hw - 1.5f, hh - 1.5f, r - 1.5f), 1.5f),
             (_, y) => Color.FromRgb(0xB7B0FF, 0.55f - 0.37f * (y / PanelHeight)));

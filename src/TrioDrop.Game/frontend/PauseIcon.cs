@@ -1,0 +1,24 @@
+using TrioDrop.board;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Sprites;
+using TrioDrop.Engine.Ui;
+
+namespace TrioDrop.frontend;
+
+/// <summary>The pause button's picture: two bars during play, a play triangle while the game is paused.</summary>
+public sealed class PauseIcon : Behaviour
+{
+    public Sprite? Pause;
+    public Sprite? Play;
+
+    private UiImage? _image;
+
+    protected override void Awake() => _image = SceneObject.GetComponent<UiImage>();
+
+    protected override void Update()
+    {
+        if (_image == null) return;
+        var wanted = Globals.Paused ? Play : Pause;
+        if (wanted != null) _image.Sprite = wanted;
+    }
+}

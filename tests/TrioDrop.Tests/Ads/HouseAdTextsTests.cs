@@ -1,0 +1,49 @@
+using TrioDrop.Engine.Ui;
+using TrioDrop.scene;
+using TrioDrop.Tests.Support;
+
+namespace TrioDrop.Tests.Ads;
+
+/// <summary>The house banner and video speak the player's language, from labels.json like every other text.</summary>
+public class HouseAdTextsTests
+{
+    [Theory]
+    [InlineData("ru", "РЕКЛАМА · скоро новые головоломки", "ВИДЕОРЕКЛАМА", "Награда через 5 с", "ЗАКРЫТЬ")]
+    [InlineData("uk", "РЕКЛАМА · скоро новые головоломки", "ВИДЕОРЕКЛАМА", "Награда через 5 с", "ЗАКРЫТЬ")]
+    [InlineData("en", "HOUSE AD · more puzzles soon", "VIDEO AD", "Reward in 5 s", "CLOSE")]
+    [InlineData("de", "HOUSE AD · more puzzles soon", "VIDEO AD", "Reward in 5 s", "CLOSE")]
+    public void Banner_and_video_read_in_the_language_of_the_labels(string language, string banner, string title, string countdown, string close)
+    {
+        using var game = new GameFixture(language: language);
+        game.StepUntil(() => AdPlay.Banner.IsVisible, what: "the banner");
+        Assert.Equal(banner, AdPlay.Banner.Label.Text);
+        game.Lose();
+        game.WaitForVideo();
+        game.PressRevive();
+
+        var overlay = game.Overlay();
+        Assert.Equal(title, overlay.Title);
+        Assert.Equal(countdown, overlay.Countdown);
+        Assert.Equal(close, game.Host.Scene!.FindByName("AdCloseLabel")?.GetComponent<UiText>()?.Text);
+    }
+
+    [Fact]
+    public void Every_house_ad_text_has_both_wordings_in_the_labels_file()
+    {
+        var messages = Labels.Load().Messages;
+        foreach (var key in new[] { "AdVideoTitle", "AdTestVideoTitle", "AdCountdown", "AdClose", "AdHouseBanner", "AdTestBanner" })
+        {
+            var m = Assert.Single(messages, m => m.Label == key);
+            Assert.False(string.IsNullOrWhiteSpace(m.Ru) || string.IsNullOrWhiteSpace(m.En), key);
+        }
+        Assert.All(messages.Where(m => m.Label == "AdCountdown"), m => Assert.Contains("{0}", m.Ru + m.En));
+    }
+
+    [Theory]
+    [InlineData("Reward in {0} s", 3, "Reward in 3 s")]
+    [InlineData("{0}", 3, "3")]
+    [InlineData("Reward in {1} s", 3, "3")]
+    [InlineData("Reward in {0 s", 3, "3")]
+    public void A_broken_countdown_wording_shows_the_bare_seconds_rather_than_failing(string wording, int seconds, string shown) =>
+        Assert.Equal(shown, new TrioDrop.Engine.Services.Ads.LocalAdLook { Countdown = wording }.CountdownAt(seconds));
+}

@@ -1,0 +1,74 @@
+using System.Text.Json;
+using TrioDrop.Engine.Ui;
+using TrioDrop.Tests.Board;
+using TrioDrop.Tests.Faults;
+
+namespace TrioDrop.Tests.Look;
+
+/// <summary>A rectangle in canvas units (720 x 1280, y down).</summary>
+public readonly record struct CanvasRect(float Left, float Top, float Width, float Height)
+{
+    public float Right => Left + Width;
+    public float Bottom => Top + Height;
+    public float CentreX => Left + Width / 2;
+    public float CentreY => Top + Height / 2;
+    public bool Contains(float x, float y) => x >= Left && x <= Right && y >= Top && y <= Bottom;
+    public bool Overlaps(CanvasRect o, float slack = 0.5f) =>
+        Left + slack < o.Right && o.Left + slack < Right && Top + slack < o.Bottom && o.Top + slack < Bottom;
+    public override string ToString() => $"[{Left:0.#},{Top:0.#} {Width:0.#}x{Height:0.#}]";
+}
+
+public sealed record DrawnQuad(int Order, string Kind, string Texture, CanvasRect Rect, float Opacity);
+public sealed record DrawnText(int Order, string Text, int PixelSize, CanvasRect Rect);
+
+/// <summary>
+/// One frame of the real program in a real window, as its renderer's observer saw it (--draw-out), with every
+/// rectangle turned back into canvas units.
+/// </summary>
+public sealed class DrawnFrame
+{
+    private DrawnFrame(float scale, List<DrawnQuad> quads, List<DrawnText> texts, string log)
+    {
+        Scale = scale;
+        Quads = quads;
+        Texts = texts;
+        Log = log;
+    }
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float Scale { get; }
+    public IReadOnlyList<DrawnQuad> Quads { get; }
+    public IReadOnlyList<DrawnText> Texts { get; }
+    public string Log { get; }
+
+    public IEnumerable<DrawnQuad> Of(string texture) => Quads.Where(q => q.Texture == texture);
+
+    /// <summary>Whether a later opaque quad covers the point: what lies under it cannot be seen.</summary>
+    public bool Covered(int order, float x, float y) =>
+        Quads.Any(q => q.Order > order && q.Opacity >= 0.99f && q.Texture == "AdWhite" && q.Rect.Contains(x, y));
+
+    public static DrawnFrame Run(string language, int seed, long frame, params string[] input)
+    {
+        using var dir = new TempFolder();
+        var inputFile = dir.File("input.txt");
+        File.WriteAllLines(inputFile, input);
+        var outFile = dir.File("drawn.json");
+        var run = ChildProgram.Run(["--lang", language, "--seed", seed.ToString(), "--frames", (frame + 3).ToString(),
+            "--input", inputFile, "--prefs", dir.File("settings.json"), "--draw-out", outFile, "--screenshot-at", frame.ToString()]);
+        if (run.Code != 0 || !File.Exists(outFile)) throw new InvalidOperationException($"exit {run.Code}\n{run.Err}");
+
+        using var json = JsonDocument.Parse(File.ReadAllText(outFile));
+        var root = json.RootElement;
+        var (scale, offset) = CanvasSpace.Fit(root.GetProperty("width").GetInt32(), root.GetProperty("height").GetInt32());
+        CanvasRect Rect(JsonElement e) => new(
+            (e.GetProperty("x").GetSingle() - offset.X) / scale, (e.GetProperty("y").GetSingle() - offset.Y) / scale,
+            e.GetProperty("w").GetSingle() / scale, e.GetProperty("h").GetSingle() / scale);
+        var quads = root.GetProperty("quads").EnumerateArray()
+            .Select(q => new DrawnQuad(q.GetProperty("order").GetInt32(), q.GetProperty("kind").GetString()!, q.GetProperty("texture").GetString()!, Rect(q), q.GetProperty("opacity").GetSingle()))
+            .ToList();
+        var texts = root.GetProperty("texts").EnumerateArray()
+            .Select(t => new DrawnText(t.GetProperty("order").GetInt32(), t.GetProperty("text").GetString()!, t.GetProperty("pixelSize").GetInt32(), Rect(t)))
+            .ToList();
+        return new DrawnFrame(scale, quads, texts, run.Err);
+    }
+}
