@@ -57,6 +57,7 @@ internal sealed class GameWindowRun
         {
             Frames = _meter.LastFrame,
             Unthrottled = !_options.RealTime,
+            DrawsPerStep = _options.DrawsPerStep,
             WindowSize = _options.Size,
             AfterStep = AfterStep,
             AfterDraw = AfterDraw,
@@ -74,11 +75,13 @@ internal sealed class GameWindowRun
         var stats = run.Stats;
         var draws = Math.Max(1, stats.MeasuredDraws - _sampledDraws);
         var drawMs = (TotalDrawMs(stats) - _sampledDrawMs) / draws;
+        // Per drawn frame: the steps' time is shared by the draws between them.
+        var stepMsPerDraw = stats.AverageStepMilliseconds * stats.MeasuredSteps / Math.Max(1, stats.MeasuredDraws);
         var drawBytes = (double)(stats.DrawAllocatedBytes - _sampledDrawBytes) / draws;
-        var stepBytes = (double)stats.StepAllocatedBytes / Math.Max(1, stats.MeasuredSteps);
+        var stepBytes = (double)stats.StepAllocatedBytes / Math.Max(1, stats.MeasuredDraws);
         var result = _meter.Result(WindowChildOptions.Ours, _options.Scene, picked.Width, picked.Height) with
         {
-            UpdateMilliseconds = stats.AverageStepMilliseconds,
+            UpdateMilliseconds = stepMsPerDraw,
             DrawMilliseconds = drawMs,
             BytesPerFrame = stepBytes + drawBytes,
             DrawBytesPerFrame = drawBytes,

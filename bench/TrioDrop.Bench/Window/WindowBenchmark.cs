@@ -12,7 +12,7 @@ namespace TrioDrop.Bench.Window;
 /// </summary>
 internal sealed class WindowBenchmark
 {
-    public const double Target = 1.5;
+    public const double Target = 1.2;
 
     private readonly Report _report;
     private readonly WindowChildOptions _template;
@@ -46,7 +46,7 @@ internal sealed class WindowBenchmark
         var frames = _template.WarmUpFrames + _template.MeasuredFrames;
         Console.WriteLine($"window, {scene}: {_rounds} round{(_rounds == 1 ? "" : "s")} of {N(_template.WarmUpFrames, "N0")} frames of warm-up and " +
                           $"{N(_template.MeasuredFrames, "N0")} measured ({N(frames / 30.0 / 60.0, "N1")} minutes of game time)" +
-                          (_template.RealTime ? ", at 30 frames a second" : ", unthrottled"));
+                          (_template.RealTime ? ", at 30 frames a second" : $", unthrottled, ours drawing each step {_template.DrawsPerStep} times"));
         var ours = new List<WindowRunResult>();
         var bare = new List<WindowRunResult>();
         for (var round = 1; round <= _rounds; round++)
@@ -60,7 +60,7 @@ internal sealed class WindowBenchmark
 
         var o = ours[0];
         var oursFrame = Median(ours, r => r.FrameMilliseconds);
-        _report.Add($"window, {scene}: our frame, update + draw", $"{N(oursFrame)} ms",
+        _report.Add($"window, {scene}: our drawn frame, its share of the step + the draw", $"{N(oursFrame)} ms",
             $"median of {Each(ours, r => r.FrameMilliseconds)}; update {N(Median(ours, r => r.UpdateMilliseconds))} + draw {N(Median(ours, r => r.DrawMilliseconds))} ms; " +
             $"{N(Median(ours, r => r.BytesPerFrame), "N1")} B a frame ({N(Median(ours, r => r.DrawBytesPerFrame), "N1")} of them in draw)");
         _report.Add($"window, {scene}: our process CPU a frame", $"{N(Median(ours, r => r.ProcessCpuMilliseconds))} ms",

@@ -17,6 +17,8 @@ internal sealed record WindowChildOptions
     public long MeasuredFrames { get; init; } = 8400;
     public int Samples { get; init; } = 24;
     public bool RealTime { get; init; }
+    /// <summary>Ours draws each step this many times (2: 60 draws a second for the game's 30 steps), blended between steps.</summary>
+    public int DrawsPerStep { get; init; } = 2;
     public (int Width, int Height)? Size { get; init; }
     public string ResultPath { get; init; } = "";
     /// <summary>Ours writes the frame it picked here; the bare loop replays it from here.</summary>
@@ -28,6 +30,7 @@ internal sealed record WindowChildOptions
         {
             "window-child", Loop, "--scene", Scene, "--seed", I(Seed), "--warm-up", I(WarmUpFrames),
             "--frames", I(MeasuredFrames), "--samples", I(Samples), "--result", ResultPath, "--capture", CapturePath,
+            "--draws-per-step", I(DrawsPerStep),
         };
         if (RealTime) args.Add("--real-time");
         if (Size is { } s) args.AddRange(["--size", $"{I(s.Width)}x{I(s.Height)}"]);
@@ -49,6 +52,7 @@ internal sealed record WindowChildOptions
                 case "--warm-up": o = o with { WarmUpFrames = long.Parse(value, CultureInfo.InvariantCulture) }; break;
                 case "--frames": o = o with { MeasuredFrames = long.Parse(value, CultureInfo.InvariantCulture) }; break;
                 case "--samples": o = o with { Samples = int.Parse(value, CultureInfo.InvariantCulture) }; break;
+                case "--draws-per-step": o = o with { DrawsPerStep = Math.Max(1, int.Parse(value, CultureInfo.InvariantCulture)) }; break;
                 case "--result": o = o with { ResultPath = value }; break;
                 case "--capture": o = o with { CapturePath = value }; break;
                 case "--size": o = o with { Size = ParseSize(value) }; break;

@@ -4,7 +4,7 @@ using TrioDrop.Bench.Frames;
 namespace TrioDrop.Bench.Window;
 
 /// <summary>
-/// window [--scene play|demo|both] [--rounds R] [--frames N] [--warm-up N] [--size WxH] [--real-time]: the parent, which needs a
+/// window [--scene play|demo|both] [--rounds R] [--frames N] [--warm-up N] [--size WxH] [--draws-per-step K] [--real-time]: the parent, which needs a
 /// display; window-child ...: one measured window, started by the parent.
 /// </summary>
 internal static class WindowCommand
@@ -39,6 +39,7 @@ internal static class WindowCommand
                     case "--frames": template = template with { MeasuredFrames = Positive(value) }; break;
                     case "--warm-up": template = template with { WarmUpFrames = Positive(value) }; break;
                     case "--size": template = template with { Size = WindowChildOptions.ParseSize(value) }; break;
+                    case "--draws-per-step": template = template with { DrawsPerStep = (int)Math.Min(Positive(value), 8) }; break;
                     default: throw new FormatException($"unknown option '{args[i]}'");
                 }
                 i++;

@@ -1,3 +1,4 @@
+using TrioDrop.Engine.Motion;
 using TrioDrop.Engine.Particles;
 using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Sprites;
@@ -19,6 +20,8 @@ internal sealed class DrawList
     private DrawItem[] _canvas = new DrawItem[128];
     private int _boardCount;
     private int _canvasCount;
+    private GameScene? _builtFor;
+    private long _builtAt;
 
     public int Count => _boardCount + _canvasCount;
     public int BoardCount => _boardCount;
@@ -26,14 +29,26 @@ internal sealed class DrawList
     public ref readonly DrawItem this[int index] =>
         ref index < _boardCount ? ref _board[index] : ref _canvas[index - _boardCount];
 
+    /// <summary>
+    /// Builds the list for the scene's current step, unless it was built for that step already: nothing the
+    /// list holds changes between steps, so the draws between two steps share one list.
+    /// </summary>
+    public void BuildForStep(GameScene scene)
+    {
+        if (scene == _builtFor && scene.Host.Clock.Frame == _builtAt) return;
+        Build(scene);
+    }
+
     public void Build(GameScene scene)
     {
+        _builtFor = scene;
+        _builtAt = scene.Host.Clock.Frame;
         _boardCount = 0;
         _canvasCount = 0;
         for (var i = 0; i < scene.ObjectCount; i++)
         {
             var root = scene.GetObjectAt(i);
-            if (root.Transform.Parent == null) Visit(root, 1f);
+            if (root.Transform.Parent == null) Visit(root, scene.Host.Motion, 1f, 1f);
         }
         if (_scratch.Length < _board.Length) _scratch = new DrawItem[_board.Length];
         SortBySortingOrder(_board, _scratch, _boardCount);
@@ -63,30 +78,44 @@ internal sealed class DrawList
         if (from != items) Array.Copy(from, items, count);
     }
 
-    private void Visit(SceneObject obj, float alpha)
+    private void Visit(SceneObject obj, StepMotion motion, float alphaFrom, float alpha)
     {
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         var group = obj.GetComponent<CanvasGroup>();
-        if (group != null) alpha *= Math.Clamp(obj.Scene.Host.Motion.OpacityOf(group, group.Alpha), 0f, 1f);
+        if (group != null)
+        {
+            var (from, to) = motion.OpacitySpan(group, group.Alpha);
+            alphaFrom *= Math.Clamp(from, 0f, 1f);
+            alpha *= Math.Clamp(to, 0f, 1f);
+        }
+        // Fading out, a widget is still drawn between the last step that showed it and the one that hid it.
+        var shown = Math.Max(alphaFrom, alpha);
         for (var c = 0; c < obj.ComponentCount; c++)
         {
             switch (obj.GetComponentAt(c))
             {
                 case SpriteRenderer r when r.Enabled && r.Sprite != null:
-                    Add(ref _board, ref _boardCount, new DrawItem(DrawKind.Sprite, r, r.SortingOrder, 1f));
+                    Add(ref _board, ref _boardCount, Blended(DrawKind.Sprite, r, r.SortingOrder, 1f, 1f, r.Color.A, motion));
                     break;
                 case ParticleEmitter e when e.Enabled && e.ParticleCount > 0:
                     Add(ref _board, ref _boardCount, new DrawItem(DrawKind.Particles, e, e.SortingOrder, 1f));
                     break;
-                case UiImage image when image.Enabled && alpha > 0f:
-                    Add(ref _canvas, ref _canvasCount, new DrawItem(DrawKind.Image, image, 0, alpha));
+                case UiImage image when image.Enabled && shown > 0f:
+                    Add(ref _canvas, ref _canvasCount, Blended(DrawKind.Image, image, 0, alphaFrom, alpha, image.Color.A, motion));
                     break;
-                case UiText text when text.DrawsAt(alpha):
-                    Add(ref _canvas, ref _canvasCount, new DrawItem(DrawKind.Text, text, 0, alpha));
+                case UiText text when text.DrawsAt(shown):
+                    Add(ref _canvas, ref _canvasCount, Blended(DrawKind.Text, text, 0, alphaFrom, alpha, text.Color.A, motion));
                     break;
             }
         }
-        for (var i = 0; i < obj.Transform.ChildCount; i++) Visit(obj.Transform.GetChild(i).SceneObject, alpha);
+        for (var i = 0; i < obj.Transform.ChildCount; i++) Visit(obj.Transform.GetChild(i).SceneObject, motion, alphaFrom, alpha);
+    }
+
+    private static DrawItem Blended(DrawKind kind, Component component, int order, float alphaFrom, float alpha, float opacity,
+                                 StepMotion motion)
+    {
+        var (opacityFrom, opacityTo) = motion.OpacitySpan(component, opacity);
+        return new DrawItem(kind, component, order, alphaFrom, alpha, motion.SpanOf(component.Transform), opacityFrom, opacityTo);
     }
 
     private static void Add(ref DrawItem[] items, ref int count, in DrawItem item)

@@ -48,7 +48,7 @@ internal sealed class SceneRenderer : IDisposable
         var (x, y, w, h) = view.CanvasPixels();
         if (w <= 0 || h <= 0) return;
 
-        _list.Build(scene);
+        _list.BuildForStep(scene);
         _device.ScissorRectangle = new XnaRectangle(x, y, w, h);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
                      DepthStencilState.None, _clipped);
@@ -57,21 +57,22 @@ internal sealed class SceneRenderer : IDisposable
             ref readonly var item = ref _list[i];
             switch (item.Kind)
             {
-                case DrawKind.Sprite: DrawSprite((SpriteRenderer)item.Component, motion, view); break;
+                case DrawKind.Sprite: DrawSprite(item, motion, view); break;
                 case DrawKind.Particles: DrawParticles((ParticleEmitter)item.Component, motion.Blend, view); break;
-                case DrawKind.Image: DrawImage((UiImage)item.Component, item.Alpha, motion, view); break;
-                case DrawKind.Text: DrawText((UiText)item.Component, item.Alpha, motion, view); break;
+                case DrawKind.Image: DrawImage(item, motion, view); break;
+                case DrawKind.Text: DrawText(item, motion, view); break;
             }
         }
         _batch.End();
     }
 
-    private void DrawSprite(SpriteRenderer renderer, StepMotion motion, in ViewTransform view)
+    private void DrawSprite(in DrawItem item, StepMotion motion, in ViewTransform view)
     {
+        var renderer = (SpriteRenderer)item.Component;
         var sprite = renderer.Sprite!;
-        var pose = motion.PoseOf(renderer.Transform);
+        var pose = motion.PoseAt(item.Pose);
         var pixelsPerTexel = view.CellSize * view.Scale / sprite.PixelsPerUnit;
-        var tint = renderer.Color.WithAlpha(motion.OpacityOf(renderer, renderer.Color.A));
+        var tint = renderer.Color.WithAlpha(motion.OpacityAt(item.OpacityFrom, item.Opacity));
         Draw(DrawKind.Sprite, _textures.For(sprite), view.BoardToWindow(pose.Position), pose.Scale * pixelsPerTexel,
              pose.Rotation, tint, 1f);
     }
@@ -90,21 +91,24 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawImage(UiImage image, float alpha, StepMotion motion, in ViewTransform view)
+    private void DrawImage(in DrawItem item, StepMotion motion, in ViewTransform view)
     {
-        var pose = motion.PoseOf(image.Transform);
+        var image = (UiImage)item.Component;
+        var pose = motion.PoseAt(item.Pose);
         var texture = image.Sprite != null ? _textures.For(image.Sprite) : _textures.White;
         var scale = pose.Scale * image.Size * view.Scale / new Vector2(texture.Width, texture.Height);
-        var tint = image.Color.WithAlpha(motion.OpacityOf(image, image.Color.A));
-        Draw(DrawKind.Image, texture, view.CanvasToWindow(pose.Position), scale, pose.Rotation, tint, alpha);
+        var tint = image.Color.WithAlpha(motion.OpacityAt(item.OpacityFrom, item.Opacity));
+        Draw(DrawKind.Image, texture, view.CanvasToWindow(pose.Position), scale, pose.Rotation, tint,
+             motion.OpacityAt(item.AlphaFrom, item.Alpha));
     }
 
-    private void DrawText(UiText text, float alpha, StepMotion motion, in ViewTransform view)
+    private void DrawText(in DrawItem item, StepMotion motion, in ViewTransform view)
     {
-        var pose = motion.PoseOf(text.Transform);
+        var pose = motion.PoseAt(item.Pose);
         var at = view.CanvasToWindow(pose.Position);
         var stretch = new XnaVector2(MathF.Abs(pose.Scale.X), MathF.Abs(pose.Scale.Y));
-        _text.Draw(_batch, text, new XnaVector2(at.X, at.Y), view.Scale, stretch, motion.OpacityOf(text, text.Color.A) * alpha, Observer);
+        var opacity = motion.OpacityAt(item.OpacityFrom, item.Opacity) * motion.OpacityAt(item.AlphaFrom, item.Alpha);
+        _text.Draw(_batch, (UiText)item.Component, new XnaVector2(at.X, at.Y), view.Scale, stretch, opacity, Observer);
     }
 
     /// <summary>A texture centred on a window point; rotation is counter-clockwise on screen, negative scales mirror.</summary>

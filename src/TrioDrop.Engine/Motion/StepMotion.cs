@@ -19,7 +19,7 @@ public sealed class StepMotion
 {
     private readonly FrameClock _clock;
     private float _blend = 1f;
-    private Transform? _followed;
+    private bool _following;
     private Vector2 _followShift;
 
     internal StepMotion(FrameClock clock) => _clock = clock;
@@ -36,17 +36,17 @@ public sealed class StepMotion
     public void BeginDraw(float blend)
     {
         _blend = blend >= 0f ? Math.Min(blend, 1f) : 0f;
-        _followed = null;
+        _following = false;
     }
 
     /// <summary>After <see cref="BeginDraw"/>, while the finger is held: its newest position, in board cells.</summary>
     public void FollowPointer(Vector2 pointer)
     {
-        _followed = null;
+        _following = false;
         if (!Enabled || Follower is not { } follower) return;
         var t = follower.Transform;
         if (t.SceneObject.IsDestroyed || !t.SceneObject.ActiveInHierarchy || !follower.PlaceFor(pointer, out var place)) return;
-        _followed = t;
+        _following = true;
         _followShift = place - t.Position;
     }
 
@@ -70,22 +70,44 @@ public sealed class StepMotion
         }
     }
 
-    /// <summary>Where a transform is drawn in this draw.</summary>
-    public Pose PoseOf(Transform t)
+    /// <summary>
+    /// Where a transform stood when the last step began and where it stands now (the same pose twice when it
+    /// jumped), and whether it is dragged by the finger. Fixed from one step to the next: a renderer may keep it
+    /// over every draw in between and place it with <see cref="PoseAt"/>.
+    /// </summary>
+    public PoseSpan SpanOf(Transform t)
     {
         var now = Pose.Of(t);
-        if (!Enabled) return now;
-        if (_followed != null && IsWithin(t, _followed)) return now with { Position = now.Position + _followShift };
-        return _blend >= 1f || Jumped(t) ? now : Pose.Lerp(t.StepStart, now, _blend);
+        if (!Enabled) return new PoseSpan(now, now, false);
+        var follows = Follower is { } f && IsWithin(t, f.Transform);
+        return new PoseSpan(Jumped(t) ? now : t.StepStart, now, follows);
     }
+
+    /// <summary>Where a span places its transform in this draw.</summary>
+    public Pose PoseAt(in PoseSpan span)
+    {
+        if (span.FollowsPointer && _following) return span.To with { Position = span.To.Position + _followShift };
+        return _blend >= 1f ? span.To : Pose.Lerp(span.From, span.To, _blend);
+    }
+
+    /// <summary>Where a transform is drawn in this draw.</summary>
+    public Pose PoseOf(Transform t) => PoseAt(SpanOf(t));
+
+    /// <summary>A sprite's, image's, text's or canvas group's opacity when the last step began and now (the same when it jumped).</summary>
+    public (float From, float To) OpacitySpan(Component component, float now)
+    {
+        if (!Enabled) return (now, now);
+        var start = component.StepStartOpacity;
+        return float.IsNaN(start) || Jumped(component.Transform) ? (now, now) : (start, now);
+    }
+
+    public float OpacityAt(float from, float to) => _blend >= 1f ? to : from + (to - from) * _blend;
 
     /// <summary>How opaque a sprite, image, text or canvas group is drawn, given its opacity now.</summary>
     public float OpacityOf(Component component, float now)
     {
-        if (!Enabled || _blend >= 1f) return now;
-        var start = component.StepStartOpacity;
-        if (float.IsNaN(start) || Jumped(component.Transform)) return now;
-        return start + (now - start) * _blend;
+        var (from, to) = OpacitySpan(component, now);
+        return OpacityAt(from, to);
     }
 
     private bool Jumped(Transform t)
