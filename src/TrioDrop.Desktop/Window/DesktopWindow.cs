@@ -121,7 +121,12 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         }
         _backend.Attach(this, GraphicsDevice, _options.FontPath);
         FollowWindowSize();
-        if (!_options.Unthrottled && _options.DrawRate == 0) _vsyncCheck = new VsyncCheck(DisplayRefresh.Rate(Window.Handle));
+        if (!_options.Unthrottled && _options.DrawRate == 0)
+        {
+            var refresh = DisplayRefresh.Rate(Window.Handle);
+            Host.Log.Info(refresh > 0 ? $"screen refreshes {refresh} times a second" : "screen refresh rate unknown");
+            _vsyncCheck = new VsyncCheck(refresh);
+        }
         IsOpen = true;
         XServerLoss.Install(QuitOnLostDisplay);
     }
