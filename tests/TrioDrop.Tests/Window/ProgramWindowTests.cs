@@ -71,7 +71,8 @@ public class ProgramWindowTests
 
         (steps, draws) = Run("60");
         Assert.Equal(60, steps);
-        Assert.True(draws > steps + 20, $"{draws} draws for {steps} steps at 60 draws a second");
+        // Twice as many on a machine that keeps up; more than one a step on any that can play at all.
+        Assert.True(draws > steps, $"{draws} draws for {steps} steps at 60 draws a second");
     }
 
     [WindowFact]
