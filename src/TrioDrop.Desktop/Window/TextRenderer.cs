@@ -1,4 +1,3 @@
-using System.Text;
 using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
 using TrioDrop.Engine.Services;
@@ -28,7 +27,7 @@ internal sealed class TextRenderer
 
     private readonly FontSystem? _fonts;
     private readonly Dictionary<int, DynamicSpriteFont> _bySize = new();
-    private readonly StringBuilder _line = new(256);
+    private readonly LineWidthCache _widths = new();
 
     private TextRenderer(FontSystem? fonts, string? file)
     {
@@ -149,7 +148,9 @@ internal sealed class TextRenderer
         for (var i = 0; i < content.Length; i++) if (content[i] == '\n') lines++;
         var y = anchor.Y - lines * lineHeight * 0.5f;
 
+        var widths = _widths.For(text, content, font);
         var start = 0;
+        var line = 0;
         while (start <= content.Length)
         {
             var end = content.IndexOf('\n', start);
@@ -157,8 +158,7 @@ internal sealed class TextRenderer
             var length = end - start;
             if (length > 0)
             {
-                _line.Clear().Append(content, start, length);
-                var width = font.MeasureString(_line).X * stretch.X;
+                var width = widths[line] * stretch.X;
                 var x = text.Align switch
                 {
                     TextAlign.Left => anchor.X,
@@ -179,6 +179,7 @@ internal sealed class TextRenderer
             }
             y += lineHeight;
             start = end + 1;
+            line++;
         }
     }
 
@@ -204,6 +205,7 @@ internal sealed class TextRenderer
             {
                 _fonts!.Reset();
                 _bySize.Clear();
+                _widths.Clear();
             }
             font = _fonts!.GetFont(pixelSize);
             _bySize[pixelSize] = font;

@@ -6,7 +6,7 @@ namespace TrioDrop.Engine.Motion;
 /// <summary>Where a transform stands in the world: position, rotation in degrees (in [0, 360)) and scale.</summary>
 public readonly record struct Pose(Vector2 Position, float Rotation, Vector2 Scale)
 {
-    public static Pose Of(Transform t) => new(t.Position, t.Rotation, t.LossyScale);
+    public static Pose Of(Transform t) => t.WorldPose;
 
     /// <summary>The pose a fraction of the way from one to the other; rotations take the shorter way round.</summary>
     public static Pose Lerp(in Pose from, in Pose to, float amount)

@@ -50,7 +50,10 @@ public sealed class StepMotion
         _followShift = place - t.Position;
     }
 
-    /// <summary>Notes the state every draw until the next step blends from; the host calls it as a step begins.</summary>
+    /// <summary>
+    /// Notes the state every draw until the next step blends from; the host calls it as a step begins. Poses are
+    /// noted only for what draws (sprites, images, texts) and the camera: every other object is drawn through them.
+    /// </summary>
     internal void Capture(GameScene scene)
     {
         if (!Enabled) return;
@@ -59,14 +62,17 @@ public sealed class StepMotion
         {
             var obj = scene.GetObjectAt(i);
             if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
-            var t = obj.Transform;
-            t.StepStart = Pose.Of(t);
-            t.StepStartFrame = frame;
+            var posed = false;
             for (var c = 0; c < obj.ComponentCount; c++)
             {
                 var component = obj.GetComponentAt(c);
                 component.StepStartOpacity = DrawnOpacity(component);
+                posed |= component is SpriteRenderer or UiImage or UiText or BoardCamera;
             }
+            var t = obj.Transform;
+            t.StepStartFrame = frame;
+            t.StepStartPosed = posed;
+            if (posed) t.StepStart = Pose.Of(t);
         }
     }
 
@@ -80,7 +86,7 @@ public sealed class StepMotion
         var now = Pose.Of(t);
         if (!Enabled) return new PoseSpan(now, now, false);
         var follows = Follower is { } f && IsWithin(t, f.Transform);
-        return new PoseSpan(Jumped(t) ? now : t.StepStart, now, follows);
+        return new PoseSpan(Jumped(t) || !t.StepStartPosed ? now : t.StepStart, now, follows);
     }
 
     /// <summary>Where a span places its transform in this draw.</summary>

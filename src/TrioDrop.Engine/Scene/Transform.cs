@@ -31,6 +31,7 @@ public sealed class Transform
     // Where the transform stood when the last step began, and the frames that note and any jump belong to (see StepMotion).
     internal Pose StepStart;
     internal long StepStartFrame = long.MinValue;
+    internal bool StepStartPosed;
     internal long JumpFrame = long.MinValue;
 
     /// <summary>
@@ -54,6 +55,31 @@ public sealed class Transform
 
     /// <summary>Product of the scales up the chain (rotations are quarter turns, so this is what a sprite shows).</summary>
     public Vector2 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+
+    /// <summary>Position, rotation and scale in the world in one walk up the chain; the same values as the three getters.</summary>
+    public Pose WorldPose
+    {
+        get
+        {
+            var p = LocalPosition;
+            for (var a = Parent; a != null; a = a.Parent) p = a.LocalPosition + Angles.RotateVector(a._localScale * p, a._localRotation);
+            RotationAndScale(this, out var rotation, out var scale);
+            return new Pose(p, rotation, scale);
+        }
+    }
+
+    private static void RotationAndScale(Transform t, out float rotation, out Vector2 scale)
+    {
+        if (t.Parent == null)
+        {
+            rotation = t._localRotation;
+            scale = t._localScale;
+            return;
+        }
+        RotationAndScale(t.Parent, out var parentRotation, out var parentScale);
+        rotation = Angles.Normalize(parentRotation + t._localRotation);
+        scale = parentScale * t._localScale;
+    }
 
     /// <summary>Turns the object about its own origin.</summary>
     public void Rotate(float degrees) => LocalRotation = _localRotation + degrees;

@@ -30,6 +30,29 @@ public class TransformTests
     }
 
     [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(90f, 0.7f)]
+    [InlineData(33.3f, 1.9f)]
+    [InlineData(271.7f, -0.45f)]
+    public void The_world_pose_in_one_walk_is_bit_for_bit_the_three_getters(float turn, float scale)
+    {
+        using var e = Empty();
+        var root = e.Scene.Create("Root", null, new Vector2(0.3f, 7.1f));
+        root.Transform.LocalRotation = turn;
+        root.Transform.LocalScale = new Vector2(scale, 1.3f);
+        var middle = e.Scene.Create("Middle", root.Transform, new Vector2(-2.7f, 0.9f));
+        middle.Transform.LocalRotation = turn * 2.1f + 12f;
+        middle.Transform.LocalScale = new Vector2(0.6f, scale);
+        var leaf = e.Scene.Create("Leaf", middle.Transform, new Vector2(1.1f, -0.35f)).Transform;
+        leaf.LocalRotation = 200.5f;
+
+        var pose = leaf.WorldPose;
+        Assert.Equal(leaf.Position, pose.Position);
+        Assert.Equal(leaf.Rotation, pose.Rotation);
+        Assert.Equal(leaf.LossyScale, pose.Scale);
+    }
+
+    [Theory]
     [InlineData(90f)]
     [InlineData(-90f)]
     [InlineData(180f)]
