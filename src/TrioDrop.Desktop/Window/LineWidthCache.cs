@@ -23,6 +23,7 @@ internal sealed class LineWidthCache
         public string? Content;
         public DynamicSpriteFont? Font;
         public float[] Widths = new float[4];
+        public int Lines;
     }
 
     public LineWidthCache()
@@ -31,12 +32,12 @@ internal sealed class LineWidthCache
     }
 
     /// <summary>The width of each line of the text's content, in pixels of the face (before any stretch).</summary>
-    public float[] For(UiText text, string content, DynamicSpriteFont font)
+    public ReadOnlySpan<float> For(UiText text, string content, DynamicSpriteFont font)
     {
         for (var i = 0; i < Capacity; i++)
         {
             var e = _entries[i];
-            if (e.Text == text && ReferenceEquals(e.Content, content) && e.Font == font) return e.Widths;
+            if (e.Text == text && ReferenceEquals(e.Content, content) && e.Font == font) return e.Widths.AsSpan(0, e.Lines);
         }
         var entry = _entries[_next];
         _next = (_next + 1) % Capacity;
@@ -54,7 +55,8 @@ internal sealed class LineWidthCache
             entry.Widths[line++] = end > start ? font.MeasureString(_line).X : 0f;
             start = end + 1;
         }
-        return entry.Widths;
+        entry.Lines = line;
+        return entry.Widths.AsSpan(0, line);
     }
 
     /// <summary>Forgets every entry (the faces they were measured in are gone).</summary>

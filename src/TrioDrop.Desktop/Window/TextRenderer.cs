@@ -125,14 +125,14 @@ internal sealed class TextRenderer
         var font = FontFor(pixelSize);
         if (text.MaxWidth > 0f)
         {
-            var widest = WidestLine(font, text.Text);
+            var widest = WidestLine(text, font);
             var room = text.MaxWidth * canvasScale;
             if (widest > room)
             {
                 pixelSize = Math.Max(2, (int)MathF.Floor(pixelSize * room / widest));
                 font = FontFor(pixelSize);
                 // Whole pixel sizes step coarsely: one more step down where rounding still leaves it too wide.
-                if (WidestLine(font, text.Text) > room && pixelSize > 2) font = FontFor(--pixelSize);
+                if (WidestLine(text, font) > room && pixelSize > 2) font = FontFor(--pixelSize);
             }
         }
 
@@ -183,17 +183,10 @@ internal sealed class TextRenderer
         }
     }
 
-    private float WidestLine(DynamicSpriteFont font, string content)
+    private float WidestLine(UiText text, DynamicSpriteFont font)
     {
         var widest = 0f;
-        var start = 0;
-        while (start <= content.Length)
-        {
-            var end = content.IndexOf('\n', start);
-            if (end < 0) end = content.Length;
-            if (end > start) widest = MathF.Max(widest, font.MeasureString(_line.Clear().Append(content, start, end - start)).X);
-            start = end + 1;
-        }
+        foreach (var width in _widths.For(text, text.Text, font)) widest = MathF.Max(widest, width);
         return widest;
     }
 
