@@ -8,8 +8,9 @@ namespace TrioDrop.Tests.Board;
 
 /// <summary>
 /// Lays landed minos onto the real board from row pictures: each digit is a mino of a piece of that shape,
-/// taken from the pools four minos a piece. The spare minos of a piece wait high above the board, where the
-/// grid never sees them. Rows are written and read as the state dump shows them ("." empty, else the shape).
+/// taken from the pools four minos a piece through <see cref="Support.BoardFixture"/>. The spare minos of a piece
+/// wait high above the board, where the grid never sees them. Rows are written and read as the state dump shows
+/// them ("." empty, else the shape).
 /// </summary>
 public sealed class BoardPicture
 {
@@ -48,9 +49,8 @@ public sealed class BoardPicture
         var key = (shape, tag);
         if (!_open.TryGetValue(key, out var open) || open.Used == 4)
         {
-            var piece = PoolManager.GetObject(Game.ShapeNames[shape - 1], new Vector2(0, SpareRow), 0)!;
+            var piece = Support.BoardFixture.Take(shape, new Vector2(0, SpareRow));
             piece.Tag = tag;
-            piece.Transform.LocalScale = Vector2.One;
             for (var i = 0; i < piece.Transform.ChildCount; i++)
                 piece.Transform.GetChild(i).Position = new Vector2(i, SpareRow + shape);
             Pieces.Add(piece);

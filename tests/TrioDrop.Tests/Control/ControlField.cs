@@ -9,8 +9,8 @@ using TrioDrop.Tests.Support;
 namespace TrioDrop.Tests.Control;
 
 /// <summary>
-/// Set-ups for the control tests on the real scene: a piece of a chosen shape entered through the supply's own
-/// steps, landed blocks registered as a landing would leave them, and finger gestures at board points.
+/// Set-ups for the control tests on the real scene, on top of <see cref="BoardFixture"/>: play started with a piece
+/// of a chosen shape entered through the supply, landed pieces, and finger gestures at board points.
 /// </summary>
 internal static class ControlField
 {
@@ -34,24 +34,13 @@ internal static class ControlField
         var scene = game.Host.Scene!;
         scene.Destroy(scene.FindWithTag(Tags.CurrentGhost)!);
 
-        var obj = PoolManager.GetObject(shape, at, 0)!;
-        var number = Array.IndexOf(Game.ShapeNames, shape) + 1;
-        game.Game.TetronimoStartSet(obj, number);
-        Game.offCollider(obj.Transform);
-        obj.Tag = Tags.Tetronimo;
-        for (var q = 0; q < quarterTurns; q++)
-        {
-            obj.Transform.Rotate(90);
-            for (var i = 0; i < obj.Transform.ChildCount; i++) obj.Transform.GetChild(i).Rotate(-90);
-        }
-        game.Game.EnableTetronimo(obj, at);
-        var piece = obj.GetComponent<Tetronimo>()!;
+        var piece = BoardFixture.Enter(game, BoardFixture.ShapeOf(shape), at, 90 * quarterTurns, ghost: false);
         if (!withGhost) return piece;
 
-        game.Game.SpawnGhostTetronimo(obj);
+        game.Game.SpawnGhostTetronimo(piece.SceneObject);
         // One frame for the ghost to take its look and place; the piece starts the test from the cell asked for.
         game.Step();
-        obj.Transform.Position = at;
+        piece.Transform.Position = at;
         return piece;
     }
 
@@ -59,26 +48,8 @@ internal static class ControlField
     /// A piece lying on the board as a landing leaves it: placed, tagged, colliders on, in the grid. Starting play
     /// clears the field, so stacks are built after <see cref="EnterPiece"/>.
     /// </summary>
-    public static Tetronimo AddLanded(this GameFixture game, string shape, Vector2 at, int quarterTurns = 0)
-    {
-        var obj = PoolManager.GetObject(shape, at, 0)!;
-        for (var q = 0; q < quarterTurns; q++)
-        {
-            obj.Transform.Rotate(90);
-            for (var i = 0; i < obj.Transform.ChildCount; i++) obj.Transform.GetChild(i).Rotate(-90);
-        }
-        obj.Tag = Tags.Untagged;
-        var piece = obj.GetComponent<Tetronimo>()!;
-        piece.Enabled = false;
-        Game.onCollider(obj.Transform);
-        for (var i = 0; i < obj.Transform.ChildCount; i++)
-        {
-            var sprite = obj.Transform.GetChild(i).SceneObject.GetComponent<SpriteRenderer>();
-            if (sprite != null) sprite.SortingOrder = -2;
-        }
-        game.Game.UpgradeGrid(piece);
-        return piece;
-    }
+    public static Tetronimo AddLanded(this GameFixture game, string shape, Vector2 at, int quarterTurns = 0) =>
+        BoardFixture.Land(game, BoardFixture.ShapeOf(shape), at, 90 * quarterTurns).GetComponent<Tetronimo>()!;
 
     /// <summary>Puts a finger down at the grab offset from the piece's origin; returns where it touched.</summary>
     public static Vector2 Grab(this GameFixture game, Tetronimo piece)
@@ -158,12 +129,7 @@ internal static class ControlField
         return string.Join(" ", parts);
     }
 
-    public static float LowestMinoY(Transform piece)
-    {
-        var y = float.MaxValue;
-        for (var i = 0; i < piece.ChildCount; i++) y = MathF.Min(y, piece.GetChild(i).Position.Y);
-        return y;
-    }
+    public static float LowestMinoY(Transform piece) => BoardFixture.LowestMinoY(piece.SceneObject);
 
     public static float LeftmostMinoX(Transform piece)
     {

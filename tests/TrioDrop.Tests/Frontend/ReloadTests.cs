@@ -13,7 +13,7 @@ public class ReloadTests
     {
         game.StartPlay();
         game.StepSeconds(2);
-        LandedStack.SetFloor(game, 2);
+        BoardFixture.SetFloor(game, 2);
         Globals.currentScore = 40;
         if (screen == nameof(CanvasUI.Pause)) game.Input.Press(nameof(CanvasUI.Game_Pause));
         else game.Game.GameOver();

@@ -49,7 +49,7 @@ public class FrozenHandOverTests
     {
         using var game = AdPlay.Scene();
         game.StartPlay();
-        LandedStack.SetFloor(game, 6);
+        BoardFixture.SetFloor(game, 6);
         LandedStack.LoseOnATower(game);
         game.WaitForVideo();
         game.PressRevive();

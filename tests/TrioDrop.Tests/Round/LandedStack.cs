@@ -1,37 +1,23 @@
 using System.Numerics;
 using TrioDrop.board;
 using TrioDrop.Engine.Scene;
+using TrioDrop.Tests.Board;
 using TrioDrop.Tests.Support;
 
 namespace TrioDrop.Tests.Round;
 
 /// <summary>
-/// Lays landed blocks on the board as earlier landings would have left them: pooled pieces, four minos each,
-/// tagged as landed and registered in the grid. Spare minos of the last piece are switched off, as cleared ones are.
+/// Stacks of landed blocks for the round tests, laid through <see cref="BoardPicture"/> as earlier landings would have
+/// left them: cube pieces four minos each, tagged as landed (during play or the demonstration) and in the grid.
 /// </summary>
 public static class LandedStack
 {
     public static void Place(GameFixture game, IReadOnlyList<(int X, int Y)> cells)
     {
-        for (var i = 0; i < cells.Count; i += 4)
-        {
-            var piece = PoolManager.GetObject("TetronimoCube", new Vector2(-20, 0), 0f)
-                ?? throw new InvalidOperationException("the pool handed out no piece");
-            piece.Transform.LocalScale = Vector2.One;
-            piece.Tag = Globals.OnMenu ? Tags.OldTetronimo : Tags.Untagged;
-            for (var m = 0; m < piece.Transform.ChildCount; m++)
-            {
-                var mino = piece.Transform.GetChild(m);
-                if (i + m >= cells.Count)
-                {
-                    mino.SceneObject.SetActive(false);
-                    continue;
-                }
-                var (x, y) = cells[i + m];
-                mino.Position = new Vector2(x, y);
-                Game.grid[x, y] = mino;
-            }
-        }
+        var picture = new BoardPicture(game.Game);
+        var tag = Globals.OnMenu ? Tags.OldTetronimo : Tags.Untagged;
+        foreach (var (x, y) in cells) picture.Mino(BoardFixture.Cube, new Vector2(x, y), tag);
+        picture.Land();
     }
 
     /// <summary>Every cell of the given rows.</summary>
@@ -58,13 +44,6 @@ public static class LandedStack
     {
         Place(game, Tower(Globals.FloorY, 20));
         game.StepUntil(() => game.Ui.GameOver!.ActiveSelf, what: "the game-over screen");
-    }
-
-    /// <summary>Floor height as a number of rises and clears would leave it: the count and the floor object together.</summary>
-    public static void SetFloor(GameFixture game, int rows)
-    {
-        game.Game.Floor!.Transform.Translate(new Vector2(0, rows - Globals.FloorY));
-        Globals.FloorY = rows;
     }
 
     /// <summary>The grid as text rows, bottom first ('#' a landed block, '.' empty).</summary>

@@ -37,7 +37,7 @@ public class LineClearScoringTests
     {
         using var game = new GameFixture(seed: 5);
         game.StartPlay();
-        LandedStack.SetFloor(game, 2);
+        BoardFixture.SetFloor(game, 2);
         var cleared = new int[rows];
         for (var i = 0; i < rows; i++) cleared[i] = 2 + i;
         LandedStack.Place(game, LandedStack.FullRows(cleared));

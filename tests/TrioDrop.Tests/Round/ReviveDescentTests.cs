@@ -21,7 +21,7 @@ public class ReviveDescentTests
     {
         using var game = new GameFixture(seed: 3);
         game.StartPlay();
-        LandedStack.SetFloor(game, floor);
+        BoardFixture.SetFloor(game, floor);
         LandedStack.LoseOnATower(game);
         game.StepUntil(() => game.Active != null && game.Host.Scene!.FindWithTag(Tags.CurrentGhost) != null, what: "the next piece and its ghost");
         var piece = game.Active!.Transform;
@@ -62,7 +62,7 @@ public class ReviveDescentTests
     {
         using var game = new GameFixture(seed: 3);
         game.StartPlay();
-        LandedStack.SetFloor(game, 4);
+        BoardFixture.SetFloor(game, 4);
         LandedStack.LoseOnATower(game);
         Revive(game);
         game.Ui.PauseButton!.Interactable = true; // as the rewarded revive does

@@ -167,7 +167,7 @@ public class RisingFloorTests
         using var game = new GameFixture(seed: 5);
         game.StartPlay();
         game.StepUntil(() => game.Host.Scene!.FindWithTag(Tags.CurrentGhost) != null, what: "the ghost");
-        LandedStack.SetFloor(game, floorBefore);
+        BoardFixture.SetFloor(game, floorBefore);
         LandedStack.Place(game, [.. LandedStack.FullRows(floorBefore), (0, floorBefore + 1), (1, floorBefore + 1), (0, floorBefore + 2)]);
         var floorObject = game.Game.Floor!.Transform.Position.Y;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using TrioDrop.board;
 using TrioDrop.piece;
 using TrioDrop.Tests.Support;
-using static TrioDrop.Tests.Turn.TurnBoard;
+using static TrioDrop.Tests.Support.BoardFixture;
 
 namespace TrioDrop.Tests.Turn;
 

@@ -5,7 +5,7 @@ using TrioDrop.Engine.Sprites;
 using TrioDrop.piece;
 using TrioDrop.round;
 using TrioDrop.Tests.Support;
-using static TrioDrop.Tests.Turn.TurnBoard;
+using static TrioDrop.Tests.Support.BoardFixture;
 
 namespace TrioDrop.Tests.Turn;
 

@@ -3,7 +3,7 @@ using TrioDrop.board;
 using TrioDrop.Engine.Sprites;
 using TrioDrop.round;
 using TrioDrop.Tests.Support;
-using static TrioDrop.Tests.Turn.TurnBoard;
+using static TrioDrop.Tests.Support.BoardFixture;
 
 namespace TrioDrop.Tests.Turn;
 

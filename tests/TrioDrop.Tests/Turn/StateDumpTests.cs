@@ -5,7 +5,7 @@ using TrioDrop.board;
 using TrioDrop.Desktop.Cli;
 using TrioDrop.Engine.Scene;
 using TrioDrop.Tests.Support;
-using static TrioDrop.Tests.Turn.TurnBoard;
+using static TrioDrop.Tests.Support.BoardFixture;
 
 namespace TrioDrop.Tests.Turn;
 

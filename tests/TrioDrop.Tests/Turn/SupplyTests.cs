@@ -6,7 +6,7 @@ using TrioDrop.Engine.Scene;
 using TrioDrop.piece;
 using TrioDrop.scene;
 using TrioDrop.Tests.Support;
-using static TrioDrop.Tests.Turn.TurnBoard;
+using static TrioDrop.Tests.Support.BoardFixture;
 
 namespace TrioDrop.Tests.Turn;
 

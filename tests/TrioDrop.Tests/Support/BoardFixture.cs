@@ -4,15 +4,15 @@ using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Sprites;
 using TrioDrop.piece;
 using TrioDrop.round;
-using TrioDrop.Tests.Support;
 
-namespace TrioDrop.Tests.Turn;
+namespace TrioDrop.Tests.Support;
 
 /// <summary>
-/// Sets up turn situations on the real scene: an empty board with nothing coming, pieces taken from the real
-/// pools and either entered through the supply's own calls or laid on the board as landed pieces.
+/// The one way the tests set up a board on the real scene: an empty board with nothing coming, pieces taken from
+/// the real pools and either entered through the supply's own calls or laid on the board as landed pieces, and the
+/// floor at a height. <see cref="Board.BoardPicture"/> lays single minos from row pictures on top of it.
 /// </summary>
-public static class TurnBoard
+public static class BoardFixture
 {
     public const int Cube = 1, LL = 2, Long = 3, LR = 4, SL = 5, SR = 6, T = 7;
 
@@ -45,21 +45,28 @@ public static class TurnBoard
         for (var i = 0; i < piece.Transform.ChildCount; i++) piece.Transform.GetChild(i).LocalRotation = -angle;
     }
 
-    /// <summary>Enters a piece of the given shape as the supply does, and makes its ghost unless asked not to.</summary>
+    /// <summary>
+    /// Enters a piece of the given shape through the supply: laid out as a preview, turned to the angle, entered at a
+    /// cell, and its ghost made unless asked not to.
+    /// </summary>
     public static Tetronimo Enter(GameFixture game, int shape, Vector2 at, float angle = 0, bool ghost = true)
     {
-        var piece = Take(shape, at, angle);
-        piece.Tag = Tags.Tetronimo;
+        var piece = game.Game.SpawnTetronimo(0, shape, at)!;
+        TurnTo(piece, angle);
         game.Game.EnableTetronimo(piece, at);
         if (ghost) game.Game.SpawnGhostTetronimo(piece);
         return piece.GetComponent<Tetronimo>()!;
     }
+
+    /// <summary>The shape number of a pool name ("TetronimoT" is 7).</summary>
+    public static int ShapeOf(string poolName) => Array.IndexOf(Game.ShapeNames, poolName) + 1;
 
     /// <summary>A piece lying on the board as a landed one: registered in the grid, colliders on, drawn behind.</summary>
     public static SceneObject Land(GameFixture game, int shape, Vector2 at, float angle = 0, string tag = Tags.Untagged)
     {
         var piece = Take(shape, at, angle);
         piece.Tag = tag;
+        piece.GetComponent<Tetronimo>()!.Enabled = false;
         Game.onCollider(piece.Transform);
         for (var i = 0; i < piece.Transform.ChildCount; i++)
             piece.Transform.GetChild(i).SceneObject.GetComponent<SpriteRenderer>()!.SortingOrder = -2;
@@ -82,7 +89,7 @@ public static class TurnBoard
         return lowest;
     }
 
-    /// <summary>Raises the floor as the floor routines do: the height and the floor object together.</summary>
+    /// <summary>Floor height as rises and clears would leave it: the height and the floor object together.</summary>
     public static void SetFloor(GameFixture game, int rows)
     {
         game.Game.Floor!.Transform.Translate(new Vector2(0, rows - Globals.FloorY));
