@@ -47,17 +47,10 @@ public class RotationTests
     [Fact]
     public void Tap_just_after_the_ghost_appears_turns_the_piece()
     {
-        // The first piece of play as the supply enters it, of any shape that turns.
-        var game = new GameFixture(1);
-        for (var seed = 2; !game.StartPlay().allowRotation; seed++)
-        {
-            game.Dispose();
-            game = new GameFixture(seed);
-        }
-        using var _ = game;
-        var piece = game.Active!;
-        var scene = game.Host.Scene!;
-        game.StepUntil(() => scene.FindWithTag(Tags.CurrentGhost) != null, what: "the ghost");
+        // A piece that turns, entered where the supply enters the middle slot; its ghost comes as the supply makes it.
+        using var game = new GameFixture();
+        var piece = game.EnterPiece("TetronimoT", new Vector2(5, 27), withGhost: false);
+        game.Game.SpawnGhostTetronimo(piece.SceneObject);
         var angle = piece.Transform.Rotation;
 
         game.TapAt(piece.Transform.Position + ControlField.GrabOffset);

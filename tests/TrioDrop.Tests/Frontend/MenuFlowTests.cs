@@ -16,38 +16,64 @@ public class MenuFlowTests
         return -1;
     }
 
-    [Theory]
-    [InlineData(30)]
-    [InlineData(3)]
-    public void Play_clears_the_demonstration_raises_the_overlay_starts_the_floor_and_swaps_the_tunes(int framesOnMenu)
+    /// <summary>A demonstration some frames old with a few landed blocks and a score; then the play button is tapped.</summary>
+    private static GameFixture PressPlay(int framesOnMenu, out float menuVolume)
     {
-        using var game = new GameFixture(seed: 2);
+        var game = new GameFixture(seed: 2);
         game.Step(framesOnMenu - 1);
         LandedStack.Place(game, [(0, 0), (1, 0), (5, 3)]);
         Globals.currentScore = 77;
-        var music = game.Game.SoundTrackSource!;
-        var volume = music.Volume;
-
+        menuVolume = game.Game.SoundTrackSource!.Volume;
         Touches.TapButton(game, "PlayButton");
-        var play = game.Frame;
+        return game;
+    }
 
-        Assert.Equal(0, Globals.currentScore);
-        Assert.False(Globals.OnMenu);
-        Assert.Equal(1, game.Stats.FieldClears);
+    [Fact]
+    public void Play_clears_the_demonstration_and_lays_out_a_fresh_trio()
+    {
+        using var game = PressPlay(30, out _);
+
+        Assert.Equal((0, false, 1), (Globals.currentScore, Globals.OnMenu, game.Stats.FieldClears));
         Assert.All(LandedStack.Snapshot(), row => Assert.Equal("..........", row));
         for (var slot = 0; slot < 3; slot++) Assert.Equal(Tags.Tetronimo, game.Game.TrioPiece(slot)!.Tag);
+    }
+
+    [Fact]
+    public void Play_raises_the_overlay_sends_the_menu_out_and_starts_the_rising_floor()
+    {
+        using var game = PressPlay(30, out _);
+
         Assert.True(game.Ui.CanvasHUD!.ActiveSelf);
         Assert.Equal(Triggers.MainMenuOut, game.Ui.Menu!.GetComponent<Animator>()!.LastTrigger);
         Assert.Equal(1, game.Host.Scheduler.CountRunning(game.Game, Game.RoutineFloorUp));
-        Assert.Equal(0, game.Host.Scheduler.CountRunning(game.Game, Game.RoutineMusicFadeIn));
+        game.Step(48);
+        Assert.False(game.Ui.Menu.ActiveSelf);
+        Assert.NotNull(game.Active);
+    }
+
+    [Fact]
+    public void Play_stops_every_trail_and_switches_each_holder_second_emitter_on()
+    {
+        using var game = PressPlay(30, out _);
+
         var trails = game.Host.Scene!.FindWithTag(Tags.Particles)!.Transform;
         for (var i = 0; i < 4; i++)
         {
             Assert.True(trails.GetChild(i).GetChild(1).SceneObject.ActiveSelf);
             Assert.Equal(0f, trails.GetChild(i).GetChild(0).SceneObject.GetComponent<ParticleEmitter>()!.RateOverDistance);
         }
+    }
 
-        // The menu tune fades out from wherever its own fade-in had got to, then the game tune starts over and fades in.
+    [Theory]
+    [InlineData(30)]
+    [InlineData(3)]
+    public void Play_fades_the_menu_tune_out_from_where_it_was_then_starts_the_game_tune_over_and_fades_it_in(int framesOnMenu)
+    {
+        using var game = PressPlay(framesOnMenu, out var volume);
+        var play = game.Frame;
+        var music = game.Game.SoundTrackSource!;
+        Assert.Equal(0, game.Host.Scheduler.CountRunning(game.Game, Game.RoutineMusicFadeIn));
+
         var previous = volume;
         while (game.Frame < play + 9)
         {
@@ -65,8 +91,6 @@ public class MenuFlowTests
         Assert.Equal(0.3f, music.Volume, 4);
         game.Step(30);
         Assert.Equal(0.3f, music.Volume, 4);
-        Assert.False(game.Ui.Menu.ActiveSelf);
-        Assert.NotNull(game.Active);
     }
 
     [Fact]
