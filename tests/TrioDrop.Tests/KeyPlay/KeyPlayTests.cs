@@ -81,6 +81,25 @@ public class KeyPlayTests
     }
 
     [Fact]
+    public void Moving_by_key_against_a_wall_lights_its_indicator_and_vibrates_once()
+    {
+        using var game = new GameFixture();
+        var piece = game.EnterPiece("TetronimoT", new Vector2(3, 20));
+        var glow = game.Host.Scene!.FindWithTag(Tags.Walls)!.Transform.GetChild(0).SceneObject.GetComponent<TrioDrop.Engine.Sprites.SpriteRenderer>()!;
+        var pulses = game.Host.Vibrations.Count;
+
+        foreach (var _ in new[] { 1, 2, 3, 4 })
+        {
+            game.Input.Key("Left");
+            game.Step();
+        }
+
+        Assert.Equal(1, piece.Transform.Position.X);
+        Assert.Equal(1f, glow.Color.A, 4);
+        Assert.Equal(pulses + 1, game.Host.Vibrations.Count);
+    }
+
+    [Fact]
     public void Soft_drop_falls_at_the_designer_speed_while_held_lands_on_the_floor_and_scores_nothing_extra()
     {
         using var game = new GameFixture();
