@@ -152,6 +152,8 @@ public static class GameLauncher
                 DrawOutPath = options.DrawOutPath,
                 FontPath = options.FontPath,
                 DrawRate = options.DrawRate ?? 0,
+                // For comparing pictures and costs: every sprite drawn every frame.
+                KeepStillLayers = Environment.GetEnvironmentVariable("TRIODROP_NO_LAYER_CACHE") != "1",
                 Starting = starting,
                 QuitRequested = () => signals.Requested,
             });

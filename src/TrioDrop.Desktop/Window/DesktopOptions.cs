@@ -42,6 +42,12 @@ public sealed class DesktopOptions
     public int DrawsPerStep { get; init; } = 1;
 
     /// <summary>
+    /// Keep runs of board sprites that stand still in render targets (<see cref="BoardLayers"/>); off, every sprite is
+    /// drawn every frame, which looks the same and costs more.
+    /// </summary>
+    public bool KeepStillLayers { get; init; } = true;
+
+    /// <summary>
     /// The scene's load and the run's last checks, running while the window and its GL context are made: 0 to play,
     /// or the exit code of a run that failed to start (the window then closes before its first frame). Without it
     /// the scene must be loaded before the window opens.

@@ -120,6 +120,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
             return;
         }
         _backend.Attach(this, GraphicsDevice, _options.FontPath);
+        if (_backend.Renderer is { } renderer) renderer.Layers.Enabled = _options.KeepStillLayers;
         FollowWindowSize();
         if (!_options.Unthrottled && _options.DrawRate == 0)
         {
@@ -140,7 +141,12 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         Environment.Exit(DesktopRunner.Failed);
     }
 
-    protected override void UnloadContent() => _backend.Detach();
+    protected override void UnloadContent()
+    {
+        if (_backend.Renderer is { Layers: { Enabled: true } layers })
+            Host.Log.Info($"still layers: drawn again {layers.Redrawn} times in {Stats.FramesDrawn} frames");
+        _backend.Detach();
+    }
 
     protected override void Update(GameTime gameTime)
     {

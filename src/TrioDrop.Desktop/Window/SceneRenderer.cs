@@ -14,7 +14,8 @@ namespace TrioDrop.Desktop.Window;
 /// <summary>
 /// Draws a scene into the back buffer at its real pixel size: the deep blue-violet clear, then the board items and
 /// the canvas widgets of <see cref="DrawList"/> in its order, all clipped to the letterboxed canvas. Each thing is
-/// drawn where the host's <see cref="StepMotion"/> places it for this draw (between steps, or as it stands).
+/// drawn where the host's <see cref="StepMotion"/> places it for this draw (between steps, or as it stands). Runs of
+/// board sprites that stand still come from <see cref="BoardLayers"/>.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -26,6 +27,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextRenderer _text;
     private readonly DrawList _list = new();
     private readonly RasterizerState _clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    private readonly BoardLayers _layers;
+    private readonly Action<int, int> _drawRun;
+    private SpriteQuad[] _quads = new SpriteQuad[256];
 
     public SceneRenderer(GraphicsDevice device, TextRenderer text)
     {
@@ -33,7 +37,12 @@ internal sealed class SceneRenderer : IDisposable
         _batch = new SpriteBatch(device, 2048);
         _textures = new TextureCache(device);
         _text = text;
+        _layers = new BoardLayers(device);
+        _drawRun = DrawRun;
     }
+
+    /// <summary>The still runs of board sprites kept in render targets.</summary>
+    public BoardLayers Layers => _layers;
 
     /// <summary>Told of every quad and text run drawn while set.</summary>
     public IDrawObserver? Observer { get; set; }
@@ -43,21 +52,46 @@ internal sealed class SceneRenderer : IDisposable
         var pp = _device.PresentationParameters;
         var motion = scene.Host.Motion;
         var view = ViewTransform.ForDraw(pp.BackBufferWidth, pp.BackBufferHeight, scene.Host);
-        _device.Viewport = new Viewport(0, 0, view.PixelWidth, view.PixelHeight);
-        _device.Clear(Background);
         var (x, y, w, h) = view.CanvasPixels();
-        if (w <= 0 || h <= 0) return;
+        if (w <= 0 || h <= 0)
+        {
+            _device.Viewport = new Viewport(0, 0, view.PixelWidth, view.PixelHeight);
+            _device.Clear(Background);
+            return;
+        }
 
         _list.BuildForStep(scene);
-        _device.ScissorRectangle = new XnaRectangle(x, y, w, h);
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
-                     DepthStencilState.None, _clipped);
+        var board = _list.BoardCount;
+        if (_quads.Length < board) _quads = new SpriteQuad[Math.Max(board, _quads.Length * 2)];
+        for (var i = 0; i < board; i++)
+        {
+            ref readonly var item = ref _list[i];
+            _quads[i] = item.Kind == DrawKind.Sprite ? SpriteQuadOf(item, motion, view) : default;
+        }
+        var scissor = new XnaRectangle(x, y, w, h);
+        // The kept runs are brought up to date first: drawing into a render target must not come between the back
+        // buffer's draws.
+        _layers.Plan(_list, _quads, board, view.PixelWidth, view.PixelHeight, scissor, _drawRun);
+
+        _device.Viewport = new Viewport(0, 0, view.PixelWidth, view.PixelHeight);
+        _device.Clear(Background);
+        _device.ScissorRectangle = scissor;
+        Begin();
         for (var i = 0; i < _list.Count; i++)
         {
+            if (i < board && _layers.RunAt(i, out var kept, out var length))
+            {
+                _batch.Draw(kept, XnaVector2.Zero, XnaColor.White);
+                // An observer is told of the run's sprites, not of the one quad that stands for them.
+                if (Observer != null)
+                    for (var k = i; k < i + length; k++) ObserveQuad(DrawKind.Sprite, _quads[k]);
+                i += length - 1;
+                continue;
+            }
             ref readonly var item = ref _list[i];
             switch (item.Kind)
             {
-                case DrawKind.Sprite: DrawSprite(item, motion, view); break;
+                case DrawKind.Sprite: Submit(DrawKind.Sprite, _quads[i], observed: true); break;
                 case DrawKind.Particles: DrawParticles((ParticleEmitter)item.Component, motion.Blend, view); break;
                 case DrawKind.Image: DrawImage(item, motion, view); break;
                 case DrawKind.Text: DrawText(item, motion, view); break;
@@ -66,15 +100,25 @@ internal sealed class SceneRenderer : IDisposable
         _batch.End();
     }
 
-    private void DrawSprite(in DrawItem item, StepMotion motion, in ViewTransform view)
+    private void Begin() => _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
+                                         DepthStencilState.None, _clipped);
+
+    /// <summary>Draws a run of this frame's board sprites into the render target that is set.</summary>
+    private void DrawRun(int start, int length)
+    {
+        Begin();
+        for (var i = start; i < start + length; i++) Submit(DrawKind.Sprite, _quads[i], observed: false);
+        _batch.End();
+    }
+
+    private SpriteQuad SpriteQuadOf(in DrawItem item, StepMotion motion, in ViewTransform view)
     {
         var renderer = (SpriteRenderer)item.Component;
         var sprite = renderer.Sprite!;
         var pose = motion.PoseAt(item.Pose);
         var pixelsPerTexel = view.CellSize * view.Scale / sprite.PixelsPerUnit;
         var tint = renderer.Color.WithAlpha(motion.OpacityAt(item.OpacityFrom, item.Opacity));
-        Draw(DrawKind.Sprite, _textures.For(sprite), view.BoardToWindow(pose.Position), pose.Scale * pixelsPerTexel,
-             pose.Rotation, tint, 1f);
+        return Quad(_textures.For(sprite), view.BoardToWindow(pose.Position), pose.Scale * pixelsPerTexel, pose.Rotation, tint, 1f);
     }
 
     private void DrawParticles(ParticleEmitter emitter, float blend, in ViewTransform view)
@@ -112,26 +156,46 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A texture centred on a window point; rotation is counter-clockwise on screen, negative scales mirror.</summary>
-    private void Draw(DrawKind kind, Texture2D texture, Vector2 at, Vector2 scale, float degreesCcw, Color tint, float alpha)
+    private void Draw(DrawKind kind, Texture2D texture, Vector2 at, Vector2 scale, float degreesCcw, Color tint, float alpha) =>
+        Submit(kind, Quad(texture, at, scale, degreesCcw, tint, alpha), observed: true);
+
+    /// <summary>The batch's quad for a texture centred on a window point; no texture when it would not show.</summary>
+    private static SpriteQuad Quad(Texture2D texture, Vector2 at, Vector2 scale, float degreesCcw, Color tint, float alpha)
     {
         var opacity = Math.Clamp(tint.A * alpha, 0f, 1f);
-        if (opacity <= 0f || scale.X == 0f || scale.Y == 0f) return;
+        if (opacity <= 0f || scale.X == 0f || scale.Y == 0f) return default;
         var effects = SpriteEffects.None;
         if (scale.X < 0f) effects |= SpriteEffects.FlipHorizontally;
         if (scale.Y < 0f) effects |= SpriteEffects.FlipVertically;
-        var colour = new XnaColor(Math.Clamp(tint.R, 0f, 1f) * opacity, Math.Clamp(tint.G, 0f, 1f) * opacity,
-                                  Math.Clamp(tint.B, 0f, 1f) * opacity, opacity);
-        var position = new XnaVector2(at.X, at.Y);
-        var radians = -degreesCcw * (MathF.PI / 180f);
-        var origin = new XnaVector2(texture.Width * 0.5f, texture.Height * 0.5f);
-        var size = new XnaVector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-        _batch.Draw(texture, position, null, colour, radians, origin, size, effects, 0f);
-        Observer?.Quad(kind, texture, position, colour, radians, origin, size, effects);
+        return new SpriteQuad
+        {
+            Texture = texture,
+            Position = new XnaVector2(at.X, at.Y),
+            Colour = new XnaColor(Math.Clamp(tint.R, 0f, 1f) * opacity, Math.Clamp(tint.G, 0f, 1f) * opacity,
+                                  Math.Clamp(tint.B, 0f, 1f) * opacity, opacity),
+            Radians = -degreesCcw * (MathF.PI / 180f),
+            Origin = new XnaVector2(texture.Width * 0.5f, texture.Height * 0.5f),
+            Size = new XnaVector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)),
+            Effects = effects,
+        };
+    }
+
+    private void Submit(DrawKind kind, in SpriteQuad q, bool observed)
+    {
+        if (q.Texture == null) return;
+        _batch.Draw(q.Texture, q.Position, null, q.Colour, q.Radians, q.Origin, q.Size, q.Effects, 0f);
+        if (observed) ObserveQuad(kind, q);
+    }
+
+    private void ObserveQuad(DrawKind kind, in SpriteQuad q)
+    {
+        if (q.Texture != null) Observer?.Quad(kind, q.Texture, q.Position, q.Colour, q.Radians, q.Origin, q.Size, q.Effects);
     }
 
     public void Dispose()
     {
         _batch.Dispose();
+        _layers.Dispose();
         _textures.Dispose();
         _clipped.Dispose();
     }

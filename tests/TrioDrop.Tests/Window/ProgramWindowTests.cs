@@ -95,6 +95,38 @@ public class ProgramWindowTests
         Assert.Equal(["settings.json"], Directory.GetFiles(dir.FullName, "settings*").Select(Path.GetFileName));
     }
 
+    [WindowFact]
+    public async Task Keeping_still_layers_in_render_targets_draws_the_same_picture_as_drawing_every_sprite()
+    {
+        var dir = Directory.CreateTempSubdirectory("triodrop-window-");
+        var input = Path.Combine(dir.FullName, "input.txt");
+        File.WriteAllText(input, "2 press Menu_Play\n");
+        Faults.ChildProgram Shot(string name, bool keep)
+        {
+            var run = Faults.ChildProgram.Run(
+                ["--seed", "21", "--frames", "125", "--input", input, "--prefs", Path.Combine(dir.FullName, name + ".json"),
+                 "--screenshot", Path.Combine(dir.FullName, name + ".png"), "--screenshot-at", "120"],
+                environment: keep ? null : new Dictionary<string, string> { ["TRIODROP_NO_LAYER_CACHE"] = "1" });
+            Assert.True(run.Code == 0, $"exit {run.Code}\n{run.Err}");
+            return run;
+        }
+
+        var both = await Task.WhenAll(Task.Run(() => Shot("kept", keep: true)), Task.Run(() => Shot("plain", keep: false)));
+        var (kept, plain) = (both[0], both[1]);
+
+        var redraws = kept.ErrLines.Single(l => l.StartsWith("still layers:", StringComparison.Ordinal));
+        Assert.DoesNotContain(plain.ErrLines, l => l.StartsWith("still layers:", StringComparison.Ordinal));
+        var a = Capture.Load(Path.Combine(dir.FullName, "kept.png"));
+        var b = Capture.Load(Path.Combine(dir.FullName, "plain.png"));
+        Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
+        var off = 0;
+        for (var y = 0; y < a.Height; y++)
+            for (var x = 0; x < a.Width; x++)
+                if (Capture.Distance(a.Rgb(x, y), b.Rgb(x, y)) > 6) off++;
+        // Only the rounding of a kept layer's eight-bit pixels may differ, by a shade or two.
+        Assert.True(off < a.Width * a.Height / 1000, $"{off} pixels differ; {redraws}");
+    }
+
     private static (int Code, string Output) RunProgram(params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "TrioDrop.dll");
