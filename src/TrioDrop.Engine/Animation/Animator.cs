@@ -22,6 +22,8 @@ public sealed class Animator : Behaviour
     public string? DefaultClip;
     /// <summary>Clips run on real time, so a paused or slowed game does not freeze its screens.</summary>
     public bool UnscaledTime;
+    /// <summary>Still: clips move nothing (offsets stay at rest, scales at 1); fades and events play as usual.</summary>
+    public bool Still;
 
     private AnimationClip? _playing;
     private float _time;
@@ -184,6 +186,12 @@ public sealed class Animator : Behaviour
             if (target == null) continue;
             var track = clip.Tracks[i];
             var v = track.Evaluate(_time);
+            if (Still) v = track.Property switch
+            {
+                AnimatedProperty.OffsetX or AnimatedProperty.OffsetY => 0f,
+                AnimatedProperty.Scale or AnimatedProperty.ScaleX or AnimatedProperty.ScaleY => 1f,
+                _ => v,
+            };
             switch (track.Property)
             {
                 case AnimatedProperty.OffsetX: target.LocalPosition = new Vector2(_rest[i].X + v, target.LocalPosition.Y); break;

@@ -31,6 +31,7 @@ public static class StateDump
         w.WriteNumber("frame", host.Clock.Frame);
         w.WriteNumber("gameTime", Math.Round(host.Clock.GameTime, 6));
         WriteGlobals(w);
+        WriteOptions(w);
         WriteGrid(w);
         w.WriteStartArray("log");
         foreach (var line in host.Log.Lines) w.WriteStringValue(line);
@@ -78,6 +79,15 @@ public static class StateDump
         w.WriteNumber(nameof(Globals.Music), Globals.Music);
         w.WriteNumber(nameof(Globals.Vibration), Globals.Vibration);
         w.WriteNumber(nameof(Globals.FloorY), Globals.FloorY);
+        w.WriteEndObject();
+    }
+
+    /// <summary>The accessibility switches of the settings screen.</summary>
+    private static void WriteOptions(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("options");
+        w.WriteNumber(nameof(Globals.Patterns), Globals.Patterns);
+        w.WriteNumber(nameof(Globals.Shake), Globals.Shake);
         w.WriteEndObject();
     }
 

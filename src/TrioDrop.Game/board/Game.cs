@@ -68,6 +68,8 @@ public sealed partial class Game : Behaviour
         store.SetInt(SavedSettings.FXKey, Globals.FX);
         store.SetInt(SavedSettings.MusicKey, Globals.Music);
         store.SetInt(SavedSettings.VibrationKey, Globals.Vibration);
+        store.SetInt(SavedSettings.PatternsKey, Globals.Patterns);
+        store.SetInt(SavedSettings.ShakeKey, Globals.Shake);
         Link.CanvasUI_?.Controls?.Bindings.WriteTo(store);
         store.Save();
     }

@@ -20,6 +20,10 @@ public sealed class Globals : Behaviour
     public static int FX = SavedSettings.FX;
     public static int Music = SavedSettings.Music;
     public static int Vibration = SavedSettings.Vibration;
+    /// <summary>1: every mino carries its shape's mark, so shapes differ without colour.</summary>
+    public static int Patterns = SavedSettings.Patterns;
+    /// <summary>0: the board never shakes and screens appear and leave without moving.</summary>
+    public static int Shake = SavedSettings.Shake;
     public static int FloorY;
 
     /// <summary>Back to the values the process starts with (a fresh run, or a test).</summary>
@@ -36,6 +40,8 @@ public sealed class Globals : Behaviour
         FX = SavedSettings.FX;
         Music = SavedSettings.Music;
         Vibration = SavedSettings.Vibration;
+        Patterns = SavedSettings.Patterns;
+        Shake = SavedSettings.Shake;
         FloorY = 0;
     }
 
@@ -66,6 +72,8 @@ public sealed class Globals : Behaviour
         FX = SavedSettings.Read(store, SavedSettings.FXKey, SavedSettings.FX);
         Music = SavedSettings.Read(store, SavedSettings.MusicKey, SavedSettings.Music);
         Vibration = SavedSettings.Read(store, SavedSettings.VibrationKey, SavedSettings.Vibration);
+        Patterns = SavedSettings.Read(store, SavedSettings.PatternsKey, SavedSettings.Patterns);
+        Shake = SavedSettings.Read(store, SavedSettings.ShakeKey, SavedSettings.Shake);
         if (Music == 1) GetComponent<AudioSource>()?.Play();
     }
 

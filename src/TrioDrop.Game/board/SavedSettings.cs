@@ -12,11 +12,15 @@ public static class SavedSettings
     public const string FXKey = "FX";
     public const string MusicKey = "Music";
     public const string VibrationKey = "Vibration";
+    public const string PatternsKey = "Patterns";
+    public const string ShakeKey = "Shake";
 
     public const int BestScore = 0;
     public const int FX = 1;
     public const int Music = 1;
     public const int Vibration = 1;
+    public const int Patterns = 0;
+    public const int Shake = 1;
 
     /// <summary>Before an action's name: its keys ("Key.MoveLeft": "Left,A") and its gamepad buttons ("Pad.Turn": "A").</summary>
     public const string KeyPrefix = "Key.";

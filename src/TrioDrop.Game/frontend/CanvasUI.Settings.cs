@@ -2,12 +2,18 @@ using TrioDrop.board;
 
 namespace TrioDrop.frontend;
 
-/// <summary>The three switches of the settings screen.</summary>
+/// <summary>The switches of the settings screen: sound, music, vibration, and the two for accessibility.</summary>
 public sealed partial class CanvasUI
 {
     public void Setting_OnFX() => Globals.FX = Toggle(Globals.FX, FxButton);
 
     public void Setting_OnVibration() => Globals.Vibration = Toggle(Globals.Vibration, VibrationButton);
+
+    /// <summary>Marks on the minos: the pieces pick them up at once (<see cref="MinoLook"/>).</summary>
+    public void Setting_OnPatterns() => Globals.Patterns = Toggle(Globals.Patterns, PatternsButton);
+
+    /// <summary>Board shake and screen motion: the animators stop moving things at once (<see cref="MotionSwitch"/>).</summary>
+    public void Setting_OnShake() => Globals.Shake = Toggle(Globals.Shake, ShakeButton);
 
     private static int Toggle(int value, Engine.Ui.UiButton? button)
     {

@@ -23,6 +23,8 @@ public sealed partial class CanvasUI : Behaviour
     public UiButton? FxButton;
     public UiButton? MusicButton;
     public UiButton? VibrationButton;
+    public UiButton? PatternsButton;
+    public UiButton? ShakeButton;
     public UiButton? PauseButton;
     public controls.PlayControls? Controls;
     /// <summary>The controls screen, opened from the settings screen.</summary>
@@ -128,6 +130,8 @@ public sealed partial class CanvasUI : Behaviour
         SetSwitchPicture(FxButton, Globals.FX);
         SetSwitchPicture(MusicButton, Globals.Music);
         SetSwitchPicture(VibrationButton, Globals.Vibration);
+        SetSwitchPicture(PatternsButton, Globals.Patterns);
+        SetSwitchPicture(ShakeButton, Globals.Shake);
     }
 
     /// <summary>1 shows the on picture, 0 the off picture; any other value leaves the picture as it is.</summary>
@@ -148,6 +152,13 @@ public sealed partial class CanvasUI : Behaviour
         Globals.FX = SavedSettings.FX;
         Globals.Music = SavedSettings.Music;
         Host.Prefs.DeleteAll();
+    }
+
+    /// <summary>The delete button's confirmed tap: progress goes, and the menu shows the best score it leaves.</summary>
+    public void DeleteProgress()
+    {
+        Menu_DelSave();
+        if (MenuText != null) MenuText.Text = Number(Globals.bestScore);
     }
 
     public void Game_Pause()

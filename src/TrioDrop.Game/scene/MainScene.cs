@@ -48,6 +48,7 @@ public static class MainScene
         var camera = scene.Create("BoardCamera", gameObject.Transform, new Vector2(4.5f, 30.5f - CanvasSpace.Height / 2 / 36f));
         camera.AddComponent<BoardCamera>().CellSize = 36f;
         gameObject.AddComponent<Animator>().Clips = Clips.CameraShakes("BoardCamera");
+        gameObject.AddComponent<MotionSwitch>();
 
         var fx = scene.Create("SourceFX").AddComponent<AudioSource>();
         var tap = scene.Create("SourceTap").AddComponent<AudioSource>();
@@ -86,6 +87,8 @@ public static class MainScene
         var localize = scene.Create("Localize").AddComponent<Localize>();
         FillLabels(scene, localize, labels);
 
+        if (scene.FindByName("DeleteButton")?.GetComponent<ConfirmTap>() is { } confirm)
+            confirm.Question = labels.Message("DeleteConfirm", Localize.FromSystemLanguage(scene.Host.Language) == Lang.ru, confirm.Question);
         if (scene.Host.GetService<IAdService>() is LocalAdService house) house.Look = HouseAdLook(labels, scene.Host.Language, assets);
         (ads ?? AdSettings.Load()).ApplyTo(scene.Create("AdManager").AddComponent<AdManager>());
 

@@ -41,6 +41,9 @@ public static class PieceTemplates
         root.AddComponent<PoolObject>();
         var anim = root.AddComponent<Animator>();
         anim.Clips = Clips.PiecePreview();
+        var look = root.AddComponent<MinoLook>();
+        look.Plain = assets.Art.Mino[index];
+        look.Patterned = assets.Art.MinoPatterned[index];
         for (var i = 0; i < shape.Minos.Length; i++)
         {
             var mino = scene.Create("Mino" + i, root.Transform, shape.Minos[i]);

@@ -14,6 +14,7 @@ public static class Screens
 {
     private static readonly Vector2 Wide = new(420, 92);
     private static readonly Vector2 MenuWide = new(420, 80);
+    private static readonly Vector2 SettingsWide = new(420, 84);
     private static readonly Color Caption = new(0.78f, 0.8f, 1f);
     /// <summary>The middle of the column between the canvas edge and the well, whose left side is at 180.</summary>
     private const float ComboColumn = 90;
@@ -48,7 +49,13 @@ public static class Screens
         w.Button(menu.Transform, "PlayButton", nameof(CanvasUI.Menu_Play), ui.Menu_Play, new Vector2(0, -88), new Vector2(420, 100), Widgets.Accent, "PlayLabel", "PLAY");
         w.Button(menu.Transform, "SettingsButton", nameof(CanvasUI.Menu_Setting), ui.Menu_Setting, new Vector2(0, 12), MenuWide, Widgets.Calm, "SettingsLabel", "SETTINGS");
         w.Button(menu.Transform, "RateButton", nameof(CanvasUI.Menu_Rate), ui.Menu_Rate, new Vector2(0, 102), MenuWide, Widgets.Calm, "RateLabel", "RATE");
-        w.Button(menu.Transform, "DeleteButton", nameof(CanvasUI.Menu_DelSave), ui.Menu_DelSave, new Vector2(0, 192), MenuWide, Widgets.Warn, "DeleteLabel", "DELETE PROGRESS");
+        // Deleting asks once: the button keeps the handler's name (input files and the focus know it by that).
+        var delete = w.Button(menu.Transform, "DeleteButton", nameof(CanvasUI.Menu_DelSave), ui.Menu_DelSave, new Vector2(0, 192), MenuWide, Widgets.Warn, "DeleteLabel", "DELETE PROGRESS");
+        var confirm = delete.SceneObject.AddComponent<ConfirmTap>();
+        confirm.Label = delete.Transform.GetChild(0).SceneObject.GetComponent<UiText>();
+        confirm.Question = "TAP AGAIN TO DELETE";
+        confirm.Confirmed = ui.DeleteProgress;
+        delete.OnClick = confirm.Tap;
         // The hint sits inside the panel, never over the stack's bottom row or the floor.
         w.Text(menu.Transform, "TapHint", new Vector2(0, 254), 27, "drag to move, tap to turn", new Color(0.9f, 0.92f, 1f)).MaxWidth = 480;
         ui.Menu = menu;
@@ -64,12 +71,15 @@ public static class Screens
         ui.Pause = pause;
 
         var setting = w.Screen(canvas, nameof(CanvasUI.Setting), Triggers.SettingMenuOut);
-        w.Text(setting.Transform, "SettingsTitle", new Vector2(0, -320), 60, "SETTINGS", Color.FromRgb(0xFFE27A));
-        ui.FxButton = SwitchRow(w, setting.Transform, assets, "Fx", -170, assets.Art.IconFx, "FxCaption", "SOUND", nameof(CanvasUI.Setting_OnFX), ui.Setting_OnFX);
-        ui.MusicButton = SwitchRow(w, setting.Transform, assets, "Music", -40, assets.Art.IconMusic, "MusicCaption", "MUSIC", nameof(CanvasUI.Setting_OnMusic), ui.Setting_OnMusic);
-        ui.VibrationButton = SwitchRow(w, setting.Transform, assets, "Vibration", 90, assets.Art.IconVibration, "VibrationCaption", "VIBRATION", nameof(CanvasUI.Setting_OnVibration), ui.Setting_OnVibration);
-        w.Button(setting.Transform, "ControlsButton", nameof(CanvasUI.Setting_Controls), ui.Setting_Controls, new Vector2(0, 200), Wide, Widgets.Calm, "ControlsLabel", "CONTROLS");
-        var back = w.Button(setting.Transform, "BackButton", nameof(CanvasUI.Setting_Back), ui.Setting_Back, new Vector2(0, 310), Wide, Widgets.Accent, "BackLabel", "BACK");
+        // Five switch rows, then the controls screen and the way back, within the panel's 860 units.
+        w.Text(setting.Transform, "SettingsTitle", new Vector2(0, -350), 58, "SETTINGS", Color.FromRgb(0xFFE27A));
+        ui.FxButton = SwitchRow(w, setting.Transform, assets, "Fx", -250, assets.Art.IconFx, "FxCaption", "SOUND", nameof(CanvasUI.Setting_OnFX), ui.Setting_OnFX);
+        ui.MusicButton = SwitchRow(w, setting.Transform, assets, "Music", -158, assets.Art.IconMusic, "MusicCaption", "MUSIC", nameof(CanvasUI.Setting_OnMusic), ui.Setting_OnMusic);
+        ui.VibrationButton = SwitchRow(w, setting.Transform, assets, "Vibration", -66, assets.Art.IconVibration, "VibrationCaption", "VIBRATION", nameof(CanvasUI.Setting_OnVibration), ui.Setting_OnVibration);
+        ui.PatternsButton = SwitchRow(w, setting.Transform, assets, "Patterns", 26, assets.Art.IconPatterns, "PatternsCaption", "PATTERNS", nameof(CanvasUI.Setting_OnPatterns), ui.Setting_OnPatterns);
+        ui.ShakeButton = SwitchRow(w, setting.Transform, assets, "Shake", 118, assets.Art.IconShake, "ShakeCaption", "SCREEN SHAKE", nameof(CanvasUI.Setting_OnShake), ui.Setting_OnShake);
+        w.Button(setting.Transform, "ControlsButton", nameof(CanvasUI.Setting_Controls), ui.Setting_Controls, new Vector2(0, 230), SettingsWide, Widgets.Calm, "ControlsLabel", "CONTROLS");
+        var back = w.Button(setting.Transform, "BackButton", nameof(CanvasUI.Setting_Back), ui.Setting_Back, new Vector2(0, 330), SettingsWide, Widgets.Accent, "BackLabel", "BACK");
         focus?.Starts.Add((setting, back));
         ui.Setting = setting;
 
@@ -118,9 +128,12 @@ public static class Screens
     private static UiButton SwitchRow(Widgets w, Transform parent, SceneAssets assets, string name, float y, Sprite icon,
         string captionName, string caption, string handler, Action onClick)
     {
-        w.Image(parent, name + "Icon", icon, new Vector2(-200, y), new Vector2(64, 64));
-        w.Text(parent, captionName, new Vector2(-40, y), 34, caption).Align = TextAlign.Center;
-        var button = w.Button(parent, name + "Button", handler, onClick, new Vector2(170, y), new Vector2(150, 76), Color.White);
+        w.Image(parent, name + "Icon", icon, new Vector2(-200, y), new Vector2(60, 60));
+        // Read from the left, between the icon and the switch; a long wording is drawn smaller to keep clear of it.
+        var text = w.Text(parent, captionName, new Vector2(-152, y), 32, caption);
+        text.Align = TextAlign.Left;
+        text.MaxWidth = 236;
+        var button = w.Button(parent, name + "Button", handler, onClick, new Vector2(170, y), new Vector2(146, 72), Color.White);
         button.SceneObject.GetComponent<UiImage>()!.Sprite = assets.Art.ButtonOn;
         return button;
     }

@@ -4,6 +4,7 @@ using TrioDrop.Engine.Animation;
 using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Sprites;
 using TrioDrop.Engine.Ui;
+using TrioDrop.frontend;
 using TrioDrop.round;
 
 namespace TrioDrop.scene;
@@ -39,6 +40,7 @@ public sealed class Widgets
             anim.Clips = Clips.Screen(exitTrigger);
             anim.DefaultClip = Triggers.Enter;
             anim.UnscaledTime = true;
+            root.AddComponent<MotionSwitch>();
             root.AddComponent<DeActiveObj>();
         }
         if (panel) Image(root.Transform, name + "Panel", _assets.Art.PanelFace, Vector2.Zero, new Vector2(560, 860));

@@ -46,7 +46,7 @@ public class SavedSettingsTests
 
         game.Host.Quit();
 
-        Assert.Equal("""{"bestScore": 300, "FX": 0, "Music": 1, "Vibration": 1}""", File.ReadAllText(path).Trim());
+        Assert.Equal("""{"bestScore": 300, "FX": 0, "Music": 1, "Vibration": 1, "Patterns": 0, "Shake": 1}""", File.ReadAllText(path).Trim());
     }
 
     [Fact]

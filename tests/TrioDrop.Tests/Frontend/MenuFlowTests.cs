@@ -106,11 +106,13 @@ public class MenuFlowTests
         game.Step(10);
         var sounds = game.Host.Sounds.Count;
 
+        // The button asks once; its second tap does what the handler does, and the menu shows the new best.
+        Touches.TapButton(game, "DeleteButton");
         Touches.TapButton(game, "DeleteButton");
 
         Assert.Equal((0, 1, 1, 0), (Globals.bestScore, Globals.FX, Globals.Music, Globals.Vibration));
         Assert.Empty(game.Prefs.Values);
-        Assert.Equal("120", game.Ui.MenuText!.Text);
+        Assert.Equal("0", game.Ui.MenuText!.Text);
         Assert.True(game.Ui.Menu!.ActiveSelf);
         game.Step(30);
         Assert.False(game.Game.SoundTrackSource!.IsPlaying);

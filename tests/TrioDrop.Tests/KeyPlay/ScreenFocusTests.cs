@@ -39,7 +39,7 @@ public class ScreenFocusTests
     {
         { nameof(CanvasUI.Menu), [nameof(CanvasUI.Menu_Play), nameof(CanvasUI.Menu_Setting), nameof(CanvasUI.Menu_Rate), nameof(CanvasUI.Menu_DelSave)], nameof(CanvasUI.Menu_Play) },
         { nameof(CanvasUI.Pause), [nameof(CanvasUI.Game_Pause), nameof(CanvasUI.Pause_Setting), nameof(CanvasUI.GameOver_Replay), nameof(CanvasUI.Pause_toMenu)], nameof(CanvasUI.Game_Pause) },
-        { nameof(CanvasUI.Setting), [nameof(CanvasUI.Setting_OnFX), nameof(CanvasUI.Setting_OnMusic), nameof(CanvasUI.Setting_OnVibration), nameof(CanvasUI.Setting_Controls), nameof(CanvasUI.Setting_Back)], nameof(CanvasUI.Setting_Back) },
+        { nameof(CanvasUI.Setting), [nameof(CanvasUI.Setting_OnFX), nameof(CanvasUI.Setting_OnMusic), nameof(CanvasUI.Setting_OnVibration), nameof(CanvasUI.Setting_OnPatterns), nameof(CanvasUI.Setting_OnShake), nameof(CanvasUI.Setting_Controls), nameof(CanvasUI.Setting_Back)], nameof(CanvasUI.Setting_Back) },
         { nameof(CanvasUI.GameOver), [nameof(CanvasUI.Revive_YesButton), nameof(CanvasUI.GameOver_Replay), nameof(CanvasUI.GameOver_Settin), nameof(CanvasUI.GameOver_ToMenu)], nameof(CanvasUI.Revive_YesButton) },
     };
 
@@ -83,14 +83,14 @@ public class ScreenFocusTests
         Assert.True(game.Ui.Setting!.ActiveSelf);
         Assert.Equal(nameof(CanvasUI.Setting_Back), Focused(game));
 
-        // Up past the controls button to the vibration switch, which Space turns off.
+        // Up past the controls button to the screen-shake switch, which Space turns off.
         game.Input.Key("Up");
         game.Step();
         game.Input.Key("Up");
         game.Step();
         game.Input.Key("Space");
         game.Step();
-        Assert.Equal(0, Globals.Vibration);
+        Assert.Equal(0, Globals.Shake);
 
         game.Input.PadPress("B");
         game.Step(15);

@@ -19,6 +19,7 @@ public sealed class GameArt
         {
             var index = i;
             jobs.Add(() => MinoPainter.Paint("Mino" + ShapePalette.Names[index], ShapePalette.Of(index)));
+            jobs.Add(() => MinoPainter.Patterned("MinoPatterned" + ShapePalette.Names[index], ShapePalette.Of(index), index));
             jobs.Add(() => BorderPainter.Paint("Border" + ShapePalette.Names[index], ShapePalette.Of(index)));
         }
         jobs.Add(() => SwitchPainter.Paint("ButtonOn", on: true));
@@ -26,6 +27,8 @@ public sealed class GameArt
         jobs.Add(() => IconPainter.Speaker("IconFx"));
         jobs.Add(() => IconPainter.Note("IconMusic"));
         jobs.Add(() => IconPainter.Vibration("IconVibration"));
+        jobs.Add(() => IconPainter.Patterns("IconPatterns"));
+        jobs.Add(() => IconPainter.Shake("IconShake"));
         jobs.Add(() => IconPainter.Pause("IconPause"));
         jobs.Add(() => IconPainter.Play("IconPlay"));
         jobs.Add(() => FloorPainter.Paint("Floor"));
@@ -55,12 +58,14 @@ public sealed class GameArt
     {
         _byName = byName;
         Mino = new Sprite[ShapePalette.Count];
+        MinoPatterned = new Sprite[ShapePalette.Count];
         Borders = new Sprite[ShapePalette.Count];
         ShapeColor = new Color[ShapePalette.Count];
         for (var i = 0; i < ShapePalette.Count; i++)
         {
             ShapeColor[i] = ShapePalette.Of(i);
             Mino[i] = byName["Mino" + ShapePalette.Names[i]];
+            MinoPatterned[i] = byName["MinoPatterned" + ShapePalette.Names[i]];
             Borders[i] = byName["Border" + ShapePalette.Names[i]];
         }
         ButtonOn = byName["ButtonOn"];
@@ -68,6 +73,8 @@ public sealed class GameArt
         IconFx = byName["IconFx"];
         IconMusic = byName["IconMusic"];
         IconVibration = byName["IconVibration"];
+        IconPatterns = byName["IconPatterns"];
+        IconShake = byName["IconShake"];
         IconPause = byName["IconPause"];
         IconPlay = byName["IconPlay"];
         Floor = byName["Floor"];
@@ -109,6 +116,8 @@ public sealed class GameArt
 
     /// <summary>One cell each, by colour index (Cube, L-left, Long, L-right, S-left, S-right, T).</summary>
     public Sprite[] Mino { get; }
+    /// <summary>The minos with their shape's inner mark, for players who tell the shapes apart without colour.</summary>
+    public Sprite[] MinoPatterned { get; }
     /// <summary>The trail colour of each shape, by colour index; the colour its mino is painted in.</summary>
     public Color[] ShapeColor { get; }
     /// <summary>Side-wall glows, 0.6 by 4 cells, by colour index.</summary>
@@ -121,6 +130,8 @@ public sealed class GameArt
     public Sprite IconFx { get; }
     public Sprite IconMusic { get; }
     public Sprite IconVibration { get; }
+    public Sprite IconPatterns { get; }
+    public Sprite IconShake { get; }
     public Sprite IconPause { get; }
     public Sprite IconPlay { get; }
     public Sprite ButtonFace { get; }
@@ -156,12 +167,15 @@ public sealed class GameArt
     public IEnumerable<Sprite> All()
     {
         foreach (var s in Mino) yield return s;
+        foreach (var s in MinoPatterned) yield return s;
         foreach (var s in Borders) yield return s;
         yield return ButtonOn;
         yield return ButtonOff;
         yield return IconFx;
         yield return IconMusic;
         yield return IconVibration;
+        yield return IconPatterns;
+        yield return IconShake;
         yield return IconPause;
         yield return IconPlay;
         yield return ButtonFace;

@@ -66,4 +66,36 @@ public static class IconPainter
         canvas.Fill((x, y) => Sdf.Triangle(x, y, 42f, 30f, 42f, 98f, 100f, 64f) - 6f, Color.White);
         return canvas.ToSprite(name, Size);
     }
+
+    /// <summary>Four cells in a square, each with its own mark: shapes told apart without colour.</summary>
+    public static Sprite Patterns(string name)
+    {
+        var canvas = new PixelCanvas(Size, Size);
+        canvas.Fill((x, y) =>
+        {
+            var cells = Sdf.Outline(MathF.Min(MathF.Min(Sdf.RoundedBox(x, y, 38f, 38f, 24f, 24f, 6f), Sdf.RoundedBox(x, y, 90f, 38f, 24f, 24f, 6f)),
+                                              MathF.Min(Sdf.RoundedBox(x, y, 38f, 90f, 24f, 24f, 6f), Sdf.RoundedBox(x, y, 90f, 90f, 24f, 24f, 6f))), 3.5f);
+            var dot = Sdf.Circle(x, y, 38f, 38f, 8f);
+            var bar = Sdf.Capsule(x, y, 78f, 38f, 102f, 38f, 4f);
+            var ring = Sdf.Outline(Sdf.Circle(x, y, 38f, 90f, 9f), 3.5f);
+            var cross = MathF.Min(Sdf.Capsule(x, y, 90f, 78f, 90f, 102f, 4f), Sdf.Capsule(x, y, 78f, 90f, 102f, 90f, 4f));
+            return MathF.Min(cells, MathF.Min(MathF.Min(dot, bar), MathF.Min(ring, cross)));
+        }, Color.White);
+        return canvas.ToSprite(name, Size);
+    }
+
+    /// <summary>A screen with motion lines on both sides and a faint copy of its edge: the view shaking.</summary>
+    public static Sprite Shake(string name)
+    {
+        var canvas = new PixelCanvas(Size, Size);
+        canvas.FillSoft((x, y) => Sdf.Coverage(Sdf.Outline(Sdf.RoundedBox(x, y, 72f, 60f, 30f, 38f, 7f), 3f)) * 0.45f, Color.White);
+        canvas.Fill((x, y) =>
+        {
+            var screen = Sdf.Outline(Sdf.RoundedBox(x, y, 62f, 66f, 30f, 38f, 7f), 4.5f);
+            var left = MathF.Min(Sdf.Capsule(x, y, 14f, 48f, 22f, 40f, 4f), Sdf.Capsule(x, y, 14f, 84f, 22f, 92f, 4f));
+            var right = MathF.Min(Sdf.Capsule(x, y, 106f, 40f, 114f, 48f, 4f), Sdf.Capsule(x, y, 106f, 92f, 114f, 84f, 4f));
+            return MathF.Min(screen, MathF.Min(left, right));
+        }, Color.White);
+        return canvas.ToSprite(name, Size);
+    }
 }

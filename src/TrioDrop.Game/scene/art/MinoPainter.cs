@@ -11,7 +11,31 @@ public static class MinoPainter
     private const float Radius = 11f;
     private const float Bevel = 7f;
 
-    public static Sprite Paint(string name, Color baseColor)
+    public static Sprite Paint(string name, Color baseColor) => Painted(baseColor).ToSprite(name, Size);
+
+    /// <summary>
+    /// The mino with its shape's own mark in the middle, dark on the face so it reads without colour: by colour
+    /// index a square, a dot, a bar, a ring, a rising and a falling stripe, a cross.
+    /// </summary>
+    public static Sprite Patterned(string name, Color baseColor, int shape)
+    {
+        var canvas = Painted(baseColor);
+        const float c = Size * 0.5f;
+        Func<float, float, float> mark = shape switch
+        {
+            0 => (x, y) => Sdf.Outline(Sdf.RoundedBox(x, y, c, c, 11f, 11f, 2f), 3.2f),
+            1 => (x, y) => Sdf.Circle(x, y, c, c, 8.5f),
+            2 => (x, y) => Sdf.Capsule(x, y, c - 14f, c, c + 14f, c, 4.2f),
+            3 => (x, y) => Sdf.Outline(Sdf.Circle(x, y, c, c, 10f), 3.2f),
+            4 => (x, y) => Sdf.Capsule(x, y, c - 11f, c + 11f, c + 11f, c - 11f, 4f),
+            5 => (x, y) => Sdf.Capsule(x, y, c - 11f, c - 11f, c + 11f, c + 11f, 4f),
+            _ => (x, y) => MathF.Min(Sdf.Capsule(x, y, c, c - 13f, c, c + 13f, 4f), Sdf.Capsule(x, y, c - 13f, c, c + 13f, c, 4f)),
+        };
+        canvas.Fill(mark, Shade.Darken(baseColor, 0.62f));
+        return canvas.ToSprite(name, Size);
+    }
+
+    private static PixelCanvas Painted(Color baseColor)
     {
         var canvas = new PixelCanvas(Size, Size);
         const float c = Size * 0.5f;
@@ -47,6 +71,6 @@ public static class MinoPainter
             return Shade.SmoothStep(4f, -6f, e) * 0.16f;
         }, Color.White);
         canvas.Glow(Margin + Bevel + 2f, Margin + Bevel + 1f, 7f, Color.White, 0.7f);
-        return canvas.ToSprite(name, Size);
+        return canvas;
     }
 }
