@@ -349,7 +349,7 @@ public static class StateDump
         w.WriteStartObject("music");
         var clip = source?.Clip;
         if (clip == null) w.WriteNull("clip");
-        else w.WriteString("clip", clip == data?.MenuMusic ? "MenuMusic" : clip == data?.GameMusic ? "GameMusic" : clip.Name);
+        else w.WriteString("clip", clip == data?.MenuMusic ? nameof(Data.MenuMusic) : clip == data?.GameMusic ? nameof(Data.GameMusic) : clip.Name);
         w.WriteBoolean("playing", source?.IsPlaying ?? false);
         w.WriteNumber("volume", Math.Round(source?.Volume ?? 0, 4));
         w.WriteEndObject();

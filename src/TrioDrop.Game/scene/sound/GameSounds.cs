@@ -1,3 +1,4 @@
+using TrioDrop.board;
 using TrioDrop.Engine.Assets;
 using TrioDrop.Engine.Audio;
 
@@ -17,14 +18,14 @@ public sealed class GameSounds
     {
         _sampleRate = sampleRate;
         _musicSampleRate = musicSampleRate;
-        RotateSound = AudioClip.Pending("rotateSound", sampleRate, whenNeeded);
-        LandingSound = AudioClip.Pending("landingSound", sampleRate, whenNeeded);
-        DeleteSound = AudioClip.Pending("deleteSound", sampleRate, whenNeeded);
-        InSound = AudioClip.Pending("inSound", sampleRate, whenNeeded);
-        OutSound = AudioClip.Pending("outSound", sampleRate, whenNeeded);
-        LoseSound = AudioClip.Pending("loseSound", sampleRate, whenNeeded);
-        FloorUpTickSound = AudioClip.Pending("FloorUpTickSound", sampleRate, whenNeeded);
-        FloorUpSound = AudioClip.Pending("FloorUpSound", sampleRate, whenNeeded);
+        RotateSound = AudioClip.Pending(nameof(Data.rotateSound), sampleRate, whenNeeded);
+        LandingSound = AudioClip.Pending(nameof(Data.landingSound), sampleRate, whenNeeded);
+        DeleteSound = AudioClip.Pending(nameof(Data.deleteSound), sampleRate, whenNeeded);
+        InSound = AudioClip.Pending(nameof(Data.inSound), sampleRate, whenNeeded);
+        OutSound = AudioClip.Pending(nameof(Data.outSound), sampleRate, whenNeeded);
+        LoseSound = AudioClip.Pending(nameof(Data.loseSound), sampleRate, whenNeeded);
+        FloorUpTickSound = AudioClip.Pending(nameof(Data.FloorUpTickSound), sampleRate, whenNeeded);
+        FloorUpSound = AudioClip.Pending(nameof(Data.FloorUpSound), sampleRate, whenNeeded);
         MenuMusic = AudioClip.Pending(MenuTune.Name, musicSampleRate, whenNeeded);
         GameMusic = AudioClip.Pending(GameTune.Name, musicSampleRate, whenNeeded);
         All = [RotateSound, LandingSound, DeleteSound, InSound, OutSound, LoseSound, FloorUpTickSound, FloorUpSound, MenuMusic, GameMusic];

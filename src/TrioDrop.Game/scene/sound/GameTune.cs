@@ -8,7 +8,7 @@ namespace TrioDrop.scene.sound;
 /// </summary>
 public static class GameTune
 {
-    public const string Name = "GameMusic";
+    public const string Name = nameof(board.Data.GameMusic);
 
     private static readonly Instrument Lead = new(Waveform.Pulse, new Envelope(0.006f, 0.18f, 0.65f, 0.1f), 0.2f)
     { PulseWidth = 0.3f, Detune = 8f, Cutoff = 3800f, VibratoCents = 18f, VibratoRate = 6f, VibratoDelay = 0.18f, EchoSend = 0.3f };

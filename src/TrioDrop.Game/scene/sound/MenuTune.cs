@@ -7,7 +7,7 @@ namespace TrioDrop.scene.sound;
 /// </summary>
 public static class MenuTune
 {
-    public const string Name = "MenuMusic";
+    public const string Name = nameof(board.Data.MenuMusic);
 
     private static readonly Instrument Pad = new(Waveform.Saw, new Envelope(0.8f, 1.2f, 0.7f, 1.4f), 0.05f)
     { Detune = 14f, Cutoff = 900f, Resonance = 0.6f };

@@ -1,3 +1,4 @@
+using TrioDrop.board;
 using TrioDrop.Engine.Audio;
 
 namespace TrioDrop.scene.sound;
@@ -18,7 +19,7 @@ public static class SoundEffects
             var t = i / (float)rate;
             s[i] += snap.Band(noise.Signed()) * MathF.Exp(-t / 0.0025f) * 0.8f;
         }
-        return Finish("rotateSound", s, rate, 0.55f);
+        return Finish(nameof(Data.rotateSound), s, rate, 0.55f);
     }
 
     /// <summary>A piece landing: a soft low thump with a puff of muffled noise.</summary>
@@ -36,7 +37,7 @@ public static class SoundEffects
             var air = puff.Low(noise.Signed()) * MathF.Exp(-t / 0.045f) * 1.6f;
             s[i] = (body + air) * Rise(t, 0.003f);
         }
-        return Finish("landingSound", s, rate, 0.8f);
+        return Finish(nameof(Data.landingSound), s, rate, 0.8f);
     }
 
     /// <summary>Rows removed: a rising filtered saw sweep with a sparkle of bell notes and an echo.</summary>
@@ -61,14 +62,14 @@ public static class SoundEffects
         for (var k = 0; k < sparkle.Length; k++)
             bell.Play(s, send, Samples(0.05f + 0.055f * k, rate), Samples(0.05f, rate), new Note(0, 1, sparkle[k]).Frequency, 1f - 0.1f * k, rate);
         new Echo(0.11f, 0.3f, 0.5f, 5000f).Apply(send, s, rate);
-        return Finish("deleteSound", s, rate, 0.8f);
+        return Finish(nameof(Data.deleteSound), s, rate, 0.8f);
     }
 
     /// <summary>A soft blip, lower: the piece taken out of the player's hand.</summary>
-    public static AudioClip In(int rate) => Blip("inSound", rate, 440f, 392f);
+    public static AudioClip In(int rate) => Blip(nameof(Data.inSound), rate, 440f, 392f);
 
     /// <summary>A soft blip, higher: the piece handed to the player.</summary>
-    public static AudioClip Out(int rate) => Blip("outSound", rate, 660f, 784f);
+    public static AudioClip Out(int rate) => Blip(nameof(Data.outSound), rate, 660f, 784f);
 
     /// <summary>Game over: three falling steps, then a long tone sliding down with a wobble.</summary>
     public static AudioClip Lose(int rate)
@@ -99,7 +100,7 @@ public static class SoundEffects
             var v = osc.Next(Waveform.Square, f, rate) * 0.6f + sub.Next(Waveform.Triangle, f * 0.5f, rate) * 0.5f;
             s[i] = tone.Low(v) * level;
         }
-        return Finish("loseSound", s, rate, 0.85f);
+        return Finish(nameof(Data.loseSound), s, rate, 0.85f);
     }
 
     /// <summary>One tick of the floor alarm: a short bright beep.</summary>
@@ -115,7 +116,7 @@ public static class SoundEffects
             var v = a.Next(Waveform.Square, 988f, rate) * 0.6f + b.Next(Waveform.Sine, 1976f, rate) * 0.3f;
             s[i] = tone.Low(v) * Rise(t, 0.002f) * MathF.Min(1f, (0.11f - t) / 0.03f);
         }
-        return Finish("FloorUpTickSound", s, rate, 0.6f);
+        return Finish(nameof(Data.FloorUpTickSound), s, rate, 0.6f);
     }
 
     /// <summary>The floor rising: a rumble that climbs under a whoosh of noise swept upwards.</summary>
@@ -138,7 +139,7 @@ public static class SoundEffects
             var swell = MathF.Sin(MathF.PI * MathF.Pow(x, 0.7f));
             s[i] = (whoosh.Band(noise.Signed()) * 0.9f + low * 0.9f) * swell * swell;
         }
-        return Finish("FloorUpSound", s, rate, 0.8f);
+        return Finish(nameof(Data.FloorUpSound), s, rate, 0.8f);
     }
 
     private static AudioClip Blip(string name, int rate, float from, float to)
