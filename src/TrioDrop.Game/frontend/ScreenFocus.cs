@@ -16,6 +16,9 @@ public sealed class ScreenFocus : Behaviour
     private static readonly string[] NextButtons = ["DPadDown", "DPadRight", "LeftThumbstickDown", "LeftThumbstickRight"];
     private static readonly string[] PreviousButtons = ["DPadUp", "DPadLeft", "LeftThumbstickUp", "LeftThumbstickLeft"];
     private const float RingMargin = 14f;
+    /// <summary>A held arrow, d-pad or stick walks on after 0.4 s, one button every 0.13 s.</summary>
+    public const int WalkDelayFrames = 12;
+    public const int WalkIntervalFrames = 4;
 
     /// <summary>The ring drawn over the focused button.</summary>
     public UiImage? Ring;
@@ -25,6 +28,8 @@ public sealed class ScreenFocus : Behaviour
 
     private readonly List<UiButton> _order = new(16);
     private SceneObject? _screen;
+    private int _walk;
+    private int _walkFrames;
 
     /// <summary>After the screens have taken this frame's keys (back, pause), before the clicks run.</summary>
     public override int ExecutionOrder => 50;
@@ -62,6 +67,7 @@ public sealed class ScreenFocus : Behaviour
             var step = 0;
             if (AnyPressed(keys, NextKeys) || AnyPressed(pad, NextButtons) || keys.WasPressed("Tab") && !shift) step = 1;
             else if (AnyPressed(keys, PreviousKeys) || AnyPressed(pad, PreviousButtons) || keys.WasPressed("Tab") && shift) step = -1;
+            step = Walk(step, keys, pad);
             if (step != 0)
             {
                 var at = _order.IndexOf(Focused);
@@ -74,9 +80,34 @@ public sealed class ScreenFocus : Behaviour
         ShowRing();
     }
 
+    /// <summary>The step of a press, or, while its arrow is held, the repeats after the delay.</summary>
+    private int Walk(int pressed, Engine.Input.KeyInput keys, Engine.Input.KeyInput pad)
+    {
+        if (pressed != 0)
+        {
+            _walk = pressed;
+            _walkFrames = 0;
+            return pressed;
+        }
+        var held = _walk > 0 ? AnyHeld(keys, NextKeys) || AnyHeld(pad, NextButtons) : AnyHeld(keys, PreviousKeys) || AnyHeld(pad, PreviousButtons);
+        if (_walk == 0 || !held)
+        {
+            _walk = 0;
+            return 0;
+        }
+        var past = ++_walkFrames - WalkDelayFrames;
+        return past >= 0 && past % WalkIntervalFrames == 0 ? _walk : 0;
+    }
+
     private static bool AnyPressed(Engine.Input.KeyInput input, string[] names)
     {
         for (var i = 0; i < names.Length; i++) if (input.WasPressed(names[i])) return true;
+        return false;
+    }
+
+    private static bool AnyHeld(Engine.Input.KeyInput input, string[] names)
+    {
+        for (var i = 0; i < names.Length; i++) if (input.IsHeld(names[i])) return true;
         return false;
     }
 

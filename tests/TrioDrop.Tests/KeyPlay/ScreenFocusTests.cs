@@ -71,6 +71,27 @@ public class ScreenFocusTests
     }
 
     [Fact]
+    public void A_held_arrow_walks_on_after_a_delay_one_button_every_few_frames()
+    {
+        using var game = new GameFixture();
+        Open(game, nameof(CanvasUI.Menu));
+        string[] order = [nameof(CanvasUI.Menu_Play), nameof(CanvasUI.Menu_Setting), nameof(CanvasUI.Menu_Rate), nameof(CanvasUI.Menu_DelSave)];
+
+        game.Input.KeyDown("Down");
+        game.Step();
+        Assert.Equal(order[1], Focused(game));
+        game.Step(ScreenFocus.WalkDelayFrames - 1);
+        Assert.Equal(order[1], Focused(game));
+        game.Step();
+        Assert.Equal(order[2], Focused(game));
+        game.Step(ScreenFocus.WalkIntervalFrames);
+        Assert.Equal(order[3], Focused(game));
+        game.Input.KeyUp("Down");
+        game.Step(3 * ScreenFocus.WalkIntervalFrames);
+        Assert.Equal(order[3], Focused(game));
+    }
+
+    [Fact]
     public void Enter_space_and_pad_a_click_the_focused_button_from_the_menu_to_play_and_back()
     {
         using var game = new GameFixture();
