@@ -23,6 +23,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private Point _reportedSize;
     private long _drawnFrame = -1;
     private bool _shotTaken;
+    private PendingSwitch? _switch;
     private readonly StepPacer _pacer = new();
     private readonly bool _lockstep;
     private VsyncCheck? _vsyncCheck;
@@ -87,6 +88,9 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     {
         try
         {
+            var before = GraphicsDevice.PresentationParameters;
+            _switch = new PendingSwitch(Stopwatch.GetTimestamp() + Stopwatch.Frequency / 2, _graphics.IsFullScreen,
+                RealClientSize(), new Point(before.BackBufferWidth, before.BackBufferHeight));
             if (!_graphics.IsFullScreen)
             {
                 var pp = GraphicsDevice.PresentationParameters;
@@ -110,6 +114,38 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
             Host.Log.Warning($"cannot switch fullscreen: {e.Message}");
         }
     }
+
+    /// <summary>
+    /// Half a second after a fullscreen switch: a window whose size did not change was not switched (with no window
+    /// manager, X leaves the window as it was), and a back buffer of the screen's size would show a cropped picture.
+    /// The switch is then logged and undone, so the view follows the window as it really is.
+    /// </summary>
+    private void CheckSwitch(long now)
+    {
+        if (_switch is not { } pending || now < pending.CheckAt) return;
+        _switch = null;
+        var client = RealClientSize();
+        if (client != pending.ClientBefore || _graphics.IsFullScreen == pending.WasFullScreen) return;
+        Host.Log.Warning($"{(pending.WasFullScreen ? "leaving" : "going")} fullscreen did not happen (the window stayed {client.X} x {client.Y}); the view stays as it was");
+        try
+        {
+            _graphics.IsFullScreen = pending.WasFullScreen;
+            _graphics.PreferredBackBufferWidth = pending.BackBufferBefore.X;
+            _graphics.PreferredBackBufferHeight = pending.BackBufferBefore.Y;
+            _graphics.ApplyChanges();
+            FollowWindowSize();
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+            Host.Log.Warning($"cannot switch fullscreen: {e.Message}");
+        }
+    }
+
+    /// <summary>The window's size as the window system has it (SDL's own idea where that cannot be asked).</summary>
+    private Point RealClientSize() =>
+        X11WindowSize.Of(Window.Handle) is var (width, height) ? new Point(width, height) : new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+
+    private readonly record struct PendingSwitch(long CheckAt, bool WasFullScreen, Point ClientBefore, Point BackBufferBefore);
 
     protected override void LoadContent()
     {
@@ -152,6 +188,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     {
         if (StartCode != 0) return;
         var now = Stopwatch.GetTimestamp();
+        CheckSwitch(now);
         var seconds = _lastUpdate == 0 ? 0 : Stopwatch.GetElapsedTime(_lastUpdate, now).TotalSeconds;
         _lastUpdate = now;
         if (_lockstep) TryStep();

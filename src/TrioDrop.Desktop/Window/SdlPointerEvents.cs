@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using System.Runtime.InteropServices;
 using TrioDrop.Engine.Services;
 
@@ -38,7 +37,7 @@ internal sealed class SdlPointerEvents : IDisposable
         // The delegate is held by this object for as long as SDL may call it.
         _filter = OnEvent;
         _filterPointer = Marshal.GetFunctionPointerForDelegate(_filter);
-        var sdl = MonoGameSdl();
+        var sdl = MonoGameSdl.Library;
         if (sdl == IntPtr.Zero
             || !NativeLibrary.TryGetExport(sdl, "SDL_AddEventWatch", out var add)
             || !NativeLibrary.TryGetExport(sdl, "SDL_DelEventWatch", out var remove))
@@ -95,21 +94,6 @@ internal sealed class SdlPointerEvents : IDisposable
     }
 
     private static float ReadFloat(IntPtr e, int offset) => BitConverter.Int32BitsToSingle(Marshal.ReadInt32(e, offset));
-
-    /// <summary>The SDL library MonoGame loaded (another copy of SDL would have a queue of its own).</summary>
-    private static IntPtr MonoGameSdl()
-    {
-        try
-        {
-            var field = typeof(Microsoft.Xna.Framework.Game).Assembly.GetType("Sdl")
-                ?.GetField("NativeLibrary", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static);
-            return field?.GetValue(null) is IntPtr handle ? handle : IntPtr.Zero;
-        }
-        catch (Exception e) when (e is TargetInvocationException or TypeLoadException or FieldAccessException)
-        {
-            return IntPtr.Zero;
-        }
-    }
 
     public void Dispose()
     {

@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using TrioDrop.Tests.Board;
+using TrioDrop.Tests.Window;
+
+namespace TrioDrop.Tests.Faults;
+
+/// <summary>
+/// F11 where no window manager carries the switch out (a bare X server, as here and in CI): the window keeps its
+/// size, so a back buffer of the screen's size would show the player a cropped corner of the game. The switch that
+/// did not happen is logged and undone, and the picture is the window's again.
+/// </summary>
+public sealed class FullscreenWithoutWindowManagerTests
+{
+    [WindowToolFact]
+    public void Fullscreen_switch_that_did_not_happen_is_logged_and_undone_so_the_view_fits_the_window()
+    {
+        using var dir = new TempFolder();
+        var shot = dir.File("shot.png");
+        var geometry = "";
+
+        var run = ChildProgram.Run(
+            ["--seed", "5", "--frames", "240", "--prefs", dir.File("settings.json"), "--screenshot", shot, "--screenshot-at", "200"],
+            whileRunning: program => geometry = PressF11(program));
+
+        Assert.True(run.Code == 0, $"exit {run.Code}\n{run.Err}");
+        var size = System.Text.RegularExpressions.Regex.Match(geometry, @"Geometry: (\d+)x(\d+)");
+        Assert.True(size.Success, geometry);
+        var (width, height) = (int.Parse(size.Groups[1].Value), int.Parse(size.Groups[2].Value));
+        var picture = Capture.Load(shot);
+        if (run.ErrLines.Any(l => l.Contains("fullscreen did not happen", StringComparison.Ordinal)))
+        {
+            Assert.Contains($"warning: going fullscreen did not happen (the window stayed {width} x {height}); the view stays as it was", run.ErrLines);
+            Assert.Equal($"window {width} x {height}", run.ErrLines.Last(l => l.StartsWith("window ", StringComparison.Ordinal) && !l.StartsWith("window closed", StringComparison.Ordinal)));
+        }
+        // Whether the switch happened or not, the picture is as large as the window the player sees.
+        Assert.Equal((width, height), (picture.Width, picture.Height));
+    }
+
+    private static string PressF11(Process program)
+    {
+        var window = FaultyWindowRuns.Tool("search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+        if (window.Length == 0) return "";
+        Thread.Sleep(2500);
+        FaultyWindowRuns.Tool("key", "--window", window, "F11");
+        Thread.Sleep(1500);
+        return FaultyWindowRuns.Tool("getwindowgeometry", window);
+    }
+}
