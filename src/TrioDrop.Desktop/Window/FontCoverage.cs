@@ -46,7 +46,7 @@ internal static class FontCoverage
         return 0;
     }
 
-    private static ReadOnlySpan<byte> Table(ReadOnlySpan<byte> font, ReadOnlySpan<byte> tag)
+    internal static ReadOnlySpan<byte> Table(ReadOnlySpan<byte> font, ReadOnlySpan<byte> tag)
     {
         if (font.Length < 12) return default;
         int tables = U16(font, 4);

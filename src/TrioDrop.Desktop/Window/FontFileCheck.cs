@@ -5,13 +5,14 @@ namespace TrioDrop.Desktop.Window;
 /// <summary>
 /// The font rasteriser reads a file through raw pointers and takes down the process on a file that is not a
 /// font or is cut short, so a file must pass this first: a single TrueType or OpenType face whose table
-/// directory, and every table it lists, lies inside the file, including the tables every face needs.
+/// directory, and every table it lists, lies inside the file, including the tables every face needs, and whose
+/// glyph outlines hold together (<see cref="FontGlyphCheck"/>).
 /// </summary>
 internal static class FontFileCheck
 {
     private const int DirectoryStart = 12;
     private const int RecordSize = 16;
-    private static readonly uint[] Required = [Tag("cmap"), Tag("head"), Tag("hhea"), Tag("hmtx")];
+    private static readonly uint[] Required = [Tag("cmap"), Tag("head"), Tag("hhea"), Tag("hmtx"), Tag("maxp")];
 
     /// <summary>Null when the data can be handed to the rasteriser, otherwise why not.</summary>
     public static string? Problem(ReadOnlySpan<byte> data)
@@ -33,7 +34,8 @@ internal static class FontFileCheck
             var required = Array.IndexOf(Required, tag);
             if (required >= 0) found |= 1 << required;
         }
-        return found == (1 << Required.Length) - 1 ? null : "a table every font needs is missing";
+        if (found != (1 << Required.Length) - 1) return "a table every font needs is missing";
+        return FontGlyphCheck.Problem(data);
     }
 
     private static uint Tag(string name) =>

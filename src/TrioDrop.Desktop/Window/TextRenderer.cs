@@ -25,18 +25,27 @@ internal sealed class TextRenderer
         new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
     ];
 
-    private readonly FontSystem? _fonts;
     private readonly Dictionary<int, DynamicSpriteFont> _bySize = new();
     private readonly LineWidthCache _widths = new();
+    private readonly GameLog? _log;
+    /// <summary>The fonts to fall back on, in order, should this one fail while drawing.</summary>
+    private readonly IReadOnlyList<string> _fallbacks;
+    private int _nextFallback;
+    private FontSystem? _fonts;
 
-    private TextRenderer(FontSystem? fonts, string? file)
+    private TextRenderer(FontSystem? fonts, string? file, GameLog? log = null, IReadOnlyList<string>? fallbacks = null)
     {
         _fonts = fonts;
         FontFile = file;
+        _log = log;
+        _fallbacks = fallbacks ?? [];
     }
 
     public bool HasFont => _fonts != null;
-    public string? FontFile { get; }
+
+    /// <summary>Tests stand in a font that fails while drawing here: it is called with the font file before each text.</summary>
+    internal Action<string?>? FailingFontForTests { get; set; }
+    public string? FontFile { get; private set; }
 
     /// <summary>
     /// The first candidate with Latin and Cyrillic letters that loads wins; without one, the first font with Latin
@@ -50,8 +59,10 @@ internal sealed class TextRenderer
         var named = FullPath(configured);
         string? latinOnly = null;
         byte[]? latinOnlyData = null;
-        foreach (var file in locator.Candidates(configured))
+        var candidates = locator.Candidates(configured);
+        for (var i = 0; i < candidates.Count; i++)
         {
+            var file = candidates[i];
             var data = Read(log, file);
             if (data == null) continue;
             if (!FontCoverage.HasLatinAndCyrillic(data))
@@ -60,47 +71,77 @@ internal sealed class TextRenderer
                 if (latinOnly == null) (latinOnly, latinOnlyData) = (file, data);
                 continue;
             }
-            var text = Make(log, file, data);
-            if (text != null) return text;
+            var fonts = Make(log, file, data);
+            if (fonts != null)
+            {
+                log.Info($"font: {file}");
+                return new TextRenderer(fonts, file, log, candidates.Skip(i + 1).ToArray());
+            }
         }
         var none = "no font with Latin and Cyrillic letters found (name one with --font); " +
                    (latinOnly == null ? "texts are not drawn" : $"Russian texts lose their letters in {latinOnly}");
         log.Warning(none);
         if (!log.EchoToStandardError) Console.Error.WriteLine("warning: " + none);
-        return (latinOnly == null ? null : Make(log, latinOnly, latinOnlyData!)) ?? new TextRenderer(null, null);
+        var latin = latinOnly == null ? null : Make(log, latinOnly, latinOnlyData!);
+        if (latin != null) log.Info($"font: {latinOnly}");
+        return new TextRenderer(latin, latin == null ? null : latinOnly, log);
     }
 
-    /// <summary>The file's bytes when they are a font the rasteriser can take, else null and a warning.</summary>
-    private static byte[]? Read(GameLog log, string file)
+    /// <summary>The file's bytes when they are a font the rasteriser can take, else null and a warning (when a log is given).</summary>
+    private static byte[]? Read(GameLog? log, string file)
     {
         try
         {
             var data = BoundedFile.Read(file, MaxFontBytes);
             var problem = FontFileCheck.Problem(data);
             if (problem == null) return data;
-            log.Warning($"cannot use font {file}: {problem}");
+            log?.Warning($"cannot use font {file}: {problem}");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            log.Warning($"cannot use font {file}: {e.Message}");
+            log?.Warning($"cannot use font {file}: {e.Message}");
         }
         return null;
     }
 
-    private static TextRenderer? Make(GameLog log, string file, byte[] data)
+    private static FontSystem? Make(GameLog? log, string file, byte[] data)
     {
         try
         {
             var fonts = new FontSystem();
             fonts.AddFont(data);
-            log.Info($"font: {file}");
-            return new TextRenderer(fonts, file);
+            return fonts;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            log.Warning($"cannot use font {file}: {e.Message}");
+            log?.Warning($"cannot use font {file}: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// The font threw while measuring or drawing (damage the file check could not see): it is dropped for the next
+    /// font with both alphabets, or for no text, and the log says so in one line.
+    /// </summary>
+    private void DropFont(Exception e)
+    {
+        var failed = FontFile;
+        try { _fonts?.Dispose(); }
+        catch (Exception d) when (d is not OutOfMemoryException) { }
+        _fonts = null;
+        FontFile = null;
+        _bySize.Clear();
+        _widths.Clear();
+        while (_fonts == null && _nextFallback < _fallbacks.Count)
+        {
+            var file = _fallbacks[_nextFallback++];
+            var data = Read(null, file);
+            if (data == null || !FontCoverage.HasLatinAndCyrillic(data)) continue;
+            _fonts = Make(null, file, data);
+            if (_fonts != null) FontFile = file;
+        }
+        _log?.Warning($"font {failed} failed while drawing text ({e.GetType().Name}: {e.Message}); " +
+                      (FontFile == null ? "texts are not drawn" : $"texts now use {FontFile}"));
     }
 
     private static string? FullPath(string? path)
@@ -115,6 +156,18 @@ internal sealed class TextRenderer
                      IDrawObserver? observer = null)
     {
         if (_fonts == null) return;
+        try
+        {
+            FailingFontForTests?.Invoke(FontFile);
+            DrawText(batch, text, anchor, canvasScale, stretch, opacity, observer);
+        }
+        // What a damaged font throws depends on where the damage is: any failure of the rasteriser is the font's.
+        catch (Exception e) when (e is not OutOfMemoryException) { DropFont(e); }
+    }
+
+    private void DrawText(SpriteBatch batch, UiText text, XnaVector2 anchor, float canvasScale, XnaVector2 stretch, float opacity,
+                          IDrawObserver? observer)
+    {
         var pixelSize = (int)MathF.Round(text.FontSize * canvasScale);
         if (pixelSize < 2 || stretch.X <= 0f || stretch.Y <= 0f) return;
         if (pixelSize > MaxPixelSize)

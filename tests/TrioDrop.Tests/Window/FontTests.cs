@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using TrioDrop.Desktop.Window;
 using TrioDrop.Engine.Services;
 using Xunit;
@@ -56,6 +57,28 @@ public sealed class FontTests : IDisposable
         Assert.Single(_log.Lines, l => l.StartsWith("warning: cannot use font " + broken, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_font_that_fails_while_drawing_is_dropped_for_the_next_with_both_alphabets_in_one_warning(bool another)
+    {
+        var failing = Write("failing.ttf", TestFonts.System());
+        var latin = Write("latin.ttf", TestFonts.WithOnly(TestFonts.System(), TestFonts.Latin));
+        var next = Write("next.ttf", TestFonts.System());
+        var text = TextRenderer.Load(_log, failing, Only(another ? [failing, latin, next] : [failing, latin]));
+        Assert.Equal(failing, text.FontFile);
+        text.FailingFontForTests = file => { if (file == failing) throw new IndexOutOfRangeException("glyph 12 reads past its table"); };
+
+        // The batch is not reached: the font fails first.
+        text.Draw(null!, new TrioDrop.Engine.Ui.UiText { Text = "Счёт 12", FontSize = 40 }, default, 1f, Microsoft.Xna.Framework.Vector2.One, 1f);
+
+        Assert.Equal(another ? next : null, text.FontFile);
+        Assert.Equal(another, text.HasFont);
+        var warning = Assert.Single(_log.Lines, l => l.StartsWith("warning: ", StringComparison.Ordinal));
+        Assert.Equal($"warning: font {failing} failed while drawing text (IndexOutOfRangeException: glyph 12 reads past its table); " +
+                     (another ? $"texts now use {next}" : "texts are not drawn"), warning);
+    }
+
     [Fact]
     public void No_font_at_all_is_one_warning_and_no_text()
     {
@@ -76,7 +99,30 @@ public sealed class FontTests : IDisposable
         { "cut inside the directory", real => real[..40] },
         { "a collection", real => [.. "ttcf"u8, .. real[4..]] },
         { "directory lists no tables", real => [.. real[..4], 0, 0, .. real[6..]] },
+        // Damage inside the outlines, which the rasteriser reads through raw pointers.
+        { "a glyph located past the outlines", real => TestFonts.Damaged(real, f => Put32Or16(f, LetterA(f) + 1, 0x7FFFFFF)) },
+        { "a glyph box far beyond its em square", real => TestFonts.Damaged(real, f => BinaryPrimitives.WriteInt16BigEndian(f.AsSpan(TestFonts.GlyphAt(f, LetterA(f)) + 6), 32000)) },
+        { "contours out of order", real => TestFonts.Damaged(real, f => BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(TestFonts.GlyphAt(f, LetterA(f)) + 10), 60000)) },
+        { "more points than the glyph holds", real => TestFonts.Damaged(real, f => BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(TestFonts.GlyphAt(f, LetterA(f)) + 10 + 2 * (BinaryPrimitives.ReadInt16BigEndian(f.AsSpan(TestFonts.GlyphAt(f, LetterA(f)))) - 1)), 60000)) },
+        { "an accented letter made of itself", real => TestFonts.Damaged(real, f =>
+            {
+                var glyph = TestFonts.FirstComposite(f);
+                BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(TestFonts.GlyphAt(f, glyph) + 12), (ushort)glyph);
+            }) },
+        { "an accented letter made of a glyph the font lacks", real => TestFonts.Damaged(real, f =>
+            BinaryPrimitives.WriteUInt16BigEndian(f.AsSpan(TestFonts.GlyphAt(f, TestFonts.FirstComposite(f)) + 12), 65000)) },
     };
+
+    private static int LetterA(byte[] font) => FontCoverage.GlyphIndex(font, 'A');
+
+    /// <summary>Writes the location of the glyph after <paramref name="glyph"/>'s start, in the font's own location format.</summary>
+    private static void Put32Or16(byte[] font, int glyph, int value)
+    {
+        var longOffsets = BinaryPrimitives.ReadInt16BigEndian(font.AsSpan(TestFonts.Table(font, "head").Offset + 50)) != 0;
+        var loca = TestFonts.Table(font, "loca").Offset;
+        if (longOffsets) BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(loca + glyph * 4), (uint)value);
+        else BinaryPrimitives.WriteUInt16BigEndian(font.AsSpan(loca + glyph * 2), 0xFFFF);
+    }
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]

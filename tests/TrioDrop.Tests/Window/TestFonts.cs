@@ -84,4 +84,47 @@ internal static class TestFonts
     }
 
     private static void Put(Span<byte> t, int at, int value) => BinaryPrimitives.WriteUInt16BigEndian(t[at..], (ushort)value);
+
+    /// <summary>Where a table starts in the file, and how long it is.</summary>
+    public static (int Offset, int Length) Table(byte[] font, string tag)
+    {
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        for (var i = 0; i < tables; i++)
+        {
+            var record = font.AsSpan(12 + i * 16, 16);
+            if (global::System.Text.Encoding.ASCII.GetString(record[..4]) == tag)
+                return ((int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]), (int)BinaryPrimitives.ReadUInt32BigEndian(record[12..]));
+        }
+        throw new ArgumentException($"no {tag} table");
+    }
+
+    /// <summary>Where the outline of glyph <paramref name="glyph"/> starts in the file.</summary>
+    public static int GlyphAt(byte[] font, int glyph)
+    {
+        var longOffsets = BinaryPrimitives.ReadInt16BigEndian(font.AsSpan(Table(font, "head").Offset + 50)) != 0;
+        var loca = Table(font, "loca").Offset;
+        var at = longOffsets
+            ? BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(loca + glyph * 4))
+            : 2u * BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(loca + glyph * 2));
+        return Table(font, "glyf").Offset + (int)at;
+    }
+
+    /// <summary>The first glyph made of other glyphs (an accented letter), by its index.</summary>
+    public static int FirstComposite(byte[] font)
+    {
+        for (var c = 0xC0; c < 0x500; c++)
+        {
+            var glyph = FontCoverage.GlyphIndex(font, c);
+            if (glyph != 0 && BinaryPrimitives.ReadInt16BigEndian(font.AsSpan(GlyphAt(font, glyph))) < 0) return glyph;
+        }
+        throw new ArgumentException("no composite glyph");
+    }
+
+    /// <summary>A copy of the font with the damage done to it.</summary>
+    public static byte[] Damaged(byte[] font, Action<byte[]> damage)
+    {
+        var copy = (byte[])font.Clone();
+        damage(copy);
+        return copy;
+    }
 }
