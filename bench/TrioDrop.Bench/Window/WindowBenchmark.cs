@@ -31,11 +31,20 @@ internal sealed class WindowBenchmark
     private static string N(double v, string format = "N3") => v.ToString(format, CultureInfo.InvariantCulture);
     private static string Mb(double bytes) => N(bytes / (1024.0 * 1024.0), "N1") + " MB";
 
-    private static double Median(List<WindowRunResult> runs, Func<WindowRunResult, double> figure)
+    private static double Median(List<WindowRunResult> runs, Func<WindowRunResult, double> figure) =>
+        MedianOf(runs.Select(figure).Order().ToArray());
+
+    private static double MedianOf(double[] sorted)
     {
-        var values = runs.Select(figure).Order().ToArray();
-        var mid = values.Length / 2;
-        return values.Length % 2 == 1 ? values[mid] : (values[mid - 1] + values[mid]) / 2;
+        var mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+    }
+
+    /// <summary>Min, median and max of a few figures: single rounds move with whatever else the machine runs.</summary>
+    private static string Spread(IEnumerable<double> figures, string format = "N3")
+    {
+        var v = figures.Order().ToArray();
+        return $"min {N(v[0], format)}, median {N(MedianOf(v), format)}, max {N(v[^1], format)}";
     }
 
     private static string Each(List<WindowRunResult> runs, Func<WindowRunResult, double> figure, string format = "N3") =>
@@ -61,7 +70,7 @@ internal sealed class WindowBenchmark
         var o = ours[0];
         var oursFrame = Median(ours, r => r.FrameMilliseconds);
         _report.Add($"window, {scene}: our drawn frame, its share of the step + the draw", $"{N(oursFrame)} ms",
-            $"median of {Each(ours, r => r.FrameMilliseconds)}; update {N(Median(ours, r => r.UpdateMilliseconds))} + draw {N(Median(ours, r => r.DrawMilliseconds))} ms; " +
+            $"{Spread(ours.Select(r => r.FrameMilliseconds))} over the rounds ({Each(ours, r => r.FrameMilliseconds)}); update {N(Median(ours, r => r.UpdateMilliseconds))} + draw {N(Median(ours, r => r.DrawMilliseconds))} ms; " +
             $"{N(Median(ours, r => r.BytesPerFrame), "N1")} B a frame ({N(Median(ours, r => r.DrawBytesPerFrame), "N1")} of them in draw)");
         _report.Add($"window, {scene}: our process CPU a frame", $"{N(Median(ours, r => r.ProcessCpuMilliseconds))} ms",
             $"every thread, the GL driver's included; {N(Median(ours, r => r.WallMilliseconds))} ms of wall time a frame");
@@ -81,17 +90,18 @@ internal sealed class WindowBenchmark
         var b = bare[0];
         var bareFrame = Median(bare, r => r.FrameMilliseconds);
         _report.Add($"window, {scene}: bare MonoGame loop, update + draw", $"{N(bareFrame)} ms",
-            $"median of {Each(bare, r => r.FrameMilliseconds)}; update {N(Median(bare, r => r.UpdateMilliseconds))} + draw {N(Median(bare, r => r.DrawMilliseconds))} ms; " +
+            $"{Spread(bare.Select(r => r.FrameMilliseconds))} over the rounds ({Each(bare, r => r.FrameMilliseconds)}); update {N(Median(bare, r => r.UpdateMilliseconds))} + draw {N(Median(bare, r => r.DrawMilliseconds))} ms; " +
             $"replays frame {b.CapturedFrame}: {b.CapturedSprites} sprites, {b.CapturedImages} images, {b.CapturedParticles} particles, {b.CapturedTextRuns} text runs, " +
             $"{N(b.DeviceSprites, "N0")} quads in {N(b.DeviceDrawCalls, "N0")} draw calls; {N(Median(bare, r => r.BytesPerFrame), "N1")} B a frame");
         _report.Add($"window, {scene}: bare process CPU a frame", $"{N(Median(bare, r => r.ProcessCpuMilliseconds))} ms",
             $"{N(Median(bare, r => r.WallMilliseconds))} ms of wall time a frame; first frame {N(Median(bare, r => r.FirstDrawSinceProcessStartMs), "N0")} ms after start; " +
             $"resident {Mb(Median(bare, r => r.ResidentBytes))}");
         var ratio = oursFrame / bareFrame;
-        var rounds = string.Join(", ", ours.Zip(bare, (x, y) => N(x.FrameMilliseconds / y.FrameMilliseconds, "N2")));
+        var roundRatios = ours.Zip(bare, (x, y) => x.FrameMilliseconds / y.FrameMilliseconds).ToList();
+        var rounds = string.Join(", ", roundRatios.Select(r => N(r, "N2")));
         _report.Add($"window, {scene}: ours / bare, update + draw", N(ratio, "N2"),
             (ratio <= Target ? $"within the target of {Target}" : $"OVER the target of {Target}") +
-            $"; ours less bare {N((oursFrame - bareFrame) * 1000, "N0")} µs; each round {rounds}");
+            $"; ours less bare {N((oursFrame - bareFrame) * 1000, "N0")} µs; round by round {Spread(roundRatios, "N2")} ({rounds})");
         _report.Add($"window, {scene}: ours / bare, process CPU",
             N(Median(ours, r => r.ProcessCpuMilliseconds) / Median(bare, r => r.ProcessCpuMilliseconds), "N2"));
     }
