@@ -127,6 +127,25 @@ public class ProgramWindowTests
         Assert.True(off < a.Width * a.Height / 1000, $"{off} pixels differ; {redraws}");
     }
 
+    [WindowFact]
+    public void A_screenshot_shows_its_step_as_it_stands_whatever_the_draw_rate()
+    {
+        var dir = Directory.CreateTempSubdirectory("triodrop-window-");
+        var input = Path.Combine(dir.FullName, "input.txt");
+        // Play, then a drag under way at the captured step: the piece and the particles move in every draw.
+        File.WriteAllText(input, "2 press Menu_Play\n60 down 4 24\n61 move 4.5 23\n62 move 5 21.5\n63 move 5.5 20\n");
+        byte[] Shot(string fps)
+        {
+            var shot = Path.Combine(dir.FullName, $"shot-{fps}.png");
+            var (code, output) = RunProgram("--seed", "9", "--frames", "70", "--input", input, "--fps", fps,
+                "--prefs", Path.Combine(dir.FullName, $"settings-{fps}.json"), "--screenshot", shot, "--screenshot-at", "63");
+            Assert.True(code == 0, $"exit {code}\n{output}");
+            return File.ReadAllBytes(shot);
+        }
+
+        Assert.Equal(Shot("30"), Shot("0"));
+    }
+
     private static (int Code, string Output) RunProgram(params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "TrioDrop.dll");
