@@ -10,21 +10,24 @@ namespace TrioDrop.board;
 public sealed class Globals : Behaviour
 {
     public static int currentScore;
-    public static int bestScore = SavedSettings.BestScore;
+    public static int bestScore;
     public static bool Paused;
     public static bool GameIsOver;
-    public static bool OnMenu = true;
+    public static bool OnMenu;
     public static bool ISRestart;
     public static bool IsFallAnimation;
-    public static bool CheckInput = true;
-    public static int FX = SavedSettings.FX;
-    public static int Music = SavedSettings.Music;
-    public static int Vibration = SavedSettings.Vibration;
+    public static bool CheckInput;
+    public static int FX;
+    public static int Music;
+    public static int Vibration;
     /// <summary>1: every mino carries its shape's mark, so shapes differ without colour.</summary>
-    public static int Patterns = SavedSettings.Patterns;
+    public static int Patterns;
     /// <summary>0: the board never shakes and screens appear and leave without moving.</summary>
-    public static int Shake = SavedSettings.Shake;
+    public static int Shake;
     public static int FloorY;
+
+    // The values a process starts with are written once, in the reset.
+    static Globals() => ResetToDefaults();
 
     /// <summary>Back to the values the process starts with (a fresh run, or a test).</summary>
     public static void ResetToDefaults()
