@@ -150,6 +150,8 @@ public static class GameLauncher
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotAt = options.ScreenshotAt ?? 0,
                 DrawOutPath = options.DrawOutPath,
+                MinimumSize = DesktopOptions.LegibleMinimum,
+                Icon = IconExport.Paint(),
                 FontPath = options.FontPath,
                 DrawRate = options.DrawRate ?? 0,
                 // For comparing pictures and costs: every sprite drawn every frame.

@@ -13,6 +13,17 @@ public sealed class DesktopOptions
     /// <summary>Write what frame <see cref="ScreenshotAt"/> drew here as JSON (see <see cref="DrawRecord"/>).</summary>
     public string? DrawOutPath { get; init; }
 
+    /// <summary>
+    /// The smallest client size the window can be made: at half the canvas's size the smallest label (24 canvas
+    /// units) is still drawn 12 pixels high. Null leaves the window free (tests that shrink it on purpose).
+    /// </summary>
+    public (int Width, int Height)? MinimumSize { get; init; }
+
+    public static readonly (int Width, int Height) LegibleMinimum = (360, 640);
+
+    /// <summary>The window's icon, painted by the game's art code; null keeps the system's.</summary>
+    public Engine.Sprites.Sprite? Icon { get; init; }
+
     /// <summary>A TrueType file to use before any system font.</summary>
     public string? FontPath { get; init; }
 

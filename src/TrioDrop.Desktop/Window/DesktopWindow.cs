@@ -156,6 +156,8 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
             return;
         }
         _backend.Attach(this, GraphicsDevice, _options.FontPath);
+        if (_options.MinimumSize is { } min) SdlWindow.SetMinimumClientSize(Window.Handle, min.Width, min.Height, Host.Log);
+        if (_options.Icon is { } icon) SdlWindow.SetWindowIcon(Window.Handle, icon, Host.Log);
         if (_backend.Renderer is { } renderer) renderer.Layers.Enabled = _options.KeepStillLayers;
         FollowWindowSize();
         if (!_options.Unthrottled && _options.DrawRate == 0)

@@ -24,24 +24,18 @@ internal static class DisplayRefresh
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int CurrentDisplayMode(int displayIndex, out DisplayMode mode);
 
-    private static readonly string[] Names = ["libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.dylib", "SDL2"];
-
     public static int Rate(IntPtr sdlWindow)
     {
         try
         {
-            foreach (var name in Names)
-            {
-                if (!NativeLibrary.TryLoad(name, typeof(DisplayRefresh).Assembly, null, out var sdl)) continue;
-                if (!NativeLibrary.TryGetExport(sdl, "SDL_GetCurrentDisplayMode", out var modeOf)) return 0;
-                var display = 0;
-                if (sdlWindow != IntPtr.Zero && NativeLibrary.TryGetExport(sdl, "SDL_GetWindowDisplayIndex", out var indexOf))
-                    display = Math.Max(0, Marshal.GetDelegateForFunctionPointer<WindowDisplayIndex>(indexOf)(sdlWindow));
-                var ok = Marshal.GetDelegateForFunctionPointer<CurrentDisplayMode>(modeOf)(display, out var mode) == 0;
-                return ok ? Math.Max(0, mode.RefreshRate) : 0;
-            }
+            var modeOf = SdlLibrary.Function<CurrentDisplayMode>("SDL_GetCurrentDisplayMode");
+            if (modeOf == null) return 0;
+            var display = 0;
+            if (sdlWindow != IntPtr.Zero && SdlLibrary.Function<WindowDisplayIndex>("SDL_GetWindowDisplayIndex") is { } indexOf)
+                display = Math.Max(0, indexOf(sdlWindow));
+            return modeOf(display, out var mode) == 0 ? Math.Max(0, mode.RefreshRate) : 0;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or MarshalDirectiveException or BadImageFormatException)
+        catch (Exception e) when (e is EntryPointNotFoundException or MarshalDirectiveException)
         {
         }
         return 0;

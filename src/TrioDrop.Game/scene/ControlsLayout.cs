@@ -17,13 +17,13 @@ public static class ControlsLayout
         var screen = w.Screen(canvas, "Controls", board.Triggers.ControlsMenuOut);
         var t = screen.Transform;
         w.Text(t, "ControlsTitle", new Vector2(0, -380), 52, "CONTROLS", Color.FromRgb(0xFFE27A));
-        w.Text(t, "ControlsKeysCaption", new Vector2(22, -318), 20, "KEYS", CaptionColour);
-        w.Text(t, "ControlsPadCaption", new Vector2(185, -318), 20, "GAMEPAD", CaptionColour);
+        w.Text(t, "ControlsKeysCaption", new Vector2(22, -318), 24, "KEYS", CaptionColour);
+        w.Text(t, "ControlsPadCaption", new Vector2(185, -318), 24, "GAMEPAD", CaptionColour);
         for (var i = 0; i < Bindings.Actions.Length; i++)
         {
             var action = Bindings.Actions[i];
             var y = -265 + i * 66f;
-            w.Text(t, "Controls" + action + "Caption", new Vector2(-175, y), 22, Captions[i]);
+            w.Text(t, "Controls" + action + "Caption", new Vector2(-175, y), 24, Captions[i]).MaxWidth = 150;
             controls.KeyButtons[i] = w.Button(t, "Controls" + action + "Keys", "Controls_Key" + action, () => controls.Pick(action, pad: false),
                 new Vector2(22, y), new Vector2(170, 56), Widgets.Calm, "Controls" + action + "KeysValue", "");
             controls.PadButtons[i] = w.Button(t, "Controls" + action + "Pad", "Controls_Pad" + action, () => controls.Pick(action, pad: true),
@@ -36,7 +36,7 @@ public static class ControlsLayout
         w.Button(t, "ControlsBackButton", nameof(CanvasUI.Controls_Back), ui.Controls_Back, new Vector2(0, 370), new Vector2(420, 76), Widgets.Accent,
             "ControlsBackLabel", "BACK");
         // Shown while a picked action waits for its key, where the key and pad columns have their headings.
-        var prompt = w.Text(t, "ControlsPrompt", new Vector2(-175, -318), 20, "PRESS...", Color.FromRgb(0xFFE27A));
+        var prompt = w.Text(t, "ControlsPrompt", new Vector2(-175, -318), 24, "PRESS...", Color.FromRgb(0xFFE27A));
         prompt.SceneObject.SetActive(false);
         controls.PromptText = prompt;
         controls.Screen = screen;
@@ -45,7 +45,7 @@ public static class ControlsLayout
 
     private static Engine.Ui.UiText TimingRow(Widgets w, Transform t, string name, float y, string caption, Action<int> change)
     {
-        w.Text(t, "Controls" + name + "Caption", new Vector2(-150, y), 22, caption);
+        w.Text(t, "Controls" + name + "Caption", new Vector2(-150, y), 24, caption).MaxWidth = 200;
         w.Button(t, "Controls" + name + "Less", "Controls_" + name + "Less", () => change(-1), new Vector2(30, y), new Vector2(64, 56), Widgets.Calm,
             "Controls" + name + "LessLabel", "-");
         var value = w.Text(t, "Controls" + name + "Value", new Vector2(130, y), 24, "");

@@ -78,7 +78,7 @@ public sealed class Widgets
         button.OnClick = onClick;
         if (icon != null) Image(image.Transform, name + "Icon", icon, Vector2.Zero, new Vector2(size.Y * 0.55f, size.Y * 0.55f));
         if (labelName != null)
-            Text(image.Transform, labelName, Vector2.Zero, Math.Min(40, size.Y * 0.42f), labelText).MaxWidth = size.X - 2 * LabelMargin;
+            Text(image.Transform, labelName, Vector2.Zero, Math.Clamp(size.Y * 0.42f, 24, 40), labelText).MaxWidth = size.X - 2 * LabelMargin;
         return button;
     }
 }
