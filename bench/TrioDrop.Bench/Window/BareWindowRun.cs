@@ -7,7 +7,7 @@ internal static class BareWindowRun
     {
         var frame = FrameCapture.Load(options.CapturePath);
         var meter = new FrameMeter(options.WarmUpFrames, options.MeasuredFrames, mainStarted);
-        using (var window = new BareWindow(frame, meter, options.RealTime))
+        using (var window = new BareWindow(frame, meter, options.RealTime || options.Paced))
         {
             window.Run();
             if (!meter.Done)

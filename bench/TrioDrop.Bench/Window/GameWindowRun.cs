@@ -56,7 +56,9 @@ internal sealed class GameWindowRun
         var run = DesktopRunner.RunWindow(host, new DesktopOptions
         {
             Frames = _meter.LastFrame,
-            Unthrottled = !_options.RealTime,
+            Unthrottled = !_options.RealTime && !_options.Paced,
+            DrawRate = _options.Paced ? 30 : 0,
+            KeepStillLayers = _options.KeepLayers,
             DrawsPerStep = _options.DrawsPerStep,
             WindowSize = _options.Size,
             AfterStep = AfterStep,

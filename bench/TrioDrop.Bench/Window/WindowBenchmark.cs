@@ -55,7 +55,9 @@ internal sealed class WindowBenchmark
         var frames = _template.WarmUpFrames + _template.MeasuredFrames;
         Console.WriteLine($"window, {scene}: {_rounds} round{(_rounds == 1 ? "" : "s")} of {N(_template.WarmUpFrames, "N0")} frames of warm-up and " +
                           $"{N(_template.MeasuredFrames, "N0")} measured ({N(frames / 30.0 / 60.0, "N1")} minutes of game time)" +
-                          (_template.RealTime ? ", at 30 frames a second" : $", unthrottled, ours drawing each step {_template.DrawsPerStep} times"));
+                          (_template.RealTime ? ", at 30 frames a second" :
+                           _template.Paced ? ", both at 30 frames a second, one draw a step" : $", unthrottled, ours drawing each step {_template.DrawsPerStep} times") +
+                          (_template.KeepLayers ? "" : ", ours drawing every sprite every frame (no kept layers)"));
         var ours = new List<WindowRunResult>();
         var bare = new List<WindowRunResult>();
         for (var round = 1; round <= _rounds; round++)

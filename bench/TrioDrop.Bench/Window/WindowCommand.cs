@@ -27,6 +27,8 @@ internal static class WindowCommand
                 switch (args[i])
                 {
                     case "--real-time": template = template with { RealTime = true }; continue;
+                    case "--paced": template = template with { Paced = true }; continue;
+                    case "--no-layers": template = template with { KeepLayers = false }; continue;
                     case "--scene":
                         scenes = value switch
                         {

@@ -23,7 +23,7 @@ internal sealed class BoardLayers : IDisposable
     private readonly GraphicsDevice _device;
     private readonly Dictionary<Component, (SpriteQuad Quad, long Frame)> _last = new(1024, ReferenceEqualityComparer.Instance);
     private readonly Slot[] _slots = new Slot[SlotCount];
-    private readonly List<(int Start, int Length, int Slot)> _runs = new(SlotCount);
+    private readonly List<(int Start, int Length, int Slot, XnaRectangle Area)> _runs = new(SlotCount);
     private long _frame;
 
     public BoardLayers(GraphicsDevice device)
@@ -57,12 +57,13 @@ internal sealed class BoardLayers : IDisposable
                 if (start < 0) start = i;
                 continue;
             }
-            if (start >= 0 && i - start >= MinRun && _runs.Count < SlotCount && Enabled) _runs.Add((start, i - start, -1));
+            if (start >= 0 && i - start >= MinRun && _runs.Count < SlotCount && Enabled)
+                _runs.Add((start, i - start, -1, Area(quads, start, i - start, scissor)));
             start = -1;
         }
         for (var r = 0; r < _runs.Count; r++)
         {
-            var (runStart, length, _) = _runs[r];
+            var (runStart, length, _, area) = _runs[r];
             var slot = FindSlot(quads, runStart, length, width, height);
             if (!_slots[slot].Holds(quads, runStart, length, width, height))
             {
@@ -70,23 +71,50 @@ internal sealed class BoardLayers : IDisposable
                 Redrawn++;
             }
             _slots[slot].UsedAt = _frame;
-            _runs[r] = (runStart, length, slot);
+            _runs[r] = (runStart, length, slot, area);
         }
     }
 
-    /// <summary>The kept run that begins at this item, if any.</summary>
-    public bool RunAt(int index, out RenderTarget2D target, out int length)
+    /// <summary>The kept run that begins at this item, if any, and the part of the window its sprites cover.</summary>
+    public bool RunAt(int index, out RenderTarget2D target, out int length, out XnaRectangle area)
     {
-        foreach (var (start, runLength, slot) in _runs)
+        foreach (var (start, runLength, slot, runArea) in _runs)
         {
             if (start != index) continue;
             target = _slots[slot].Target!;
             length = runLength;
+            area = runArea;
             return true;
         }
         target = null!;
         length = 0;
+        area = default;
         return false;
+    }
+
+    /// <summary>
+    /// The pixels a run's quads can touch, within the clip: only they are copied back, since copying the whole
+    /// target would fill as many pixels as the sprites it saves.
+    /// </summary>
+    private static XnaRectangle Area(SpriteQuad[] quads, int start, int length, XnaRectangle clip)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var i = start; i < start + length; i++)
+        {
+            ref readonly var q = ref quads[i];
+            var hx = q.Origin.X * q.Size.X;
+            var hy = q.Origin.Y * q.Size.Y;
+            if (q.Radians != 0f) hx = hy = MathF.Sqrt(hx * hx + hy * hy);
+            x0 = MathF.Min(x0, q.Position.X - hx);
+            y0 = MathF.Min(y0, q.Position.Y - hy);
+            x1 = MathF.Max(x1, q.Position.X + hx);
+            y1 = MathF.Max(y1, q.Position.Y + hy);
+        }
+        var left = Math.Max(clip.Left, (int)MathF.Floor(x0) - 1);
+        var top = Math.Max(clip.Top, (int)MathF.Floor(y0) - 1);
+        var right = Math.Min(clip.Right, (int)MathF.Ceiling(x1) + 1);
+        var bottom = Math.Min(clip.Bottom, (int)MathF.Ceiling(y1) + 1);
+        return right > left && bottom > top ? new XnaRectangle(left, top, right - left, bottom - top) : default;
     }
 
     private bool StoodStill(Component component, in SpriteQuad quad)

@@ -79,9 +79,9 @@ internal sealed class SceneRenderer : IDisposable
         Begin();
         for (var i = 0; i < _list.Count; i++)
         {
-            if (i < board && _layers.RunAt(i, out var kept, out var length))
+            if (i < board && _layers.RunAt(i, out var kept, out var length, out var area))
             {
-                _batch.Draw(kept, XnaVector2.Zero, XnaColor.White);
+                if (area.Width > 0) _batch.Draw(kept, new XnaVector2(area.X, area.Y), area, XnaColor.White);
                 // An observer is told of the run's sprites, not of the one quad that stands for them.
                 if (Observer != null)
                     for (var k = i; k < i + length; k++) ObserveQuad(DrawKind.Sprite, _quads[k]);

@@ -15,7 +15,24 @@ public sealed class BoxCollider : Component
     /// <summary>Enabled, on an active object that is not destroyed.</summary>
     public bool IsLive => _enabled && IsAttached && SceneObject.ActiveInHierarchy && !SceneObject.IsDestroyed;
 
+    // The world bounds as last taken, and what they were taken from: landed boxes keep theirs for many steps.
+    private long _boundsStamp = -1;
+    private Vector2 _boundsSize, _boundsOffset, _min, _max;
+
     public void GetBounds(out Vector2 min, out Vector2 max)
+    {
+        var stamp = Transform.ChainStamp;
+        if (stamp == _boundsStamp && Size == _boundsSize && Offset == _boundsOffset)
+        {
+            min = _min;
+            max = _max;
+            return;
+        }
+        Measure(out min, out max);
+        (_boundsStamp, _boundsSize, _boundsOffset, _min, _max) = (stamp, Size, Offset, min, max);
+    }
+
+    private void Measure(out Vector2 min, out Vector2 max)
     {
         Transform.TransformPoint(Offset, out var centre, out var rot, out var scale);
         var half = new Vector2(MathF.Abs(Size.X * scale.X), MathF.Abs(Size.Y * scale.Y)) * 0.5f;

@@ -5,6 +5,9 @@ namespace TrioDrop.Engine.Scene;
 /// <summary>The objects of one loaded scene: creation, queries, copies and destruction.</summary>
 public sealed class GameScene
 {
+    /// <summary>Counts changes to the scene's transforms (see <see cref="Transform"/>'s stamps).</summary>
+    internal long TransformChanges;
+
     // Sized for the game's scene (about 900 objects), built again on every replay.
     private readonly List<SceneObject> _objects = new(1024);
     private readonly List<SceneObject> _released = new();

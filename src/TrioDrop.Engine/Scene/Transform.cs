@@ -16,17 +16,57 @@ public sealed class Transform
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
-    public Vector2 LocalPosition { get; set; }
+    public Vector2 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Changed();
+        }
+    }
+    private Vector2 _localPosition;
 
     /// <summary>Degrees, counter-clockwise positive, kept in [0, 360).</summary>
     public float LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Angles.Normalize(value);
+        set
+        {
+            _localRotation = Angles.Normalize(value);
+            Changed();
+        }
     }
     private float _localRotation;
 
-    public Vector2 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector2 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Changed();
+        }
+    }
+
+    // The scene's count of transform changes when this one last changed (placement or parent): the largest stamp up
+    // the chain grows whenever anything that places this transform in the world changes, so a world-space figure
+    // taken at one stamp holds until it grows.
+    private long _stamp;
+
+    private void Changed() => _stamp = ++SceneObject.Scene.TransformChanges;
+
+    /// <summary>Grows whenever this transform's world placement may have changed.</summary>
+    internal long ChainStamp
+    {
+        get
+        {
+            var stamp = _stamp;
+            for (var t = Parent; t != null; t = t.Parent)
+                if (t._stamp > stamp) stamp = t._stamp;
+            return stamp;
+        }
+    }
 
     // Where the transform stood when the last step began, and the frames that note and any jump belong to (see StepMotion).
     internal Pose StepStart;
@@ -131,6 +171,7 @@ public sealed class Transform
         var worldScale = LossyScale;
         Parent?._children.Remove(this);
         Parent = parent;
+        Changed();
         parent?._children.Add(this);
         if (!keepWorld) MarkJumped();
         if (keepWorld)
@@ -151,5 +192,6 @@ public sealed class Transform
     {
         Parent?._children.Remove(this);
         Parent = null;
+        Changed();
     }
 }
