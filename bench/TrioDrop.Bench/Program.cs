@@ -14,7 +14,7 @@ public static class Program
 {
     private const string Usage =
         "usage: TrioDrop.Bench frames|speed|alloc|turn|micro|all [--frames N] [BenchmarkDotNet options after micro]\n" +
-        "       TrioDrop.Bench window [--scene play|demo|both] [--rounds R] [--frames N] [--warm-up N] [--size WxH] [--real-time] [--paced] [--no-layers]\n" +
+        "       TrioDrop.Bench window [--scene play|demo|both] [--rounds R] [--frames N] [--warm-up N] [--size WxH] [--real-time] [--paced] [--layers]\n" +
         "       TrioDrop.Bench startup [--rounds R]\n" +
         "  frames  demonstration and monkey frames per second, bytes per steady frame, bytes per turn\n" +
         "  speed   only the frames per second; alloc only the bytes per frame; turn only the bytes per turn\n" +

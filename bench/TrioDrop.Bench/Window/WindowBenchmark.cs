@@ -57,7 +57,7 @@ internal sealed class WindowBenchmark
                           $"{N(_template.MeasuredFrames, "N0")} measured ({N(frames / 30.0 / 60.0, "N1")} minutes of game time)" +
                           (_template.RealTime ? ", at 30 frames a second" :
                            _template.Paced ? ", both at 30 frames a second, one draw a step" : $", unthrottled, ours drawing each step {_template.DrawsPerStep} times") +
-                          (_template.KeepLayers ? "" : ", ours drawing every sprite every frame (no kept layers)"));
+                          (_template.KeepLayers ? ", ours keeping its still board layers in render targets" : ""));
         var ours = new List<WindowRunResult>();
         var bare = new List<WindowRunResult>();
         for (var round = 1; round <= _rounds; round++)

@@ -19,8 +19,8 @@ internal sealed record WindowChildOptions
     public bool RealTime { get; init; }
     /// <summary>Both loops at 30 frames a second, ours drawing once a step: what a frame costs the machine as a player runs it.</summary>
     public bool Paced { get; init; }
-    /// <summary>Ours keeps its still board layers in render targets (off: every sprite drawn every frame).</summary>
-    public bool KeepLayers { get; init; } = true;
+    /// <summary>Ours keeps its still board layers in render targets (by default every sprite is drawn every frame).</summary>
+    public bool KeepLayers { get; init; }
     /// <summary>Ours draws each step this many times (2: 60 draws a second for the game's 30 steps), blended between steps.</summary>
     public int DrawsPerStep { get; init; } = 2;
     public (int Width, int Height)? Size { get; init; }
@@ -38,7 +38,7 @@ internal sealed record WindowChildOptions
         };
         if (RealTime) args.Add("--real-time");
         if (Paced) args.Add("--paced");
-        if (!KeepLayers) args.Add("--no-layers");
+        if (KeepLayers) args.Add("--layers");
         if (Size is { } s) args.AddRange(["--size", $"{I(s.Width)}x{I(s.Height)}"]);
         return args.ToArray();
     }
@@ -54,7 +54,7 @@ internal sealed record WindowChildOptions
             {
                 case "--real-time": o = o with { RealTime = true }; continue;
                 case "--paced": o = o with { Paced = true }; continue;
-                case "--no-layers": o = o with { KeepLayers = false }; continue;
+                case "--layers": o = o with { KeepLayers = true }; continue;
                 case "--scene": o = o with { Scene = value is Demo or Play ? value : throw new FormatException($"no scene '{value}'") }; break;
                 case "--seed": o = o with { Seed = int.Parse(value, CultureInfo.InvariantCulture) }; break;
                 case "--warm-up": o = o with { WarmUpFrames = long.Parse(value, CultureInfo.InvariantCulture) }; break;

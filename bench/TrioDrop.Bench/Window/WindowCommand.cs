@@ -28,7 +28,7 @@ internal static class WindowCommand
                 {
                     case "--real-time": template = template with { RealTime = true }; continue;
                     case "--paced": template = template with { Paced = true }; continue;
-                    case "--no-layers": template = template with { KeepLayers = false }; continue;
+                    case "--layers": template = template with { KeepLayers = true }; continue;
                     case "--scene":
                         scenes = value switch
                         {

@@ -154,8 +154,8 @@ public static class GameLauncher
                 Icon = IconExport.Paint(),
                 FontPath = options.FontPath,
                 DrawRate = options.DrawRate ?? 0,
-                // For comparing pictures and costs: every sprite drawn every frame.
-                KeepStillLayers = Environment.GetEnvironmentVariable("TRIODROP_NO_LAYER_CACHE") != "1",
+                // For comparing pictures and costs on other drivers: still board layers kept in render targets.
+                KeepStillLayers = Environment.GetEnvironmentVariable("TRIODROP_LAYER_CACHE") == "1",
                 Starting = starting,
                 QuitRequested = () => signals.Requested,
             });

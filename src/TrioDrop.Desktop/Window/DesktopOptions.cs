@@ -53,10 +53,11 @@ public sealed class DesktopOptions
     public int DrawsPerStep { get; init; } = 1;
 
     /// <summary>
-    /// Keep runs of board sprites that stand still in render targets (<see cref="BoardLayers"/>); off, every sprite is
-    /// drawn every frame, which looks the same and costs more.
+    /// Keep runs of board sprites that stand still in render targets (<see cref="BoardLayers"/>). Off by default:
+    /// under Mesa's software rasteriser it saved no CPU a frame (the turning star field and the sky under it are
+    /// drawn every frame anyway) and the render-target switches cost the game thread more than a millisecond.
     /// </summary>
-    public bool KeepStillLayers { get; init; } = true;
+    public bool KeepStillLayers { get; init; }
 
     /// <summary>
     /// The scene's load and the run's last checks, running while the window and its GL context are made: 0 to play,
