@@ -78,16 +78,20 @@ public sealed class EndingTests
     }
 
     [Fact]
-    public void Losing_the_X_server_is_one_line_of_ours_the_settings_saved_and_status_1()
+    public async Task Losing_the_X_server_is_one_line_of_ours_the_settings_saved_and_status_1()
     {
         if (!File.Exists(Xvfb) || !OperatingSystem.IsLinux()) return;
         using var dir = new TempFolder();
-        var display = Enumerable.Range(230, 60).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-        using var server = Process.Start(new ProcessStartInfo(Xvfb) { ArgumentList = { $":{display}", "-screen", "0", "640x480x24", "-nolisten", "tcp" }, RedirectStandardError = true, UseShellExecute = false })!;
+        // The server picks a free display itself (taking over the lock files that killed servers leave behind) and
+        // names it once it takes connections: a number picked here from the files could be taken meanwhile, and runs
+        // of this test would soon use up any range of them.
+        using var server = Process.Start(new ProcessStartInfo(Xvfb) { ArgumentList = { "-displayfd", "1", "-screen", "0", "640x480x24", "-nolisten", "tcp" }, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false })!;
         _ = server.StandardError.ReadToEndAsync();
+        var display = -1;
         try
         {
-            for (var i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{display}"); i++) Thread.Sleep(100);
+            var named = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.True(int.TryParse(named, out display), $"Xvfb named no display: {named}");
 
             var run = ChildProgram.Run(["--frames", "100000", "--seed", "5", "--prefs", dir.File("settings.json")],
                 environment: new Dictionary<string, string> { ["DISPLAY"] = $":{display}", ["ALSOFT_DRIVERS"] = "none-at-all" },
