@@ -5,16 +5,24 @@ using TrioDrop.Engine.Ui;
 namespace TrioDrop.frontend;
 
 /// <summary>
-/// Every screen driven without the mouse: the focus walks the shown screen's enabled, visible buttons in the order
-/// they are laid out (arrows, Tab and Shift+Tab, the d-pad or stick), and Enter, Space or gamepad A click the
-/// focused one. A ring marks it once a key or the pad has been used; a mouse move hides it again.
+/// Every screen driven without the mouse: the focus walks the shown screen's enabled, visible buttons. An arrow (or
+/// the d-pad or stick) goes to the nearest button that way, so a grid such as the controls screen is walked by its
+/// rows and columns; with none that way it takes the next (or previous) button in layout order, as Tab and
+/// Shift+Tab always do. Enter, Space or gamepad A click the focused one. A ring marks it once a key or the pad has
+/// been used; a mouse move hides it again.
 /// </summary>
 public sealed class ScreenFocus : Behaviour
 {
-    private static readonly string[] NextKeys = ["Down", "Right"];
-    private static readonly string[] PreviousKeys = ["Up", "Left"];
-    private static readonly string[] NextButtons = ["DPadDown", "DPadRight", "LeftThumbstickDown", "LeftThumbstickRight"];
-    private static readonly string[] PreviousButtons = ["DPadUp", "DPadLeft", "LeftThumbstickUp", "LeftThumbstickLeft"];
+    /// <summary>The four ways, each with its keys and pad buttons, its way on the canvas (y grows downwards) and its step in layout order.</summary>
+    private static readonly Arrow[] Arrows =
+    [
+        new(["Down"], ["DPadDown", "LeftThumbstickDown"], new Vector2(0, 1), 1),
+        new(["Right"], ["DPadRight", "LeftThumbstickRight"], new Vector2(1, 0), 1),
+        new(["Up"], ["DPadUp", "LeftThumbstickUp"], new Vector2(0, -1), -1),
+        new(["Left"], ["DPadLeft", "LeftThumbstickLeft"], new Vector2(-1, 0), -1),
+    ];
+    /// <summary>Buttons whose centres are this close (canvas units) across a way stand in one row or column.</summary>
+    private const float RowTolerance = 8f;
     private const float RingMargin = 14f;
     /// <summary>A held arrow, d-pad or stick walks on after 0.4 s, one button every 0.13 s.</summary>
     public const int WalkDelayFrames = 12;
@@ -26,9 +34,11 @@ public sealed class ScreenFocus : Behaviour
     /// <summary>Screens whose focus starts on a button other than their first, e.g. the settings screen on Back.</summary>
     public readonly List<(SceneObject Screen, UiButton Button)> Starts = new();
 
+    private sealed record Arrow(string[] Keys, string[] Pad, Vector2 Way, int Step);
+
     private readonly List<UiButton> _order = new(16);
     private SceneObject? _screen;
-    private int _walk;
+    private Arrow? _walk;
     private int _walkFrames;
 
     /// <summary>After the screens have taken this frame's keys (back, pause), before the clicks run.</summary>
@@ -64,15 +74,8 @@ public sealed class ScreenFocus : Behaviour
         if (Focused != null && !fresh && GetComponent<ControlsScreen>() is not { Capturing: true })
         {
             var shift = keys.IsHeld("LeftShift") || keys.IsHeld("RightShift");
-            var step = 0;
-            if (AnyPressed(keys, NextKeys) || AnyPressed(pad, NextButtons) || keys.WasPressed("Tab") && !shift) step = 1;
-            else if (AnyPressed(keys, PreviousKeys) || AnyPressed(pad, PreviousButtons) || keys.WasPressed("Tab") && shift) step = -1;
-            step = Walk(step, keys, pad);
-            if (step != 0)
-            {
-                var at = _order.IndexOf(Focused);
-                Focused = _order[(at + step + _order.Count) % _order.Count];
-            }
+            if (keys.WasPressed("Tab")) Focused = InOrder(Focused, shift ? -1 : 1);
+            else if (Walk(keys, pad) is { } arrow) Focused = Nearest(Focused, arrow.Way) ?? InOrder(Focused, arrow.Step);
             var alt = keys.IsHeld("LeftAlt") || keys.IsHeld("RightAlt");
             // Alt+Enter switches fullscreen and clicks nothing.
             if (keys.WasPressed("Enter") && !alt || keys.WasPressed("Space") || pad.WasPressed("A")) Host.Canvas.Click(Focused);
@@ -80,23 +83,58 @@ public sealed class ScreenFocus : Behaviour
         ShowRing();
     }
 
-    /// <summary>The step of a press, or, while its arrow is held, the repeats after the delay.</summary>
-    private int Walk(int pressed, Engine.Input.KeyInput keys, Engine.Input.KeyInput pad)
+    /// <summary>The arrow pressed this frame, or, while it is held, its repeats after the delay.</summary>
+    private Arrow? Walk(Engine.Input.KeyInput keys, Engine.Input.KeyInput pad)
     {
-        if (pressed != 0)
+        foreach (var arrow in Arrows)
         {
-            _walk = pressed;
+            if (!AnyPressed(keys, arrow.Keys) && !AnyPressed(pad, arrow.Pad)) continue;
+            _walk = arrow;
             _walkFrames = 0;
-            return pressed;
+            return arrow;
         }
-        var held = _walk > 0 ? AnyHeld(keys, NextKeys) || AnyHeld(pad, NextButtons) : AnyHeld(keys, PreviousKeys) || AnyHeld(pad, PreviousButtons);
-        if (_walk == 0 || !held)
+        if (_walk == null || !AnyHeld(keys, _walk.Keys) && !AnyHeld(pad, _walk.Pad))
         {
-            _walk = 0;
-            return 0;
+            _walk = null;
+            return null;
         }
         var past = ++_walkFrames - WalkDelayFrames;
-        return past >= 0 && past % WalkIntervalFrames == 0 ? _walk : 0;
+        return past >= 0 && past % WalkIntervalFrames == 0 ? _walk : null;
+    }
+
+    private UiButton InOrder(UiButton from, int step) => _order[(_order.IndexOf(from) + step + _order.Count) % _order.Count];
+
+    /// <summary>
+    /// The button that way from <paramref name="from"/>, or null when none is: up and down go to the nearest row that
+    /// way and the button in it closest across; left and right stay in the row.
+    /// </summary>
+    private UiButton? Nearest(UiButton from, Vector2 way)
+    {
+        var origin = from.Transform.Position;
+        var sideways = way.X != 0;
+        var nearest = float.MaxValue;
+        foreach (var b in _order)
+        {
+            var (along, across) = Offset(b, origin, way);
+            if (along >= 1f && (!sideways || across <= RowTolerance)) nearest = MathF.Min(nearest, along);
+        }
+        UiButton? best = null;
+        var closest = float.MaxValue;
+        foreach (var b in _order)
+        {
+            var (along, across) = Offset(b, origin, way);
+            if (along < 1f || along > nearest + RowTolerance || sideways && across > RowTolerance || across >= closest) continue;
+            best = b;
+            closest = across;
+        }
+        return best;
+    }
+
+    /// <summary>How far a button lies along the way from a point, and how far off to the side.</summary>
+    private static (float Along, float Across) Offset(UiButton b, Vector2 origin, Vector2 way)
+    {
+        var d = b.Transform.Position - origin;
+        return (Vector2.Dot(d, way), MathF.Abs(d.X * way.Y - d.Y * way.X));
     }
 
     private static bool AnyPressed(Engine.Input.KeyInput input, string[] names)

@@ -32,10 +32,10 @@ public class ControlsScreenTests
         Assert.False(game.Ui.Setting!.ActiveSelf);
     }
 
-    /// <summary>Walks the focus to the button wired to a handler.</summary>
+    /// <summary>Walks the focus to the button wired to a handler, in layout order.</summary>
     private static void FocusOn(GameFixture game, string handler)
     {
-        for (var i = 0; i < 30 && Focused(game) != handler; i++) Key(game, "Down");
+        for (var i = 0; i < 30 && Focused(game) != handler; i++) Key(game, "Tab");
         Assert.Equal(handler, Focused(game));
     }
 
@@ -107,6 +107,37 @@ public class ControlsScreenTests
         Key(game, "Escape", 15);
         Assert.False(game.Ui.ControlsMenu.ActiveSelf);
         Assert.True(game.Ui.Setting!.ActiveSelf);
+    }
+
+    /// <summary>The arrows walk the grid by its rows and columns; past its edge they go on in layout order.</summary>
+    public static TheoryData<string, string, string> Arrows => new()
+    {
+        { "Controls_KeyMoveLeft", "Down", "Controls_KeyMoveRight" },
+        { "Controls_KeyMoveLeft", "Right", "Controls_PadMoveLeft" },
+        { "Controls_PadMoveLeft", "Down", "Controls_PadMoveRight" },
+        { "Controls_PadHardDrop", "Up", "Controls_PadSoftDrop" },
+        { "Controls_PadTurn", "Left", "Controls_KeyTurn" },
+        { "Controls_KeyPause", "Down", "Controls_DelayLess" },
+        { "Controls_PadPause", "Down", "Controls_DelayMore" },
+        { "Controls_DelayMore", "Down", "Controls_IntervalMore" },
+        { "Controls_IntervalLess", "Down", "Controls_Reset" },
+        { "Controls_Reset", "Up", "Controls_IntervalLess" },
+        { "Controls_PadMoveLeft", "Right", "Controls_KeyMoveRight" },
+        { "Controls_Back", "Down", "Controls_KeyMoveLeft" },
+        { "Controls_KeyMoveLeft", "Up", "Controls_Back" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Arrows))]
+    public void An_arrow_goes_to_the_nearest_button_that_way(string from, string key, string to)
+    {
+        using var game = new GameFixture();
+        OpenByKeys(game);
+        FocusOn(game, from);
+
+        Key(game, key);
+
+        Assert.Equal(to, Focused(game));
     }
 
     [Fact]
