@@ -32,8 +32,8 @@ internal sealed class BoardLayers : IDisposable
         for (var i = 0; i < _slots.Length; i++) _slots[i] = new Slot();
     }
 
-    /// <summary>Off, every sprite is drawn every frame (for comparison).</summary>
-    public bool Enabled { get; set; } = true;
+    /// <summary>Off, every sprite is drawn every frame and nothing is compared.</summary>
+    public bool Enabled { get; set; }
 
     /// <summary>How many kept runs were drawn again (their sprites changed), since the window opened.</summary>
     public long Redrawn { get; private set; }
@@ -47,6 +47,7 @@ internal sealed class BoardLayers : IDisposable
     {
         _frame++;
         _runs.Clear();
+        if (!Enabled) return;
         if (_last.Count > 900) _last.Clear(); // objects of scenes gone by; kept within the room it was made with
         var start = -1;
         for (var i = 0; i <= count; i++)
@@ -57,7 +58,7 @@ internal sealed class BoardLayers : IDisposable
                 if (start < 0) start = i;
                 continue;
             }
-            if (start >= 0 && i - start >= MinRun && _runs.Count < SlotCount && Enabled)
+            if (start >= 0 && i - start >= MinRun && _runs.Count < SlotCount)
                 _runs.Add((start, i - start, -1, Area(quads, start, i - start, scissor)));
             start = -1;
         }

@@ -1,9 +1,11 @@
+using System.Runtime.CompilerServices;
 namespace TrioDrop.scene.art;
 
 /// <summary>Smooth value noise for the painters' textures: the same seed paints the same picture on every machine.</summary>
 public static class ArtNoise
 {
     /// <summary>Smooth noise in [0, 1) over the plane, one feature per unit.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Value(float x, float y, uint seed)
     {
         var ix = (int)MathF.Floor(x);
@@ -20,6 +22,7 @@ public static class ArtNoise
     }
 
     /// <summary>Several octaves of <see cref="Value"/>, in [0, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Fractal(float x, float y, uint seed, int octaves)
     {
         var sum = 0f;

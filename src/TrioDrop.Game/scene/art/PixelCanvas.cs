@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using TrioDrop.Engine.Sprites;
 
 namespace TrioDrop.scene.art;
@@ -22,6 +23,7 @@ public sealed class PixelCanvas
     public int Height { get; }
 
     /// <summary>The straight (not premultiplied) colour of a pixel.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Color Get(int x, int y)
     {
         var i = (y * Width + x) * 4;
@@ -30,6 +32,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Source-over: <paramref name="color"/> with its opacity times <paramref name="coverage"/> goes on top.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Blend(int x, int y, Color color, float coverage = 1f)
     {
         var a = Math.Clamp(color.A * coverage, 0f, 1f);
@@ -43,6 +46,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Adds light: brightens what is there and makes it more opaque, for glows that overlap.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddLight(int x, int y, Color color, float amount)
     {
         var a = Math.Clamp(color.A * amount, 0f, 1f);
@@ -55,9 +59,11 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Paints one colour wherever the distance says the shape is.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Func<float, float, float> distance, Color color) => Fill(distance, (_, _) => color);
 
     /// <summary>Paints a shape whose colour varies over it (gradients, bevels, shading).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Func<float, float, float> distance, Func<float, float, Color> shade)
     {
         for (var y = 0; y < Height; y++)
@@ -73,9 +79,11 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Paints a colour with an opacity given per pixel (0..1): soft glows and fades.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillSoft(Func<float, float, float> opacity, Color color) => FillSoft(opacity, color, 0, 0, Width, Height);
 
     /// <summary>As <see cref="FillSoft(Func{float, float, float}, Color)"/>, only within columns x0..x1 and rows y0..y1 (ends excluded).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillSoft(Func<float, float, float> opacity, Color color, int x0, int y0, int x1, int y1)
     {
         x0 = Math.Max(0, x0);
@@ -88,6 +96,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Takes a shape away: what is under it becomes transparent.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Erase(Func<float, float, float> distance)
     {
         for (var y = 0; y < Height; y++)
@@ -107,6 +116,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Adds a round glow that fades smoothly from the centre out to <paramref name="radius"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Glow(float cx, float cy, float radius, Color color, float strength = 1f)
     {
         var x0 = Math.Max(0, (int)MathF.Floor(cx - radius));
@@ -125,13 +135,16 @@ public sealed class PixelCanvas
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillCircle(float cx, float cy, float radius, Color color) =>
         Fill((x, y) => Sdf.Circle(x, y, cx, cy, radius), color);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void FillRoundedRect(float cx, float cy, float halfWidth, float halfHeight, float radius, Color color) =>
         Fill((x, y) => Sdf.RoundedBox(x, y, cx, cy, halfWidth, halfHeight, radius), color);
 
     /// <summary>Fills the whole canvas from <paramref name="top"/> at row 0 to <paramref name="bottom"/> at the last row.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void VerticalGradient(Color top, Color bottom)
     {
         for (var y = 0; y < Height; y++)
@@ -150,6 +163,7 @@ public sealed class PixelCanvas
     }
 
     /// <summary>Straight RGBA bytes; fully transparent pixels carry no colour.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public byte[] ToRgba()
     {
         var bytes = new byte[Width * Height * 4];
