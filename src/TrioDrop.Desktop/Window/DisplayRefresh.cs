@@ -37,6 +37,7 @@ internal static class DisplayRefresh
         }
         catch (Exception e) when (e is EntryPointNotFoundException or MarshalDirectiveException)
         {
+            // No SDL to ask: the rate is unknown, and the vertical sync check assumes 60.
         }
         return 0;
     }
