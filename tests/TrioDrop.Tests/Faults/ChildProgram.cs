@@ -38,6 +38,27 @@ public sealed record ChildProgram(int Code, string Out, string Err)
         return new ChildProgram(process.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>
+    /// Waits until the running program's log has a line with <paramref name="text"/>, such as "first frame drawn"
+    /// (a loaded machine may take many seconds to open a window); false when it exited first or a minute went by.
+    /// </summary>
+    public static bool WaitForLog(Process program, string logPath, string text)
+    {
+        var deadline = DateTime.UtcNow.AddMinutes(1);
+        while (!program.HasExited && DateTime.UtcNow < deadline)
+        {
+            if (File.Exists(logPath) && ReadShared(logPath).Contains(text, StringComparison.Ordinal)) return true;
+            Thread.Sleep(50);
+        }
+        return false;
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(file).ReadToEnd();
+    }
+
     internal static string DotnetHost()
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");

@@ -13,11 +13,14 @@ public sealed class EndingTests
 {
     private const string Xvfb = "/usr/bin/Xvfb";
 
+    /// <summary>More frames than a run gets through before its signal comes: a headless run steps 100 000 in a second.</summary>
+    private const long Frames = 1_000_000_000;
+
     /// <summary>Starts the program, sends it the signal once it plays, and waits for it to end.</summary>
     private static (int Code, string Err) RunAndSignal(string signal, TempFolder dir, params string[] more)
     {
         var info = new ProcessStartInfo(ChildProgram.DotnetHost()) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "TrioDrop.dll"), "--frames", "100000", "--seed", "5",
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "TrioDrop.dll"), "--frames", $"{Frames}", "--seed", "5",
                                   "--prefs", dir.File("settings.json"), "--state-out", dir.File("state.json") }.Concat(more))
             info.ArgumentList.Add(a);
         using var program = Process.Start(info)!;
@@ -44,7 +47,7 @@ public sealed class EndingTests
         using var settings = JsonDocument.Parse(File.ReadAllText(dir.File("settings.json")));
         Assert.Equal(JsonValueKind.Object, settings.RootElement.ValueKind);
         using var state = JsonDocument.Parse(File.ReadAllText(dir.File("state.json")));
-        Assert.InRange(state.RootElement.GetProperty("frame").GetInt64(), 1, 99_999);
+        Assert.InRange(state.RootElement.GetProperty("frame").GetInt64(), 1, Frames - 1);
         Assert.False(err.Contains("error:"), err);
     }
 
@@ -93,7 +96,7 @@ public sealed class EndingTests
             var named = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
             Assert.True(int.TryParse(named, out display), $"Xvfb named no display: {named}");
 
-            var run = ChildProgram.Run(["--frames", "100000", "--seed", "5", "--prefs", dir.File("settings.json")],
+            var run = ChildProgram.Run(["--frames", $"{Frames}", "--seed", "5", "--prefs", dir.File("settings.json")],
                 environment: new Dictionary<string, string> { ["DISPLAY"] = $":{display}", ["ALSOFT_DRIVERS"] = "none-at-all" },
                 whileRunning: program =>
                 {

@@ -20,7 +20,7 @@ public sealed class FullscreenWithoutWindowManagerTests
 
         var run = ChildProgram.Run(
             ["--seed", "5", "--frames", "240", "--prefs", dir.File("settings.json"), "--screenshot", shot, "--screenshot-at", "200"],
-            whileRunning: program => geometry = PressF11(program));
+            whileRunning: program => geometry = PressF11(program, dir.File("triodrop.log")));
 
         Assert.True(run.Code == 0, $"exit {run.Code}\n{run.Err}");
         var size = System.Text.RegularExpressions.Regex.Match(geometry, @"Geometry: (\d+)x(\d+)");
@@ -36,11 +36,10 @@ public sealed class FullscreenWithoutWindowManagerTests
         Assert.Equal((width, height), (picture.Width, picture.Height));
     }
 
-    private static string PressF11(Process program)
+    private static string PressF11(Process program, string log)
     {
         var window = FaultyWindowRuns.Tool("search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
-        if (window.Length == 0) return "";
-        Thread.Sleep(2500);
+        if (window.Length == 0 || !ChildProgram.WaitForLog(program, log, "first frame drawn")) return "";
         FaultyWindowRuns.Tool("key", "--window", window, "F11");
         Thread.Sleep(1500);
         return FaultyWindowRuns.Tool("getwindowgeometry", window);

@@ -21,7 +21,7 @@ public sealed class ShortClickTests
 
         var run = ChildProgram.Run(
             ["--seed", "5", "--frames", "240", "--prefs", dir.File("settings.json"), "--record", record],
-            whileRunning: program => clicked = Click(program));
+            whileRunning: program => clicked = Click(program, dir.File("triodrop.log")));
 
         Assert.True(run.Code == 0, $"exit {run.Code}\n{run.Err}");
         Assert.Equal(Clicks, clicked);
@@ -39,12 +39,12 @@ public sealed class ShortClickTests
         }
     }
 
-    private static int Click(Process program)
+    private static int Click(Process program, string log)
     {
         var window = FaultyWindowRuns.Tool("search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
         if (window.Length == 0) return 0;
         // The window steps once it has drawn its first frame; clicks before that would meet a closed window.
-        Thread.Sleep(2500);
+        if (!ChildProgram.WaitForLog(program, log, "first frame drawn")) return 0;
         var done = 0;
         for (var i = 0; i < Clicks && !program.HasExited; i++)
         {
