@@ -11,6 +11,8 @@ public static class ControlsLayout
 {
     private static readonly string[] Captions = ["MOVE LEFT", "MOVE RIGHT", "SOFT DROP", "HARD DROP", "TURN", "PAUSE"];
     private static readonly Color CaptionColour = new(0.75f, 0.78f, 1f);
+    private const float PadWidth = 146f;
+    private const float PadLabelMargin = 15f;
 
     public static SceneObject Build(Widgets w, Transform canvas, CanvasUI ui, ControlsScreen controls)
     {
@@ -27,7 +29,9 @@ public static class ControlsLayout
             controls.KeyButtons[i] = w.Button(t, "Controls" + action + "Keys", "Controls_Key" + action, () => controls.Pick(action, pad: false),
                 new Vector2(22, y), new Vector2(170, 56), Widgets.Calm, "Controls" + action + "KeysValue", "");
             controls.PadButtons[i] = w.Button(t, "Controls" + action + "Pad", "Controls_Pad" + action, () => controls.Pick(action, pad: true),
-                new Vector2(185, y), new Vector2(146, 56), Widgets.Calm, "Controls" + action + "PadValue", "");
+                new Vector2(185, y), new Vector2(PadWidth, 56), Widgets.Calm, "Controls" + action + "PadValue", "");
+            // The pad column is narrow: its names ("D-RIGHT +1") keep a smaller margin, so they stay readable.
+            controls.PadButtons[i]!.Transform.GetChild(0).SceneObject.GetComponent<Engine.Ui.UiText>()!.MaxWidth = PadWidth - 2 * PadLabelMargin;
         }
         controls.DelayText = TimingRow(w, t, "Delay", 150, "REPEAT DELAY", controls.ChangeDelay);
         controls.IntervalText = TimingRow(w, t, "Interval", 216, "REPEAT INTERVAL", controls.ChangeInterval);

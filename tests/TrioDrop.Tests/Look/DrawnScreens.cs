@@ -25,6 +25,8 @@ public sealed class DrawnScreens
             ["menu en"] = Start("en", 3, 40),
             ["settings ru"] = Start("ru", 3, 40, "2 press Menu_Setting"),
             ["settings en"] = Start("en", 3, 40, "2 press Menu_Setting"),
+            ["controls ru"] = Start("ru", 3, 60, "2 press Menu_Setting", "20 press Setting_Controls"),
+            ["controls en"] = Start("en", 3, 60, "2 press Menu_Setting", "20 press Setting_Controls"),
             ["paused ru"] = Start("ru", 3, 60, "2 press Menu_Play", "30 press Game_Pause"),
             ["lost ru"] = Start("ru", 3, LostAt, Lose),
             ["lost en"] = Start("en", 3, LostAt, Lose),
@@ -34,7 +36,7 @@ public sealed class DrawnScreens
         foreach (var run in _runs.Values) _ = run.Value;
     }
 
-    public static IEnumerable<string> Names => ["menu ru", "menu en", "settings ru", "settings en", "paused ru", "lost ru", "lost en", "video ru"];
+    public static IEnumerable<string> Names => ["menu ru", "menu en", "settings ru", "settings en", "controls ru", "controls en", "paused ru", "lost ru", "lost en", "video ru"];
 
     public DrawnFrame this[string name] => _runs[name].Value.GetAwaiter().GetResult();
 }
