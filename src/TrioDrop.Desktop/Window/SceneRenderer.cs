@@ -75,6 +75,7 @@ internal sealed class SceneRenderer : IDisposable
 
         _device.Viewport = new Viewport(0, 0, view.PixelWidth, view.PixelHeight);
         _device.Clear(Background);
+        if (x > 0 || y > 0 || w < view.PixelWidth || h < view.PixelHeight) FillLetterbox(scene, view);
         _device.ScissorRectangle = scissor;
         Begin();
         for (var i = 0; i < _list.Count; i++)
@@ -97,6 +98,26 @@ internal sealed class SceneRenderer : IDisposable
                 case DrawKind.Text: DrawText(item, motion, view); break;
             }
         }
+        _batch.End();
+    }
+
+    /// <summary>The window beyond the canvas shows the camera's backdrop (the sky) rather than a flat colour.</summary>
+    private void FillLetterbox(GameScene scene, in ViewTransform view)
+    {
+        var backdrop = scene.Host.Canvas.Camera?.Backdrop;
+        if (backdrop?.Sprite is not { } sprite || !backdrop.Enabled || !backdrop.SceneObject.ActiveInHierarchy) return;
+        var texture = _textures.For(sprite);
+        var t = backdrop.Transform;
+        var centre = view.BoardToWindow(t.Position);
+        var height = sprite.WorldHeight * MathF.Abs(t.LossyScale.Y) * view.CellSize * view.Scale;
+        var top = (int)MathF.Floor(centre.Y - height / 2);
+        var bottom = (int)MathF.Ceiling(centre.Y + height / 2);
+        var width = view.PixelWidth;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _batch.Draw(texture, new XnaRectangle(0, top, width, bottom - top), XnaColor.White);
+        if (top > 0) _batch.Draw(texture, new XnaRectangle(0, 0, width, top), new XnaRectangle(0, 0, texture.Width, 1), XnaColor.White);
+        if (bottom < view.PixelHeight)
+            _batch.Draw(texture, new XnaRectangle(0, bottom, width, view.PixelHeight - bottom), new XnaRectangle(0, texture.Height - 1, texture.Width, 1), XnaColor.White);
         _batch.End();
     }
 

@@ -12,6 +12,12 @@ public sealed class BoardCamera : Component
 {
     public float CellSize = 40f;
 
+    /// <summary>
+    /// A backdrop that also fills the window beyond the letterboxed canvas: its sprite is stretched across the
+    /// window's width where it stands, and its top and bottom rows carry on to the window's edges.
+    /// </summary>
+    public SpriteRenderer? Backdrop;
+
     public Vector2 BoardToCanvas(Vector2 board) => BoardToCanvas(board, Transform.Position);
 
     /// <summary>As seen from the camera standing at a given board point (where a draw between steps shows it).</summary>

@@ -13,10 +13,11 @@ public static class BoardObjects
 {
     public const int BackdropOrder = -40;
 
-    public static void Backdrop(GameScene scene, SceneAssets assets, Transform floor)
+    /// <summary>The sky, the stars, the planet and the well; the sky is returned, as it also fills the window's margins.</summary>
+    public static SpriteRenderer Backdrop(GameScene scene, SceneAssets assets, Transform floor)
     {
         // Reaches past every edge of the canvas, the banner's strip included.
-        Stretched(scene, "Sky", null, assets.Art.SkyGradient, new Vector2(4.5f, 13.5f), new Vector2(22, 39), BackdropOrder);
+        var sky = Stretched(scene, "Sky", null, assets.Art.SkyGradient, new Vector2(4.5f, 13.5f), new Vector2(22, 39), BackdropOrder);
 
         var stars = scene.Create("Stars", null, new Vector2(4.5f, 12f));
         var starSprite = stars.AddComponent<SpriteRenderer>();
@@ -33,6 +34,7 @@ public static class BoardObjects
         follow.parameter = 0.04f;
 
         Stretched(scene, "BoardWell", null, assets.Art.BoardBack, new Vector2(4.5f, 13.5f), new Vector2(10, 28), BackdropOrder + 3);
+        return sky;
     }
 
     /// <summary>The floor sits under row 0; its collider, on a child, lies directly under the floor row.</summary>

@@ -57,7 +57,7 @@ public static class MainScene
         var floor = BoardObjects.Floor(scene, assets, out var alarm);
         game.Floor = floor;
         game.FloorUpAlarmPanel = alarm;
-        BoardObjects.Backdrop(scene, assets, floor.Transform);
+        camera.GetComponent<BoardCamera>()!.Backdrop = BoardObjects.Backdrop(scene, assets, floor.Transform);
         BoardObjects.Trails(scene, assets);
         BoardObjects.LandingDust(scene, assets);
         BoardObjects.RowBurst(scene, assets);
