@@ -59,8 +59,8 @@ internal sealed class StartupBenchmark
         }
 
         _report.Add("startup: bare MonoGame window, first frame drawn", Spread(bare.Select(r => r.FirstFrameMs), "N0", " ms"), "from the process's start");
-        _report.Add("startup: ours warm, first frame drawn", Spread(warm.Select(r => r.FirstFrameMs), "N0", " ms"), "art and sound read from the cache");
-        _report.Add("startup: ours cold, first frame drawn", Spread(cold.Select(r => r.FirstFrameMs), "N0", " ms"), "an empty cache: the art painted, the sounds synthesized");
+        _report.Add("startup: ours warm, first frame drawn", Spread(warm.Select(r => r.FirstFrameMs), "N0", " ms"), "the art read from the cache (and the sounds, where a sound device works)");
+        _report.Add("startup: ours cold, first frame drawn", Spread(cold.Select(r => r.FirstFrameMs), "N0", " ms"), "an empty cache: the art painted (and the sounds synthesized on a worker thread where a sound device works)");
         _report.Add("startup: warm / bare", Spread(Ratios(warm, bare, r => r.FirstFrameMs), "N2", ""), $"goal at most {WarmTarget}; each round's ratio, min / median / max");
         _report.Add("startup: cold / bare", Spread(Ratios(cold, bare, r => r.FirstFrameMs), "N2", ""), $"goal at most {ColdTarget}");
         _report.Add("startup: bare peak resident memory", Spread(bare.Select(r => r.PeakResidentBytes / 1048576.0), "N1", " MB"), $"VmHWM over {Frames} frames");
