@@ -19,9 +19,10 @@ public sealed class EndingTests
     /// <summary>Starts the program, sends it the signal once it plays, and waits for it to end.</summary>
     private static (int Code, string Err) RunAndSignal(string signal, TempFolder dir, params string[] more)
     {
-        var info = new ProcessStartInfo(ChildProgram.DotnetHost()) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "TrioDrop.dll"), "--frames", $"{Frames}", "--seed", "5",
-                                  "--prefs", dir.File("settings.json"), "--state-out", dir.File("state.json") }.Concat(more))
+        var command = WithDefaultSignals([ChildProgram.DotnetHost()]);
+        var info = new ProcessStartInfo(command[0]) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in command.Skip(1).Concat([Path.Combine(AppContext.BaseDirectory, "TrioDrop.dll"), "--frames", $"{Frames}", "--seed", "5",
+                                                   "--prefs", dir.File("settings.json"), "--state-out", dir.File("state.json")]).Concat(more))
             info.ArgumentList.Add(a);
         using var program = Process.Start(info)!;
         var err = new System.Text.StringBuilder();
@@ -40,6 +41,24 @@ public sealed class EndingTests
         if (!program.WaitForExit(60_000)) program.Kill(entireProcessTree: true);
         program.WaitForExit();
         lock (err) return (program.ExitCode, err.ToString());
+    }
+
+    /// <summary>
+    /// A program started with a signal ignored keeps ignoring it, as it should (nohup relies on that), and a test run
+    /// started in the background of a script has SIGINT ignored; the program is then started with the system's
+    /// default handling again, as from a terminal.
+    /// </summary>
+    private static string[] WithDefaultSignals(string[] command)
+    {
+        var ignored = File.Exists("/proc/self/status")
+            ? File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal))
+            : null;
+        // Bit n - 1 is signal n: SIGHUP 1, SIGINT 2, SIGTERM 15.
+        if (ignored == null || (Convert.ToUInt64(ignored[7..].Trim(), 16) & (1 << 0 | 1 << 1 | 1 << 14)) == 0) return command;
+        const string reset = "import os, signal, sys\n"
+            + "for s in (signal.SIGHUP, signal.SIGINT, signal.SIGTERM): signal.signal(s, signal.SIG_DFL)\n"
+            + "os.execvp(sys.argv[1], sys.argv[1:])";
+        return ["python3", "-c", reset, .. command];
     }
 
     private static void AssertQuitStepsRan(TempFolder dir, string err)

@@ -76,7 +76,8 @@ public sealed class FaultyWindowRuns : IDisposable
     private void HandleWindow(Process program)
     {
         var window = Tool("search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
-        if (window.Length == 0) return;
+        // The window is found as soon as it exists; until its first frame the game may still size it (to its minimum).
+        if (window.Length == 0 || !ChildProgram.WaitForLog(program, Path.Combine(_dir.Path, "handled", "triodrop.log"), "first frame drawn")) return;
         Tool("windowsize", window, "1", "1");
         ShrunkGeometry = Tool("getwindowgeometry", window);
         Thread.Sleep(300);
