@@ -8,7 +8,7 @@ namespace TrioDrop.frontend;
 /// Every screen driven without the mouse: the focus walks the shown screen's enabled, visible buttons. An arrow (or
 /// the d-pad or stick) goes to the nearest button that way, so a grid such as the controls screen is walked by its
 /// rows and columns; with none that way it takes the next (or previous) button in layout order, as Tab and
-/// Shift+Tab always do. Enter, Space or gamepad A click the focused one. A ring marks it once a key or the pad has
+/// Shift+Tab always do. Enter, Space or gamepad A click the focused one, once the screen has been up for a moment. A ring marks it once a key or the pad has
 /// been used; a mouse move hides it again.
 /// </summary>
 public sealed class ScreenFocus : Behaviour
@@ -27,6 +27,11 @@ public sealed class ScreenFocus : Behaviour
     /// <summary>A held arrow, d-pad or stick walks on after 0.4 s, one button every 0.13 s.</summary>
     public const int WalkDelayFrames = 12;
     public const int WalkIntervalFrames = 4;
+    /// <summary>
+    /// For half a second after a screen comes up, Enter, Space and pad A click nothing on it: the Space of a player
+    /// hard-dropping through the loss must not start the revive video. Arrows still move the focus; taps still click.
+    /// </summary>
+    public const int ClickGraceFrames = 15;
 
     /// <summary>The ring drawn over the focused button.</summary>
     public UiImage? Ring;
@@ -40,6 +45,8 @@ public sealed class ScreenFocus : Behaviour
     private SceneObject? _screen;
     private Arrow? _walk;
     private int _walkFrames;
+    /// <summary>Frames the current screen has been up, counted to <see cref="ClickGraceFrames"/>.</summary>
+    private int _shownFrames;
 
     /// <summary>After the screens have taken this frame's keys (back, pause), before the clicks run.</summary>
     public override int ExecutionOrder => 50;
@@ -59,26 +66,26 @@ public sealed class ScreenFocus : Behaviour
 
         var screen = ui == null ? null : ui.FocusScreen();
         CollectButtons(screen);
-        // A screen that has just come up does not take the key of its first frame: the Space of a hard drop that
-        // lost the round must not click the button the focus starts on.
-        var fresh = screen != _screen;
-        if (fresh)
+        if (screen != _screen)
         {
             _screen = screen;
             Focused = screen == null ? null : StartButton(screen);
+            _shownFrames = 0;
         }
+        else if (_shownFrames < ClickGraceFrames) _shownFrames++;
         if (Focused != null && !_order.Contains(Focused)) Focused = null;
         Focused ??= _order.Count > 0 ? _order[0] : null;
 
         // While the controls screen waits for a new key, keys are for it alone.
-        if (Focused != null && !fresh && GetComponent<ControlsScreen>() is not { Capturing: true })
+        if (Focused != null && GetComponent<ControlsScreen>() is not { Capturing: true })
         {
             var shift = keys.IsHeld("LeftShift") || keys.IsHeld("RightShift");
             if (keys.WasPressed("Tab")) Focused = InOrder(Focused, shift ? -1 : 1);
             else if (Walk(keys, pad) is { } arrow) Focused = Nearest(Focused, arrow.Way) ?? InOrder(Focused, arrow.Step);
             var alt = keys.IsHeld("LeftAlt") || keys.IsHeld("RightAlt");
             // Alt+Enter switches fullscreen and clicks nothing.
-            if (keys.WasPressed("Enter") && !alt || keys.WasPressed("Space") || pad.WasPressed("A")) Host.Canvas.Click(Focused);
+            var click = keys.WasPressed("Enter") && !alt || keys.WasPressed("Space") || pad.WasPressed("A");
+            if (click && _shownFrames >= ClickGraceFrames) Host.Canvas.Click(Focused);
         }
         ShowRing();
     }

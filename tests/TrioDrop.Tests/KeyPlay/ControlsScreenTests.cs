@@ -22,12 +22,12 @@ public class ControlsScreenTests
     /// <summary>From the menu by keys alone: settings, up from Back to CONTROLS, Enter.</summary>
     private static void OpenByKeys(GameFixture game)
     {
-        game.Step(10);
+        game.Step(ScreenFocusTests.Settle);
         Key(game, "Down");
-        Key(game, "Enter", 15);
+        Key(game, "Enter", ScreenFocusTests.Settle);
         Key(game, "Up");
         Assert.Equal(nameof(CanvasUI.Setting_Controls), Focused(game));
-        Key(game, "Enter", 15);
+        Key(game, "Enter", ScreenFocusTests.Settle);
         Assert.True(game.Ui.ControlsMenu!.ActiveSelf);
         Assert.False(game.Ui.Setting!.ActiveSelf);
     }

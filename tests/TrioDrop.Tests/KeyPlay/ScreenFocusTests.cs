@@ -14,6 +14,9 @@ public class ScreenFocusTests
 
     private static string? Focused(GameFixture game) => Focus(game).Focused?.Handler;
 
+    /// <summary>Frames for a screen to come up and pass the grace time in which key clicks are ignored.</summary>
+    public const int Settle = ScreenFocus.ClickGraceFrames + 2;
+
     /// <summary>Opens a screen the way a player gets there, and lets it settle.</summary>
     private static void Open(GameFixture game, string screen)
     {
@@ -32,7 +35,7 @@ public class ScreenFocusTests
                 game.Game.GameOver();
                 break;
         }
-        game.Step(15);
+        game.Step(Settle);
     }
 
     public static TheoryData<string, string[], string> Orders => new()
@@ -100,7 +103,7 @@ public class ScreenFocusTests
         game.Input.Key("Down");
         game.Step();
         game.Input.Key("Enter");
-        game.Step(15);
+        game.Step(Settle);
         Assert.True(game.Ui.Setting!.ActiveSelf);
         Assert.Equal(nameof(CanvasUI.Setting_Back), Focused(game));
 
@@ -114,7 +117,7 @@ public class ScreenFocusTests
         Assert.Equal(0, Globals.Shake);
 
         game.Input.PadPress("B");
-        game.Step(15);
+        game.Step(Settle);
         Assert.True(game.Ui.Menu!.ActiveSelf);
         Assert.False(game.Ui.Setting.ActiveSelf);
         Assert.Equal(nameof(CanvasUI.Menu_Play), Focused(game));
@@ -179,6 +182,45 @@ public class ScreenFocusTests
         Assert.Equal(nameof(CanvasUI.Revive_YesButton), Focused(game));
         Assert.DoesNotContain(game.Log.Lines, l => l.Contains("SHOW REWARDED"));
         Assert.True(Globals.GameIsOver);
+    }
+
+    [Fact]
+    public void Space_hammered_through_a_loss_starts_no_video_and_a_Space_after_the_grace_clicks_the_focused_button()
+    {
+        using var game = new GameFixture();
+        game.StartPlay();
+        // Long enough for the revive's video to be ready.
+        game.StepSeconds(10);
+        var gameOver = game.Ui.GameOver!;
+        var frame = 0;
+        void HardDropEveryFewFrames()
+        {
+            if (frame++ % 3 == 0) game.Input.Key("Space");
+            game.Step();
+        }
+
+        while (!gameOver.ActiveSelf)
+        {
+            Assert.True(frame < 30 * 60, "hard drops every few frames lose the round within a minute");
+            HardDropEveryFewFrames();
+        }
+        // The player keeps hammering through the screen's grace time, with a focus move in between.
+        for (var i = 1; i < ScreenFocus.ClickGraceFrames; i++)
+        {
+            if (i == 5) game.Input.Key("Down");
+            if (i == 7) game.Input.PadPress("A");
+            if (i == 8) game.Input.Key("Up");
+            HardDropEveryFewFrames();
+        }
+
+        Assert.DoesNotContain(game.Log.Lines, l => l.Contains("SHOW REWARDED"));
+        Assert.True(Globals.GameIsOver);
+        Assert.Equal(nameof(CanvasUI.Revive_YesButton), Focused(game));
+
+        game.Step(5);
+        game.Input.Key("Space");
+        game.Step();
+        Assert.Contains(game.Log.Lines, l => l.Contains("SHOW REWARDED"));
     }
 
     [Fact]
