@@ -8,8 +8,8 @@ namespace TrioDrop.frontend;
 /// Every screen driven without the mouse: the focus walks the shown screen's enabled, visible buttons. An arrow (or
 /// the d-pad or stick) goes to the nearest button that way, so a grid such as the controls screen is walked by its
 /// rows and columns; with none that way it takes the next (or previous) button in layout order, as Tab and
-/// Shift+Tab always do. Enter, Space or gamepad A click the focused one, once the screen has been up for a moment. A ring marks it once a key or the pad has
-/// been used; a mouse move hides it again.
+/// Shift+Tab always do. Enter, Space or gamepad A click the focused one once the screen has been up for a moment.
+/// A ring marks it once a key or the pad has been used; a mouse move hides it again.
 /// </summary>
 public sealed class ScreenFocus : Behaviour
 {
