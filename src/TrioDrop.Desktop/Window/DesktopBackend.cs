@@ -23,7 +23,7 @@ public sealed class DesktopBackend : IBackend
     private readonly PadPresses _pad = new();
     private int _wheel;
     private bool _rightWasDown;
-    private Microsoft.Xna.Framework.Point _pointer;
+    private System.Numerics.Vector2 _pointer;
     private readonly MonoGameAudioOutput _audio;
     private readonly GamepadVibrator _vibrator;
     private DesktopWindow? _window;
@@ -89,7 +89,7 @@ public sealed class DesktopBackend : IBackend
         _pointerEvents = new SdlPointerEvents(_log);
         _mouse.Watch(_pointerEvents.IsWatching ? _pointerEvents : null);
         // Notches turned before the window opened are not the player's.
-        _wheel = Microsoft.Xna.Framework.Input.Mouse.GetState(window.Window).ScrollWheelValue;
+        _wheel = _mouse.Read(window).State.ScrollWheelValue;
     }
 
     internal void Detach()
@@ -135,12 +135,11 @@ public sealed class DesktopBackend : IBackend
     /// <summary>Wheel notches (120 units each in SDL's reports), the right button going down, and pointer moves.</summary>
     private void PollMouseExtras(DesktopWindow window, in ViewTransform view, InputFrame into)
     {
-        var mouse = Microsoft.Xna.Framework.Input.Mouse.GetState(window.Window);
+        var (mouse, pointNow) = _mouse.Read(window);
         var wheel = mouse.ScrollWheelValue;
         into.WheelNotches = (wheel - _wheel) / 120;
         _wheel = wheel - (wheel - _wheel) % 120;
         var rightNow = mouse.RightButton == Microsoft.Xna.Framework.Input.ButtonState.Pressed;
-        var pointNow = new System.Numerics.Vector2(mouse.X, mouse.Y);
         // A right click over between two frames still counts, as a left one does.
         var (right, at) = _pointerEvents is { IsWatching: true } events ? events.Right.Next(rightNow, pointNow) : (rightNow, pointNow);
         var client = window.Window.ClientBounds;
@@ -150,8 +149,8 @@ public sealed class DesktopBackend : IBackend
             into.RightClick = view.WindowToBoard(pixels);
         }
         _rightWasDown = right;
-        into.PointerMoved = mouse.Position != _pointer;
-        _pointer = mouse.Position;
+        into.PointerMoved = pointNow != _pointer;
+        _pointer = pointNow;
     }
     private bool _wasFocused = true;
 }

@@ -57,10 +57,10 @@ internal sealed class MouseInput
             if (finger.Kind != FingerKind.None || held) return ToBoard(finger, view);
         }
 
-        var mouse = Mouse.GetState(game.Window);
+        var (mouse, now) = Read(game);
         var (pressed, point) = _events == null
-            ? (mouse.LeftButton == ButtonState.Pressed, new Vector2(mouse.X, mouse.Y))
-            : _events.Mouse.Next(mouse.LeftButton == ButtonState.Pressed, new Vector2(mouse.X, mouse.Y));
+            ? (mouse.LeftButton == ButtonState.Pressed, now)
+            : _events.Mouse.Next(mouse.LeftButton == ButtonState.Pressed, now);
         var inside = game.IsActive && point.X >= 0 && point.Y >= 0 && point.X < client.Width && point.Y < client.Height;
         return ToBoard(_mouse.Update(pressed, inside, point * toPixels), view);
     }
@@ -74,10 +74,20 @@ internal sealed class MouseInput
     {
         board = default;
         if (_touchActive || !_mouse.IsDown || !game.IsActive) return false;
-        var mouse = Mouse.GetState(game.Window);
+        var (mouse, now) = Read(game);
         if (mouse.LeftButton != ButtonState.Pressed) return false;
-        board = view.WindowToBoard(new Vector2(mouse.X, mouse.Y) * ToPixels(game.Window.ClientBounds, view));
+        board = view.WindowToBoard(now * ToPixels(game.Window.ClientBounds, view));
         return true;
+    }
+
+    /// <summary>
+    /// The mouse's buttons and wheel, and where its pointer is in window points: the newest position the window's
+    /// events reported (they follow warps too, which SDL's pointer state misses), or the state's own before the first.
+    /// </summary>
+    public (MouseState State, Vector2 At) Read(Microsoft.Xna.Framework.Game game)
+    {
+        var mouse = Mouse.GetState(game.Window);
+        return (mouse, _events != null && _events.TryGetPointer(out var at) ? at : new Vector2(mouse.X, mouse.Y));
     }
 
     public void Reset()

@@ -6,12 +6,15 @@ namespace TrioDrop.Desktop.Window;
 
 /// <summary>
 /// Watches SDL's event queue (the one under MonoGame's window) for left- and right-button and finger presses and releases,
-/// which a once-a-frame look at the button's state misses when both fall between two frames (a touchpad tap).
+/// which a once-a-frame look at the button's state misses when both fall between two frames (a touchpad tap), and for
+/// where the mouse pointer is: SDL's own pointer state follows only raw device motion, so a pointer moved by a warp
+/// (remote desktops, VMs, accessibility tools) would seem to stand still; its motion events report every move.
 /// Mouse positions are in window points; finger positions are fractions of the window (0..1). Where SDL cannot
 /// be reached the watch is off and the frames read the button's state alone, as before.
 /// </summary>
 internal sealed class SdlPointerEvents : IDisposable
 {
+    private const uint MouseMotion = 0x400;
     private const uint MouseButtonDown = 0x401;
     private const uint MouseButtonUp = 0x402;
     private const uint FingerDown = 0x700;
@@ -31,6 +34,9 @@ internal sealed class SdlPointerEvents : IDisposable
     private readonly IntPtr _filterPointer;
     private readonly WatchCall? _remove;
     private long _finger = -1;
+    private readonly object _gate = new();
+    private Vector2 _pointer;
+    private bool _pointerSeen;
 
     public SdlPointerEvents(GameLog log)
     {
@@ -61,16 +67,41 @@ internal sealed class SdlPointerEvents : IDisposable
     /// <summary>First-finger transitions, at fractions of the window.</summary>
     public ButtonTransitions Touch { get; } = new();
 
+    /// <summary>Where SDL last reported the mouse pointer, in window points; false until it has reported one.</summary>
+    public bool TryGetPointer(out Vector2 at)
+    {
+        lock (_gate)
+        {
+            at = _pointer;
+            return _pointerSeen;
+        }
+    }
+
+    private void SetPointer(Vector2 at)
+    {
+        lock (_gate)
+        {
+            _pointer = at;
+            _pointerSeen = true;
+        }
+    }
+
     private int OnEvent(IntPtr userdata, IntPtr e)
     {
         var type = (uint)Marshal.ReadInt32(e);
         switch (type)
         {
+            case MouseMotion:
+                // SDL_MouseMotionEvent: type, timestamp, windowID, which, state (uint32 each), x, y, xrel, yrel.
+                if ((uint)Marshal.ReadInt32(e, 12) == TouchMouseId) break;
+                SetPointer(new Vector2(Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24)));
+                break;
             case MouseButtonDown or MouseButtonUp:
                 // SDL_MouseButtonEvent: type, timestamp, windowID, which (uint32 each), button, state, clicks, padding, x, y.
                 if ((uint)Marshal.ReadInt32(e, 12) == TouchMouseId) break;
                 var button = Marshal.ReadByte(e, 16);
                 var where = new Vector2(Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24));
+                SetPointer(where);
                 if (button == LeftButton) Mouse.Add(type == MouseButtonDown, where);
                 else if (button == RightButton) Right.Add(type == MouseButtonDown, where);
                 break;
