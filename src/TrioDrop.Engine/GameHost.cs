@@ -133,7 +133,7 @@ public sealed class GameHost
         }
         Physics.Clear();
         Canvas.Clear();
-        var scene = new GameScene(this, name);
+        var scene = new GameScene(this, name, replaced: Scene);
         Scene = scene;
         build(scene);
         scene.Lifecycle.FinishLoad();

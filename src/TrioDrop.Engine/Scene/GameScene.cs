@@ -9,15 +9,18 @@ public sealed class GameScene
     internal long TransformChanges;
 
     // Sized for the game's scene (about 900 objects), built again on every replay.
-    private readonly List<SceneObject> _objects = new(1024);
-    private readonly List<SceneObject> _released = new();
+    private List<SceneObject> _objects;
+    private List<SceneObject> _released;
     private long _nextSequence;
 
-    internal GameScene(GameHost host, string name)
+    /// <param name="replaced">The destroyed scene this one replaces, whose emptied lists it takes over.</param>
+    internal GameScene(GameHost host, string name, GameScene? replaced = null)
     {
         Host = host;
         Name = name;
-        Lifecycle = new Lifecycle(this);
+        _objects = replaced != null ? SceneLists.TakeOver(ref replaced._objects) : new(1024);
+        _released = replaced != null ? SceneLists.TakeOver(ref replaced._released) : new(1024);
+        Lifecycle = new Lifecycle(this, replaced?.Lifecycle);
     }
 
     public GameHost Host { get; }

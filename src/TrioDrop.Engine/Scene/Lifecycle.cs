@@ -12,19 +12,28 @@ internal sealed class Lifecycle
     private static readonly IComparer<Behaviour> OrderComparer = Comparer<Behaviour>.Create(ByOrder);
 
     private readonly GameScene _scene;
-    // Sized for the game's scene (about 650 behaviours, 100 of them with a per-frame step), which is built again on
-    // every replay: lists grown from empty would leave their outgrown arrays behind each time.
-    private readonly List<Behaviour> _behaviours = new(1024);
+    // Sized for the game's scene (about 800 behaviours, 100 of them with a per-frame step), which is built again on
+    // every replay: lists grown from empty would leave their outgrown arrays behind each time, so a reload takes over
+    // those of the scene it replaces.
+    private List<Behaviour> _behaviours;
     // The behaviours whose type has a per-frame step of its own, in the same order: most of a scene's behaviours
     // (pooled pieces' parts, widgets) have none, and the frame loop need not visit them.
-    private readonly List<Behaviour> _updating = new(256);
+    private List<Behaviour> _updating;
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> StepsOfItsOwn = new();
-    private readonly List<Behaviour> _added = new(1024);
-    private readonly List<Behaviour> _startQueue = new();
-    private readonly List<Behaviour> _startBatch = new();
+    private List<Behaviour> _added;
+    private List<Behaviour> _startQueue;
+    private List<Behaviour> _startBatch;
     private long _nextSequence;
 
-    public Lifecycle(GameScene scene) => _scene = scene;
+    public Lifecycle(GameScene scene, Lifecycle? replaced)
+    {
+        _scene = scene;
+        _behaviours = replaced != null ? SceneLists.TakeOver(ref replaced._behaviours) : new(1024);
+        _updating = replaced != null ? SceneLists.TakeOver(ref replaced._updating) : new(256);
+        _added = replaced != null ? SceneLists.TakeOver(ref replaced._added) : new(1024);
+        _startQueue = replaced != null ? SceneLists.TakeOver(ref replaced._startQueue) : new(1024);
+        _startBatch = replaced != null ? SceneLists.TakeOver(ref replaced._startBatch) : new(1024);
+    }
 
     public void Added(Behaviour b)
     {

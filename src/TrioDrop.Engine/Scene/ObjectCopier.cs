@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace TrioDrop.Engine.Scene;
 
@@ -11,8 +9,6 @@ namespace TrioDrop.Engine.Scene;
 /// </summary>
 internal static class ObjectCopier
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
-
     // One map of originals to copies a thread, emptied after each copy (keeping its room): a scene's pools and every
     // turn's ghost are copies, and a new map grown entry by entry each time was most of what they allocated.
     [ThreadStatic] private static Dictionary<object, object>? _map;
@@ -25,7 +21,7 @@ internal static class ObjectCopier
         try
         {
             var root = CopyTree(scene, original, parent, map);
-            CopyComponents(original, map);
+            CopyComponents(original, map, RemapWith(map));
             return root;
         }
         finally
@@ -38,6 +34,8 @@ internal static class ObjectCopier
     {
         var copy = scene.Create(source.Name);
         copy.Tag = source.Tag;
+        // Room for its components and one more (a piece gains its body in play), so adding them grows no list.
+        copy.ReserveComponents(source.ComponentCount + 1);
         if (parent != null) copy.Transform.SetParent(parent, keepWorld: false);
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
         copy.Transform.LocalRotation = source.Transform.LocalRotation;
@@ -56,25 +54,27 @@ internal static class ObjectCopier
         return copy;
     }
 
-    private static void CopyComponents(SceneObject source, Dictionary<object, object> map)
+    private static void CopyComponents(SceneObject source, Dictionary<object, object> map, Func<object?, object?> remap)
     {
         var target = (SceneObject)map[source];
         for (var i = 0; i < source.ComponentCount; i++)
         {
             var from = source.GetComponentAt(i);
             var to = (Component)map[from];
-            foreach (var field in FieldsOf(from.GetType()))
-                field.SetValue(to, Remap(field.GetValue(from), map));
+            FieldCopy.Copy(from, to, remap);
             if (from is Behaviour fb) ((Behaviour)to).CopyEnabledSilently(fb.Enabled);
-            if (from is ICopyAware aware) aware.CopiedTo(to, RemapWith(map));
+            if (from is ICopyAware aware) aware.CopiedTo(to, remap);
             target.AddComponent(to);
         }
         for (var i = 0; i < source.Transform.ChildCount; i++)
-            CopyComponents(source.Transform.GetChild(i).SceneObject, map);
+            CopyComponents(source.Transform.GetChild(i).SceneObject, map, remap);
     }
 
     private static Func<object?, object?> RemapWith(Dictionary<object, object> map) =>
-        map == _map ? _remap ??= r => Remap(r, _map!) : r => Remap(r, map);
+        map == _map ? _remap ??= static r => Remap(r, _map!) : RemapThrough(map);
+
+    // Apart, so the usual path does not make the closure over a nested copy's map.
+    private static Func<object?, object?> RemapThrough(Dictionary<object, object> map) => r => Remap(r, map);
 
     private static object? Remap(object? value, Dictionary<object, object> map)
     {
@@ -105,16 +105,6 @@ internal static class ObjectCopier
         var e = array.GetType().GetElementType()!;
         return typeof(SceneObject).IsAssignableFrom(e) || typeof(Transform).IsAssignableFrom(e) || typeof(Component).IsAssignableFrom(e);
     }
-
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
-    {
-        var list = new List<FieldInfo>();
-        for (var k = t; k != null && k != typeof(Component) && k != typeof(Behaviour); k = k.BaseType)
-            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.IsInitOnly && (f.IsPublic || f.IsDefined(typeof(CopiedAttribute))) && !f.IsDefined(typeof(NotCopiedAttribute)))
-                    list.Add(f);
-        return list.ToArray();
-    });
 }
 
 /// <summary>Marks a non-public field that is designer data and travels with a copy.</summary>

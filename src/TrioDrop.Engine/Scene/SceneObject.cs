@@ -83,6 +83,11 @@ public sealed class SceneObject
 
     internal List<Component> Components => _components;
 
+    internal void ReserveComponents(int count)
+    {
+        if (_components.Capacity < count) _components.Capacity = count;
+    }
+
     /// <summary>Depth-first, the object first; inactive objects are skipped unless asked for.</summary>
     public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
     {

@@ -6,15 +6,16 @@ namespace TrioDrop.Engine.Scene;
 /// <summary>Position, rotation about the board's normal and scale, relative to the parent.</summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = new();
+    // Made with the first child: most transforms (every mino of every pooled piece) never have one.
+    private List<Transform>? _children;
     private Vector2 _localScale = Vector2.One;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
-    public int ChildCount => _children.Count;
-    public Transform GetChild(int index) => _children[index];
+    public int ChildCount => _children?.Count ?? 0;
+    public Transform GetChild(int index) => (_children ?? throw new ArgumentOutOfRangeException(nameof(index)))[index];
 
     public Vector2 LocalPosition
     {
@@ -169,10 +170,10 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
-        Parent?._children.Remove(this);
+        Parent?._children!.Remove(this);
         Parent = parent;
         Changed();
-        parent?._children.Add(this);
+        if (parent != null) (parent._children ??= new List<Transform>()).Add(this);
         if (!keepWorld) MarkJumped();
         if (keepWorld)
         {
@@ -186,11 +187,11 @@ public sealed class Transform
         SceneObject.OnParentChanged();
     }
 
-    public int IndexInParent => Parent?._children.IndexOf(this) ?? -1;
+    public int IndexInParent => Parent?._children!.IndexOf(this) ?? -1;
 
     internal void DetachFromParent()
     {
-        Parent?._children.Remove(this);
+        Parent?._children!.Remove(this);
         Parent = null;
         Changed();
     }

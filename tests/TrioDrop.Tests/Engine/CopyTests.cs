@@ -100,6 +100,54 @@ public class CopyTests
         Assert.Equal(new Vector2(8 - 0.7f, 9), child.Position);
     }
 
+    public enum Shade { Plain, Striped }
+
+    public class TunedBase : Behaviour
+    {
+        public float Speed;
+        [Copied] private Vector2 _anchor;
+        private int _hits;
+
+        public Vector2 Anchor { get => _anchor; set => _anchor = value; }
+        public int Hits { get => _hits; set => _hits = value; }
+    }
+
+    /// <summary>Fields of every value kind, some on a base class, some private and marked, some run-time state.</summary>
+    public sealed class Tuned : TunedBase
+    {
+        public Shade Shade;
+        public Vector2? Aim;
+        public (int Row, float Weight) Slot;
+        public Probe? Self;
+        [Copied] private string _note = "";
+        [NotCopied] public int Ticks = 7;
+        public readonly List<int> Made = new();
+
+        public string Note { get => _note; set => _note = value; }
+    }
+
+    [Fact]
+    public void Copy_takes_fields_of_base_classes_and_marked_private_fields_of_every_kind_and_leaves_run_time_state_fresh()
+    {
+        using var e = new EngineHost(_ => { });
+        var original = e.Scene.Create("Tuned");
+        var probe = original.AddComponent(new Probe());
+        var tuned = original.AddComponent(new Tuned
+        {
+            Speed = 2.5f, Anchor = new Vector2(1, -2), Hits = 3, Shade = Shade.Striped, Aim = new Vector2(4, 5),
+            Slot = (6, 0.25f), Self = probe, Note = "kept", Ticks = 99,
+        });
+        tuned.Made.Add(1);
+
+        var copy = e.Scene.Instantiate(original).GetComponent<Tuned>()!;
+
+        Assert.Equal((2.5f, new Vector2(1, -2), Shade.Striped, (Vector2?)new Vector2(4, 5), (6, 0.25f), "kept"),
+            (copy.Speed, copy.Anchor, copy.Shade, copy.Aim, copy.Slot, copy.Note));
+        Assert.Same(copy.SceneObject.GetComponent<Probe>(), copy.Self);
+        Assert.Equal((0, 7), (copy.Hits, copy.Ticks));
+        Assert.Empty(copy.Made);
+    }
+
     public enum Placement { ActiveOriginal, InactiveOriginal, UnderInactiveParent }
 
     [Theory]

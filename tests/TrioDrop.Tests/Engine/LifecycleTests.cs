@@ -143,6 +143,32 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_reloaded_scene_and_the_scene_it_replaced_share_no_object_even_through_a_stale_reference()
+    {
+        var journal = new Journal();
+        var generation = 0;
+        using var e = new EngineHost(scene =>
+        {
+            generation++;
+            AddProbe(scene.Create("A" + generation), journal, "g" + generation);
+        });
+        var first = e.Scene;
+        e.Host.LoadSceneNow(EngineHost.SceneName);
+        var second = e.Scene;
+        e.Host.LoadSceneNow(EngineHost.SceneName);
+        journal.Clear();
+
+        // Something that kept the second scene makes an object in it after the third has replaced it.
+        AddProbe(second.Create("Stray"), journal, "stray");
+        e.Step(2);
+
+        Assert.Equal((1, "A3"), (e.Scene.ObjectCount, e.Scene.GetObjectAt(0).Name));
+        Assert.Null(e.Scene.FindByName("Stray"));
+        Assert.Equal((0, 1), (first.ObjectCount, second.ObjectCount));
+        Assert.Equal(new[] { "g3.Update", "g3.Update" }, Only(journal, ".Update"));
+    }
+
+    [Fact]
     public void Application_quit_reaches_every_behaviour_in_execution_order()
     {
         var journal = new Journal();
