@@ -72,22 +72,16 @@ public sealed class GameScene
     }
 
     /// <summary>Copies an object and its subtree at a world placement; the copy starts its own life cycle.</summary>
-    /// <param name="prepare">Runs on the finished copy before its life cycle starts (to strip or add components).</param>
+    /// <param name="leaveOut">Components not to copy (a reference to one from the copy points at the original's).</param>
     public SceneObject Instantiate(SceneObject original, Vector2 position, float rotation, Transform? parent = null,
-        Action<SceneObject>? prepare = null)
+        Func<Component, bool>? leaveOut = null)
     {
         SceneObject copy;
         CopyDepth++;
-        try { copy = ObjectCopier.Copy(this, original, parent); }
+        try { copy = ObjectCopier.Copy(this, original, parent, leaveOut); }
         finally { CopyDepth--; }
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
-        if (prepare != null)
-        {
-            CopyDepth++;
-            try { prepare(copy); }
-            finally { CopyDepth--; }
-        }
         if (!IsLoading) Lifecycle.RunCreation(copy);
         return copy;
     }

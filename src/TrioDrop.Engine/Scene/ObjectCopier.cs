@@ -3,9 +3,9 @@ using System.Collections;
 namespace TrioDrop.Engine.Scene;
 
 /// <summary>
-/// Copies a subtree: transforms, active flags, tags and components. A component's public fields (and fields
-/// marked <see cref="CopiedAttribute"/>) are copied, arrays and lists as copies of their own; references into the
-/// copied subtree point at the copies.
+/// Copies a subtree: transforms, active flags, tags and components (but those left out). A component's public fields
+/// (and fields marked <see cref="CopiedAttribute"/>) are copied, arrays and lists as copies of their own; references
+/// into the copied subtree point at the copies.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -14,13 +14,13 @@ internal static class ObjectCopier
     [ThreadStatic] private static Dictionary<object, object>? _map;
     [ThreadStatic] private static Func<object?, object?>? _remap;
 
-    public static SceneObject Copy(GameScene scene, SceneObject original, Transform? parent)
+    public static SceneObject Copy(GameScene scene, SceneObject original, Transform? parent, Func<Component, bool>? leaveOut)
     {
         var map = _map ??= new Dictionary<object, object>(256, ReferenceEqualityComparer.Instance);
         if (map.Count > 0) map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance); // a copy made inside a copy
         try
         {
-            var root = CopyTree(scene, original, parent, map);
+            var root = CopyTree(scene, original, parent, map, leaveOut);
             CopyComponents(original, map, RemapWith(map));
             return root;
         }
@@ -30,7 +30,8 @@ internal static class ObjectCopier
         }
     }
 
-    private static SceneObject CopyTree(GameScene scene, SceneObject source, Transform? parent, Dictionary<object, object> map)
+    private static SceneObject CopyTree(GameScene scene, SceneObject source, Transform? parent, Dictionary<object, object> map,
+        Func<Component, bool>? leaveOut)
     {
         var copy = scene.Create(source.Name);
         copy.Tag = source.Tag;
@@ -45,11 +46,11 @@ internal static class ObjectCopier
         map[source] = copy;
         map[source.Transform] = copy.Transform;
         for (var i = 0; i < source.Transform.ChildCount; i++)
-            CopyTree(scene, source.Transform.GetChild(i).SceneObject, copy.Transform, map);
+            CopyTree(scene, source.Transform.GetChild(i).SceneObject, copy.Transform, map, leaveOut);
         for (var i = 0; i < source.ComponentCount; i++)
         {
             var c = source.GetComponentAt(i);
-            map[c] = Activator.CreateInstance(c.GetType())!;
+            if (leaveOut == null || !leaveOut(c)) map[c] = Activator.CreateInstance(c.GetType())!;
         }
         return copy;
     }
@@ -60,7 +61,8 @@ internal static class ObjectCopier
         for (var i = 0; i < source.ComponentCount; i++)
         {
             var from = source.GetComponentAt(i);
-            var to = (Component)map[from];
+            if (!map.TryGetValue(from, out var made)) continue; // left out
+            var to = (Component)made;
             FieldCopy.Copy(from, to, remap);
             if (from is Behaviour fb) ((Behaviour)to).CopyEnabledSilently(fb.Enabled);
             if (from is ICopyAware aware) aware.CopiedTo(to, remap);

@@ -163,25 +163,13 @@ public sealed partial class Game
     {
         var old = Scene.FindWithTag(Tags.CurrentGhost);
         if (old != null) Scene.Destroy(old);
-        // The piece's own behaviours are stripped before the copy comes to life, so they never run on the ghost.
-        var copy = Scene.Instantiate(piece, piece.Transform.Position, piece.Transform.Rotation, prepare: StripPiece);
+        // The piece's own behaviours are left out of the copy, so they never run on the ghost.
+        var copy = Scene.Instantiate(piece, piece.Transform.Position, piece.Transform.Rotation, leaveOut: IsPieceOnly);
         GhostTetronimo = copy;
         var ghost = copy.AddComponent<GhostTetronimo>();
         ghost.currentActiveTetronimoTransform = piece.Transform;
         ghost.Enabled = true;
     }
 
-    private static readonly Action<SceneObject> StripPiece = copy =>
-    {
-        RemoveComponent<Tetronimo>(copy);
-        RemoveComponent<FallStretch>(copy);
-        RemoveComponent<Body>(copy);
-        RemoveComponent<PoolObject>(copy);
-    };
-
-    private static void RemoveComponent<T>(SceneObject obj) where T : Component
-    {
-        var c = obj.GetComponent<T>();
-        if (c != null) obj.RemoveComponent(c);
-    }
+    private static readonly Func<Component, bool> IsPieceOnly = static c => c is Tetronimo or FallStretch or Body or PoolObject;
 }

@@ -100,6 +100,26 @@ public class CopyTests
         Assert.Equal(new Vector2(8 - 0.7f, 9), child.Position);
     }
 
+    [Fact]
+    public void Components_left_out_of_a_copy_are_never_made_and_references_to_them_stay_on_the_originals()
+    {
+        var journal = new Journal();
+        using var e = Build(journal, out var o);
+        e.Step();
+        journal.Clear();
+
+        var copy = e.Scene.Instantiate(o.Root, Vector2.Zero, 0, leaveOut: static c => c is Probe);
+
+        Assert.Empty(journal);
+        Assert.Null(copy.GetComponent<Probe>());
+        Assert.Null(copy.Transform.GetChild(0).SceneObject.GetComponent<Probe>());
+        var w = copy.GetComponent<Wiring>()!;
+        Assert.Same(o.ChildProbe, w.ChildProbe);
+        Assert.Same(copy.Transform.GetChild(0).SceneObject, w.Child);
+        e.Step();
+        Assert.Empty(journal);
+    }
+
     public enum Shade { Plain, Striped }
 
     public class TunedBase : Behaviour
