@@ -86,17 +86,16 @@ internal sealed class Lifecycle
     public void ActivationChanged(SceneObject obj, bool active)
     {
         if (_scene.IsLoading || _scene.CopyDepth > 0) return;
-        var components = obj.Components;
         if (active)
         {
             obj.Awakened = true;
-            for (var i = 0; i < components.Count; i++)
-                if (components[i] is Behaviour b && obj.ActiveInHierarchy) Activate(b);
+            for (var i = 0; i < obj.ComponentCount; i++)
+                if (obj.GetComponentAt(i) is Behaviour b && obj.ActiveInHierarchy) Activate(b);
         }
         else
         {
-            for (var i = 0; i < components.Count; i++)
-                if (components[i] is Behaviour b)
+            for (var i = 0; i < obj.ComponentCount; i++)
+                if (obj.GetComponentAt(i) is Behaviour b)
                 {
                     Deactivate(b);
                     _scene.Host.Scheduler.StopAll(b);
@@ -109,9 +108,8 @@ internal sealed class Lifecycle
     {
         if (!root.ActiveInHierarchy || root.IsDestroyed) return;
         root.Awakened = true;
-        var components = root.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour b && root.ActiveInHierarchy && !root.IsDestroyed) Activate(b);
+        for (var i = 0; i < root.ComponentCount; i++)
+            if (root.GetComponentAt(i) is Behaviour b && root.ActiveInHierarchy && !root.IsDestroyed) Activate(b);
         for (var i = 0; i < root.Transform.ChildCount; i++)
             RunCreation(root.Transform.GetChild(i).SceneObject);
     }
@@ -177,17 +175,16 @@ internal sealed class Lifecycle
     {
         obj.IsDestroyed = true;
         for (var i = 0; i < obj.Transform.ChildCount; i++) Destroying(obj.Transform.GetChild(i).SceneObject);
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < obj.ComponentCount; i++)
         {
-            if (components[i] is Behaviour b)
+            if (obj.GetComponentAt(i) is Behaviour b)
             {
                 Deactivate(b);
                 _scene.Host.Scheduler.StopAll(b);
                 if (b.AwakeDone) b.OnDestroy();
             }
         }
-        for (var i = 0; i < components.Count; i++) components[i].OnDetached();
+        for (var i = 0; i < obj.ComponentCount; i++) obj.GetComponentAt(i).OnDetached();
         _scene.MarkReleased(obj);
     }
 

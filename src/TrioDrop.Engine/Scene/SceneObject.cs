@@ -5,7 +5,9 @@ public sealed class SceneObject
 {
     public const string DefaultTag = "Untagged";
 
-    private readonly List<Component> _components = new();
+    // An array and its count rather than a list: every object has them, and each replay makes the scene's 900 again.
+    private Component[] _components = [];
+    private int _componentCount;
     private bool _activeSelf = true;
 
     internal SceneObject(GameScene scene, string name)
@@ -25,12 +27,14 @@ public sealed class SceneObject
     internal long Sequence;
     internal bool Awakened;
 
-    public int ComponentCount => _components.Count;
-    public Component GetComponentAt(int index) => _components[index];
+    public int ComponentCount => _componentCount;
+
+    public Component GetComponentAt(int index) =>
+        (uint)index < (uint)_componentCount ? _components[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     public T? GetComponent<T>() where T : class
     {
-        for (var i = 0; i < _components.Count; i++)
+        for (var i = 0; i < _componentCount; i++)
             if (_components[i] is T t) return t;
         return null;
     }
@@ -39,7 +43,8 @@ public sealed class SceneObject
 
     public T AddComponent<T>(T component) where T : Component
     {
-        _components.Add(component);
+        if (_componentCount == _components.Length) Array.Resize(ref _components, Math.Max(4, _componentCount * 2));
+        _components[_componentCount++] = component;
         component.Attach(this);
         if (component is Behaviour b) Scene.Lifecycle.Added(b);
         return component;
@@ -48,7 +53,10 @@ public sealed class SceneObject
     /// <summary>Removes a component at once (its deactivation and destruction steps run first).</summary>
     public void RemoveComponent(Component component)
     {
-        if (!_components.Remove(component)) return;
+        var at = Array.IndexOf(_components, component, 0, _componentCount);
+        if (at < 0) return;
+        Array.Copy(_components, at + 1, _components, at, _componentCount - at - 1);
+        _components[--_componentCount] = null!;
         if (component is Behaviour b) Scene.Lifecycle.Removed(b);
         component.OnDetached();
     }
@@ -81,18 +89,16 @@ public sealed class SceneObject
         ActiveInHierarchy = inHierarchy;
     }
 
-    internal List<Component> Components => _components;
-
     internal void ReserveComponents(int count)
     {
-        if (_components.Capacity < count) _components.Capacity = count;
+        if (_components.Length < count) Array.Resize(ref _components, count);
     }
 
     /// <summary>Depth-first, the object first; inactive objects are skipped unless asked for.</summary>
     public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
-        for (var i = 0; i < _components.Count; i++)
+        for (var i = 0; i < _componentCount; i++)
             if (_components[i] is T t) into.Add(t);
         for (var i = 0; i < Transform.ChildCount; i++)
             Transform.GetChild(i).SceneObject.GetComponentsInChildren(into, includeInactive);

@@ -1,7 +1,6 @@
 using TrioDrop.ads;
 using TrioDrop.board;
 using TrioDrop.Engine.Animation;
-using TrioDrop.Engine.Particles;
 using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Timing;
 using TrioDrop.Engine.Ui;
@@ -39,8 +38,6 @@ public sealed partial class CanvasUI : Behaviour
     public Animator? SettingAnim;
     public Animator? PauseAnim;
     public Animator? GameOverAnim;
-
-    private readonly List<ParticleEmitter> _emitters = new(4);
 
     private static Game Board => Link.Game_!;
 
@@ -117,7 +114,7 @@ public sealed partial class CanvasUI : Behaviour
     }
 
     /// <summary>Stops the mino trails for play, leaving their colours as they are.</summary>
-    public void ParticleEmissionOff() => Tetronimo.SwitchTrails(Particles, _emitters, 0, 0);
+    public void ParticleEmissionOff() => Tetronimo.SwitchTrails(Particles, 0, 0);
 
     public void Menu_Setting() => OpenSettings(Menu, Triggers.MainMenuOut);
     public void Pause_Setting() => OpenSettings(Pause, Triggers.PauseMenuOut);

@@ -47,7 +47,9 @@ public sealed partial class Tetronimo : Behaviour, IPointerFollower
     public int tetronimoColorIndex;
     [NotCopied] public bool IsPlayingFloorSound;
 
-    private readonly List<ParticleEmitter> _emitters = new(4);
+    // Where a trail switch gathers a holder's emitters: one for every piece (the game runs on one thread), not one
+    // each for the pools' 140 pieces, made again at every replay.
+    private static readonly List<ParticleEmitter> FoundEmitters = new(4);
 
     private static Game Board => Link.Game_!;
     private static Data Tuning => Link.Data_!;
@@ -249,22 +251,22 @@ public sealed partial class Tetronimo : Behaviour, IPointerFollower
     {
         var colour = tetronimoColorIndex >= 0 && tetronimoColorIndex < Tuning.tetronimoColor.Length
             ? Tuning.tetronimoColor[tetronimoColorIndex] : Color.White;
-        SwitchTrails(Particles, _emitters, Rate0, Rate1, colour);
+        SwitchTrails(Particles, Rate0, Rate1, colour);
     }
 
     /// <summary>
     /// The trail switch, per holder: the distance rate of its first emitter, then its child 1 switched on, then the rate
     /// of its second emitter (the child's emitters now count). A colour, when given, goes to both emitters.
     /// </summary>
-    public static void SwitchTrails(Transform?[] holders, List<ParticleEmitter> found, float rate0, float rate1, Color? colour = null)
+    public static void SwitchTrails(Transform?[] holders, float rate0, float rate1, Color? colour = null)
     {
         for (var i = 0; i < holders.Length; i++)
         {
             var holder = holders[i];
             if (holder == null) continue;
-            if (EmitterAt(holder, 0, found) is { } first) Switch(first, rate0, colour);
+            if (EmitterAt(holder, 0) is { } first) Switch(first, rate0, colour);
             if (holder.ChildCount > 1) holder.GetChild(1).SceneObject.SetActive(true);
-            if (EmitterAt(holder, 1, found) is { } second) Switch(second, rate1, colour);
+            if (EmitterAt(holder, 1) is { } second) Switch(second, rate1, colour);
         }
     }
 
@@ -275,11 +277,13 @@ public sealed partial class Tetronimo : Behaviour, IPointerFollower
     }
 
     /// <summary>The emitter at an index among the active emitters of a subtree, holder first, depth first.</summary>
-    private static ParticleEmitter? EmitterAt(Transform holder, int index, List<ParticleEmitter> found)
+    private static ParticleEmitter? EmitterAt(Transform holder, int index)
     {
-        found.Clear();
-        holder.SceneObject.GetComponentsInChildren(found);
-        return index < found.Count ? found[index] : null;
+        FoundEmitters.Clear();
+        holder.SceneObject.GetComponentsInChildren(FoundEmitters);
+        var found = index < FoundEmitters.Count ? FoundEmitters[index] : null;
+        FoundEmitters.Clear();
+        return found;
     }
 
     private IEnumerator<Wait> ParticleDelayCor()

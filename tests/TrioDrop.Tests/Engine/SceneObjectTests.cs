@@ -63,4 +63,30 @@ public class SceneObjectTests
         parked!.SetActive(true);
         Assert.Same(parked, e.Scene.FindWithTag("Particles"));
     }
+
+    private static string[] Labels(SceneObject obj) =>
+        Enumerable.Range(0, obj.ComponentCount).Select(i => ((Probe)obj.GetComponentAt(i)).Label).ToArray();
+
+    [Fact]
+    public void Components_keep_their_order_as_they_are_added_past_any_room_and_removed_from_anywhere()
+    {
+        using var e = new EngineHost(_ => { });
+        var obj = e.Scene.Create("Holder");
+        var probes = Enumerable.Range(0, 6).Select(i => obj.AddComponent(new Probe { Label = "p" + i })).ToArray();
+
+        obj.RemoveComponent(probes[2]);
+        obj.RemoveComponent(probes[2]);
+        obj.RemoveComponent(probes[5]);
+        obj.RemoveComponent(probes[0]);
+
+        Assert.Equal(new[] { "p1", "p3", "p4" }, Labels(obj));
+        Assert.Same(probes[1], obj.GetComponent<Probe>());
+        Assert.Throws<ArgumentOutOfRangeException>(() => obj.GetComponentAt(3));
+
+        // A copy starts with room for what it copies and one more; it still grows past that.
+        var copy = e.Scene.Instantiate(obj);
+        for (var i = 0; i < 3; i++) copy.AddComponent(new Probe { Label = "c" + i });
+        Assert.Equal(new[] { "p1", "p3", "p4", "c0", "c1", "c2" }, Labels(copy));
+        Assert.Throws<ArgumentOutOfRangeException>(() => copy.GetComponentAt(6));
+    }
 }
