@@ -30,12 +30,13 @@ public sealed class Animator : Behaviour
     private bool _endRaised;
     private Transform?[] _targets = Array.Empty<Transform?>();
     private Vector2[] _rest = Array.Empty<Vector2>();
-    private readonly List<Transform> _restKnown = new();
-    private readonly List<Vector2> _restValues = new();
-    private readonly List<OffsetAxes> _restAxes = new();
+    // Where each target rested when the current run of clips began, and which of its offsets the clips move.
+    private readonly List<RestPlace> _restPlaces = new();
 
     [Flags]
     private enum OffsetAxes : byte { None = 0, X = 1, Y = 2 }
+
+    private readonly record struct RestPlace(Transform Target, Vector2 Position, OffsetAxes Axes);
 
     public override int ExecutionOrder => 900;
 
@@ -56,24 +57,17 @@ public sealed class Animator : Behaviour
 
     protected internal override void OnDisable()
     {
-        for (var i = 0; i < _restKnown.Count; i++)
+        for (var i = 0; i < _restPlaces.Count; i++)
         {
-            var axes = _restAxes[i];
+            var (t, rest, axes) = _restPlaces[i];
             if (axes == OffsetAxes.None) continue;
-            var t = _restKnown[i];
-            var rest = _restValues[i];
             var now = t.LocalPosition;
             t.LocalPosition = new Vector2((axes & OffsetAxes.X) != 0 ? rest.X : now.X, (axes & OffsetAxes.Y) != 0 ? rest.Y : now.Y);
         }
         ForgetRest();
     }
 
-    private void ForgetRest()
-    {
-        _restKnown.Clear();
-        _restValues.Clear();
-        _restAxes.Clear();
-    }
+    private void ForgetRest() => _restPlaces.Clear();
 
     public void SetTrigger(string name)
     {
@@ -145,15 +139,14 @@ public sealed class Animator : Behaviour
             AnimatedProperty.OffsetY => OffsetAxes.Y,
             _ => OffsetAxes.None,
         };
-        var at = _restKnown.IndexOf(t);
-        if (at >= 0)
+        for (var i = 0; i < _restPlaces.Count; i++)
         {
-            _restAxes[at] |= axes;
-            return _restValues[at];
+            var known = _restPlaces[i];
+            if (known.Target != t) continue;
+            _restPlaces[i] = known with { Axes = known.Axes | axes };
+            return known.Position;
         }
-        _restKnown.Add(t);
-        _restValues.Add(t.LocalPosition);
-        _restAxes.Add(axes);
+        _restPlaces.Add(new RestPlace(t, t.LocalPosition, axes));
         return t.LocalPosition;
     }
 
