@@ -8,9 +8,10 @@ namespace TrioDrop.Desktop.Window;
 /// Plays the game's clips through MonoGame. A clip becomes one SoundEffect the first time it plays (kept in
 /// <see cref="AudioClip.BackendHandle"/>); each source owns one instance for play, pause, looping, volume and pitch;
 /// one-shots go through the effect so they overlap. A clip whose sound is not made yet does not play: asking for it
-/// starts its making, unless the device has failed, and a looping source asked to play it (the music) starts once
-/// it is ready (<see cref="StartReady"/>). When the device fails (no sound card, no OpenAL, an OpenAL error), the output
-/// logs one warning and is silent from then on.
+/// opens the device first and starts its making only when the device works (a machine that cannot play never makes
+/// its sounds), and a looping source asked to play it (the music) starts once it is ready (<see cref="StartReady"/>).
+/// When the device fails (no sound card, no OpenAL, an OpenAL error), the output logs one warning and is silent from
+/// then on.
 /// </summary>
 public sealed class MonoGameAudioOutput : IAudioOutput
 {
@@ -23,6 +24,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput
     {
         _log = log;
         CreateEffect = MakeEffect;
+        OpenDevice = OpenRealDevice;
     }
 
     /// <summary>True once the device has failed: nothing more is played.</summary>
@@ -31,9 +33,12 @@ public sealed class MonoGameAudioOutput : IAudioOutput
     /// <summary>Makes the device's sound from a clip; replaced in tests to stand in for a missing device.</summary>
     internal Func<AudioClip, SoundEffect> CreateEffect { get; set; }
 
+    /// <summary>Opens the sound device, throwing when it cannot; replaced in tests to stand in for one that works or fails.</summary>
+    internal Action OpenDevice { get; set; }
+
     public void Play(AudioSource source)
     {
-        if (IsSilent || source.Clip == null) return;
+        if (source.Clip == null || !DeviceWorks()) return;
         _waiting.Remove(source);
         if (!source.Clip.IsReady)
         {
@@ -75,7 +80,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
     {
-        if (IsSilent) return;
+        if (!DeviceWorks()) return;
         if (!clip.IsReady)
         {
             clip.Need();
@@ -146,21 +151,31 @@ public sealed class MonoGameAudioOutput : IAudioOutput
         return effect;
     }
 
-    private SoundEffect MakeEffect(AudioClip clip)
+    private static SoundEffect MakeEffect(AudioClip clip)
     {
-        if (!_deviceOpened) OpenDevice();
         // An empty clip still has to be a valid buffer.
         var samples = clip.Samples.Length > 0 ? clip.Samples : new short[1];
         return new SoundEffect(ToPcmBytes(samples), clip.SampleRate, AudioChannels.Mono) { Name = clip.Name };
     }
 
-    /// <summary>
-    /// Opens the sound device, which the first sound does; what the sound libraries print meanwhile (ALSA's lines
-    /// on a machine without a sound card) goes to the log file only. A failure reaches the caller.
-    /// </summary>
-    private void OpenDevice()
+    /// <summary>Opens the device on the first sound asked for; false once it has failed (the output is then silent).</summary>
+    private bool DeviceWorks()
     {
-        _deviceOpened = true;
+        if (!_deviceOpened)
+        {
+            _deviceOpened = true;
+            try { OpenDevice(); }
+            catch (Exception e) when (IsDeviceFailure(e)) { GoSilent(e); }
+        }
+        return !IsSilent;
+    }
+
+    /// <summary>
+    /// What the sound libraries print while the device opens (ALSA's lines on a machine without a sound card) goes to
+    /// the log file only. A failure reaches the caller.
+    /// </summary>
+    private void OpenRealDevice()
+    {
         Exception? failure = null;
         var printed = NativeErrorCapture.Run(() =>
         {

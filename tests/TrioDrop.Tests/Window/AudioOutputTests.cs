@@ -40,12 +40,25 @@ public sealed class AudioOutputTests
         { "driver error", () => new InvalidOperationException("driver") },
     };
 
+    public static TheoryData<string, Func<Exception>, bool> DeviceFailuresAndWhen()
+    {
+        var cases = new TheoryData<string, Func<Exception>, bool>();
+        foreach (var failure in DeviceFailures)
+        {
+            cases.Add((string)failure[0], (Func<Exception>)failure[1], true);
+            cases.Add((string)failure[0], (Func<Exception>)failure[1], false);
+        }
+        return cases;
+    }
+
     [Theory]
-    [MemberData(nameof(DeviceFailures))]
-    public void A_failing_device_means_one_warning_and_silence(string what, Func<Exception> failure)
+    [MemberData(nameof(DeviceFailuresAndWhen))]
+    public void A_failing_device_means_one_warning_and_silence(string what, Func<Exception> failure, bool failsToOpen)
     {
         var log = new GameLog { EchoToStandardError = false };
-        var output = new MonoGameAudioOutput(log) { CreateEffect = _ => throw failure() };
+        var output = failsToOpen
+            ? new MonoGameAudioOutput(log) { OpenDevice = () => throw failure(), CreateEffect = _ => throw new InvalidOperationException("never made") }
+            : new MonoGameAudioOutput(log) { OpenDevice = () => { }, CreateEffect = _ => throw failure() };
         var source = MakeSource(output, log);
 
         source.Play();
@@ -64,7 +77,7 @@ public sealed class AudioOutputTests
     public void A_fault_of_the_game_is_not_taken_for_a_missing_device()
     {
         var log = new GameLog { EchoToStandardError = false };
-        var output = new MonoGameAudioOutput(log) { CreateEffect = _ => throw new NullReferenceException("a bug of ours") };
+        var output = new MonoGameAudioOutput(log) { OpenDevice = () => { }, CreateEffect = _ => throw new NullReferenceException("a bug of ours") };
         var source = MakeSource(output, log);
 
         Assert.Throws<NullReferenceException>(() => source.PlayOneShot(source.Clip));
@@ -96,6 +109,7 @@ public sealed class AudioOutputTests
         var made = new List<string>();
         var output = new MonoGameAudioOutput(log)
         {
+            OpenDevice = () => { },
             CreateEffect = c => { made.Add(c.Name); throw new InvalidOperationException("no device here"); },
         };
         var source = MakeSource(output, log);
@@ -124,6 +138,7 @@ public sealed class AudioOutputTests
         var made = new List<string>();
         var output = new MonoGameAudioOutput(log)
         {
+            OpenDevice = () => { },
             CreateEffect = c => { made.Add(c.Name); throw new InvalidOperationException("no device here"); },
         };
         var source = MakeSource(output, log);
@@ -143,7 +158,7 @@ public sealed class AudioOutputTests
     public void Once_the_device_has_failed_no_sound_is_asked_to_be_made()
     {
         var log = new GameLog { EchoToStandardError = false };
-        var output = new MonoGameAudioOutput(log) { CreateEffect = _ => throw new NoAudioHardwareException("no device") };
+        var output = new MonoGameAudioOutput(log) { OpenDevice = () => { }, CreateEffect = _ => throw new NoAudioHardwareException("no device") };
         var source = MakeSource(output, log);
         source.Play();
         var needed = 0;
@@ -157,6 +172,28 @@ public sealed class AudioOutputTests
 
         Assert.True(output.IsSilent);
         Assert.Equal(0, needed);
+    }
+
+    [Fact]
+    public void Music_asked_for_first_opens_the_device_and_a_device_that_does_not_open_never_has_its_sounds_made()
+    {
+        var log = new GameLog { EchoToStandardError = false };
+        var opened = 0;
+        var output = new MonoGameAudioOutput(log) { OpenDevice = () => { opened++; throw new NoAudioHardwareException("no device"); } };
+        var source = MakeSource(output, log);
+        var needed = 0;
+        source.Clip = AudioClip.Pending("tune", 22050, () => needed++);
+        source.Loop = true;
+
+        source.Play();
+        source.PlayOneShot(AudioClip.Pending("pop", 22050, () => needed++));
+        output.StartReady();
+        source.Play();
+
+        Assert.Equal(1, opened);
+        Assert.Equal(0, needed);
+        Assert.True(output.IsSilent);
+        Assert.Single(log.Lines, l => l.StartsWith("warning: sound is off: no audio device", StringComparison.Ordinal));
     }
 
     private static AudioSource MakeSource(MonoGameAudioOutput output, GameLog log)
