@@ -15,14 +15,20 @@ public static class BoundedFile
         var problem = NotRegular(path);
         if (problem != null) throw new IOException(problem);
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
-        var buffer = new byte[Math.Min(limit + 1L, 1 << 16)];
+        // The reported size is where the buffer starts, so a font is read into one array of its own size; a file
+        // that turns out longer grows the buffer as it goes.
+        var buffer = new byte[Math.Clamp(stream.Length, 0, limit + 1L)];
         var total = 0;
         while (true)
         {
             if (total == buffer.Length)
             {
                 if (buffer.Length > limit) break;
-                Array.Resize(ref buffer, (int)Math.Min(limit + 1L, buffer.Length * 2L));
+                var next = stream.ReadByte();
+                if (next < 0) return buffer;
+                Array.Resize(ref buffer, (int)Math.Min(limit + 1L, Math.Max(buffer.Length * 2L, 1 << 16)));
+                buffer[total++] = (byte)next;
+                continue;
             }
             var read = stream.Read(buffer, total, buffer.Length - total);
             if (read == 0) break;
