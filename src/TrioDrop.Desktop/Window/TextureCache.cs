@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using TrioDrop.Engine.Sprites;
 
@@ -11,10 +12,12 @@ namespace TrioDrop.Desktop.Window;
 internal sealed class TextureCache : IDisposable
 {
     private const int DotSize = 32;
+    /// <summary>The pixels premultiplied and uploaded at a time: a strip of rows, not a copy of the whole picture.</summary>
+    private const int UploadBytes = 64 << 10;
 
     private readonly GraphicsDevice _device;
     private readonly List<Texture2D> _made = new();
-    private byte[] _upload = [];
+    private readonly byte[] _upload = new byte[UploadBytes];
 
     public TextureCache(GraphicsDevice device)
     {
@@ -31,11 +34,18 @@ internal sealed class TextureCache : IDisposable
     {
         if (sprite.BackendHandle is Texture2D known && !known.IsDisposed && known.GraphicsDevice == _device) return known;
         var texture = new Texture2D(_device, sprite.Width, sprite.Height) { Name = sprite.Name };
-        // One buffer for every upload: the driver copies the pixels, and a new array per texture would be megabytes
-        // of start-up garbage.
-        if (_upload.Length < sprite.Rgba.Length) _upload = new byte[sprite.Rgba.Length];
-        Premultiply(sprite.Rgba, _upload);
-        texture.SetData(_upload, 0, sprite.Rgba.Length);
+        // One small buffer for every upload, a strip of rows at a time: the driver copies the pixels, and a copy of
+        // each picture would be megabytes of start-up memory.
+        var row = sprite.Width * 4;
+        var upload = row <= _upload.Length ? _upload : new byte[row];
+        var rows = upload.Length / row;
+        for (var top = 0; top < sprite.Height; top += rows)
+        {
+            var strip = Math.Min(rows, sprite.Height - top);
+            var bytes = strip * row;
+            Premultiply(sprite.Rgba.AsSpan(top * row, bytes), upload);
+            texture.SetData(0, new Rectangle(0, top, sprite.Width, strip), upload, 0, bytes);
+        }
         sprite.BackendHandle = texture;
         _made.Add(texture);
         return texture;
