@@ -18,6 +18,11 @@ internal sealed class TextRenderer
     private const int MaxPixelSize = 400;
     /// <summary>Larger than any single face with Latin and Cyrillic letters (CJK faces are about 20 MB).</summary>
     public const int MaxFontBytes = 64 << 20;
+    /// <summary>
+    /// The glyph atlas's side: every text of a screen fits one page of 1 MB even in a window of 1836 pixels'
+    /// height; a fuller atlas opens another page. (The rasteriser's own 1024 made 4 MB pages.)
+    /// </summary>
+    private const int AtlasSide = 512;
     /// <summary>Sizes kept before the atlas is cleared; every window resize brings new ones.</summary>
     private const int MaxSizes = 32;
     private static readonly XnaVector2[] OutlineDirections =
@@ -108,7 +113,7 @@ internal sealed class TextRenderer
     {
         try
         {
-            var fonts = new FontSystem();
+            var fonts = new FontSystem(new FontSystemSettings { TextureWidth = AtlasSide, TextureHeight = AtlasSide });
             fonts.AddFont(data);
             return fonts;
         }
