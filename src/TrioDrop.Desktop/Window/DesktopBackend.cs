@@ -23,6 +23,8 @@ public sealed class DesktopBackend : IBackend
     private readonly PadPresses _pad = new();
     private int _wheel;
     private bool _rightWasDown;
+    /// <summary>A frame has been drawn: from then on the sound device may be tried.</summary>
+    private bool _drawn;
     private System.Numerics.Vector2 _pointer;
     private readonly MonoGameAudioOutput _audio;
     private readonly GamepadVibrator _vibrator;
@@ -57,7 +59,11 @@ public sealed class DesktopBackend : IBackend
         _observer?.Invoke(frame, into);
     }
 
-    public void Draw(GameScene scene) => _renderer?.Draw(scene);
+    public void Draw(GameScene scene)
+    {
+        _renderer?.Draw(scene);
+        _drawn = true;
+    }
 
     /// <summary>
     /// Before a draw between steps: hands the newest pointer position to the host's motion, through the camera as
@@ -72,12 +78,15 @@ public sealed class DesktopBackend : IBackend
         if (_mouse.TryPeek(window, view, out var board)) host.Motion.FollowPointer(board);
     }
 
-    /// <summary>Reads the keyboard once per frame, before the host steps, lets a rumble run out and starts music made meanwhile.</summary>
+    /// <summary>
+    /// Reads the keyboard once per frame, before the host steps, lets a rumble run out and starts music made meanwhile.
+    /// The sound device is tried only once the first frame is on screen: opening it (or finding none) would hold it back.
+    /// </summary>
     internal void BeginFrame()
     {
         _keyboard.Update(Microsoft.Xna.Framework.Input.Keyboard.GetState());
         _vibrator.Tick();
-        _audio.StartReady();
+        if (_drawn) _audio.StartReady();
     }
 
     internal void Attach(DesktopWindow window, GraphicsDevice device, string? fontPath)

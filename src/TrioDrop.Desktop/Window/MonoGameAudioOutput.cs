@@ -8,16 +8,18 @@ namespace TrioDrop.Desktop.Window;
 /// Plays the game's clips through MonoGame. A clip becomes one SoundEffect the first time it plays (kept in
 /// <see cref="AudioClip.BackendHandle"/>); each source owns one instance for play, pause, looping, volume and pitch;
 /// one-shots go through the effect so they overlap. A clip whose sound is not made yet does not play: asking for it
-/// opens the device first and starts its making only when the device works (a machine that cannot play never makes
-/// its sounds), and a looping source asked to play it (the music) starts once it is ready (<see cref="StartReady"/>).
-/// When the device fails (no sound card, no OpenAL, an OpenAL error), the output logs one warning and is silent from
-/// then on.
+/// starts its making once the device is known to work (a machine that cannot play never makes its sounds; the device
+/// is tried by the first <see cref="StartReady"/> after a sound was asked for, not while the game starts), and a looping
+/// source asked to play it (the music) starts once it is ready. When the device fails (no sound card, no OpenAL, an
+/// OpenAL error), the output logs one warning and is silent from then on.
 /// </summary>
 public sealed class MonoGameAudioOutput : IAudioOutput
 {
     private readonly GameLog _log;
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _waiting = new();
+    /// <summary>Clips asked for before the device was tried; their making starts if it works.</summary>
+    private readonly List<AudioClip> _askedEarly = new();
     private bool _deviceOpened;
 
     public MonoGameAudioOutput(GameLog log)
@@ -38,14 +40,15 @@ public sealed class MonoGameAudioOutput : IAudioOutput
 
     public void Play(AudioSource source)
     {
-        if (source.Clip == null || !DeviceWorks()) return;
+        if (IsSilent || source.Clip == null) return;
         _waiting.Remove(source);
         if (!source.Clip.IsReady)
         {
-            source.Clip.Need();
+            Need(source.Clip);
             if (source.Loop) _waiting.Add(source);
             return;
         }
+        if (!DeviceWorks()) return;
         try
         {
             var voice = VoiceFor(source, source.Clip);
@@ -80,12 +83,13 @@ public sealed class MonoGameAudioOutput : IAudioOutput
 
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume)
     {
-        if (!DeviceWorks()) return;
+        if (IsSilent) return;
         if (!clip.IsReady)
         {
-            clip.Need();
+            Need(clip);
             return;
         }
+        if (!DeviceWorks()) return;
         try { EffectFor(clip).Play(Math.Clamp(volume, 0f, 1f), ToOctaves(source.Pitch), 0f); }
         catch (InstancePlayLimitException) { /* too many sounds at once: this one is skipped */ }
         catch (Exception e) when (IsDeviceFailure(e)) { GoSilent(e); }
@@ -103,9 +107,17 @@ public sealed class MonoGameAudioOutput : IAudioOutput
         catch (Exception e) when (IsDeviceFailure(e)) { GoSilent(e); }
     }
 
-    /// <summary>Starts the looping sources that were asked to play before their clip was ready and still play; once a frame.</summary>
+    /// <summary>
+    /// Once a frame: tries the device if a sound has been asked for (and starts the making of those asked for when it
+    /// works), then starts the looping sources that were asked to play before their clip was ready and still play.
+    /// </summary>
     public void StartReady()
     {
+        if (_askedEarly.Count > 0 && DeviceWorks())
+        {
+            foreach (var clip in _askedEarly) clip.Need();
+            _askedEarly.Clear();
+        }
         for (var i = _waiting.Count - 1; i >= 0; i--)
         {
             var source = _waiting[i];
@@ -158,7 +170,13 @@ public sealed class MonoGameAudioOutput : IAudioOutput
         return new SoundEffect(ToPcmBytes(samples), clip.SampleRate, AudioChannels.Mono) { Name = clip.Name };
     }
 
-    /// <summary>Opens the device on the first sound asked for; false once it has failed (the output is then silent).</summary>
+    private void Need(AudioClip clip)
+    {
+        if (_deviceOpened) clip.Need();
+        else if (!_askedEarly.Contains(clip)) _askedEarly.Add(clip);
+    }
+
+    /// <summary>Opens the device the first time; false once it has failed (the output is then silent).</summary>
     private bool DeviceWorks()
     {
         if (!_deviceOpened)

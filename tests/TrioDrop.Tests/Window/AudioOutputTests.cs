@@ -175,7 +175,7 @@ public sealed class AudioOutputTests
     }
 
     [Fact]
-    public void Music_asked_for_first_opens_the_device_and_a_device_that_does_not_open_never_has_its_sounds_made()
+    public void Sounds_asked_for_while_the_game_starts_wait_for_the_device_and_a_device_that_does_not_open_never_has_them_made()
     {
         var log = new GameLog { EchoToStandardError = false };
         var opened = 0;
@@ -187,8 +187,11 @@ public sealed class AudioOutputTests
 
         source.Play();
         source.PlayOneShot(AudioClip.Pending("pop", 22050, () => needed++));
+        Assert.Equal(0, opened);
+
         output.StartReady();
         source.Play();
+        output.StartReady();
 
         Assert.Equal(1, opened);
         Assert.Equal(0, needed);
