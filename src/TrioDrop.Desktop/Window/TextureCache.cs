@@ -34,8 +34,9 @@ internal sealed class TextureCache : IDisposable
     {
         if (sprite.BackendHandle is Texture2D known && !known.IsDisposed && known.GraphicsDevice == _device) return known;
         var texture = new Texture2D(_device, sprite.Width, sprite.Height) { Name = sprite.Name };
-        // One small buffer for every upload, a strip of rows at a time: the driver copies the pixels, and a copy of
-        // each picture would be megabytes of start-up memory.
+        // One small buffer for every upload, a strip of rows at a time (pixels kept in the cache file are read
+        // straight into it): the driver copies the pixels, and a copy of each picture would be megabytes of
+        // start-up memory.
         var row = sprite.Width * 4;
         var upload = row <= _upload.Length ? _upload : new byte[row];
         var rows = upload.Length / row;
@@ -43,7 +44,9 @@ internal sealed class TextureCache : IDisposable
         {
             var strip = Math.Min(rows, sprite.Height - top);
             var bytes = strip * row;
-            Premultiply(sprite.Rgba.AsSpan(top * row, bytes), upload);
+            var pixels = upload.AsSpan(0, bytes);
+            sprite.CopyPixels((long)top * row, pixels);
+            Premultiply(pixels, pixels);
             texture.SetData(0, new Rectangle(0, top, sprite.Width, strip), upload, 0, bytes);
         }
         sprite.BackendHandle = texture;
@@ -58,6 +61,7 @@ internal sealed class TextureCache : IDisposable
         return result;
     }
 
+    /// <summary>May work in place: each pixel is read before it is written.</summary>
     private static void Premultiply(ReadOnlySpan<byte> rgba, Span<byte> into)
     {
         for (var i = 0; i + 3 < rgba.Length; i += 4)

@@ -1,4 +1,5 @@
 using TrioDrop.Engine.Services;
+using TrioDrop.Engine.Sprites;
 
 namespace TrioDrop.Engine.Assets;
 
@@ -43,15 +44,25 @@ public sealed class AssetCache
 
     public string PathOf(string pack) => Path.Combine(Folder, $"{pack}-{Key}.bin");
 
-    /// <summary>The pack kept for this key, or nothing (with one log line saying why) when it has to be made.</summary>
-    public AssetPack? Load(string pack)
+    /// <summary>
+    /// The pack kept for this key, or nothing (with one log line saying why) when it has to be made. With
+    /// <paramref name="pixelsStayInFile"/> its pictures are checked but not read into memory: the file stays open
+    /// for them and they are read from it when drawn (<see cref="Sprite.CopyPixels"/>).
+    /// </summary>
+    public AssetPack? Load(string pack, bool pixelsStayInFile = false)
     {
         var path = PathOf(pack);
+        FileStream? file = null;
+        var keptOpen = false;
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
+            // Others may replace or delete the file meanwhile (a newer build's tidy-up); this one goes on reading its own.
+            file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1 << 16, FileOptions.SequentialScan);
             if (file.Length > AssetPackFile.MaxBytes) throw new InvalidDataException($"{file.Length} bytes");
-            return AssetPackFile.Read(file, Key);
+            var kept = pixelsStayInFile ? new KeptCacheFile(file.SafeFileHandle, path, _log) : null;
+            var read = AssetPackFile.Read(file, Key, kept == null ? null : kept.PixelsAt);
+            keptOpen = pixelsStayInFile && read.Sprites.Count > 0;
+            return read;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -64,6 +75,11 @@ public sealed class AssetCache
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             _log.Warning($"{pack} cache {path} cannot be read ({e.Message}); making it again");
+        }
+        finally
+        {
+            // The sprites that read from the file hold its handle, which closes once they are gone.
+            if (!keptOpen) file?.Dispose();
         }
         return null;
     }

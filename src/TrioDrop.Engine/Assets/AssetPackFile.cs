@@ -48,8 +48,11 @@ internal static class AssetPackFile
         writer.WriteHash();
     }
 
-    /// <summary>The pack, or a <see cref="InvalidDataException"/> saying what is wrong with the file.</summary>
-    public static AssetPack Read(Stream stream, string key)
+    /// <summary>
+    /// The pack, or a <see cref="InvalidDataException"/> saying what is wrong with the file. With
+    /// <paramref name="keepPixels"/> (the stream's own file) the sprites' pixels are checked but left in the file.
+    /// </summary>
+    public static AssetPack Read(Stream stream, string key, Func<long, IPixelStore>? keepPixels = null)
     {
         var reader = new HashingReader(stream);
         if (reader.ReadUInt32() != Magic) throw new InvalidDataException("not a cache file");
@@ -73,6 +76,13 @@ internal static class AssetPackFile
                     var ppu = reader.ReadSingle();
                     if (width is <= 0 or > MaxSide || height is <= 0 or > MaxSide || !(ppu > 0f) || !float.IsFinite(ppu))
                         throw new InvalidDataException($"sprite {name} is {width} x {height} at {ppu}");
+                    if (keepPixels != null)
+                    {
+                        var start = stream.Position;
+                        reader.Skip((long)width * height * 4);
+                        pack.Sprites.Add(new Sprite(name, width, height, keepPixels(start), ppu));
+                        break;
+                    }
                     var rgba = new byte[width * height * 4];
                     reader.ReadBytes(rgba);
                     pack.Sprites.Add(new Sprite(name, width, height, rgba, ppu));
@@ -131,6 +141,7 @@ internal static class AssetPackFile
         private const int MaxString = 1024;
         private readonly PackChecksum _hash = new();
         private readonly byte[] _scratch = new byte[MaxString];
+        private byte[]? _skipBuffer;
 
         public byte ReadByte() => Read(1)[0];
         public uint ReadUInt32() => BitConverter.ToUInt32(Read(4));
@@ -148,6 +159,18 @@ internal static class AssetPackFile
         {
             Fill(into);
             _hash.Append(into);
+        }
+
+        /// <summary>Reads past bytes that stay in the file, checking them on the way.</summary>
+        public void Skip(long count)
+        {
+            var buffer = _skipBuffer ??= new byte[1 << 16];
+            while (count > 0)
+            {
+                var piece = buffer.AsSpan(0, (int)Math.Min(count, buffer.Length));
+                ReadBytes(piece);
+                count -= piece.Length;
+            }
         }
 
         public void CheckHash()

@@ -87,7 +87,8 @@ public sealed class SceneAssets
     private static GameArt LoadArt(AssetCache cache, GameLog log, out bool painted)
     {
         painted = false;
-        if (cache.Load(ArtPack) is { } kept)
+        // The pictures stay in the cache file until the window copies them into its textures.
+        if (cache.Load(ArtPack, pixelsStayInFile: true) is { } kept)
         {
             if (GameArt.FromPack(kept) is { } art) return art;
             log.Warning($"{ArtPack} cache {cache.PathOf(ArtPack)} lacks a picture; making it again");

@@ -85,22 +85,74 @@ public sealed class AssetCacheTests : IDisposable
         return copy;
     }
 
+    public static TheoryData<string, Func<byte[], byte[]>, bool> DamagesReadEitherWay()
+    {
+        var cases = new TheoryData<string, Func<byte[], byte[]>, bool>();
+        foreach (var damage in Damages)
+        {
+            cases.Add((string)damage[0], (Func<byte[], byte[]>)damage[1], false);
+            cases.Add((string)damage[0], (Func<byte[], byte[]>)damage[1], true);
+        }
+        return cases;
+    }
+
     [Theory]
-    [MemberData(nameof(Damages))]
-    public void A_damaged_pack_is_one_warning_and_made_again_never_a_throw(string damage, Func<byte[], byte[]> spoil)
+    [MemberData(nameof(DamagesReadEitherWay))]
+    public void A_damaged_pack_is_one_warning_and_made_again_never_a_throw(string damage, Func<byte[], byte[]> spoil, bool pixelsStayInFile)
     {
         var cache = Cache();
         cache.Save("sound", SmallPack());
         var path = cache.PathOf("sound");
         File.WriteAllBytes(path, spoil(File.ReadAllBytes(path)));
 
-        Assert.Null(cache.Load("sound"));
+        Assert.Null(cache.Load("sound", pixelsStayInFile));
 
         var line = Assert.Single(_log.Lines);
         Assert.True(line.StartsWith($"warning: sound cache {path} is broken", StringComparison.Ordinal), $"{damage}: {line}");
         var again = SmallPack(9);
         cache.Save("sound", again);
         AssertSame(again, cache.Load("sound"));
+    }
+
+    [Fact]
+    public void Pixels_left_in_the_file_read_back_as_saved_after_a_newer_file_replaces_it_and_is_deleted()
+    {
+        var cache = Cache();
+        var pack = SmallPack();
+        cache.Save("art", pack);
+        var kept = cache.Load("art", pixelsStayInFile: true);
+
+        cache.Save("art", SmallPack(40));
+        File.Delete(cache.PathOf("art"));
+
+        var piece = new byte[8];
+        kept!.Sprite("Mino")!.CopyPixels(12, piece);
+        Assert.Equal(pack.Sprite("Mino")!.Rgba[12..20], piece);
+        AssertSame(pack, kept);
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void Pixels_the_disk_no_longer_gives_back_come_back_transparent_with_one_warning_for_the_file()
+    {
+        var path = _dir.File("art.bin");
+        File.WriteAllBytes(path, [1, 2, 3, 4, 5, 6, 7, 8]);
+        var handle = File.OpenHandle(path);
+        var file = new KeptCacheFile(handle, path, _log);
+        var within = file.PixelsAt(2);
+        var past = file.PixelsAt(6);
+
+        var read = new byte[4];
+        within.Read(0, read);
+        Assert.Equal([3, 4, 5, 6], read);
+        past.Read(0, read);
+        Assert.Equal(new byte[4], read);
+        handle.Dispose();
+        read = [9, 9, 9, 9];
+        within.Read(0, read);
+        Assert.Equal(new byte[4], read);
+
+        Assert.Contains("cannot be read again", Assert.Single(_log.Lines));
     }
 
     [Fact]
