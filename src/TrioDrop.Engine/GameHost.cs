@@ -37,7 +37,7 @@ public sealed class GameHost
         Clock = new FrameClock();
         Motion = new StepMotion(Clock);
         Scheduler = new Scheduler(Clock);
-        Physics = new PhysicsWorld();
+        Physics = new PhysicsWorld(this);
         Touch = new TouchInput();
         Keys = new KeyInput();
         Pad = new KeyInput();
@@ -63,6 +63,13 @@ public sealed class GameHost
     public StepMotion Motion { get; }
     public Scheduler Scheduler { get; }
     public PhysicsWorld Physics { get; }
+
+    /// <summary>
+    /// Grows whenever what takes part in a step may have changed: an object switched on or off or destroyed, a
+    /// behaviour or a box enabled or disabled, a behaviour's first activation run or its place in the frame's list
+    /// changed. A list of what is live, taken at one count, holds while the count stays.
+    /// </summary>
+    internal long LiveChanges;
     public TouchInput Touch { get; }
     public KeyInput Keys { get; }
     /// <summary>The first connected gamepad's buttons, by MonoGame's button names.</summary>

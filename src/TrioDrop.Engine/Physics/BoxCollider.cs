@@ -10,7 +10,16 @@ public sealed class BoxCollider : Component
     public Vector2 Offset;
     [Copied] private bool _enabled = true;
 
-    public bool Enabled { get => _enabled; set => _enabled = value; }
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (IsAttached) Scene.Host.LiveChanges++;
+        }
+    }
 
     /// <summary>Enabled, on an active object that is not destroyed.</summary>
     public bool IsLive => _enabled && IsAttached && SceneObject.ActiveInHierarchy && !SceneObject.IsDestroyed;

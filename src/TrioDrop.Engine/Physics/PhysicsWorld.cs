@@ -6,6 +6,7 @@ namespace TrioDrop.Engine.Physics;
 /// <summary>Trigger contacts between bodies and boxes, and the ray query. Nothing here allocates per step.</summary>
 public sealed class PhysicsWorld
 {
+    private readonly GameHost _host;
     private readonly List<BoxCollider> _colliders = new();
     private readonly List<Body> _bodies = new();
     // Sized for a piece pushed into a full stack (a few contacts a mino), so a new record of contacts never grows a list mid-game.
@@ -27,11 +28,17 @@ public sealed class PhysicsWorld
         public Vector2 Max;
     }
 
-    // Grown when colliders are registered (objects being made), never during a step. The live boxes and their bounds
-    // are taken once a step, at the first body that needs them: nothing moves while a step looks for overlaps.
+    // Grown when colliders are registered (objects being made), never during a step. Most registered boxes are on
+    // pooled pieces put away, so the live ones are found again only when the host's count of changes to what is live
+    // has moved; their bounds are taken once a step, at the first body that needs them: nothing moves while a step
+    // looks for overlaps.
     private Candidate[] _candidates = new Candidate[256];
     private Candidate[] _live = new Candidate[256];
-    private int _liveCount = -1;
+    private int _liveCount;
+    private long _liveAt = -1;
+    private bool _liveBoundsTaken;
+
+    internal PhysicsWorld(GameHost host) => _host = host;
 
     public int ColliderCount => _colliders.Count;
     public int ContactCount => _contacts.Count;
@@ -39,6 +46,7 @@ public sealed class PhysicsWorld
     internal void Register(BoxCollider c)
     {
         _colliders.Add(c);
+        _liveAt = -1;
         if (_candidates.Length < _colliders.Count)
         {
             Array.Resize(ref _candidates, _candidates.Length * 2);
@@ -46,7 +54,12 @@ public sealed class PhysicsWorld
         }
     }
 
-    internal void Unregister(BoxCollider c) => _colliders.Remove(c);
+    internal void Unregister(BoxCollider c)
+    {
+        _colliders.Remove(c);
+        _liveAt = -1;
+    }
+
     internal void Register(Body b) => _bodies.Add(b);
 
     /// <summary>Removing a body ends its contacts without telling anyone.</summary>
@@ -64,13 +77,14 @@ public sealed class PhysicsWorld
         _contacts.Clear();
         Array.Clear(_candidates);
         Array.Clear(_live);
+        _liveAt = -1;
     }
 
     /// <summary>Finds the overlaps as the transforms stand and delivers contact begins, then contact ends.</summary>
     public void Step()
     {
         _next.Clear();
-        _liveCount = -1;
+        _liveBoundsTaken = false;
         for (var b = 0; b < _bodies.Count; b++)
         {
             var body = _bodies[b];
@@ -105,7 +119,7 @@ public sealed class PhysicsWorld
     /// <summary>Every live box outside the body's subtree, in registration order, with its bounds.</summary>
     private int GatherCandidates(SceneObject bodyRoot)
     {
-        if (_liveCount < 0) GatherLive();
+        if (!_liveBoundsTaken) TakeLiveBounds();
         var n = 0;
         for (var j = 0; j < _liveCount; j++)
         {
@@ -115,18 +129,29 @@ public sealed class PhysicsWorld
         return n;
     }
 
-    private void GatherLive()
+    private void TakeLiveBounds()
     {
+        FindLive();
+        for (var j = 0; j < _liveCount; j++)
+        {
+            ref var slot = ref _live[j];
+            slot.Collider.GetBounds(out slot.Min, out slot.Max);
+        }
+        _liveBoundsTaken = true;
+    }
+
+    /// <summary>The live boxes in registration order, found again only if something may have switched on or off.</summary>
+    private void FindLive()
+    {
+        if (_liveAt == _host.LiveChanges) return;
         var n = 0;
         for (var j = 0; j < _colliders.Count; j++)
         {
-            var other = _colliders[j];
-            if (!other.IsLive) continue;
-            ref var slot = ref _live[n++];
-            slot.Collider = other;
-            other.GetBounds(out slot.Min, out slot.Max);
+            var c = _colliders[j];
+            if (c.IsLive) _live[n++].Collider = c;
         }
         _liveCount = n;
+        _liveAt = _host.LiveChanges;
     }
 
     private void Deliver(Contact c, bool begin)
@@ -158,10 +183,10 @@ public sealed class PhysicsWorld
         var dir = Vector2.Normalize(direction);
         BoxCollider? best = null;
         var bestT = float.MaxValue;
-        for (var i = 0; i < _colliders.Count; i++)
+        FindLive();
+        for (var i = 0; i < _liveCount; i++)
         {
-            var c = _colliders[i];
-            if (!c.IsLive) continue;
+            var c = _live[i].Collider;
             c.GetBounds(out var min, out var max);
             if (SegmentHitsBox(origin, dir, length, min, max, out var t) && t < bestT)
             {

@@ -28,7 +28,9 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (IsAttached) SceneObject.Scene.Lifecycle.EnabledChanged(this);
+            if (!IsAttached) return;
+            Host.LiveChanges++;
+            Scene.Lifecycle.EnabledChanged(this);
         }
     }
 

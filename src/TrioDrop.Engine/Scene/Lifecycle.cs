@@ -19,6 +19,11 @@ internal sealed class Lifecycle
     // The behaviours whose type has a per-frame step of its own, in the same order: most of a scene's behaviours
     // (pooled pieces' parts, widgets) have none, and the frame loop need not visit them.
     private List<Behaviour> _updating;
+    // Where in that list the behaviours that would step are (started, enabled, on an active object), found again only
+    // when the host's count of changes to what is live has moved: most of the list is pooled pieces put away.
+    private int[] _stepping;
+    private int _steppingCount;
+    private long _steppingAt = -1;
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> StepsOfItsOwn = new();
     private List<Behaviour> _added;
     private List<Behaviour> _startQueue;
@@ -30,6 +35,7 @@ internal sealed class Lifecycle
         _scene = scene;
         _behaviours = replaced != null ? SceneLists.TakeOver(ref replaced._behaviours) : new(1024);
         _updating = replaced != null ? SceneLists.TakeOver(ref replaced._updating) : new(256);
+        _stepping = replaced != null ? SceneLists.TakeOver(ref replaced._stepping, ref replaced._steppingCount) : new int[256];
         _added = replaced != null ? SceneLists.TakeOver(ref replaced._added) : new(1024);
         _startQueue = replaced != null ? SceneLists.TakeOver(ref replaced._startQueue) : new(1024);
         _startBatch = replaced != null ? SceneLists.TakeOver(ref replaced._startBatch) : new(1024);
@@ -49,7 +55,7 @@ internal sealed class Lifecycle
         _scene.Host.Scheduler.StopAll(b);
         if (b.AwakeDone) b.OnDestroy();
         _behaviours.Remove(b);
-        _updating.Remove(b);
+        if (_updating.Remove(b)) _scene.Host.LiveChanges++;
         _added.Remove(b);
         _startQueue.Remove(b);
     }
@@ -140,6 +146,7 @@ internal sealed class Lifecycle
             b.StartQueued = false;
             if (b.StartDone || !b.IsActiveAndEnabled) continue;
             b.StartDone = true;
+            _scene.Host.LiveChanges++;
             b.Start();
         }
         _startBatch.Clear();
@@ -149,11 +156,41 @@ internal sealed class Lifecycle
     {
         MergeAdded();
         var count = _updating.Count;
-        for (var i = 0; i < count && i < _updating.Count; i++)
+        FindStepping();
+        for (var k = 0; k < _steppingCount; k++)
+        {
+            var i = _stepping[k];
+            _updating[i].Update();
+            // That step switched something on or off: the rest of the list is looked at as it now stands.
+            if (_steppingAt != _scene.Host.LiveChanges)
+            {
+                RunUpdates(i + 1, count);
+                return;
+            }
+        }
+    }
+
+    private void RunUpdates(int from, int count)
+    {
+        for (var i = from; i < count && i < _updating.Count; i++)
         {
             var b = _updating[i];
             if (b.StartDone && b.IsActiveAndEnabled) b.Update();
         }
+    }
+
+    private void FindStepping()
+    {
+        var live = _scene.Host.LiveChanges;
+        if (_steppingAt == live) return;
+        if (_stepping.Length < _updating.Count) _stepping = new int[_updating.Capacity];
+        _steppingCount = 0;
+        for (var i = 0; i < _updating.Count; i++)
+        {
+            var b = _updating[i];
+            if (b.StartDone && b.IsActiveAndEnabled) _stepping[_steppingCount++] = i;
+        }
+        _steppingAt = live;
     }
 
     private void MergeAdded()
@@ -167,6 +204,7 @@ internal sealed class Lifecycle
             if (!HasOwnStep(b.GetType())) continue;
             at = _updating.BinarySearch(b, OrderComparer);
             _updating.Insert(at < 0 ? ~at : at, b);
+            _scene.Host.LiveChanges++;
         }
         _added.Clear();
     }
@@ -191,7 +229,7 @@ internal sealed class Lifecycle
     public void Compact()
     {
         _behaviours.RemoveAll(b => b.SceneObject.IsDestroyed);
-        _updating.RemoveAll(b => b.SceneObject.IsDestroyed);
+        if (_updating.RemoveAll(b => b.SceneObject.IsDestroyed) > 0) _scene.Host.LiveChanges++;
         _added.RemoveAll(b => b.SceneObject.IsDestroyed);
         _startQueue.RemoveAll(b => b.SceneObject.IsDestroyed);
     }

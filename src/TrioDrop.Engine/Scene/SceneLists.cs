@@ -14,4 +14,13 @@ internal static class SceneLists
         taken.Clear();
         return taken;
     }
+
+    /// <summary>The same for an array used up to a count.</summary>
+    public static T[] TakeOver<T>(ref T[] from, ref int count)
+    {
+        var taken = from;
+        from = [];
+        count = 0;
+        return taken;
+    }
 }

@@ -21,7 +21,16 @@ public sealed class SceneObject
     public string Name { get; set; }
     public string Tag { get; set; } = DefaultTag;
     public Transform Transform { get; }
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            _destroyed = value;
+            Scene.Host.LiveChanges++;
+        }
+    }
+    private bool _destroyed;
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy { get; private set; } = true;
     internal long Sequence;
@@ -76,6 +85,7 @@ public sealed class SceneObject
         var now = _activeSelf && (parent == null || parent.SceneObject.ActiveInHierarchy);
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
+        Scene.Host.LiveChanges++;
         // Switched on (or taken from a pool): shown where it now stands, not sliding from where it was put away.
         if (now) Transform.MarkJumped();
         Scene.Lifecycle.ActivationChanged(this, now);
@@ -87,6 +97,7 @@ public sealed class SceneObject
     {
         _activeSelf = activeSelf;
         ActiveInHierarchy = inHierarchy;
+        Scene.Host.LiveChanges++;
     }
 
     internal void ReserveComponents(int count)
