@@ -89,6 +89,89 @@ public class LifecycleTests
         Assert.Equal(new[] { "added.Awake", "added.OnEnable", "added.Start", "added.Update" }, journal);
     }
 
+    /// <summary>A behaviour whose next step runs one change to the scene.</summary>
+    private sealed class Switcher : Behaviour
+    {
+        public int Order;
+        public Action? Once;
+        public override int ExecutionOrder => Order;
+
+        protected internal override void Update()
+        {
+            var once = Once;
+            Once = null;
+            once?.Invoke();
+        }
+    }
+
+    public enum Change { TargetEnabled, TargetActivated, ParentActivated, TargetDisabled, TargetDeactivated, ParentDeactivated, TargetDestroyed }
+
+    public static TheoryData<Change, int, string[], string[]> Switches => new()
+    {
+        // Switched on by an earlier step of the frame: it steps in that frame already.
+        { Change.TargetEnabled, 0, ["early.Update", "target.OnEnable", "target.Update", "late.Update"], ["early.Update", "target.Update", "late.Update"] },
+        { Change.TargetActivated, 0, ["early.Update", "target.OnEnable", "target.Update", "late.Update"], ["early.Update", "target.Update", "late.Update"] },
+        { Change.ParentActivated, 0, ["early.Update", "target.OnEnable", "target.Update", "late.Update"], ["early.Update", "target.Update", "late.Update"] },
+        // Switched on by a later step: its turn has passed, so it steps from the next frame.
+        { Change.TargetEnabled, 20, ["early.Update", "target.OnEnable", "late.Update"], ["early.Update", "target.Update", "late.Update"] },
+        { Change.TargetActivated, 20, ["early.Update", "target.OnEnable", "late.Update"], ["early.Update", "target.Update", "late.Update"] },
+        // Switched off by an earlier step: it misses its turn, and the steps after it still run.
+        { Change.TargetDisabled, 0, ["early.Update", "target.OnDisable", "late.Update"], ["early.Update", "late.Update"] },
+        { Change.TargetDeactivated, 0, ["early.Update", "target.OnDisable", "late.Update"], ["early.Update", "late.Update"] },
+        { Change.ParentDeactivated, 0, ["early.Update", "target.OnDisable", "late.Update"], ["early.Update", "late.Update"] },
+        { Change.TargetDestroyed, 0, ["early.Update", "target.OnDisable", "target.OnDestroy", "late.Update"], ["early.Update", "late.Update"] },
+        // Switched off by a later step: it has stepped in this frame, and stops in the next.
+        { Change.TargetDisabled, 20, ["early.Update", "target.Update", "target.OnDisable", "late.Update"], ["early.Update", "late.Update"] },
+        { Change.TargetDestroyed, 20, ["early.Update", "target.Update", "target.OnDisable", "target.OnDestroy", "late.Update"], ["early.Update", "late.Update"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void A_step_that_switches_another_behaviour_on_or_off_decides_its_turn_from_that_moment(Change change, int switcherOrder,
+        string[] thatFrame, string[] nextFrame)
+    {
+        var journal = new Journal();
+        Switcher? switcher = null;
+        SceneObject? parent = null, target = null;
+        Probe? probe = null;
+        using var e = new EngineHost(scene =>
+        {
+            AddProbe(scene.Create("Early"), journal, "early", order: -10);
+            switcher = scene.Create("Switcher").AddComponent(new Switcher { Order = switcherOrder });
+            parent = scene.Create("Parent");
+            target = scene.Create("Target", parent.Transform);
+            probe = AddProbe(target, journal, "target", order: 10);
+            AddProbe(scene.Create("Late"), journal, "late", order: 30);
+        });
+        e.Step();
+        // What is switched on during the frame was off for a whole frame before it.
+        switch (change)
+        {
+            case Change.TargetEnabled: probe!.Enabled = false; break;
+            case Change.TargetActivated: target!.SetActive(false); break;
+            case Change.ParentActivated: parent!.SetActive(false); break;
+        }
+        e.Step();
+        journal.Clear();
+
+        switcher!.Once = change switch
+        {
+            Change.TargetEnabled => () => probe!.Enabled = true,
+            Change.TargetActivated => () => target!.SetActive(true),
+            Change.ParentActivated => () => parent!.SetActive(true),
+            Change.TargetDisabled => () => probe!.Enabled = false,
+            Change.TargetDeactivated => () => target!.SetActive(false),
+            Change.ParentDeactivated => () => parent!.SetActive(false),
+            _ => () => e.Scene.Destroy(target!),
+        };
+        e.Step();
+        Assert.Equal(thatFrame, journal);
+
+        journal.Clear();
+        e.Step();
+        Assert.Equal(nextFrame, journal);
+    }
+
     [Fact]
     public void Reload_takes_down_every_object_of_the_old_scene_before_the_new_one_is_created()
     {

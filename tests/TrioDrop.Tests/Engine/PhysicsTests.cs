@@ -87,6 +87,44 @@ public class PhysicsTests
         Assert.Equal(0, e.Host.Physics.ContactCount);
     }
 
+    public enum Joining { WallColliderOn, WallActivated, OwnMinoActivated, WallMade }
+
+    [Theory]
+    [InlineData(Joining.WallColliderOn)]
+    [InlineData(Joining.WallActivated)]
+    [InlineData(Joining.OwnMinoActivated)]
+    [InlineData(Joining.WallMade)]
+    public void Collider_that_starts_taking_part_after_steps_without_it_begins_a_contact_and_meets_the_ray(Joining how)
+    {
+        using var e = Build(out var b);
+        b.Piece.Transform.Position = new Vector2(2.5f, 0);
+        switch (how)
+        {
+            case Joining.WallColliderOn: b.WallBox.Enabled = false; break;
+            case Joining.WallActivated: b.Wall.SetActive(false); break;
+            case Joining.OwnMinoActivated: b.OwnBox.SceneObject.SetActive(false); break;
+            case Joining.WallMade: e.Scene.Destroy(b.Wall); break;
+        }
+        e.Step(2);
+        Assert.DoesNotContain("piece.Begin Wall", b.Journal);
+
+        switch (how)
+        {
+            case Joining.WallColliderOn: b.WallBox.Enabled = true; break;
+            case Joining.WallActivated: b.Wall.SetActive(true); break;
+            case Joining.OwnMinoActivated: b.OwnBox.SceneObject.SetActive(true); break;
+            case Joining.WallMade:
+                e.Scene.Create("Wall", null, new Vector2(3, 0)).AddComponent<BoxCollider>().Size = new Vector2(1, 0.4f);
+                break;
+        }
+        b.Journal.Clear();
+        e.Step();
+
+        Assert.Equal(new[] { "piece.Begin Wall" }, b.Journal.Where(s => s.StartsWith("piece.", StringComparison.Ordinal)));
+        // Past the piece's minos, straight up through the wall.
+        Assert.Equal("Wall", e.Host.Physics.Raycast(new Vector2(3.4f, -5), Vector2.UnitY, 10)?.SceneObject.Name);
+    }
+
     [Fact]
     public void Removing_the_body_ends_its_contacts_silently_and_a_new_body_begins_them_again()
     {
