@@ -76,22 +76,23 @@ public sealed class ParticleEmitter : Behaviour
 
     private void Simulate(float dt)
     {
-        // In place: most frames nothing dies, and a particle is moved down only to close a gap.
+        // In place, a particle moved down to close the gaps the dead leave. The oldest die first, at the front, so
+        // most frames move nearly all of them: each is moved before it is stepped, as moving one just written field
+        // by field would wait for those writes to land before it could read them back whole.
         var particles = _particles.AsSpan(0, _count);
         var pull = Gravity * dt;
         var w = 0;
         for (var i = 0; i < particles.Length; i++)
         {
-            ref var p = ref particles[i];
-            var age = p.Age + dt;
-            if (age >= p.Life) continue;
+            var age = particles[i].Age + dt;
+            if (age >= particles[i].Life) continue;
+            if (w != i) particles[w] = particles[i];
+            ref var p = ref particles[w++];
             p.Age = age;
             p.PreviousAge = age - dt;
             p.PreviousPosition = p.Position;
             p.Velocity += pull;
             p.Position += p.Velocity * dt;
-            if (w != i) particles[w] = p;
-            w++;
         }
         _count = w;
     }
