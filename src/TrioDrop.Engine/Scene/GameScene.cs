@@ -10,7 +10,7 @@ public sealed class GameScene
 
     // Sized for the game's scene (about 900 objects), built again on every replay.
     private List<SceneObject> _objects;
-    private List<SceneObject> _released;
+    private bool _anyReleased;
     private long _nextSequence;
 
     /// <param name="replaced">The destroyed scene this one replaces, whose emptied lists it takes over.</param>
@@ -19,7 +19,6 @@ public sealed class GameScene
         Host = host;
         Name = name;
         _objects = replaced != null ? SceneLists.TakeOver(ref replaced._objects) : new(1024);
-        _released = replaced != null ? SceneLists.TakeOver(ref replaced._released) : new(1024);
         Lifecycle = new Lifecycle(this, replaced?.Lifecycle);
     }
 
@@ -97,13 +96,14 @@ public sealed class GameScene
         obj.Transform.DetachFromParent();
     }
 
-    internal void MarkReleased(SceneObject obj) => _released.Add(obj);
+    internal void MarkReleased() => _anyReleased = true;
 
     internal void ReleaseDestroyed()
     {
-        if (_released.Count == 0) return;
-        for (var i = 0; i < _released.Count; i++) _objects.Remove(_released[i]);
-        _released.Clear();
+        if (!_anyReleased) return;
+        _anyReleased = false;
+        // One pass over the scene rather than a search for each destroyed object: a reload destroys all 900 at once.
+        _objects.RemoveAll(static o => o.IsDestroyed);
         Lifecycle.Compact();
     }
 

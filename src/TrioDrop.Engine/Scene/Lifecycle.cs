@@ -223,7 +223,7 @@ internal sealed class Lifecycle
             }
         }
         for (var i = 0; i < obj.ComponentCount; i++) obj.GetComponentAt(i).OnDetached();
-        _scene.MarkReleased(obj);
+        _scene.MarkReleased();
     }
 
     public void Compact()

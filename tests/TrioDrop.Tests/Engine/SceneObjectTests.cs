@@ -36,6 +36,31 @@ public class SceneObjectTests
     }
 
     [Fact]
+    public void Destroyed_objects_and_their_subtrees_leave_the_scene_at_the_end_of_the_frame_and_the_rest_keep_their_order()
+    {
+        using var e = new EngineHost(scene =>
+        {
+            scene.Create("First");
+            var piece = scene.Create("Piece");
+            scene.Create("Mino", piece.Transform);
+            scene.Create("Middle");
+            scene.Create("Lone");
+            scene.Create("Last");
+        });
+        string[] Names() => Enumerable.Range(0, e.Scene.ObjectCount).Select(i => e.Scene.GetObjectAt(i).Name).ToArray();
+        e.Step();
+
+        e.Scene.Destroy(e.Scene.FindByName("Lone")!);
+        e.Scene.Destroy(e.Scene.FindByName("Piece")!);
+        Assert.Equal(6, e.Scene.ObjectCount);
+        e.Step();
+
+        Assert.Equal(new[] { "First", "Middle", "Last" }, Names());
+        e.Step();
+        Assert.Equal(new[] { "First", "Middle", "Last" }, Names());
+    }
+
+    [Fact]
     public void Find_by_tag_sees_only_active_objects_with_exactly_that_tag()
     {
         SceneObject? parked = null, underParked = null, live = null;
