@@ -12,7 +12,7 @@ internal sealed class Lifecycle
     private static readonly IComparer<Behaviour> OrderComparer = Comparer<Behaviour>.Create(ByOrder);
 
     private readonly GameScene _scene;
-    // Sized for the game's scene (about 800 behaviours, 100 of them with a per-frame step), which is built again on
+    // Sized for the game's scene (about 800 behaviours, 480 of them with a per-frame step), which is built again on
     // every replay: lists grown from empty would leave their outgrown arrays behind each time, so a reload takes over
     // those of the scene it replaces.
     private List<Behaviour> _behaviours;
