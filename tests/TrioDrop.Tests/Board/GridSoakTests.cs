@@ -62,6 +62,6 @@ public class GridSoakTests
         var first = Soak(seed: 8);
         var second = Soak(seed: 8);
 
-        Assert.Equal(first, second);
+        Assert.Equal(StateJson.WithoutLog(first), StateJson.WithoutLog(second));
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using TrioDrop.Tests.Board;
+using TrioDrop.Tests.Support;
 
 namespace TrioDrop.Tests.Cli;
 
@@ -38,7 +39,7 @@ public class ReplayTests
         Assert.Contains("2 press Menu_Play", recorded);
         Assert.Contains("84 cancel", recorded);
         var state = File.ReadAllText(dir.File("first.json"));
-        Assert.Equal(WithoutLog(state), WithoutLog(File.ReadAllText(dir.File("replay.json"))));
+        Assert.Equal(StateJson.WithoutLog(state), StateJson.WithoutLog(File.ReadAllText(dir.File("replay.json"))));
         using var doc = JsonDocument.Parse(state);
         Assert.False(doc.RootElement.GetProperty("globals").GetProperty("OnMenu").GetBoolean());
     }
@@ -77,19 +78,8 @@ public class ReplayTests
         foreach (var line in new[] { "40 keydown Left", "52 keyup Left", "60 key Up", "70 wheel -2", "80 right 4 10", "90 pad DPadRight down", "99 pad DPadRight up", "125 key Space" })
             Assert.Contains(line, recorded);
         var state = File.ReadAllText(dir.File("first.json"));
-        Assert.Equal(WithoutLog(state), WithoutLog(File.ReadAllText(dir.File("replay.json"))));
+        Assert.Equal(StateJson.WithoutLog(state), StateJson.WithoutLog(File.ReadAllText(dir.File("replay.json"))));
         using var doc = JsonDocument.Parse(state);
         Assert.True(doc.RootElement.GetProperty("counters").GetProperty("landings").GetInt32() >= 1, "the hard drop landed a piece");
-    }
-
-    /// <summary>
-    /// The state less its log: the log also tells what the run found on the machine (the first run of a build
-    /// makes the art cache that the replay then finds), which is no part of what a replay repeats.
-    /// </summary>
-    private static string WithoutLog(string state)
-    {
-        var node = System.Text.Json.Nodes.JsonNode.Parse(state)!.AsObject();
-        node.Remove("log");
-        return node.ToJsonString();
     }
 }
