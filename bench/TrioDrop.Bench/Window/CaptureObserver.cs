@@ -41,6 +41,6 @@ internal sealed class CaptureObserver : IDrawObserver
         Draws.Add(new CapturedDraw
         {
             Kind = "Text", Text = content.Substring(start, length), PixelSize = pixelSize, X = at.X, Y = at.Y,
-            Colour = colour.PackedValue, ScaleX = stretch.X, ScaleY = stretch.Y,
+            Colour = colour.PackedValue, ScaleX = stretch.X, ScaleY = stretch.Y, Width = size.X, Height = size.Y,
         });
 }

@@ -19,6 +19,9 @@ public sealed record CapturedDraw
     public float ScaleX { get; init; }
     public float ScaleY { get; init; }
     public int Effects { get; init; }
+    /// <summary>A text run's line in pixels: its width and line height.</summary>
+    public float Width { get; init; }
+    public float Height { get; init; }
 
     public bool IsText => Text != null;
 }

@@ -79,6 +79,13 @@ internal sealed class WindowBenchmark
         _report.Add($"window, {scene}: what a frame draws",
             $"{N(o.SampledSprites, "N1")} sprites, {N(o.SampledImages, "N1")} canvas images, {N(o.SampledParticles, "N1")} particles, {N(o.SampledTextRuns, "N1")} text runs",
             $"mean of {_template.Samples} sampled frames; {N(o.DeviceSprites, "N1")} quads (glyphs included) in {N(o.DeviceDrawCalls, "N1")} draw calls a frame over all measured frames");
+        if (o.CapturePath is { } capture)
+        {
+            var fill = FrameFill.Of(FrameCapture.Load(capture), 4);
+            _report.Add($"window, {scene}: pixels the replayed frame fills", $"{N(fill.Pixels, "N0")} ({N(fill.Pixels / fill.WindowPixels, "N2")} times its clip, the clear not counted)",
+                string.Join(", ", fill.ByKind.OrderByDescending(k => k.Value).Select(k => $"{k.Key.ToLowerInvariant()} {N(k.Value, "N0")}")) +
+                "; the largest draws: " + string.Join(", ", fill.Largest.Select(d => $"{d.What} {N(d.Pixels, "N0")}")));
+        }
         _report.Add($"window, {scene}: first frame drawn", $"{N(Median(ours, r => r.FirstDrawSinceProcessStartMs), "N0")} ms after the process started",
             $"each round {Each(ours, r => r.FirstDrawSinceProcessStartMs, "N0")}; {N(Median(ours, r => r.FirstDrawSinceMainMs), "N0")} ms after Main began, of which " +
             $"{N(Median(ours, r => r.SceneReadySinceMainMs), "N0")} ms to the scene loaded (art and sound made) before the window opens");
