@@ -25,6 +25,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private bool _shotTaken;
     private PendingSwitch? _switch;
     private readonly StepPacer _pacer = new();
+    private readonly FrameWait _wait = new();
     private readonly bool _lockstep;
     private VsyncCheck? _vsyncCheck;
     private long _lastUpdate;
@@ -271,6 +272,13 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
             TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / DesktopOptions.UnsyncedDrawRate);
             Host.Log.Info($"no vertical sync on this screen: drawing at most {DesktopOptions.UnsyncedDrawRate} frames a second");
         }
+    }
+
+    /// <summary>Shows the frame; at a fixed draw rate, then sleeps until the next one is due (<see cref="FrameWait"/>).</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (IsFixedTimeStep) _wait.AfterFrame(Stopwatch.GetTimestamp(), TargetElapsedTime.Ticks * Stopwatch.Frequency / TimeSpan.TicksPerSecond);
     }
 
     /// <summary>Where this draw lies between the last two steps.</summary>
