@@ -5,8 +5,10 @@ using TrioDrop.Engine.Services;
 namespace TrioDrop.Desktop.Window;
 
 /// <summary>
-/// Where a sans font with Latin and Cyrillic letters may be, best first: the file the player named, what
-/// fontconfig picks for Russian text, the usual Windows and macOS fonts, then any TrueType file under the font folders.
+/// Where a sans font with Latin and Cyrillic letters may be, best first: the file the player named, the font the
+/// screens were laid out with (DejaVu Sans) or the usual Windows and macOS fonts, what fontconfig picks for Russian
+/// text, then any TrueType file under the font folders. The list is walked as it is needed, so a start that finds
+/// the usual font starts no fontconfig process (a few megabytes and milliseconds of every start).
 /// </summary>
 internal sealed class FontLocator
 {
@@ -20,15 +22,17 @@ internal sealed class FontLocator
 
     public IReadOnlyList<string> ScanFolders { get; init; } = DefaultScanFolders();
 
-    /// <summary>Candidate files that exist, in order of preference, without repeats.</summary>
-    public List<string> Candidates(string? configured)
+    /// <summary>Candidate files that exist, in order of preference, without repeats; each place is looked at only
+    /// when the ones before it have been used up.</summary>
+    public IEnumerable<string> Candidates(string? configured)
     {
-        var found = new List<string>();
-        if (!string.IsNullOrWhiteSpace(configured)) AddIfFile(found, configured);
-        AddIfFile(found, SystemQuery != null ? SystemQuery() : QueryFontconfig());
-        foreach (var file in KnownFiles) AddIfFile(found, file);
-        foreach (var file in ScanForTrueType()) AddIfFile(found, file);
-        return found;
+        var found = new HashSet<string>(StringComparer.Ordinal);
+        if (!string.IsNullOrWhiteSpace(configured) && IsNewFile(found, configured, out var named)) yield return named;
+        foreach (var file in KnownFiles)
+            if (IsNewFile(found, file, out var known)) yield return known;
+        if (IsNewFile(found, SystemQuery != null ? SystemQuery() : QueryFontconfig(), out var system)) yield return system;
+        foreach (var file in ScanForTrueType())
+            if (IsNewFile(found, file, out var scanned)) yield return scanned;
     }
 
     private IEnumerable<string> ScanForTrueType()
@@ -68,17 +72,19 @@ internal sealed class FontLocator
         return rank;
     }
 
-    private void AddIfFile(List<string> found, string? path)
+    private bool IsNewFile(HashSet<string> found, string? path, out string full)
     {
-        if (string.IsNullOrWhiteSpace(path)) return;
+        full = "";
+        if (string.IsNullOrWhiteSpace(path)) return false;
         try
         {
-            var full = Path.GetFullPath(path);
-            if (File.Exists(full) && !found.Contains(full)) found.Add(full);
+            full = Path.GetFullPath(path);
+            return File.Exists(full) && found.Add(full);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException)
         {
             Log?.Warning($"font path {path} cannot be used: {e.Message}");
+            return false;
         }
     }
 

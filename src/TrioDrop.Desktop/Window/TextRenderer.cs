@@ -33,17 +33,17 @@ internal sealed class TextRenderer
     private readonly Dictionary<int, DynamicSpriteFont> _bySize = new();
     private readonly LineWidthCache _widths = new();
     private readonly GameLog? _log;
-    /// <summary>The fonts to fall back on, in order, should this one fail while drawing.</summary>
-    private readonly IReadOnlyList<string> _fallbacks;
-    private int _nextFallback;
+    /// <summary>The fonts to fall back on, in order, should this one fail while drawing: the rest of the
+    /// locator's walk, taken up where the load left it.</summary>
+    private readonly IEnumerator<string> _fallbacks;
     private FontSystem? _fonts;
 
-    private TextRenderer(FontSystem? fonts, string? file, GameLog? log = null, IReadOnlyList<string>? fallbacks = null)
+    private TextRenderer(FontSystem? fonts, string? file, GameLog? log = null, IEnumerator<string>? fallbacks = null)
     {
         _fonts = fonts;
         FontFile = file;
         _log = log;
-        _fallbacks = fallbacks ?? [];
+        _fallbacks = fallbacks ?? Enumerable.Empty<string>().GetEnumerator();
     }
 
     public bool HasFont => _fonts != null;
@@ -64,10 +64,10 @@ internal sealed class TextRenderer
         var named = FullPath(configured);
         string? latinOnly = null;
         byte[]? latinOnlyData = null;
-        var candidates = locator.Candidates(configured);
-        for (var i = 0; i < candidates.Count; i++)
+        var candidates = locator.Candidates(configured).GetEnumerator();
+        while (candidates.MoveNext())
         {
-            var file = candidates[i];
+            var file = candidates.Current;
             var data = Read(log, file);
             if (data == null) continue;
             if (!FontCoverage.HasLatinAndCyrillic(data))
@@ -80,7 +80,7 @@ internal sealed class TextRenderer
             if (fonts != null)
             {
                 log.Info($"font: {file}");
-                return new TextRenderer(fonts, file, log, candidates.Skip(i + 1).ToArray());
+                return new TextRenderer(fonts, file, log, candidates);
             }
         }
         var none = "no font with Latin and Cyrillic letters found (name one with --font); " +
@@ -137,9 +137,9 @@ internal sealed class TextRenderer
         FontFile = null;
         _bySize.Clear();
         _widths.Clear();
-        while (_fonts == null && _nextFallback < _fallbacks.Count)
+        while (_fonts == null && _fallbacks.MoveNext())
         {
-            var file = _fallbacks[_nextFallback++];
+            var file = _fallbacks.Current;
             var data = Read(null, file);
             if (data == null || !FontCoverage.HasLatinAndCyrillic(data)) continue;
             _fonts = Make(null, file, data);

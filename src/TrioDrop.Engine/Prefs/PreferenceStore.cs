@@ -269,14 +269,19 @@ public sealed class PreferenceStore
         {
             if (!first) sb.Append(", ");
             first = false;
-            sb.Append(JsonSerializer.Serialize(key)).Append(": ").Append(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            AppendString(sb, key).Append(": ").Append(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         foreach (var (key, value) in _texts)
         {
             if (!first) sb.Append(", ");
             first = false;
-            sb.Append(JsonSerializer.Serialize(key)).Append(": ").Append(JsonSerializer.Serialize(value));
+            AppendString(AppendString(sb, key).Append(": "), value);
         }
         return Encoding.UTF8.GetBytes(sb.Append("}\n").ToString());
     }
+
+    /// <summary>A JSON string, escaped as the serializer would, without starting the serializer (a megabyte of
+    /// converters and reflection on the first save, which every start makes).</summary>
+    private static StringBuilder AppendString(StringBuilder sb, string text) =>
+        sb.Append('"').Append(JsonEncodedText.Encode(text).Value).Append('"');
 }

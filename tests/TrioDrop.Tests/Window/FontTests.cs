@@ -28,8 +28,24 @@ public sealed class FontTests : IDisposable
             ScanFolders = [Path.Combine(_dir, "scan"), Path.Combine(_dir, "nowhere")],
         };
 
-        Assert.Equal([named, system, known, sans, bold, serif], locator.Candidates(named));
-        Assert.Equal([system, known, sans, bold, serif], locator.Candidates(Path.Combine(_dir, "not-there.ttf")));
+        Assert.Equal([named, known, system, sans, bold, serif], locator.Candidates(named));
+        Assert.Equal([known, system, sans, bold, serif], locator.Candidates(Path.Combine(_dir, "not-there.ttf")));
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void The_system_is_asked_for_a_font_only_when_the_usual_one_will_not_do(bool usualLoads, int queries)
+    {
+        var usual = usualLoads ? Write("usual.ttf", TestFonts.System()) : Touch("usual.ttf", "not a font");
+        var system = Write("system.ttf", TestFonts.System());
+        var asked = 0;
+        var locator = new FontLocator { SystemQuery = () => { asked++; return system; }, KnownFiles = [usual], ScanFolders = [] };
+
+        var text = TextRenderer.Load(_log, null, locator);
+
+        Assert.Equal(usualLoads ? usual : system, text.FontFile);
+        Assert.Equal(queries, asked);
     }
 
     [Fact]
@@ -47,7 +63,7 @@ public sealed class FontTests : IDisposable
     public void A_broken_font_file_is_skipped_for_the_next_one()
     {
         var broken = Touch("broken.ttf", "not a font");
-        var real = new FontLocator().Candidates(null);
+        var real = new FontLocator().Candidates(null).ToArray();
         Assert.NotEmpty(real);
 
         var text = TextRenderer.Load(_log, broken, Only([broken, real[0]]));
@@ -128,7 +144,7 @@ public sealed class FontTests : IDisposable
     [MemberData(nameof(BrokenFiles))]
     public void Files_the_rasteriser_would_crash_on_are_refused(string what, Func<byte[], byte[]> spoil)
     {
-        var real = File.ReadAllBytes(new FontLocator().Candidates(null)[0]);
+        var real = File.ReadAllBytes(new FontLocator().Candidates(null).First());
         Assert.Null(FontFileCheck.Problem(real));
         Assert.True(FontFileCheck.Problem(spoil(real)) != null, what);
     }

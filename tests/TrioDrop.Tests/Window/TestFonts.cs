@@ -10,7 +10,7 @@ internal static class TestFonts
     public const string Cyrillic = "АБВГДЕЁЖЗИЙКЛМНОПРСТУФХЦЧШЩЪЫЬЭЮЯабвгдеёжзийклмнопрстуфхцчшщъыьэюя";
 
     /// <summary>The font the game finds on this machine, which has both alphabets.</summary>
-    public static byte[] System() => File.ReadAllBytes(new FontLocator().Candidates(null)[0]);
+    public static byte[] System() => File.ReadAllBytes(new FontLocator().Candidates(null).First());
 
     /// <summary>The font with its character map replaced by one of these characters only, as a format 4 or 12 subtable.</summary>
     public static byte[] WithOnly(byte[] font, string characters, bool groups = false)
