@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework.Graphics;
-using TrioDrop.Desktop.Window;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using TrioDrop.Desktop.Drawing;
 
 namespace TrioDrop.Bench.Window;
 

@@ -1,10 +1,11 @@
 using TrioDrop.board;
-using TrioDrop.Desktop.Window;
 using TrioDrop.Engine;
 using TrioDrop.Engine.Input;
 using TrioDrop.Engine.Prefs;
 using TrioDrop.Engine.Services;
 using TrioDrop.scene;
+using TrioDrop.Desktop.Window;
+using TrioDrop.Desktop.Drawing;
 
 namespace TrioDrop.Bench.Window;
 

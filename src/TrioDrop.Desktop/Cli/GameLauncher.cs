@@ -1,10 +1,12 @@
 using TrioDrop.automation;
-using TrioDrop.Desktop.Window;
 using TrioDrop.Engine;
 using TrioDrop.Engine.Input;
 using TrioDrop.Engine.Prefs;
 using TrioDrop.Engine.Services;
 using TrioDrop.scene;
+using TrioDrop.Desktop.Window;
+using TrioDrop.Desktop.Input;
+using TrioDrop.Desktop.Text;
 
 namespace TrioDrop.Desktop.Cli;
 

@@ -4,6 +4,10 @@ using TrioDrop.Engine.Audio;
 using TrioDrop.Engine.Input;
 using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Services;
+using TrioDrop.Desktop.Audio;
+using TrioDrop.Desktop.Drawing;
+using TrioDrop.Desktop.Input;
+using TrioDrop.Desktop.Text;
 
 namespace TrioDrop.Desktop.Window;
 

@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input.Touch;
 using TrioDrop.Engine;
 using TrioDrop.Engine.Timing;
+using TrioDrop.Desktop.Drawing;
 
 namespace TrioDrop.Desktop.Window;
 

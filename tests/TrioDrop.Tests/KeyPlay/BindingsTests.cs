@@ -96,7 +96,7 @@ public class BindingsTests
         var log = new GameLog { EchoToStandardError = false };
         var store = new PreferenceStore(path, log);
 
-        var b = Bindings.Load(store, log, Desktop.Window.KeyNames.IsKnown);
+        var b = Bindings.Load(store, log, Desktop.Input.KeyNames.IsKnown);
 
         Assert.Equal(["Left", "A"], b.Keys(PlayAction.MoveLeft));
         Assert.Equal(["Up", "W", "X"], b.Keys(PlayAction.Turn));
@@ -113,7 +113,7 @@ public class BindingsTests
         Assert.Equal(40, store.GetInt("bestScore"));
 
         // The defaults were put back in the store: the next scene load reads them without a word.
-        var again = Bindings.Load(store, log, Desktop.Window.KeyNames.IsKnown);
+        var again = Bindings.Load(store, log, Desktop.Input.KeyNames.IsKnown);
         Assert.Single(log.Lines, l => l.Contains("name no key"));
         Assert.Equal(["Left", "A"], again.Keys(PlayAction.MoveLeft));
     }

@@ -1,6 +1,6 @@
-using TrioDrop.Desktop.Window;
 using TrioDrop.Engine.Ui;
 using TrioDrop.Tests.Support;
+using TrioDrop.Desktop.Window;
 
 namespace TrioDrop.Tests.Look;
 

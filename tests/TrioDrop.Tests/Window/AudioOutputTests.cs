@@ -1,5 +1,4 @@
 using Microsoft.Xna.Framework.Audio;
-using TrioDrop.Desktop.Window;
 using TrioDrop.Engine;
 using TrioDrop.Engine.Audio;
 using TrioDrop.Engine.Input;
@@ -7,6 +6,7 @@ using TrioDrop.Engine.Prefs;
 using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Services;
 using Xunit;
+using TrioDrop.Desktop.Audio;
 
 namespace TrioDrop.Tests.Window;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using TrioDrop.Desktop.Window;
 using TrioDrop.Engine;
 using TrioDrop.Engine.Input;
 using TrioDrop.Engine.Prefs;
 using TrioDrop.Engine.Services;
 using Xunit;
+using TrioDrop.Desktop.Window;
 
 namespace TrioDrop.Tests.Window;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using TrioDrop.Desktop.Window;
 using TrioDrop.Engine;
 using TrioDrop.Engine.Particles;
 using TrioDrop.Engine.Prefs;
@@ -8,6 +7,7 @@ using TrioDrop.Engine.Services;
 using TrioDrop.Engine.Sprites;
 using TrioDrop.Engine.Ui;
 using Xunit;
+using TrioDrop.Desktop.Drawing;
 
 namespace TrioDrop.Tests.Window;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using TrioDrop.Desktop.Window;
 using TrioDrop.Engine.Sprites;
 using TrioDrop.Engine.Ui;
 using Xunit;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using TrioDrop.Desktop.Drawing;
 
 namespace TrioDrop.Tests.Window;
 

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
-using TrioDrop.Desktop.Window;
 using TrioDrop.Engine.Services;
 using Xunit;
+using TrioDrop.Desktop.Text;
 
 namespace TrioDrop.Tests.Window;
 

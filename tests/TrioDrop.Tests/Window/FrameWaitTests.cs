@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using TrioDrop.Desktop.Window;
 using Xunit;
+using TrioDrop.Desktop.Window;
 
 namespace TrioDrop.Tests.Window;
 

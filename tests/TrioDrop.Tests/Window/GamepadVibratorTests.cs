@@ -1,6 +1,6 @@
-using TrioDrop.Desktop.Window;
 using TrioDrop.Engine.Services;
 using Xunit;
+using TrioDrop.Desktop.Input;
 
 namespace TrioDrop.Tests.Window;
 

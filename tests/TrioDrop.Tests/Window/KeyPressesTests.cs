@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework.Input;
-using TrioDrop.Desktop.Window;
 using Xunit;
+using TrioDrop.Desktop.Input;
 
 namespace TrioDrop.Tests.Window;
 

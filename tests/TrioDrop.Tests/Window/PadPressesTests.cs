@@ -1,8 +1,8 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
-using TrioDrop.Desktop.Window;
 using TrioDrop.Engine.Input;
 using Xunit;
+using TrioDrop.Desktop.Input;
 
 namespace TrioDrop.Tests.Window;
 

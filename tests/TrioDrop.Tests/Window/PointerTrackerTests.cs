@@ -1,7 +1,7 @@
 using System.Numerics;
-using TrioDrop.Desktop.Window;
 using TrioDrop.Engine.Input;
 using Xunit;
+using TrioDrop.Desktop.Input;
 
 namespace TrioDrop.Tests.Window;
 

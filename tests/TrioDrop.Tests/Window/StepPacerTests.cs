@@ -1,6 +1,6 @@
-using TrioDrop.Desktop.Window;
 using TrioDrop.Engine.Timing;
 using Xunit;
+using TrioDrop.Desktop.Window;
 
 namespace TrioDrop.Tests.Window;
 

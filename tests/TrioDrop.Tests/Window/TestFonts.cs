@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using TrioDrop.Desktop.Window;
+using TrioDrop.Desktop.Text;
 
 namespace TrioDrop.Tests.Window;
 

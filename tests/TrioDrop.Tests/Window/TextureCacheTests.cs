@@ -1,5 +1,5 @@
-using TrioDrop.Desktop.Window;
 using Xunit;
+using TrioDrop.Desktop.Drawing;
 
 namespace TrioDrop.Tests.Window;
 

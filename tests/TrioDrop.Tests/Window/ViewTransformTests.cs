@@ -1,10 +1,10 @@
 using System.Numerics;
-using TrioDrop.Desktop.Window;
 using TrioDrop.Engine;
 using TrioDrop.Engine.Prefs;
 using TrioDrop.Engine.Services;
 using TrioDrop.Engine.Sprites;
 using Xunit;
+using TrioDrop.Desktop.Drawing;
 
 namespace TrioDrop.Tests.Window;
 

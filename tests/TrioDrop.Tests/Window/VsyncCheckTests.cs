@@ -1,5 +1,5 @@
-using TrioDrop.Desktop.Window;
 using Xunit;
+using TrioDrop.Desktop.Window;
 
 namespace TrioDrop.Tests.Window;
 

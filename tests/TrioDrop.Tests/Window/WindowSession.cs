@@ -1,9 +1,10 @@
 using System.Numerics;
-using TrioDrop.Desktop.Window;
 using TrioDrop.Engine;
 using TrioDrop.Engine.Particles;
 using TrioDrop.Engine.Prefs;
 using TrioDrop.Engine.Services;
+using TrioDrop.Desktop.Drawing;
+using TrioDrop.Desktop.Window;
 
 namespace TrioDrop.Tests.Window;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TrioDrop.Engine.Input;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Input;
 
 /// <summary>
 /// Turns a held/released pointer into the finger of a frame: a press inside the window is Down, holding it reports

@@ -1,3 +1,3 @@
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Drawing;
 
 internal enum DrawKind : byte { Sprite, Particles, Image, Text }

@@ -1,8 +1,9 @@
 using Microsoft.Xna.Framework.Graphics;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using TrioDrop.Desktop.Window;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Drawing;
 
 /// <summary>One sprite-batch quad exactly as it is handed over: what <see cref="BoardLayers"/> compares from frame to frame.</summary>
 internal struct SpriteQuad : IEquatable<SpriteQuad>

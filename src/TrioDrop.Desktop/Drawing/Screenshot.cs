@@ -2,7 +2,7 @@ using Microsoft.Xna.Framework.Graphics;
 using TrioDrop.Engine.Services;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Drawing;
 
 /// <summary>Saves what the back buffer holds right now as an opaque PNG at its real pixel size.</summary>
 internal static class Screenshot

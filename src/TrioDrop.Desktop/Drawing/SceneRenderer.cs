@@ -8,8 +8,9 @@ using TrioDrop.Engine.Ui;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using TrioDrop.Desktop.Text;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Drawing;
 
 /// <summary>
 /// Draws a scene into the back buffer at its real pixel size: the deep blue-violet clear, then the board items and

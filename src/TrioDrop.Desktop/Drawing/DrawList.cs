@@ -4,7 +4,7 @@ using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Sprites;
 using TrioDrop.Engine.Ui;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Drawing;
 
 /// <summary>
 /// What a frame draws, in order. The rule: sprite renderers and particle emitters live on the board and are drawn

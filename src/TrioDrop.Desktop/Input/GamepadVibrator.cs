@@ -1,6 +1,6 @@
 using TrioDrop.Engine.Services;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Input;
 
 /// <summary>
 /// The desktop's vibrator: full rumble on the first connected gamepad, switched off again by <see cref="Tick"/>

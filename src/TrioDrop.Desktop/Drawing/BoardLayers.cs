@@ -3,7 +3,7 @@ using TrioDrop.Engine.Scene;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Drawing;
 
 /// <summary>
 /// Keeps runs of board sprites that stand still (the sky, the well, the floor, the landed stack) drawn in render

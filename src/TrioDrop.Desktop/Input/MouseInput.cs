@@ -2,8 +2,9 @@ using System.Numerics;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
 using TrioDrop.Engine.Input;
+using TrioDrop.Desktop.Drawing;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Input;
 
 /// <summary>
 /// The live finger: the first real touch point while there is one, otherwise the left mouse button. Presses and

@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework.Input;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Input;
 
 /// <summary>
 /// Keys that went down this frame and keys held, by their <see cref="KeyNames"/> name. Besides the keyboard's state at each

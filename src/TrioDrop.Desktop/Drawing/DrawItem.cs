@@ -1,7 +1,8 @@
 using TrioDrop.Engine.Motion;
 using TrioDrop.Engine.Scene;
+using TrioDrop.Desktop.Window;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Drawing;
 
 /// <summary>
 /// One thing to draw: a sprite, an emitter's particles, a canvas image or a canvas text, with where it stood and

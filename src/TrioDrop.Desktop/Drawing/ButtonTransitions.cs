@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Drawing;
 
 /// <summary>
 /// Presses and releases of one pointer (the left mouse button, or the first finger) in the order they happened,

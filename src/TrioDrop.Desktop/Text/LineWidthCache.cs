@@ -2,7 +2,7 @@ using System.Text;
 using FontStashSharp;
 using TrioDrop.Engine.Ui;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Text;
 
 /// <summary>
 /// The measured widths of each text's lines in a face, kept while its content and face stay the same. Texts change

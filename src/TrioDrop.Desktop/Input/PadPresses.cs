@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework.Input;
 using TrioDrop.Engine.Input;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Input;
 
 /// <summary>
 /// The first connected gamepad's buttons, by their <see cref="Buttons"/> names: those that went down this frame and

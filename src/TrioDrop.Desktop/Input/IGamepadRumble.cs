@@ -1,4 +1,4 @@
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Input;
 
 /// <summary>The gamepads as the vibrator sees them; the real one is MonoGame's, tests use a stand-in.</summary>
 internal interface IGamepadRumble

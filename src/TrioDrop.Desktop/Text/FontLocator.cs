@@ -2,7 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using TrioDrop.Engine.Services;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Text;
 
 /// <summary>
 /// Where a sans font with Latin and Cyrillic letters may be, best first: the file the player named, the font the

@@ -4,8 +4,9 @@ using TrioDrop.Engine.Services;
 using TrioDrop.Engine.Ui;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using TrioDrop.Desktop.Drawing;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Text;
 
 /// <summary>
 /// Canvas texts through FontStashSharp. Glyphs are rasterised at the text's size on screen (its font size times the

@@ -1,8 +1,9 @@
 using Microsoft.Xna.Framework.Audio;
 using TrioDrop.Engine.Audio;
 using TrioDrop.Engine.Services;
+using TrioDrop.Desktop.Window;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Audio;
 
 /// <summary>
 /// Plays the game's clips through MonoGame. A clip becomes one SoundEffect the first time it plays (kept in

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Text;
 
 /// <summary>
 /// Which letters a font has, read from its character map (the Unicode subtables of format 4 or 12). Only for data

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Text;
 
 /// <summary>
 /// The font rasteriser reads a file through raw pointers and takes down the process on a file that is not a

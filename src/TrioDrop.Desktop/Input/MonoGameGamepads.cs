@@ -1,6 +1,6 @@
 using Microsoft.Xna.Framework.Input;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Input;
 
 internal sealed class MonoGameGamepads : IGamepadRumble
 {

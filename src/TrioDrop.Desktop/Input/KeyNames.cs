@@ -1,7 +1,7 @@
 using Microsoft.Xna.Framework.Input;
 using TrioDrop.Engine.Input;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Input;
 
 /// <summary>
 /// The names keys go by, in live play and in input files alike: MonoGame's <see cref="Keys"/> names, exactly as

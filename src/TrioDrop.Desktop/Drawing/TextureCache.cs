@@ -2,7 +2,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using TrioDrop.Engine.Sprites;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Drawing;
 
 /// <summary>
 /// Textures for the game's sprites, made on first draw and kept in <see cref="Sprite.BackendHandle"/>. Pixels are

@@ -2,8 +2,9 @@ using System.Numerics;
 using TrioDrop.Engine;
 using TrioDrop.Engine.Sprites;
 using TrioDrop.Engine.Ui;
+using TrioDrop.Desktop.Window;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Drawing;
 
 /// <summary>
 /// The chain board cells -> canvas units -> window pixels for one frame: the camera's view of the board and the

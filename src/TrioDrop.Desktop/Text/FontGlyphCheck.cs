@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Text;
 
 /// <summary>
 /// The glyph outlines of a TrueType face, walked the way the rasteriser will walk them, but with every read checked:

@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using TrioDrop.Engine.Services;
+using TrioDrop.Desktop.Drawing;
+using TrioDrop.Desktop.Window;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Input;
 
 /// <summary>
 /// Watches SDL's event queue (the one under MonoGame's window) for left- and right-button and finger presses and releases,

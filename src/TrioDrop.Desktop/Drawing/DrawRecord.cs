@@ -3,8 +3,9 @@ using Microsoft.Xna.Framework.Graphics;
 using TrioDrop.Engine.Services;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using TrioDrop.Desktop.Window;
 
-namespace TrioDrop.Desktop.Window;
+namespace TrioDrop.Desktop.Drawing;
 
 /// <summary>
 /// What one frame drew, for --draw-out: every quad with its texture's name, kind and rectangle, and every line of
