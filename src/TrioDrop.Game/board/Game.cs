@@ -70,6 +70,8 @@ public sealed partial class Game : Behaviour
         store.SetInt(SavedSettings.VibrationKey, Globals.Vibration);
         store.SetInt(SavedSettings.PatternsKey, Globals.Patterns);
         store.SetInt(SavedSettings.ShakeKey, Globals.Shake);
+        store.SetInt(SavedSettings.FXVolumeKey, Globals.FXVolume);
+        store.SetInt(SavedSettings.MusicVolumeKey, Globals.MusicVolume);
         Link.CanvasUI_?.Controls?.Bindings.WriteTo(store);
         store.Save();
     }

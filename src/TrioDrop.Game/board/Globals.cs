@@ -24,6 +24,9 @@ public sealed class Globals : Behaviour
     public static int Patterns;
     /// <summary>0: the board never shakes and screens appear and leave without moving.</summary>
     public static int Shake;
+    /// <summary>Percent of full loudness for the effects and the music (the FX and Music switches still mute).</summary>
+    public static int FXVolume;
+    public static int MusicVolume;
     public static int FloorY;
 
     // The values a process starts with are written once, in the reset.
@@ -45,6 +48,8 @@ public sealed class Globals : Behaviour
         Vibration = SavedSettings.Vibration;
         Patterns = SavedSettings.Patterns;
         Shake = SavedSettings.Shake;
+        FXVolume = SavedSettings.FXVolume;
+        MusicVolume = SavedSettings.MusicVolume;
         FloorY = 0;
     }
 
@@ -77,6 +82,8 @@ public sealed class Globals : Behaviour
         Vibration = SavedSettings.Read(store, SavedSettings.VibrationKey, SavedSettings.Vibration);
         Patterns = SavedSettings.Read(store, SavedSettings.PatternsKey, SavedSettings.Patterns);
         Shake = SavedSettings.Read(store, SavedSettings.ShakeKey, SavedSettings.Shake);
+        FXVolume = SavedSettings.ReadInRange(store, Host.Log, SavedSettings.FXVolumeKey, SavedSettings.FXVolume, 0, SavedSettings.MaxVolume);
+        MusicVolume = SavedSettings.ReadInRange(store, Host.Log, SavedSettings.MusicVolumeKey, SavedSettings.MusicVolume, 0, SavedSettings.MaxVolume);
         if (Music == 1) GetComponent<AudioSource>()?.Play();
     }
 

@@ -1,4 +1,5 @@
 using TrioDrop.Engine.Prefs;
+using TrioDrop.Engine.Services;
 
 namespace TrioDrop.board;
 
@@ -14,6 +15,9 @@ public static class SavedSettings
     public const string VibrationKey = "Vibration";
     public const string PatternsKey = "Patterns";
     public const string ShakeKey = "Shake";
+    /// <summary>How loud the effects and the music play, 0 to 100 percent; the switches still mute them.</summary>
+    public const string FXVolumeKey = "FXVolume";
+    public const string MusicVolumeKey = "MusicVolume";
 
     public const int BestScore = 0;
     public const int FX = 1;
@@ -21,6 +25,9 @@ public static class SavedSettings
     public const int Vibration = 1;
     public const int Patterns = 0;
     public const int Shake = 1;
+    public const int FXVolume = 100;
+    public const int MusicVolume = 100;
+    public const int MaxVolume = 100;
 
     /// <summary>Before an action's name: its keys ("Key.MoveLeft": "Left,A") and its gamepad buttons ("Pad.Turn": "A").</summary>
     public const string KeyPrefix = "Key.";
@@ -32,4 +39,14 @@ public static class SavedSettings
 
     /// <summary>The stored value of a key, or the default when the store has none.</summary>
     public static int Read(PreferenceStore store, string key, int fallback) => store.HasKey(key) ? store.GetInt(key) : fallback;
+
+    /// <summary>The stored value of a key if it lies within [min, max]; otherwise the default, with one warning.</summary>
+    public static int ReadInRange(PreferenceStore store, GameLog log, string key, int fallback, int min, int max)
+    {
+        if (!store.HasKey(key)) return fallback;
+        var value = store.GetInt(key);
+        if (value >= min && value <= max) return value;
+        log.Warning($"settings file {store.Path}: {key} is {value}, not {min} to {max}; using {fallback}");
+        return fallback;
+    }
 }

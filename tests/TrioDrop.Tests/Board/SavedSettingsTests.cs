@@ -46,7 +46,7 @@ public class SavedSettingsTests
 
         game.Host.Quit();
 
-        Assert.Equal("""{"bestScore": 300, "FX": 0, "Music": 1, "Vibration": 1, "Patterns": 0, "Shake": 1}""", File.ReadAllText(path).Trim());
+        Assert.Equal("""{"bestScore": 300, "FX": 0, "Music": 1, "Vibration": 1, "Patterns": 0, "Shake": 1, "FXVolume": 100, "MusicVolume": 100}""", File.ReadAllText(path).Trim());
     }
 
     [Fact]
@@ -71,5 +71,25 @@ public class SavedSettingsTests
         Assert.False(Globals.ISRestart);
         Assert.False(Globals.OnMenu);
         Assert.Equal((0, 999, 0), (Globals.currentScore, Globals.bestScore, Globals.Vibration));
+    }
+
+    [Theory]
+    [InlineData("""{"FXVolume": 40, "MusicVolume": 0}""", 40, 0, 0)]
+    [InlineData("""{"FXVolume": 100, "MusicVolume": 65}""", 100, 65, 0)]
+    [InlineData("""{"FXVolume": 101, "MusicVolume": 30}""", 100, 30, 1)]
+    [InlineData("""{"FXVolume": -5, "MusicVolume": 999}""", 100, 100, 2)]
+    [InlineData("""{"FXVolume": "loud"}""", 100, 100, 0)]
+    public void Volumes_are_read_back_and_one_out_of_range_takes_its_default_with_one_warning(string stored, int fx, int music, int warnings)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("settings.json");
+        File.WriteAllText(path, stored);
+
+        using var game = new GameFixture(prefsPath: path);
+
+        Assert.Equal((fx, music), (Globals.FXVolume, Globals.MusicVolume));
+        Assert.Equal(warnings, game.Log.Lines.Count(l => l.Contains("Volume is")));
+        game.Host.Quit();
+        Assert.Contains($"\"FXVolume\": {fx}, \"MusicVolume\": {music}", File.ReadAllText(path));
     }
 }
