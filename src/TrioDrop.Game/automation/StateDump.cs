@@ -306,11 +306,8 @@ public static class StateDump
     {
         var ui = Link.CanvasUI_;
         w.WriteStartObject("screens");
-        w.WriteBoolean(nameof(CanvasUI.Menu), ui?.Menu?.ActiveInHierarchy ?? false);
-        w.WriteBoolean(nameof(CanvasUI.Setting), ui?.Setting?.ActiveInHierarchy ?? false);
-        w.WriteBoolean(nameof(CanvasUI.Pause), ui?.Pause?.ActiveInHierarchy ?? false);
-        w.WriteBoolean(nameof(CanvasUI.CanvasHUD), ui?.CanvasHUD?.ActiveInHierarchy ?? false);
-        w.WriteBoolean(nameof(CanvasUI.GameOver), ui?.GameOver?.ActiveInHierarchy ?? false);
+        for (var i = 0; ui != null && i < ui.Registry.Count; i++)
+            if (ui.Registry[i] is { Dumped: true } screen) w.WriteBoolean(screen.Name, screen.Root.ActiveInHierarchy);
         w.WriteEndObject();
     }
 

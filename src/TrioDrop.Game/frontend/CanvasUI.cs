@@ -38,6 +38,8 @@ public sealed partial class CanvasUI : Behaviour
     public Animator? SettingAnim;
     public Animator? PauseAnim;
     public Animator? GameOverAnim;
+    /// <summary>Every screen of the canvas, declared once by the screen builder.</summary>
+    public readonly ScreenRegistry Registry = new();
 
     private static Game Board => Link.Game_!;
 
@@ -62,26 +64,15 @@ public sealed partial class CanvasUI : Behaviour
     }
 
     /// <summary>The screen the keyboard's focus works on: the one in front that takes taps, or null during play.</summary>
-    public SceneObject? FocusScreen()
-    {
-        if (TakesTaps(ControlsMenu)) return ControlsMenu;
-        if (TakesTaps(Setting)) return Setting;
-        if (TakesTaps(Pause)) return Pause;
-        if (TakesTaps(GameOver)) return GameOver;
-        if (TakesTaps(Menu)) return Menu;
-        return null;
-    }
-
-    private static bool TakesTaps(SceneObject? screen) =>
-        screen is { ActiveInHierarchy: true } && screen.GetComponent<CanvasGroup>() is not { Interactable: false };
+    public SceneObject? FocusScreen() => Registry.Front()?.Root;
 
     private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>Sends a screen out; while it slides away its buttons take no more taps.</summary>
-    private static void Fire(SceneObject? screen, string trigger)
+    /// <summary>Sends a screen out by its exit trigger; while it slides away its buttons take no more taps.</summary>
+    private void Fire(SceneObject? screen)
     {
-        if (screen == null) return;
-        if (screen.GetComponent<CanvasGroup>() is { } group) group.Interactable = false;
+        if (Registry.Of(screen) is not { ExitTrigger: { } trigger }) return;
+        if (screen!.GetComponent<CanvasGroup>() is { } group) group.Interactable = false;
         screen.GetComponent<Animator>()?.SetTrigger(trigger);
     }
 
@@ -107,7 +98,7 @@ public sealed partial class CanvasUI : Behaviour
         Board.ClearField();
         ParticleEmissionOff();
         if (Globals.ISRestart) Menu?.SetActive(false);
-        else Fire(Menu, Triggers.MainMenuOut);
+        else Fire(Menu);
         Show(CanvasHUD);
         Globals.OnMenu = false;
         Board.StartRoutine(Game.RoutineFloorUp);
@@ -117,13 +108,13 @@ public sealed partial class CanvasUI : Behaviour
     /// <summary>Stops the mino trails for play, leaving their colours as they are.</summary>
     public void ParticleEmissionOff() => Tetronimo.SwitchTrails(Particles, 0, 0);
 
-    public void Menu_Setting() => OpenSettings(Menu, Triggers.MainMenuOut);
-    public void Pause_Setting() => OpenSettings(Pause, Triggers.PauseMenuOut);
-    public void GameOver_Settin() => OpenSettings(GameOver, Triggers.GameOverMenuOut);
+    public void Menu_Setting() => OpenSettings(Menu);
+    public void Pause_Setting() => OpenSettings(Pause);
+    public void GameOver_Settin() => OpenSettings(GameOver);
 
-    private void OpenSettings(SceneObject? leaving, string trigger)
+    private void OpenSettings(SceneObject? leaving)
     {
-        Fire(leaving, trigger);
+        Fire(leaving);
         Show(Setting);
         SetSwitchPicture(FxButton, Globals.FX);
         SetSwitchPicture(MusicButton, Globals.Music);
@@ -175,7 +166,7 @@ public sealed partial class CanvasUI : Behaviour
         {
             // A revive's floor still coming down keeps the round frozen until it reaches the bottom.
             Globals.GameIsOver = Board.IsRoutineRunning(Game.RoutineReviveFloorDown);
-            Fire(Pause, Triggers.PauseMenuOut);
+            Fire(Pause);
             if (PauseButton != null) PauseButton.Interactable = true;
             Board.StartRoutine(Game.RoutineFloorUp);
             if (Globals.Music == 1) Board.StartRoutine(Game.RoutineMusicFadeIn, 1);
@@ -186,7 +177,7 @@ public sealed partial class CanvasUI : Behaviour
 
     public void Pause_toMenu()
     {
-        Fire(Pause, Triggers.PauseMenuOut);
+        Fire(Pause);
         LeaveRound();
     }
 
@@ -196,12 +187,12 @@ public sealed partial class CanvasUI : Behaviour
         Board.SaveGame();
         if (Globals.Paused) Show(Pause);
         else if (Globals.OnMenu) Show(Globals.GameIsOver ? GameOver : Menu);
-        Fire(Setting, Triggers.SettingMenuOut);
+        Fire(Setting);
     }
 
     public void Setting_Controls()
     {
-        Fire(Setting, Triggers.SettingMenuOut);
+        Fire(Setting);
         Show(ControlsMenu);
         GetComponent<ControlsScreen>()?.Open();
     }
@@ -210,7 +201,7 @@ public sealed partial class CanvasUI : Behaviour
     {
         Board.SaveGame();
         Show(Setting);
-        Fire(ControlsMenu, Triggers.ControlsMenuOut);
+        Fire(ControlsMenu);
     }
 
     public void Revive_YesButton() => AdManager.instance?.ShowRewarded();
@@ -219,15 +210,15 @@ public sealed partial class CanvasUI : Behaviour
     {
         Globals.currentScore = 0;
         Globals.ISRestart = true;
-        if (GameOver is { ActiveInHierarchy: true }) Fire(GameOver, Triggers.GameOverMenuOut);
-        else if (Pause is { ActiveInHierarchy: true }) Fire(Pause, Triggers.PauseMenuOut);
+        if (GameOver is { ActiveInHierarchy: true }) Fire(GameOver);
+        else if (Pause is { ActiveInHierarchy: true }) Fire(Pause);
         LeaveRound();
     }
 
     public void GameOver_ToMenu()
     {
         Time.TimeScale = 1;
-        Fire(GameOver, Triggers.GameOverMenuOut);
+        Fire(GameOver);
         LeaveRound();
     }
 

@@ -24,16 +24,14 @@ public sealed class DesktopKeys : Behaviour
         var pause = ui.Controls?.Bindings.Pressed(PlayAction.Pause, keys, Host.Pad) ?? false;
         // A picked action takes the next key, Escape included (it cancels the pick).
         if (GetComponent<ControlsScreen>() is { Capturing: true }) return;
-        if (back && ui.ControlsMenu is { ActiveInHierarchy: true })
+        // Back acts on the screen in front, as its declaration says.
+        if (back && ui.Registry.Front() is { } front && (front.BackPresses ?? front.BackFocuses) != null)
         {
-            Host.Canvas.Press(nameof(CanvasUI.Controls_Back));
-            return;
-        }        if (back && ui.Setting is { ActiveInHierarchy: true })
-        {
-            Host.Canvas.Press(nameof(CanvasUI.Setting_Back));
+            if (front.BackPresses != null) Host.Canvas.Press(front.BackPresses);
+            else GetComponent<ScreenFocus>()?.FocusHandler(front.BackFocuses!);
             return;
         }
-        if (Globals.Paused && (back || pause) && ui.Pause is { ActiveInHierarchy: true })
+        if (Globals.Paused && pause && ui.Pause is { ActiveInHierarchy: true })
         {
             Host.Canvas.Press(nameof(CanvasUI.Game_Pause));
             return;

@@ -36,9 +36,6 @@ public sealed class ScreenFocus : Behaviour
     /// <summary>The ring drawn over the focused button.</summary>
     public UiImage? Ring;
 
-    /// <summary>Screens whose focus starts on a button other than their first, e.g. the settings screen on Back.</summary>
-    public readonly List<(SceneObject Screen, UiButton Button)> Starts = new();
-
     private sealed record Arrow(string[] Keys, string[] Pad, Vector2 Way, int Step);
 
     private readonly List<UiButton> _order = new(16);
@@ -64,12 +61,13 @@ public sealed class ScreenFocus : Behaviour
         if (Host.Pointer.Moved) RingShown = false;
         if (keys.AnyPressed || pad.AnyPressed) RingShown = true;
 
-        var screen = ui == null ? null : ui.FocusScreen();
+        var front = ui?.Registry.Front();
+        var screen = front?.Root;
         CollectButtons(screen);
         if (screen != _screen)
         {
             _screen = screen;
-            Focused = screen == null ? null : StartButton(screen);
+            Focused = front == null ? null : StartButton(front);
             _shownFrames = 0;
         }
         else if (_shownFrames < ClickGraceFrames) _shownFrames++;
@@ -175,11 +173,20 @@ public sealed class ScreenFocus : Behaviour
         return false;
     }
 
-    private UiButton? StartButton(SceneObject screen)
+    /// <summary>The screen's first focus if it declares one that can be clicked, else its first button.</summary>
+    private UiButton? StartButton(CanvasScreen screen) =>
+        screen.FirstFocus is { } first && _order.Contains(first) ? first : _order.Count > 0 ? _order[0] : null;
+
+    /// <summary>Moves the focus to the shown screen's button wired to a handler (the menu's back key finds Quit this way).</summary>
+    public void FocusHandler(string handler)
     {
-        foreach (var (s, button) in Starts)
-            if (s == screen && _order.Contains(button)) return button;
-        return _order.Count > 0 ? _order[0] : null;
+        foreach (var b in _order)
+            if (b.Handler == handler)
+            {
+                Focused = b;
+                RingShown = true;
+                return;
+            }
     }
 
     private void ShowRing()

@@ -44,6 +44,8 @@ public static class ControlsLayout
         prompt.SceneObject.SetActive(false);
         controls.PromptText = prompt;
         controls.Screen = screen;
+        ui.Registry.Add(new CanvasScreen(screen.Name, screen, board.Triggers.ControlsMenuOut)
+            { FocusLayer = 5, BackPresses = nameof(CanvasUI.Controls_Back), Dumped = false });
         return screen;
     }
 

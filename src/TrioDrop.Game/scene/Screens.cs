@@ -9,7 +9,7 @@ using TrioDrop.round;
 
 namespace TrioDrop.scene;
 
-/// <summary>The canvas: main menu, in-game overlay, pause, settings, game over and the combo caption.</summary>
+/// <summary>The canvas: one method per screen, each building its root and declaring it in the screens controller's registry.</summary>
 public static class Screens
 {
     private static readonly Vector2 Wide = new(420, 92);
@@ -25,7 +25,31 @@ public static class Screens
         var canvas = scene.Create("Canvas").Transform;
         ui.url = rateUrl;
 
-        // The overlay lives beside the board: score on the left, pause at the top right.
+        // Built in drawing order: a screen made later is drawn over, and takes the taps of, those made before it.
+        Hud(w, canvas, assets, ui, game);
+        Menu(w, canvas, ui);
+        Pause(w, canvas, ui);
+        Settings(w, canvas, assets, ui);
+        if (ui.GetComponent<ControlsScreen>() is { } controls) ui.ControlsMenu = ControlsLayout.Build(w, canvas, ui, controls);
+        GameOver(w, canvas, ui);
+        ui.ComboText = Combo(w, canvas);
+
+        // Only the menu is up when a scene starts.
+        for (var i = 0; i < ui.Registry.Count; i++)
+            if (ui.Registry[i].Root != ui.Menu) ui.Registry[i].Root.SetActive(false);
+        ui.ComboText.SetActive(false);
+
+        // Made last, so it is drawn over every screen.
+        if (focus != null)
+        {
+            focus.Ring = w.Image(canvas, "FocusRing", assets.Art.FocusRing, Vector2.Zero, Wide);
+            focus.Ring.SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The overlay lives beside the board: score on the left, pause at the top right.</summary>
+    private static void Hud(Widgets w, Transform canvas, SceneAssets assets, CanvasUI ui, Game game)
+    {
         var hud = w.Screen(canvas, nameof(CanvasUI.CanvasHUD), null, panel: false);
         w.Text(hud.Transform, "HudScoreCaption", new Vector2(-290, -520), 26, "SCORE", new Color(0.75f, 0.78f, 1f));
         game.hud_score = w.Text(hud.Transform, "hud_score", new Vector2(-290, -480), 40, "0");
@@ -39,10 +63,14 @@ public static class Screens
         pauseIcon.Pause = assets.Art.IconPause;
         pauseIcon.Play = assets.Art.IconPlay;
         ui.CanvasHUD = hud;
+        ui.Registry.Add(new CanvasScreen(hud.Name, hud, null));
+    }
 
+    private static void Menu(Widgets w, Transform canvas, CanvasUI ui)
+    {
         var menu = w.Screen(canvas, nameof(CanvasUI.Menu), Triggers.MainMenuOut, panel: false);
         // A compact panel in the middle of the well: the demonstration stays in view above and below it.
-        w.Image(menu.Transform, "MenuShade", assets.Art.PanelFace, new Vector2(0, -40), new Vector2(520, 640));
+        w.Image(menu.Transform, "MenuShade", w.Assets.Art.PanelFace, new Vector2(0, -40), new Vector2(520, 640));
         w.Text(menu.Transform, "Title", new Vector2(0, -300), 84, "TrioDrop", Color.FromRgb(0xFFE27A));
         w.Text(menu.Transform, "MenuBestCaption", new Vector2(0, -228), 28, "BEST", Caption);
         ui.MenuText = w.Text(menu.Transform, "MenuText", new Vector2(0, -176), 48, "0");
@@ -59,7 +87,11 @@ public static class Screens
         // The hint sits inside the panel, never over the stack's bottom row or the floor.
         w.Text(menu.Transform, "TapHint", new Vector2(0, 254), 27, "drag to move, tap to turn", new Color(0.9f, 0.92f, 1f)).MaxWidth = 480;
         ui.Menu = menu;
+        ui.Registry.Add(new CanvasScreen(menu.Name, menu, Triggers.MainMenuOut) { FocusLayer = 1 });
+    }
 
+    private static void Pause(Widgets w, Transform canvas, CanvasUI ui)
+    {
         var pause = w.Screen(canvas, nameof(CanvasUI.Pause), Triggers.PauseMenuOut);
         w.Text(pause.Transform, "PauseTitle", new Vector2(0, -320), 64, "PAUSE", Color.FromRgb(0xFFE27A));
         w.Text(pause.Transform, "PauseScoreCaption", new Vector2(0, -220), 30, "SCORE", new Color(0.75f, 0.78f, 1f));
@@ -69,7 +101,12 @@ public static class Screens
         w.Button(pause.Transform, "PauseReplayButton", nameof(CanvasUI.GameOver_Replay), ui.GameOver_Replay, new Vector2(0, 200), Wide, Widgets.Calm, "PauseReplayLabel", "REPLAY");
         w.Button(pause.Transform, "PauseMenuButton", nameof(CanvasUI.Pause_toMenu), ui.Pause_toMenu, new Vector2(0, 310), Wide, Widgets.Calm, "PauseMenuLabel", "MENU");
         ui.Pause = pause;
+        // Back continues the round.
+        ui.Registry.Add(new CanvasScreen(pause.Name, pause, Triggers.PauseMenuOut) { FocusLayer = 3, BackPresses = nameof(CanvasUI.Game_Pause) });
+    }
 
+    private static void Settings(Widgets w, Transform canvas, SceneAssets assets, CanvasUI ui)
+    {
         var setting = w.Screen(canvas, nameof(CanvasUI.Setting), Triggers.SettingMenuOut);
         // Five switch rows, then the controls screen and the way back, within the panel's 860 units.
         w.Text(setting.Transform, "SettingsTitle", new Vector2(0, -350), 58, "SETTINGS", Color.FromRgb(0xFFE27A));
@@ -80,15 +117,13 @@ public static class Screens
         ui.ShakeButton = SwitchRow(w, setting.Transform, assets, "Shake", 118, assets.Art.IconShake, "ShakeCaption", "SCREEN SHAKE", nameof(CanvasUI.Setting_OnShake), ui.Setting_OnShake);
         w.Button(setting.Transform, "ControlsButton", nameof(CanvasUI.Setting_Controls), ui.Setting_Controls, new Vector2(0, 230), SettingsWide, Widgets.Calm, "ControlsLabel", "CONTROLS");
         var back = w.Button(setting.Transform, "BackButton", nameof(CanvasUI.Setting_Back), ui.Setting_Back, new Vector2(0, 330), SettingsWide, Widgets.Accent, "BackLabel", "BACK");
-        focus?.Starts.Add((setting, back));
         ui.Setting = setting;
+        ui.Registry.Add(new CanvasScreen(setting.Name, setting, Triggers.SettingMenuOut)
+            { FocusLayer = 4, BackPresses = nameof(CanvasUI.Setting_Back), FirstFocus = back });
+    }
 
-        if (ui.GetComponent<ControlsScreen>() is { } controls)
-        {
-            ui.ControlsMenu = ControlsLayout.Build(w, canvas, ui, controls);
-            ui.ControlsMenu.SetActive(false);
-        }
-
+    private static void GameOver(Widgets w, Transform canvas, CanvasUI ui)
+    {
         var over = w.Screen(canvas, nameof(CanvasUI.GameOver), Triggers.GameOverMenuOut);
         w.Text(over.Transform, "GameOverTitle", new Vector2(0, -340), 58, "GAME OVER", Color.FromRgb(0xFF8FA3));
         w.Text(over.Transform, "GameOverBestCaption", new Vector2(0, -250), 28, "BEST", new Color(0.75f, 0.78f, 1f));
@@ -100,8 +135,12 @@ public static class Screens
         w.Button(over.Transform, "GameOverSettingsButton", nameof(CanvasUI.GameOver_Settin), ui.GameOver_Settin, new Vector2(0, 250), Wide, Widgets.Calm, "GameOverSettingsLabel", "SETTINGS");
         w.Button(over.Transform, "GameOverMenuButton", nameof(CanvasUI.GameOver_ToMenu), ui.GameOver_ToMenu, new Vector2(0, 360), Wide, Widgets.Calm, "GameOverMenuLabel", "MENU");
         ui.GameOver = over;
+        ui.Registry.Add(new CanvasScreen(over.Name, over, Triggers.GameOverMenuOut) { FocusLayer = 2 });
+    }
 
-        // The caption pops in the column left of the well, under the score: clear of where pieces enter and fall.
+    /// <summary>The caption pops in the column left of the well, under the score: clear of where pieces enter and fall.</summary>
+    private static SceneObject Combo(Widgets w, Transform canvas)
+    {
         var comboText = w.Text(canvas, "ComboText", new Vector2(ComboColumn, 330), 40, "", Color.FromRgb(0xFFE27A));
         comboText.MaxWidth = 2 * ComboColumn - 24;
         var combo = comboText.SceneObject;
@@ -109,20 +148,7 @@ public static class Screens
         comboAnim.Clips = Clips.Combo();
         comboAnim.DefaultClip = Triggers.Pop;
         combo.AddComponent<DeActiveObj>();
-        ui.ComboText = combo;
-
-        hud.SetActive(false);
-        pause.SetActive(false);
-        setting.SetActive(false);
-        over.SetActive(false);
-        combo.SetActive(false);
-
-        // Made last, so it is drawn over every screen.
-        if (focus != null)
-        {
-            focus.Ring = w.Image(canvas, "FocusRing", assets.Art.FocusRing, Vector2.Zero, Wide);
-            focus.Ring.SceneObject.SetActive(false);
-        }
+        return combo;
     }
 
     private static UiButton SwitchRow(Widgets w, Transform parent, SceneAssets assets, string name, float y, Sprite icon,

@@ -29,6 +29,8 @@ public sealed class Widgets
         _assets = assets;
     }
 
+    public SceneAssets Assets => _assets;
+
     /// <summary>A screen root at the canvas centre with its fade group, entry and exit animations, and self-hiding.</summary>
     public SceneObject Screen(Transform canvas, string name, string? exitTrigger, bool panel = true)
     {
