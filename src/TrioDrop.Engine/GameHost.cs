@@ -101,6 +101,9 @@ public sealed class GameHost
     /// <summary>The language the game should speak ("ru", "en", ...), detected from the system unless overridden.</summary>
     public string Language { get; set; } = SystemLanguage.Detect();
 
+    /// <summary>The language the command line names for this run (--lang), over any saved choice; null when none.</summary>
+    public string? LanguageForRun { get; set; }
+
     public GameScene? Scene { get; private set; }
     /// <summary>The sounds played so far; empty unless the host records events.</summary>
     public IReadOnlyList<SoundEvent> Sounds => (IReadOnlyList<SoundEvent>?)_sounds ?? [];

@@ -131,7 +131,7 @@ public static class GameLauncher
             ? new HeadlessBackend(Recording(script, recorder))
             : new DesktopBackend(log, script, recorder == null ? null : recorder.Record);
         var host = new GameHost(backend, prefs, log, options.Seed) { RecordEvents = options.StateOutPath != null, IsKeyName = KeyNames.IsKnown };
-        if (options.Language != null) host.Language = options.Language;
+        host.LanguageForRun = options.Language;
 
         using var signals = new QuitSignals(log);
         int code;

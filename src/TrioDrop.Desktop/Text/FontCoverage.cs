@@ -8,14 +8,20 @@ namespace TrioDrop.Desktop.Text;
 /// </summary>
 internal static class FontCoverage
 {
-    /// <summary>The letters the game's labels are written in, English and Russian, and the digits of the scores.</summary>
-    private const string Needed =
-        "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789" +
-        "АБВГДЕЁЖЗИЙКЛМНОПРСТУФХЦЧШЩЪЫЬЭЮЯабвгдеёжзийклмнопрстуфхцчшщъыьэюя";
-
-    public static bool HasLatinAndCyrillic(ReadOnlySpan<byte> font)
+    /// <summary>
+    /// The letters and digits the texts of every language file use; the English alphabet and the digits should the
+    /// files be unreadable (the game then stops with its own message).
+    /// </summary>
+    private static readonly Lazy<string> Needed = new(() =>
     {
-        foreach (var c in Needed)
+        try { return scene.Languages.Load().Letters(); }
+        catch (scene.SceneDataException) { return "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789"; }
+    });
+
+    /// <summary>The font has every letter the game's languages are written in.</summary>
+    public static bool HasGameLetters(ReadOnlySpan<byte> font)
+    {
+        foreach (var c in Needed.Value)
             if (GlyphIndex(font, c) == 0) return false;
         return true;
     }

@@ -71,7 +71,7 @@ internal sealed class TextRenderer
             var file = candidates.Current;
             var data = Read(log, file);
             if (data == null) continue;
-            if (!FontCoverage.HasLatinAndCyrillic(data))
+            if (!FontCoverage.HasGameLetters(data))
             {
                 if (file == named) log.Warning($"font {file} has no Cyrillic letters; looking for a font that has");
                 if (latinOnly == null) (latinOnly, latinOnlyData) = (file, data);
@@ -142,7 +142,7 @@ internal sealed class TextRenderer
         {
             var file = _fallbacks.Current;
             var data = Read(null, file);
-            if (data == null || !FontCoverage.HasLatinAndCyrillic(data)) continue;
+            if (data == null || !FontCoverage.HasGameLetters(data)) continue;
             _fonts = Make(null, file, data);
             if (_fonts != null) FontFile = file;
         }

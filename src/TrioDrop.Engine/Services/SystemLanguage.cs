@@ -2,18 +2,22 @@ using System.Globalization;
 
 namespace TrioDrop.Engine.Services;
 
-/// <summary>The two-letter language of the system: LC_ALL, LC_MESSAGES, LANG (in that order), else the UI culture.</summary>
+/// <summary>
+/// The two-letter language of the system: the first of LANGUAGE's list, else LC_ALL, LC_MESSAGES, LANG (in that
+/// order), else the UI culture.
+/// </summary>
 public static class SystemLanguage
 {
     public static string Detect(Func<string, string?>? environment = null)
     {
         environment ??= Environment.GetEnvironmentVariable;
-        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        foreach (var name in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG" })
         {
             var value = environment(name);
             if (string.IsNullOrWhiteSpace(value)) continue;
-            var code = FromLocale(value);
-            if (code != null) return code;
+            // LANGUAGE lists languages by preference ("uk:ru:en"); the first that names one counts.
+            foreach (var item in value.Split(':'))
+                if (item.Length > 0 && FromLocale(item) is { } code) return code;
         }
         var culture = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
         return string.IsNullOrEmpty(culture) || culture == "iv" ? "" : culture.ToLowerInvariant();

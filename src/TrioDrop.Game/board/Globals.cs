@@ -27,6 +27,8 @@ public sealed class Globals : Behaviour
     /// <summary>Percent of full loudness for the effects and the music (the FX and Music switches still mute).</summary>
     public static int FXVolume;
     public static int MusicVolume;
+    /// <summary>The language the player chose on the settings screen: a language's code, or "" for the system's.</summary>
+    public static string Language = SavedSettings.Language;
     public static int FloorY;
 
     // The values a process starts with are written once, in the reset.
@@ -50,6 +52,7 @@ public sealed class Globals : Behaviour
         Shake = SavedSettings.Shake;
         FXVolume = SavedSettings.FXVolume;
         MusicVolume = SavedSettings.MusicVolume;
+        Language = SavedSettings.Language;
         FloorY = 0;
     }
 
@@ -84,6 +87,9 @@ public sealed class Globals : Behaviour
         Shake = SavedSettings.Read(store, SavedSettings.ShakeKey, SavedSettings.Shake);
         FXVolume = SavedSettings.ReadInRange(store, Host.Log, SavedSettings.FXVolumeKey, SavedSettings.FXVolume, 0, SavedSettings.MaxVolume);
         MusicVolume = SavedSettings.ReadInRange(store, Host.Log, SavedSettings.MusicVolumeKey, SavedSettings.MusicVolume, 0, SavedSettings.MaxVolume);
+        Language = store.GetText(SavedSettings.LanguageKey) ?? SavedSettings.Language;
+        if (store.HasKey(SavedSettings.LanguageKey) && store.GetText(SavedSettings.LanguageKey) == null)
+            Host.Log.Warning($"settings file {store.Path}: {SavedSettings.LanguageKey} is not a language code; using the system's");
         if (Music == 1) GetComponent<AudioSource>()?.Play();
     }
 

@@ -18,6 +18,8 @@ public static class SavedSettings
     /// <summary>How loud the effects and the music play, 0 to 100 percent; the switches still mute them.</summary>
     public const string FXVolumeKey = "FXVolume";
     public const string MusicVolumeKey = "MusicVolume";
+    /// <summary>The language the player chose: a language file's code, or "" for the system's.</summary>
+    public const string LanguageKey = "Language";
 
     public const int BestScore = 0;
     public const int FX = 1;
@@ -28,6 +30,7 @@ public static class SavedSettings
     public const int FXVolume = 100;
     public const int MusicVolume = 100;
     public const int MaxVolume = 100;
+    public const string Language = "";
 
     /// <summary>Before an action's name: its keys ("Key.MoveLeft": "Left,A") and its gamepad buttons ("Pad.Turn": "A").</summary>
     public const string KeyPrefix = "Key.";

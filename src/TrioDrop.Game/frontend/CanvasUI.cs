@@ -38,6 +38,8 @@ public sealed partial class CanvasUI : Behaviour
     public Animator? SettingAnim;
     public Animator? PauseAnim;
     public Animator? GameOverAnim;
+    /// <summary>The labels' writer, whose language also gives the captions written here.</summary>
+    public Localize? Localize;
     /// <summary>Every screen of the canvas, declared once by the screen builder.</summary>
     public readonly ScreenRegistry Registry = new();
 
@@ -65,6 +67,9 @@ public sealed partial class CanvasUI : Behaviour
 
     /// <summary>The screen the keyboard's focus works on: the one in front that takes taps, or null during play.</summary>
     public SceneObject? FocusScreen() => Registry.Front()?.Root;
+
+    /// <summary>A text the game writes, in the language in effect.</summary>
+    private string Message(string key, string fallback) => Localize == null ? fallback : Localize.Message(key, fallback);
 
     private static string Number(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -252,7 +257,7 @@ public sealed partial class CanvasUI : Behaviour
         Board.StopRoutine(Game.RoutineFloorUp);
         if (GameOverTextBest != null) GameOverTextBest.Text = Number(Globals.bestScore);
         if (GameOverTextCurrent != null)
-            GameOverTextCurrent.Text = Globals.currentScore == Globals.bestScore ? "NEW RECORD!" : Number(Globals.currentScore);
+            GameOverTextCurrent.Text = Globals.currentScore == Globals.bestScore ? Message("NewRecord", "NEW RECORD!") : Number(Globals.currentScore);
     }
 
     private IEnumerator<Wait> ToMenuCor()
@@ -270,10 +275,10 @@ public sealed partial class CanvasUI : Behaviour
         caption.Color = caption.Color.WithAlpha(caption.Color.A + 1);
         caption.Text = RowCount switch
         {
-            1 => "+" + Number(data.scoreOneLine),
-            2 => "AWESOME! x2 \n +" + Number(data.scoreTwoLine),
-            3 => "COMBO! x3 \n +" + Number(data.scoreThreeLine),
-            4 => "MASTER! x4 \n +" + Number(data.scoreFourLine),
+            1 => Message("ComboOne", "+") + Number(data.scoreOneLine),
+            2 => Message("ComboTwo", "AWESOME! x2 \n +") + Number(data.scoreTwoLine),
+            3 => Message("ComboThree", "COMBO! x3 \n +") + Number(data.scoreThreeLine),
+            4 => Message("ComboFour", "MASTER! x4 \n +") + Number(data.scoreFourLine),
             _ => caption.Text,
         };
         // A caption still fading from the last clear pops again in full for this one.

@@ -1,39 +1,62 @@
+using TrioDrop.board;
 using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Ui;
+using TrioDrop.scene;
 
 namespace TrioDrop.frontend;
 
-public enum Lang { ru = 0, en = 1 }
-
-/// <summary>Writes the fixed labels in Russian on Russian, Ukrainian and Belarusian systems, in English elsewhere.</summary>
+/// <summary>
+/// Writes the fixed labels of the screens in the language in effect: <c>--lang</c> for the run when given, else the
+/// player's choice on the settings screen, else the system's language (Russian on Russian, Ukrainian and Belarusian
+/// systems, as the language files say; English where no file names the system's language).
+/// </summary>
 public sealed class Localize : Behaviour
 {
-    public UiText?[] textObj1 = Array.Empty<UiText?>();
-    public UiText?[] textObj2 = Array.Empty<UiText?>();
-    public string[] textRU1 = Array.Empty<string>();
-    public string[] textRU2 = Array.Empty<string>();
-    public string[] textEN1 = Array.Empty<string>();
-    public string[] textEN2 = Array.Empty<string>();
-    private Lang lang;
+    public UiText?[] textObj = Array.Empty<UiText?>();
+    /// <summary>The label name of each element of <see cref="textObj"/>.</summary>
+    public string[] labelNames = Array.Empty<string>();
+    public Languages? languages;
+    /// <summary>Run after the labels are written, for the texts the scene writes from messages (the delete question, the house ads).</summary>
+    public Action<Localize>? Written;
+    /// <summary>The code of the language in effect.</summary>
+    private string lang = Languages.DefaultCode;
 
-    public static Lang FromSystemLanguage(string? code) => code is "be" or "ru" or "uk" ? Lang.ru : Lang.en;
+    public string Lang => lang;
+
+    public Language Current => languages?.Find(lang) ?? languages?.Default ?? throw new InvalidOperationException("no languages");
+
+    /// <summary>The language the run uses: the run's own code if any, else the saved choice if a file has it, else the system's.</summary>
+    public static Language Choose(Languages all, string? forRun, string saved, string? system) =>
+        forRun != null ? all.ForSystem(forRun) : all.Find(saved) ?? all.ForSystem(system);
 
     protected override void Start()
     {
-        lang = FromSystemLanguage(Host.Language);
+        if (languages == null) return;
+        // A saved choice no language file has (a hand edit, a language since removed) is the system's again.
+        if (Globals.Language != SavedSettings.Language && languages.Find(Globals.Language) == null)
+        {
+            Host.Log.Warning($"settings file {Host.Prefs.Path}: {SavedSettings.LanguageKey} is \"{Globals.Language}\", not a language of the game; using the system's");
+            Globals.Language = SavedSettings.Language;
+        }
+        lang = Choose(languages, Host.LanguageForRun, Globals.Language, Host.Language).Code;
         SetText();
     }
 
-    private void SetText()
+    /// <summary>The player chose a language (or the system's, ""): the labels change at once, unless the run names its own.</summary>
+    public void Use(string saved)
     {
-        // Each group in full: the two need not be the same length.
-        SetGroup(textObj1, textRU1, textEN1);
-        SetGroup(textObj2, textRU2, textEN2);
+        if (languages == null) return;
+        lang = Choose(languages, Host.LanguageForRun, saved, Host.Language).Code;
+        SetText();
     }
 
-    private void SetGroup(UiText?[] texts, string[] ru, string[] en)
+    public string Message(string key, string fallback) => languages == null ? fallback : languages.Message(Current, key, fallback);
+
+    private void SetText()
     {
-        for (var i = 0; i < texts.Length; i++)
-            if (texts[i] is { } t && i < ru.Length && i < en.Length) t.Text = lang == Lang.ru ? ru[i] : en[i];
+        var current = Current;
+        for (var i = 0; i < textObj.Length && i < labelNames.Length; i++)
+            if (textObj[i] is { } t && languages!.Label(current, labelNames[i]) is { } text) t.Text = text;
+        Written?.Invoke(this);
     }
 }

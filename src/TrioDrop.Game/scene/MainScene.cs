@@ -17,18 +17,18 @@ public static class MainScene
 {
     public const string Name = "Main";
 
-    /// <summary>Reads the data files (a broken one throws <see cref="SceneDataException"/>) and registers the scene.</summary>
+    /// <summary>Reads the data files and the language files (a broken one throws <see cref="SceneDataException"/>) and registers the scene.</summary>
     /// <param name="ads">Ad settings to use instead of those of ads.json.</param>
     public static void Register(GameHost host, AdSettings? ads = null)
     {
         var tuning = Tuning.Load();
-        var labels = Labels.Load();
+        var languages = Languages.Load();
         var adSettings = ads ?? AdSettings.Load();
         var assets = SceneAssets.Shared(host.Log);
-        host.RegisterScene(Name, scene => Build(scene, tuning, labels, assets, adSettings));
+        host.RegisterScene(Name, scene => Build(scene, tuning, languages, assets, adSettings));
     }
 
-    public static void Build(GameScene scene, Tuning tuning, Labels labels, SceneAssets assets, AdSettings? ads = null)
+    public static void Build(GameScene scene, Tuning tuning, Languages languages, SceneAssets assets, AdSettings? ads = null)
     {
         var link = scene.Create("Link").AddComponent<Link>();
 
@@ -85,11 +85,16 @@ public static class MainScene
         uiObject.AddComponent<DesktopKeys>();
 
         var localize = scene.Create("Localize").AddComponent<Localize>();
-        FillLabels(scene, localize, labels);
-
-        if (scene.FindByName("DeleteButton")?.GetComponent<ConfirmTap>() is { } confirm)
-            confirm.Question = labels.Message("DeleteConfirm", Localize.FromSystemLanguage(scene.Host.Language) == Lang.ru, confirm.Question);
-        if (scene.Host.GetService<IAdService>() is LocalAdService house) house.Look = HouseAdLook(labels, scene.Host.Language, assets);
+        FillLabels(scene, localize, languages);
+        ui.Localize = localize;
+        var confirm = scene.FindByName("DeleteButton")?.GetComponent<ConfirmTap>();
+        var house = scene.Host.GetService<IAdService>() as LocalAdService;
+        var question = confirm?.Question ?? "";
+        localize.Written = l =>
+        {
+            if (confirm != null) confirm.Question = l.Message("DeleteConfirm", question);
+            if (house != null) house.Look = HouseAdLook(l, assets);
+        };
         (ads ?? AdSettings.Load()).ApplyTo(scene.Create("AdManager").AddComponent<AdManager>());
 
         link.Data = dataObject;
@@ -125,31 +130,26 @@ public static class MainScene
     }
 
     /// <summary>The house ads in the labels' language, their close button in the game's own button face.</summary>
-    private static LocalAdLook HouseAdLook(Labels labels, string? language, SceneAssets assets)
+    private static LocalAdLook HouseAdLook(Localize texts, SceneAssets assets)
     {
-        var ru = Localize.FromSystemLanguage(language) == Lang.ru;
         var look = new LocalAdLook();
         return look with
         {
-            VideoTitle = labels.Message("AdVideoTitle", ru, look.VideoTitle),
-            TestVideoTitle = labels.Message("AdTestVideoTitle", ru, look.TestVideoTitle),
-            Countdown = labels.Message("AdCountdown", ru, look.Countdown),
-            Close = labels.Message("AdClose", ru, look.Close),
-            HouseBanner = labels.Message("AdHouseBanner", ru, look.HouseBanner),
-            TestBanner = labels.Message("AdTestBanner", ru, look.TestBanner),
+            VideoTitle = texts.Message("AdVideoTitle", look.VideoTitle),
+            TestVideoTitle = texts.Message("AdTestVideoTitle", look.TestVideoTitle),
+            Countdown = texts.Message("AdCountdown", look.Countdown),
+            Close = texts.Message("AdClose", look.Close),
+            HouseBanner = texts.Message("AdHouseBanner", look.HouseBanner),
+            TestBanner = texts.Message("AdTestBanner", look.TestBanner),
             ButtonFace = assets.Art.ButtonFace,
             ButtonColour = Widgets.Calm,
         };
     }
 
-    private static void FillLabels(GameScene scene, Localize localize, Labels labels)
+    private static void FillLabels(GameScene scene, Localize localize, Languages languages)
     {
-        UiText? Find(string name) => scene.FindByName(name)?.GetComponent<UiText>();
-        localize.textObj1 = labels.Group1.Select(l => Find(l.Label)).ToArray();
-        localize.textRU1 = labels.Group1.Select(l => l.Ru).ToArray();
-        localize.textEN1 = labels.Group1.Select(l => l.En).ToArray();
-        localize.textObj2 = labels.Group2.Select(l => Find(l.Label)).ToArray();
-        localize.textRU2 = labels.Group2.Select(l => l.Ru).ToArray();
-        localize.textEN2 = labels.Group2.Select(l => l.En).ToArray();
+        localize.languages = languages;
+        localize.labelNames = languages.LabelNames().ToArray();
+        localize.textObj = localize.labelNames.Select(name => scene.FindByName(name)?.GetComponent<UiText>()).ToArray();
     }
 }

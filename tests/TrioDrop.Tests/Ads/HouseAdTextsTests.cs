@@ -28,15 +28,14 @@ public class HouseAdTextsTests
     }
 
     [Fact]
-    public void Every_house_ad_text_has_both_wordings_in_the_labels_file()
+    public void Every_house_ad_text_has_a_wording_in_every_language_file()
     {
-        var messages = Labels.Load().Messages;
-        foreach (var key in new[] { "AdVideoTitle", "AdTestVideoTitle", "AdCountdown", "AdClose", "AdHouseBanner", "AdTestBanner" })
+        foreach (var language in Languages.Load().All)
         {
-            var m = Assert.Single(messages, m => m.Label == key);
-            Assert.False(string.IsNullOrWhiteSpace(m.Ru) || string.IsNullOrWhiteSpace(m.En), key);
+            foreach (var key in new[] { "AdVideoTitle", "AdTestVideoTitle", "AdCountdown", "AdClose", "AdHouseBanner", "AdTestBanner" })
+                Assert.False(string.IsNullOrWhiteSpace(language.Messages.GetValueOrDefault(key)), $"{language.Code}: {key}");
+            Assert.Contains("{0}", language.Messages["AdCountdown"]);
         }
-        Assert.All(messages.Where(m => m.Label == "AdCountdown"), m => Assert.Contains("{0}", m.Ru + m.En));
     }
 
     [Theory]

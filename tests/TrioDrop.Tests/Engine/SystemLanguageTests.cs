@@ -14,9 +14,14 @@ public class SystemLanguageTests
     [InlineData(null, null, "sr_RS@latin", "sr")]
     [InlineData(null, null, "pt-BR", "pt")]
     [InlineData("  ", null, "RU", "ru")]
-    public void Language_comes_from_the_first_locale_variable_that_names_one(string? lcAll, string? lcMessages, string? lang, string expected)
+    [InlineData("ru_RU.UTF-8", "en_US.UTF-8", "de_DE.UTF-8", "uk", "uk:ru:en")]
+    [InlineData(null, null, "en_US.UTF-8", "ru", ":ru_RU:en")]
+    [InlineData(null, null, "de_DE.UTF-8", "de", "")]
+    [InlineData(null, null, "de_DE.UTF-8", "de", "C")]
+    public void Language_comes_from_the_first_locale_variable_that_names_one(string? lcAll, string? lcMessages, string? lang, string expected,
+        string? language = null)
     {
-        var env = new Dictionary<string, string?> { ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
+        var env = new Dictionary<string, string?> { ["LANGUAGE"] = language, ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
 
         Assert.Equal(expected, SystemLanguage.Detect(name => env.GetValueOrDefault(name)));
     }

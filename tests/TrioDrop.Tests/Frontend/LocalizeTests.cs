@@ -18,12 +18,12 @@ public class LocalizeTests
     {
         using var game = new GameFixture(seed: 1, language: language);
         game.Step();
-        var labels = Labels.Load();
-        foreach (var label in labels.Group1.Concat(labels.Group2))
+        var languages = Languages.Load();
+        foreach (var (name, wording) in languages.Find(russian ? "ru" : "en")!.Labels)
         {
-            var text = game.Host.Scene!.FindByName(label.Label)?.GetComponent<UiText>();
-            Assert.True(text != null, $"the label {label.Label} names no text of the screens");
-            Assert.Equal(russian ? label.Ru : label.En, text!.Text);
+            var text = game.Host.Scene!.FindByName(name)?.GetComponent<UiText>();
+            Assert.True(text != null, $"the label {name} names no text of the screens");
+            Assert.Equal(wording, text!.Text);
         }
     }
 

@@ -63,11 +63,11 @@ public class ScreenLayoutTests
         return t.SceneObject.Name;
     }
 
-    /// <summary>Every wording a text can show: both languages of a fixed label, long values for the numbers.</summary>
-    private static string[] Wordings(UiText t, Labels labels)
+    /// <summary>Every wording a text can show: every language of a fixed label, long values for the numbers.</summary>
+    private static string[] Wordings(UiText t, Languages languages)
     {
-        foreach (var l in labels.Group1.Concat(labels.Group2))
-            if (l.Label == t.SceneObject.Name) return [l.Ru, l.En];
+        var fixedLabel = languages.All.Select(l => l.Labels.GetValueOrDefault(t.SceneObject.Name)).OfType<string>().ToArray();
+        if (fixedLabel.Length > 0) return fixedLabel;
         return t.SceneObject.Name switch
         {
             "GameOverTextCurrent" => ["NEW RECORD!", "999999"],
@@ -128,7 +128,7 @@ public class ScreenLayoutTests
     public void Every_button_label_fits_its_button_in_both_languages()
     {
         using var game = SettledMenu();
-        var labels = Labels.Load();
+        var labels = Languages.Load();
         var checkedLabels = 0;
         foreach (var text in All<UiText>(game))
         {
@@ -150,7 +150,7 @@ public class ScreenLayoutTests
     public void Texts_stay_on_the_canvas_and_clear_of_the_other_texts_and_buttons_of_their_screen_in_both_languages()
     {
         using var game = SettledMenu();
-        var labels = Labels.Load();
+        var labels = Languages.Load();
         var texts = All<UiText>(game).Where(t => t.Transform.Parent?.SceneObject.GetComponent<UiButton>() == null).ToList();
         var buttons = new List<UiButton>();
         for (var i = 0; i < game.Host.Canvas.ButtonCount; i++) buttons.Add(game.Host.Canvas.GetButton(i));

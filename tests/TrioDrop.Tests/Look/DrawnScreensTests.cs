@@ -47,17 +47,19 @@ public sealed class DrawnScreensTests : IClassFixture<DrawnScreens>
     {
         var frame = _screens[screen];
         var russian = screen.EndsWith("ru", StringComparison.Ordinal);
-        var labels = Labels.Load();
-        var wrong = labels.Group1.Concat(labels.Group2).Concat(labels.Messages)
-            .Where(l => l.Ru != l.En)
-            .Select(l => russian ? l.En : l.Ru)
-            .ToHashSet();
+        var languages = Languages.Load();
+        IEnumerable<string> Texts(string code)
+        {
+            var l = languages.Find(code)!;
+            return l.Labels.Values.Concat(l.Messages.Values);
+        }
+        var right = Texts(russian ? "ru" : "en").ToHashSet();
+        var wrong = Texts(russian ? "en" : "ru").Where(t => !right.Contains(t)).ToHashSet();
         foreach (var text in frame.Texts)
         {
             Assert.DoesNotContain(text.Text, wrong);
             Assert.True(text.PixelSize >= 12, $"{screen}: \"{text.Text}\" drawn {text.PixelSize} pixels high");
         }
-        var right = labels.Group1.Concat(labels.Group2).Concat(labels.Messages).Select(l => russian ? l.Ru : l.En).ToHashSet();
         Assert.True(frame.Texts.Count(t => right.Contains(t.Text)) >= 3, $"{screen}: few labels drawn");
     }
 

@@ -24,7 +24,8 @@ public sealed class TuningFileTests : IDisposable
 
     private void WriteTuning(string? text)
     {
-        File.Copy(Path.Combine(_shipped, Labels.FileName), Path.Combine(_folder, Labels.FileName));
+        var languages = Directory.CreateDirectory(Path.Combine(_folder, Languages.Folder)).FullName;
+        foreach (var file in Directory.GetFiles(Path.Combine(_shipped, Languages.Folder))) File.Copy(file, Path.Combine(languages, Path.GetFileName(file)));
         if (text != null) File.WriteAllText(Path.Combine(_folder, Tuning.FileName), text);
         DataFiles.Folder = _folder;
     }

@@ -161,7 +161,7 @@ public sealed class FontTests : IDisposable
         var font = TestFonts.WithOnly(TestFonts.System(), letters, groups);
 
         Assert.Null(FontFileCheck.Problem(font));
-        Assert.Equal(both, FontCoverage.HasLatinAndCyrillic(font));
+        Assert.Equal(both, FontCoverage.HasGameLetters(font));
     }
 
     [Fact]
