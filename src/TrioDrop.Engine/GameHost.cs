@@ -191,6 +191,11 @@ public sealed class GameHost
         if (Scene != null) Backend.Draw(Scene);
     }
 
+    /// <summary>The game asked to close (its Quit button): the window or the headless loop ends and runs <see cref="Quit"/>.</summary>
+    public bool CloseRequested { get; private set; }
+
+    public void RequestClose() => CloseRequested = true;
+
     /// <summary>Application quit: every behaviour of the scene hears it, in execution order.</summary>
     public void Quit()
     {

@@ -132,6 +132,7 @@ public static class GameLauncher
             : new DesktopBackend(log, script, recorder == null ? null : recorder.Record);
         var host = new GameHost(backend, prefs, log, options.Seed) { RecordEvents = options.StateOutPath != null, IsKeyName = KeyNames.IsKnown };
         host.LanguageForRun = options.Language;
+        frontend.FirstStart.Of(host).ShowsHelp = !options.Headless && script == null;
 
         using var signals = new QuitSignals(log);
         int code;
@@ -168,7 +169,7 @@ public static class GameLauncher
         else
         {
             if (Start(options, script, recorder, host, prefs, prefsPath, stderr) is { } failed) return failed;
-            for (long i = 0; i < options.Frames && !signals.Requested; i++) host.Step();
+            for (long i = 0; i < options.Frames && !signals.Requested && !host.CloseRequested; i++) host.Step();
             host.Quit();
             code = ExitOk;
         }

@@ -212,7 +212,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private bool TryStep()
     {
         var frame = Host.Clock.Frame;
-        if (_options.QuitRequested?.Invoke() == true)
+        if (_options.QuitRequested?.Invoke() == true || Host.CloseRequested)
         {
             Exit();
             return false;

@@ -19,18 +19,22 @@ public class UrlOpener
         return true;
     }
 
-    public bool Open(string? address)
+    /// <param name="failedLater">
+    /// Called, on a worker thread, when the platform opener took the address but then failed with it (no browser,
+    /// an address that goes nowhere): the caller hands it to the main thread.
+    /// </param>
+    public bool Open(string? address, Action? failedLater = null)
     {
         if (!IsAllowed(address, out var uri))
         {
             _log.Warning($"refusing to open address: {address}");
             return false;
         }
-        return Launch(uri!);
+        return Launch(uri!, failedLater);
     }
 
     /// <summary>Hands the address to the platform opener as one argument.</summary>
-    protected virtual bool Launch(Uri uri)
+    protected virtual bool Launch(Uri uri, Action? failedLater)
     {
         try
         {
@@ -38,8 +42,17 @@ public class UrlOpener
                 ? new ProcessStartInfo("rundll32", new[] { "url.dll,FileProtocolHandler", uri.AbsoluteUri })
                 : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open", new[] { uri.AbsoluteUri });
             info.UseShellExecute = false;
-            using var process = Process.Start(info);
-            return process != null;
+            var process = Process.Start(info);
+            if (process == null) return false;
+            process.EnableRaisingEvents = true;
+            process.Exited += (_, _) =>
+            {
+                var failed = process.ExitCode != 0;
+                if (failed) _log.Warning($"cannot open {uri.AbsoluteUri}: the opener ended with status {process.ExitCode}");
+                process.Dispose();
+                if (failed) failedLater?.Invoke();
+            };
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

@@ -32,6 +32,7 @@ public static class StateDump
         w.WriteNumber("gameTime", Math.Round(host.Clock.GameTime, 6));
         WriteGlobals(w);
         WriteOptions(w);
+        WriteStats(w, host);
         WriteGrid(w);
         w.WriteStartArray("log");
         foreach (var line in host.Log.Lines) w.WriteStringValue(line);
@@ -82,12 +83,41 @@ public static class StateDump
         w.WriteEndObject();
     }
 
-    /// <summary>The accessibility switches of the settings screen.</summary>
+    /// <summary>The accessibility switches, the volumes and the language of the settings screen.</summary>
     private static void WriteOptions(Utf8JsonWriter w)
     {
         w.WriteStartObject("options");
         w.WriteNumber(nameof(Globals.Patterns), Globals.Patterns);
         w.WriteNumber(nameof(Globals.Shake), Globals.Shake);
+        w.WriteNumber(nameof(Globals.FXVolume), Globals.FXVolume);
+        w.WriteNumber(nameof(Globals.MusicVolume), Globals.MusicVolume);
+        // The saved choice ("" for the system's) and the language the labels are in.
+        w.WriteString(nameof(Globals.Language), Globals.Language);
+        var inEffect = Link.CanvasUI_?.Localize?.Lang;
+        if (inEffect == null) w.WriteNull("LanguageInEffect");
+        else w.WriteString("LanguageInEffect", inEffect);
+        w.WriteEndObject();
+    }
+
+    /// <summary>The round in play (or the last one) and the totals over every round, as the game-over and records screens show them.</summary>
+    private static void WriteStats(Utf8JsonWriter w, GameHost host)
+    {
+        var round = RoundStats.Of(host);
+        var totals = RoundTotals.In(host.Prefs);
+        w.WriteStartObject("stats");
+        w.WriteStartObject("round");
+        w.WriteNumber("lines", round.Lines);
+        w.WriteNumber("pieces", round.Pieces);
+        w.WriteNumber("seconds", Math.Round(round.Seconds, 3));
+        w.WriteBoolean("open", round.Open);
+        w.WriteEndObject();
+        w.WriteStartObject("totals");
+        w.WriteNumber("rounds", totals.Rounds);
+        w.WriteNumber("lines", totals.Lines);
+        w.WriteNumber("pieces", totals.Pieces);
+        w.WriteNumber("seconds", totals.Seconds);
+        w.WriteNumber("best", Globals.bestScore);
+        w.WriteEndObject();
         w.WriteEndObject();
     }
 

@@ -73,6 +73,7 @@ public sealed partial class Game : Behaviour
         store.SetInt(SavedSettings.ShakeKey, Globals.Shake);
         store.SetInt(SavedSettings.FXVolumeKey, Globals.FXVolume);
         store.SetInt(SavedSettings.MusicVolumeKey, Globals.MusicVolume);
+        store.SetInt(SavedSettings.HelpSeenKey, Globals.HelpSeen);
         // The system's language is no choice: the key is kept only for a chosen one.
         if (Globals.Language == SavedSettings.Language) store.Remove(SavedSettings.LanguageKey);
         else store.SetText(SavedSettings.LanguageKey, Globals.Language);

@@ -29,6 +29,8 @@ public sealed class Globals : Behaviour
     public static int MusicVolume;
     /// <summary>The language the player chose on the settings screen: a language's code, or "" for the system's.</summary>
     public static string Language = SavedSettings.Language;
+    /// <summary>1 once the help has been shown on the first start.</summary>
+    public static int HelpSeen;
     public static int FloorY;
 
     // The values a process starts with are written once, in the reset.
@@ -53,6 +55,7 @@ public sealed class Globals : Behaviour
         FXVolume = SavedSettings.FXVolume;
         MusicVolume = SavedSettings.MusicVolume;
         Language = SavedSettings.Language;
+        HelpSeen = SavedSettings.HelpSeen;
         FloorY = 0;
     }
 
@@ -87,11 +90,17 @@ public sealed class Globals : Behaviour
         Shake = SavedSettings.Read(store, SavedSettings.ShakeKey, SavedSettings.Shake);
         FXVolume = SavedSettings.ReadInRange(store, Host.Log, SavedSettings.FXVolumeKey, SavedSettings.FXVolume, 0, SavedSettings.MaxVolume);
         MusicVolume = SavedSettings.ReadInRange(store, Host.Log, SavedSettings.MusicVolumeKey, SavedSettings.MusicVolume, 0, SavedSettings.MaxVolume);
+        HelpSeen = SavedSettings.ReadInRange(store, Host.Log, SavedSettings.HelpSeenKey, SavedSettings.HelpSeen, 0, 1);
+        RoundTotals.Load(store, Host.Log);
         Language = store.GetText(SavedSettings.LanguageKey) ?? SavedSettings.Language;
         if (store.HasKey(SavedSettings.LanguageKey) && store.GetText(SavedSettings.LanguageKey) == null)
             Host.Log.Warning($"settings file {store.Path}: {SavedSettings.LanguageKey} is not a language code; using the system's");
         if (Music == 1) GetComponent<AudioSource>()?.Play();
     }
 
-    protected override void OnApplicationQuit() => Link.Game_?.SaveGame();
+    protected override void OnApplicationQuit()
+    {
+        RoundTotals.CountRound(Host);
+        Link.Game_?.SaveGame();
+    }
 }

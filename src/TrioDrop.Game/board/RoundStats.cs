@@ -12,9 +12,12 @@ public sealed class RoundStats
     public int Lines;
     public int Pieces;
     public double Seconds;
+    /// <summary>A round has begun and is not yet in the totals (<see cref="RoundTotals.CountRound"/>).</summary>
+    public bool Open;
 
     public void Begin()
     {
+        Open = true;
         Lines = 0;
         Pieces = 0;
         Seconds = 0;

@@ -20,6 +20,8 @@ public static class SavedSettings
     public const string MusicVolumeKey = "MusicVolume";
     /// <summary>The language the player chose: a language file's code, or "" for the system's.</summary>
     public const string LanguageKey = "Language";
+    /// <summary>1 once the help has greeted the player on the first start.</summary>
+    public const string HelpSeenKey = "HelpSeen";
 
     public const int BestScore = 0;
     public const int FX = 1;
@@ -31,6 +33,7 @@ public static class SavedSettings
     public const int MusicVolume = 100;
     public const int MaxVolume = 100;
     public const string Language = "";
+    public const int HelpSeen = 0;
 
     /// <summary>Before an action's name: its keys ("Key.MoveLeft": "Left,A") and its gamepad buttons ("Pad.Turn": "A").</summary>
     public const string KeyPrefix = "Key.";

@@ -23,6 +23,26 @@ public sealed partial class CanvasUI
         return next;
     }
 
+    /// <summary>The next language in the choice: the system's, then each language file's; the labels change at once.</summary>
+    public void Setting_Language()
+    {
+        if (Localize?.languages is not { } languages) return;
+        var all = languages.All;
+        var at = -1;
+        for (var i = 0; i < all.Count; i++) if (all[i].Code == Globals.Language) at = i;
+        Globals.Language = at + 1 < all.Count ? all[at + 1].Code : SavedSettings.Language;
+        Localize.Use(Globals.Language);
+        WriteLanguageChoice();
+    }
+
+    /// <summary>The language button names the choice: "system", or the language in its own name.</summary>
+    private void WriteLanguageChoice()
+    {
+        var label = LanguageButton?.Transform.GetChild(0).SceneObject.GetComponent<Engine.Ui.UiText>();
+        if (label == null || Localize?.languages is not { } languages) return;
+        label.Text = languages.Find(Globals.Language) is { } chosen ? chosen.Name : Message("LanguageSystem", "SYSTEM");
+    }
+
     public void Setting_OnMusic()
     {
         switch (Globals.Music)

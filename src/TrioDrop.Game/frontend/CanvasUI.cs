@@ -12,6 +12,9 @@ namespace TrioDrop.frontend;
 public sealed partial class CanvasUI : Behaviour
 {
     public const string RoutineToMenu = "ToMenuCor";
+    public const string RoutineRateMessage = "RateMessageCor";
+    /// <summary>How long the menu says that the rate button's page could not be opened.</summary>
+    public const double RateMessageSeconds = 4;
 
     public SceneObject? Menu;
     public SceneObject? Setting;
@@ -25,6 +28,9 @@ public sealed partial class CanvasUI : Behaviour
     public UiButton? PatternsButton;
     public UiButton? ShakeButton;
     public UiButton? PauseButton;
+    public UiButton? LanguageButton;
+    public VolumeSlider? FxVolume;
+    public VolumeSlider? MusicVolume;
     public controls.PlayControls? Controls;
     /// <summary>The controls screen, opened from the settings screen.</summary>
     public SceneObject? ControlsMenu;
@@ -34,6 +40,8 @@ public sealed partial class CanvasUI : Behaviour
     public UiText? GameOverTextCurrent;
     public UiText? MenuText;
     public UiText? PauseText;
+    /// <summary>The menu's hint line, which says for a moment that the rate button's page could not be opened.</summary>
+    public UiText? MenuHint;
     public Animator? MenuAnim;
     public Animator? SettingAnim;
     public Animator? PauseAnim;
@@ -45,8 +53,12 @@ public sealed partial class CanvasUI : Behaviour
 
     private static Game Board => Link.Game_!;
 
-    protected override IEnumerator<Wait>? CreateRoutine(string name, float argument) =>
-        name == RoutineToMenu ? ToMenuCor() : null;
+    protected override IEnumerator<Wait>? CreateRoutine(string name, float argument) => name switch
+    {
+        RoutineToMenu => ToMenuCor(),
+        RoutineRateMessage => RateMessageCor(),
+        _ => null,
+    };
 
     protected override void Start()
     {
@@ -58,6 +70,7 @@ public sealed partial class CanvasUI : Behaviour
             Menu_Play();
             Globals.ISRestart = false;
         }
+        else ShowHelpOnFirstStart();
         if (MenuText != null) MenuText.Text = Number(Globals.bestScore);
         MenuAnim = Menu?.GetComponent<Animator>();
         SettingAnim = Setting?.GetComponent<Animator>();
@@ -126,6 +139,9 @@ public sealed partial class CanvasUI : Behaviour
         SetSwitchPicture(VibrationButton, Globals.Vibration);
         SetSwitchPicture(PatternsButton, Globals.Patterns);
         SetSwitchPicture(ShakeButton, Globals.Shake);
+        FxVolume?.Refresh();
+        MusicVolume?.Refresh();
+        WriteLanguageChoice();
     }
 
     /// <summary>1 shows the on picture, 0 the off picture; any other value leaves the picture as it is.</summary>
@@ -137,7 +153,36 @@ public sealed partial class CanvasUI : Behaviour
         if (image != null && faces is { Length: >= 2 }) image.Sprite = faces[value == 1 ? 0 : 1];
     }
 
-    public void Menu_Rate() => Host.UrlOpener.Open(url);
+    /// <summary>Opens the rate page; when no browser takes it, now or once the opener gives up, the menu says so.</summary>
+    public void Menu_Rate()
+    {
+        var main = Host.MainThread;
+        if (!Host.UrlOpener.Open(url, () => main.Post(ShowRateMessage))) ShowRateMessage();
+    }
+
+    private void ShowRateMessage()
+    {
+        if (!IsAttached || SceneObject.IsDestroyed || MenuHint == null) return;
+        if (!IsRoutineRunning(RoutineRateMessage)) (_hint, _hintColour) = (MenuHint.Text, MenuHint.Color);
+        StopRoutine(RoutineRateMessage);
+        StartRoutine(RoutineRateMessage);
+    }
+
+    private string _hint = "";
+    private Engine.Sprites.Color _hintColour;
+    public static readonly Engine.Sprites.Color RateMessageColour = Engine.Sprites.Color.FromRgb(0xFF8FA3);
+
+    private IEnumerator<Wait> RateMessageCor()
+    {
+        MenuHint!.Text = Message("RateFailed", "COULD NOT OPEN THE PAGE");
+        MenuHint.Color = RateMessageColour;
+        yield return Wait.Realtime(RateMessageSeconds);
+        MenuHint.Text = _hint;
+        MenuHint.Color = _hintColour;
+    }
+
+    /// <summary>The quit steps (the settings saved) run as the window or the headless run ends, which this asks for.</summary>
+    public void Menu_Quit() => Host.RequestClose();
 
     /// <summary>Forgets the saved settings; the vibration switch keeps its value in memory.</summary>
     public void Menu_DelSave()
@@ -233,6 +278,7 @@ public sealed partial class CanvasUI : Behaviour
     /// </summary>
     private void LeaveRound()
     {
+        RoundTotals.CountRound(Host);
         Globals.Paused = false;
         Globals.OnMenu = true;
         Globals.GameIsOver = true;
@@ -258,6 +304,7 @@ public sealed partial class CanvasUI : Behaviour
         if (GameOverTextBest != null) GameOverTextBest.Text = Number(Globals.bestScore);
         if (GameOverTextCurrent != null)
             GameOverTextCurrent.Text = Globals.currentScore == Globals.bestScore ? Message("NewRecord", "NEW RECORD!") : Number(Globals.currentScore);
+        WriteRoundFigures();
     }
 
     private IEnumerator<Wait> ToMenuCor()

@@ -34,7 +34,7 @@ public class SavedSettingsTests
     }
 
     [Fact]
-    public void Quitting_mid_round_saves_the_best_score_and_the_switches_but_never_the_current_score()
+    public void Quitting_mid_round_saves_the_best_score_the_switches_and_the_round_in_the_totals_but_never_the_current_score()
     {
         using var dir = new TempFolder();
         var path = dir.File("settings.json");
@@ -46,7 +46,7 @@ public class SavedSettingsTests
 
         game.Host.Quit();
 
-        Assert.Equal("""{"bestScore": 300, "FX": 0, "Music": 1, "Vibration": 1, "Patterns": 0, "Shake": 1, "FXVolume": 100, "MusicVolume": 100}""", File.ReadAllText(path).Trim());
+        Assert.Equal("""{"TotalRounds": 1, "TotalLines": 0, "TotalPieces": 0, "TotalSeconds": 0, "bestScore": 300, "FX": 0, "Music": 1, "Vibration": 1, "Patterns": 0, "Shake": 1, "FXVolume": 100, "MusicVolume": 100, "HelpSeen": 0}""", File.ReadAllText(path).Trim());
     }
 
     [Fact]

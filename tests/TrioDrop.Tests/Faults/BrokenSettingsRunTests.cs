@@ -97,11 +97,11 @@ public class BrokenSettingsRunTests
         return [.. new[] { "bestScore", "FX", "Music", "Vibration" }.Select(k => globals.GetProperty(k).GetInt32())];
     }
 
-    /// <summary>The settings file written at quit: one flat object of the four integers, nothing else.</summary>
+    /// <summary>The settings file written at quit: one flat object of integers, nothing else.</summary>
     private static int[] Saved(string path)
     {
         var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllBytes(path))!;
-        Assert.Equal(["FX", "FXVolume", "Music", "MusicVolume", "Patterns", "Shake", "Vibration", "bestScore"], saved.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(["FX", "FXVolume", "HelpSeen", "Music", "MusicVolume", "Patterns", "Shake", "Vibration", "bestScore"], saved.Keys.Order(StringComparer.Ordinal));
         return [saved["bestScore"], saved["FX"], saved["Music"], saved["Vibration"]];
     }
 }

@@ -150,7 +150,7 @@ public class MenuFlowTests
     {
         public List<string> Opened { get; } = new();
 
-        protected override bool Launch(Uri uri)
+        protected override bool Launch(Uri uri, Action? failedLater)
         {
             Opened.Add(uri.OriginalString);
             return true;

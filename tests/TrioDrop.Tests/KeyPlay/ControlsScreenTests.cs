@@ -19,10 +19,11 @@ public class ControlsScreenTests
         game.Step(frames);
     }
 
-    /// <summary>From the menu by keys alone: settings, up from Back to CONTROLS, Enter.</summary>
+    /// <summary>From the menu by keys alone: down past HOW TO PLAY to settings, up from Back to CONTROLS, Enter.</summary>
     private static void OpenByKeys(GameFixture game)
     {
         game.Step(ScreenFocusTests.Settle);
+        Key(game, "Down");
         Key(game, "Down");
         Key(game, "Enter", ScreenFocusTests.Settle);
         Key(game, "Up");

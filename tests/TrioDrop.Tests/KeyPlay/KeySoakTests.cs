@@ -48,6 +48,6 @@ public class KeySoakTests(ITestOutputHelper output)
 
     private sealed class NoBrowser(GameLog log) : UrlOpener(log)
     {
-        protected override bool Launch(Uri uri) => true;
+        protected override bool Launch(Uri uri, Action? failedLater) => true;
     }
 }

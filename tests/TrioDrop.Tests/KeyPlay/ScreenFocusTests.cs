@@ -40,9 +40,11 @@ public class ScreenFocusTests
 
     public static TheoryData<string, string[], string> Orders => new()
     {
-        { nameof(CanvasUI.Menu), [nameof(CanvasUI.Menu_Play), nameof(CanvasUI.Menu_Setting), nameof(CanvasUI.Menu_Rate), nameof(CanvasUI.Menu_DelSave)], nameof(CanvasUI.Menu_Play) },
-        { nameof(CanvasUI.Pause), [nameof(CanvasUI.Game_Pause), nameof(CanvasUI.Pause_Setting), nameof(CanvasUI.GameOver_Replay), nameof(CanvasUI.Pause_toMenu)], nameof(CanvasUI.Game_Pause) },
-        { nameof(CanvasUI.Setting), [nameof(CanvasUI.Setting_OnFX), nameof(CanvasUI.Setting_OnMusic), nameof(CanvasUI.Setting_OnVibration), nameof(CanvasUI.Setting_OnPatterns), nameof(CanvasUI.Setting_OnShake), nameof(CanvasUI.Setting_Controls), nameof(CanvasUI.Setting_Back)], nameof(CanvasUI.Setting_Back) },
+        { nameof(CanvasUI.Menu), [nameof(CanvasUI.Menu_Play), nameof(CanvasUI.Menu_Help), nameof(CanvasUI.Menu_Setting), nameof(CanvasUI.Menu_Records), nameof(CanvasUI.Menu_Rate), nameof(CanvasUI.Menu_DelSave), nameof(CanvasUI.Menu_Quit)], nameof(CanvasUI.Menu_Play) },
+        { nameof(CanvasUI.Pause), [nameof(CanvasUI.Game_Pause), nameof(CanvasUI.Pause_Help), nameof(CanvasUI.Pause_Setting), nameof(CanvasUI.GameOver_Replay), nameof(CanvasUI.Pause_toMenu)], nameof(CanvasUI.Game_Pause) },
+        { nameof(CanvasUI.Setting), [nameof(CanvasUI.Setting_OnFX), nameof(CanvasUI.Setting_OnMusic), nameof(CanvasUI.Setting_OnVibration), nameof(CanvasUI.Setting_OnPatterns), nameof(CanvasUI.Setting_OnShake),
+            "Setting_FxVolumeLess", "Setting_FxVolume", "Setting_FxVolumeMore", "Setting_MusicVolumeLess", "Setting_MusicVolume", "Setting_MusicVolumeMore",
+            nameof(CanvasUI.Setting_Language), nameof(CanvasUI.Setting_Controls), nameof(CanvasUI.Setting_Back)], nameof(CanvasUI.Setting_Back) },
         { nameof(CanvasUI.GameOver), [nameof(CanvasUI.Revive_YesButton), nameof(CanvasUI.GameOver_Replay), nameof(CanvasUI.GameOver_Settin), nameof(CanvasUI.GameOver_ToMenu)], nameof(CanvasUI.Revive_YesButton) },
     };
 
@@ -78,7 +80,7 @@ public class ScreenFocusTests
     {
         using var game = new GameFixture();
         Open(game, nameof(CanvasUI.Menu));
-        string[] order = [nameof(CanvasUI.Menu_Play), nameof(CanvasUI.Menu_Setting), nameof(CanvasUI.Menu_Rate), nameof(CanvasUI.Menu_DelSave)];
+        string[] order = [nameof(CanvasUI.Menu_Play), nameof(CanvasUI.Menu_Help), nameof(CanvasUI.Menu_Setting), nameof(CanvasUI.Menu_Records)];
 
         game.Input.KeyDown("Down");
         game.Step();
@@ -100,18 +102,23 @@ public class ScreenFocusTests
         using var game = new GameFixture();
         Open(game, nameof(CanvasUI.Menu));
 
-        game.Input.Key("Down");
-        game.Step();
+        for (var i = 0; i < 2; i++)
+        {
+            game.Input.Key("Down");
+            game.Step();
+        }
         game.Input.Key("Enter");
         game.Step(Settle);
         Assert.True(game.Ui.Setting!.ActiveSelf);
         Assert.Equal(nameof(CanvasUI.Setting_Back), Focused(game));
 
-        // Up past the controls button to the screen-shake switch, which Space turns off.
-        game.Input.Key("Up");
-        game.Step();
-        game.Input.Key("Up");
-        game.Step();
+        // Up past the controls button, the language and the two volumes' + to the screen-shake switch, which Space turns off.
+        for (var i = 0; i < 5; i++)
+        {
+            game.Input.Key("Up");
+            game.Step();
+        }
+        Assert.Equal(nameof(CanvasUI.Setting_OnShake), Focused(game));
         game.Input.Key("Space");
         game.Step();
         Assert.Equal(0, Globals.Shake);
@@ -141,7 +148,7 @@ public class ScreenFocusTests
         game.Input.PadPress("Start");
         game.Step(15);
         Assert.True(Globals.Paused);
-        for (var i = 0; i < 3; i++)
+        for (var i = 0; i < 4; i++)
         {
             game.Input.PadPress("LeftThumbstickDown");
             game.Step();

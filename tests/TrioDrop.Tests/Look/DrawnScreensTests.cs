@@ -72,7 +72,7 @@ public sealed class DrawnScreensTests : IClassFixture<DrawnScreens>
         // The well shows rows -1.5 to 30.5 from the top of the canvas; the floor's plate sits under row 0.
         Assert.True(panel.Rect.Top >= 36 * 5, $"panel {panel.Rect} hides the top of the well");
         Assert.True(panel.Rect.Bottom <= 36 * 26, $"panel {panel.Rect} hides the bottom of the well");
-        var hint = Assert.Single(menu.Texts, t => t.Text == "drag to move, tap to turn");
+        var hint = Assert.Single(menu.Texts, t => t.Text == "drag to move, click to turn");
         Assert.True(hint.Rect.Bottom <= panel.Rect.Bottom && hint.Rect.Top >= panel.Rect.Top, $"hint {hint.Rect} outside the panel");
         Assert.True(hint.Rect.Bottom < 36 * 30, "hint over the bottom row or the floor");
     }

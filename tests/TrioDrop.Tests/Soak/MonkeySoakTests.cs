@@ -100,6 +100,6 @@ public class MonkeySoakTests(ITestOutputHelper output)
 
     private sealed class NoBrowser(GameLog log) : UrlOpener(log)
     {
-        protected override bool Launch(Uri uri) => true;
+        protected override bool Launch(Uri uri, Action? failedLater) => true;
     }
 }

@@ -1,0 +1,57 @@
+using TrioDrop.board;
+using TrioDrop.controls;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Ui;
+
+namespace TrioDrop.frontend;
+
+/// <summary>The "How to play" screen: opened from the menu and the pause screen, and by itself on the very first start.</summary>
+public sealed partial class CanvasUI
+{
+    /// <summary>One action's row: its caption (the controls screen's, so it reads the same) and its keys and pad buttons.</summary>
+    public sealed record HelpRow(PlayAction Action, UiText Caption, UiText Keys, UiText Pad);
+
+    public SceneObject? Help;
+    public HelpRow[] HelpRows = Array.Empty<HelpRow>();
+
+    public void Menu_Help() => OpenHelp(Menu);
+    public void Pause_Help() => OpenHelp(Pause);
+
+    private void OpenHelp(SceneObject? leaving)
+    {
+        Fire(leaving);
+        Show(Help);
+        WriteHelpControls();
+    }
+
+    /// <summary>Back to the pause screen during a round, else to the menu.</summary>
+    public void Help_Back()
+    {
+        Show(Globals.Paused ? Pause : Menu);
+        Fire(Help);
+    }
+
+    /// <summary>The first start shows the help once, over the menu; the settings remember it from then on.</summary>
+    private void ShowHelpOnFirstStart()
+    {
+        if (!FirstStart.Of(Host).ShowsHelp || Globals.HelpSeen != 0) return;
+        Globals.HelpSeen = 1;
+        Menu_Help();
+    }
+
+    /// <summary>The keys and pad buttons as bound now, each action under the caption the controls screen gives it.</summary>
+    private void WriteHelpControls()
+    {
+        var bindings = Controls?.Bindings;
+        foreach (var row in HelpRows)
+        {
+            if (Scene.FindByName("Controls" + row.Action + "Caption")?.GetComponent<UiText>() is { } caption) row.Caption.Text = caption.Text;
+            if (bindings == null) continue;
+            row.Keys.Text = Names(bindings.Keys(row.Action), Bindings.KeyLabel);
+            row.Pad.Text = Names(bindings.Pad(row.Action), Bindings.PadLabel);
+        }
+    }
+
+    private static string Names(IReadOnlyList<string> names, Func<string, string> label) =>
+        names.Count == 0 ? "-" : string.Join(", ", names.Select(label));
+}

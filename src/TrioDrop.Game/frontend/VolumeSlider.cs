@@ -1,0 +1,66 @@
+using System.Globalization;
+using TrioDrop.board;
+using TrioDrop.Engine.Input;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Ui;
+
+namespace TrioDrop.frontend;
+
+/// <summary>
+/// A volume from 0 to 100 %: pressed or dragged along its bar with the mouse, or stepped with its − and + buttons
+/// (which the keyboard's focus reaches like any button). It shows the value as a filled part of the bar and in percent.
+/// </summary>
+public sealed class VolumeSlider : Behaviour
+{
+    public const int Step = 10;
+
+    public UiButton? Bar;
+    public UiImage? Fill;
+    public UiText? ValueText;
+    public Func<int> Get = static () => 0;
+    public Action<int> Set = static _ => { };
+
+    private bool _dragging;
+    private int _shown = -1;
+
+    public void Change(int sign)
+    {
+        Set(Math.Clamp(Get() + sign * Step, 0, SavedSettings.MaxVolume));
+        Refresh();
+    }
+
+    protected override void Update()
+    {
+        if (Bar == null || Host.Touch.Raw is not { } touch || Host.Canvas.Camera is not { } camera)
+        {
+            _dragging = false;
+            Refresh();
+            return;
+        }
+        var at = camera.BoardToCanvas(touch.Position);
+        if (touch.Phase == TouchPhase.Began) _dragging = Bar.IsClickable && Bar.Contains(at);
+        if (_dragging)
+        {
+            var width = Bar.Size.X * MathF.Abs(Bar.Transform.LossyScale.X);
+            var left = Bar.Transform.Position.X - width / 2;
+            Set(Math.Clamp((int)MathF.Round((at.X - left) / width * SavedSettings.MaxVolume), 0, SavedSettings.MaxVolume));
+        }
+        if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) _dragging = false;
+        Refresh();
+    }
+
+    /// <summary>Shows the value; writes the text only when it changed.</summary>
+    public void Refresh()
+    {
+        var value = Math.Clamp(Get(), 0, SavedSettings.MaxVolume);
+        if (value == _shown || Bar == null) return;
+        _shown = value;
+        if (Fill != null)
+        {
+            var full = Bar.Size.X;
+            Fill.Size = new System.Numerics.Vector2(full * value / SavedSettings.MaxVolume, Fill.Size.Y);
+            Fill.Transform.LocalPosition = new System.Numerics.Vector2((Fill.Size.X - full) / 2, 0);
+        }
+        if (ValueText != null) ValueText.Text = value.ToString(CultureInfo.InvariantCulture) + " %";
+    }
+}
