@@ -15,39 +15,39 @@ public static class HelpLayout
 {
     public const string ExitTrigger = "HelpOut";
     private static readonly Color CaptionColour = new(0.75f, 0.78f, 1f);
-    private const float TextSize = 24f;
-    private const float RowStep = 32f;
+    private const float TextSize = 26f;
+    private const float RowStep = 34f;
     private const float Column = 600f;
 
     public static void Build(Widgets w, Transform canvas, CanvasUI ui)
     {
         var help = w.Screen(canvas, nameof(CanvasUI.Help), ExitTrigger, panel: false);
         var t = help.Transform;
-        w.Image(t, "HelpPanel", w.Assets.Art.PanelFace, new Vector2(0, -64), new Vector2(680, 1110));
+        w.Image(t, "HelpPanel", w.Assets.Art.PanelFace, new Vector2(0, -99), new Vector2(680, 1040));
         w.Text(t, "HelpTitle", new Vector2(0, -565), 48, "HOW TO PLAY", Color.FromRgb(0xFFE27A));
-        w.Text(t, "HelpMouseCaption", new Vector2(0, -507), 26, "MOUSE", CaptionColour);
-        Block(w, t, "HelpMouse", -444, "");
-        w.Text(t, "HelpKeysCaption", new Vector2(0, -370), 26, "KEYS AND GAMEPAD", CaptionColour);
+        w.Text(t, "HelpMouseCaption", new Vector2(0, -505), 28, "MOUSE", CaptionColour);
+        Block(w, t, "HelpMouse", -436, "");
+        w.Text(t, "HelpKeysCaption", new Vector2(0, -356), 28, "KEYS AND GAMEPAD", CaptionColour);
 
         // A row per action, however many the bindings have; the rules follow the last row.
         var actions = Bindings.Actions.Length;
         ui.HelpRows = new CanvasUI.HelpRow[actions];
-        var y = -334f;
+        var y = -316f;
         for (var i = 0; i < actions; i++, y += RowStep)
         {
             var name = "Help" + Bindings.Actions[i];
             var caption = w.Text(t, name + "Caption", new Vector2(-300, y), TextSize, "");
             caption.Align = TextAlign.Left;
             caption.MaxWidth = 250;
-            var keys = w.Text(t, name + "Keys", new Vector2(60, y), TextSize, "");
-            keys.MaxWidth = 210;
-            var pad = w.Text(t, name + "Pad", new Vector2(235, y), TextSize, "");
-            pad.MaxWidth = 130;
+            var keys = w.Text(t, name + "Keys", new Vector2(45, y), TextSize, "");
+            keys.MaxWidth = 180;
+            var pad = w.Text(t, name + "Pad", new Vector2(232, y), TextSize, "");
+            pad.MaxWidth = 176;
             ui.HelpRows[i] = new CanvasUI.HelpRow(Bindings.Actions[i], caption, keys, pad);
         }
-        w.Text(t, "HelpRulesCaption", new Vector2(0, y + 8), 26, "THE ROUND", CaptionColour);
-        Block(w, t, "HelpRules", y + 148, "");
-        w.Button(t, "HelpBackButton", nameof(CanvasUI.Help_Back), ui.Help_Back, new Vector2(0, 428), new Vector2(420, 76), Widgets.Accent, "HelpBackLabel", "BACK");
+        w.Text(t, "HelpRulesCaption", new Vector2(0, y + 12), 28, "THE ROUND", CaptionColour);
+        Block(w, t, "HelpRules", y + 150, "");
+        w.Button(t, "HelpBackButton", nameof(CanvasUI.Help_Back), ui.Help_Back, new Vector2(0, 362), new Vector2(420, 76), Widgets.Accent, "HelpBackLabel", "BACK");
         ui.Help = help;
         ui.Registry.Add(new CanvasScreen(help.Name, help, ExitTrigger) { FocusLayer = 6, BackPresses = nameof(CanvasUI.Help_Back) });
     }
