@@ -146,6 +146,45 @@ public class MenuFlowTests
         Assert.True(Globals.OnMenu);
     }
 
+    [Theory]
+    [InlineData(false, "en", "COULD NOT OPEN THE PAGE")]
+    [InlineData(true, "en", "COULD NOT OPEN THE PAGE")]
+    [InlineData(false, "ru", "НЕ УДАЛОСЬ ОТКРЫТЬ СТРАНИЦУ")]
+    public void When_no_browser_takes_the_rate_page_the_menu_says_so_for_a_moment_in_the_hints_place(bool failsLater, string language, string message)
+    {
+        FailingOpener? opener = null;
+        using var game = new GameFixture(seed: 1, language: language,
+            beforeLoad: host => host.UrlOpener = opener = new FailingOpener(host.Log, failsLater));
+        game.Step(10);
+        var hint = game.Ui.MenuHint!;
+        var wording = hint.Text;
+        var address = game.Ui.url;
+
+        // A failure the opener reports later arrives from its own thread and is shown on the main one.
+        Touches.TapButton(game, "RateButton");
+        opener!.Worker?.Join();
+        game.StepUntil(() => hint.Text == message, 30, "the message");
+        Assert.Contains("TapHint", automation.StateDump.Shown(game.Host.Scene!));
+        Assert.Equal(address, game.Ui.url);
+
+        game.StepSeconds(CanvasUI.RateMessageSeconds + 0.2);
+        Assert.Equal(wording, hint.Text);
+        Assert.True(Globals.OnMenu);
+    }
+
+    private sealed class FailingOpener(TrioDrop.Engine.Services.GameLog log, bool later) : TrioDrop.Engine.Services.UrlOpener(log)
+    {
+        public Thread? Worker { get; private set; }
+
+        protected override bool Launch(Uri uri, Action? failedLater)
+        {
+            if (!later) return false;
+            Worker = new Thread(() => failedLater?.Invoke());
+            Worker.Start();
+            return true;
+        }
+    }
+
     private sealed class RecordingOpener(TrioDrop.Engine.Services.GameLog log) : TrioDrop.Engine.Services.UrlOpener(log)
     {
         public List<string> Opened { get; } = new();
