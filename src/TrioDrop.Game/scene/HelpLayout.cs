@@ -23,7 +23,7 @@ public static class HelpLayout
     {
         var help = w.Screen(canvas, nameof(CanvasUI.Help), ExitTrigger, panel: false);
         var t = help.Transform;
-        w.Image(t, "HelpPanel", w.Assets.Art.PanelFace, new Vector2(0, -99), new Vector2(680, 1040));
+        w.Image(t, "HelpPanel", w.Assets.Art.PanelFace, new Vector2(0, -124), new Vector2(680, 990));
         w.Text(t, "HelpTitle", new Vector2(0, -565), 48, "HOW TO PLAY", Color.FromRgb(0xFFE27A));
         w.Text(t, "HelpMouseCaption", new Vector2(0, -505), 28, "MOUSE", CaptionColour);
         Block(w, t, "HelpMouse", -436, "");
@@ -47,7 +47,7 @@ public static class HelpLayout
         }
         w.Text(t, "HelpRulesCaption", new Vector2(0, y + 12), 28, "THE ROUND", CaptionColour);
         Block(w, t, "HelpRules", y + 150, "");
-        w.Button(t, "HelpBackButton", nameof(CanvasUI.Help_Back), ui.Help_Back, new Vector2(0, 362), new Vector2(420, 76), Widgets.Accent, "HelpBackLabel", "BACK");
+        w.Button(t, "HelpBackButton", nameof(CanvasUI.Help_Back), ui.Help_Back, new Vector2(0, 300), new Vector2(420, 76), Widgets.Accent, "HelpBackLabel", "BACK");
         ui.Help = help;
         ui.Registry.Add(new CanvasScreen(help.Name, help, ExitTrigger) { FocusLayer = 6, BackPresses = nameof(CanvasUI.Help_Back) });
     }

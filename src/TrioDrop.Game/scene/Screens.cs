@@ -17,6 +17,7 @@ public static class Screens
     private static readonly Vector2 PauseWide = new(420, 80);
     private static readonly Vector2 SettingsWide = new(420, 84);
     private static readonly Color Caption = new(0.78f, 0.8f, 1f);
+    private static readonly Color SliderTrack = Color.FromRgb(0x141A3C);
     /// <summary>The middle of the column between the canvas edge and the well, whose left side is at 180.</summary>
     private const float ComboColumn = 90;
 
@@ -152,11 +153,11 @@ public static class Screens
         // Made in the order they stand, so the focus walks them left to right.
         VolumeSlider? slider = null;
         w.Button(parent, name + "Less", "Setting_" + name + "Less", () => slider?.Change(-1), new Vector2(-220, y + 16), new Vector2(60, 48), Widgets.Calm,
-            name + "LessLabel", "-");
-        var bar = w.Button(parent, name + "Bar", "Setting_" + name, () => { }, new Vector2(-10, y + 16), new Vector2(320, 36), Widgets.Calm);
+            name + "LessLabel", "−");
+        var bar = w.Button(parent, name + "Bar", "Setting_" + name, () => { }, new Vector2(-10, y + 16), new Vector2(320, 36), SliderTrack);
         slider = bar.SceneObject.AddComponent<VolumeSlider>();
         slider.Bar = bar;
-        slider.Fill = w.Image(bar.Transform, name + "Fill", w.Assets.Art.ButtonFace, Vector2.Zero, new Vector2(320, 36), Widgets.Accent);
+        slider.Fill = w.Image(bar.Transform, name + "Fill", w.Assets.Art.ButtonFace, Vector2.Zero, new Vector2(320, 26), Widgets.Accent);
         slider.Get = get;
         slider.Set = set;
         w.Button(parent, name + "More", "Setting_" + name + "More", () => slider.Change(1), new Vector2(200, y + 16), new Vector2(60, 48), Widgets.Calm,
