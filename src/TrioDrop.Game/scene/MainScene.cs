@@ -93,7 +93,11 @@ public static class MainScene
         localize.Written = l =>
         {
             if (confirm != null) confirm.Question = l.Message("DeleteConfirm", question);
-            if (house != null) house.Look = HouseAdLook(l, assets);
+            if (house == null) return;
+            house.Look = HouseAdLook(l, assets);
+            // A banner already up takes the new wording at once; the video screen takes it from the next scene load.
+            if (AdManager.instance?.banner is LocalBannerView { IsDestroyed: false } banner)
+                banner.Label.Text = banner.IsTest ? house.Look.TestBanner : house.Look.HouseBanner;
         };
         (ads ?? AdSettings.Load()).ApplyTo(scene.Create("AdManager").AddComponent<AdManager>());
 

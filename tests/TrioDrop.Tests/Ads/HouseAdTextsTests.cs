@@ -4,7 +4,7 @@ using TrioDrop.Tests.Support;
 
 namespace TrioDrop.Tests.Ads;
 
-/// <summary>The house banner and video speak the player's language, from labels.json like every other text.</summary>
+/// <summary>The house banner and video speak the player's language, from the language files like every other text.</summary>
 public class HouseAdTextsTests
 {
     [Theory]
@@ -25,6 +25,18 @@ public class HouseAdTextsTests
         Assert.Equal(title, overlay.Title);
         Assert.Equal(countdown, overlay.Countdown);
         Assert.Equal(close, game.Host.Scene!.FindByName("AdCloseLabel")?.GetComponent<UiText>()?.Text);
+    }
+
+    [Fact]
+    public void A_banner_already_up_follows_a_language_chosen_on_the_settings_screen()
+    {
+        using var game = new GameFixture(language: "en");
+        game.StepUntil(() => AdPlay.Banner.IsVisible, what: "the banner");
+        game.Ui.Menu_Setting();
+        game.Step(10);
+        game.Ui.Setting_Language();
+        game.Ui.Setting_Language();
+        Assert.Equal("РЕКЛАМА · скоро новые головоломки", AdPlay.Banner.Label.Text);
     }
 
     [Fact]
