@@ -94,7 +94,10 @@ public sealed class Globals : Behaviour
         RoundTotals.Load(store, Host.Log);
         Language = store.GetText(SavedSettings.LanguageKey) ?? SavedSettings.Language;
         if (store.HasKey(SavedSettings.LanguageKey) && store.GetText(SavedSettings.LanguageKey) == null)
+        {
             Host.Log.Warning($"settings file {store.Path}: {SavedSettings.LanguageKey} is not a language code; using the system's");
+            store.Remove(SavedSettings.LanguageKey);
+        }
         if (Music == 1) GetComponent<AudioSource>()?.Play();
     }
 

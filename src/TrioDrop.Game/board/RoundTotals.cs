@@ -22,8 +22,7 @@ public readonly record struct RoundTotals(int Rounds, int Lines, int Pieces, int
     /// <summary>As the settings are loaded: a value out of range takes 0 with one warning, and the store keeps the 0.</summary>
     public static void Load(PreferenceStore store, GameLog log)
     {
-        foreach (var key in new[] { RoundsKey, LinesKey, PiecesKey, SecondsKey })
-            if (store.HasKey(key) && SavedSettings.ReadInRange(store, log, key, 0, 0, int.MaxValue) == 0) store.SetInt(key, 0);
+        foreach (var key in new[] { RoundsKey, LinesKey, PiecesKey, SecondsKey }) SavedSettings.ReadInRange(store, log, key, 0, 0, int.MaxValue);
     }
 
     public void WriteTo(PreferenceStore store)

@@ -46,13 +46,17 @@ public static class SavedSettings
     /// <summary>The stored value of a key, or the default when the store has none.</summary>
     public static int Read(PreferenceStore store, string key, int fallback) => store.HasKey(key) ? store.GetInt(key) : fallback;
 
-    /// <summary>The stored value of a key if it lies within [min, max]; otherwise the default, with one warning.</summary>
+    /// <summary>
+    /// The stored value of a key if it lies within [min, max]; otherwise the default, with one warning, and the store
+    /// holds the default from then on (a scene load that reads it again says nothing more).
+    /// </summary>
     public static int ReadInRange(PreferenceStore store, GameLog log, string key, int fallback, int min, int max)
     {
         if (!store.HasKey(key)) return fallback;
         var value = store.GetInt(key);
         if (value >= min && value <= max) return value;
         log.Warning($"settings file {store.Path}: {key} is {value}, not {min} to {max}; using {fallback}");
+        store.SetInt(key, fallback);
         return fallback;
     }
 }

@@ -37,6 +37,7 @@ public sealed class Localize : Behaviour
         {
             Host.Log.Warning($"settings file {Host.Prefs.Path}: {SavedSettings.LanguageKey} is \"{Globals.Language}\", not a language of the game; using the system's");
             Globals.Language = SavedSettings.Language;
+            Host.Prefs.Remove(SavedSettings.LanguageKey);
         }
         lang = Choose(languages, Host.LanguageForRun, Globals.Language, Host.Language).Code;
         SetText();

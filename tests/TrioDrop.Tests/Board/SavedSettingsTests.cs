@@ -86,7 +86,11 @@ public class SavedSettingsTests
         File.WriteAllText(path, stored);
 
         using var game = new GameFixture(prefsPath: path);
+        Assert.Equal((fx, music), (Globals.FXVolume, Globals.MusicVolume));
 
+        // A replay loads the scene, and the settings, again: no second warning.
+        game.Ui.GameOver_Replay();
+        game.StepUntil(() => !Globals.ISRestart, 60, "the reload");
         Assert.Equal((fx, music), (Globals.FXVolume, Globals.MusicVolume));
         Assert.Equal(warnings, game.Log.Lines.Count(l => l.Contains("Volume is")));
         game.Host.Quit();

@@ -112,7 +112,11 @@ public class DesktopBasicsTests
 
         using var game = new GameFixture(prefsPath: path, language: "en");
         game.Step();
+        Assert.Equal((choice, shown), (Globals.Language, game.Ui.Localize!.Lang));
 
+        // The scene loads again for a replay: the settings are read again, and say nothing more.
+        game.Ui.GameOver_Replay();
+        game.StepUntil(() => !Globals.ISRestart, 60, "the reload");
         Assert.Equal((choice, shown), (Globals.Language, game.Ui.Localize!.Lang));
         Assert.Equal(warnings, game.Log.Lines.Count(l => l.StartsWith("warning:") && l.Contains("Language")));
     }

@@ -111,8 +111,11 @@ public class HelpScreenTests
         File.WriteAllText(path, stored);
 
         using var game = new GameFixture(prefsPath: path);
-
         Assert.Equal(seen, Globals.HelpSeen);
+
+        // The scene loads again for a replay: the settings are read again, and say nothing more.
+        game.Ui.GameOver_Replay();
+        game.StepUntil(() => !Globals.ISRestart, 60, "the reload");
         Assert.Equal(warnings, game.Log.Lines.Count(l => l.Contains("HelpSeen is")));
     }
 }
