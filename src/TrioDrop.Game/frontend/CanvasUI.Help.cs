@@ -39,8 +39,11 @@ public sealed partial class CanvasUI
         Menu_Help();
     }
 
-    /// <summary>The keys and pad buttons as bound now, each action under the caption the controls screen gives it.</summary>
-    private void WriteHelpControls()
+    /// <summary>
+    /// The keys and pad buttons as bound now, each action under the caption the controls screen gives it: when the
+    /// help opens, and again whenever the labels are written (the first start's help opens before they are).
+    /// </summary>
+    public void WriteHelpControls()
     {
         var bindings = Controls?.Bindings;
         foreach (var row in HelpRows)

@@ -93,6 +93,7 @@ public static class MainScene
         localize.Written = l =>
         {
             if (confirm != null) confirm.Question = l.Message("DeleteConfirm", question);
+            ui.WriteHelpControls();
             if (house == null) return;
             house.Look = HouseAdLook(l, assets);
             // A banner already up takes the new wording at once; the video screen takes it from the next scene load.

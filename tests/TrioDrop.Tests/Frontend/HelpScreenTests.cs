@@ -39,6 +39,16 @@ public class HelpScreenTests
     }
 
     [Fact]
+    public void The_first_starts_help_reads_in_the_language_of_the_labels()
+    {
+        using var game = new GameFixture(language: "ru", beforeLoad: host => FirstStart.Of(host).ShowsHelp = true);
+        game.Step();
+        Assert.True(game.Ui.Help!.ActiveSelf);
+        Assert.Equal("ВЛЕВО", game.Ui.HelpRows[0].Caption.Text);
+        Assert.Equal("КАК ИГРАТЬ", game.Host.Scene!.FindByName("HelpTitle")!.GetComponent<TrioDrop.Engine.Ui.UiText>()!.Text);
+    }
+
+    [Fact]
     public void A_replay_never_greets_with_the_help_even_before_it_was_seen()
     {
         using var game = Start(null, playerRun: true);
