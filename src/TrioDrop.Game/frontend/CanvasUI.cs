@@ -12,9 +12,6 @@ namespace TrioDrop.frontend;
 public sealed partial class CanvasUI : Behaviour
 {
     public const string RoutineToMenu = "ToMenuCor";
-    public const string RoutineRateMessage = "RateMessageCor";
-    /// <summary>How long the menu says that the rate button's page could not be opened.</summary>
-    public const double RateMessageSeconds = 4;
 
     public SceneObject? Menu;
     public SceneObject? Setting;
@@ -40,8 +37,6 @@ public sealed partial class CanvasUI : Behaviour
     public UiText? GameOverTextCurrent;
     public UiText? MenuText;
     public UiText? PauseText;
-    /// <summary>The menu's hint line, which says for a moment that the rate button's page could not be opened.</summary>
-    public UiText? MenuHint;
     public Animator? MenuAnim;
     public Animator? SettingAnim;
     public Animator? PauseAnim;
@@ -151,34 +146,6 @@ public sealed partial class CanvasUI : Behaviour
         var image = button.SceneObject.GetComponent<UiImage>();
         var faces = Link.Data_?.ButtonImage;
         if (image != null && faces is { Length: >= 2 }) image.Sprite = faces[value == 1 ? 0 : 1];
-    }
-
-    /// <summary>Opens the rate page; when no browser takes it, now or once the opener gives up, the menu says so.</summary>
-    public void Menu_Rate()
-    {
-        var main = Host.MainThread;
-        if (!Host.UrlOpener.Open(url, () => main.Post(ShowRateMessage))) ShowRateMessage();
-    }
-
-    private void ShowRateMessage()
-    {
-        if (!IsAttached || SceneObject.IsDestroyed || MenuHint == null) return;
-        if (!IsRoutineRunning(RoutineRateMessage)) (_hint, _hintColour) = (MenuHint.Text, MenuHint.Color);
-        StopRoutine(RoutineRateMessage);
-        StartRoutine(RoutineRateMessage);
-    }
-
-    private string _hint = "";
-    private Engine.Sprites.Color _hintColour;
-    public static readonly Engine.Sprites.Color RateMessageColour = Engine.Sprites.Color.FromRgb(0xFF8FA3);
-
-    private IEnumerator<Wait> RateMessageCor()
-    {
-        MenuHint!.Text = Message("RateFailed", "COULD NOT OPEN THE PAGE");
-        MenuHint.Color = RateMessageColour;
-        yield return Wait.Realtime(RateMessageSeconds);
-        MenuHint.Text = _hint;
-        MenuHint.Color = _hintColour;
     }
 
     /// <summary>The quit steps (the settings saved) run as the window or the headless run ends, which this asks for.</summary>
