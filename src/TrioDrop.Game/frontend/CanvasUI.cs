@@ -8,7 +8,7 @@ using TrioDrop.piece;
 
 namespace TrioDrop.frontend;
 
-/// <summary>The screens controller: the screens of the registry, their labels and buttons, and one handler per button (a partial file per screen beyond the design's five).</summary>
+/// <summary>The screens controller: the screens of the registry, their labels and buttons, and one handler per button (the later screens each in a partial file of their own).</summary>
 public sealed partial class CanvasUI : Behaviour
 {
     public const string RoutineToMenu = "ToMenuCor";
