@@ -88,7 +88,7 @@ public static class Screens
         var delete = w.Button(t, "DeleteButton", nameof(CanvasUI.Menu_DelSave), ui.Menu_DelSave, new Vector2(0, 112), MenuWide, Widgets.Warn, "DeleteLabel", "DELETE PROGRESS");
         var confirm = delete.SceneObject.AddComponent<ConfirmTap>();
         confirm.Label = delete.Transform.GetChild(0).SceneObject.GetComponent<UiText>();
-        confirm.Question = "TAP AGAIN TO DELETE";
+        confirm.Question = "CLICK AGAIN TO DELETE";
         confirm.Confirmed = ui.DeleteProgress;
         delete.OnClick = confirm.Tap;
         w.Button(t, "QuitButton", nameof(CanvasUI.Menu_Quit), ui.Menu_Quit, new Vector2(0, 180), MenuWide, Widgets.Calm, "QuitLabel", "QUIT");

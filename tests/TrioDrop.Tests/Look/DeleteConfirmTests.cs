@@ -23,7 +23,7 @@ public class DeleteConfirmTests
     private static string Label(GameFixture game) => game.Host.Scene!.FindByName("DeleteLabel")!.GetComponent<UiText>()!.Text;
 
     [Theory]
-    [InlineData("en", "DELETE PROGRESS", "TAP AGAIN TO DELETE")]
+    [InlineData("en", "DELETE PROGRESS", "CLICK AGAIN TO DELETE")]
     [InlineData("ru", "СБРОС ПРОГРЕССА", "НАЖМИТЕ ЕЩЁ РАЗ")]
     public void The_first_tap_only_asks_and_a_second_within_three_seconds_wipes_and_shows_the_new_best(string language, string normal, string question)
     {
@@ -55,7 +55,7 @@ public class DeleteConfirmTests
 
         game.Input.Press(nameof(CanvasUI.Menu_DelSave));
         game.Step();
-        Assert.Equal("TAP AGAIN TO DELETE", Label(game));
+        Assert.Equal("CLICK AGAIN TO DELETE", Label(game));
         Assert.Equal(120, Globals.bestScore);
         Assert.Equal("120", game.Ui.MenuText!.Text);
     }
