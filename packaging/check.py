@@ -249,12 +249,12 @@ def check_shipped(p, rid, folder, binaries, data):
 
 def build_paths():
     """Folders of this machine that no shipped file may name: the source tree, the home and package folders."""
-    paths = {os.path.realpath(SOURCE), os.path.abspath(SOURCE)}
     home = os.path.expanduser("~")
+    paths = {os.path.realpath(SOURCE), os.path.abspath(SOURCE), os.environ.get("NUGET_PACKAGES") or os.path.join(home, ".nuget", "packages")}
+    # Files under the home folder, not the bare name (the runtime holds "/root" as a default of its own).
     if len(home) > 1:
-        paths.add(home)
-    paths.add(os.environ.get("NUGET_PACKAGES") or os.path.join(home, ".nuget", "packages"))
-    return [p for p in paths if len(p) > 1]
+        paths.add(home.rstrip("/") + "/")
+    return sorted(p for p in paths if len(p) > 1)
 
 
 def check_no_build_paths(p, rid, folder):
