@@ -112,10 +112,7 @@ public class ReleaseOptionsTests
     /// <summary>The version property of the desktop project, read from its file in the source tree.</summary>
     private static string ProjectVersion()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "TrioDrop.slnx"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        var project = XDocument.Load(Path.Combine(dir.FullName, "src", "TrioDrop.Desktop", "TrioDrop.Desktop.csproj"));
+        var project = XDocument.Load(Path.Combine(Support.SourceTree.Root, "src", "TrioDrop.Desktop", "TrioDrop.Desktop.csproj"));
         return Assert.Single(project.Descendants("Version")).Value;
     }
 }

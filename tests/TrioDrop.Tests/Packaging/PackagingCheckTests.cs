@@ -3,6 +3,7 @@ using TrioDrop.Engine.Assets;
 using TrioDrop.scene;
 using TrioDrop.scene.art;
 using TrioDrop.Tests.Board;
+using TrioDrop.Tests.Support;
 
 namespace TrioDrop.Tests.Packaging;
 
@@ -12,8 +13,6 @@ namespace TrioDrop.Tests.Packaging;
 /// </summary>
 public class PackagingCheckTests
 {
-    private static readonly string Root = FindRoot();
-
     [Fact]
     public void A_shipped_file_naming_the_source_tree_and_any_debugging_data_fail_the_check_and_a_clean_file_passes()
     {
@@ -21,8 +20,8 @@ public class PackagingCheckTests
         using var dir = new TempFolder();
         Directory.CreateDirectory(dir.File("sub"));
         File.WriteAllBytes(dir.File("clean.dll"), "/_/src/TrioDrop.Game/obj/Release/net10.0/TrioDrop.Game.pdb\0/root"u8.ToArray());
-        File.WriteAllText(dir.File("sub/leaky.dll"), $"\0{Path.Combine(Root, "src", "TrioDrop.Game", "obj", "x.pdb")}\0");
-        File.WriteAllBytes(dir.File("wide.res"), System.Text.Encoding.Unicode.GetBytes(Root + "/app.manifest"));
+        File.WriteAllText(dir.File("sub/leaky.dll"), $"\0{Path.Combine(SourceTree.Root, "src", "TrioDrop.Game", "obj", "x.pdb")}\0");
+        File.WriteAllBytes(dir.File("wide.res"), System.Text.Encoding.Unicode.GetBytes(SourceTree.Root + "/app.manifest"));
         File.WriteAllText(dir.File("TrioDrop.pdb"), "debugging data");
 
         var found = Check($"p = check.Problems(); check.check_no_build_paths(p, 'x', {Quoted(dir.Path)}); print('\\n'.join(p.found))");
@@ -50,7 +49,7 @@ public class PackagingCheckTests
     {
         var info = new ProcessStartInfo(Python()!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add("-c");
-        info.ArgumentList.Add($"import sys; sys.path.insert(0, {Quoted(Path.Combine(Root, "packaging"))}); import check; {code}");
+        info.ArgumentList.Add($"import sys; sys.path.insert(0, {Quoted(Path.Combine(SourceTree.Root, "packaging"))}); import check; {code}");
         using var process = Process.Start(info)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEnd();
@@ -64,11 +63,4 @@ public class PackagingCheckTests
     private static string? Python() =>
         new[] { "/usr/bin/python3", "/usr/local/bin/python3" }.FirstOrDefault(File.Exists)
         ?? (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Select(d => Path.Combine(d, "python3")).FirstOrDefault(File.Exists);
-
-    private static string FindRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "TrioDrop.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new InvalidOperationException("the source tree is not above the tests");
-    }
 }
