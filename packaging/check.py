@@ -351,11 +351,11 @@ def check_linux(p, rid, folder, version):
     entry = configparser.ConfigParser(interpolation=None)
     entry.optionxform = str
     entry.read(entry_path, encoding="utf-8")
-    p.expect(entry.has_section("Desktop Entry"), f"{rid}: triodrop.desktop has no [Desktop Entry]")
+    p.expect(entry.has_section("Desktop Entry"), f"{rid}: the desktop entry has no [Desktop Entry]")
     if entry.has_section("Desktop Entry"):
         fields = entry["Desktop Entry"]
-        p.expect(fields.get("Type") == "Application", f"{rid}: triodrop.desktop is not an application entry")
-        p.expect(fields.get("Exec") == "TrioDrop", f"{rid}: triodrop.desktop does not start TrioDrop")
+        p.expect(fields.get("Type") == "Application", f"{rid}: the desktop entry is not an application entry")
+        p.expect(fields.get("Exec") == "TrioDrop", f"{rid}: the desktop entry does not start TrioDrop")
         p.expect(fields.get("Icon") == LINUX_ID, f"{rid}: the desktop entry's icon is not {LINUX_ID}")
     if shutil.which("desktop-file-validate"):
         result = subprocess.run(["desktop-file-validate", entry_path], capture_output=True, text=True)
