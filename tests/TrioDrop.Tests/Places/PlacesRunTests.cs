@@ -6,11 +6,34 @@ using TrioDrop.Tests.Faults;
 namespace TrioDrop.Tests.Places;
 
 /// <summary>
-/// A player without a usable home folder (HOME pointing nowhere, the XDG variables unset, empty or relative): the
-/// game says so once and keeps its settings for the run only, writing nothing anywhere, unless --prefs names a file.
+/// Where a real run puts its files: with a home, each in its place (the log under the state folder); without a usable
+/// home folder (HOME pointing nowhere, the XDG variables unset, empty or relative) the game says so once and keeps
+/// its settings for the run only, writing nothing anywhere, unless --prefs names a file.
 /// </summary>
-public class NoHomeRunTests
+public class PlacesRunTests
 {
+    [Fact]
+    public void With_a_home_the_settings_the_log_and_the_cache_each_go_to_their_place_and_nothing_to_the_current_folder()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new TempFolder();
+        var home = Directory.CreateDirectory(dir.File("home")).FullName;
+        var current = Directory.CreateDirectory(dir.File("current")).FullName;
+
+        var run = ChildProgram.Run(["--headless", "--frames", "30"], environment: new Dictionary<string, string>
+        {
+            ["HOME"] = home, ["XDG_CONFIG_HOME"] = "", ["XDG_CACHE_HOME"] = "cache", ["XDG_STATE_HOME"] = "",
+        }, workingDirectory: current);
+
+        Assert.Equal(0, run.Code);
+        var files = Directory.GetFiles(home, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(home, f)).ToArray();
+        Assert.Contains(".config/triodrop/settings.json", files);
+        Assert.Contains(".local/state/triodrop/triodrop.log", files);
+        // The art is written on a worker thread that a run this short may not wait for: wherever it went, it went here.
+        Assert.All(files, f => Assert.Matches(@"^(\.config/triodrop/|\.local/state/triodrop/|\.cache/triodrop/art-)", f));
+        Assert.Empty(Directory.GetFileSystemEntries(current));
+    }
+
     private static Dictionary<string, string> NoHome(string xdg) => new()
     {
         ["HOME"] = "/nonexistent/home",
