@@ -109,6 +109,19 @@ public class ReleaseOptionsTests
         Assert.StartsWith("TrioDrop: --write-icon ", Assert.Single(run.ErrLines));
     }
 
+    [Fact]
+    public void Write_cache_into_a_place_that_cannot_be_a_folder_says_why_in_one_line_and_exits_1()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("taken"), "a file, not a folder");
+
+        var run = CliRun.Of("--write-cache", dir.File("taken"));
+
+        Assert.Equal(1, run.Code);
+        Assert.StartsWith($"TrioDrop: --write-cache {dir.File("taken")}: ", Assert.Single(run.ErrLines));
+        Assert.Contains("cannot be written", run.Err);
+    }
+
     /// <summary>The version property of the desktop project, read from its file in the source tree.</summary>
     private static string ProjectVersion()
     {
