@@ -229,7 +229,8 @@ def check_binaries(p, rid, folder, program):
 
 def check_shipped(p, rid, folder, binaries, data):
     """The files the program reads beside it (or in the bundle's Resources): designer data, font, carried art."""
-    for name in sorted(os.listdir(DATA_SOURCE)):
+    # The data's own folders (the language files in lang/) are walked too.
+    for name in sorted(os.path.relpath(os.path.join(d, f), DATA_SOURCE) for d, _, fs in os.walk(DATA_SOURCE) for f in fs):
         path = os.path.join(data, "scene", "data", name)
         if p.expect(os.path.isfile(path), f"{rid}: scene/data/{name} is missing"):
             p.expect(read(path) == read(os.path.join(DATA_SOURCE, name)), f"{rid}: scene/data/{name} differs from the source tree's")

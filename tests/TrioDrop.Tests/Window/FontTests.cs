@@ -213,7 +213,7 @@ public sealed class FontTests : IDisposable
         var font = File.ReadAllBytes(first);
         Assert.Null(FontFileCheck.Problem(font));
         Assert.Null(FontGlyphCheck.Problem(font));
-        Assert.True(FontCoverage.HasLatinAndCyrillic(font));
+        Assert.True(FontCoverage.HasGameLetters(font));
     }
 
     private static FontLocator Only(string[] files) => new() { SystemQuery = () => null, KnownFiles = files, ScanFolders = [] };
