@@ -42,30 +42,12 @@ public static class GameLauncher
         }
 
         var prefsPath = options.PrefsPath ?? Path.Combine(PreferenceStore.DefaultFolder(), "settings.json");
-        if (Directory.Exists(prefsPath))
-        {
-            stderr.WriteLine($"TrioDrop: --prefs {prefsPath}: is a folder, not a file");
-            return ExitUsage;
-        }
         var prefsDir = Path.GetDirectoryName(Path.GetFullPath(prefsPath));
         var logPath = string.IsNullOrEmpty(prefsDir) ? null : Path.Combine(prefsDir, LogFileName);
-        var clash = FileClash.Problem(
-            [("--record", options.RecordPath), ("--state-out", options.StateOutPath), ("--screenshot", options.ScreenshotPath), ("--draw-out", options.DrawOutPath)],
-            [("--input", options.InputPath), ("--font", options.FontPath), ("the settings file", prefsPath), ("the log", logPath)]);
-        if (clash != null)
+        if (OptionFiles.Problem(options, prefsPath, logPath) is { } problem)
         {
-            stderr.WriteLine($"TrioDrop: {clash}");
+            stderr.WriteLine($"TrioDrop: {problem}");
             return ExitUsage;
-        }
-        if (options.FontPath != null && File.Exists(options.FontPath))
-        {
-            var notRegular = BoundedFile.NotRegular(options.FontPath);
-            var tooBig = notRegular == null && new FileInfo(options.FontPath).Length > TextRenderer.MaxFontBytes;
-            if (notRegular != null || tooBig)
-            {
-                stderr.WriteLine($"TrioDrop: --font {options.FontPath}: {notRegular ?? $"more than {TextRenderer.MaxFontBytes >> 20} MB, not a font"}");
-                return ExitUsage;
-            }
         }
         InputScript? script = null;
         if (options.InputPath != null)
@@ -80,21 +62,6 @@ public static class GameLauncher
             if (unknownKey != null)
             {
                 stderr.WriteLine($"TrioDrop: {unknownKey}");
-                return ExitUsage;
-            }
-        }
-        foreach (var (option, path) in new[] { ("--record", options.RecordPath), ("--state-out", options.StateOutPath), ("--screenshot", options.ScreenshotPath), ("--draw-out", options.DrawOutPath), ("--write-icon", options.IconPath) })
-        {
-            if (path == null) continue;
-            if (Directory.Exists(path))
-            {
-                stderr.WriteLine($"TrioDrop: {option} {path}: is a folder, not a file");
-                return ExitUsage;
-            }
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir))
-            {
-                stderr.WriteLine($"TrioDrop: {option} {path}: the folder does not exist");
                 return ExitUsage;
             }
         }
@@ -175,7 +142,7 @@ public static class GameLauncher
         if (options.StateOutPath != null)
         {
             try { File.WriteAllText(options.StateOutPath, StateDump.ToJson(host, window == null ? null : w => WriteWindow(w, window))); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (FileFault.Is(e))
             {
                 stderr.WriteLine($"TrioDrop: cannot write {options.StateOutPath}: {e.Message}");
                 code = ExitStartFailed;
@@ -210,7 +177,7 @@ public static class GameLauncher
             return ExitUsage;
         }
         try { recorder?.Start(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             stderr.WriteLine($"TrioDrop: --record {options.RecordPath}: {e.Message}");
             host.Unload();

@@ -79,7 +79,7 @@ internal sealed class DrawRecord : IDrawObserver
             w.WriteEndArray();
             w.WriteEndObject();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             log.Error($"--draw-out {path}: {e.Message}");
         }

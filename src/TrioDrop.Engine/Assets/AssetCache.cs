@@ -72,7 +72,7 @@ public sealed class AssetCache
         {
             _log.Warning($"{pack} cache {path} is broken ({e.Message}); making it again");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             _log.Warning($"{pack} cache {path} cannot be read ({e.Message}); making it again");
         }
@@ -102,7 +102,7 @@ public sealed class AssetCache
             }
             File.Move(temp, path, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             _log.Warning($"{pack} cache {path} cannot be written ({e.Message}); it is made again next time");
             TryDelete(temp);
@@ -124,12 +124,12 @@ public sealed class AssetCache
                 TryDelete(other);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* tidying is best effort */ }
+        catch (Exception e) when (FileFault.Is(e)) { /* tidying is best effort */ }
     }
 
     private static void TryDelete(string path)
     {
         try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* left for the next tidy-up */ }
+        catch (Exception e) when (FileFault.Is(e)) { /* left for the next tidy-up */ }
     }
 }

@@ -43,7 +43,7 @@ public sealed class InputScript : IInputSource
     {
         string text;
         try { text = System.Text.Encoding.UTF8.GetString(BoundedFile.Read(path, MaxFileBytes)).TrimStart('\uFEFF'); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileFault.Is(e) || e is ArgumentException)
         {
             throw new FormatException($"cannot read input file {path}: {e.Message}");
         }

@@ -117,7 +117,7 @@ public sealed class PreferenceStore
             }
             bytes = BoundedFile.Read(Path, MaxFileBytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             // Moved out of the way rather than saved over: the player's settings may still be in it.
             SetAside($"cannot read settings file {Path}: {e.Message}");
@@ -187,7 +187,7 @@ public sealed class PreferenceStore
                 catch (IOException) when (File.Exists(aside) && File.Exists(Path!)) { }
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             _log.Warning($"could not set settings file {Path} aside as {aside}: {e.Message}");
         }
@@ -228,7 +228,7 @@ public sealed class PreferenceStore
                 if (DateTime.UtcNow - File.GetLastWriteTimeUtc(file) > StaleTemporaryAge) File.Delete(file);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (FileFault.Is(e)) { }
     }
 
     /// <summary>
@@ -253,10 +253,10 @@ public sealed class PreferenceStore
             File.Move(temp, Path, overwrite: true);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             _log.Warning($"cannot save settings to {Path}: {e.Message}");
-            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            try { File.Delete(temp); } catch (Exception d) when (FileFault.Is(d)) { }
             return false;
         }
     }

@@ -58,7 +58,7 @@ public sealed class GameLog
                 OpenFileLocked();
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileFault.Is(e) || e is ArgumentException)
         {
             Write(LogLevel.Warning, $"cannot open log file {path}: {e.Message}");
         }
@@ -149,7 +149,7 @@ public sealed class GameLog
             _file?.WriteLine(stamped);
             _fileBytes += System.Text.Encoding.UTF8.GetByteCount(stamped) + 1;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _file = null; }
+        catch (Exception e) when (FileFault.Is(e)) { _file = null; }
     }
 
     /// <summary>Opens the file for appending; one already at its size is first set aside as ".1".</summary>
