@@ -30,16 +30,8 @@ public static class GameLauncher
             stderr.WriteLine($"TrioDrop: {error}");
             return ExitUsage;
         }
-        if (options!.Help)
-        {
-            stdout.WriteLine(CommandLine.Usage);
-            return ExitOk;
-        }
-        if (options.Version)
-        {
-            stdout.WriteLine($"TrioDrop {GameVersion.Text}");
-            return ExitOk;
-        }
+        if (options!.Help) return Print(stdout, CommandLine.Usage);
+        if (options.Version) return Print(stdout, $"TrioDrop {GameVersion.Text}");
 
         var prefsPath = options.PrefsPath ?? Path.Combine(PreferenceStore.DefaultFolder(), "settings.json");
         var prefsDir = Path.GetDirectoryName(Path.GetFullPath(prefsPath));
@@ -69,7 +61,12 @@ public static class GameLauncher
 
         // Until the run starts the log keeps its lines off the terminal: a run that cannot start says why in one line.
         // Only the state dump reads the lines back; a window session leaves them to the terminal and the file.
-        var log = new GameLog { EchoToStandardError = false, KeepLines = options.StateOutPath != null };
+        var log = new GameLog
+        {
+            EchoToStandardError = false,
+            TerminalLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
+            KeepLines = options.StateOutPath != null,
+        };
         if (logPath != null) log.OpenFile(logPath);
 
         // The recording file is opened only once the run has started: a run that fails to start leaves an
@@ -187,6 +184,14 @@ public static class GameLauncher
         host.Log.StartEcho();
         host.Log.Info($"TrioDrop started, seed {options.Seed}, settings {prefsPath}");
         return null;
+    }
+
+    /// <summary>Help or the version for a reader: status 1, silently, when they could not be written.</summary>
+    private static int Print(TextWriter stdout, string text)
+    {
+        stdout.WriteLine(text);
+        stdout.Flush();
+        return stdout is TerminalWriter { Failed: true } ? ExitStartFailed : ExitOk;
     }
 
     /// <summary>How many steps the window ran and how many frames it drew.</summary>

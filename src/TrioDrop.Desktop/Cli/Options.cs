@@ -8,6 +8,8 @@ public sealed record Options
     /// <summary>Where to save the game's icon as a PNG picture, for the release packages.</summary>
     public string? IconPath { get; init; }
     public bool Headless { get; init; }
+    /// <summary>--verbose: the log's every line on the terminal, not only its warnings and errors.</summary>
+    public bool Verbose { get; init; }
     public long? Frames { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public bool SeedGiven { get; init; }

@@ -57,7 +57,8 @@ public sealed class AssetCache
         try
         {
             // Others may replace or delete the file meanwhile (a newer build's tidy-up); this one goes on reading its own.
-            file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1 << 16, FileOptions.SequentialScan);
+            // A FIFO or a device in its place is refused without waiting on it, and made again as a broken file is.
+            file = RegularFile.OpenRead(path, 1 << 16, FileOptions.SequentialScan);
             if (file.Length > AssetPackFile.MaxBytes) throw new InvalidDataException($"{file.Length} bytes");
             var kept = pixelsStayInFile ? new KeptCacheFile(file.SafeFileHandle, path, _log) : null;
             var read = AssetPackFile.Read(file, Key, kept == null ? null : kept.PixelsAt);

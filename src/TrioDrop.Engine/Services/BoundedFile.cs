@@ -12,9 +12,7 @@ public static class BoundedFile
     /// file or holds more than <paramref name="limit"/> bytes (and the usual exceptions when it cannot be opened).</summary>
     public static byte[] Read(string path, int limit)
     {
-        var problem = NotRegular(path);
-        if (problem != null) throw new IOException(problem);
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
+        using var stream = RegularFile.OpenRead(path, 1, FileOptions.SequentialScan);
         // The reported size is where the buffer starts, so a font is read into one array of its own size; a file
         // that turns out longer grows the buffer as it goes.
         var buffer = new byte[Math.Clamp(stream.Length, 0, limit + 1L)];
