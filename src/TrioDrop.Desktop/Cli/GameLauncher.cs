@@ -136,6 +136,8 @@ public static class GameLauncher
             host.Quit();
             code = ExitOk;
         }
+        // The player's settings not on the disk is a failure, as a recording cut short is.
+        if (prefs.LastSaveFailed && code == ExitOk) code = ExitStartFailed;
         if (options.StateOutPath != null)
         {
             try { File.WriteAllText(options.StateOutPath, StateDump.ToJson(host, window == null ? null : w => WriteWindow(w, window))); }

@@ -63,7 +63,9 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
     public GameHost Host { get; }
     public FrameStats Stats { get; } = new();
+    /// <summary>The screenshot and the draw list asked for were both written.</summary>
     public bool ScreenshotSaved { get; private set; }
+    private bool _drawOutSaved;
     public bool IsFullScreen => _graphics.IsFullScreen;
 
     /// <summary>Not 0 when the run failed to start while the window opened: the exit code, and nothing was stepped.</summary>
@@ -253,7 +255,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         {
             _backend.Renderer!.Observer = null;
             var pp = GraphicsDevice.PresentationParameters;
-            record.Save(_options.DrawOutPath!, frame, pp.BackBufferWidth, pp.BackBufferHeight, Host.Log);
+            _drawOutSaved = record.Save(_options.DrawOutPath!, frame, pp.BackBufferWidth, pp.BackBufferHeight, Host.Log);
         }
         Stats.Drew(Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
         if (_drawnFrame < 0) LogFirstFrame();
@@ -262,7 +264,8 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         if (ScreenshotDue(_drawnFrame))
         {
             _shotTaken = true;
-            ScreenshotSaved = _options.ScreenshotPath == null || Screenshot.Save(GraphicsDevice, _options.ScreenshotPath, Host.Log);
+            ScreenshotSaved = (_options.ScreenshotPath == null || Screenshot.Save(GraphicsDevice, _options.ScreenshotPath, Host.Log))
+                && (_options.DrawOutPath == null || _drawOutSaved);
         }
         _options.AfterDraw?.Invoke(_drawnFrame, this);
         base.Draw(gameTime);

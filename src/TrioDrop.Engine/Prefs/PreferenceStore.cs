@@ -46,6 +46,10 @@ public sealed class PreferenceStore
         Load();
     }
 
+    /// <summary>The last save could not write the file (a full disk, a folder that cannot be written): the
+    /// player's settings are not on the disk. A file the store will not save over (a pipe) is no failure.</summary>
+    public bool LastSaveFailed { get; private set; }
+
     /// <summary>The settings file, or null for a store that lives in memory only.</summary>
     public string? Path { get; }
 
@@ -251,11 +255,13 @@ public sealed class PreferenceStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, Path, overwrite: true);
+            LastSaveFailed = false;
             return true;
         }
         catch (Exception e) when (FileFault.Is(e))
         {
             _log.Warning($"cannot save settings to {Path}: {e.Message}");
+            LastSaveFailed = true;
             try { File.Delete(temp); } catch (Exception d) when (FileFault.Is(d)) { }
             return false;
         }

@@ -68,7 +68,7 @@ public class BrokenSettingsRunTests
     }
 
     [DiskFullFact]
-    public void Save_at_quit_onto_a_full_disk_keeps_the_last_good_file_says_so_and_ends_well()
+    public void Save_at_quit_onto_a_full_disk_keeps_the_last_good_file_says_so_and_exits_1()
     {
         using var dir = new TempFolder();
         var path = dir.File("settings.json");
@@ -79,7 +79,8 @@ public class BrokenSettingsRunTests
 
         var run = Run(dir, path);
 
-        Assert.Equal(0, run.Code);
+        // The run plays to its end; the settings not on the disk are a failure, not a success.
+        Assert.Equal(1, run.Code);
         Assert.Equal([120, 0, 0, 1], Shown(dir));
         Assert.Equal(good, File.ReadAllText(path));
         Assert.Single(run.ErrLines, l => l.StartsWith($"warning: cannot save settings to {path}", StringComparison.Ordinal));
