@@ -25,7 +25,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private long _drawnFrame = -1;
     private bool _shotTaken;
     private PendingSwitch? _switch;
-    private readonly StepPacer _pacer = new();
+    private readonly StepPacer _pacer;
     private readonly FrameWait _wait = new();
     private readonly bool _lockstep;
     private VsyncCheck? _vsyncCheck;
@@ -53,7 +53,14 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         _graphics.PreferredBackBufferWidth = _windowedSize.X;
         _graphics.PreferredBackBufferHeight = _windowedSize.Y;
         IsFixedTimeStep = !options.Unthrottled && options.DrawRate > 0;
-        if (options.DrawRate > 0) TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / options.DrawRate);
+        _pacer = new StepPacer(options.DrawRate);
+        if (options.DrawRate > 0)
+        {
+            // MonoGame refuses a frame longer than its longest elapsed time (half a second) unless that grows first.
+            var frame = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / options.DrawRate);
+            if (frame * 2 > MaxElapsedTime) MaxElapsedTime = frame * 2;
+            TargetElapsedTime = frame;
+        }
         IsMouseVisible = true;
         Window.Title = "TrioDrop";
         Window.AllowUserResizing = true;
