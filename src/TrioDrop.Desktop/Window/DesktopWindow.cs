@@ -26,6 +26,13 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private bool _shotTaken;
     private PendingSwitch? _switch;
     private readonly StepPacer _pacer;
+    // Asked of the displays once the window exists.
+    private BackBufferLimit? _limit;
+    private Point? _resizeTo;
+    private bool _giveBack;
+    // The driver lets the buffers of the old size go only once frames of the new size are drawn.
+    private const int DrawsBeforeGivingBack = 3;
+    private int _drawsSinceResize;
     private readonly FrameWait _wait = new();
     private readonly bool _lockstep;
     private VsyncCheck? _vsyncCheck;
@@ -170,6 +177,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         if (_options.MinimumSize is { } min) SdlWindow.SetMinimumClientSize(Window.Handle, min.Width, min.Height, Host.Log);
         if (_options.Icon is { } icon) SdlWindow.SetWindowIcon(Window.Handle, icon, Host.Log);
         if (_backend.Renderer is { } renderer) renderer.Layers.Enabled = _options.KeepStillLayers;
+        _limit = new BackBufferLimit();
         FollowWindowSize();
         if (!_options.Unthrottled && _options.DrawRate == 0)
         {
@@ -200,6 +208,13 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         if (StartCode != 0) return;
+        if (_resizeTo is { } size)
+        {
+            _resizeTo = null;
+            SetClientSize(size.X, size.Y);
+            // The buffers of the oversized window go once the next frames are drawn: their memory goes back then.
+            _giveBack = true;
+        }
         var now = Stopwatch.GetTimestamp();
         CheckSwitch(now);
         var seconds = _lastUpdate == 0 ? 0 : Stopwatch.GetElapsedTime(_lastUpdate, now).TotalSeconds;
@@ -275,6 +290,11 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
                 && (_options.DrawOutPath == null || _drawOutSaved);
         }
         _options.AfterDraw?.Invoke(_drawnFrame, this);
+        if (_giveBack && ++_drawsSinceResize >= DrawsBeforeGivingBack)
+        {
+            _giveBack = false;
+            BackBufferLimit.GiveBack();
+        }
         base.Draw(gameTime);
         if (_vsyncCheck != null && _vsyncCheck.Drawn(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency) && _vsyncCheck.Unsynced)
         {
@@ -316,6 +336,15 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         // A line per change of size: a bug report then shows what the window went through.
         if (size != _reportedSize) Host.Log.Info($"window {size.X} x {size.Y}");
         _reportedSize = size;
+        // Sized back (or its memory given back) at the next update, outside the window's own event handling.
+        if (_limit == null) return;
+        if (!_graphics.IsFullScreen && _limit.Capped(size) is { } capped)
+        {
+            Host.Log.Warning($"the window was made {size.X} x {size.Y}; it is kept at most {_limit.Largest.X} x {_limit.Largest.Y}");
+            _resizeTo = capped;
+        }
+        else if (_limit.Shrunk(size)) _giveBack = true;
+        _drawsSinceResize = 0;
         TouchPanel.DisplayWidth = Math.Max(1, pp.BackBufferWidth);
         TouchPanel.DisplayHeight = Math.Max(1, pp.BackBufferHeight);
     }
