@@ -70,7 +70,7 @@ public sealed class SettingsBindingTests
     }
 
     [Fact]
-    public void Escape_pauses_a_round_whose_file_gave_it_to_moving_left()
+    public void P_pauses_a_round_whose_file_gave_it_to_moving_left()
     {
         using var dir = new TempFolder();
         var path = dir.File("settings.json");
@@ -78,7 +78,8 @@ public sealed class SettingsBindingTests
         using var game = new GameFixture(prefsPath: path, beforeLoad: host => host.IsKeyName = Desktop.Input.KeyNames.IsKnown);
         game.StartPlay();
 
-        game.Input.Key("Escape");
+        // Escape pauses whatever the bindings say; P pauses only while it is Pause's key.
+        game.Input.Key("P");
         game.Step(2);
 
         Assert.True(Globals.Paused);
