@@ -47,8 +47,13 @@ internal sealed class QuitSignals : IDisposable
     private void EndNow(PosixSignal signal, GameLog log)
     {
         if (_ended) return;
-        log.Warning($"{signal}: the run did not end within {Grace.TotalSeconds:0} s of it; ending it now");
-        log.Close();
+        // The line is said if it can be: what holds the run up may be holding the log too (a terminal not read).
+        var said = Task.Run(() =>
+        {
+            log.Warning($"{signal}: the run did not end within {Grace.TotalSeconds:0} s of it; ending it now");
+            log.Close();
+        });
+        said.Wait(TimeSpan.FromSeconds(1));
         Environment.Exit(128 + Number(signal));
     }
 
