@@ -178,6 +178,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         if (_options.Icon is { } icon) SdlWindow.SetWindowIcon(Window.Handle, icon, Host.Log);
         if (_backend.Renderer is { } renderer) renderer.Layers.Enabled = _options.KeepStillLayers;
         _limit = new BackBufferLimit();
+        SdlWindow.SetMaximumClientSize(Window.Handle, _limit.Largest.X, _limit.Largest.Y, Host.Log);
         FollowWindowSize();
         if (!_options.Unthrottled && _options.DrawRate == 0)
         {
