@@ -10,9 +10,9 @@ namespace TrioDrop.Desktop.Cli;
 internal static class OptionFiles
 {
     /// <summary>The first problem, as the one line the launcher prints; null when every file can be used.</summary>
-    public static string? Problem(Options options, string prefsPath, string? logPath)
+    public static string? Problem(Options options, string? prefsPath, string? logPath)
     {
-        if (Directory.Exists(prefsPath)) return $"--prefs {prefsPath}: is a folder, not a file";
+        if (prefsPath != null && Directory.Exists(prefsPath)) return $"--prefs {prefsPath}: is a folder, not a file";
         var clash = FileClash.Problem(
             [("--record", options.RecordPath), ("--state-out", options.StateOutPath), ("--screenshot", options.ScreenshotPath), ("--draw-out", options.DrawOutPath)],
             [("--input", options.InputPath), ("--font", options.FontPath), ("the settings file", prefsPath), ("the log", logPath)]);
