@@ -15,6 +15,8 @@ public sealed class HugeWindowTests
         using var dir = new TempFolder();
         var log = dir.File("triodrop.log");
         long keptAfterShrink = 0;
+        // Past the first start's help, on the menu this test was made for.
+        File.WriteAllText(dir.File("settings.json"), """{"HelpSeen": 1}""");
 
         ChildProgram.Run(["--frames", "900", "--seed", "5", "--prefs", dir.File("settings.json")],
             whileRunning: program =>
