@@ -109,7 +109,8 @@ public static class StateDump
         return rows;
     }
 
-    public static int ShapeNumber(SceneObject piece) => Array.IndexOf(Game.ShapeNames, piece.Name) + 1;
+    /// <summary>The piece's shape number (its digit in the grid rows), or 0 for a piece of no shape of the scene.</summary>
+    public static int ShapeNumber(SceneObject piece) => Array.IndexOf(Link.Data_?.ShapeNames ?? [], piece.Name) + 1;
 
     private static void WriteGrid(Utf8JsonWriter w)
     {
