@@ -47,16 +47,27 @@ public sealed class DrawnFrame
     public bool Covered(int order, float x, float y) =>
         Quads.Any(q => q.Order > order && q.Opacity >= 0.99f && q.Texture == "AdWhite" && q.Rect.Contains(x, y));
 
-    public static DrawnFrame Run(string language, int seed, long frame, params string[] input)
+    /// <summary>
+    /// The frame as a run reaches it: played ahead by <see cref="SteppedWindow"/> and then drawn, or, with
+    /// <paramref name="inRealTime"/>, played frame by frame in the real program's window (--draw-out).
+    /// </summary>
+    public static DrawnFrame Run(string language, int seed, long frame, string[] input, bool inRealTime = false)
     {
         using var dir = new TempFolder();
         var inputFile = dir.File("input.txt");
         File.WriteAllLines(inputFile, input);
         var outFile = dir.File("drawn.json");
-        var run = ChildProgram.Run(["--lang", language, "--seed", seed.ToString(), "--frames", (frame + 3).ToString(),
-            "--input", inputFile, "--prefs", dir.File("settings.json"), "--draw-out", outFile, "--screenshot-at", frame.ToString()]);
+        var run = inRealTime
+            ? ChildProgram.Run(["--lang", language, "--seed", seed.ToString(), "--frames", (frame + 3).ToString(),
+                "--input", inputFile, "--prefs", dir.File("settings.json"), "--draw-out", outFile, "--screenshot-at", frame.ToString()])
+            : ChildProgram.Run([SteppedWindow.Verb, language, seed.ToString(), frame.ToString(), inputFile, dir.File("settings.json"), outFile],
+                assembly: "TrioDrop.Tests.dll");
         if (run.Code != 0 || !File.Exists(outFile)) throw new InvalidOperationException($"exit {run.Code}\n{run.Err}");
+        return Read(outFile, run.Err);
+    }
 
+    private static DrawnFrame Read(string outFile, string log)
+    {
         using var json = JsonDocument.Parse(File.ReadAllText(outFile));
         var root = json.RootElement;
         var (scale, offset) = CanvasSpace.Fit(root.GetProperty("width").GetInt32(), root.GetProperty("height").GetInt32());
@@ -69,6 +80,6 @@ public sealed class DrawnFrame
         var texts = root.GetProperty("texts").EnumerateArray()
             .Select(t => new DrawnText(t.GetProperty("order").GetInt32(), t.GetProperty("text").GetString()!, t.GetProperty("pixelSize").GetInt32(), Rect(t)))
             .ToList();
-        return new DrawnFrame(scale, quads, texts, run.Err);
+        return new DrawnFrame(scale, quads, texts, log);
     }
 }
