@@ -11,10 +11,8 @@ internal sealed class StepPacer
 {
     public const int MaxCatchUpSteps = 4;
 
-    private double _behind;
-
     /// <summary>Real seconds not yet stepped.</summary>
-    public double Behind => _behind;
+    private double _behind;
 
     public bool StepDue => _behind >= FrameClock.Step;
 

@@ -35,7 +35,6 @@ public sealed class InputScript : IInputSource
     public const int MaxFileBytes = 64 << 20;
 
     public string Source { get; }
-    public IReadOnlyList<ScriptEvent> Events => _events;
     public long LastFrame => _events.Length == 0 ? 0 : _events[^1].Frame;
 
     /// <summary>Reads a file; a broken line throws <see cref="FormatException"/> naming the file and line.</summary>

@@ -106,16 +106,6 @@ public sealed class Bindings
         else own.Add(name);
     }
 
-    /// <summary>The action a key does, or null.</summary>
-    public PlayAction? ActionOfKey(string key) => Find(_keys, key);
-    public PlayAction? ActionOfPad(string button) => Find(_pad, button);
-
-    private static PlayAction? Find(List<string>[] table, string name)
-    {
-        for (var i = 0; i < table.Length; i++) if (table[i].Contains(name)) return (PlayAction)i;
-        return null;
-    }
-
     /// <summary>Any of the action's keys or buttons went down this frame.</summary>
     public bool Pressed(PlayAction action, KeyInput keys, KeyInput pad) =>
         Any(_keys[(int)action], keys, held: false) || Any(_pad[(int)action], pad, held: false);
@@ -222,11 +212,6 @@ public sealed class Bindings
         if (ms == fallback) store.Remove(key);
         else store.SetInt(key, ms);
     }
-
-    /// <summary>The action's keys as the controls screen shows them.</summary>
-    public string KeysText(PlayAction action) => string.Join(", ", _keys[(int)action].Select(KeyLabel));
-
-    public string PadText(PlayAction action) => string.Join(", ", _pad[(int)action].Select(PadLabel));
 
     /// <summary>Short names for keys whose MonoGame names are long.</summary>
     public static string KeyLabel(string key) => key switch

@@ -11,7 +11,7 @@ public sealed partial class Tetronimo
     public bool allowRotation = true;
     public bool limitRotation = true;
     public float touchRotateIntervalTime = 0.3f;
-    [NotCopied] public bool rotateTimerEnd;
+    internal bool rotateTimerEnd;
 
     public delegate void Method_int(int angle);
     public static event Method_int? OnRotate;

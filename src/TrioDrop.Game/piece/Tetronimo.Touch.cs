@@ -17,25 +17,25 @@ public sealed partial class Tetronimo
     /// <summary>How near a wall an edge mino's centre must come for the wall to count as touched.</summary>
     public const float WallTouchMargin = 0.05f;
 
-    [NotCopied] public float RotateTimer;
+    internal float RotateTimer;
     public float RotateMaxTime = 0.2f;
     public bool Colored = true;
     public bool UnColored;
-    [NotCopied] public bool NewDelta;
-    [NotCopied] public Vector2 startTouchPos;
-    [NotCopied] public Vector2 deltaToTouch;
-    [NotCopied] public Vector2 tetronimoMustPos;
-    [NotCopied] public Vector2 tetronimoWay;
-    [NotCopied] public Vector2 firstStartPosition;
-    [NotCopied] public bool WallVibratedLeft;
-    [NotCopied] public bool WallVibratedRight;
+    internal bool NewDelta;
+    internal Vector2 startTouchPos;
+    internal Vector2 deltaToTouch;
+    internal Vector2 tetronimoMustPos;
+    internal Vector2 tetronimoWay;
+    internal Vector2 firstStartPosition;
+    internal bool WallVibratedLeft;
+    internal bool WallVibratedRight;
 
     // The side indicators, shared by every piece.
-    [NotCopied] public Transform? Walls;
-    [NotCopied] public SpriteRenderer? BorderR;
-    [NotCopied] public SpriteRenderer? BorderL;
-    [NotCopied] public Transform? BordL;
-    [NotCopied] public Transform? BordR;
+    internal Transform? Walls;
+    internal SpriteRenderer? BorderR;
+    internal SpriteRenderer? BorderL;
+    internal Transform? BordL;
+    internal Transform? BordR;
 
     public void CheckUserInput()
     {

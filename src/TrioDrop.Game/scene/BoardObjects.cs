@@ -129,7 +129,8 @@ public static class BoardObjects
 
     public static void LandingDust(GameScene scene, SceneAssets assets)
     {
-        var root = scene.Create("FallParticles");
+        // The dust is found by its tag, and named after it.
+        var root = scene.Create(Tags.FallParticles);
         root.Tag = Tags.FallParticles;
         Emitter(scene, "Puff", root.Transform, assets, new Color(0.85f, 0.85f, 1f, 0.8f), 0.5f, 1.4f, 0.45f, new Vector2(0, -0.5f), 120f, 90f, 1.2f);
         Emitter(scene, "Grains", root.Transform, assets, new Color(1f, 1f, 1f, 0.9f), 0.35f, 2.5f, 0.15f, new Vector2(0, -4f), 160f, 90f, 1.5f);

@@ -139,7 +139,7 @@ public class KeyPlayTests
         Assert.True(game.IsLanded(piece));
         Assert.Equal(expected, ControlField.Cells(piece.Transform));
         Assert.Null(game.Host.Scene!.FindWithTag("currentGhost"));
-        var dust = game.Host.Scene!.FindWithTag("FallParticles")!.Transform.GetChild(0).SceneObject.GetComponent<TrioDrop.Engine.Particles.ParticleEmitter>()!;
+        var dust = game.Host.Scene!.FindWithTag(Tags.FallParticles)!.Transform.GetChild(0).SceneObject.GetComponent<TrioDrop.Engine.Particles.ParticleEmitter>()!;
         game.Step(2);
         Assert.Equal(0, dust.RateOverTime);
     }
