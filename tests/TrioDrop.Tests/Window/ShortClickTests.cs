@@ -56,7 +56,7 @@ public sealed class ShortClickTests
         {
             FaultyWindowRuns.Tool("mousemove", "--window", window, $"{150 + 20 * i}", "300", "click", "1");
             done++;
-            if (i < Clicks - 1) Thread.Sleep(250);
+            if (i < Clicks - 1) Thread.Sleep(150);
         }
         return program.HasExited ? 0 : done;
     }
