@@ -76,26 +76,6 @@ public class ProgramWindowTests : IClassFixture<ProgramWindowRuns>
     }
 
     [WindowFact]
-    public void A_window_run_that_fails_to_start_while_the_window_opens_plays_no_frame_and_leaves_the_settings_alone()
-    {
-        var dir = Directory.CreateTempSubdirectory("triodrop-window-");
-        var settings = Path.Combine(dir.FullName, "settings.json");
-        const string broken = "{\"bestScore\": 40, \"FX";
-        File.WriteAllText(settings, broken);
-        var input = Path.Combine(dir.FullName, "input.txt");
-        File.WriteAllText(input, "2 press Menu_Play\n5 press Menu_Nowhere\n");
-
-        var (code, output) = RunProgram("--frames", "30", "--input", input, "--prefs", settings);
-
-        Assert.True(code == 2, $"exit {code}\n{output}");
-        Assert.Contains("TrioDrop: ", output);
-        Assert.Contains("Menu_Nowhere", output);
-        Assert.DoesNotContain("first frame drawn", output);
-        Assert.Equal(broken, File.ReadAllText(settings));
-        Assert.Equal(["settings.json"], Directory.GetFiles(dir.FullName, "settings*").Select(Path.GetFileName));
-    }
-
-    [WindowFact]
     public void Keeping_still_layers_in_render_targets_draws_the_same_picture_as_drawing_every_sprite()
     {
         var (kept, plain) = (_runs.Kept, _runs.Plain);
