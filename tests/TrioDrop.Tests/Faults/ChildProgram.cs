@@ -15,7 +15,8 @@ public sealed record ChildProgram(int Code, string Out, string Err)
     /// <param name="prefix">A command the program is run under, such as one that changes the user.</param>
     /// <param name="assembly">The program's assembly beside the tests: the game's, or the tests' own run as one.</param>
     public static ChildProgram Run(IReadOnlyList<string> args, IReadOnlyList<string>? prefix = null,
-        IReadOnlyDictionary<string, string>? environment = null, Action<Process>? whileRunning = null, string assembly = "TrioDrop.dll")
+        IReadOnlyDictionary<string, string>? environment = null, Action<Process>? whileRunning = null, string? workingDirectory = null,
+        string assembly = "TrioDrop.dll")
     {
         var command = new List<string>(prefix ?? []) { DotnetHost(), Path.Combine(AppContext.BaseDirectory, assembly) };
         var info = new ProcessStartInfo(command[0])
@@ -23,6 +24,7 @@ public sealed record ChildProgram(int Code, string Out, string Err)
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? "",
         };
         foreach (var a in command.Skip(1)) info.ArgumentList.Add(a);
         foreach (var a in args) info.ArgumentList.Add(a);

@@ -20,7 +20,7 @@ public sealed class FullscreenWithoutWindowManagerTests
 
         var run = ChildProgram.Run(
             // F11 goes in at the first frame and is undone half a second later; the shot is taken seconds after that.
-            ["--seed", "5", "--frames", "120", "--prefs", dir.File("settings.json"), "--screenshot", shot, "--screenshot-at", "120"],
+            ["--seed", "5", "--frames", "120", "--verbose", "--prefs", dir.File("settings.json"), "--screenshot", shot, "--screenshot-at", "120"],
             whileRunning: program => geometry = PressF11(program, dir.File("triodrop.log")));
 
         Assert.True(run.Code == 0, $"exit {run.Code}\n{run.Err}");

@@ -26,8 +26,9 @@ public sealed class ProgramWindowRuns : IDisposable
 
         _play = Start("play", ["--seed", "5", "--frames", "75", "--input", play, "--screenshot-at", "70"]);
         // For comparing pictures and costs on other drivers the game can keep still board layers in render targets.
-        _kept = Start("kept", ["--seed", "21", "--frames", "125", "--input", play, "--screenshot-at", "120"], layerCache: "1");
-        _plain = Start("plain", ["--seed", "21", "--frames", "125", "--input", play, "--screenshot-at", "120"], layerCache: "0");
+        // --verbose: the kept layers' count of redraws is an information line.
+        _kept = Start("kept", ["--seed", "21", "--frames", "125", "--input", play, "--screenshot-at", "120", "--verbose"], layerCache: "1");
+        _plain = Start("plain", ["--seed", "21", "--frames", "125", "--input", play, "--screenshot-at", "120", "--verbose"], layerCache: "0");
         _dragAt30 = Start("drag-30", ["--seed", "9", "--frames", "70", "--input", drag, "--fps", "30", "--screenshot-at", "63"]);
         _dragAtScreenRate = Start("drag-0", ["--seed", "9", "--frames", "70", "--input", drag, "--fps", "0", "--screenshot-at", "63"]);
     }
