@@ -28,13 +28,13 @@ public sealed class Bindings
 
     private static readonly string[][] DefaultKeys =
     {
-        ["Left", "A"], ["Right", "D"], ["Down", "S"], ["Space"], ["Up", "W", "X"], ["Escape", "P"],
+        ["Left", "A"], ["Right", "D"], ["Down", "S"], ["Space"], ["Up", "W", "X"], ["Z", "LeftControl"], ["Escape", "P"],
     };
 
     private static readonly string[][] DefaultPad =
     {
         ["DPadLeft", "LeftThumbstickLeft"], ["DPadRight", "LeftThumbstickRight"], ["DPadDown", "LeftThumbstickDown"],
-        ["DPadUp", "Y"], ["A"], ["Start"],
+        ["DPadUp", "Y"], ["A"], ["X"], ["Start"],
     };
 
     private readonly List<string>[] _keys = new List<string>[Actions.Length];

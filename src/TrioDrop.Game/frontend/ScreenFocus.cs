@@ -9,7 +9,9 @@ namespace TrioDrop.frontend;
 /// the d-pad or stick) goes to the nearest button that way, so a grid such as the controls screen is walked by its
 /// rows and columns; with none that way it takes the next (or previous) button in layout order, as Tab and
 /// Shift+Tab always do. Enter, Space or gamepad A click the focused one once the screen has been up for a moment.
-/// A ring marks it once a key or the pad has been used; a mouse move hides it again.
+/// A screen is up while some button of it is uncovered: under the video's overlay it is not, and its return at the
+/// video's end is a new arrival. A ring marks the focus once a key or the pad has been used, as opaque as the panel
+/// (so it fades in and out with it); a mouse move hides it again.
 /// </summary>
 public sealed class ScreenFocus : Behaviour
 {
@@ -56,6 +58,12 @@ public sealed class ScreenFocus : Behaviour
     /// <summary>The ring is showing: a key or the pad was used since the mouse last moved.</summary>
     public bool RingShown { get; private set; }
 
+    /// <summary>
+    /// The screen has been up since before this frame for its whole grace time, so a key pressed now is meant for it
+    /// (the back and pause keys ask this too). A key held down as it came up never went down on it.
+    /// </summary>
+    public bool TakesPresses(SceneObject screen) => screen == _screen && _shownFrames >= ClickGraceFrames;
+
     protected override void Update()
     {
         var ui = GetComponent<CanvasUI>();
@@ -66,6 +74,7 @@ public sealed class ScreenFocus : Behaviour
 
         var screen = ui == null ? null : ui.FocusScreen();
         CollectButtons(screen);
+        if (!AnyUncovered()) screen = null;
         if (screen != _screen)
         {
             _screen = screen;
@@ -85,7 +94,7 @@ public sealed class ScreenFocus : Behaviour
             var alt = keys.IsHeld("LeftAlt") || keys.IsHeld("RightAlt");
             // Alt+Enter switches fullscreen and clicks nothing.
             var click = keys.WasPressed("Enter") && !alt || keys.WasPressed("Space") || pad.WasPressed("A");
-            if (click && _shownFrames >= ClickGraceFrames) Host.Canvas.Click(Focused);
+            if (click && TakesPresses(screen!)) Host.Canvas.Click(Focused);
         }
         ShowRing();
     }
@@ -169,6 +178,14 @@ public sealed class ScreenFocus : Behaviour
         }
     }
 
+    private bool AnyUncovered()
+    {
+        foreach (var b in _order)
+            if (Host.Canvas.IsUncovered(b)) return true;
+        _order.Clear();
+        return false;
+    }
+
     private static bool IsUnder(Transform t, Transform root)
     {
         for (var p = t; p != null; p = p.Parent) if (p == root) return true;
@@ -191,6 +208,7 @@ public sealed class ScreenFocus : Behaviour
         var t = Focused!.Transform;
         var scale = t.LossyScale;
         Ring.Transform.Position = t.Position;
+        Ring.Color = Ring.Color.WithAlpha(CanvasGroup.OpacityOf(Focused.SceneObject));
         Ring.Size = new Vector2(Focused.Size.X * MathF.Abs(scale.X), Focused.Size.Y * MathF.Abs(scale.Y)) + new Vector2(RingMargin, RingMargin);
     }
 }
