@@ -206,10 +206,10 @@ public class ControlsScreenTests
         Key(game, "F5");
 
         game.Input.Press(nameof(CanvasUI.Controls_Back));
-        game.Step(15);
+        game.Step(ScreenFocusTests.Settle);
         Assert.Contains("\"Key.Pause\": \"F5,P\"", File.ReadAllText(path));
         Assert.True(game.Ui.Setting!.ActiveSelf);
-        Key(game, "Escape", 15);
+        Key(game, "Escape", ScreenFocusTests.Settle);
         Assert.True(game.Ui.Pause!.ActiveSelf);
         Key(game, "F5", 15);
         Assert.False(board.Globals.Paused);
