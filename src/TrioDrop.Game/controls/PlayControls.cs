@@ -84,9 +84,13 @@ public sealed class PlayControls : Behaviour
             return;
         }
         Move = inControl ? repeat : 0;
-        // A move held across the entry moves the new piece at once, then goes on repeating.
-        if (inControl && !_wasInControl && _direction != 0 && pressed == 0 && !Presses.Contains(Way(_direction)))
-            Move = _direction;
+        if (inControl && !_wasInControl && _direction != 0)
+        {
+            // A move held across the entry moves the new piece at once (by its press waiting in the queue, or now),
+            // then goes on repeating an interval later.
+            Move = Presses.Contains(Way(_direction)) ? 0 : _direction;
+            _heldFrames = Math.Min(_heldFrames, b.RepeatDelayFrames);
+        }
         _wasInControl = inControl;
     }
 
