@@ -30,8 +30,9 @@ public sealed class ScreenFocus : Behaviour
     public const int WalkDelayFrames = 12;
     public const int WalkIntervalFrames = 4;
     /// <summary>
-    /// For half a second after a screen comes up, Enter, Space and pad A click nothing on it: the Space of a player
-    /// hard-dropping through the loss must not start the revive video. Arrows still move the focus; taps still click.
+    /// For half a second after a screen comes up, its keys do nothing: Enter, Space and pad A click nothing, the arrows
+    /// and Tab do not move the focus (the keys of a player mashing through the loss are not meant for the screen that
+    /// comes up). Taps still click.
     /// </summary>
     public const int ClickGraceFrames = 15;
 
@@ -85,8 +86,8 @@ public sealed class ScreenFocus : Behaviour
         if (Focused != null && !_order.Contains(Focused)) Focused = null;
         Focused ??= _order.Count > 0 ? _order[0] : null;
 
-        // While the controls screen waits for a new key, keys are for it alone.
-        if (Focused != null && GetComponent<ControlsScreen>() is not { Capturing: true })
+        // While the controls screen waits for a new key, keys are for it alone; in its grace time, for nothing.
+        if (Focused != null && GetComponent<ControlsScreen>() is not { Capturing: true } && TakesPresses(screen!))
         {
             var shift = keys.IsHeld("LeftShift") || keys.IsHeld("RightShift");
             if (keys.WasPressed("Tab")) Focused = InOrder(Focused, shift ? -1 : 1);
@@ -94,8 +95,9 @@ public sealed class ScreenFocus : Behaviour
             var alt = keys.IsHeld("LeftAlt") || keys.IsHeld("RightAlt");
             // Alt+Enter switches fullscreen and clicks nothing.
             var click = keys.WasPressed("Enter") && !alt || keys.WasPressed("Space") || pad.WasPressed("A");
-            if (click && TakesPresses(screen!)) Host.Canvas.Click(Focused);
+            if (click) Host.Canvas.Click(Focused);
         }
+        else _walk = null;
         ShowRing();
     }
 

@@ -117,4 +117,22 @@ public class ScreenArrivalTests
         game.Step(ScreenFocusTests.Settle);
         Assert.Equal(1, ring.Color.A, 3);
     }
+
+    [Fact]
+    public void Arrows_mashed_through_a_loss_leave_the_focus_on_replay_until_the_grace_is_over()
+    {
+        using var game = new GameFixture();
+        game.StartPlay();
+        game.Game.GameOver();
+        for (var i = 0; i < ScreenFocus.ClickGraceFrames; i++)
+        {
+            game.Input.Key(i % 2 == 0 ? "Down" : "Tab");
+            game.Step();
+        }
+        Assert.Equal(nameof(CanvasUI.GameOver_Replay), Focused(game));
+        game.Step(2);
+        game.Input.Key("Down");
+        game.Step();
+        Assert.Equal(nameof(CanvasUI.GameOver_Settin), Focused(game));
+    }
 }

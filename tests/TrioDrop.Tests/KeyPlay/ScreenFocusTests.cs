@@ -139,7 +139,7 @@ public class ScreenFocusTests
         Assert.False(Globals.Paused);
 
         game.Input.PadPress("Start");
-        game.Step(15);
+        game.Step(Settle);
         Assert.True(Globals.Paused);
         for (var i = 0; i < 3; i++)
         {
