@@ -232,13 +232,16 @@ public sealed partial class CanvasUI : Behaviour
 
     /// <summary>
     /// The round is left for the menu or a replay: until the scene reloads 0.6 s later it stays frozen, so a held
-    /// finger moves no piece and no floor routine moves the floor; the reload starts afresh with the floor at row 0.
+    /// finger moves no piece and no floor routine moves the floor; game time stands still too, so no landing squash,
+    /// entry or trail of the old round moves while the screens go (they run on real time). The reload starts afresh
+    /// with the floor at row 0 and time running.
     /// </summary>
     private void LeaveRound()
     {
         Globals.Paused = false;
         Globals.OnMenu = true;
         Globals.GameIsOver = true;
+        Time.TimeScale = 0;
         Board.StopRoutine(Game.RoutineReviveFloorDown);
         Board.StopRoutine(Game.RoutineFloorDown);
         Board.StopRoutine(Game.RoutineFloorUp);
@@ -266,6 +269,7 @@ public sealed partial class CanvasUI : Behaviour
     private IEnumerator<Wait> ToMenuCor()
     {
         yield return Wait.Realtime(0.6);
+        Time.TimeScale = 1;
         Host.LoadScene(Scene.Name);
     }
 

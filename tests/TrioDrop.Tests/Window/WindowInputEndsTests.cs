@@ -60,7 +60,7 @@ public sealed class WindowInputEndsTests
         if (window == null) return false;
         var (width, height) = Size(window);
         // Play, then give the first piece time to enter.
-        FaultyWindowRuns.Tool("key", "Return");
+        FaultyWindowRuns.Tool("key", "--window", window, "Return");
         Thread.Sleep(2500);
         FaultyWindowRuns.Tool("mousemove", "--window", window, $"{width / 2}", $"{height / 2}", "mousedown", "1");
         for (var x = width / 2 + 40; x < width + 250; x += 60)
@@ -97,16 +97,17 @@ public sealed class WindowInputEndsTests
     {
         var window = Window(program, log);
         if (window == null) return false;
-        FaultyWindowRuns.Tool("key", "Return");
+        // Keys sent to the window itself, so another test's window taking the focus does not take them.
+        FaultyWindowRuns.Tool("key", "--window", window, "Return");
         Thread.Sleep(2000);
         // Space held from play (it hard-drops once), the pause screen comes up under it, Escape again at once.
-        FaultyWindowRuns.Tool("keydown", "space");
+        FaultyWindowRuns.Tool("keydown", "--window", window, "space");
         Thread.Sleep(200);
-        FaultyWindowRuns.Tool("key", "Escape");
+        FaultyWindowRuns.Tool("key", "--window", window, "Escape");
         Thread.Sleep(150);
-        FaultyWindowRuns.Tool("key", "Escape");
+        FaultyWindowRuns.Tool("key", "--window", window, "Escape");
         program.WaitForExit(60_000);
-        FaultyWindowRuns.Tool("keyup", "space");
+        FaultyWindowRuns.Tool("keyup", "--window", window, "space");
         return true;
     }
 
