@@ -8,7 +8,7 @@ namespace TrioDrop.piece;
 /// Steering by keys, gamepad and mouse wheel, beside the finger (which owns the piece while it holds it): a move
 /// of one column where every cell the minos overlap there is free, soft drop, hard drop onto the ghost, a turn
 /// either way under the rules of a tap's. Presses are applied in the order they were made; a turn waits out the
-/// turn lock-out instead of being lost, and the presses behind it wait with it.
+/// turn lock-out and a hard drop the new piece's ghost instead of being lost, and the presses behind them wait too.
 /// </summary>
 public sealed partial class Tetronimo
 {
@@ -34,6 +34,8 @@ public sealed partial class Tetronimo
             var press = presses.Peek();
             var turn = press is PlayAction.Turn or PlayAction.TurnClockwise;
             if (turn && rotateTimerEnd && allowRotation) return;
+            // A new piece gets its ghost a moment after it enters; a hard drop pressed before then waits for it.
+            if (press == PlayAction.HardDrop && Link.Game_?.GhostTetronimo is not { IsDestroyed: false }) return;
             presses.Take();
             switch (press)
             {

@@ -43,6 +43,7 @@ public class EntryPressTests
         { "a turn", ["Up"] },
         { "both turns", ["Up", "Z"] },
         { "a move and a turn", ["Left", "Z"] },
+        { "a turn and a hard drop, before the new piece has its ghost", ["Up", "Space"] },
     };
 
     /// <summary>
@@ -61,7 +62,7 @@ public class EntryPressTests
         Assert.Equal(inPlay, early);
     }
 
-    private static (float EntryX, float X, float Rotation, int Turns) Play(string[] keys, bool inTheGap)
+    private static (float EntryX, float X, float Rotation, int Turns, bool Landed) Play(string[] keys, bool inTheGap)
     {
         using var game = InTheGap(seed: 3);
         if (inTheGap)
@@ -83,7 +84,7 @@ public class EntryPressTests
         }
         else game.StepSeconds(ControlField.PastLockOut * keys.Length);
         var t = piece.Transform;
-        return (entryX, t.Position.X, t.Rotation, game.SoundCount("rotateSound"));
+        return (entryX, t.Position.X, t.Rotation, game.SoundCount("rotateSound"), game.IsLanded(piece));
     }
 
     [Fact]

@@ -12,8 +12,6 @@ namespace TrioDrop.Tests.KeyPlay;
 /// <summary>The clockwise turn beside the tap's counter-clockwise one: its keys, buttons and wheel, its cycle, its wall shift.</summary>
 public class TurnBothWaysTests
 {
-    public static TheoryData<int> TurningShapes => new() { LL, Long, LR, SL, SR, T };
-
     [Theory]
     [InlineData("Z", "key")]
     [InlineData("LeftControl", "key")]
@@ -68,7 +66,7 @@ public class TurnBothWaysTests
     /// counter-clockwise brings the piece back to its cells.
     /// </summary>
     [Theory]
-    [MemberData(nameof(TurningShapes))]
+    [MemberData(nameof(KeyTurnTests.TurningShapes), MemberType = typeof(KeyTurnTests))]
     public void A_clockwise_turn_stays_on_the_board_at_both_walls_and_a_counter_clockwise_one_undoes_it_between_them(int shape)
     {
         using var game = new GameFixture(1);
