@@ -65,6 +65,7 @@ public sealed partial class Game
         StartRoutine(RoutineVibrate, vibrationMs);
         Link.CanvasUI_?.ComboTextAnim(rows);
         GameStats.Of(Host).Clears[rows]++;
+        if (!Globals.OnMenu) RoundStats.Of(Host).Lines += rows;
     }
 
     public void PlayDeleteSound()
