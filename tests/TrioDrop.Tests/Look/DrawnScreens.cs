@@ -5,13 +5,14 @@ namespace TrioDrop.Tests.Look;
 /// <summary>
 /// The screens a player meets, each drawn once by the real program in its own window and recorded through the
 /// renderer's observer. The runs go side by side; a lost round takes the longest (hard drops until the stack
-/// passes the line, about 26 s of play).
+/// passes the line, about 22 s of play).
 /// </summary>
 public sealed class DrawnScreens
 {
     public const long LostAt = 810;
+    // The round is lost at frame 659; a Space after the lost screen's grace time would click its Replay.
     private static readonly string[] Lose =
-        ["2 press Menu_Play", .. Enumerable.Range(0, 73).Select(i => $"{40 + 10 * i} key Space")];
+        ["2 press Menu_Play", .. Enumerable.Range(0, 63).Select(i => $"{40 + 10 * i} key Space")];
 
     private readonly Dictionary<string, Lazy<Task<DrawnFrame>>> _runs;
 
