@@ -189,7 +189,7 @@ public sealed partial class Tetronimo
     public bool PlaceFor(Vector2 pointer, out Vector2 position)
     {
         position = Transform.Position;
-        if (!Enabled || Globals.Paused || Globals.GameIsOver || Globals.OnMenu || !Globals.CheckInput || newFigure) return false;
+        if (!Enabled || Globals.Paused || Globals.GameIsOver || Globals.OnMenu || !Globals.CheckInput || newFigure || !_touchHeld) return false;
         var input = Host.Touch;
         if (input.TouchCount == 0 || input.GetTouch(0).Phase is not (TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary))
             return false;

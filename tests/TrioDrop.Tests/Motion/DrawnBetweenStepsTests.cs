@@ -158,6 +158,30 @@ public sealed class DrawnBetweenStepsTests
         AssertNear(newest + offset, t.Position);
     }
 
+    [Fact]
+    public void A_piece_let_go_by_a_pause_is_not_drawn_under_the_finger_still_down_after_continue()
+    {
+        using var game = NewGame();
+        var piece = game.StartPlay();
+        game.Step(5);
+        var t = piece.Transform;
+        var grab = t.Position + new Vector2(0.3f, -0.2f);
+        game.Input.Down(grab);
+        game.Step();
+        var pointer = grab + new Vector2(1.5f, -8f);
+        game.Input.Move(pointer);
+        game.Step();
+        game.Input.Press(nameof(frontend.CanvasUI.Game_Pause));
+        game.Step(KeyPlay.ScreenFocusTests.Settle);
+        game.Input.Press(nameof(frontend.CanvasUI.Game_Pause));
+        game.Step();
+
+        var motion = game.Host.Motion;
+        motion.BeginDraw(Halfway);
+        motion.FollowPointer(pointer + new Vector2(-3, 2));
+        Assert.True(MathF.Abs(motion.PoseOf(t).Position.X - t.Position.X) < 1e-3f, "drawn where it falls, not under the pointer");
+    }
+
     private static HashSet<SceneObject> ActivePieces(GameFixture game)
     {
         var pieces = new HashSet<SceneObject>();
