@@ -121,8 +121,9 @@ internal sealed class StartupBenchmark
         if (emptyCache && Directory.Exists(Cache)) Directory.Delete(Cache, recursive: true);
         var game = program ?? Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "TrioDrop.exe" : "TrioDrop");
         var start = new ProcessStartInfo(game) { WorkingDirectory = Path.GetDirectoryName(game)! };
+        // --verbose: the line that says when the first frame was drawn is one of the game's own, for the log file otherwise.
         foreach (var a in new[] { "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--seed", "1",
-                                  "--prefs", Path.Combine(_folder, "settings.json") })
+                                  "--prefs", Path.Combine(_folder, "settings.json"), "--verbose" })
             start.ArgumentList.Add(a);
         start.Environment["XDG_CACHE_HOME"] = Cache;
         return StartupRun.Run(start, Path.Combine(_folder, $"ours-{which}-{round}.log"));

@@ -23,6 +23,8 @@ public static class CommandLine
           --font FILE             draw text with this TrueType font
           --fps N                 draw at most N frames a second (0, the default: at the screen's refresh
                                   rate; 30: one draw a step); the game steps 30 times a second either way
+          --verbose               show the game's diagnostic lines on the terminal too (warnings and errors
+                                  always show; the log file has every line)
           --write-icon FILE       save the game's icon as a PNG picture and quit
           --icon-size N           with --write-icon: the picture's side, 16 to 1024 pixels (256 when not given)
           --write-cache FOLDER    paint the art and keep it in FOLDER for this build, then quit
@@ -80,6 +82,7 @@ public static class CommandLine
                     "--icon-size" => o with { IconSize = IconSize(Value()) },
                     "--write-cache" => o with { CachePath = Path(arg, Value()) },
                     "--headless" => o with { Headless = true },
+                    "--verbose" => o with { Verbose = true },
                     "--frames" => o with { Frames = Positive(arg, Value()) },
                     "--seed" => o with { Seed = Int(arg, Value()), SeedGiven = true },
                     "--lang" => o with { Language = Language(Value()) },

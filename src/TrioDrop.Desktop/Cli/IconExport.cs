@@ -1,3 +1,4 @@
+using TrioDrop.Engine.Services;
 using TrioDrop.Engine.Sprites;
 using TrioDrop.scene.art;
 
@@ -16,7 +17,7 @@ public static class IconExport
             using (var file = File.Create(path)) PngWriter.Write(AppIconPainter.Paint(side: side), file);
             return GameLauncher.ExitOk;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             stderr.WriteLine($"TrioDrop: --write-icon {path}: {e.Message}");
             return GameLauncher.ExitStartFailed;

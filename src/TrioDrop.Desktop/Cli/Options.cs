@@ -12,6 +12,8 @@ public sealed record Options
     /// <summary>Where to keep the art and sounds made now, under this build's key: the release packages carry them.</summary>
     public string? CachePath { get; init; }
     public bool Headless { get; init; }
+    /// <summary>--verbose: the log's every line on the terminal, not only its warnings and errors.</summary>
+    public bool Verbose { get; init; }
     public long? Frames { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public bool SeedGiven { get; init; }

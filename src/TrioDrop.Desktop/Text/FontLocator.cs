@@ -50,7 +50,7 @@ internal sealed class FontLocator
                     MatchCasing = MatchCasing.CaseInsensitive,
                 }));
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (FileFault.Is(e))
             {
                 Log?.Warning($"cannot look through font folder {folder}: {e.Message}");
             }

@@ -46,7 +46,8 @@ public sealed class AssetCache
         try
         {
             // Others may replace or delete the file meanwhile (a newer build's tidy-up); this one goes on reading its own.
-            file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1 << 16, FileOptions.SequentialScan);
+            // A FIFO or a device in its place is refused without waiting on it, and made again as a broken file is.
+            file = RegularFile.OpenRead(path, 1 << 16, FileOptions.SequentialScan);
             if (file.Length > AssetPackFile.MaxBytes) throw new InvalidDataException($"{file.Length} bytes");
             var kept = pixelsStayInFile ? new KeptCacheFile(file.SafeFileHandle, path, _log) : null;
             var read = AssetPackFile.Read(file, Key, kept == null ? null : kept.PixelsAt);
@@ -61,7 +62,7 @@ public sealed class AssetCache
         {
             _log.Warning($"{pack} {Name} {path} is broken ({e.Message}); {Instead}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             _log.Warning($"{pack} {Name} {path} cannot be read ({e.Message}); {Instead}");
         }
@@ -95,7 +96,7 @@ public sealed class AssetCache
             }
             File.Move(temp, path, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             _log.Warning($"{pack} cache {path} cannot be written ({e.Message}); it is made again next time");
             TryDelete(temp);
@@ -117,12 +118,12 @@ public sealed class AssetCache
                 TryDelete(other);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* tidying is best effort */ }
+        catch (Exception e) when (FileFault.Is(e)) { /* tidying is best effort */ }
     }
 
     private static void TryDelete(string path)
     {
         try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* left for the next tidy-up */ }
+        catch (Exception e) when (FileFault.Is(e)) { /* left for the next tidy-up */ }
     }
 }

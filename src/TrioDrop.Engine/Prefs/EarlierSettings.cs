@@ -20,7 +20,7 @@ public static class EarlierSettings
             log.Info($"settings moved from {earlier} to {current}");
             return current;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             log.Warning($"cannot move the settings from {earlier} to {current} ({e.Message}); using them where they are");
             return earlier;

@@ -18,7 +18,7 @@ public static class DataFiles
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new SceneDataException($"{path}: expected a JSON object");
             return doc.RootElement.Clone();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             throw new SceneDataException($"cannot read {path}: {e.Message}");
         }

@@ -51,7 +51,8 @@ public class PlacesRunTests
         using var dir = new TempFolder();
         var state = dir.File("state.json");
 
-        var run = ChildProgram.Run(["--headless", "--frames", "60", "--seed", "3", "--state-out", state],
+        // --verbose: with no log file to hold it, the game's own start line is read from the terminal.
+        var run = ChildProgram.Run(["--headless", "--frames", "60", "--seed", "3", "--state-out", state, "--verbose"],
             environment: NoHome(xdg), workingDirectory: dir.Path);
 
         Assert.Equal(0, run.Code);
