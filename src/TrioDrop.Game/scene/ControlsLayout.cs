@@ -9,7 +9,7 @@ namespace TrioDrop.scene;
 /// <summary>The controls screen's layout: a row per action (caption, keys, pad buttons), the two timings, reset and back.</summary>
 public static class ControlsLayout
 {
-    private static readonly string[] Captions = ["MOVE LEFT", "MOVE RIGHT", "SOFT DROP", "HARD DROP", "TURN", "TURN CLOCKWISE", "PAUSE"];
+    private static readonly string[] Captions = ["MOVE LEFT", "MOVE RIGHT", "SOFT DROP", "HARD DROP", "TURN", "CLOCKWISE", "PAUSE"];
     private static readonly Color CaptionColour = new(0.75f, 0.78f, 1f);
     private const float PadWidth = 146f;
     private const float PadLabelMargin = 15f;
