@@ -35,7 +35,9 @@ public static class CommandLine
           Left / Right, A / D     move a column (held: repeats)   [d-pad, left stick]
           Down, S                 soft drop while held            [d-pad down, stick down]
           Space                   hard drop onto the ghost        [d-pad up, Y]
-          Up, W, X                turn (also the mouse wheel and the right button)   [A]
+          Up, W, X                turn counter-clockwise          [A]
+          Z, Left Ctrl            turn clockwise                  [X]
+                                  (a tap and the right button turn counter-clockwise, the wheel either way)
           Escape, P               pause and continue              [Start]
         On the screens: arrows or Tab move the focus, Enter or Space clicks, Escape goes back [d-pad, A, B].
         F11 or Alt+Enter toggles full screen. Settings > Controls rebinds the keys and buttons.

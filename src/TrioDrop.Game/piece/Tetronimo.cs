@@ -102,6 +102,8 @@ public sealed partial class Tetronimo : Behaviour, IPointerFollower
         SetDustRates(0, 0);
         rotateTimerEnd = false;
         IsOnTrigger = false;
+        _touchHeld = false;
+        _touchLetGo = false;
         // The guard of a landing sound dies with the piece when it is cleared off the field within half a second
         // of its landing; left set, it would silence the piece's next landing.
         IsPlayingFloorSound = false;
@@ -122,7 +124,11 @@ public sealed partial class Tetronimo : Behaviour, IPointerFollower
 
     protected override void Update()
     {
-        if (Globals.Paused || Globals.GameIsOver) return;
+        if (Globals.Paused || Globals.GameIsOver)
+        {
+            LetGoOfTouch();
+            return;
+        }
         if (!Globals.OnMenu)
         {
             if (Globals.CheckInput)

@@ -22,6 +22,15 @@ public class CommandLineTests
             Assert.Contains("  " + option + " ", run.Out);
     }
 
+    [Fact]
+    public void Help_lists_the_turns_both_ways_with_their_default_keys_and_buttons()
+    {
+        var run = CliRun.Of("--help");
+
+        Assert.Matches(@"Up, W, X +turn counter-clockwise +\[A\]", run.Out);
+        Assert.Matches(@"Z, Left Ctrl +turn clockwise +\[X\]", run.Out);
+    }
+
     [Theory]
     [InlineData("--bogus", "--bogus")]
     [InlineData("headless", "headless")]

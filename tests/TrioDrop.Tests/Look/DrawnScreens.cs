@@ -10,8 +10,9 @@ namespace TrioDrop.Tests.Look;
 public sealed class DrawnScreens
 {
     public const long LostAt = 810;
+    // The round is lost at frame 659; a Space after the lost screen's grace time would click its Replay.
     private static readonly string[] Lose =
-        ["2 press Menu_Play", .. Enumerable.Range(0, 73).Select(i => $"{40 + 10 * i} key Space")];
+        ["2 press Menu_Play", .. Enumerable.Range(0, 63).Select(i => $"{40 + 10 * i} key Space")];
 
     /// <summary>The screen that is also played in real time (<see cref="RealTime"/>).</summary>
     public const string RealTimeScreen = "paused ru";
