@@ -23,6 +23,7 @@ public static class CommandLine
           --font FILE             draw text with this TrueType font
           --fps N                 draw at most N frames a second (0, the default: at the screen's refresh
                                   rate; 30: one draw a step); the game steps 30 times a second either way
+          --size WxH              open the window with a client area of W by H pixels (e.g. 1280x720)
           --write-icon FILE       save the game's icon as a PNG picture and quit
           --version               show the version
           --help                  show this help
@@ -75,6 +76,7 @@ public static class CommandLine
                     "--draw-out" => o with { DrawOutPath = Path(arg, Value()) },
                     "--font" => o with { FontPath = Path(arg, Value()) },
                     "--fps" => o with { DrawRate = DrawRate(Value()) },
+                    "--size" => o with { WindowSize = WindowSize(Value()) },
                     _ => throw new FormatException($"unknown option {arg} (see --help)"),
                 };
             }
@@ -87,6 +89,7 @@ public static class CommandLine
         if (o.Headless && o.Frames == null) return new Result(null, "--headless needs --frames N");
         if (o.Headless && o.DrawRate != null) return new Result(null, "--fps needs the window; drop --headless");
         if (o.Headless && o.ScreenshotPath != null) return new Result(null, "--screenshot needs the window; drop --headless");
+        if (o.Headless && o.WindowSize != null) return new Result(null, "--size needs the window; drop --headless");
         if (o.Headless && o.DrawOutPath != null) return new Result(null, "--draw-out needs the window; drop --headless");
         if (o.ScreenshotPath == null && o.DrawOutPath == null && o.ScreenshotAt != null) return new Result(null, "--screenshot-at needs --screenshot or --draw-out");
         if ((o.ScreenshotPath != null || o.DrawOutPath != null) && o.ScreenshotAt == null)
@@ -108,6 +111,19 @@ public static class CommandLine
     private static int DrawRate(string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= MaxDrawRate
             ? n : throw new FormatException($"--fps needs a whole number from 0 to {MaxDrawRate}, not '{value}'");
+
+    public const int MaxWindowSide = 16384;
+
+    /// <summary>"1280x720": two whole numbers of pixels, each from 1 to <see cref="MaxWindowSide"/>.</summary>
+    private static (int Width, int Height) WindowSize(string value)
+    {
+        var parts = value.Split('x', 'X');
+        return parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+               && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+               && w is >= 1 and <= MaxWindowSide && h is >= 1 and <= MaxWindowSide
+            ? (w, h)
+            : throw new FormatException($"--size needs a width and a height in pixels such as 1280x720, not '{value}'");
+    }
 
     private static string Language(string value)
     {
