@@ -26,7 +26,7 @@ internal static class DemoScene
     /// <summary>Drawn first but with a higher sorting order than the orange square that covers the same cell.</summary>
     public static readonly Vector2 OrderCell = new(-4, 4);
 
-    /// <summary>A mino outside the canvas: it must not show in the letterbox.</summary>
+    /// <summary>A mino outside the canvas: a wide window shows it beside the canvas.</summary>
     public static readonly Vector2 OffCanvasCell = new(-11, 0);
 
     /// <summary>Canvas centre of the solid red square inside a canvas group at half opacity.</summary>
