@@ -6,8 +6,8 @@ using TrioDrop.Engine.Ui;
 namespace TrioDrop.round;
 
 /// <summary>
-/// Grows the turning star field in a window wider than the portrait canvas, so that its disc still reaches every
-/// corner of the view whatever way it has turned; in a portrait window it keeps its own size.
+/// Grows the turning star field in a window wider than the portrait canvas, so that its disc reaches every corner
+/// of the view whatever way it has turned; in a portrait window it keeps its own size (40 cells across).
 /// </summary>
 public sealed class StarFieldReach : Behaviour
 {
@@ -18,7 +18,9 @@ public sealed class StarFieldReach : Behaviour
         var width = Host.View.Width;
         if (width == _fittedWidth || Host.Canvas.Camera is not { } camera) return;
         _fittedWidth = width;
-        var scale = MathF.Max(1f, Reach(width, camera) / Reach(CanvasSpace.Width, camera));
+        var disc = GetComponent<SpriteRenderer>()?.Sprite?.WorldWidth / 2 ?? 0f;
+        // The stars thin out over the disc's outer tenth, and a shake moves the view by up to a third of a cell.
+        var scale = width > CanvasSpace.Width && disc > 0f ? MathF.Max(1f, (Reach(width, camera) + 0.5f) / (0.9f * disc)) : 1f;
         Transform.LocalScale = new Vector2(scale, scale);
         Transform.MarkJumped();
     }

@@ -74,7 +74,7 @@ public static class SidePanelsLayout
 
         var next = face.SceneObject.AddComponent<NextPieces>();
         var boxWidth = (Width - 2 * Pad) / NextPieces.Slots;
-        next.BoxSize = new Vector2(boxWidth - 16, 150);
+        next.BoxSize = new Vector2(boxWidth - 6, 150);
         for (var slot = 0; slot < NextPieces.Slots; slot++)
         {
             next.BoxCentres[slot] = new Vector2(Left + boxWidth * (slot + 0.5f), top + 160);
