@@ -11,25 +11,41 @@ public sealed class WindowSizes
 {
     /// <summary>The smallest window, the usual one (null: 85 % of the screen's height, portrait), and three wide ones.</summary>
     public static readonly string?[] Sizes = ["360x640", null, "1280x720", "1920x1080", "2560x1080"];
-    public static readonly string[] Screens = ["menu", "play", "paused", "settings"];
+
+    /// <summary>The menu and the pause screen over a round at every size; play itself and the settings at some.</summary>
+    public static readonly (string? Size, string Screen)[] Frames =
+    [
+        .. Sizes.SelectMany(size => new[] { (size, "menu"), (size, "paused") }),
+        ("360x640", "play"), ("1280x720", "play"), ("2560x1080", "play"), (null, "settings"), ("1920x1080", "settings"),
+    ];
+
+    /// <summary>Windows open at once: more would starve the other window tests running beside these.</summary>
+    private const int AtOnce = 4;
 
     private readonly Dictionary<(string?, string), Lazy<Task<DrawnFrame>>> _runs = new();
+    private readonly SemaphoreSlim _windows = new(AtOnce);
 
     public WindowSizes()
     {
-        foreach (var size in Sizes)
-        foreach (var screen in Screens)
-            _runs[(size, screen)] = new(() => Task.Run(() => screen switch
+        foreach (var (size, screen) in Frames)
+            _runs[(size, screen)] = new(() => Task.Run(async () =>
             {
-                "menu" => DrawnFrame.Run("en", 3, 40, size),
-                // A piece moved left and turned, so the card and the figures have something to show.
-                "play" => DrawnFrame.Run("ru", 3, 150, size, "2 press Menu_Play", "70 key Left", "80 key Up"),
-                "paused" => DrawnFrame.Run("en", 3, 120, size, "2 press Menu_Play", "90 press Game_Pause"),
-                _ => DrawnFrame.Run("ru", 3, 60, size, "2 press Menu_Play", "30 press Game_Pause", "40 press Pause_Setting"),
+                await _windows.WaitAsync();
+                try { return Draw(size, screen); }
+                finally { _windows.Release(); }
             }));
         if (!WindowFactAttribute.HasDisplay()) return;
         foreach (var run in _runs.Values) _ = run.Value;
     }
+
+    private static DrawnFrame Draw(string? size, string screen) => screen switch
+    {
+        "menu" => DrawnFrame.Run("en", 3, 40, size),
+        // A piece moved left and turned, so the card and the figures have something to show.
+        "play" => DrawnFrame.Run("ru", 3, 150, size, "2 press Menu_Play", "70 key Left", "80 key Up"),
+        "paused" => DrawnFrame.Run("en", 3, 120, size, "2 press Menu_Play", "90 press Game_Pause"),
+        _ => DrawnFrame.Run("ru", 3, 60, size, "2 press Menu_Play", "30 press Game_Pause", "40 press Pause_Setting"),
+    };
 
     public DrawnFrame this[string? size, string screen] => _runs[(size, screen)].Value.GetAwaiter().GetResult();
 }

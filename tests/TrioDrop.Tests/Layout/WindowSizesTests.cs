@@ -18,9 +18,7 @@ public sealed class WindowSizesTests : IClassFixture<WindowSizes>
     public static TheoryData<string, string> Frames()
     {
         var data = new TheoryData<string, string>();
-        foreach (var size in WindowSizes.Sizes)
-        foreach (var screen in WindowSizes.Screens)
-            data.Add(size ?? "usual", screen);
+        foreach (var (size, screen) in WindowSizes.Frames) data.Add(size ?? "usual", screen);
         return data;
     }
 
@@ -106,10 +104,10 @@ public sealed class WindowSizesTests : IClassFixture<WindowSizes>
     [WindowFact]
     public void Text_follows_the_windows_height_the_score_at_1080_pixels_is_drawn_large()
     {
-        var frame = Frame("1920x1080", "play");
+        var frame = Frame("1920x1080", "paused");
         var score = frame.Texts.Where(t => t.Rect.Right <= 0).MaxBy(t => t.PixelSize)!;
         Assert.True(score.PixelSize >= 56, $"the panel's score is {score.PixelSize} pixels high");
-        var smaller = Frame("1280x720", "play").Texts.Where(t => t.Rect.Right <= 0).Max(t => t.PixelSize);
+        var smaller = Frame("1280x720", "paused").Texts.Where(t => t.Rect.Right <= 0).Max(t => t.PixelSize);
         Assert.Equal(score.PixelSize * 720f / 1080f, smaller, 1.5);
     }
 
