@@ -6,10 +6,11 @@ namespace TrioDrop.frontend;
 
 /// <summary>
 /// The keys of the card of controls in the side panel: a row per action, in the order and with the captions of the
-/// controls screen, showing the keys bound to it now. It follows every change of the bindings (the controls screen
-/// can be opened from the pause screen beside it) and writes a row again only when that action's keys changed.
+/// controls screen, showing the keys bound to it now. Asked every frame of a round, it follows every change of the
+/// bindings (the controls screen can be opened from the pause screen beside it) and writes a row again only when that
+/// action's keys changed.
 /// </summary>
-public sealed class ControlsCard : Behaviour
+public sealed class ControlsCard : Component
 {
     /// <summary>More characters than this show as the first key and how many more.</summary>
     public const int Room = 16;
@@ -21,9 +22,7 @@ public sealed class ControlsCard : Behaviour
 
     private readonly string[]?[] _shown = new string[]?[Bindings.Actions.Length];
 
-    protected override void OnEnable() => Array.Clear(_shown);
-
-    protected override void Update()
+    public void Refresh()
     {
         if (CurrentBindings() is not { } bindings) return;
         for (var i = 0; i < Bindings.Actions.Length; i++)

@@ -5,15 +5,15 @@ namespace TrioDrop.frontend;
 /// <summary>
 /// The texts of the figures the side panels show, made once for the whole run on first use, so a frame that shows
 /// a new count, second or speed only looks one up: the round's clock ticks in frames that otherwise allocate nothing.
-/// Figures beyond the tables are written out when they change.
+/// Figures beyond the tables are written out when they change (counts change only with a landing or a clear).
 /// </summary>
 public static class FigureTexts
 {
-    public const int Counts = 10_000;
+    public const int Counts = 1000;
     /// <summary>The clock's table reaches 99:59.</summary>
     public const int ClockSeconds = 100 * 60;
-    /// <summary>Speeds in tenths, up to 99.9.</summary>
-    public const int Tenths = 1000;
+    /// <summary>Speeds in tenths, up to 39.9 rows a second (the tuning keeps a fall under 0.8 cells a step, 24 rows a second).</summary>
+    public const int Tenths = 400;
 
     private static readonly Lazy<string[]> CountTable = new(() => Table(Counts, n => n.ToString(CultureInfo.InvariantCulture)));
     private static readonly Lazy<string[]> ClockTable = new(() => Table(ClockSeconds, WriteClock));

@@ -11,7 +11,8 @@ namespace TrioDrop.frontend;
 /// The two panels beside the play area in a window wider than the portrait canvas: on the left the round's figures
 /// (score, best, lines cleared, pieces placed, the round's time and the falling piece's speed), on the right the
 /// coming pieces and a card of the controls. They stand just outside the canvas, shrunk a little where the margin is
-/// narrow, and stay hidden where it is too narrow for them. A figure's text is written only when the figure changes.
+/// narrow, and stay hidden where it is too narrow for them. Their texts are kept current all through a round, shown or
+/// not (the state dump reads them), and a figure's text is written only when the figure changes.
 /// </summary>
 public sealed class SidePanels : Behaviour
 {
@@ -30,6 +31,7 @@ public sealed class SidePanels : Behaviour
     public UiText? Pieces;
     public UiText? RoundTime;
     public UiText? Speed;
+    public ControlsCard? Card;
 
     private bool _shown;
     private float _placedFor = float.NaN;
@@ -49,6 +51,7 @@ public sealed class SidePanels : Behaviour
         _shown = false;
         _placedFor = float.NaN;
         SetPanels(false);
+        FigureTexts.Prepare();
     }
 
     protected override void Update()
@@ -58,12 +61,11 @@ public sealed class SidePanels : Behaviour
         if (show != _shown)
         {
             _shown = show;
-            if (show) FigureTexts.Prepare();
             SetPanels(show);
         }
-        if (!show) return;
-        if (margin != _placedFor) Place(margin);
+        if (show && margin != _placedFor) Place(margin);
         ShowFigures();
+        Card?.Refresh();
     }
 
     private void SetPanels(bool on)

@@ -103,6 +103,7 @@ public static class SidePanelsLayout
             card.ScreenCaptions[i] = scene.FindByName("Controls" + action + "Caption")?.GetComponent<UiText>();
         }
         panels.NextPanel = face.SceneObject;
+        panels.Card = card;
     }
 
     private static void SubCaption(Widgets w, Transform panel, string name, float y, string text)

@@ -52,10 +52,12 @@ public class SidePanelsTests
         Assert.Equal(StateDump.Shown(portrait.Host.Scene!), drawn.Where(n => !n.StartsWith("Panel", StringComparison.Ordinal)));
     }
 
-    [Fact]
-    public void The_figures_follow_the_round_score_lines_pieces_time_and_the_falling_pieces_speed()
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(360, 640)]
+    public void The_figures_follow_the_round_score_lines_pieces_time_and_the_falling_pieces_speed_shown_or_not(int width, int height)
     {
-        using var game = Playing(1920, 1080);
+        using var game = Playing(width, height);
         Globals.bestScore = 1234;
         game.StepSeconds(3);
         var falling = game.Active!;
@@ -98,10 +100,12 @@ public class SidePanelsTests
     public void The_speed_reads_in_rows_a_second_with_one_decimal(float cellsAStep, string text) =>
         Assert.Equal(text, FigureTexts.TenthsOf(SidePanels.RowsASecondInTenths(cellsAStep)));
 
-    [Fact]
-    public void The_card_shows_every_action_of_the_bindings_with_its_keys_and_follows_a_rebinding()
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(489, 870)]
+    public void The_card_shows_every_action_of_the_bindings_with_its_keys_and_follows_a_rebinding(int width, int height)
     {
-        using var game = Playing(1920, 1080, seed: 4);
+        using var game = Playing(width, height, seed: 4);
         game.Step();
         var bindings = game.Ui.Controls!.Bindings;
         foreach (var action in Bindings.Actions)
