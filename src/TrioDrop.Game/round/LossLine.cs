@@ -42,14 +42,26 @@ public sealed class LossLine : Behaviour
     {
         if (Line == null) return;
         var warning = StackTop() >= TopRow - WarningRows;
-        if (warning && !IsWarning) _time = 0f;
-        IsWarning = warning;
+        if (warning != IsWarning)
+        {
+            IsWarning = warning;
+            _time = 0f;
+            if (!warning) Calm();
+        }
+        if (!warning) return;
         _time += Time.UnscaledDeltaTime;
         // 0 to 1 and back, starting at its peak the moment the danger begins.
         var pulse = 0.5f + 0.5f * MathF.Cos(_time * PulseRate * 2f * MathF.PI);
-        Line.Color = Line.Color.WithAlpha(warning ? PulseLow + (1f - PulseLow) * pulse : CalmAlpha);
-        Line.Transform.LocalScale = warning ? new Vector2(_calmScale.X, _calmScale.Y * (1f + pulse)) : _calmScale;
-        if (Well != null) Well.Color = warning ? WellTint.WithAlpha(WellPeak * (0.4f + 0.6f * pulse)) : Color.Clear;
+        Line.Color = Line.Color.WithAlpha(PulseLow + (1f - PulseLow) * pulse);
+        Line.Transform.LocalScale = new Vector2(_calmScale.X, _calmScale.Y * (1f + pulse));
+        if (Well != null) Well.Color = WellTint.WithAlpha(WellPeak * (0.4f + 0.6f * pulse));
+    }
+
+    private void Calm()
+    {
+        Line!.Color = Line.Color.WithAlpha(CalmAlpha);
+        Line.Transform.LocalScale = _calmScale;
+        if (Well != null) Well.Color = Color.Clear;
     }
 
     /// <summary>The highest row holding a landed mino, or −1 on an empty board.</summary>
