@@ -12,11 +12,12 @@ public sealed class WindowSizes
     /// <summary>The smallest window, the usual one (null: 85 % of the screen's height, portrait), and three wide ones.</summary>
     public static readonly string?[] Sizes = ["360x640", null, "1280x720", "1920x1080", "2560x1080"];
 
-    /// <summary>The menu and the pause screen over a round at every size; play itself and the settings at some.</summary>
+    /// <summary>The menu and the pause screen over a round at every size; play itself, the settings and a lost round at some.</summary>
     public static readonly (string? Size, string Screen)[] Frames =
     [
         .. Sizes.SelectMany(size => new[] { (size, "menu"), (size, "paused") }),
         ("360x640", "play"), ("1280x720", "play"), ("2560x1080", "play"), (null, "settings"), ("1920x1080", "settings"),
+        ("1920x1080", "lost"),
     ];
 
     /// <summary>Windows open at once: more would starve the other window tests running beside these.</summary>
@@ -35,7 +36,8 @@ public sealed class WindowSizes
                 finally { _windows.Release(); }
             }));
         if (!WindowFactAttribute.HasDisplay()) return;
-        foreach (var run in _runs.Values) _ = run.Value;
+        // The lost round takes longest: it starts first.
+        foreach (var run in _runs.OrderBy(r => r.Key.Item2 == "lost" ? 0 : 1)) _ = run.Value.Value;
     }
 
     private static DrawnFrame Draw(string? size, string screen) => screen switch
@@ -44,6 +46,7 @@ public sealed class WindowSizes
         // A piece moved left and turned, so the card and the figures have something to show.
         "play" => DrawnFrame.Run("ru", 3, 150, size, "2 press Menu_Play", "70 key Left", "80 key Up"),
         "paused" => DrawnFrame.Run("en", 3, 120, size, "2 press Menu_Play", "90 press Game_Pause"),
+        "lost" => DrawnFrame.Run("ru", 3, DrawnScreens.LostAt, size, DrawnScreens.Lose),
         _ => DrawnFrame.Run("ru", 3, 60, size, "2 press Menu_Play", "30 press Game_Pause", "40 press Pause_Setting"),
     };
 

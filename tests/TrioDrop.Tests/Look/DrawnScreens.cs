@@ -10,7 +10,7 @@ namespace TrioDrop.Tests.Look;
 public sealed class DrawnScreens
 {
     public const long LostAt = 810;
-    private static readonly string[] Lose =
+    public static readonly string[] Lose =
         ["2 press Menu_Play", .. Enumerable.Range(0, 73).Select(i => $"{40 + 10 * i} key Space")];
 
     private readonly Dictionary<string, Lazy<Task<DrawnFrame>>> _runs;
