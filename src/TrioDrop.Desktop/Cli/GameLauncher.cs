@@ -4,6 +4,7 @@ using TrioDrop.Engine.Input;
 using TrioDrop.Engine.Prefs;
 using TrioDrop.Engine.Services;
 using TrioDrop.scene;
+using TrioDrop.scene.art;
 using TrioDrop.Desktop.Window;
 using TrioDrop.Desktop.Input;
 using TrioDrop.Desktop.Text;
@@ -41,14 +42,17 @@ public static class GameLauncher
             return ExitOk;
         }
 
-        var prefsPath = options.PrefsPath ?? Path.Combine(PreferenceStore.DefaultFolder(), "settings.json");
-        if (Directory.Exists(prefsPath))
+        // No usable home: no settings file (nor log) unless --prefs names one; never a folder under the current one.
+        var folders = UserFolders.OfThisMachine();
+        var prefsPath = options.PrefsPath ?? (folders.Settings == null ? null : Path.Combine(folders.Settings, "settings.json"));
+        if (prefsPath != null && Directory.Exists(prefsPath))
         {
             stderr.WriteLine($"TrioDrop: --prefs {prefsPath}: is a folder, not a file");
             return ExitUsage;
         }
-        var prefsDir = Path.GetDirectoryName(Path.GetFullPath(prefsPath));
-        var logPath = string.IsNullOrEmpty(prefsDir) ? null : Path.Combine(prefsDir, LogFileName);
+        // A run given its own settings file keeps its log beside it; otherwise the log has a place of its own.
+        var logDir = options.PrefsPath != null ? Path.GetDirectoryName(Path.GetFullPath(options.PrefsPath)) : folders.Log;
+        var logPath = string.IsNullOrEmpty(logDir) ? null : Path.Combine(logDir, LogFileName);
         var clash = FileClash.Problem(
             [("--record", options.RecordPath), ("--state-out", options.StateOutPath), ("--screenshot", options.ScreenshotPath), ("--draw-out", options.DrawOutPath)],
             [("--input", options.InputPath), ("--font", options.FontPath), ("the settings file", prefsPath), ("the log", logPath)]);
@@ -98,12 +102,15 @@ public static class GameLauncher
                 return ExitUsage;
             }
         }
-        if (options.IconPath != null) return IconExport.Save(options.IconPath, stderr);
+        if (options.IconPath != null) return IconExport.Save(options.IconPath, options.IconSize ?? AppIconPainter.Size, stderr);
+        if (options.CachePath != null) return CacheExport.Save(options.CachePath, stderr);
 
         // Until the run starts the log keeps its lines off the terminal: a run that cannot start says why in one line.
         // Only the state dump reads the lines back; a window session leaves them to the terminal and the file.
         var log = new GameLog { EchoToStandardError = false, KeepLines = options.StateOutPath != null };
         if (logPath != null) log.OpenFile(logPath);
+        if (prefsPath == null) log.Warning($"{folders.NoHomeReason}: the settings are kept for this run only (--prefs FILE keeps them in a file)");
+        else if (options.PrefsPath == null && folders.EarlierSettings != null) prefsPath = EarlierSettings.MoveOnce(folders.EarlierSettings, prefsPath, log);
 
         // The recording file is opened only once the run has started: a run that fails to start leaves an
         // earlier recording of that name as it was.
@@ -124,7 +131,7 @@ public static class GameLauncher
         }
     }
 
-    private static int Play(Options options, InputScript? script, InputRecorder? recorder, GameLog log, string prefsPath, TextWriter stderr)
+    private static int Play(Options options, InputScript? script, InputRecorder? recorder, GameLog log, string? prefsPath, TextWriter stderr)
     {
         var prefs = new PreferenceStore(prefsPath, log, holdBadFile: true);
         IBackend backend = options.Headless
@@ -192,7 +199,7 @@ public static class GameLauncher
     /// cause written to standard error). Then the log's lines go to the terminal.
     /// </summary>
     private static int? Start(Options options, InputScript? script, InputRecorder? recorder, GameHost host, PreferenceStore prefs,
-                              string prefsPath, TextWriter stderr)
+                              string? prefsPath, TextWriter stderr)
     {
         try
         {
@@ -219,7 +226,7 @@ public static class GameLauncher
         }
         prefs.SetAsideBadFile();
         host.Log.StartEcho();
-        host.Log.Info($"TrioDrop started, seed {options.Seed}, settings {prefsPath}");
+        host.Log.Info($"TrioDrop started, seed {options.Seed}, settings {prefsPath ?? "kept for this run only"}");
         return null;
     }
 

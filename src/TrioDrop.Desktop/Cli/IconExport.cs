@@ -9,11 +9,11 @@ namespace TrioDrop.Desktop.Cli;
 /// </summary>
 public static class IconExport
 {
-    public static int Save(string path, TextWriter stderr)
+    public static int Save(string path, int side, TextWriter stderr)
     {
         try
         {
-            using (var file = File.Create(path)) PngWriter.Write(Paint(), file);
+            using (var file = File.Create(path)) PngWriter.Write(AppIconPainter.Paint(side: side), file);
             return GameLauncher.ExitOk;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

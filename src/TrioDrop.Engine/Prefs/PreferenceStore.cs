@@ -85,20 +85,6 @@ public sealed class PreferenceStore
         Save();
     }
 
-    /// <summary>The default settings folder: $XDG_CONFIG_HOME/triodrop, ~/.config/triodrop, or the application-data folder.</summary>
-    public static string DefaultFolder()
-    {
-        if (OperatingSystem.IsLinux())
-        {
-            var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-            var root = !string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)
-                ? xdg
-                : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-            return System.IO.Path.Combine(root, "triodrop");
-        }
-        return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "TrioDrop");
-    }
-
     private void Load()
     {
         if (Path == null) return;

@@ -1,11 +1,12 @@
 using System.Text.Json;
+using TrioDrop.Engine.Services;
 
 namespace TrioDrop.scene;
 
-/// <summary>Reads the designer's data files that ship beside the game (scene/data).</summary>
+/// <summary>Reads the designer's data files that ship with the game (scene/data).</summary>
 public static class DataFiles
 {
-    public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "scene", "data");
+    public static string Folder { get; set; } = Path.Combine(ShippedFiles.Folder, "scene", "data");
 
     public static JsonElement Read(string fileName)
     {
