@@ -257,6 +257,8 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         _backend.BeginFrame();
+        var pp = GraphicsDevice.PresentationParameters;
+        Host.View.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         Host.Step();
         Stats.Stepped(Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
 

@@ -248,6 +248,9 @@ public sealed class Bindings
         else store.SetInt(key, ms);
     }
 
+    /// <summary>The action's keys as the player reads them: "LEFT, A".</summary>
+    public string KeysText(PlayAction action) => string.Join(", ", _keys[(int)action].Select(KeyLabel));
+
     /// <summary>Short names for keys whose MonoGame names are long.</summary>
     public static string KeyLabel(string key) => key switch
     {

@@ -24,6 +24,7 @@ public static class BoardObjects
         starSprite.Sprite = assets.Art.StarField;
         starSprite.SortingOrder = BackdropOrder + 1;
         stars.AddComponent<Rotator>().Speed = 0.04f;
+        stars.AddComponent<StarFieldReach>();
 
         var planet = scene.Create("Planet", null, new Vector2(4.5f, floor.Position.Y - 23));
         var planetSprite = planet.AddComponent<SpriteRenderer>();
@@ -66,7 +67,12 @@ public static class BoardObjects
     {
         var line = Stretched(scene, "LossLine", null, assets.Art.LossLine, new Vector2(4.5f, round.LossLine.TopRow + 0.5f), new Vector2(10, 0.5f), -1);
         line.Color = new Color(1, 1, 1, round.LossLine.CalmAlpha);
-        line.SceneObject.AddComponent<round.LossLine>().Line = line;
+        // The warning wash over the well, under the stack and the pieces; clear while the stack stands low.
+        var wash = Stretched(scene, "WellWarning", null, assets.Art.White, new Vector2(4.5f, 13.5f), new Vector2(10, 28), BackdropOrder + 4);
+        wash.Color = Color.Clear;
+        var behaviour = line.SceneObject.AddComponent<round.LossLine>();
+        behaviour.Line = line;
+        behaviour.Well = wash;
     }
 
     /// <summary>Four white bars for the rows of one clear, drawn over the stack and the piece.</summary>

@@ -82,6 +82,7 @@ public static class MainScene
         var focus = uiObject.AddComponent<ScreenFocus>();
         uiObject.AddComponent<ControlsScreen>();
         Screens.Build(scene, assets, ui, game, tuning.RateUrl, focus);
+        if (ui.CanvasHUD != null) SidePanelsLayout.Build(scene, new Widgets(scene, assets), assets, ui.CanvasHUD.Transform);
         ui.Controls = uiObject.AddComponent<controls.PlayControls>();
         uiObject.AddComponent<DesktopKeys>();
 

@@ -104,8 +104,10 @@ public static class Screens
         ui.GameOver = over;
 
         // The caption pops in the column left of the well, under the score: clear of where pieces enter and fall.
-        var comboText = w.Text(canvas, "ComboText", new Vector2(ComboColumn, 330), 40, "", Color.FromRgb(0xFFE27A));
+        // Large enough to read mid-play: the amount keeps its full size, only a word too wide for the column shrinks.
+        var comboText = w.Text(canvas, "ComboText", new Vector2(ComboColumn, 330), 56, "", Color.FromRgb(0xFFE27A));
         comboText.MaxWidth = 2 * ComboColumn - 24;
+        comboText.FitEachLine = true;
         var combo = comboText.SceneObject;
         var comboAnim = combo.AddComponent<Animator>();
         comboAnim.Clips = Clips.Combo();

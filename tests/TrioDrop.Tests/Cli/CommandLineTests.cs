@@ -16,7 +16,7 @@ public class CommandLineTests
         foreach (var option in new[]
                  {
                      "--headless", "--frames", "--seed", "--lang", "--prefs", "--input", "--record", "--state-out",
-                     "--screenshot", "--screenshot-at", "--draw-out", "--fps", "--write-icon", "--icon-size", "--write-cache",
+                     "--screenshot", "--screenshot-at", "--draw-out", "--fps", "--size", "--write-icon", "--icon-size", "--write-cache",
                      "--version", "--help",
                  })
             Assert.Contains("  " + option + " ", run.Out);
@@ -80,6 +80,13 @@ public class CommandLineTests
     [InlineData("--headless --frames 3 --bogus=1", "--bogus")]
     [InlineData("--version --version", "--version")]
     [InlineData("--version --bogus", "--bogus")]
+    [InlineData("--size 1280", "--size")]
+    [InlineData("--size 1280x", "--size")]
+    [InlineData("--size 0x720", "--size")]
+    [InlineData("--size -1280x720", "--size")]
+    [InlineData("--size 1280x720x2", "--size")]
+    [InlineData("--size 99999x720", "--size")]
+    [InlineData("--headless --frames 3 --size 1280x720", "--size")]
     public void Wrong_usage_prints_one_clear_line_exits_2_and_writes_nothing(string args, string named)
     {
         using var dir = new TempFolder();

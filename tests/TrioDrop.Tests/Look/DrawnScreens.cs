@@ -11,7 +11,7 @@ public sealed class DrawnScreens
 {
     public const long LostAt = 810;
     // The round is lost at frame 659; a Space after the lost screen's grace time would click its Replay.
-    private static readonly string[] Lose =
+    public static readonly string[] Lose =
         ["2 press Menu_Play", .. Enumerable.Range(0, 63).Select(i => $"{40 + 10 * i} key Space")];
 
     /// <summary>The screen that is also played in real time (<see cref="RealTime"/>).</summary>
@@ -19,7 +19,7 @@ public sealed class DrawnScreens
     private static readonly string[] Pause = ["2 press Menu_Play", "30 press Game_Pause"];
 
     private readonly Dictionary<string, Lazy<Task<DrawnFrame>>> _runs;
-    private readonly Lazy<Task<DrawnFrame>> _realTime = new(() => Task.Run(() => DrawnFrame.Run("ru", 3, 60, Pause, inRealTime: true)));
+    private readonly Lazy<Task<DrawnFrame>> _realTime = new(() => Task.Run(() => DrawnFrame.RunInRealTime("ru", 3, 60, Pause)));
 
     public DrawnScreens()
     {
