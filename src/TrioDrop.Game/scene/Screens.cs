@@ -180,18 +180,23 @@ public static class Screens
         ui.GameOverPieces = RoundFigure(w, over.Transform, "Pieces", 0, "PIECES");
         ui.GameOverTime = RoundFigure(w, over.Transform, "Time", 170, "TIME");
         w.Button(over.Transform, "ReviveButton", nameof(CanvasUI.Revive_YesButton), ui.Revive_YesButton, new Vector2(0, 20), new Vector2(420, 100), Widgets.Good, "ReviveLabel", "REVIVE (VIDEO)");
-        w.Button(over.Transform, "GameOverReplayButton", nameof(CanvasUI.GameOver_Replay), ui.GameOver_Replay, new Vector2(0, 140), Wide, Widgets.Accent, "GameOverReplayLabel", "REPLAY");
+        var replay = w.Button(over.Transform, "GameOverReplayButton", nameof(CanvasUI.GameOver_Replay), ui.GameOver_Replay, new Vector2(0, 140), Wide, Widgets.Accent, "GameOverReplayLabel", "REPLAY");
         w.Button(over.Transform, "GameOverSettingsButton", nameof(CanvasUI.GameOver_Settin), ui.GameOver_Settin, new Vector2(0, 250), Wide, Widgets.Calm, "GameOverSettingsLabel", "SETTINGS");
         w.Button(over.Transform, "GameOverMenuButton", nameof(CanvasUI.GameOver_ToMenu), ui.GameOver_ToMenu, new Vector2(0, 360), Wide, Widgets.Calm, "GameOverMenuLabel", "MENU");
         ui.GameOver = over;
-        ui.Registry.Add(new CanvasScreen(over.Name, over, Triggers.GameOverMenuOut) { FocusLayer = 2 });
+        // Keys mashed through the loss must not start the video: the focus starts on Replay.
+        ui.Registry.Add(new CanvasScreen(over.Name, over, Triggers.GameOverMenuOut) { FocusLayer = 2, FirstFocus = replay });
     }
 
-    /// <summary>The caption pops in the column left of the well, under the score: clear of where pieces enter and fall.</summary>
+    /// <summary>
+    /// The caption pops in the column left of the well, under the score: clear of where pieces enter and fall. Large
+    /// enough to read mid-play: the amount keeps its full size, only a word too wide for the column shrinks.
+    /// </summary>
     private static SceneObject Combo(Widgets w, Transform canvas)
     {
-        var comboText = w.Text(canvas, "ComboText", new Vector2(ComboColumn, 330), 40, "", Color.FromRgb(0xFFE27A));
+        var comboText = w.Text(canvas, "ComboText", new Vector2(ComboColumn, 330), 56, "", Color.FromRgb(0xFFE27A));
         comboText.MaxWidth = 2 * ComboColumn - 24;
+        comboText.FitEachLine = true;
         var combo = comboText.SceneObject;
         var comboAnim = combo.AddComponent<Animator>();
         comboAnim.Clips = Clips.Combo();

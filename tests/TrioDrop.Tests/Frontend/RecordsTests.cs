@@ -70,7 +70,7 @@ public class RecordsTests
         using var next = new GameFixture(2, prefsPath: path);
         next.Step(10);
         Touches.TapButton(next, "RecordsButton");
-        next.Step(10);
+        next.Step(KeyPlay.ScreenFocusTests.Settle);
         Assert.True(next.Ui.Records!.ActiveSelf);
         Assert.Equal(("2", "1", "2"), (next.Ui.RecordsRounds!.Text, next.Ui.RecordsLines!.Text, next.Ui.RecordsPieces!.Text));
         Assert.Equal(CanvasUI.Duration(RoundTotals.In(next.Prefs).Seconds), next.Ui.RecordsTime!.Text);
