@@ -67,9 +67,12 @@ public sealed partial class Game
         GameStats.Of(Host).Clears[rows]++;
     }
 
+    /// <summary>Where the last piece landed, in the stereo field: the rows it completes vanish from there.</summary>
+    public float LandingPan;
+
     public void PlayDeleteSound()
     {
-        if (Globals.FX == 1) Link.SourceFX_?.PlayOneShot(Link.Data_?.deleteSound, 1f);
+        if (Globals.FX == 1) Link.SourceFX_?.PlayOneShot(Link.Data_?.deleteSound, 1f, LandingPan);
     }
 
     private IEnumerator<Wait> DelRowParticleEmitCor(float Y)
