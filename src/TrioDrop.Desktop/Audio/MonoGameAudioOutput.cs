@@ -124,7 +124,15 @@ public sealed class MonoGameAudioOutput : IAudioOutput
             return;
         }
         if (!DeviceWorks() || !DeviceAnswers()) return;
-        try { EffectFor(clip).Play(Heard(volume, source.Group), ToOctaves(source.Pitch), Math.Clamp(pan, -1f, 1f)); }
+        try
+        {
+            var instance = SoundFor(clip).FreeInstance();
+            if (instance == null) return;
+            instance.Volume = Heard(volume, source.Group);
+            instance.Pitch = ToOctaves(source.Pitch);
+            instance.Pan = Math.Clamp(pan, -1f, 1f);
+            instance.Play();
+        }
         catch (InstancePlayLimitException) { /* too many sounds at once: this one is skipped */ }
         catch (Exception e) when (IsDeviceFailure(e)) { GoSilent(e); }
     }
@@ -206,17 +214,17 @@ public sealed class MonoGameAudioOutput : IAudioOutput
             voice.Instance.Stop();
             voice.Instance.Dispose();
         }
-        voice = new Voice(clip, EffectFor(clip).CreateInstance());
+        voice = new Voice(clip, SoundFor(clip).Effect.CreateInstance());
         _voices[source] = voice;
         return voice;
     }
 
-    private SoundEffect EffectFor(AudioClip clip)
+    private ClipSound SoundFor(AudioClip clip)
     {
-        if (clip.BackendHandle is SoundEffect effect && !effect.IsDisposed) return effect;
-        effect = CreateEffect(clip);
-        clip.BackendHandle = effect;
-        return effect;
+        if (clip.BackendHandle is ClipSound sound && !sound.Effect.IsDisposed) return sound;
+        sound = new ClipSound(CreateEffect(clip));
+        clip.BackendHandle = sound;
+        return sound;
     }
 
     private static SoundEffect MakeEffect(AudioClip clip)
@@ -309,4 +317,28 @@ public sealed class MonoGameAudioOutput : IAudioOutput
     }
 
     private readonly record struct Voice(AudioClip Clip, SoundEffectInstance Instance);
+
+    /// <summary>
+    /// A clip's sound on the device, with the instances its one-shots play on: ours, reused once they have stopped.
+    /// MonoGame's own one-shots (<see cref="SoundEffect.Play()"/>) reuse instances of any clip from a shared pool, and a
+    /// reused one now and then plays without a sound being heard (a landing lost in the middle of a round).
+    /// </summary>
+    private sealed class ClipSound(SoundEffect effect)
+    {
+        /// <summary>One clip's sounds overlapping at once, at most; one more is skipped.</summary>
+        private const int MostAtOnce = 8;
+        private readonly List<SoundEffectInstance> _oneShots = new(MostAtOnce);
+
+        public SoundEffect Effect { get; } = effect;
+
+        public SoundEffectInstance? FreeInstance()
+        {
+            foreach (var instance in _oneShots)
+                if (instance.State == SoundState.Stopped) return instance;
+            if (_oneShots.Count == MostAtOnce) return null;
+            var made = Effect.CreateInstance();
+            _oneShots.Add(made);
+            return made;
+        }
+    }
 }
