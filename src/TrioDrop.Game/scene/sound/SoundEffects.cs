@@ -173,9 +173,16 @@ public static class SoundEffects
 
     private static int Samples(float seconds, int rate) => Math.Max(1, (int)(seconds * rate));
 
-    /// <summary>Starts and ends the effect at silence (a millisecond in, a few out) and scales it to its peak.</summary>
+    /// <summary>
+    /// Centres the effect (a thump's first swing would otherwise push the speaker off its middle), starts and ends it at
+    /// silence (a millisecond in, a few out) and scales it to its peak.
+    /// </summary>
     private static AudioClip Finish(string name, float[] s, int rate, float peak)
     {
+        var mean = 0.0;
+        foreach (var v in s) mean += v;
+        mean /= s.Length;
+        for (var i = 0; i < s.Length; i++) s[i] -= (float)mean;
         var fadeIn = Math.Min(s.Length, (int)(0.001f * rate));
         for (var i = 0; i < fadeIn; i++) s[i] *= i / (float)fadeIn;
         var fade = Math.Min(s.Length, (int)(0.004f * rate));
