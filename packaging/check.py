@@ -1,12 +1,17 @@
 """Checks the release builds under dist/ as far as this machine can without running them: the expected files,
 the kind and processor of each binary (and, for Apple silicon, its code signature), ReadyToRun code in the
-game's assemblies, the designer data, the desktop entry (also by desktop-file-validate where it is
-installed), the app bundle's Info.plist and icon, and that each archive holds exactly its folder.
+game's assemblies, the designer data, the font and the carried art (of this very build), no debugging data and no
+folder of the building machine in any file, the Windows program's manifest, version and icons, the desktop entry,
+icons and AppStream description (also by desktop-file-validate and appstreamcli where they are installed), the app
+bundle's Info.plist and icon sizes, each archive's size and that it holds exactly its folder.
 
     python3 packaging/check.py DIST VERSION SYSTEM...
 """
 import configparser
 import os
+import re
+import uuid
+import xml.etree.ElementTree as ElementTree
 import plistlib
 import shutil
 import struct
@@ -18,7 +23,17 @@ import zipfile
 GAME_ASSEMBLIES = ["TrioDrop.dll", "TrioDrop.Game.dll", "TrioDrop.Engine.dll", "MonoGame.Framework.dll"]
 # The designer data ships as the source tree holds it.
 DATA_SOURCE = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "src", "TrioDrop.Game", "scene", "data")
-PLAYER_FILES = ["README.txt", "LICENSE.txt"]
+SOURCE = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..")
+FONT_SOURCE = os.path.join(SOURCE, "src", "TrioDrop.Desktop", "fonts", "DejaVuSans.ttf")
+PLAYER_FILES = ["README.txt", "LICENSE.txt", "licenses/DejaVu-Fonts-LICENSE.txt"]
+LINUX_ID = "net.triodrop.TrioDrop"
+LINUX_ICON_SIZES = [48, 64, 128, 256, 512]
+ICO_SIZES = [16, 24, 32, 48, 64, 128, 256]
+ICNS_SIDES = {b"icp4": 16, b"icp5": 32, b"ic11": 32, b"icp6": 64, b"ic12": 64, b"ic07": 128, b"ic08": 256, b"ic13": 256,
+              b"ic09": 512, b"ic14": 512, b"ic10": 1024}
+MAX_ARCHIVE_BYTES = 16 * 1024 * 1024
+# The art's key: the game's and the engine's module ids (as SceneAssets.CacheKey writes them) and the sample rate.
+SAMPLE_RATE = 44100
 
 # What each system needs: its program file, its native libraries and the processor they are built for.
 SYSTEMS = {
@@ -102,6 +117,72 @@ def pe_headers(data):
     return machine, subsystem, cli
 
 
+def pe_sections(data):
+    pe = struct.unpack_from("<I", data, 0x3C)[0]
+    _, count, _, _, _, optional_size, _ = struct.unpack_from("<HHIIIHH", data, pe + 4)
+    table = pe + 24 + optional_size
+    return [struct.unpack_from("<8sIIII", data, table + 40 * i)[1:] for i in range(count)]
+
+
+def rva_offset(data, rva):
+    for vsize, vaddr, rawsize, rawptr in pe_sections(data):
+        if vaddr <= rva < vaddr + max(vsize, rawsize):
+            return rva - vaddr + rawptr
+    raise ValueError(f"address {rva:#x} is in no section")
+
+
+def module_version_id(data):
+    """The module id (MVID) in an assembly's metadata, as .NET writes a Guid with "N"."""
+    headers = pe_headers(data)
+    if headers is None or headers[2] is None:
+        return None
+    root = rva_offset(data, struct.unpack_from("<I", headers[2], 8)[0])
+    # After the version text: two bytes of flags, the number of streams, then each stream's offset, size and name.
+    at = root + 16 + struct.unpack_from("<I", data, root + 12)[0] + 2
+    count = struct.unpack_from("<H", data, at)[0]
+    at += 2
+    streams = {}
+    for _ in range(count):
+        offset = struct.unpack_from("<I", data, at)[0]
+        end = data.index(b"\0", at + 8)
+        streams[data[at + 8:end].decode()] = root + offset
+        at = (end + 4) & ~3
+    tables = streams.get("#~") or streams["#-"]
+    heaps = data[tables + 6]
+    present = struct.unpack_from("<Q", data, tables + 8)[0]
+    module_row = tables + 24 + 4 * bin(present).count("1")
+    strings = 4 if heaps & 1 else 2
+    guid_index = struct.unpack_from("<I" if heaps & 2 else "<H", data, module_row + 2 + strings)[0]
+    start = streams["#GUID"] + 16 * (guid_index - 1)
+    return uuid.UUID(bytes_le=data[start:start + 16]).hex
+
+
+def pe_resources(data):
+    """{(type, name): bytes} of a PE file's resources (the first language of each)."""
+    pe = struct.unpack_from("<I", data, 0x3C)[0]
+    optional = pe + 24
+    magic = struct.unpack_from("<H", data, optional)[0]
+    rva, size = struct.unpack_from("<II", data, optional + (96 if magic == 0x10B else 112) + 2 * 8)
+    if not size:
+        return {}
+    base = rva_offset(data, rva)
+
+    def entries(at):
+        named, ids = struct.unpack_from("<HH", data, at + 12)
+        for i in range(named + ids):
+            name, target = struct.unpack_from("<II", data, at + 16 + 8 * i)
+            yield name, target
+
+    found = {}
+    for kind, to_names in entries(base):
+        for name, to_languages in entries(base + (to_names & 0x7FFFFFFF)):
+            _, leaf = next(entries(base + (to_languages & 0x7FFFFFFF)))
+            data_rva, data_size = struct.unpack_from("<II", data, base + leaf)
+            at = rva_offset(data, data_rva)
+            found[(kind, name)] = data[at:at + data_size]
+    return found
+
+
 def is_ready_to_run(data):
     headers = pe_headers(data)
     if headers is None or headers[2] is None:
@@ -144,31 +225,149 @@ def check_binaries(p, rid, folder, program):
         path = os.path.join(folder, name)
         if p.expect(os.path.isfile(path), f"{rid}: {name} is missing"):
             p.expect(is_ready_to_run(read(path)), f"{rid}: {name} holds no ReadyToRun code")
+
+
+def check_shipped(p, rid, folder, binaries, data):
+    """The files the program reads beside it (or in the bundle's Resources): designer data, font, carried art."""
     for name in sorted(os.listdir(DATA_SOURCE)):
-        path = os.path.join(folder, "scene", "data", name)
+        path = os.path.join(data, "scene", "data", name)
         if p.expect(os.path.isfile(path), f"{rid}: scene/data/{name} is missing"):
             p.expect(read(path) == read(os.path.join(DATA_SOURCE, name)), f"{rid}: scene/data/{name} differs from the source tree's")
+    font = os.path.join(data, "fonts", "DejaVuSans.ttf")
+    if p.expect(os.path.isfile(font), f"{rid}: fonts/DejaVuSans.ttf is missing"):
+        p.expect(read(font) == read(FONT_SOURCE), f"{rid}: fonts/DejaVuSans.ttf differs from the source tree's")
+    ids = [module_version_id(read(os.path.join(binaries, n))) if os.path.isfile(os.path.join(binaries, n)) else None
+           for n in ("TrioDrop.Game.dll", "TrioDrop.Engine.dll")]
+    if None not in ids:
+        key = ids[0][:16] + ids[1][:8] + f"r{SAMPLE_RATE}"
+        carried = os.path.join(data, "cache", f"art-{key}.bin")
+        p.expect(os.path.isfile(carried) and os.path.getsize(carried) > 0,
+                 f"{rid}: the carried art cache/art-{key}.bin of this build is missing")
+        others = [n for n in os.listdir(os.path.join(data, "cache"))] if os.path.isdir(os.path.join(data, "cache")) else []
+        p.expect(others == [f"art-{key}.bin"], f"{rid}: cache/ holds other files than this build's art: {others}")
 
 
-def check_linux(p, rid, folder):
-    entry_path = os.path.join(folder, "triodrop.desktop")
-    if not p.expect(os.path.isfile(entry_path), f"{rid}: triodrop.desktop is missing"):
+def build_paths():
+    """Folders of this machine that no shipped file may name: the source tree, the home and package folders."""
+    home = os.path.expanduser("~")
+    paths = {os.path.realpath(SOURCE), os.path.abspath(SOURCE), os.environ.get("NUGET_PACKAGES") or os.path.join(home, ".nuget", "packages")}
+    # Files under the home folder, not the bare name (the runtime holds "/root" as a default of its own).
+    if len(home) > 1:
+        paths.add(home.rstrip("/") + "/")
+    return sorted(p for p in paths if len(p) > 1)
+
+
+def check_no_build_paths(p, rid, folder):
+    needles = [(path, form) for path in build_paths() for form in (path.encode(), path.encode("utf-16-le"))]
+    for dirpath, _, filenames in os.walk(folder):
+        for n in filenames:
+            path = os.path.join(dirpath, n)
+            shown = os.path.relpath(path, folder)
+            p.expect(not n.endswith(".pdb"), f"{rid}: {shown}: debugging data is left out of the downloads")
+            data = read(path)
+            for where, form in needles:
+                if form in data:
+                    p.found.append(f"{rid}: {shown} holds the build machine's path {where}")
+                    break
+
+
+def png_side(data):
+    if data[:8] != b"\x89PNG\r\n\x1a\n":
+        return None
+    width, height = struct.unpack(">II", data[16:24])
+    return width if width == height else None
+
+
+def check_windows(p, rid, program, version):
+    if not os.path.isfile(program):
+        return
+    resources = pe_resources(read(program))
+    manifests = [v for (kind, _), v in resources.items() if kind == 24]
+    if p.expect(manifests, f"{rid}: TrioDrop.exe has no application manifest"):
+        manifest = manifests[0].decode("utf-8", "replace")
+        p.expect(re.search(r"<dpiAwareness[^>]*>\s*PerMonitorV2", manifest), f"{rid}: the manifest does not ask for per-monitor (v2) DPI awareness")
+        p.expect(re.search(r"<dpiAware[^>]*>\s*true/pm", manifest), f"{rid}: the manifest lacks per-monitor DPI awareness for Windows 8.1")
+        p.expect("{8e0f7a12-bfb3-4fe8-b9a5-48fd50a15a9a}" in manifest, f"{rid}: the manifest does not name Windows 10 and 11 as supported")
+    versions = [v for (kind, _), v in resources.items() if kind == 16]
+    if p.expect(versions, f"{rid}: TrioDrop.exe has no version resource"):
+        text = versions[0].decode("utf-16-le", "replace")
+        for field, value in [("ProductName", "TrioDrop"), ("ProductVersion", version), ("LegalCopyright", "Copyright")]:
+            p.expect(re.search(field + "\0+" + re.escape(value), text), f"{rid}: the version resource's {field} is not {value}")
+    groups = [v for (kind, _), v in resources.items() if kind == 14]
+    if p.expect(groups, f"{rid}: TrioDrop.exe carries no icon"):
+        count = struct.unpack_from("<H", groups[0], 4)[0]
+        sides = sorted((groups[0][6 + 14 * i] or 256) for i in range(count))
+        p.expect(sides == ICO_SIZES, f"{rid}: the program's icon holds {sides} pixel pictures, not {ICO_SIZES}")
+
+
+def check_ico(p, path):
+    data = read(path)
+    count = struct.unpack_from("<H", data, 4)[0]
+    sides = []
+    for i in range(count):
+        size, offset = struct.unpack_from("<II", data, 6 + 16 * i + 8)
+        side = png_side(data[offset:offset + size])
+        p.expect(side == (data[6 + 16 * i] or 256), f"TrioDrop.ico: picture {i} is not a square PNG of its stated side")
+        sides.append(side)
+    p.expect(sorted(s for s in sides if s) == ICO_SIZES, f"TrioDrop.ico holds {sides} pixel pictures, not {ICO_SIZES}")
+
+
+def icns_sides(data):
+    sides, at = {}, 8
+    while at + 8 <= len(data):
+        kind, size = struct.unpack_from(">4sI", data, at)
+        if size < 8:
+            break
+        sides[kind] = png_side(data[at + 8:at + size])
+        at += size
+    return sides
+
+
+def check_appstream(p, rid, path, version):
+    try:
+        component = ElementTree.parse(path).getroot()
+    except ElementTree.ParseError as e:
+        p.found.append(f"{rid}: {os.path.basename(path)} is not XML: {e}")
+        return
+    p.expect(component.findtext("id") == LINUX_ID, f"{rid}: the metainfo's id is not {LINUX_ID}")
+    for tag in ["name", "summary", "description", "content_rating", "metadata_license", "project_license"]:
+        p.expect(component.find(tag) is not None, f"{rid}: the metainfo has no <{tag}>")
+    p.expect(component.findtext("launchable") == LINUX_ID + ".desktop", f"{rid}: the metainfo does not launch {LINUX_ID}.desktop")
+    p.expect(component.findall("screenshots/screenshot/image"), f"{rid}: the metainfo shows no screenshot")
+    for image in component.findall("screenshots/screenshot/image"):
+        name = (image.text or "").rpartition("/")[2]
+        p.expect(os.path.isfile(os.path.join(SOURCE, "docs", name)), f"{rid}: the metainfo's screenshot {name} is not in docs/")
+    releases = component.findall("releases/release")
+    p.expect(releases and releases[0].get("version") == version, f"{rid}: the metainfo's newest release is not {version}")
+    if shutil.which("appstreamcli"):
+        result = subprocess.run(["appstreamcli", "validate", "--no-net", path], capture_output=True, text=True)
+        p.expect(result.returncode == 0, f"{rid}: appstreamcli validate: {(result.stdout + result.stderr).strip()}")
+
+
+def check_linux(p, rid, folder, version):
+    entry_path = os.path.join(folder, LINUX_ID + ".desktop")
+    if not p.expect(os.path.isfile(entry_path), f"{rid}: {LINUX_ID}.desktop is missing"):
         return
     entry = configparser.ConfigParser(interpolation=None)
     entry.optionxform = str
     entry.read(entry_path, encoding="utf-8")
-    p.expect(entry.has_section("Desktop Entry"), f"{rid}: triodrop.desktop has no [Desktop Entry]")
+    p.expect(entry.has_section("Desktop Entry"), f"{rid}: the desktop entry has no [Desktop Entry]")
     if entry.has_section("Desktop Entry"):
         fields = entry["Desktop Entry"]
-        p.expect(fields.get("Type") == "Application", f"{rid}: triodrop.desktop is not an application entry")
-        p.expect(fields.get("Exec") == "TrioDrop", f"{rid}: triodrop.desktop does not start TrioDrop")
-        icon = fields.get("Icon", "")
-        p.expect(os.path.isfile(os.path.join(folder, icon + ".png")), f"{rid}: the desktop entry's icon {icon}.png is missing")
+        p.expect(fields.get("Type") == "Application", f"{rid}: the desktop entry is not an application entry")
+        p.expect(fields.get("Exec") == "TrioDrop", f"{rid}: the desktop entry does not start TrioDrop")
+        p.expect(fields.get("Icon") == LINUX_ID, f"{rid}: the desktop entry's icon is not {LINUX_ID}")
     if shutil.which("desktop-file-validate"):
         result = subprocess.run(["desktop-file-validate", entry_path], capture_output=True, text=True)
-        p.expect(result.returncode == 0, f"{rid}: triodrop.desktop: {(result.stdout + result.stderr).strip()}")
-    p.expect(read(os.path.join(folder, "triodrop.png"))[:8] == b"\x89PNG\r\n\x1a\n", f"{rid}: triodrop.png is not a PNG")
-    p.expect(os.access(os.path.join(folder, "add-to-menu"), os.X_OK), f"{rid}: add-to-menu is missing or not executable")
+        p.expect(result.returncode == 0, f"{rid}: {LINUX_ID}.desktop: {(result.stdout + result.stderr).strip()}")
+    for side in LINUX_ICON_SIZES:
+        icon = os.path.join(folder, "icons", "hicolor", f"{side}x{side}", "apps", LINUX_ID + ".png")
+        p.expect(os.path.isfile(icon) and png_side(read(icon)) == side, f"{rid}: the {side}-pixel hicolor icon is missing or not {side}x{side}")
+    metainfo = os.path.join(folder, LINUX_ID + ".metainfo.xml")
+    if p.expect(os.path.isfile(metainfo), f"{rid}: {LINUX_ID}.metainfo.xml is missing"):
+        check_appstream(p, rid, metainfo, version)
+    for script in ["add-to-menu", "remove-from-menu"]:
+        p.expect(os.access(os.path.join(folder, script), os.X_OK), f"{rid}: {script} is missing or not executable")
 
 
 def check_bundle(p, rid, folder, version):
@@ -188,7 +387,12 @@ def check_bundle(p, rid, folder, version):
     executable = os.path.join(contents, "MacOS", info.get("CFBundleExecutable", ""))
     p.expect(os.path.isfile(executable), f"{rid}: the bundle's executable {info.get('CFBundleExecutable')} is missing")
     icon = os.path.join(contents, "Resources", info.get("CFBundleIconFile", ""))
-    p.expect(os.path.isfile(icon) and read(icon)[:4] == b"icns", f"{rid}: the bundle's icon is missing or not an .icns file")
+    if p.expect(os.path.isfile(icon) and read(icon)[:4] == b"icns", f"{rid}: the bundle's icon is missing or not an .icns file"):
+        sides = icns_sides(read(icon))
+        wrong = sorted(k.decode() for k, side in ICNS_SIDES.items() if sides.get(k) != side)
+        p.expect(not wrong, f"{rid}: the bundle's icon lacks (or has wrong) pictures {wrong}; it goes up to 1024 pixels")
+    p.expect(not [n for n in os.listdir(os.path.join(contents, "MacOS")) if n in ("scene", "fonts", "cache")],
+             f"{rid}: the bundle's data files are in Contents/MacOS, not Contents/Resources")
 
 
 def archive_names(path):
@@ -209,6 +413,8 @@ def check_archive(p, rid, out, name, folder):
         for n in dirnames + filenames:
             on_disk.add(os.path.relpath(os.path.join(dirpath, n), out).replace(os.sep, "/"))
     on_disk.add(name)
+    p.expect(os.path.getsize(archive) <= MAX_ARCHIVE_BYTES,
+             f"{rid}: {os.path.basename(archive)} is {os.path.getsize(archive) / 2**20:.1f} MB, more than {MAX_ARCHIVE_BYTES >> 20} MB")
     held, modes = archive_names(archive)
     p.expect(held == on_disk, f"{rid}: the archive does not hold exactly its folder "
              f"(missing {sorted(on_disk - held)[:3]}, extra {sorted(held - on_disk)[:3]})")
@@ -224,6 +430,9 @@ def main():
     dist, version, rids = sys.argv[1], sys.argv[2], sys.argv[3:]
     p = Problems()
     made = []
+    ico = os.path.join(dist, "icon", "TrioDrop.ico")
+    if p.expect(os.path.isfile(ico), "dist/icon/TrioDrop.ico is missing"):
+        check_ico(p, ico)
     for rid in rids:
         name = f"TrioDrop-{version}-{rid}"
         out = os.path.join(dist, rid)
@@ -231,11 +440,17 @@ def main():
         if not p.expect(os.path.isdir(folder), f"{rid}: {folder} is missing"):
             continue
         binaries = os.path.join(folder, "TrioDrop.app", "Contents", "MacOS") if rid.startswith("osx") else folder
-        check_binaries(p, rid, binaries, os.path.join(binaries, SYSTEMS[rid]["program"]))
+        data = os.path.join(folder, "TrioDrop.app", "Contents", "Resources") if rid.startswith("osx") else folder
+        program = os.path.join(binaries, SYSTEMS[rid]["program"])
+        check_binaries(p, rid, binaries, program)
+        check_shipped(p, rid, folder, binaries, data)
+        check_no_build_paths(p, rid, folder)
         for n in PLAYER_FILES:
             p.expect(os.path.isfile(os.path.join(folder, n)), f"{rid}: {n} is missing")
+        if rid.startswith("win"):
+            check_windows(p, rid, program, version)
         if rid.startswith("linux"):
-            check_linux(p, rid, folder)
+            check_linux(p, rid, folder, version)
         if rid.startswith("osx"):
             check_bundle(p, rid, folder, version)
         archive = check_archive(p, rid, out, name, folder)
@@ -246,10 +461,11 @@ def main():
         for problem in p.found:
             print("  " + problem, file=sys.stderr)
         sys.exit(1)
-    print(f"Made TrioDrop {version} (checked: files, binaries, ReadyToRun code, signatures on arm64, data, archives):")
+    print(f"Made TrioDrop {version} (checked: files, binaries, ReadyToRun code, signatures on arm64, data, font, carried art,"
+          " no debugging data or build paths, manifest, version and icons, desktop entry and metainfo, archives):")
     for rid, folder, archive in made:
         size = os.path.getsize(archive) / (1024 * 1024)
-        print(f"  {rid:10} {os.path.relpath(archive)} ({size:.0f} MB), unpacked in {os.path.relpath(folder)}/")
+        print(f"  {rid:10} {os.path.relpath(archive)} ({size:.1f} MB), unpacked in {os.path.relpath(folder)}/")
     if any(rid.startswith("osx") for rid, _, _ in made):
         print("  The macOS app bundles are not signed by a developer (the program files carry ad-hoc signatures only):")
         print("  macOS asks players to confirm the first start, as README.txt tells them.")

@@ -4,5 +4,11 @@ namespace TrioDrop.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => GameLauncher.Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        var (stdout, stderr) = TerminalWriter.ForProcess();
+        Console.SetOut(stdout);
+        Console.SetError(stderr);
+        return GameLauncher.Run(args, stdout, stderr);
+    }
 }

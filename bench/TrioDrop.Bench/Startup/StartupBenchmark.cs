@@ -10,12 +10,15 @@ namespace TrioDrop.Bench.Startup;
 /// MonoGame window against the real program, started warm (its generated art and sound already in the cache) and
 /// cold (an empty cache, as the first start after a build finds it). Each round runs the three, in turn, and the
 /// order flips every round, so a machine that gets busier or quieter tilts no figure; ratios are taken within a
-/// round and reported with their minimum, median and maximum.
+/// round and reported with their minimum, median and maximum. Where the Linux download has been made
+/// (<c>packaging/publish linux-x64</c>), a fourth column starts it as a player's first start does: the trimmed program
+/// from its own folder, with an empty cache, its art taken from what the download carries.
 /// </summary>
 internal sealed class StartupBenchmark
 {
     public const double WarmTarget = 1.5;
     public const double ColdTarget = 2.5;
+    public const double DownloadTarget = 1.3;
     public const double MemoryTarget = 1.2;
     /// <summary>Three seconds at 30 a second: the sounds made on the worker thread are in the peak too.</summary>
     public const int Frames = 90;
@@ -36,24 +39,31 @@ internal sealed class StartupBenchmark
 
     public void Run()
     {
-        Console.WriteLine($"startup: {_rounds} rounds of the bare window, our game warm and our game cold, {Frames} frames each; logs in {_folder}");
+        Console.WriteLine($"startup: {_rounds} rounds of the bare window, our game warm, cold and as downloaded, {Frames} frames each; logs in {_folder}");
         var bare = new List<StartupRun.Result>();
         var warm = new List<StartupRun.Result>();
         var cold = new List<StartupRun.Result>();
+        var download = new List<StartupRun.Result>();
+        var downloaded = DownloadedProgram();
+        Console.WriteLine(downloaded == null
+            ? "  no Linux download in dist/ (packaging/publish linux-x64 makes it): its column is left out"
+            : $"  the download: {downloaded}");
         // The first warm start needs a cache: one start that is not counted makes it.
         Ours(0, "prime", emptyCache: true);
         for (var round = 1; round <= _rounds; round++)
         {
-            var order = round % 2 == 1 ? new[] { "bare", "warm", "cold" } : new[] { "cold", "warm", "bare" };
+            var order = round % 2 == 1 ? new[] { "bare", "warm", "cold", "download" } : new[] { "download", "cold", "warm", "bare" };
             foreach (var which in order)
             {
+                if (which == "download" && downloaded == null) continue;
                 var result = which switch
                 {
                     "bare" => Bare(round),
                     "warm" => Ours(round, which, emptyCache: false),
+                    "download" => Ours(round, which, emptyCache: true, program: downloaded),
                     _ => Ours(round, which, emptyCache: true),
                 };
-                (which == "bare" ? bare : which == "warm" ? warm : cold).Add(result);
+                (which switch { "bare" => bare, "warm" => warm, "download" => download, _ => cold }).Add(result);
                 Console.WriteLine($"  round {round}: {which,-4} first frame {N(result.FirstFrameMs, "N0")} ms, peak {Mb(result.PeakResidentBytes)}");
             }
         }
@@ -68,6 +78,23 @@ internal sealed class StartupBenchmark
         _report.Add("startup: ours cold, peak resident memory", Spread(cold.Select(r => r.PeakResidentBytes / 1048576.0), "N1", " MB"), "");
         _report.Add("startup: warm peak memory / bare", Spread(Ratios(warm, bare, r => r.PeakResidentBytes), "N2", ""), $"goal at most {MemoryTarget}");
         _report.Add("startup: cold peak memory / bare", Spread(Ratios(cold, bare, r => r.PeakResidentBytes), "N2", ""), "");
+        if (download.Count == 0) return;
+        _report.Add("startup: the download's first start, first frame drawn", Spread(download.Select(r => r.FirstFrameMs), "N0", " ms"),
+            "the trimmed Linux download from its folder, an empty cache: the art it carries");
+        _report.Add("startup: download / bare", Spread(Ratios(download, bare, r => r.FirstFrameMs), "N2", ""), $"goal at most {DownloadTarget}");
+        _report.Add("startup: the download, peak resident memory", Spread(download.Select(r => r.PeakResidentBytes / 1048576.0), "N1", " MB"), "");
+        _report.Add("startup: download peak memory / bare", Spread(Ratios(download, bare, r => r.PeakResidentBytes), "N2", ""), "");
+    }
+
+    /// <summary>The Linux download's program under dist/, or null when it has not been made (or this is not Linux).</summary>
+    private static string? DownloadedProgram()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "TrioDrop.slnx"))) dir = dir.Parent;
+        var dist = dir == null ? null : Path.Combine(dir.FullName, "dist", "linux-x64");
+        if (dist == null || !Directory.Exists(dist)) return null;
+        return Directory.EnumerateDirectories(dist, "TrioDrop-*-linux-x64").Select(d => Path.Combine(d, "TrioDrop")).FirstOrDefault(File.Exists);
     }
 
     private static IEnumerable<double> Ratios(List<StartupRun.Result> ours, List<StartupRun.Result> bare, Func<StartupRun.Result, double> figure) =>
@@ -89,13 +116,14 @@ internal sealed class StartupBenchmark
         return StartupRun.Run(start, Path.Combine(_folder, $"bare-{round}.log"));
     }
 
-    private StartupRun.Result Ours(int round, string which, bool emptyCache)
+    private StartupRun.Result Ours(int round, string which, bool emptyCache, string? program = null)
     {
         if (emptyCache && Directory.Exists(Cache)) Directory.Delete(Cache, recursive: true);
-        var game = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "TrioDrop.exe" : "TrioDrop");
-        var start = new ProcessStartInfo(game);
+        var game = program ?? Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "TrioDrop.exe" : "TrioDrop");
+        var start = new ProcessStartInfo(game) { WorkingDirectory = Path.GetDirectoryName(game)! };
+        // --verbose: the line that says when the first frame was drawn is one of the game's own, for the log file otherwise.
         foreach (var a in new[] { "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--seed", "1",
-                                  "--prefs", Path.Combine(_folder, "settings.json") })
+                                  "--prefs", Path.Combine(_folder, "settings.json"), "--verbose" })
             start.ArgumentList.Add(a);
         start.Environment["XDG_CACHE_HOME"] = Cache;
         return StartupRun.Run(start, Path.Combine(_folder, $"ours-{which}-{round}.log"));

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using TrioDrop.Engine.Services;
 
 namespace TrioDrop.Bench.Startup;
 
@@ -52,7 +53,7 @@ internal static partial class StartupRun
                 return long.Parse(kb, CultureInfo.InvariantCulture) * 1024;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (FileFault.Is(e)) { }
         return -1;
     }
 }

@@ -7,7 +7,7 @@ public static class CommandLine
 {
     public const string Usage = """
         Usage: TrioDrop [options]
-        Starts TrioDrop in a window. Options:
+        Starts TrioDrop in a window. Options (--name value or --name=value):
           --headless              run without a window, sound device or gamepad (needs --frames)
           --frames N              stop after N frames (30 frames = 1 second) and quit cleanly
           --seed N                seed the random generator, so a run can be repeated
@@ -23,7 +23,11 @@ public static class CommandLine
           --font FILE             draw text with this TrueType font
           --fps N                 draw at most N frames a second (0, the default: at the screen's refresh
                                   rate; 30: one draw a step); the game steps 30 times a second either way
+          --verbose               show the game's diagnostic lines on the terminal too (warnings and errors
+                                  always show; the log file has every line)
           --write-icon FILE       save the game's icon as a PNG picture and quit
+          --icon-size N           with --write-icon: the picture's side, 16 to 1024 pixels (256 when not given)
+          --write-cache FOLDER    paint the art and keep it in FOLDER for this build, then quit
           --version               show the version
           --help                  show this help
 
@@ -46,11 +50,22 @@ public static class CommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            // "--name=value" is "--name value" as players type it.
+            string? inline = null;
+            var equals = arg.StartsWith("--", StringComparison.Ordinal) ? arg.IndexOf('=') : -1;
+            if (equals > 2)
+            {
+                inline = arg[(equals + 1)..];
+                arg = arg[..equals];
+            }
             // Given twice, one of the two values would be dropped without a word: say so instead.
             if (arg.StartsWith('-') && !given.Add(arg == "-h" ? "--help" : arg))
                 return new Result(null, $"option {arg} is given twice");
+            var valueTaken = false;
             string Value()
             {
+                valueTaken = true;
+                if (inline != null) return inline;
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new FormatException($"option {arg} needs a value");
                 return args[++i];
@@ -62,7 +77,10 @@ public static class CommandLine
                     "--help" or "-h" => o with { Help = true },
                     "--version" => o with { Version = true },
                     "--write-icon" => o with { IconPath = Path(arg, Value()) },
+                    "--icon-size" => o with { IconSize = IconSize(Value()) },
+                    "--write-cache" => o with { CachePath = Path(arg, Value()) },
                     "--headless" => o with { Headless = true },
+                    "--verbose" => o with { Verbose = true },
                     "--frames" => o with { Frames = Positive(arg, Value()) },
                     "--seed" => o with { Seed = Int(arg, Value()), SeedGiven = true },
                     "--lang" => o with { Language = Language(Value()) },
@@ -77,13 +95,15 @@ public static class CommandLine
                     "--fps" => o with { DrawRate = DrawRate(Value()) },
                     _ => throw new FormatException($"unknown option {arg} (see --help)"),
                 };
+                if (inline != null && !valueTaken) throw new FormatException($"option {arg} takes no value");
             }
             catch (FormatException e)
             {
                 return new Result(null, e.Message);
             }
         }
-        if (o.Help || o.Version || o.IconPath != null) return new Result(o, null);
+        if (o.IconSize != null && o.IconPath == null) return new Result(null, "--icon-size needs --write-icon FILE");
+        if (o.Help || o.Version || o.IconPath != null || o.CachePath != null) return new Result(o, null);
         if (o.Headless && o.Frames == null) return new Result(null, "--headless needs --frames N");
         if (o.Headless && o.DrawRate != null) return new Result(null, "--fps needs the window; drop --headless");
         if (o.Headless && o.ScreenshotPath != null) return new Result(null, "--screenshot needs the window; drop --headless");
@@ -108,6 +128,10 @@ public static class CommandLine
     private static int DrawRate(string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n <= MaxDrawRate
             ? n : throw new FormatException($"--fps needs a whole number from 0 to {MaxDrawRate}, not '{value}'");
+
+    private static int IconSize(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 16 and <= 1024
+            ? n : throw new FormatException($"--icon-size needs a whole number of pixels from 16 to 1024, not '{value}'");
 
     private static string Language(string value)
     {

@@ -55,6 +55,6 @@ internal static class FileClash
             if (info.LinkTarget == null) return path;
             return info.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return path; }
+        catch (Exception e) when (FileFault.Is(e) || e is ArgumentException) { return path; }
     }
 }

@@ -4,6 +4,7 @@ using TrioDrop.Engine.Input;
 using TrioDrop.Engine.Prefs;
 using TrioDrop.Engine.Services;
 using TrioDrop.scene;
+using TrioDrop.scene.art;
 using TrioDrop.Desktop.Window;
 using TrioDrop.Desktop.Input;
 using TrioDrop.Desktop.Text;
@@ -30,42 +31,19 @@ public static class GameLauncher
             stderr.WriteLine($"TrioDrop: {error}");
             return ExitUsage;
         }
-        if (options!.Help)
-        {
-            stdout.WriteLine(CommandLine.Usage);
-            return ExitOk;
-        }
-        if (options.Version)
-        {
-            stdout.WriteLine($"TrioDrop {GameVersion.Text}");
-            return ExitOk;
-        }
+        if (options!.Help) return Print(stdout, CommandLine.Usage);
+        if (options.Version) return Print(stdout, $"TrioDrop {GameVersion.Text}");
 
-        var prefsPath = options.PrefsPath ?? Path.Combine(PreferenceStore.DefaultFolder(), "settings.json");
-        if (Directory.Exists(prefsPath))
+        // No usable home: no settings file (nor log) unless --prefs names one; never a folder under the current one.
+        var folders = UserFolders.OfThisMachine();
+        var prefsPath = options.PrefsPath ?? (folders.Settings == null ? null : Path.Combine(folders.Settings, "settings.json"));
+        // A run given its own settings file keeps its log beside it; otherwise the log has a place of its own.
+        var logDir = options.PrefsPath != null ? Path.GetDirectoryName(Path.GetFullPath(options.PrefsPath)) : folders.Log;
+        var logPath = string.IsNullOrEmpty(logDir) ? null : Path.Combine(logDir, LogFileName);
+        if (OptionFiles.Problem(options, prefsPath, logPath) is { } problem)
         {
-            stderr.WriteLine($"TrioDrop: --prefs {prefsPath}: is a folder, not a file");
+            stderr.WriteLine($"TrioDrop: {problem}");
             return ExitUsage;
-        }
-        var prefsDir = Path.GetDirectoryName(Path.GetFullPath(prefsPath));
-        var logPath = string.IsNullOrEmpty(prefsDir) ? null : Path.Combine(prefsDir, LogFileName);
-        var clash = FileClash.Problem(
-            [("--record", options.RecordPath), ("--state-out", options.StateOutPath), ("--screenshot", options.ScreenshotPath), ("--draw-out", options.DrawOutPath)],
-            [("--input", options.InputPath), ("--font", options.FontPath), ("the settings file", prefsPath), ("the log", logPath)]);
-        if (clash != null)
-        {
-            stderr.WriteLine($"TrioDrop: {clash}");
-            return ExitUsage;
-        }
-        if (options.FontPath != null && File.Exists(options.FontPath))
-        {
-            var notRegular = BoundedFile.NotRegular(options.FontPath);
-            var tooBig = notRegular == null && new FileInfo(options.FontPath).Length > TextRenderer.MaxFontBytes;
-            if (notRegular != null || tooBig)
-            {
-                stderr.WriteLine($"TrioDrop: --font {options.FontPath}: {notRegular ?? $"more than {TextRenderer.MaxFontBytes >> 20} MB, not a font"}");
-                return ExitUsage;
-            }
         }
         InputScript? script = null;
         if (options.InputPath != null)
@@ -83,27 +61,20 @@ public static class GameLauncher
                 return ExitUsage;
             }
         }
-        foreach (var (option, path) in new[] { ("--record", options.RecordPath), ("--state-out", options.StateOutPath), ("--screenshot", options.ScreenshotPath), ("--draw-out", options.DrawOutPath), ("--write-icon", options.IconPath) })
-        {
-            if (path == null) continue;
-            if (Directory.Exists(path))
-            {
-                stderr.WriteLine($"TrioDrop: {option} {path}: is a folder, not a file");
-                return ExitUsage;
-            }
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir))
-            {
-                stderr.WriteLine($"TrioDrop: {option} {path}: the folder does not exist");
-                return ExitUsage;
-            }
-        }
-        if (options.IconPath != null) return IconExport.Save(options.IconPath, stderr);
+        if (options.IconPath != null) return IconExport.Save(options.IconPath, options.IconSize ?? AppIconPainter.Size, stderr);
+        if (options.CachePath != null) return CacheExport.Save(options.CachePath, stderr);
 
         // Until the run starts the log keeps its lines off the terminal: a run that cannot start says why in one line.
         // Only the state dump reads the lines back; a window session leaves them to the terminal and the file.
-        var log = new GameLog { EchoToStandardError = false, KeepLines = options.StateOutPath != null };
+        var log = new GameLog
+        {
+            EchoToStandardError = false,
+            TerminalLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning,
+            KeepLines = options.StateOutPath != null,
+        };
         if (logPath != null) log.OpenFile(logPath);
+        if (prefsPath == null) log.Warning($"{folders.NoHomeReason}: the settings are kept for this run only (--prefs FILE keeps them in a file)");
+        else if (options.PrefsPath == null && folders.EarlierSettings != null) prefsPath = EarlierSettings.MoveOnce(folders.EarlierSettings, prefsPath, log);
 
         // The recording file is opened only once the run has started: a run that fails to start leaves an
         // earlier recording of that name as it was.
@@ -124,7 +95,7 @@ public static class GameLauncher
         }
     }
 
-    private static int Play(Options options, InputScript? script, InputRecorder? recorder, GameLog log, string prefsPath, TextWriter stderr)
+    private static int Play(Options options, InputScript? script, InputRecorder? recorder, GameLog log, string? prefsPath, TextWriter stderr)
     {
         var prefs = new PreferenceStore(prefsPath, log, holdBadFile: true);
         IBackend backend = options.Headless
@@ -172,10 +143,12 @@ public static class GameLauncher
             host.Quit();
             code = ExitOk;
         }
+        // The player's settings not on the disk is a failure, as a recording cut short is.
+        if (prefs.LastSaveFailed && code == ExitOk) code = ExitStartFailed;
         if (options.StateOutPath != null)
         {
             try { File.WriteAllText(options.StateOutPath, StateDump.ToJson(host, window == null ? null : w => WriteWindow(w, window))); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (FileFault.Is(e))
             {
                 stderr.WriteLine($"TrioDrop: cannot write {options.StateOutPath}: {e.Message}");
                 code = ExitStartFailed;
@@ -191,7 +164,7 @@ public static class GameLauncher
     /// cause written to standard error). Then the log's lines go to the terminal.
     /// </summary>
     private static int? Start(Options options, InputScript? script, InputRecorder? recorder, GameHost host, PreferenceStore prefs,
-                              string prefsPath, TextWriter stderr)
+                              string? prefsPath, TextWriter stderr)
     {
         try
         {
@@ -210,7 +183,7 @@ public static class GameLauncher
             return ExitUsage;
         }
         try { recorder?.Start(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             stderr.WriteLine($"TrioDrop: --record {options.RecordPath}: {e.Message}");
             host.Unload();
@@ -218,8 +191,16 @@ public static class GameLauncher
         }
         prefs.SetAsideBadFile();
         host.Log.StartEcho();
-        host.Log.Info($"TrioDrop started, seed {options.Seed}, settings {prefsPath}");
+        host.Log.Info($"TrioDrop started, seed {options.Seed}, settings {prefsPath ?? "kept for this run only"}");
         return null;
+    }
+
+    /// <summary>Help or the version for a reader: status 1, silently, when they could not be written.</summary>
+    private static int Print(TextWriter stdout, string text)
+    {
+        stdout.WriteLine(text);
+        stdout.Flush();
+        return stdout is TerminalWriter { Failed: true } ? ExitStartFailed : ExitOk;
     }
 
     /// <summary>How many steps the window ran and how many frames it drew.</summary>

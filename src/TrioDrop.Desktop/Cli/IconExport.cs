@@ -1,3 +1,4 @@
+using TrioDrop.Engine.Services;
 using TrioDrop.Engine.Sprites;
 using TrioDrop.scene.art;
 
@@ -9,14 +10,14 @@ namespace TrioDrop.Desktop.Cli;
 /// </summary>
 public static class IconExport
 {
-    public static int Save(string path, TextWriter stderr)
+    public static int Save(string path, int side, TextWriter stderr)
     {
         try
         {
-            using (var file = File.Create(path)) PngWriter.Write(Paint(), file);
+            using (var file = File.Create(path)) PngWriter.Write(AppIconPainter.Paint(side: side), file);
             return GameLauncher.ExitOk;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             stderr.WriteLine($"TrioDrop: --write-icon {path}: {e.Message}");
             return GameLauncher.ExitStartFailed;

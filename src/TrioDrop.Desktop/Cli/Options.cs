@@ -7,7 +7,13 @@ public sealed record Options
     public bool Version { get; init; }
     /// <summary>Where to save the game's icon as a PNG picture, for the release packages.</summary>
     public string? IconPath { get; init; }
+    /// <summary>The side of the saved icon, in pixels; null for the usual 256.</summary>
+    public int? IconSize { get; init; }
+    /// <summary>Where to keep the art and sounds made now, under this build's key: the release packages carry them.</summary>
+    public string? CachePath { get; init; }
     public bool Headless { get; init; }
+    /// <summary>--verbose: the log's every line on the terminal, not only its warnings and errors.</summary>
+    public bool Verbose { get; init; }
     public long? Frames { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
     public bool SeedGiven { get; init; }

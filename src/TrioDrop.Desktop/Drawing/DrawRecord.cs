@@ -43,46 +43,56 @@ internal sealed class DrawRecord : IDrawObserver
         _texts.Add(new TextEntry(_order++, content.Substring(start, length), pixelSize, at.X, at.Y, size.X, size.Y, colour.A / 255f));
     }
 
-    public void Save(string path, long frame, int windowWidth, int windowHeight, GameLog log)
+    /// <summary>Writes the record as JSON; false (the cause logged) when it could not be written whole.</summary>
+    public bool Save(string path, long frame, int windowWidth, int windowHeight, GameLog log)
     {
         try
         {
             using var file = File.Create(path);
-            using var w = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
-            w.WriteStartObject();
-            w.WriteNumber("frame", frame);
-            w.WriteNumber("width", windowWidth);
-            w.WriteNumber("height", windowHeight);
-            w.WriteStartArray("quads");
-            foreach (var q in _quads)
-            {
-                w.WriteStartObject();
-                w.WriteNumber("order", q.Order);
-                w.WriteString("kind", q.Kind.ToString());
-                w.WriteString("texture", q.Texture);
-                Rect(w, q.X, q.Y, q.Width, q.Height);
-                w.WriteNumber("opacity", MathF.Round(q.Opacity, 3));
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-            w.WriteStartArray("texts");
-            foreach (var t in _texts)
-            {
-                w.WriteStartObject();
-                w.WriteNumber("order", t.Order);
-                w.WriteString("text", t.Text);
-                w.WriteNumber("pixelSize", t.PixelSize);
-                Rect(w, t.X, t.Y, t.Width, t.Height);
-                w.WriteNumber("opacity", MathF.Round(t.Opacity, 3));
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-            w.WriteEndObject();
+            using (var w = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true }))
+                Write(w, frame, windowWidth, windowHeight);
+            // A full disk shows itself only when the last bytes go out.
+            file.Flush(flushToDisk: true);
+            return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             log.Error($"--draw-out {path}: {e.Message}");
+            return false;
         }
+    }
+
+    private void Write(Utf8JsonWriter w, long frame, int windowWidth, int windowHeight)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("frame", frame);
+        w.WriteNumber("width", windowWidth);
+        w.WriteNumber("height", windowHeight);
+        w.WriteStartArray("quads");
+        foreach (var q in _quads)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("order", q.Order);
+            w.WriteString("kind", q.Kind.ToString());
+            w.WriteString("texture", q.Texture);
+            Rect(w, q.X, q.Y, q.Width, q.Height);
+            w.WriteNumber("opacity", MathF.Round(q.Opacity, 3));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteStartArray("texts");
+        foreach (var t in _texts)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("order", t.Order);
+            w.WriteString("text", t.Text);
+            w.WriteNumber("pixelSize", t.PixelSize);
+            Rect(w, t.X, t.Y, t.Width, t.Height);
+            w.WriteNumber("opacity", MathF.Round(t.Opacity, 3));
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteEndObject();
     }
 
     private static void Rect(Utf8JsonWriter w, float x, float y, float width, float height)

@@ -25,7 +25,7 @@ internal static class Screenshot
             log.Info($"screenshot {w}x{h} saved to {path}");
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileFault.Is(e) || e is ArgumentException)
         {
             log.Error($"cannot save the screenshot to {path}: {e.Message}");
             return false;

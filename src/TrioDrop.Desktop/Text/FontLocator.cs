@@ -6,8 +6,8 @@ namespace TrioDrop.Desktop.Text;
 
 /// <summary>
 /// Where a sans font with Latin and Cyrillic letters may be, best first: the file the player named, the font the
-/// screens were laid out with (DejaVu Sans) or the usual Windows and macOS fonts, what fontconfig picks for Russian
-/// text, then any TrueType file under the font folders. The list is walked as it is needed, so a start that finds
+/// screens were laid out with (DejaVu Sans, carried with the game), the same font installed on the system or the
+/// usual Windows and macOS fonts, what fontconfig picks for Russian text, then any TrueType file under the font folders. The list is walked as it is needed, so a start that finds
 /// the usual font starts no fontconfig process (a few megabytes and milliseconds of every start).
 /// </summary>
 internal sealed class FontLocator
@@ -50,7 +50,7 @@ internal sealed class FontLocator
                     MatchCasing = MatchCasing.CaseInsensitive,
                 }));
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (FileFault.Is(e))
             {
                 Log?.Warning($"cannot look through font folder {folder}: {e.Message}");
             }
@@ -120,7 +120,12 @@ internal sealed class FontLocator
         }
     }
 
-    private static string[] DefaultKnownFiles()
+    /// <summary>The font the game carries: the one its screens were laid out with.</summary>
+    public static string CarriedFont => Path.Combine(ShippedFiles.Folder, "fonts", "DejaVuSans.ttf");
+
+    private static string[] DefaultKnownFiles() => [CarriedFont, .. SystemKnownFiles()];
+
+    private static string[] SystemKnownFiles()
     {
         if (OperatingSystem.IsWindows())
         {

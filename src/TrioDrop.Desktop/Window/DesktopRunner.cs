@@ -4,7 +4,7 @@ namespace TrioDrop.Desktop.Window;
 
 /// <summary>
 /// Runs a host in the window until the window closes or the frames asked for have run, then runs the
-/// application-quit steps (also when the window could not open, so settings are still saved). The host must have been made with a <see cref="DesktopBackend"/> and have a scene loaded
+/// application-quit steps (not when the window could not open: a run that never started writes no settings). The host must have been made with a <see cref="DesktopBackend"/> and have a scene loaded
 /// (or be loading it in <see cref="DesktopOptions.Starting"/>).
 /// Exit code 0, or 1 when the window could not open or a requested screenshot was not saved, or the exit code of a
 /// start (<see cref="DesktopOptions.Starting"/>) that failed.
@@ -42,7 +42,7 @@ public static class DesktopRunner
             stats = window.Stats;
             window.Run();
             host.Log.Info($"window closed: {stats}");
-            if (options.ScreenshotPath != null && !window.ScreenshotSaved)
+            if ((options.ScreenshotPath != null || options.DrawOutPath != null) && !window.ScreenshotSaved)
             {
                 if (host.Clock.Frame < options.ScreenshotAt)
                     host.Log.Error($"no screenshot: the run ended at frame {host.Clock.Frame}, before frame {options.ScreenshotAt}");
@@ -60,10 +60,11 @@ public static class DesktopRunner
         {
             window?.Dispose();
         }
-        // A window that could not open still waits for the start, so the quit steps see the whole scene; a run that
-        // failed to start runs none.
+        // A window that could not open still waits for the start, so that no worker is left loading; a run that
+        // failed to start, or whose window never opened, runs no quit steps and writes no settings.
         if (options.Starting is { } starting && starting.GetAwaiter().GetResult() is var startCode and not 0)
             return new DesktopRunResult(startCode, stats, host.Clock.Frame);
+        if (window is not { IsOpen: true }) return new DesktopRunResult(exitCode, stats, host.Clock.Frame);
         // Not reached when the game itself threw: its quit steps would only run on a broken state.
         host.Quit();
         return new DesktopRunResult(exitCode, stats, host.Clock.Frame);

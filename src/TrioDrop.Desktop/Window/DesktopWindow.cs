@@ -25,7 +25,14 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private long _drawnFrame = -1;
     private bool _shotTaken;
     private PendingSwitch? _switch;
-    private readonly StepPacer _pacer = new();
+    private readonly StepPacer _pacer;
+    // Asked of the displays once the window exists.
+    private BackBufferLimit? _limit;
+    private Point? _resizeTo;
+    private bool _giveBack;
+    // The driver lets the buffers of the old size go only once frames of the new size are drawn.
+    private const int DrawsBeforeGivingBack = 3;
+    private int _drawsSinceResize;
     private readonly FrameWait _wait = new();
     private readonly bool _lockstep;
     private VsyncCheck? _vsyncCheck;
@@ -53,7 +60,14 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         _graphics.PreferredBackBufferWidth = _windowedSize.X;
         _graphics.PreferredBackBufferHeight = _windowedSize.Y;
         IsFixedTimeStep = !options.Unthrottled && options.DrawRate > 0;
-        if (options.DrawRate > 0) TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / options.DrawRate);
+        _pacer = new StepPacer(options.DrawRate);
+        if (options.DrawRate > 0)
+        {
+            // MonoGame refuses a frame longer than its longest elapsed time (half a second) unless that grows first.
+            var frame = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / options.DrawRate);
+            if (frame * 2 > MaxElapsedTime) MaxElapsedTime = frame * 2;
+            TargetElapsedTime = frame;
+        }
         IsMouseVisible = true;
         Window.Title = "TrioDrop";
         Window.AllowUserResizing = true;
@@ -63,7 +77,9 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
     public GameHost Host { get; }
     public FrameStats Stats { get; } = new();
+    /// <summary>The screenshot and the draw list asked for were both written.</summary>
     public bool ScreenshotSaved { get; private set; }
+    private bool _drawOutSaved;
     public bool IsFullScreen => _graphics.IsFullScreen;
 
     /// <summary>Not 0 when the run failed to start while the window opened: the exit code, and nothing was stepped.</summary>
@@ -161,6 +177,8 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         if (_options.MinimumSize is { } min) SdlWindow.SetMinimumClientSize(Window.Handle, min.Width, min.Height, Host.Log);
         if (_options.Icon is { } icon) SdlWindow.SetWindowIcon(Window.Handle, icon, Host.Log);
         if (_backend.Renderer is { } renderer) renderer.Layers.Enabled = _options.KeepStillLayers;
+        _limit = new BackBufferLimit();
+        SdlWindow.SetMaximumClientSize(Window.Handle, _limit.Largest.X, _limit.Largest.Y, Host.Log);
         FollowWindowSize();
         if (!_options.Unthrottled && _options.DrawRate == 0)
         {
@@ -191,6 +209,13 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         if (StartCode != 0) return;
+        if (_resizeTo is { } size)
+        {
+            _resizeTo = null;
+            SetClientSize(size.X, size.Y);
+            // The buffers of the oversized window go once the next frames are drawn: their memory goes back then.
+            _giveBack = true;
+        }
         var now = Stopwatch.GetTimestamp();
         CheckSwitch(now);
         var seconds = _lastUpdate == 0 ? 0 : Stopwatch.GetElapsedTime(_lastUpdate, now).TotalSeconds;
@@ -253,7 +278,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         {
             _backend.Renderer!.Observer = null;
             var pp = GraphicsDevice.PresentationParameters;
-            record.Save(_options.DrawOutPath!, frame, pp.BackBufferWidth, pp.BackBufferHeight, Host.Log);
+            _drawOutSaved = record.Save(_options.DrawOutPath!, frame, pp.BackBufferWidth, pp.BackBufferHeight, Host.Log);
         }
         Stats.Drew(Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
         if (_drawnFrame < 0) LogFirstFrame();
@@ -262,9 +287,15 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         if (ScreenshotDue(_drawnFrame))
         {
             _shotTaken = true;
-            ScreenshotSaved = _options.ScreenshotPath == null || Screenshot.Save(GraphicsDevice, _options.ScreenshotPath, Host.Log);
+            ScreenshotSaved = (_options.ScreenshotPath == null || Screenshot.Save(GraphicsDevice, _options.ScreenshotPath, Host.Log))
+                && (_options.DrawOutPath == null || _drawOutSaved);
         }
         _options.AfterDraw?.Invoke(_drawnFrame, this);
+        if (_giveBack && ++_drawsSinceResize >= DrawsBeforeGivingBack)
+        {
+            _giveBack = false;
+            BackBufferLimit.GiveBack();
+        }
         base.Draw(gameTime);
         if (_vsyncCheck != null && _vsyncCheck.Drawn(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency) && _vsyncCheck.Unsynced)
         {
@@ -306,6 +337,15 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         // A line per change of size: a bug report then shows what the window went through.
         if (size != _reportedSize) Host.Log.Info($"window {size.X} x {size.Y}");
         _reportedSize = size;
+        // Sized back (or its memory given back) at the next update, outside the window's own event handling.
+        if (_limit == null) return;
+        if (!_graphics.IsFullScreen && _limit.Capped(size) is { } capped)
+        {
+            Host.Log.Warning($"the window was made {size.X} x {size.Y}; it is kept at most {_limit.Largest.X} x {_limit.Largest.Y}");
+            _resizeTo = capped;
+        }
+        else if (_limit.Shrunk(size)) _giveBack = true;
+        _drawsSinceResize = 0;
         TouchPanel.DisplayWidth = Math.Max(1, pp.BackBufferWidth);
         TouchPanel.DisplayHeight = Math.Max(1, pp.BackBufferHeight);
     }

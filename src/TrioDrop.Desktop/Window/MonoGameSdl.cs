@@ -11,7 +11,8 @@ internal static class MonoGameSdl
     {
         try
         {
-            var field = typeof(Microsoft.Xna.Framework.Game).Assembly.GetType("Sdl")
+            // Named in full, so a trimmed build keeps the type and its field.
+            var field = Type.GetType("Sdl, MonoGame.Framework")
                 ?.GetField("NativeLibrary", BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static);
             return field?.GetValue(null) is IntPtr handle ? handle : IntPtr.Zero;
         }

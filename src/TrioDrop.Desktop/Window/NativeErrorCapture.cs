@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using TrioDrop.Engine.Services;
 
 namespace TrioDrop.Desktop.Window;
 
@@ -27,7 +28,7 @@ internal static class NativeErrorCapture
             capture = new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.ReadWrite, 1, FileOptions.DeleteOnClose);
             saved = Dup(StandardError);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EntryPointNotFoundException or DllNotFoundException)
+        catch (Exception e) when (FileFault.Is(e) || e is EntryPointNotFoundException or DllNotFoundException)
         {
             call();
             return [];

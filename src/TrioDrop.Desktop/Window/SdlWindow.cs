@@ -5,13 +5,13 @@ using TrioDrop.Engine.Sprites;
 namespace TrioDrop.Desktop.Window;
 
 /// <summary>
-/// The two things MonoGame's window does not offer, asked of the SDL library it runs on: a minimum size and an
-/// icon (<see cref="SdlLibrary"/>). Where a function is missing, the window goes on without, and the log says so.
+/// The things MonoGame's window does not offer, asked of the SDL library it runs on: a minimum and a maximum size
+/// and an icon (<see cref="SdlLibrary"/>). Where a function is missing, the window goes on without, and the log says so.
 /// </summary>
 internal static class SdlWindow
 {
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate void SetMinimumSize(IntPtr window, int width, int height);
+    private delegate void SetSize(IntPtr window, int width, int height);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate IntPtr CreateSurfaceFrom(IntPtr pixels, int width, int height, int depth, int pitch,
@@ -23,10 +23,17 @@ internal static class SdlWindow
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void FreeSurface(IntPtr surface);
 
-    public static void SetMinimumClientSize(IntPtr window, int width, int height, GameLog log)
+    public static void SetMinimumClientSize(IntPtr window, int width, int height, GameLog log) =>
+        SetSizeLimit("SDL_SetWindowMinimumSize", "minimum", window, width, height, log);
+
+    /// <summary>A window manager keeps the window within it; without one the window sizes itself back (DesktopWindow).</summary>
+    public static void SetMaximumClientSize(IntPtr window, int width, int height, GameLog log) =>
+        SetSizeLimit("SDL_SetWindowMaximumSize", "maximum", window, width, height, log);
+
+    private static void SetSizeLimit(string function, string which, IntPtr window, int width, int height, GameLog log)
     {
-        var set = SdlLibrary.Function<SetMinimumSize>("SDL_SetWindowMinimumSize");
-        if (set == null || window == IntPtr.Zero) log.Warning("the window has no minimum size (SDL_SetWindowMinimumSize not found)");
+        var set = SdlLibrary.Function<SetSize>(function);
+        if (set == null || window == IntPtr.Zero) log.Warning($"the window has no {which} size ({function} not found)");
         else set(window, width, height);
     }
 

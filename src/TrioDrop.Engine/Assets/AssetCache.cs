@@ -26,21 +26,10 @@ public sealed class AssetCache
     public string Key { get; }
 
     /// <summary>
-    /// <c>$XDG_CACHE_HOME/triodrop</c>, else <c>~/.cache/triodrop</c> on Linux; the local application-data folder
-    /// (<c>TrioDrop</c>) on Windows and macOS.
+    /// The cache carried with the game, made when the download was built: read only, and a missing file is no news
+    /// (the player's own cache is asked next).
     /// </summary>
-    public static string DefaultFolder() => OperatingSystem.IsLinux()
-        ? LinuxFolder(Environment.GetEnvironmentVariable("XDG_CACHE_HOME"))
-        : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "TrioDrop");
-
-    /// <summary>A relative or empty <c>XDG_CACHE_HOME</c> is ignored, as the desktop conventions say.</summary>
-    internal static string LinuxFolder(string? xdgCacheHome)
-    {
-        var root = !string.IsNullOrWhiteSpace(xdgCacheHome) && Path.IsPathRooted(xdgCacheHome)
-            ? xdgCacheHome
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return Path.Combine(root, "triodrop");
-    }
+    public bool Carried { get; init; }
 
     public string PathOf(string pack) => Path.Combine(Folder, $"{pack}-{Key}.bin");
 
@@ -57,7 +46,8 @@ public sealed class AssetCache
         try
         {
             // Others may replace or delete the file meanwhile (a newer build's tidy-up); this one goes on reading its own.
-            file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1 << 16, FileOptions.SequentialScan);
+            // A FIFO or a device in its place is refused without waiting on it, and made again as a broken file is.
+            file = RegularFile.OpenRead(path, 1 << 16, FileOptions.SequentialScan);
             if (file.Length > AssetPackFile.MaxBytes) throw new InvalidDataException($"{file.Length} bytes");
             var kept = pixelsStayInFile ? new KeptCacheFile(file.SafeFileHandle, path, _log) : null;
             var read = AssetPackFile.Read(file, Key, kept == null ? null : kept.PixelsAt);
@@ -66,15 +56,15 @@ public sealed class AssetCache
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            _log.Info($"{pack} cache: none for this version yet, making it ({path})");
+            _log.Info(Carried ? $"{pack} carried with the game: none for this build ({path})" : $"{pack} cache: none for this version yet, making it ({path})");
         }
         catch (InvalidDataException e)
         {
-            _log.Warning($"{pack} cache {path} is broken ({e.Message}); making it again");
+            _log.Warning($"{pack} {Name} {path} is broken ({e.Message}); {Instead}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (FileFault.Is(e))
         {
-            _log.Warning($"{pack} cache {path} cannot be read ({e.Message}); making it again");
+            _log.Warning($"{pack} {Name} {path} cannot be read ({e.Message}); {Instead}");
         }
         finally
         {
@@ -84,12 +74,16 @@ public sealed class AssetCache
         return null;
     }
 
+    private string Name => Carried ? "carried with the game" : "cache";
+    private string Instead => Carried ? "using the player's own cache" : "making it again";
+
     /// <summary>
     /// Writes the pack beside its place and moves it there, so a reader sees the old file or the new one, never half
     /// of one. A failure (full disk, read-only folder) is one warning: the game goes on and makes it again next time.
     /// </summary>
     public void Save(string pack, AssetPack contents)
     {
+        if (Carried) throw new InvalidOperationException("the cache carried with the game is read only");
         var path = PathOf(pack);
         var temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
@@ -102,7 +96,7 @@ public sealed class AssetCache
             }
             File.Move(temp, path, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             _log.Warning($"{pack} cache {path} cannot be written ({e.Message}); it is made again next time");
             TryDelete(temp);
@@ -124,12 +118,12 @@ public sealed class AssetCache
                 TryDelete(other);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* tidying is best effort */ }
+        catch (Exception e) when (FileFault.Is(e)) { /* tidying is best effort */ }
     }
 
     private static void TryDelete(string path)
     {
         try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* left for the next tidy-up */ }
+        catch (Exception e) when (FileFault.Is(e)) { /* left for the next tidy-up */ }
     }
 }

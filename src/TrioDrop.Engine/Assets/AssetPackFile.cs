@@ -76,6 +76,7 @@ internal static class AssetPackFile
                     var ppu = reader.ReadSingle();
                     if (width is <= 0 or > MaxSide || height is <= 0 or > MaxSide || !(ppu > 0f) || !float.IsFinite(ppu))
                         throw new InvalidDataException($"sprite {name} is {width} x {height} at {ppu}");
+                    reader.Holds((long)width * height * 4, $"sprite {name}");
                     if (keepPixels != null)
                     {
                         var start = stream.Position;
@@ -93,6 +94,7 @@ internal static class AssetPackFile
                     var rate = reader.ReadInt32();
                     var length = reader.ReadInt32();
                     if (rate <= 0 || length < 0 || length > MaxBytes / 2) throw new InvalidDataException($"clip {name} has {length} samples at {rate}");
+                    reader.Holds(length * 2L, $"clip {name}");
                     var samples = new short[length];
                     reader.ReadBytes(MemoryMarshal.AsBytes(samples.AsSpan()));
                     pack.Clips.Add(new AudioClip(name, samples, rate));
@@ -159,6 +161,15 @@ internal static class AssetPackFile
         {
             Fill(into);
             _hash.Append(into);
+        }
+
+        /// <summary>
+        /// The file still has <paramref name="count"/> bytes: a size read from a file cut short or damaged must not
+        /// make the game allocate what the file does not hold.
+        /// </summary>
+        public void Holds(long count, string what)
+        {
+            if (stream.CanSeek && stream.Length - stream.Position < count) throw new InvalidDataException($"cut short in {what}");
         }
 
         /// <summary>Reads past bytes that stay in the file, checking them on the way.</summary>

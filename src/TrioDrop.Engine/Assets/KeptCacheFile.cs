@@ -28,7 +28,7 @@ internal sealed class KeptCacheFile(SafeFileHandle file, string path, GameLog lo
                 done += read;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        catch (Exception e) when (FileFault.Is(e) || e is ObjectDisposedException)
         {
             into.Clear();
             if (Interlocked.Exchange(ref _failed, 1) == 0)

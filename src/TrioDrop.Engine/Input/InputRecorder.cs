@@ -1,4 +1,5 @@
 using System.Globalization;
+using TrioDrop.Engine.Services;
 
 namespace TrioDrop.Engine.Input;
 
@@ -48,7 +49,7 @@ public sealed class InputRecorder : IDisposable
     {
         if (_writer == null) return;
         try { Write(frame, input); }
-        catch (IOException e) { Fail(e); }
+        catch (Exception e) when (FileFault.Is(e)) { Fail(e); }
     }
 
     private void Write(long frame, InputFrame input)
@@ -104,13 +105,13 @@ public sealed class InputRecorder : IDisposable
         _writer!.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} {verb} {x:R} {y:R}"));
     }
 
-    private void Fail(IOException e)
+    private void Fail(Exception e)
     {
         Failure = e.Message;
         var writer = _writer;
         _writer = null;
         // What is still buffered cannot be written either.
-        try { writer?.Dispose(); } catch (IOException) { }
+        try { writer?.Dispose(); } catch (Exception d) when (FileFault.Is(d)) { }
         _failed?.Invoke(e.Message);
     }
 
@@ -123,6 +124,6 @@ public sealed class InputRecorder : IDisposable
             _writer.Dispose();
             _writer = null;
         }
-        catch (IOException e) { Fail(e); }
+        catch (Exception e) when (FileFault.Is(e)) { Fail(e); }
     }
 }

@@ -13,11 +13,18 @@ public readonly record struct ScriptEvent(long Frame, ScriptAction Action, Vecto
 /// Recorded input: one event a line ("&lt;frame&gt; down|move|up x y", "cancel", "press Handler", "key Name",
 /// "keydown Name", "keyup Name", "pad Button down|up", "wheel Notches", "right x y"), frames never decreasing, at
 /// most one touch line a frame, touches and held keys in a valid order. Frame 1 is the first frame.
+/// The text is read as a stream, twice: through once when the script is made, checking every line and noting the
+/// names it uses, and again a line at a time as the run plays it, so a script of hours costs the memory of a line.
 /// </summary>
 public sealed class InputScript : IInputSource
 {
-    private readonly ScriptEvent[] _events;
-    private int _next;
+    private readonly Func<TextReader> _open;
+    private readonly Dictionary<string, int> _presses = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> _keys = new(StringComparer.Ordinal);
+    private readonly long _count;
+    private LineParser? _playing;
+    private ScriptEvent? _pending;
+    private long _played;
     private bool _down;
     private Vector2 _at;
     private readonly List<string> _heldKeys = new();
@@ -25,43 +32,110 @@ public sealed class InputScript : IInputSource
 
     public const string Verbs = "down, move, up, cancel, press, key, keydown, keyup, pad, wheel, right";
 
-    private InputScript(string source, ScriptEvent[] events)
+    /// <summary>Checks the whole text (a broken line throws <see cref="FormatException"/>), so a run never stops half way.</summary>
+    private InputScript(string source, Func<TextReader> open)
     {
         Source = source;
-        _events = events;
+        _open = open;
+        using var check = new LineParser(open(), source);
+        while (check.Next() is { } e)
+        {
+            if (e.Action == ScriptAction.Press) _presses.TryAdd(e.Name, e.Line);
+            else if (e.Action is ScriptAction.Key or ScriptAction.KeyDown or ScriptAction.KeyUp) _keys.TryAdd(e.Name, e.Line);
+            LastFrame = e.Frame;
+            _count++;
+        }
     }
 
     /// <summary>About twenty hours of recorded play: a longer file is not one of ours.</summary>
     public const int MaxFileBytes = 64 << 20;
 
     public string Source { get; }
-    public IReadOnlyList<ScriptEvent> Events => _events;
-    public long LastFrame => _events.Length == 0 ? 0 : _events[^1].Frame;
+    public long LastFrame { get; }
 
     /// <summary>Reads a file; a broken line throws <see cref="FormatException"/> naming the file and line.</summary>
     public static InputScript Load(string path)
     {
-        string text;
-        try { text = System.Text.Encoding.UTF8.GetString(BoundedFile.Read(path, MaxFileBytes)).TrimStart('\uFEFF'); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        FileStream file;
+        try
+        {
+            file = RegularFile.OpenRead(path, 1 << 16, FileOptions.SequentialScan);
+            if (file.Length > MaxFileBytes)
+            {
+                file.Dispose();
+                throw new IOException($"it holds more than {MaxFileBytes >> 20} MB");
+            }
+        }
+        catch (Exception e) when (FileFault.Is(e) || e is ArgumentException)
         {
             throw new FormatException($"cannot read input file {path}: {e.Message}");
         }
-        return Parse(text, path);
+        // Kept open for the run: what plays is the file that was checked, whatever is moved into its place meanwhile.
+        try
+        {
+            return new InputScript(path, () =>
+            {
+                file.Position = 0;
+                return new StreamReader(file, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: false, 1 << 16, leaveOpen: true);
+            });
+        }
+        catch (Exception e) when (FileFault.Is(e))
+        {
+            file.Dispose();
+            throw new FormatException($"cannot read input file {path}: {e.Message}");
+        }
+        catch (FormatException)
+        {
+            file.Dispose();
+            throw;
+        }
     }
 
-    public static InputScript Parse(string text, string source = "input")
+    public static InputScript Parse(string text, string source = "input") => new(source, () => new StringReader(text));
+
+    /// <summary>
+    /// Reads the events one line at a time, each checked against the lines before it; a broken line throws
+    /// <see cref="FormatException"/> naming the source and line. Never more than <see cref="MaxFileBytes"/> characters.
+    /// </summary>
+    private sealed class LineParser(TextReader reader, string source) : IDisposable
     {
-        var events = new List<ScriptEvent>();
-        var lines = text.Split('\n');
-        long lastFrame = 0;
-        long lastTouchFrame = -1;
-        var down = false;
-        var heldKeys = new HashSet<string>(StringComparer.Ordinal);
-        var heldPad = new HashSet<string>(StringComparer.Ordinal);
-        for (var n = 0; n < lines.Length; n++)
+        private readonly System.Text.StringBuilder _line = new();
+        private long _read;
+        private int _n;
+        private long lastFrame;
+        private long lastTouchFrame = -1;
+        private bool down;
+        private readonly HashSet<string> heldKeys = new(StringComparer.Ordinal);
+        private readonly HashSet<string> heldPad = new(StringComparer.Ordinal);
+
+        /// <summary>The next event, or null at the end of the text.</summary>
+        public ScriptEvent? Next()
         {
-            var line = lines[n];
+            while (ReadLine() is { } line)
+            {
+                var n = _n++;
+                if (n == 0) line = line.TrimStart('\uFEFF');
+                if (Parse(line, n) is { } e) return e;
+            }
+            return null;
+        }
+
+        /// <summary>The text up to the next '\n' (a '\r' before it stays, as white space); null at the end.</summary>
+        private string? ReadLine()
+        {
+            _line.Clear();
+            int c;
+            while ((c = reader.Read()) >= 0 && c != '\n')
+            {
+                if (++_read > MaxFileBytes) throw new FormatException($"cannot read input file {source}: it holds more than {MaxFileBytes >> 20} MB");
+                _line.Append((char)c);
+            }
+            _read++;
+            return c < 0 && _line.Length == 0 ? null : _line.ToString();
+        }
+
+        private ScriptEvent? Parse(string line, int n)
+        {
             // A binary file or terminal escapes would otherwise be echoed back in the message below.
             var control = ControlCharacter(line);
             if (control >= 0)
@@ -69,7 +143,7 @@ public sealed class InputScript : IInputSource
             var hash = line.IndexOf('#');
             if (hash >= 0) line = line[..hash];
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length == 0) continue;
+            if (parts.Length == 0) return null;
             var where = $"{source}:{n + 1}";
             if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
                 throw new FormatException($"{where}: a line starts with its frame number (1 or more), not {Shown(parts[0])}");
@@ -134,9 +208,10 @@ public sealed class InputScript : IInputSource
                 if (frame == lastTouchFrame) throw new FormatException($"{where}: a second touch line for frame {frame}");
                 lastTouchFrame = frame;
             }
-            events.Add(e);
+            return e;
         }
-        return new InputScript(source, events.ToArray());
+
+        public void Dispose() => reader.Dispose();
     }
 
     /// <summary>More wheel notches than a frame can see from a hand on a wheel.</summary>
@@ -160,10 +235,8 @@ public sealed class InputScript : IInputSource
     /// <summary>Each press names a handler that some button has; the first one that does not is reported.</summary>
     public string? FirstUnknownPress(Func<string, bool> isKnown)
     {
-        foreach (var e in _events)
-            if (e.Action == ScriptAction.Press && !isKnown(e.Name))
-                return $"{Source}:{e.Line}: no button is wired to {Shown(e.Name)}";
-        return null;
+        var first = FirstUnknown(_presses, isKnown);
+        return first == null ? null : $"{Source}:{_presses[first]}: no button is wired to {Shown(first)}";
     }
 
     /// <summary>
@@ -172,18 +245,37 @@ public sealed class InputScript : IInputSource
     /// </summary>
     public string? FirstUnknownKey(Func<string, bool> isKnown, IEnumerable<string> known)
     {
-        foreach (var e in _events)
-            if (e.Action is ScriptAction.Key or ScriptAction.KeyDown or ScriptAction.KeyUp && !isKnown(e.Name))
-                return $"{Source}:{e.Line}: unknown key {Shown(e.Name)}; the keys are {string.Join(", ", known)}";
-        return null;
+        var first = FirstUnknown(_keys, isKnown);
+        return first == null ? null : $"{Source}:{_keys[first]}: unknown key {Shown(first)}; the keys are {string.Join(", ", known)}";
+    }
+
+    /// <summary>Of the names the script uses, the unknown one on the earliest line.</summary>
+    private static string? FirstUnknown(Dictionary<string, int> firstLines, Func<string, bool> isKnown)
+    {
+        string? first = null;
+        foreach (var (name, line) in firstLines)
+            if (!isKnown(name) && (first == null || line < firstLines[first])) first = name;
+        return first;
+    }
+
+    /// <summary>The next event of the run's reading, or null at the end (or should the file have changed under it).</summary>
+    private ScriptEvent? Peek()
+    {
+        if (_pending != null || _played >= _count) return _pending;
+        _playing ??= new LineParser(_open(), Source);
+        try { _pending = _playing.Next(); }
+        catch (Exception e) when (e is FormatException || FileFault.Is(e)) { _pending = null; }
+        if (_pending == null) _played = _count;
+        return _pending;
     }
 
     public void Poll(long frame, InputFrame into)
     {
         var touched = false;
-        while (_next < _events.Length && _events[_next].Frame <= frame)
+        while (Peek() is { } e && e.Frame <= frame)
         {
-            var e = _events[_next++];
+            _pending = null;
+            _played++;
             if (e.Frame < frame) continue;
             switch (e.Action)
             {

@@ -46,6 +46,10 @@ public sealed class PreferenceStore
         Load();
     }
 
+    /// <summary>The last save could not write the file (a full disk, a folder that cannot be written): the
+    /// player's settings are not on the disk. A file the store will not save over (a pipe) is no failure.</summary>
+    public bool LastSaveFailed { get; private set; }
+
     /// <summary>The settings file, or null for a store that lives in memory only.</summary>
     public string? Path { get; }
 
@@ -85,28 +89,16 @@ public sealed class PreferenceStore
         Save();
     }
 
-    /// <summary>The default settings folder: $XDG_CONFIG_HOME/triodrop, ~/.config/triodrop, or the application-data folder.</summary>
-    public static string DefaultFolder()
-    {
-        if (OperatingSystem.IsLinux())
-        {
-            var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-            var root = !string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)
-                ? xdg
-                : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-            return System.IO.Path.Combine(root, "triodrop");
-        }
-        return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "TrioDrop");
-    }
-
     private void Load()
     {
         if (Path == null) return;
         RemoveStaleTemporaryFiles();
         byte[] bytes;
+        bool cut;
         try
         {
-            if (!File.Exists(Path) && !Directory.Exists(Path)) return;
+            // A link to a file not made yet is no broken file: the first save makes its target.
+            if (FileStatus.Of(Path).Kind == FileKind.Missing) return;
             var notRegular = BoundedFile.NotRegular(Path);
             if (notRegular != null)
             {
@@ -115,9 +107,10 @@ public sealed class PreferenceStore
                 _log.Warning($"settings file {Path} cannot be used ({notRegular}); using defaults and not saving over it");
                 return;
             }
-            bytes = BoundedFile.Read(Path, MaxFileBytes);
+            // The limit guards memory, not the player's best: of a longer file the entries in its first part are read.
+            bytes = BoundedFile.ReadAtMost(Path, MaxFileBytes, out cut);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             // Moved out of the way rather than saved over: the player's settings may still be in it.
             SetAside($"cannot read settings file {Path}: {e.Message}");
@@ -125,38 +118,91 @@ public sealed class PreferenceStore
         }
 
         var bad = new List<string>();
+        bool isObject;
         try
         {
             // A file saved by a text editor may begin with a UTF-8 byte order mark; it is not part of the JSON.
-            var json = bytes.AsMemory();
-            if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
-            using var doc = JsonDocument.Parse(json);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                SetAside($"settings file {Path} does not hold a JSON object");
-                return;
-            }
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var v)) _values[p.Name] = v;
-                else if (p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is { Length: <= MaxTextLength } text) _texts[p.Name] = text;
-                else bad.Add(p.Name);
-            }
+            var json = bytes.AsSpan();
+            if (json.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+            isObject = ReadEntries(json, complete: !cut, bad);
         }
         // A name that is not valid text (bytes that are not UTF-8, half a surrogate pair) fails only when it is read.
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        catch (Exception e) when (!cut && e is JsonException or InvalidOperationException)
         {
             _values.Clear();
             _texts.Clear();
             SetAside($"settings file {Path} is not valid JSON ({e.Message})");
             return;
         }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            // Of a file cut at the limit, the entries before the fault are kept.
+            isObject = true;
+        }
+        if (!isObject)
+        {
+            SetAside($"settings file {Path} does not hold a JSON object");
+            return;
+        }
+        if (cut)
+        {
+            // Moved aside whole rather than copied: it may be gigabytes.
+            SetAsideLogged($"settings file {Path} is larger than {MaxFileBytes >> 10} KB; kept the entries in its first {MaxFileBytes >> 10} KB and setting the file aside as {Path}.bad", move: true);
+            return;
+        }
         if (bad.Count > 0) SetAside($"settings file {Path} has values that are not 32-bit integers or short texts: {string.Join(", ", bad)}; kept the others", move: false);
     }
 
-    private void SetAside(string reason, bool move = true)
+    /// <summary>
+    /// Reads the object's entries one by one into the store: numbers that are 32-bit integers and short texts,
+    /// the names of others added to <paramref name="bad"/>. Of an incomplete file (cut at the limit) the entries
+    /// read whole are kept and the rest left; a complete one that is not valid JSON throws. False when the file
+    /// holds something other than an object.
+    /// </summary>
+    private bool ReadEntries(ReadOnlySpan<byte> json, bool complete, List<string> bad)
     {
-        _log.Warning(move ? $"{reason}; using defaults and setting the file aside as {Path}.bad" : $"{reason}; setting a copy aside as {Path}.bad");
+        var reader = new Utf8JsonReader(json, isFinalBlock: complete, state: default);
+        if (!reader.Read()) return !complete;
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            // Only checked to the end in a complete file: garbage after a number is a broken file, not "no object".
+            if (complete) while (reader.Read()) { }
+            return false;
+        }
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var name = reader.GetString()!;
+            if (!reader.Read()) return true;
+            switch (reader.TokenType)
+            {
+                case JsonTokenType.Number when reader.TryGetInt32(out var v):
+                    _texts.Remove(name);
+                    _values[name] = v;
+                    break;
+                case JsonTokenType.String when reader.GetString() is { Length: <= MaxTextLength } text:
+                    _values.Remove(name);
+                    _texts[name] = text;
+                    break;
+                case JsonTokenType.StartObject or JsonTokenType.StartArray:
+                    if (!reader.TrySkip()) return true;
+                    bad.Add(name);
+                    break;
+                default:
+                    bad.Add(name);
+                    break;
+            }
+        }
+        // Whatever follows the object must be nothing but white space.
+        if (complete) while (reader.Read()) { }
+        return true;
+    }
+
+    private void SetAside(string reason, bool move = true) =>
+        SetAsideLogged(move ? $"{reason}; using defaults and setting the file aside as {Path}.bad" : $"{reason}; setting a copy aside as {Path}.bad", move);
+
+    private void SetAsideLogged(string warning, bool move)
+    {
+        _log.Warning(warning);
         _moveAside = move;
         _asidePending = true;
         if (!_holdBadFile) SetAsideBadFile();
@@ -187,7 +233,7 @@ public sealed class PreferenceStore
                 catch (IOException) when (File.Exists(aside) && File.Exists(Path!)) { }
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             _log.Warning($"could not set settings file {Path} aside as {aside}: {e.Message}");
         }
@@ -228,7 +274,7 @@ public sealed class PreferenceStore
                 if (DateTime.UtcNow - File.GetLastWriteTimeUtc(file) > StaleTemporaryAge) File.Delete(file);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (FileFault.Is(e)) { }
     }
 
     /// <summary>
@@ -240,25 +286,53 @@ public sealed class PreferenceStore
         if (Path == null) return true;
         if (_saveBlocked) return false;
         SetAsideBadFile();
-        var temp = TemporaryFileName(Path, Interlocked.Increment(ref s_saves));
+        var target = LinkTarget(Path);
+        var temp = TemporaryFileName(target, Interlocked.Increment(ref s_saves));
         try
         {
-            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
+            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(target));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(Serialize());
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, Path, overwrite: true);
+            File.Move(temp, target, overwrite: true);
+            LastSaveFailed = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             _log.Warning($"cannot save settings to {Path}: {e.Message}");
-            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            LastSaveFailed = true;
+            try { File.Delete(temp); } catch (Exception d) when (FileFault.Is(d)) { }
             return false;
         }
+    }
+
+    /// <summary>
+    /// Where a save goes: the settings file, or, when it is a symbolic link (a settings file kept with the
+    /// player's other dotfiles), the file it finally leads to, so the link stays a link and its target is replaced
+    /// whole, beside itself.
+    /// </summary>
+    private const int MaxLinkHops = 40;
+
+    private static string LinkTarget(string path)
+    {
+        try
+        {
+            // Followed link by link, so that one leading to a file not made yet leads there too.
+            var current = System.IO.Path.GetFullPath(path);
+            for (var hops = 0; hops < MaxLinkHops; hops++)
+            {
+                var next = new FileInfo(current).LinkTarget;
+                if (next == null) return current;
+                current = System.IO.Path.GetFullPath(next, System.IO.Path.GetDirectoryName(current)!);
+            }
+        }
+        catch (Exception e) when (FileFault.Is(e)) { }
+        // A loop of links, or one the system will not follow: saved over the name itself.
+        return path;
     }
 
     internal byte[] Serialize()

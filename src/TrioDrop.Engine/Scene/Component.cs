@@ -1,8 +1,20 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace TrioDrop.Engine.Scene;
 
 /// <summary>Something attached to a scene object. Public fields are designer data and are copied with the object.</summary>
+/// <remarks>
+/// The object copier makes components by their type, copies their fields and asks which have a step of their own,
+/// all through reflection: the annotation keeps those members of every component type in a trimmed build.
+/// </remarks>
+[DynamicallyAccessedMembers(Reflected)]
 public abstract class Component
 {
+    /// <summary>What the engine reads of a component type by reflection.</summary>
+    internal const DynamicallyAccessedMemberTypes Reflected = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor |
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields |
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private SceneObject? _sceneObject;
 
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Emit;
 
@@ -15,10 +16,14 @@ internal static class FieldCopy
     private static readonly ConcurrentDictionary<Type, Action<Component, Component, Func<object?, object?>>> ByType = new();
     private static readonly MethodInfo Invoke = typeof(Func<object?, object?>).GetMethod(nameof(Func<object?, object?>.Invoke))!;
 
-    public static void Copy(Component from, Component to, Func<object?, object?> remap) =>
-        ByType.GetOrAdd(from.GetType(), Build)(from, to, remap);
+    public static void Copy(Component from, Component to, Func<object?, object?> remap)
+    {
+        var type = from.GetType();
+        if (!ByType.TryGetValue(type, out var copy)) ByType[type] = copy = Build(type);
+        copy(from, to, remap);
+    }
 
-    private static Action<Component, Component, Func<object?, object?>> Build(Type type)
+    private static Action<Component, Component, Func<object?, object?>> Build([DynamicallyAccessedMembers(Component.Reflected)] Type type)
     {
         var method = new DynamicMethod("Copy" + type.Name, null, [typeof(Component), typeof(Component), typeof(Func<object?, object?>)],
             typeof(FieldCopy).Module, skipVisibility: true);
@@ -55,7 +60,9 @@ internal static class FieldCopy
     }
 
     /// <summary>Public fields and those marked <see cref="CopiedAttribute"/>, of the type and its bases below the engine's.</summary>
-    private static List<FieldInfo> CopiedFields(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification =
+        "Each base walked is a component type below Component, whose annotation keeps the fields of every such type.")]
+    private static List<FieldInfo> CopiedFields([DynamicallyAccessedMembers(Component.Reflected)] Type type)
     {
         var list = new List<FieldInfo>();
         for (var k = type; k != null && k != typeof(Component) && k != typeof(Behaviour); k = k.BaseType)

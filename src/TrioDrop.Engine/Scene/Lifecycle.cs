@@ -234,9 +234,13 @@ internal sealed class Lifecycle
         _startQueue.RemoveAll(b => b.SceneObject.IsDestroyed);
     }
 
-    private static bool HasOwnStep(Type type) => StepsOfItsOwn.GetOrAdd(type, static t =>
-        t.GetMethod(nameof(Behaviour.Update), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
-                    System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour));
+    private static bool HasOwnStep([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(Component.Reflected)] Type type)
+    {
+        if (StepsOfItsOwn.TryGetValue(type, out var own)) return own;
+        own = type.GetMethod(nameof(Behaviour.Update), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
+                             System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+        return StepsOfItsOwn[type] = own;
+    }
 
     public void ForEachBehaviour(Action<Behaviour> action)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace TrioDrop.Engine.Scene;
 
@@ -78,6 +79,9 @@ internal static class ObjectCopier
     // Apart, so the usual path does not make the closure over a nested copy's map.
     private static Func<object?, object?> RemapThrough(Dictionary<object, object> map) => r => Remap(r, map);
 
+    // A list is copied as a new list of its own type: the trimmer keeps List's constructors for that.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The only lists copied are List<T>, whose constructors are kept above.")]
     private static object? Remap(object? value, Dictionary<object, object> map)
     {
         switch (value)

@@ -12,9 +12,15 @@ public static class BoundedFile
     /// file or holds more than <paramref name="limit"/> bytes (and the usual exceptions when it cannot be opened).</summary>
     public static byte[] Read(string path, int limit)
     {
-        var problem = NotRegular(path);
-        if (problem != null) throw new IOException(problem);
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
+        var bytes = ReadAtMost(path, limit, out var more);
+        if (more) throw new IOException($"it holds more than {Size(limit)}");
+        return bytes;
+    }
+
+    /// <summary>The file's first <paramref name="limit"/> bytes at most; <paramref name="more"/> when it holds more.</summary>
+    public static byte[] ReadAtMost(string path, int limit, out bool more)
+    {
+        using var stream = RegularFile.OpenRead(path, 1, FileOptions.SequentialScan);
         // The reported size is where the buffer starts, so a font is read into one array of its own size; a file
         // that turns out longer grows the buffer as it goes.
         var buffer = new byte[Math.Clamp(stream.Length, 0, limit + 1L)];
@@ -25,7 +31,11 @@ public static class BoundedFile
             {
                 if (buffer.Length > limit) break;
                 var next = stream.ReadByte();
-                if (next < 0) return buffer;
+                if (next < 0)
+                {
+                    more = false;
+                    return buffer;
+                }
                 Array.Resize(ref buffer, (int)Math.Min(limit + 1L, Math.Max(buffer.Length * 2L, 1 << 16)));
                 buffer[total++] = (byte)next;
                 continue;
@@ -34,8 +44,8 @@ public static class BoundedFile
             if (read == 0) break;
             total += read;
         }
-        if (total > limit) throw new IOException($"it holds more than {Size(limit)}");
-        Array.Resize(ref buffer, total);
+        more = total > limit;
+        Array.Resize(ref buffer, Math.Min(total, limit));
         return buffer;
     }
 

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace TrioDrop.Engine.Services;
 
@@ -20,20 +21,7 @@ public readonly record struct FileStatus(FileKind Kind, ulong Device, ulong Inod
             var buffer = new byte[256];
             try
             {
-                if (Statx(AtCurrentFolder, path, 0, StatxTypeAndInode, buffer) == 0)
-                {
-                    var kind = (BitConverter.ToUInt16(buffer, ModeOffset) & TypeMask) switch
-                    {
-                        0x8000 => FileKind.Regular,
-                        0x4000 => FileKind.Folder,
-                        0x1000 => FileKind.Pipe,
-                        0x2000 or 0x6000 => FileKind.Device,
-                        0xC000 => FileKind.Socket,
-                        _ => FileKind.Other,
-                    };
-                    var device = (ulong)BitConverter.ToUInt32(buffer, DeviceMajorOffset) << 32 | BitConverter.ToUInt32(buffer, DeviceMinorOffset);
-                    return new FileStatus(kind, device, BitConverter.ToUInt64(buffer, InodeOffset));
-                }
+                if (Statx(AtCurrentFolder, path, 0, StatxTypeAndInode, buffer) == 0) return FromStatx(buffer);
                 if (Marshal.GetLastPInvokeError() is NoSuchFile or NotAFolder) return new FileStatus(FileKind.Missing, 0, 0);
             }
             // A C library without statx (older than 2.28): fall back to what .NET can tell.
@@ -41,6 +29,43 @@ public readonly record struct FileStatus(FileKind Kind, ulong Device, ulong Inod
         }
         if (Directory.Exists(path)) return new FileStatus(FileKind.Folder, 0, 0);
         return new FileStatus(File.Exists(path) ? FileKind.Regular : FileKind.Missing, 0, 0);
+    }
+
+    /// <summary>What an open file is (Linux); null where the system cannot be asked.</summary>
+    public static FileStatus? Of(SafeFileHandle file)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var buffer = new byte[256];
+        try
+        {
+            var added = false;
+            file.DangerousAddRef(ref added);
+            try
+            {
+                var fd = (int)file.DangerousGetHandle();
+                return Statx(fd, "", EmptyPathMeansFolder, StatxTypeAndInode, buffer) == 0 ? FromStatx(buffer) : null;
+            }
+            finally
+            {
+                if (added) file.DangerousRelease();
+            }
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException) { return null; }
+    }
+
+    private static FileStatus FromStatx(byte[] buffer)
+    {
+        var kind = (BitConverter.ToUInt16(buffer, ModeOffset) & TypeMask) switch
+        {
+            0x8000 => FileKind.Regular,
+            0x4000 => FileKind.Folder,
+            0x1000 => FileKind.Pipe,
+            0x2000 or 0x6000 => FileKind.Device,
+            0xC000 => FileKind.Socket,
+            _ => FileKind.Other,
+        };
+        var device = (ulong)BitConverter.ToUInt32(buffer, DeviceMajorOffset) << 32 | BitConverter.ToUInt32(buffer, DeviceMinorOffset);
+        return new FileStatus(kind, device, BitConverter.ToUInt64(buffer, InodeOffset));
     }
 
     /// <summary>Both names lead to one existing file (through symbolic or hard links).</summary>
@@ -59,6 +84,8 @@ public readonly record struct FileStatus(FileKind Kind, ulong Device, ulong Inod
     };
 
     private const int AtCurrentFolder = -100;
+    // AT_EMPTY_PATH: the folder argument is the file itself.
+    private const int EmptyPathMeansFolder = 0x1000;
     private const uint StatxTypeAndInode = 0x1 | 0x100;
     private const int ModeOffset = 28;
     private const int InodeOffset = 32;

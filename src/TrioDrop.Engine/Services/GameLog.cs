@@ -3,7 +3,8 @@ namespace TrioDrop.Engine.Services;
 public enum LogLevel : byte { Info, Warning, Error }
 
 /// <summary>
-/// Plain-text log lines, written to standard error and to a log file when one is set. The lines are also kept in
+/// Plain-text log lines, written to a log file when one is set, and to standard error from
+/// <see cref="TerminalLevel"/> up (warnings and errors; the game's own diagnostic lines only when asked). The lines are also kept in
 /// memory while the echo is held back (to be echoed once it starts) and whenever something will read them.
 /// The file's lines start with the local time; the file is kept near <see cref="MaxFileBytes"/>, the one before it
 /// kept as ".1". A line repeated many times in a row is written <see cref="RepeatsWritten"/> times, then counted.
@@ -27,10 +28,17 @@ public sealed class GameLog
     private string? _last;
     private int _inARow;
     private int _folded;
+    private bool _lastEchoed;
+    // Without its file the log's every line goes to the terminal, the one place left to read it.
+    private bool _fileRefused;
 
     public GameLog() => Lines = new KeptLines(this);
 
     public bool EchoToStandardError { get; set; } = true;
+
+    /// <summary>The least level echoed to standard error: a player at a terminal sees warnings and errors, and
+    /// the game's diagnostic lines only with <see cref="LogLevel.Info"/> (--verbose). The file has every line.</summary>
+    public LogLevel TerminalLevel { get; set; } = LogLevel.Warning;
 
     /// <summary>Keeps the lines after the echo has started too: for the state dump, tests and tools.</summary>
     public bool KeepLines { get; set; }
@@ -49,6 +57,7 @@ public sealed class GameLog
             var notRegular = BoundedFile.NotRegular(path);
             if (notRegular != null)
             {
+                _fileRefused = true;
                 Write(LogLevel.Warning, $"cannot use log file {path}: {notRegular}; logging to standard error only");
                 return;
             }
@@ -58,9 +67,10 @@ public sealed class GameLog
                 OpenFileLocked();
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (FileFault.Is(e) || e is ArgumentException)
         {
-            Write(LogLevel.Warning, $"cannot open log file {path}: {e.Message}");
+            _fileRefused = true;
+            Write(LogLevel.Warning, $"cannot open log file {path}: {e.Message}; logging to standard error only");
         }
     }
 
@@ -82,7 +92,7 @@ public sealed class GameLog
     /// <summary>A line for the log file only, never the terminal nor the kept lines: other programs' chatter.</summary>
     public void Quiet(string line)
     {
-        lock (_gate) Emit(line, echo: false);
+        lock (_gate) Emit(line, quiet: true, echo: false);
     }
 
     public void Warning(string line) => Write(LogLevel.Warning, line);
@@ -111,9 +121,10 @@ public sealed class GameLog
             {
                 WriteFoldedLocked();
                 _last = text;
+                _lastEchoed = level >= TerminalLevel || _fileRefused;
                 _inARow = 1;
             }
-            Emit(text);
+            Emit(text, quiet: false, _lastEchoed);
         }
     }
 
@@ -133,12 +144,12 @@ public sealed class GameLog
         if (_folded == 0) return;
         var count = _folded;
         _folded = 0;
-        Emit($"… repeated {count} times");
+        Emit($"… repeated {count} times", quiet: false, _lastEchoed);
     }
 
-    private void Emit(string text, bool echo = true)
+    private void Emit(string text, bool quiet, bool echo)
     {
-        if (KeepLines || (!EchoToStandardError && echo)) _lines.Add(text);
+        if (KeepLines || (!EchoToStandardError && !quiet)) _lines.Add(text);
         if (!EchoToStandardError && echo) _held.Add(text);
         if (EchoToStandardError && echo) Console.Error.WriteLine(text);
         if (_file == null) return;
@@ -149,7 +160,7 @@ public sealed class GameLog
             _file?.WriteLine(stamped);
             _fileBytes += System.Text.Encoding.UTF8.GetByteCount(stamped) + 1;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _file = null; }
+        catch (Exception e) when (FileFault.Is(e)) { _file = null; }
     }
 
     /// <summary>Opens the file for appending; one already at its size is first set aside as ".1".</summary>

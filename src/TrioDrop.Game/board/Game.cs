@@ -41,6 +41,7 @@ public sealed partial class Game : Behaviour
     protected override void Update()
     {
         if (Globals.OnMenu) return;
+        if (!Globals.Paused && !Globals.GameIsOver) RoundStats.Of(Host).Seconds += Host.Clock.DeltaTime;
         UpdateScore();
         UpdateUI();
     }

@@ -141,7 +141,7 @@ public sealed class Bindings
         var broken = new List<string>();
         for (var i = 0; i < Actions.Length; i++)
         {
-            ReadList(store, KeyPrefix + Actions[i], b._keys[i], isKeyName, broken);
+            ReadList(store, KeyPrefix + Actions[i], b._keys[i], n => IsBindableKey(n, isKeyName), broken);
             ReadList(store, PadPrefix + Actions[i], b._pad[i], PadButtons.IsName, broken);
         }
         // A name bound to two actions stays with the first; a file edited by hand may have doubled one.
@@ -151,11 +151,17 @@ public sealed class Bindings
         b.RepeatIntervalMs = ReadTiming(store, RepeatIntervalKey, DefaultRepeatIntervalMs, MaxRepeatIntervalMs, broken);
         if (broken.Count > 0)
         {
-            log.Warning($"settings file {store.Path}: {string.Join(", ", broken)} name no key or button or are out of range; using the defaults for them");
+            log.Warning($"settings file {store.Path}: {string.Join(", ", broken.Distinct(StringComparer.Ordinal))} name no key or button, take another action's or are out of range; using the defaults for them");
             b.WriteTo(store);
         }
         return b;
     }
+
+    /// <summary>
+    /// A key an action can be bound to, in the settings file as on the controls screen: a key the game knows, and
+    /// not the window losing its focus (which would hard-drop, or un-pause, with the game in the background).
+    /// </summary>
+    public static bool IsBindableKey(string name, Func<string, bool> isKeyName) => name != KeyInput.FocusLost && isKeyName(name);
 
     private static void ReadList(PreferenceStore store, string key, List<string> into, Func<string, bool> isName, List<string> broken)
     {
@@ -184,6 +190,23 @@ public sealed class Bindings
                     if (seen.Add(name)) table[i].Add(name);
             }
             if (doubled) broken.Add(prefix + Actions[i]);
+        }
+        // An action left without any key (another entry took all of its defaults) takes its defaults back: the
+        // entry that took them loses them. An action given its own defaults keeps them, so this ends.
+        var defaults = prefix == KeyPrefix ? DefaultKeys : DefaultPad;
+        for (var changed = true; changed;)
+        {
+            changed = false;
+            for (var i = 0; i < table.Length; i++)
+            {
+                if (table[i].Count > 0) continue;
+                foreach (var name in defaults[i])
+                    for (var j = 0; j < table.Length; j++)
+                        if (j != i && table[j].Remove(name)) broken.Add(prefix + Actions[j]);
+                table[i].AddRange(defaults[i]);
+                broken.Add(prefix + Actions[i]);
+                changed = true;
+            }
         }
     }
 

@@ -101,6 +101,7 @@ public sealed partial class CanvasUI : Behaviour
     public void Menu_Play()
     {
         Globals.currentScore = 0;
+        RoundStats.Of(Host).Begin();
         Board.StopAllRoutines();
         Board.NewTetronimoTrio = 0;
         Board.ClearField();

@@ -102,7 +102,7 @@ public sealed class ControlsScreen : Behaviour
         for (var i = 0; i < keys.PressedCount; i++)
         {
             var name = keys.GetPressed(i);
-            if (name != Engine.Input.KeyInput.FocusLost && Host.IsKeyName(name)) return name;
+            if (controls.Bindings.IsBindableKey(name, Host.IsKeyName)) return name;
         }
         return null;
     }

@@ -234,6 +234,7 @@ public sealed partial class Tetronimo : Behaviour, IPointerFollower
         if (!CheckUnder()) t.Translate(new Vector2(0, -1));
         Board.UpgradeGrid(this);
         GameStats.Of(Host).Landings++;
+        if (!Globals.OnMenu) RoundStats.Of(Host).Pieces++;
         StartRoutine(RoutineFallParticleEmit);
         Board.StartRoutine(Game.RoutineVibrate, 25);
         var ghost = Scene.FindWithTag(Tags.CurrentGhost);

@@ -65,6 +65,7 @@ public sealed partial class Game
         StartRoutine(RoutineVibrate, vibrationMs);
         Link.CanvasUI_?.ComboTextAnim(rows);
         GameStats.Of(Host).Clears[rows]++;
+        if (!Globals.OnMenu) RoundStats.Of(Host).Lines += rows;
     }
 
     /// <summary>Where the last piece landed, in the stereo field: the rows it completes vanish from there.</summary>

@@ -1,11 +1,12 @@
 using System.Text.Json;
+using TrioDrop.Engine.Services;
 
 namespace TrioDrop.scene;
 
-/// <summary>Reads the designer's data files that ship beside the game (scene/data).</summary>
+/// <summary>Reads the designer's data files that ship with the game (scene/data).</summary>
 public static class DataFiles
 {
-    public static string Folder { get; set; } = Path.Combine(AppContext.BaseDirectory, "scene", "data");
+    public static string Folder { get; set; } = Path.Combine(ShippedFiles.Folder, "scene", "data");
 
     public static JsonElement Read(string fileName)
     {
@@ -17,7 +18,7 @@ public static class DataFiles
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new SceneDataException($"{path}: expected a JSON object");
             return doc.RootElement.Clone();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (FileFault.Is(e))
         {
             throw new SceneDataException($"cannot read {path}: {e.Message}");
         }

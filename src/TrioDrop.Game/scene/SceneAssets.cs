@@ -15,8 +15,11 @@ public sealed class SceneAssets
 {
     public const int SampleRate = 44100;
 
-    private const string ArtPack = "art";
-    private const string SoundPack = "sound";
+    public const string ArtPack = "art";
+    public const string SoundPack = "sound";
+
+    /// <summary>The folder of the cache carried with the game, beside its other shipped files.</summary>
+    public static string CarriedFolder => Path.Combine(ShippedFiles.Folder, "cache");
     private static readonly object SharedGate = new();
     private static SceneAssets? _shared;
 
@@ -40,11 +43,20 @@ public sealed class SceneAssets
         _soundsMade = new Lazy<Task>(() => makeSounds(Sounds));
     }
 
-    /// <summary>The assets of this process, loaded on first use with the cache in its usual folder; its log lines go to <paramref name="log"/>.</summary>
+    /// <summary>
+    /// The assets of this process, loaded on first use from the cache carried with the game or the player's cache
+    /// (none when the player has no usable home: then made and kept for the run only); its log lines go to <paramref name="log"/>.
+    /// </summary>
     public static SceneAssets Shared(GameLog log)
     {
         lock (SharedGate)
-            return _shared ??= Load(new AssetCache(AssetCache.DefaultFolder(), CacheKey(SampleRate), log), log);
+        {
+            if (_shared != null) return _shared;
+            var key = CacheKey(SampleRate);
+            var folder = UserFolders.OfThisMachine().Cache;
+            var carried = Directory.Exists(CarriedFolder) ? new AssetCache(CarriedFolder, key, log) { Carried = true } : null;
+            return _shared = Load(folder == null ? null : new AssetCache(folder, key, log), log, carried: carried);
+        }
     }
 
     /// <summary>
@@ -60,15 +72,16 @@ public sealed class SceneAssets
     }
 
     /// <summary>
-    /// The art from the cache or painted now (then written to the cache on a worker thread); the sounds read from the
-    /// cache or synthesized, and written, on a worker thread once one is needed.
+    /// The art from the carried cache, else the player's cache, else painted now (then written to the player's cache
+    /// on a worker thread); the sounds the same way, read or synthesized (and written) on a worker thread once one is
+    /// needed. The carried cache is made when the download is built and never written.
     /// </summary>
-    public static SceneAssets Load(AssetCache cache, GameLog log, int sampleRate = SampleRate)
+    public static SceneAssets Load(AssetCache? cache, GameLog log, int sampleRate = SampleRate, AssetCache? carried = null)
     {
-        var art = LoadArt(cache, log, out var painted);
+        var art = LoadArt(carried, cache, log, out var painted);
         // A run that ends before this is written makes it again next time.
-        var artSaved = painted ? Task.Run(() => cache.Save(ArtPack, art.ToPack())) : Task.CompletedTask;
-        return new SceneAssets(art, artSaved, sounds => Task.Factory.StartNew(() => LoadSounds(cache, sounds, log),
+        var artSaved = painted && cache != null ? Task.Run(() => cache.Save(ArtPack, art.ToPack())) : Task.CompletedTask;
+        return new SceneAssets(art, artSaved, sounds => Task.Factory.StartNew(() => LoadSounds(carried, cache, sounds, log),
             CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default), sampleRate);
     }
 
@@ -84,31 +97,33 @@ public sealed class SceneAssets
     /// <summary>A clip by the name of the tuning field it fills ("landingSound", "MenuMusic", ...).</summary>
     public AudioClip Clip(string name) => Sounds.Find(name) ?? throw new SceneDataException($"no sound named {name}");
 
-    private static GameArt LoadArt(AssetCache cache, GameLog log, out bool painted)
+    private static GameArt LoadArt(AssetCache? carried, AssetCache? cache, GameLog log, out bool painted)
     {
         painted = false;
-        // The pictures stay in the cache file until the window copies them into its textures.
-        if (cache.Load(ArtPack, pixelsStayInFile: true) is { } kept)
+        foreach (var from in new[] { carried, cache })
         {
+            // The pictures stay in the cache file until the window copies them into its textures.
+            if (from?.Load(ArtPack, pixelsStayInFile: true) is not { } kept) continue;
             if (GameArt.FromPack(kept) is { } art) return art;
-            log.Warning($"{ArtPack} cache {cache.PathOf(ArtPack)} lacks a picture; making it again");
+            log.Warning($"{ArtPack} cache {from.PathOf(ArtPack)} lacks a picture; making it again");
         }
         painted = true;
         return GameArt.Create();
     }
 
-    private static void LoadSounds(AssetCache cache, GameSounds sounds, GameLog log)
+    private static void LoadSounds(AssetCache? carried, AssetCache? cache, GameSounds sounds, GameLog log)
     {
         const string pack = SoundPack;
         try
         {
-            if (cache.Load(pack) is { } kept)
+            foreach (var from in new[] { carried, cache })
             {
+                if (from?.Load(pack) is not { } kept) continue;
                 if (sounds.TakeFrom(kept)) return;
-                log.Warning($"{pack} cache {cache.PathOf(pack)} lacks a clip; making it again");
+                log.Warning($"{pack} cache {from.PathOf(pack)} lacks a clip; making it again");
             }
             sounds.Make();
-            cache.Save(pack, sounds.ToPack());
+            cache?.Save(pack, sounds.ToPack());
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -235,15 +235,4 @@ public sealed class AssetCacheTests : IDisposable
         Assert.True(File.Exists(fresh));
         Assert.NotNull(cache.Load("art"));
     }
-
-    [Theory]
-    [InlineData("/tmp/xdg", "/tmp/xdg/triodrop")]
-    [InlineData("relative/dir", "~/.cache/triodrop")]
-    [InlineData("", "~/.cache/triodrop")]
-    [InlineData(null, "~/.cache/triodrop")]
-    public void On_linux_the_cache_folder_follows_XDG_CACHE_HOME_else_the_home_cache(string? xdg, string expected)
-    {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        Assert.Equal(expected.Replace("~", home), AssetCache.LinuxFolder(xdg));
-    }
 }

@@ -79,19 +79,61 @@ public class PreferenceStoreTests
         Assert.Equal(content, File.ReadAllText(path + ".bad"));
     }
 
-    [Fact]
-    public void File_larger_than_the_store_accepts_is_not_read_and_is_set_aside()
+    public static TheoryData<string, int, int> LargeFiles()
+    {
+        var past = PreferenceStore.MaxFileBytes + 10;
+        return new()
+        {
+            { "{\"bestScore\": 1}" + new string(' ', past), 1, 1 },
+            { "{\"bestScore\": 120, \"FX\": 0, \"junk\": \"" + new string('A', past) + "\"}", 120, 0 },
+            { "{\"bestScore\": 120, \"FX\": 0, \"pad\": [" + string.Concat(Enumerable.Repeat("1,", past / 2)) + "1]}", 120, 0 },
+            { "{\"note\": \"" + new string('n', 30_000) + "\", \"bestScore\": 99, \"FX\": 0, \"more\": \"" + new string('m', past) + "\"}", 99, 0 },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(LargeFiles))]
+    public void File_larger_than_the_store_accepts_keeps_the_entries_of_its_first_part_and_is_set_aside_whole(string content, int best, int fx)
     {
         using var dir = new TempFolder();
         var path = dir.File("settings.json");
-        File.WriteAllText(path, """{"bestScore": 1}""" + new string(' ', PreferenceStore.MaxFileBytes));
+        File.WriteAllText(path, content);
 
         var store = new PreferenceStore(path, _log);
 
-        Assert.Empty(store.Values);
-        Assert.True(File.Exists(path + ".bad"));
+        Assert.Equal((best, fx), (store.GetInt("bestScore"), store.GetInt("FX", 1)));
+        Assert.Equal(content, File.ReadAllText(path + ".bad"));
         Assert.False(File.Exists(path));
-        Assert.Contains(path, Assert.Single(Warnings));
+        Assert.Contains($"settings file {path} is larger than 64 KB; kept the entries in its first 64 KB", Assert.Single(Warnings));
+        store.Save();
+        Assert.Equal(best, new PreferenceStore(path, _log).GetInt("bestScore"));
+    }
+
+    [Theory]
+    [InlineData("absolute", true)]
+    [InlineData("relative", true)]
+    [InlineData("to a file not made yet", false)]
+    public void Settings_file_that_is_a_link_is_saved_through_to_its_target_and_stays_a_link(string link, bool targetExists)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir.File("dotfiles"));
+        Directory.CreateDirectory(dir.File("config"));
+        var target = dir.File(Path.Combine("dotfiles", "settings.json"));
+        if (targetExists) File.WriteAllText(target, """{"bestScore": 40}""");
+        var path = dir.File(Path.Combine("config", "settings.json"));
+        File.CreateSymbolicLink(path, link == "relative" ? Path.Combine("..", "dotfiles", "settings.json") : target);
+
+        var store = new PreferenceStore(path, _log);
+        Assert.Equal(targetExists ? 40 : 0, store.GetInt("bestScore"));
+        store.SetInt("bestScore", 90);
+        Assert.True(store.Save());
+
+        Assert.NotNull(new FileInfo(path).LinkTarget);
+        Assert.Equal("{\"bestScore\": 90}", File.ReadAllText(target).Trim());
+        Assert.Empty(Directory.GetFiles(dir.File("config"), "*.tmp"));
+        Assert.Empty(Directory.GetFiles(dir.File("dotfiles"), "*.tmp"));
+        Assert.Empty(Warnings);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using TrioDrop.Desktop.Cli;
 using TrioDrop.Tests.Board;
 using TrioDrop.Tests.Faults;
 
@@ -15,7 +16,8 @@ public class CommandLineTests
         foreach (var option in new[]
                  {
                      "--headless", "--frames", "--seed", "--lang", "--prefs", "--input", "--record", "--state-out",
-                     "--screenshot", "--screenshot-at", "--draw-out", "--fps", "--write-icon", "--version", "--help",
+                     "--screenshot", "--screenshot-at", "--draw-out", "--fps", "--write-icon", "--icon-size", "--write-cache",
+                     "--version", "--help",
                  })
             Assert.Contains("  " + option + " ", run.Out);
     }
@@ -59,6 +61,14 @@ public class CommandLineTests
     [InlineData("--write-icon", "--write-icon")]
     [InlineData("--write-icon /no/such/folder/icon.png", "--write-icon")]
     [InlineData("--write-icon .", "--write-icon")]
+    [InlineData("--icon-size 64", "--icon-size")]
+    [InlineData("--write-icon icon.png --icon-size 8", "--icon-size")]
+    [InlineData("--write-icon icon.png --icon-size 2048", "--icon-size")]
+    [InlineData("--headless=yes --frames 3", "--headless")]
+    [InlineData("--headless --frames=", "--frames")]
+    [InlineData("--headless --frames=3 --frames 4", "--frames")]
+    [InlineData("--headless --frames 3 --prefs=", "--prefs")]
+    [InlineData("--headless --frames 3 --bogus=1", "--bogus")]
     [InlineData("--version --version", "--version")]
     [InlineData("--version --bogus", "--bogus")]
     public void Wrong_usage_prints_one_clear_line_exits_2_and_writes_nothing(string args, string named)
@@ -73,6 +83,21 @@ public class CommandLineTests
         Assert.StartsWith("TrioDrop: ", line);
         Assert.Contains(named, line);
         Assert.Empty(Directory.GetFileSystemEntries(dir.Path));
+    }
+
+    [Theory]
+    [InlineData("--headless --frames=30 --seed=7 --lang=ru", "--headless --frames 30 --seed 7 --lang ru")]
+    [InlineData("--fps=60 --screenshot=a=b.png --screenshot-at=5", "--fps 60 --screenshot a=b.png --screenshot-at 5")]
+    [InlineData("--prefs=--odd.json --headless --frames=1", "--prefs ./--odd.json --headless --frames 1")]
+    [InlineData("--write-icon=icon.png --icon-size=16", "--write-icon icon.png --icon-size 16")]
+    public void A_value_after_an_equals_sign_is_taken_as_the_value_after_a_space(string joined, string spaced)
+    {
+        var (withEquals, error) = CommandLine.Parse(joined.Split(' '));
+        var (withSpace, _) = CommandLine.Parse(spaced.Split(' '));
+
+        Assert.Null(error);
+        Assert.Equal(withSpace! with { Seed = 0, PrefsPath = null }, withEquals! with { Seed = 0, PrefsPath = null });
+        Assert.Equal(withSpace.PrefsPath?.TrimStart('.', '/'), withEquals.PrefsPath);
     }
 
     [Fact]

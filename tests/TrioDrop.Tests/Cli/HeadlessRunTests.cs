@@ -58,7 +58,9 @@ public class HeadlessRunTests
 
         Assert.Equal(0, run.Code);
         Assert.StartsWith($"warning: settings file {settings} is not valid JSON", run.ErrLines[0]);
-        Assert.Contains(run.ErrLines, l => l.StartsWith("TrioDrop started, seed ", StringComparison.Ordinal));
-        Assert.Equal(run.ErrLines, Support.LogFile.Texts(dir.File("triodrop.log")));
+        // The terminal has the log's warnings and errors; the game's own lines are in the file only.
+        var logged = Support.LogFile.Texts(dir.File("triodrop.log"));
+        Assert.Contains(logged, l => l.StartsWith("TrioDrop started, seed ", StringComparison.Ordinal));
+        Assert.Equal(logged.Where(l => l.StartsWith("warning: ", StringComparison.Ordinal) || l.StartsWith("error: ", StringComparison.Ordinal)), run.ErrLines);
     }
 }

@@ -2,6 +2,7 @@ using System.Xml.Linq;
 using StbImageSharp;
 using TrioDrop.Desktop.Cli;
 using TrioDrop.Tests.Board;
+using TrioDrop.scene.art;
 
 namespace TrioDrop.Tests.Cli;
 
@@ -36,12 +37,26 @@ public class ReleaseOptionsTests
     }
 
     [Fact]
-    public void Icon_is_a_square_picture_clear_at_the_corners_and_mostly_opaque_in_the_middle()
+    public void Write_icon_draws_the_size_asked_for_not_a_scaled_copy()
     {
-        var icon = IconExport.Paint();
+        using var dir = new TempFolder();
+        var path = dir.File("icon-16.png");
 
-        Assert.Equal(icon.Width, icon.Height);
-        Assert.True(icon.Width >= 128, $"{icon.Width} pixels is too small for a desktop icon");
+        var run = CliRun.Of("--write-icon", path, "--icon-size", "16");
+
+        Assert.Equal((0, ""), (run.Code, run.Err));
+        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((16, 16), (image.Width, image.Height));
+        Assert.Equal(AppIconPainter.Paint(side: 16).Rgba, image.Data);
+    }
+
+    [Theory]
+    [MemberData(nameof(IconSizes))]
+    public void Icon_is_a_square_picture_clear_at_the_corners_and_mostly_opaque_in_the_middle(int side)
+    {
+        var icon = AppIconPainter.Paint(side: side);
+
+        Assert.Equal((side, side), (icon.Width, icon.Height));
         byte Alpha(int x, int y) => icon.Rgba[(y * icon.Width + x) * 4 + 3];
         var last = icon.Width - 1;
         Assert.All(new[] { Alpha(0, 0), Alpha(last, 0), Alpha(0, last), Alpha(last, last) }, a => Assert.Equal(0, a));
@@ -51,6 +66,33 @@ public class ReleaseOptionsTests
             for (var x = quarter; x < 3 * quarter; x++)
                 if (Alpha(x, y) > 200) opaque++;
         Assert.True(opaque > 2 * quarter * quarter, $"only {opaque} of {4 * quarter * quarter} middle pixels are opaque");
+    }
+
+    public static TheoryData<int> IconSizes() => new(AppIconPainter.FileSizes);
+
+    [Fact]
+    public void The_icon_at_each_size_shows_the_same_picture_as_the_large_one_made_smaller()
+    {
+        var large = AppIconPainter.Paint(side: 256);
+        foreach (var side in new[] { 32, 64, 128 })
+        {
+            var small = AppIconPainter.Paint(side: side);
+            var step = 256 / side;
+            double difference = 0;
+            for (var y = 0; y < side; y++)
+                for (var x = 0; x < side; x++)
+                    for (var c = 0; c < 4; c++)
+                    {
+                        // The large picture's average over the square this pixel covers.
+                        var sum = 0;
+                        for (var dy = 0; dy < step; dy++)
+                            for (var dx = 0; dx < step; dx++)
+                                sum += large.Rgba[((y * step + dy) * 256 + x * step + dx) * 4 + c];
+                        difference += Math.Abs(sum / (step * step) - small.Rgba[(y * side + x) * 4 + c]);
+                    }
+            var mean = difference / (side * side * 4);
+            Assert.True(mean < 12, $"the {side}-pixel icon differs from the large one by {mean:F1} a channel on average");
+        }
     }
 
     [LockableFolderFact]
@@ -67,13 +109,23 @@ public class ReleaseOptionsTests
         Assert.StartsWith("TrioDrop: --write-icon ", Assert.Single(run.ErrLines));
     }
 
+    [Fact]
+    public void Write_cache_into_a_place_that_cannot_be_a_folder_says_why_in_one_line_and_exits_1()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("taken"), "a file, not a folder");
+
+        var run = CliRun.Of("--write-cache", dir.File("taken"));
+
+        Assert.Equal(1, run.Code);
+        Assert.StartsWith($"TrioDrop: --write-cache {dir.File("taken")}: ", Assert.Single(run.ErrLines));
+        Assert.Contains("cannot be written", run.Err);
+    }
+
     /// <summary>The version property of the desktop project, read from its file in the source tree.</summary>
     private static string ProjectVersion()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "TrioDrop.slnx"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        var project = XDocument.Load(Path.Combine(dir.FullName, "src", "TrioDrop.Desktop", "TrioDrop.Desktop.csproj"));
+        var project = XDocument.Load(Path.Combine(Support.SourceTree.Root, "src", "TrioDrop.Desktop", "TrioDrop.Desktop.csproj"));
         return Assert.Single(project.Descendants("Version")).Value;
     }
 }

@@ -88,6 +88,6 @@ public sealed class GameLogTests
         var run = CliRun.Of("--headless", "--frames", "260", "--seed", "4", "--prefs", dir.File("settings.json"), "--input", dir.File("input.txt"));
 
         Assert.Equal(0, run.Code);
-        Assert.Single(run.ErrLines, l => l.StartsWith("attribution: started", StringComparison.Ordinal));
+        Assert.Single(LogFile.Texts(dir.File("triodrop.log")), l => l.StartsWith("attribution: started", StringComparison.Ordinal));
     }
 }

@@ -11,7 +11,7 @@ namespace TrioDrop.Tests.Faults;
 /// </summary>
 public class BrokenSettingsRunTests
 {
-    public enum Aside { Moved, Copied }
+    public enum Aside { Moved, Copied, MovedWithEntriesKept }
 
     private static readonly int[] Defaults = [0, 1, 1, 1];
 
@@ -22,7 +22,8 @@ public class BrokenSettingsRunTests
         { "not JSON", "bestScore=120\nFX=0\n"u8.ToArray(), Defaults, Aside.Moved },
         { "not an object", "[120, 0, 1, 1]"u8.ToArray(), Defaults, Aside.Moved },
         { "not text", [.. "{\"bestScore\": 120, \""u8, 0xFF, .. "\": 0}"u8], Defaults, Aside.Moved },
-        { "huge", Encoding.ASCII.GetBytes("""{"bestScore": 120, "FX": 0}""" + new string('\n', 100_000)), Defaults, Aside.Moved },
+        // Larger than the store reads: its good entries are kept all the same, and the file is moved aside whole.
+        { "huge", Encoding.ASCII.GetBytes("""{"bestScore": 120, "FX": 0}""" + new string('\n', 100_000)), [120, 0, 1, 1], Aside.MovedWithEntriesKept },
         { "wrong types", """{"bestScore": 120, "FX": "off", "Music": 0.5, "Vibration": 0}"""u8.ToArray(), [120, 1, 1, 0], Aside.Copied },
         { "out of range", """{"bestScore": 99999999999, "FX": 0, "Music": 0, "Vibration": 0}"""u8.ToArray(), [0, 0, 0, 0], Aside.Copied },
     };
@@ -44,7 +45,7 @@ public class BrokenSettingsRunTests
         Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
         var warning = Assert.Single(run.ErrLines, l => l.StartsWith("warning: ", StringComparison.Ordinal) && l.Contains(path));
         Assert.Contains(path + ".bad", warning);
-        Assert.Contains(aside == Aside.Moved ? "using defaults" : "kept the others", warning);
+        Assert.Contains(aside switch { Aside.Moved => "using defaults", Aside.Copied => "kept the others", _ => "kept the entries in its first 64 KB" }, warning);
         Assert.Contains(warning, Support.LogFile.Texts(dir.File("triodrop.log")));
     }
 
@@ -68,7 +69,7 @@ public class BrokenSettingsRunTests
     }
 
     [DiskFullFact]
-    public void Save_at_quit_onto_a_full_disk_keeps_the_last_good_file_says_so_and_ends_well()
+    public void Save_at_quit_onto_a_full_disk_keeps_the_last_good_file_says_so_and_exits_1()
     {
         using var dir = new TempFolder();
         var path = dir.File("settings.json");
@@ -79,7 +80,8 @@ public class BrokenSettingsRunTests
 
         var run = Run(dir, path);
 
-        Assert.Equal(0, run.Code);
+        // The run plays to its end; the settings not on the disk are a failure, not a success.
+        Assert.Equal(1, run.Code);
         Assert.Equal([120, 0, 0, 1], Shown(dir));
         Assert.Equal(good, File.ReadAllText(path));
         Assert.Single(run.ErrLines, l => l.StartsWith($"warning: cannot save settings to {path}", StringComparison.Ordinal));

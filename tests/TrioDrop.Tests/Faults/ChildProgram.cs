@@ -14,7 +14,7 @@ public sealed record ChildProgram(int Code, string Out, string Err)
     /// <summary>Starts the program; <paramref name="whileRunning"/> gets the process and is waited for before the exit is.</summary>
     /// <param name="prefix">A command the program is run under, such as one that changes the user.</param>
     public static ChildProgram Run(IReadOnlyList<string> args, IReadOnlyList<string>? prefix = null,
-        IReadOnlyDictionary<string, string>? environment = null, Action<Process>? whileRunning = null)
+        IReadOnlyDictionary<string, string>? environment = null, Action<Process>? whileRunning = null, string? workingDirectory = null)
     {
         var command = new List<string>(prefix ?? []) { DotnetHost(), Path.Combine(AppContext.BaseDirectory, "TrioDrop.dll") };
         var info = new ProcessStartInfo(command[0])
@@ -22,6 +22,7 @@ public sealed record ChildProgram(int Code, string Out, string Err)
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? "",
         };
         foreach (var a in command.Skip(1)) info.ArgumentList.Add(a);
         foreach (var a in args) info.ArgumentList.Add(a);

@@ -22,7 +22,7 @@ public sealed class EndingTests
         var command = WithDefaultSignals([ChildProgram.DotnetHost()]);
         var info = new ProcessStartInfo(command[0]) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in command.Skip(1).Concat([Path.Combine(AppContext.BaseDirectory, "TrioDrop.dll"), "--frames", $"{Frames}", "--seed", "5",
-                                                   "--prefs", dir.File("settings.json"), "--state-out", dir.File("state.json")]).Concat(more))
+                                                   "--prefs", dir.File("settings.json"), "--state-out", dir.File("state.json"), "--verbose"]).Concat(more))
             info.ArgumentList.Add(a);
         using var program = Process.Start(info)!;
         var err = new System.Text.StringBuilder();

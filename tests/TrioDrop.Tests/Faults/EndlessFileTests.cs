@@ -15,7 +15,7 @@ public class EndlessFileTests
     public enum Kind { Pipe, Zero, Random, Huge }
 
     /// <summary>Makes the endless file at <paramref name="path"/>: a FIFO, a link to a device, or a sparse file of 3 GB.</summary>
-    private static void Make(Kind kind, string path)
+    internal static void Make(Kind kind, string path)
     {
         switch (kind)
         {

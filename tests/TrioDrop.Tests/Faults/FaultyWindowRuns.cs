@@ -40,13 +40,13 @@ public sealed class FaultyWindowRuns : IDisposable
         File.WriteAllText(_dir.File("landing.txt"), LandingScript);
 
         var fontless = FontlessMachine.Unavailable != null ? null : Task.Run(() => ChildProgram.Run(
-            ["--seed", "5", "--frames", $"{FontlessFrames}", "--prefs", Path.Combine(_dir.Path, "fontless", "settings.json")],
+            ["--verbose", "--seed", "5", "--frames", $"{FontlessFrames}", "--prefs", Path.Combine(_dir.Path, "fontless", "settings.json")],
             prefix: FontlessMachine.Prefix));
         var landing = Task.Run(() => ChildProgram.Run(
-            ["--seed", "5", "--frames", $"{LandingFrames}", "--input", _dir.File("landing.txt"), "--font", LatinFont,
+            ["--verbose", "--seed", "5", "--frames", $"{LandingFrames}", "--input", _dir.File("landing.txt"), "--font", LatinFont,
              "--prefs", Path.Combine(_dir.Path, "landing", "settings.json"), "--state-out", _dir.File("landing.json")]));
         Handled = ChildProgram.Run(
-            ["--seed", "5", "--frames", $"{HandledFrames}", "--font", BrokenFont,
+            ["--verbose", "--seed", "5", "--frames", $"{HandledFrames}", "--font", BrokenFont,
              "--prefs", Path.Combine(_dir.Path, "handled", "settings.json"), "--state-out", _dir.File("handled.json")],
             // OpenAL finds no device when it may use no driver, whatever sound the machine has.
             environment: new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "none-at-all" },

@@ -4,7 +4,8 @@ namespace TrioDrop.Tests.Faults;
 
 /// <summary>
 /// A machine without fonts, for one process: in a mount namespace of its own, an empty file system covers every
-/// folder where fonts are looked for, so neither fontconfig nor the game's own search finds one. Needs root and
+/// folder where fonts are looked for (the font the game carries too, as if its download had lost it), so neither
+/// fontconfig nor the game's own search finds one. Needs root and
 /// unshare(1); the rest of the machine sees nothing of it.
 /// </summary>
 public static class FontlessMachine
@@ -20,7 +21,8 @@ public static class FontlessMachine
         get
         {
             var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            var folders = new[] { "/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(home, ".local", "share", "fonts"), Path.Combine(home, ".fonts") }
+            var folders = new[] { "/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(home, ".local", "share", "fonts"), Path.Combine(home, ".fonts"),
+                                  Path.Combine(AppContext.BaseDirectory, "fonts") }
                 .Where(Directory.Exists);
             var cover = string.Concat(folders.Select(f => $"mount -t tmpfs none '{f}' && "));
             return [Unshare, "--mount", "--propagation", "private", "sh", "-c", cover + "exec \"$0\" \"$@\""];

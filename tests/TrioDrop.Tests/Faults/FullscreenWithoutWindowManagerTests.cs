@@ -19,7 +19,7 @@ public sealed class FullscreenWithoutWindowManagerTests
         var geometry = "";
 
         var run = ChildProgram.Run(
-            ["--seed", "5", "--frames", "240", "--prefs", dir.File("settings.json"), "--screenshot", shot, "--screenshot-at", "200"],
+            ["--seed", "5", "--frames", "240", "--verbose", "--prefs", dir.File("settings.json"), "--screenshot", shot, "--screenshot-at", "200"],
             whileRunning: program => geometry = PressF11(program, dir.File("triodrop.log")));
 
         Assert.True(run.Code == 0, $"exit {run.Code}\n{run.Err}");

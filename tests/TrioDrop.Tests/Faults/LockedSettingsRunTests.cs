@@ -32,12 +32,13 @@ public sealed class LockedSettingsRunTests : IClassFixture<LockedSettingsRuns>
     [InlineData(LockedSettingsRuns.Good, new[] { 120, 0, 1, 1 })]
     [InlineData(LockedSettingsRuns.Truncated, new[] { 0, 1, 1, 1 })]
     [InlineData(LockedSettingsRuns.WrongTypes, new[] { 120, 1, 1, 1 })]
-    public void Settings_in_a_folder_that_cannot_be_written_are_kept_as_they_were_and_the_game_goes_on(string settings, int[] shown)
+    public void Settings_in_a_folder_that_cannot_be_written_are_kept_as_they_were_and_the_game_goes_on_to_exit_1(string settings, int[] shown)
     {
         var run = _runs.InShutFolder[settings];
         var (program, path, state) = run;
 
-        Assert.True(program.Code == 0, program.Err);
+        // It plays to its end and writes its state; the settings not saved make the status 1.
+        Assert.True(program.Code == 1, program.Err);
         Assert.Equal(shown, Shown(state));
         Assert.Contains(program.ErrLines, l => l.StartsWith($"warning: cannot save settings to {path}", StringComparison.Ordinal));
         Assert.Equal(settings, File.ReadAllText(path));

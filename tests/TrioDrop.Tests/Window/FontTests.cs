@@ -200,6 +200,22 @@ public sealed class FontTests : IDisposable
         return path;
     }
 
+    [Fact]
+    public void A_normal_start_takes_the_font_the_game_carries_and_asks_the_system_for_none()
+    {
+        var asked = 0;
+        var locator = new FontLocator { SystemQuery = () => { asked++; return null; } };
+
+        var first = locator.Candidates(null).First();
+
+        Assert.Equal(FontLocator.CarriedFont, first);
+        Assert.Equal(0, asked);
+        var font = File.ReadAllBytes(first);
+        Assert.Null(FontFileCheck.Problem(font));
+        Assert.Null(FontGlyphCheck.Problem(font));
+        Assert.True(FontCoverage.HasLatinAndCyrillic(font));
+    }
+
     private static FontLocator Only(string[] files) => new() { SystemQuery = () => null, KnownFiles = files, ScanFolders = [] };
 
     private string Touch(string name, string content = "")

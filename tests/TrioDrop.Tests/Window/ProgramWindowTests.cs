@@ -105,7 +105,7 @@ public class ProgramWindowTests
         {
             var run = Faults.ChildProgram.Run(
                 ["--seed", "21", "--frames", "125", "--input", input, "--prefs", Path.Combine(dir.FullName, name + ".json"),
-                 "--screenshot", Path.Combine(dir.FullName, name + ".png"), "--screenshot-at", "120"],
+                 "--screenshot", Path.Combine(dir.FullName, name + ".png"), "--screenshot-at", "120", "--verbose"],
                 environment: new Dictionary<string, string> { ["TRIODROP_LAYER_CACHE"] = keep ? "1" : "0" });
             Assert.True(run.Code == 0, $"exit {run.Code}\n{run.Err}");
             return run;
