@@ -20,7 +20,7 @@ public sealed class SoundDeviceFaultTests(ITestOutputHelper output)
         var input = Path.Combine(dir, "input.txt");
         File.WriteAllText(input, SoundSession.RoundInput + "\n");
         var first = server.Record(Path.Combine(dir, "before.wav"));
-        using var game = new GameProcess(server.Address, "--seed", SoundSession.Seed.ToString(), "--frames", "420", "--fps", "30",
+        using var game = new GameProcess(server.Address, "--seed", SoundSession.Seed.ToString(), "--frames", "420", "--fps", "30", "--verbose",
             "--input", input, "--prefs", Path.Combine(dir, "settings.json"));
 
         // The menu tune starts fading in as soon as it is heard: the server dies under that fade.
@@ -58,7 +58,7 @@ public sealed class SoundDeviceFaultTests(ITestOutputHelper output)
         var address = "unix:" + Path.Combine(dir, "native");
         var input = Path.Combine(dir, "input.txt");
         File.WriteAllText(input, SoundSession.RoundInput + "\n");
-        using var game = new GameProcess(address, "--seed", SoundSession.Seed.ToString(), "--frames", "150", "--fps", "30",
+        using var game = new GameProcess(address, "--seed", SoundSession.Seed.ToString(), "--frames", "150", "--fps", "30", "--verbose",
             "--input", input, "--prefs", Path.Combine(dir, "settings.json"));
 
         Assert.Equal(0, game.WaitForExit());
