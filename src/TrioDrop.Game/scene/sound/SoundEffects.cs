@@ -19,7 +19,7 @@ public static class SoundEffects
             var t = i / (float)rate;
             s[i] += snap.Band(noise.Signed()) * MathF.Exp(-t / 0.0025f) * 0.8f;
         }
-        return Finish(nameof(Data.rotateSound), s, rate, 0.55f);
+        return Finish(nameof(Data.rotateSound), s, rate, 0.95f);
     }
 
     /// <summary>A piece landing: a soft low thump with a puff of muffled noise.</summary>
@@ -37,7 +37,7 @@ public static class SoundEffects
             var air = puff.Low(noise.Signed()) * MathF.Exp(-t / 0.045f) * 1.6f;
             s[i] = (body + air) * Rise(t, 0.003f);
         }
-        return Finish(nameof(Data.landingSound), s, rate, 0.8f);
+        return Finish(nameof(Data.landingSound), s, rate, 0.65f);
     }
 
     /// <summary>Rows removed: a rising filtered saw sweep with a sparkle of bell notes and an echo.</summary>
