@@ -116,7 +116,7 @@ public static class SoundEffects
             var v = a.Next(Waveform.Square, 988f, rate) * 0.6f + b.Next(Waveform.Sine, 1976f, rate) * 0.3f;
             s[i] = tone.Low(v) * Rise(t, 0.002f) * MathF.Min(1f, (0.11f - t) / 0.03f);
         }
-        return Finish(nameof(Data.FloorUpTickSound), s, rate, 0.6f);
+        return Finish(nameof(Data.FloorUpTickSound), s, rate, 0.45f);
     }
 
     /// <summary>The floor rising: a rumble that climbs under a whoosh of noise swept upwards.</summary>
@@ -154,7 +154,7 @@ public static class SoundEffects
             var v = osc.Next(Waveform.Sine, f, rate) + shimmer.Next(Waveform.Triangle, f * 2f, rate) * 0.15f;
             s[i] = v * Rise(t, 0.006f) * MathF.Exp(-t / 0.035f);
         }
-        return Finish(name, s, rate, 0.5f);
+        return Finish(name, s, rate, 0.4f);
     }
 
     /// <summary>Adds a tone gliding exponentially from one pitch to another, decaying fast.</summary>
