@@ -80,6 +80,8 @@ public sealed class GameHost
     /// <summary>Whether a name is one of the backend's keys (settings that bind keys are checked with it); every name passes until one is set.</summary>
     public Func<string, bool> IsKeyName { get; set; } = static _ => true;
     public CanvasInput Canvas { get; }
+    /// <summary>How much of the canvas the window shows; the window sets it before each step.</summary>
+    public CanvasView View { get; } = new();
     public UrlOpener UrlOpener { get; set; }
 
     /// <summary>The system's vibrator service: forwards to the backend's vibrator and records what it was asked.</summary>

@@ -25,6 +25,7 @@ public static class CommandLine
                                   rate; 30: one draw a step); the game steps 30 times a second either way
           --verbose               show the game's diagnostic lines on the terminal too (warnings and errors
                                   always show; the log file has every line)
+          --size WxH              open the window with a client area of W by H pixels (e.g. 1280x720)
           --write-icon FILE       save the game's icon as a PNG picture and quit
           --icon-size N           with --write-icon: the picture's side, 16 to 1024 pixels (256 when not given)
           --write-cache FOLDER    paint the art and keep it in FOLDER for this build, then quit
@@ -35,7 +36,9 @@ public static class CommandLine
           Left / Right, A / D     move a column (held: repeats)   [d-pad, left stick]
           Down, S                 soft drop while held            [d-pad down, stick down]
           Space                   hard drop onto the ghost        [d-pad up, Y]
-          Up, W, X                turn (also the mouse wheel and the right button)   [A]
+          Up, W, X                turn counter-clockwise          [A]
+          Z, Left Ctrl            turn clockwise                  [X]
+                                  (a tap and the right button turn counter-clockwise, the wheel either way)
           Escape, P               pause and continue              [Start]
         On the screens: arrows or Tab move the focus, Enter or Space clicks, Escape goes back [d-pad, A, B].
         F11 or Alt+Enter toggles full screen. Settings > Controls rebinds the keys and buttons.
@@ -93,6 +96,7 @@ public static class CommandLine
                     "--draw-out" => o with { DrawOutPath = Path(arg, Value()) },
                     "--font" => o with { FontPath = Path(arg, Value()) },
                     "--fps" => o with { DrawRate = DrawRate(Value()) },
+                    "--size" => o with { WindowSize = WindowSize(Value()) },
                     _ => throw new FormatException($"unknown option {arg} (see --help)"),
                 };
                 if (inline != null && !valueTaken) throw new FormatException($"option {arg} takes no value");
@@ -107,6 +111,7 @@ public static class CommandLine
         if (o.Headless && o.Frames == null) return new Result(null, "--headless needs --frames N");
         if (o.Headless && o.DrawRate != null) return new Result(null, "--fps needs the window; drop --headless");
         if (o.Headless && o.ScreenshotPath != null) return new Result(null, "--screenshot needs the window; drop --headless");
+        if (o.Headless && o.WindowSize != null) return new Result(null, "--size needs the window; drop --headless");
         if (o.Headless && o.DrawOutPath != null) return new Result(null, "--draw-out needs the window; drop --headless");
         if (o.ScreenshotPath == null && o.DrawOutPath == null && o.ScreenshotAt != null) return new Result(null, "--screenshot-at needs --screenshot or --draw-out");
         if ((o.ScreenshotPath != null || o.DrawOutPath != null) && o.ScreenshotAt == null)
@@ -132,6 +137,19 @@ public static class CommandLine
     private static int IconSize(string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 16 and <= 1024
             ? n : throw new FormatException($"--icon-size needs a whole number of pixels from 16 to 1024, not '{value}'");
+
+    public const int MaxWindowSide = 16384;
+
+    /// <summary>"1280x720": two whole numbers of pixels, each from 1 to <see cref="MaxWindowSide"/>.</summary>
+    private static (int Width, int Height) WindowSize(string value)
+    {
+        var parts = value.Split('x', 'X');
+        return parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+               && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+               && w is >= 1 and <= MaxWindowSide && h is >= 1 and <= MaxWindowSide
+            ? (w, h)
+            : throw new FormatException($"--size needs a width and a height in pixels such as 1280x720, not '{value}'");
+    }
 
     private static string Language(string value)
     {

@@ -29,4 +29,6 @@ public sealed record Options
     public string? FontPath { get; init; }
     /// <summary>--fps: draws a second at most, 0 for the screen's rate; null when not given.</summary>
     public int? DrawRate { get; init; }
+    /// <summary>--size: the window's client size in pixels; null for the usual size.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 }

@@ -14,7 +14,7 @@ namespace TrioDrop.Desktop.Drawing;
 
 /// <summary>
 /// Draws a scene into the back buffer at its real pixel size: the deep blue-violet clear, then the board items and
-/// the canvas widgets of <see cref="DrawList"/> in its order, all clipped to the letterboxed canvas. Each thing is
+/// the canvas widgets of <see cref="DrawList"/> in its order, all clipped to the canvas's rows across the window. Each thing is
 /// drawn where the host's <see cref="StepMotion"/> places it for this draw (between steps, or as it stands). Runs of
 /// board sprites that stand still come from <see cref="BoardLayers"/>.
 /// </summary>
@@ -54,6 +54,7 @@ internal sealed class SceneRenderer : IDisposable
         var motion = scene.Host.Motion;
         var view = ViewTransform.ForDraw(pp.BackBufferWidth, pp.BackBufferHeight, scene.Host);
         var (x, y, w, h) = view.CanvasPixels();
+        var (clipX, clipY, clipW, clipH) = view.ClipPixels();
         if (w <= 0 || h <= 0)
         {
             _device.Viewport = new Viewport(0, 0, view.PixelWidth, view.PixelHeight);
@@ -69,7 +70,7 @@ internal sealed class SceneRenderer : IDisposable
             ref readonly var item = ref _list[i];
             _quads[i] = item.Kind == DrawKind.Sprite ? SpriteQuadOf(item, motion, view) : default;
         }
-        var scissor = new XnaRectangle(x, y, w, h);
+        var scissor = new XnaRectangle(clipX, clipY, clipW, clipH);
         // The kept runs are brought up to date first: drawing into a render target must not come between the back
         // buffer's draws.
         _layers.Plan(_list, _quads, board, view.PixelWidth, view.PixelHeight, scissor, _drawRun);

@@ -62,7 +62,17 @@ internal readonly struct ViewTransform
 
     public Vector2 WindowToBoard(Vector2 pixel) => CanvasToBoard(WindowToCanvas(pixel));
 
-    /// <summary>The canvas rectangle in whole window pixels, clipped to the window: drawing stays inside the letterbox.</summary>
+    /// <summary>
+    /// Where drawing may go: the canvas's rows across the whole width of the window, so a window wider than the
+    /// canvas shows the backdrop and the side panels beside it; a taller one keeps the bands above and below.
+    /// </summary>
+    public (int X, int Y, int Width, int Height) ClipPixels()
+    {
+        var (_, y, _, h) = CanvasPixels();
+        return (0, y, PixelWidth, h);
+    }
+
+    /// <summary>The canvas rectangle in whole window pixels, clipped to the window.</summary>
     public (int X, int Y, int Width, int Height) CanvasPixels()
     {
         var x0 = Math.Clamp((int)MathF.Round(Offset.X), 0, PixelWidth);

@@ -24,11 +24,15 @@ internal sealed class KeyPresses
     public bool FullscreenToggled { get; private set; }
 
     /// <summary>The window saw the key go down (a repeat while it is held is not a new press).</summary>
-    public void Note(Keys key)
+    /// <param name="altDown">An Alt key was down as it went down: a quick Alt+Enter may be over, Alt included, before the next frame looks.</param>
+    public void Note(Keys key, bool altDown = false)
     {
         var code = (int)key;
         if ((uint)code < (uint)Names.Length && !_wasDown[code]) _tapped[code] = true;
+        if (key == Keys.Enter && altDown) _altWithEnter = true;
     }
+
+    private bool _altWithEnter;
 
     public void Update(KeyboardState state)
     {
@@ -47,7 +51,10 @@ internal sealed class KeyPresses
             if ((_isDown[code] || _tapped[code]) && !_wasDown[code] && Names[code] is { } name) _pressed.Add(name);
         }
         var alt = state.IsKeyDown(Keys.LeftAlt) || state.IsKeyDown(Keys.RightAlt);
-        FullscreenToggled = WentDown(Keys.F11) || (alt && WentDown(Keys.Enter));
+        // The game hears the chord as Alt pressed with Enter, so Enter clicks nothing on its screens.
+        if (_altWithEnter && !alt && !_pressed.Contains(Names[(int)Keys.LeftAlt]!)) _pressed.Add(Names[(int)Keys.LeftAlt]!);
+        FullscreenToggled = WentDown(Keys.F11) || ((alt || _altWithEnter) && WentDown(Keys.Enter));
+        _altWithEnter = false;
         Array.Copy(_isDown, _wasDown, _isDown.Length);
         Array.Clear(_tapped);
     }

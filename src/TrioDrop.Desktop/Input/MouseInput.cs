@@ -18,6 +18,7 @@ internal sealed class MouseInput
 {
     private readonly PointerTracker _mouse = new();
     private readonly PointerTracker _touch = new();
+    private readonly MouseCapture _capture = new();
     private bool _touchActive;
     private SdlPointerEvents? _events;
 
@@ -54,16 +55,18 @@ internal sealed class MouseInput
             }
             _touchActive = held;
             // A touch that vanished without a release frame ends where it was last seen.
-            var finger = _touch.Update(held, seen && game.IsActive, at);
-            if (finger.Kind != FingerKind.None || held) return ToBoard(finger, view);
+            var touch = _touch.Update(held, game.IsActive, inside: true, seen ? at : _touch.Last);
+            if (touch.Kind != FingerKind.None || held) return ToBoard(touch, view);
         }
 
         var (mouse, now) = Read(game);
         var (pressed, point) = _events == null
             ? (mouse.LeftButton == ButtonState.Pressed, now)
             : _events.Mouse.Next(mouse.LeftButton == ButtonState.Pressed, now);
-        var inside = game.IsActive && point.X >= 0 && point.Y >= 0 && point.X < client.Width && point.Y < client.Height;
-        return ToBoard(_mouse.Update(pressed, inside, point * toPixels), view);
+        var inside = point.X >= 0 && point.Y >= 0 && point.X < client.Width && point.Y < client.Height;
+        var finger = _mouse.Update(pressed, game.IsActive, inside, point * toPixels);
+        _capture.Follow(_mouse.IsDown);
+        return ToBoard(finger, view);
     }
 
     /// <summary>
@@ -94,6 +97,7 @@ internal sealed class MouseInput
     public void Reset()
     {
         _mouse.Reset();
+        _capture.Follow(false);
         _touch.Reset();
         _touchActive = false;
         _events?.Mouse.Clear();

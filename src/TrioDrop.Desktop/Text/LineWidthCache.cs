@@ -7,11 +7,13 @@ namespace TrioDrop.Desktop.Text;
 /// <summary>
 /// The measured widths of each text's lines in a face, kept while its content and face stay the same. Texts change
 /// only in steps; a window drawing several times a step would otherwise measure every line again in every draw.
-/// A fixed set of entries, reused in turn, so a steady draw allocates nothing.
+/// A fixed set of entries, reused in turn, so a steady draw allocates nothing. There are enough for every text of the
+/// busiest screen (the controls screen beside the side panels of a wide window, about 80): with fewer, each text drawn
+/// would push out one that the same draw meets again, and every line would be measured in every draw.
 /// </summary>
 internal sealed class LineWidthCache
 {
-    private const int Capacity = 32;
+    private const int Capacity = 128;
 
     private readonly Entry[] _entries = new Entry[Capacity];
     private readonly StringBuilder _line = new(256);

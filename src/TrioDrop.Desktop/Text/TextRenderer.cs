@@ -182,10 +182,10 @@ internal sealed class TextRenderer
             pixelSize = MaxPixelSize;
         }
         var font = FontFor(pixelSize);
-        if (text.MaxWidth > 0f)
+        var room = text.MaxWidth * canvasScale;
+        if (text.MaxWidth > 0f && !text.FitEachLine)
         {
             var widest = WidestLine(text, font);
-            var room = text.MaxWidth * canvasScale;
             if (widest > room)
             {
                 pixelSize = Math.Max(2, (int)MathF.Floor(pixelSize * room / widest));
@@ -202,12 +202,13 @@ internal sealed class TextRenderer
         var outlineWidth = MathF.Max(1f, pixelSize * 0.06f) * stretch.Y;
 
         var content = text.Text;
-        var lineHeight = font.LineHeight * stretch.Y;
+        var fitLines = text.FitEachLine && text.MaxWidth > 0f;
         var lines = 1;
         for (var i = 0; i < content.Length; i++) if (content[i] == '\n') lines++;
-        var y = anchor.Y - lines * lineHeight * 0.5f;
+        var block = 0f;
+        for (var i = 0; i < lines; i++) block += LineFont(text, content, font, pixelSize, i, fitLines, room, out _).LineHeight;
+        var y = anchor.Y - block * stretch.Y * 0.5f;
 
-        var widths = _widths.For(text, content, font);
         var start = 0;
         var line = 0;
         while (start <= content.Length)
@@ -215,9 +216,11 @@ internal sealed class TextRenderer
             var end = content.IndexOf('\n', start);
             if (end < 0) end = content.Length;
             var length = end - start;
+            var lineFont = LineFont(text, content, font, pixelSize, line, fitLines, room, out var linePixels);
+            var lineHeight = lineFont.LineHeight * stretch.Y;
             if (length > 0)
             {
-                var width = widths[line] * stretch.X;
+                var width = _widths.For(text, content, lineFont)[line] * stretch.X;
                 var x = text.Align switch
                 {
                     TextAlign.Left => anchor.X,
@@ -230,16 +233,33 @@ internal sealed class TextRenderer
                     for (var d = 0; d < OutlineDirections.Length; d++)
                     {
                         var shifted = at + OutlineDirections[d] * outlineWidth;
-                        font.DrawText(batch, segment, shifted, outline, 0f, default, stretch);
-                        observer?.TextRun(content, start, length, pixelSize, shifted, outline, stretch, new XnaVector2(width, lineHeight));
+                        lineFont.DrawText(batch, segment, shifted, outline, 0f, default, stretch);
+                        observer?.TextRun(content, start, length, linePixels, shifted, outline, stretch, new XnaVector2(width, lineHeight));
                     }
-                font.DrawText(batch, segment, at, fill, 0f, default, stretch);
-                observer?.TextRun(content, start, length, pixelSize, at, fill, stretch, new XnaVector2(width, lineHeight));
+                lineFont.DrawText(batch, segment, at, fill, 0f, default, stretch);
+                observer?.TextRun(content, start, length, linePixels, at, fill, stretch, new XnaVector2(width, lineHeight));
             }
             y += lineHeight;
             start = end + 1;
             line++;
         }
+    }
+
+    /// <summary>
+    /// The face a line is drawn in: the text's own, or with <paramref name="fitLines"/> a smaller one for a line wider
+    /// than the room (measured, and one step smaller where whole pixel sizes still leave it too wide).
+    /// </summary>
+    private DynamicSpriteFont LineFont(UiText text, string content, DynamicSpriteFont font, int pixelSize, int line, bool fitLines,
+                                       float room, out int linePixels)
+    {
+        linePixels = pixelSize;
+        if (!fitLines) return font;
+        var width = _widths.For(text, content, font)[line];
+        if (width <= room) return font;
+        linePixels = Math.Max(2, (int)MathF.Floor(pixelSize * room / width));
+        var smaller = FontFor(linePixels);
+        if (_widths.For(text, content, smaller)[line] > room && linePixels > 2) smaller = FontFor(--linePixels);
+        return smaller;
     }
 
     private float WidestLine(UiText text, DynamicSpriteFont font)

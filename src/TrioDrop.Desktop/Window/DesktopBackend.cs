@@ -162,8 +162,12 @@ public sealed class DesktopBackend : IBackend
             into.RightClick = view.WindowToBoard(pixels);
         }
         _rightWasDown = right;
-        into.PointerMoved = pointNow != _pointer;
+        // The window changing size or going full screen moves the pointer within it, not the mouse (Alt+Enter keeps the ring).
+        var size = new System.Numerics.Vector2(client.Width, client.Height);
+        into.PointerMoved = pointNow != _pointer && size == _clientSize;
         _pointer = pointNow;
+        _clientSize = size;
     }
+    private System.Numerics.Vector2 _clientSize;
     private bool _wasFocused = true;
 }

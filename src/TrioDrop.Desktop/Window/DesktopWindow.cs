@@ -72,7 +72,11 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         Window.Title = "TrioDrop";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => FollowWindowSize();
-        Window.KeyDown += (_, e) => backend.Keyboard.Note(e.Key);
+        Window.KeyDown += (_, e) =>
+        {
+            var now = Microsoft.Xna.Framework.Input.Keyboard.GetState();
+            backend.Keyboard.Note(e.Key, now.IsKeyDown(Microsoft.Xna.Framework.Input.Keys.LeftAlt) || now.IsKeyDown(Microsoft.Xna.Framework.Input.Keys.RightAlt));
+        };
     }
 
     public GameHost Host { get; }
@@ -253,6 +257,8 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         _backend.BeginFrame();
+        var pp = GraphicsDevice.PresentationParameters;
+        Host.View.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         Host.Step();
         Stats.Stepped(Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
 

@@ -13,10 +13,9 @@ internal sealed class StepPacer(int drawRate = 0)
     public const int MaxCatchUpSteps = 4;
 
     private readonly double _maxBehind = Math.Max(MaxCatchUpSteps * FrameClock.Step, drawRate > 0 ? 2.0 / drawRate : 0);
-    private double _behind;
 
     /// <summary>Real seconds not yet stepped.</summary>
-    public double Behind => _behind;
+    private double _behind;
 
     public bool StepDue => _behind >= FrameClock.Step;
 

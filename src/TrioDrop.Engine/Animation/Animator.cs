@@ -43,7 +43,6 @@ public sealed class Animator : Behaviour
     /// <summary>Playback mode: the default clip is not started on its own; only triggers play clips.</summary>
     public bool IsInPlayback { get; private set; }
     public void StartPlayback() => IsInPlayback = true;
-    public void StopPlayback() => IsInPlayback = false;
 
     public string? PlayingClip => _playing?.Name;
     public float ClipTime => _time;

@@ -20,6 +20,10 @@ public sealed class KeyInput
     public int PressedCount => _pressed.Count;
     public string GetPressed(int index) => _pressed[index];
 
+    /// <summary>Keys held at this frame, in the order the backend reported them (those pressed in it are in <see cref="GetPressed"/>).</summary>
+    public int HeldCount => _held.Count;
+    public string GetHeld(int index) => _held[index];
+
     private static bool Contains(List<string> names, string key)
     {
         for (var i = 0; i < names.Count; i++)

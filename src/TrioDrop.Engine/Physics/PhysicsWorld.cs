@@ -40,7 +40,6 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(GameHost host) => _host = host;
 
-    public int ColliderCount => _colliders.Count;
     public int ContactCount => _contacts.Count;
 
     internal void Register(BoxCollider c)

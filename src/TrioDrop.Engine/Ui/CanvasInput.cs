@@ -76,10 +76,13 @@ public sealed class CanvasInput
         return false;
     }
 
+    /// <summary>The button is clickable and nothing covers its centre.</summary>
+    public bool IsUncovered(UiButton button) => button.IsClickable && TopmostAt(button.Transform.Position) == button;
+
     /// <summary>Clicks a button as a tap on it would (the keyboard's focus uses this): only a clickable one that nothing covers.</summary>
     public bool Click(UiButton button)
     {
-        if (!button.IsClickable || TopmostAt(button.Transform.Position) != button) return false;
+        if (!IsUncovered(button)) return false;
         _clicks.Add(button);
         return true;
     }

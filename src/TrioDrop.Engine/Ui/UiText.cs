@@ -22,4 +22,6 @@ public sealed class UiText : Component
     public bool DrawsAt(float opacity) => Enabled && opacity > 0f && Color.A > 0f && !string.IsNullOrEmpty(Text);
     /// <summary>Canvas units the widest line may take at scale 1; 0 for no limit.</summary>
     public float MaxWidth;
+    /// <summary>With a <see cref="MaxWidth"/>: only a line wider than that is drawn smaller, the others keep their size.</summary>
+    public bool FitEachLine;
 }

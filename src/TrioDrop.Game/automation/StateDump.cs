@@ -48,6 +48,7 @@ public static class StateDump
             WriteFocus(w);
             WriteBindings(w);
         }
+        WriteHeld(w, host);
         WriteCounters(w, GameStats.Of(host));
         WriteSounds(w, host);
         w.WriteStartArray("vibrations");
@@ -109,7 +110,8 @@ public static class StateDump
         return rows;
     }
 
-    public static int ShapeNumber(SceneObject piece) => Array.IndexOf(Game.ShapeNames, piece.Name) + 1;
+    /// <summary>The piece's shape number (its digit in the grid rows), or 0 for a piece of no shape of the scene.</summary>
+    public static int ShapeNumber(SceneObject piece) => Array.IndexOf(Link.Data_?.ShapeNames ?? [], piece.Name) + 1;
 
     private static void WriteGrid(Utf8JsonWriter w)
     {
@@ -340,6 +342,31 @@ public static class StateDump
             w.WriteEndArray();
         }
         w.WriteEndObject();
+    }
+
+    /// <summary>The keys, then the gamepad buttons marked "Pad.", that the game sees as down at this frame.</summary>
+    private static void WriteHeld(Utf8JsonWriter w, GameHost host)
+    {
+        w.WriteStartArray("held");
+        WriteDown(w, host.Keys, "");
+        WriteDown(w, host.Pad, controls.Bindings.PadPrefix);
+        w.WriteEndArray();
+    }
+
+    private static void WriteDown(Utf8JsonWriter w, Engine.Input.KeyInput input, string prefix)
+    {
+        for (var i = 0; i < input.HeldCount; i++) w.WriteStringValue(prefix + input.GetHeld(i));
+        for (var i = 0; i < input.PressedCount; i++)
+        {
+            var name = input.GetPressed(i);
+            if (!Held(input, name)) w.WriteStringValue(prefix + name);
+        }
+    }
+
+    private static bool Held(Engine.Input.KeyInput input, string name)
+    {
+        for (var i = 0; i < input.HeldCount; i++) if (input.GetHeld(i) == name) return true;
+        return false;
     }
 
     private static void WriteMusic(Utf8JsonWriter w)

@@ -28,10 +28,12 @@ public sealed class Data : Behaviour
     public AudioClip? FloorUpTickSound;
     public AudioClip? FloorUpSound;
 
-    /// <summary>Side-indicator sprite per colour index (shape number − 1).</summary>
-    public Sprite?[] Borders = new Sprite?[7];
+    /// <summary>Pool names of the shapes by colour index (shape number − 1), as the scene's shape catalogue lists them.</summary>
+    public string[] ShapeNames = [];
+    /// <summary>Side-indicator sprite per colour index.</summary>
+    public Sprite?[] Borders = [];
     /// <summary>Trail colour per colour index.</summary>
-    public Color[] tetronimoColor = new Color[7];
+    public Color[] tetronimoColor = [];
     /// <summary>Settings switch faces: 0 on, 1 off.</summary>
     public Sprite?[] ButtonImage = new Sprite?[2];
 }

@@ -11,12 +11,6 @@ namespace TrioDrop.board;
 /// <summary>The piece supply: trios of three different shapes laid out as previews, entered one at a time.</summary>
 public sealed partial class Game
 {
-    /// <summary>Pool names by shape number − 1.</summary>
-    public static readonly string[] ShapeNames =
-    {
-        "TetronimoCube", "TetronimoLL", "TetronimoLong", "TetronimoLR", "TetronimoSL", "TetronimoSR", "TetronimoT",
-    };
-
     private static readonly Vector2[] PreviewPositions = { new(1.25f, 29), new(5.35f, 29), new(7.7f, 29) };
     private static readonly Vector2[] EntryPositions = { new(2, 27), new(5, 27), new(7, 27) };
 
@@ -55,13 +49,15 @@ public sealed partial class Game
         if (_trioDue) return;
         TetronimoSteck[0] = TetronimoSteck[1] = TetronimoSteck[2] = 10;
         var random = Host.Random;
-        var s0 = random.Range(1, 8);
+        // Shape numbers run from 1 to the count of the scene's shapes.
+        var end = ShapeNames.Length + 1;
+        var s0 = random.Range(1, end);
         newTetromino0 = SpawnTetronimo(0, s0, PreviewPositions[0]);
         int s1;
-        do s1 = random.Range(1, 8); while (s1 == s0);
+        do s1 = random.Range(1, end); while (s1 == s0);
         newTetromino1 = SpawnTetronimo(1, s1, PreviewPositions[1]);
         int s2;
-        do s2 = random.Range(1, 8); while (s2 == s0 || s2 == s1);
+        do s2 = random.Range(1, end); while (s2 == s0 || s2 == s1);
         newTetromino2 = SpawnTetronimo(2, s2, PreviewPositions[2]);
         NewTetronimoTrio = 0;
         StartRoutine(RoutineEnableTetronimo);
@@ -80,7 +76,10 @@ public sealed partial class Game
     }
 
     public SceneObject? GetRandomTetronimo(int randomTetronimo, Vector2 position) =>
-        randomTetronimo is < 1 or > 7 ? null : PoolManager.GetObject(ShapeNames[randomTetronimo - 1], position, 0f);
+        randomTetronimo < 1 || randomTetronimo > ShapeNames.Length ? null : PoolManager.GetObject(ShapeNames[randomTetronimo - 1], position, 0f);
+
+    /// <summary>Pool names by shape number − 1.</summary>
+    private static string[] ShapeNames => Link.Data_?.ShapeNames ?? [];
 
     public void TetronimoStartSet(SceneObject piece, int randTetronimoIndex)
     {

@@ -28,13 +28,13 @@ public sealed class Bindings
 
     private static readonly string[][] DefaultKeys =
     {
-        ["Left", "A"], ["Right", "D"], ["Down", "S"], ["Space"], ["Up", "W", "X"], ["Escape", "P"],
+        ["Left", "A"], ["Right", "D"], ["Down", "S"], ["Space"], ["Up", "W", "X"], ["Z", "LeftControl"], ["Escape", "P"],
     };
 
     private static readonly string[][] DefaultPad =
     {
         ["DPadLeft", "LeftThumbstickLeft"], ["DPadRight", "LeftThumbstickRight"], ["DPadDown", "LeftThumbstickDown"],
-        ["DPadUp", "Y"], ["A"], ["Start"],
+        ["DPadUp", "Y"], ["A"], ["X"], ["Start"],
     };
 
     private readonly List<string>[] _keys = new List<string>[Actions.Length];
@@ -78,23 +78,35 @@ public sealed class Bindings
     public void SetRepeatDelay(int ms) => RepeatDelayMs = Math.Clamp(ms, 0, MaxRepeatDelayMs);
     public void SetRepeatInterval(int ms) => RepeatIntervalMs = Math.Clamp(ms, 0, MaxRepeatIntervalMs);
 
-    /// <summary>Makes the key the action's first; where it was bound before, the key it replaces takes its place.</summary>
-    public void BindKey(PlayAction action, string key) => Bind(_keys, action, key);
+    /// <summary>An action has at most this many keys, and as many gamepad buttons.</summary>
+    public const int MaxNames = 4;
 
-    public void BindPad(PlayAction action, string button) => Bind(_pad, action, button);
+    /// <summary>
+    /// Puts the key in the action's place <paramref name="slot"/> (its first by default; one past its last adds it);
+    /// where the key was bound before, the key it replaces takes its place.
+    /// </summary>
+    public void BindKey(PlayAction action, string key, int slot = 0) => Bind(_keys, action, key, slot);
 
-    private static void Bind(List<string>[] table, PlayAction action, string name)
+    public void BindPad(PlayAction action, string button, int slot = 0) => Bind(_pad, action, button, slot);
+
+    private static void Bind(List<string>[] table, PlayAction action, string name, int slot)
     {
         var own = table[(int)action];
+        slot = Math.Clamp(slot, 0, Math.Min(own.Count, MaxNames - 1));
         var ownAt = own.IndexOf(name);
-        if (ownAt == 0) return;
-        if (ownAt > 0)
+        if (ownAt == slot) return;
+        if (ownAt >= 0)
         {
-            // Already this action's: it only moves to the front, the old first taking its place.
-            (own[0], own[ownAt]) = (own[ownAt], own[0]);
+            // Already this action's: it only moves to that place, the name there taking its old one (or making room).
+            if (slot < own.Count) (own[slot], own[ownAt]) = (own[ownAt], own[slot]);
+            else
+            {
+                own.RemoveAt(ownAt);
+                own.Add(name);
+            }
             return;
         }
-        var replaced = own.Count > 0 ? own[0] : null;
+        var replaced = slot < own.Count ? own[slot] : null;
         for (var i = 0; i < table.Length; i++)
         {
             var at = table[i].IndexOf(name);
@@ -102,18 +114,8 @@ public sealed class Bindings
             if (replaced != null && !table[i].Contains(replaced)) table[i][at] = replaced;
             else table[i].RemoveAt(at);
         }
-        if (own.Count > 0) own[0] = name;
+        if (slot < own.Count) own[slot] = name;
         else own.Add(name);
-    }
-
-    /// <summary>The action a key does, or null.</summary>
-    public PlayAction? ActionOfKey(string key) => Find(_keys, key);
-    public PlayAction? ActionOfPad(string button) => Find(_pad, button);
-
-    private static PlayAction? Find(List<string>[] table, string name)
-    {
-        for (var i = 0; i < table.Length; i++) if (table[i].Contains(name)) return (PlayAction)i;
-        return null;
     }
 
     /// <summary>Any of the action's keys or buttons went down this frame.</summary>
@@ -246,10 +248,8 @@ public sealed class Bindings
         else store.SetInt(key, ms);
     }
 
-    /// <summary>The action's keys as the controls screen shows them.</summary>
+    /// <summary>The action's keys as the player reads them: "LEFT, A".</summary>
     public string KeysText(PlayAction action) => string.Join(", ", _keys[(int)action].Select(KeyLabel));
-
-    public string PadText(PlayAction action) => string.Join(", ", _pad[(int)action].Select(PadLabel));
 
     /// <summary>Short names for keys whose MonoGame names are long.</summary>
     public static string KeyLabel(string key) => key switch

@@ -1,4 +1,5 @@
 namespace TrioDrop.controls;
 
 /// <summary>What a key or gamepad button can do in a round, in the order the controls screen lists them.</summary>
-public enum PlayAction : byte { MoveLeft, MoveRight, SoftDrop, HardDrop, Turn, Pause }
+/// <remarks><see cref="Turn"/> turns as a tap does (counter-clockwise); <see cref="TurnClockwise"/> the other way.</remarks>
+public enum PlayAction : byte { MoveLeft, MoveRight, SoftDrop, HardDrop, Turn, TurnClockwise, Pause }

@@ -233,13 +233,17 @@ public sealed partial class CanvasUI : Behaviour
 
     /// <summary>
     /// The round is left for the menu or a replay: until the scene reloads 0.6 s later it stays frozen, so a held
-    /// finger moves no piece and no floor routine moves the floor; the reload starts afresh with the floor at row 0.
+    /// finger moves no piece and no floor routine moves the floor; game time stands still too, so no landing squash,
+    /// entry or trail of the old round moves while the screens go (they run on real time). The reload starts afresh
+    /// with the floor at row 0 and time running as it ran before.
     /// </summary>
     private void LeaveRound()
     {
         Globals.Paused = false;
         Globals.OnMenu = true;
         Globals.GameIsOver = true;
+        _timeScaleOfRound = Time.TimeScale;
+        Time.TimeScale = 0;
         Board.StopRoutine(Game.RoutineReviveFloorDown);
         Board.StopRoutine(Game.RoutineFloorDown);
         Board.StopRoutine(Game.RoutineFloorUp);
@@ -267,8 +271,12 @@ public sealed partial class CanvasUI : Behaviour
     private IEnumerator<Wait> ToMenuCor()
     {
         yield return Wait.Realtime(0.6);
+        Time.TimeScale = _timeScaleOfRound;
         Host.LoadScene(Scene.Name);
     }
+
+    /// <summary>The time scale the round ran at before it was left, given back to the reloaded scene.</summary>
+    private float _timeScaleOfRound = 1;
 
     /// <summary>The combo caption: fully opaque again, the prefix for the row count and its amount, switched on.</summary>
     public void ComboTextAnim(int RowCount)

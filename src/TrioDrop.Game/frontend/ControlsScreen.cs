@@ -8,7 +8,10 @@ namespace TrioDrop.frontend;
 /// <summary>
 /// The controls screen: each action's keys and gamepad buttons, rebound by picking one and pressing the new key
 /// or button (Escape cancels; a key bound elsewhere swaps places), the two repeat timings with − and +, and a
-/// reset to the defaults. Opened from the settings screen, back to it with Back or Escape.
+/// reset to the defaults. A pick replaces the action's first key; picked again after a key was taken, it goes on
+/// to the next one, then to a new one at the end, then round to the first, so every key of an action can be
+/// rebound. The button shows "..." in the place the next key goes. Opened from the settings screen, back to it with
+/// Back or Escape.
 /// </summary>
 public sealed class ControlsScreen : Behaviour
 {
@@ -26,6 +29,11 @@ public sealed class ControlsScreen : Behaviour
     private PlayAction? _capture;
     private bool _capturePad;
     private long _endedAt = -1;
+    /// <summary>The place of the action's list the capture fills.</summary>
+    private int _slot;
+    /// <summary>Per action, the place its keys' and its buttons' next pick fills.</summary>
+    private readonly int[] _nextKeySlot = new int[Bindings.Actions.Length];
+    private readonly int[] _nextPadSlot = new int[Bindings.Actions.Length];
 
     /// <summary>Before the focus and the desktop keys, which leave a capture alone.</summary>
     public override int ExecutionOrder => -20;
@@ -38,6 +46,8 @@ public sealed class ControlsScreen : Behaviour
     public void Open()
     {
         _capture = null;
+        Array.Clear(_nextKeySlot);
+        Array.Clear(_nextPadSlot);
         Refresh();
     }
 
@@ -45,6 +55,7 @@ public sealed class ControlsScreen : Behaviour
     {
         _capture = action;
         _capturePad = pad;
+        _slot = (pad ? _nextPadSlot : _nextKeySlot)[(int)action];
         Refresh();
     }
 
@@ -83,9 +94,12 @@ public sealed class ControlsScreen : Behaviour
             return;
         }
         var pad = Host.Pad;
-        if (_capturePad && pad.PressedCount > 0) b.BindPad(action, pad.GetPressed(0));
-        else if (!_capturePad && FirstKey(keys) is { } key) b.BindKey(action, key);
+        if (_capturePad && pad.PressedCount > 0) b.BindPad(action, pad.GetPressed(0), _slot);
+        else if (!_capturePad && FirstKey(keys) is { } key) b.BindKey(action, key, _slot);
         else return;
+        var count = (_capturePad ? b.Pad(action) : b.Keys(action)).Count;
+        var next = _slot + 1;
+        (_capturePad ? _nextPadSlot : _nextKeySlot)[(int)action] = next > count || next >= Bindings.MaxNames ? 0 : next;
         EndCapture();
     }
 
@@ -114,8 +128,8 @@ public sealed class ControlsScreen : Behaviour
         for (var i = 0; i < Bindings.Actions.Length; i++)
         {
             var action = Bindings.Actions[i];
-            SetLabel(KeyButtons[i], _capture == action && !_capturePad ? Prompt : Fit(b.Keys(action), Bindings.KeyLabel, 13));
-            SetLabel(PadButtons[i], _capture == action && _capturePad ? Prompt : Fit(b.Pad(action), Bindings.PadLabel, 10));
+            SetLabel(KeyButtons[i], _capture == action && !_capturePad ? Waiting(b.Keys(action), Bindings.KeyLabel, 13) : Fit(b.Keys(action), Bindings.KeyLabel, 13));
+            SetLabel(PadButtons[i], _capture == action && _capturePad ? Waiting(b.Pad(action), Bindings.PadLabel, 10) : Fit(b.Pad(action), Bindings.PadLabel, 10));
         }
         if (PromptText != null && PromptText.SceneObject.ActiveSelf != (_capture != null)) PromptText.SceneObject.SetActive(_capture != null);
         if (DelayText != null) DelayText.Text = Bindings.Ms(b.RepeatDelayMs);
@@ -123,6 +137,17 @@ public sealed class ControlsScreen : Behaviour
     }
 
     private const string Prompt = "...";
+
+    /// <summary>The names with "..." where the key being waited for goes; when they do not fit, "..." and its place.</summary>
+    private string Waiting(IReadOnlyList<string> names, Func<string, string> label, int room)
+    {
+        if (_slot == 0 && names.Count <= 1) return Prompt;
+        var parts = new List<string>(names.Count + 1);
+        for (var i = 0; i < names.Count; i++) parts.Add(i == _slot ? Prompt : label(names[i]));
+        if (_slot >= names.Count) parts.Add(Prompt);
+        var all = string.Join(", ", parts);
+        return all.Length <= room ? all : $"{Prompt} ({_slot + 1})";
+    }
 
     /// <summary>Every name when they fit the button, else the first and how many more.</summary>
     private static string Fit(IReadOnlyList<string> names, Func<string, string> label, int room)

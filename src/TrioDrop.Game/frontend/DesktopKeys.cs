@@ -8,7 +8,8 @@ namespace TrioDrop.frontend;
 /// <summary>
 /// Desktop conventions on top of the touch screens: the pause action (Escape, P, gamepad Start by default) pauses
 /// during play as the pause button does and continues on the pause screen; Escape or gamepad B acts as back on
-/// the settings screen and continues on the pause screen; losing the window's focus during play pauses.
+/// the settings screen and continues on the pause screen; losing the window's focus during play pauses. On a screen
+/// these keys count only once it has been up for its grace time, as the focus's clicks do.
 /// </summary>
 public sealed class DesktopKeys : Behaviour
 {
@@ -26,19 +27,23 @@ public sealed class DesktopKeys : Behaviour
         if (GetComponent<ControlsScreen>() is { Capturing: true }) return;
         if (back && ui.ControlsMenu is { ActiveInHierarchy: true })
         {
-            Host.Canvas.Press(nameof(CanvasUI.Controls_Back));
+            if (TakesPresses(ui.ControlsMenu)) Host.Canvas.Press(nameof(CanvasUI.Controls_Back));
             return;
-        }        if (back && ui.Setting is { ActiveInHierarchy: true })
+        }
+        if (back && ui.Setting is { ActiveInHierarchy: true })
         {
-            Host.Canvas.Press(nameof(CanvasUI.Setting_Back));
+            if (TakesPresses(ui.Setting)) Host.Canvas.Press(nameof(CanvasUI.Setting_Back));
             return;
         }
         if (Globals.Paused && (back || pause) && ui.Pause is { ActiveInHierarchy: true })
         {
+            if (!TakesPresses(ui.Pause)) return;
             Host.Canvas.Press(nameof(CanvasUI.Game_Pause));
             return;
         }
         var playing = !Globals.OnMenu && !Globals.Paused && !Globals.GameIsOver;
         if (playing && (keys.WasPressed(BackKey) || pause || keys.WasPressed(KeyInput.FocusLost))) Host.Canvas.Press(nameof(CanvasUI.Game_Pause));
     }
+
+    private bool TakesPresses(SceneObject screen) => GetComponent<ScreenFocus>() is not { } focus || focus.TakesPresses(screen);
 }

@@ -9,7 +9,9 @@ namespace TrioDrop.frontend;
 /// the d-pad or stick) goes to the nearest button that way, so a grid such as the controls screen is walked by its
 /// rows and columns; with none that way it takes the next (or previous) button in layout order, as Tab and
 /// Shift+Tab always do. Enter, Space or gamepad A click the focused one once the screen has been up for a moment.
-/// A ring marks it once a key or the pad has been used; a mouse move hides it again.
+/// A screen is up while some button of it is uncovered: under the video's overlay it is not, and its return at the
+/// video's end is a new arrival. A ring marks the focus once a key or the pad has been used, as opaque as the panel
+/// (so it fades in and out with it); a mouse move hides it again.
 /// </summary>
 public sealed class ScreenFocus : Behaviour
 {
@@ -28,8 +30,9 @@ public sealed class ScreenFocus : Behaviour
     public const int WalkDelayFrames = 12;
     public const int WalkIntervalFrames = 4;
     /// <summary>
-    /// For half a second after a screen comes up, Enter, Space and pad A click nothing on it: the Space of a player
-    /// hard-dropping through the loss must not start the revive video. Arrows still move the focus; taps still click.
+    /// For half a second after a screen comes up, its keys do nothing: Enter, Space and pad A click nothing, the arrows
+    /// and Tab do not move the focus (the keys of a player mashing through the loss are not meant for the screen that
+    /// comes up). Taps still click.
     /// </summary>
     public const int ClickGraceFrames = 15;
 
@@ -56,6 +59,12 @@ public sealed class ScreenFocus : Behaviour
     /// <summary>The ring is showing: a key or the pad was used since the mouse last moved.</summary>
     public bool RingShown { get; private set; }
 
+    /// <summary>
+    /// The screen has been up since before this frame for its whole grace time, so a key pressed now is meant for it
+    /// (the back and pause keys ask this too). A key held down as it came up never went down on it.
+    /// </summary>
+    public bool TakesPresses(SceneObject screen) => screen == _screen && _shownFrames >= ClickGraceFrames;
+
     protected override void Update()
     {
         var ui = GetComponent<CanvasUI>();
@@ -66,6 +75,7 @@ public sealed class ScreenFocus : Behaviour
 
         var screen = ui == null ? null : ui.FocusScreen();
         CollectButtons(screen);
+        if (!AnyUncovered()) screen = null;
         if (screen != _screen)
         {
             _screen = screen;
@@ -76,8 +86,8 @@ public sealed class ScreenFocus : Behaviour
         if (Focused != null && !_order.Contains(Focused)) Focused = null;
         Focused ??= _order.Count > 0 ? _order[0] : null;
 
-        // While the controls screen waits for a new key, keys are for it alone.
-        if (Focused != null && GetComponent<ControlsScreen>() is not { Capturing: true })
+        // While the controls screen waits for a new key, keys are for it alone; in its grace time, for nothing.
+        if (Focused != null && GetComponent<ControlsScreen>() is not { Capturing: true } && TakesPresses(screen!))
         {
             var shift = keys.IsHeld("LeftShift") || keys.IsHeld("RightShift");
             if (keys.WasPressed("Tab")) Focused = InOrder(Focused, shift ? -1 : 1);
@@ -85,8 +95,9 @@ public sealed class ScreenFocus : Behaviour
             var alt = keys.IsHeld("LeftAlt") || keys.IsHeld("RightAlt");
             // Alt+Enter switches fullscreen and clicks nothing.
             var click = keys.WasPressed("Enter") && !alt || keys.WasPressed("Space") || pad.WasPressed("A");
-            if (click && _shownFrames >= ClickGraceFrames) Host.Canvas.Click(Focused);
+            if (click) Host.Canvas.Click(Focused);
         }
+        else _walk = null;
         ShowRing();
     }
 
@@ -169,6 +180,14 @@ public sealed class ScreenFocus : Behaviour
         }
     }
 
+    private bool AnyUncovered()
+    {
+        foreach (var b in _order)
+            if (Host.Canvas.IsUncovered(b)) return true;
+        _order.Clear();
+        return false;
+    }
+
     private static bool IsUnder(Transform t, Transform root)
     {
         for (var p = t; p != null; p = p.Parent) if (p == root) return true;
@@ -191,6 +210,7 @@ public sealed class ScreenFocus : Behaviour
         var t = Focused!.Transform;
         var scale = t.LossyScale;
         Ring.Transform.Position = t.Position;
+        Ring.Color = Ring.Color.WithAlpha(CanvasGroup.OpacityOf(Focused.SceneObject));
         Ring.Size = new Vector2(Focused.Size.X * MathF.Abs(scale.X), Focused.Size.Y * MathF.Abs(scale.Y)) + new Vector2(RingMargin, RingMargin);
     }
 }

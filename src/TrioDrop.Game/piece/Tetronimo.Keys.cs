@@ -7,7 +7,8 @@ namespace TrioDrop.piece;
 /// <summary>
 /// Steering by keys, gamepad and mouse wheel, beside the finger (which owns the piece while it holds it): a move
 /// of one column where every cell the minos overlap there is free, soft drop, hard drop onto the ghost, a turn
-/// exactly as a tap's.
+/// either way under the rules of a tap's. Presses are applied in the order they were made; a turn waits out the
+/// turn lock-out and a hard drop the new piece's ghost instead of being lost, and the presses behind them wait too.
 /// </summary>
 public sealed partial class Tetronimo
 {
@@ -21,11 +22,31 @@ public sealed partial class Tetronimo
         if (controls == null) return;
         var touch = Host.Touch;
         if (touch.IsDown && !touch.OwnedByCanvas) return;
-        if (controls.Move != 0) KeyMove(controls.Move);
+        ApplyPresses(controls.Presses);
+        if (controls.Move != 0 && Enabled) KeyMove(controls.Move);
         _softDrop = controls.SoftDrop && IsMoveDown;
-        for (var i = 0; i < controls.Turns && Enabled; i++)
-            if (!rotateTimerEnd && allowRotation && !IsOnTrigger && !CheckUnder()) Rotate();
-        if (controls.HardDrop && Enabled) HardDrop();
+    }
+
+    private void ApplyPresses(PressQueue presses)
+    {
+        while (presses.Count > 0 && Enabled)
+        {
+            var press = presses.Peek();
+            var turn = press is PlayAction.Turn or PlayAction.TurnClockwise;
+            if (turn && rotateTimerEnd && allowRotation) return;
+            // A new piece gets its ghost a moment after it enters; a hard drop pressed before then waits for it.
+            if (press == PlayAction.HardDrop && Link.Game_?.GhostTetronimo is not { IsDestroyed: false }) return;
+            presses.Take();
+            switch (press)
+            {
+                case PlayAction.MoveLeft: KeyMove(-1); break;
+                case PlayAction.MoveRight: KeyMove(1); break;
+                case PlayAction.HardDrop: HardDrop(); break;
+                case PlayAction.Turn or PlayAction.TurnClockwise:
+                    if (allowRotation && !IsOnTrigger && !CheckUnder()) Rotate(clockwise: press == PlayAction.TurnClockwise);
+                    break;
+            }
+        }
     }
 
     /// <summary>One column aside, if each mino's cells there (both rows it overlaps while falling) are on the board and free.</summary>
@@ -59,6 +80,8 @@ public sealed partial class Tetronimo
     {
         var ghost = Link.Game_?.GhostTetronimo;
         if (ghost == null || ghost.IsDestroyed) return;
+        // A turn or move earlier in this frame (its wall shift included) is not yet in the ghost, which follows after the piece.
+        ghost.GetComponent<round.GhostTetronimo>()?.MoveDown();
         Transform.Position = ghost.Transform.Position;
         DownWithoutFX = true;
         MoveDownEnd();

@@ -6,18 +6,28 @@ using TrioDrop.Engine.Timing;
 
 namespace TrioDrop.piece;
 
-/// <summary>Quarter turns on a tap: two- or four-orientation cycles, the wall shift, the undo of a turn that does not fit.</summary>
+/// <summary>
+/// Quarter turns: a tap's (counter-clockwise) and the keys' clockwise one, two- or four-orientation cycles, the wall
+/// shift, the undo of a turn that does not fit.
+/// </summary>
 public sealed partial class Tetronimo
 {
     public bool allowRotation = true;
     public bool limitRotation = true;
     public float touchRotateIntervalTime = 0.3f;
-    [NotCopied] public bool rotateTimerEnd;
+    internal bool rotateTimerEnd;
 
     public delegate void Method_int(int angle);
     public static event Method_int? OnRotate;
 
-    public void Rotate()
+    public void Rotate() => Rotate(clockwise: false);
+
+    /// <summary>
+    /// One turn attempt. Clockwise runs the cycle of four orientations backwards (0, 270, 180, 90); a piece of two
+    /// orientations toggles as it always does, since either way leads to the other one. The wall shift pushes back
+    /// whichever wall a mino crossed, so it serves both ways.
+    /// </summary>
+    public void Rotate(bool clockwise)
     {
         StartRoutine(RoutineRotateWait);
         var t = Transform;
@@ -26,7 +36,7 @@ public sealed partial class Tetronimo
         var oldPosition = t.Position;
         var oldRotation = t.Rotation;
         int a;
-        if (limitRotation && t.Rotation >= 90)
+        if (limitRotation ? t.Rotation >= 90 : clockwise)
         {
             t.Rotate(-90);
             RotateMinos(90);

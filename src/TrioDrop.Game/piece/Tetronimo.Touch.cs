@@ -17,25 +17,29 @@ public sealed partial class Tetronimo
     /// <summary>How near a wall an edge mino's centre must come for the wall to count as touched.</summary>
     public const float WallTouchMargin = 0.05f;
 
-    [NotCopied] public float RotateTimer;
+    internal float RotateTimer;
     public float RotateMaxTime = 0.2f;
     public bool Colored = true;
     public bool UnColored;
-    [NotCopied] public bool NewDelta;
-    [NotCopied] public Vector2 startTouchPos;
-    [NotCopied] public Vector2 deltaToTouch;
-    [NotCopied] public Vector2 tetronimoMustPos;
-    [NotCopied] public Vector2 tetronimoWay;
-    [NotCopied] public Vector2 firstStartPosition;
-    [NotCopied] public bool WallVibratedLeft;
-    [NotCopied] public bool WallVibratedRight;
+    internal bool NewDelta;
+    internal Vector2 startTouchPos;
+    internal Vector2 deltaToTouch;
+    internal Vector2 tetronimoMustPos;
+    internal Vector2 tetronimoWay;
+    internal Vector2 firstStartPosition;
+    internal bool WallVibratedLeft;
+    internal bool WallVibratedRight;
+    /// <summary>A touch that began on this piece is still down: the piece is the finger's until it lifts or is let go.</summary>
+    private bool _touchHeld;
+    /// <summary>The touch was let go for it (pause, freeze, cancel): the rest of it, its lift included, is no gesture.</summary>
+    private bool _touchLetGo;
 
     // The side indicators, shared by every piece.
-    [NotCopied] public Transform? Walls;
-    [NotCopied] public SpriteRenderer? BorderR;
-    [NotCopied] public SpriteRenderer? BorderL;
-    [NotCopied] public Transform? BordL;
-    [NotCopied] public Transform? BordR;
+    internal Transform? Walls;
+    internal SpriteRenderer? BorderR;
+    internal SpriteRenderer? BorderL;
+    internal Transform? BordL;
+    internal Transform? BordR;
 
     public void CheckUserInput()
     {
@@ -43,9 +47,16 @@ public sealed partial class Tetronimo
         if (input.TouchCount == 0) return;
         var touch = input.GetTouch(0);
         var w = touch.Position;
+        if (_touchLetGo && touch.Phase != TouchPhase.Began)
+        {
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) _touchLetGo = false;
+            return;
+        }
         switch (touch.Phase)
         {
             case TouchPhase.Began:
+                _touchHeld = true;
+                _touchLetGo = false;
                 Globals.IsFallAnimation = true;
                 newFigure = false;
                 CanRotate = true;
@@ -62,9 +73,34 @@ public sealed partial class Tetronimo
                 Moved(w);
                 break;
             case TouchPhase.Ended:
+                _touchHeld = false;
                 Ended(w);
                 break;
+            case TouchPhase.Canceled:
+                if (_touchHeld) LetGo();
+                break;
         }
+    }
+
+    /// <summary>
+    /// The round stops taking the finger (a pause, a freeze) while it holds this piece: the piece is let go as on a
+    /// release where the game last saw it, and the rest of that touch is ignored.
+    /// </summary>
+    public void LetGoOfTouch()
+    {
+        if (!_touchHeld) return;
+        LetGo();
+        _touchLetGo = true;
+    }
+
+    /// <summary>A release that is never a tap: a touch that ends without a lift (cancelled, paused, frozen) turns nothing.</summary>
+    private void LetGo()
+    {
+        _touchHeld = false;
+        CanRotate = false;
+        Globals.IsFallAnimation = false;
+        if (IsMoveDown || !Enabled) return;
+        Release();
     }
 
     private void Moved(Vector2 w)
@@ -90,19 +126,21 @@ public sealed partial class Tetronimo
     {
         Globals.IsFallAnimation = false;
         tetronimoWay = firstStartPosition - w;
-        if (OnOtherTetronimo())
-        {
-            var ghost = Link.Game_?.GhostTetronimo;
-            if (ghost != null && !ghost.IsDestroyed) Transform.Position = ghost.Transform.Position;
-            Transform.MarkJumped();
-            onCurrentTetronimoColor();
-            DownWithoutFX = true;
-            MoveDownEnd();
-            return;
-        }
-        if (tetronimoWay.Length() <= TapDistance)
+        if (!OnOtherTetronimo() && tetronimoWay.Length() <= TapDistance)
         {
             if (!rotateTimerEnd && allowRotation && CanRotate && !IsOnTrigger && !CheckUnder()) Rotate();
+            // A tap on a piece held since an earlier drag lets it go as well: a piece never stays still in the air.
+            if (IsMoveDown || !Enabled) return;
+        }
+        Release();
+    }
+
+    /// <summary>The release rule: snapped to whole cells, then it falls on at base speed, or lands where it rests.</summary>
+    private void Release()
+    {
+        if (OnOtherTetronimo())
+        {
+            DropOntoGhost();
             return;
         }
         Transform.Position = Game.Round(Transform.Position);
@@ -114,6 +152,17 @@ public sealed partial class Tetronimo
         }
         IsMoveDown = true;
         FallSpeed = Tuning.FallSpeed;
+    }
+
+    /// <summary>What a release over landed blocks does: onto the ghost, opaque again, landed there without dust.</summary>
+    private void DropOntoGhost()
+    {
+        var ghost = Link.Game_?.GhostTetronimo;
+        if (ghost != null && !ghost.IsDestroyed) Transform.Position = ghost.Transform.Position;
+        Transform.MarkJumped();
+        onCurrentTetronimoColor();
+        DownWithoutFX = true;
+        MoveDownEnd();
     }
 
     public void CheckIsOutOfGrid()
@@ -140,7 +189,7 @@ public sealed partial class Tetronimo
     public bool PlaceFor(Vector2 pointer, out Vector2 position)
     {
         position = Transform.Position;
-        if (!Enabled || Globals.Paused || Globals.GameIsOver || Globals.OnMenu || !Globals.CheckInput || newFigure) return false;
+        if (!Enabled || Globals.Paused || Globals.GameIsOver || Globals.OnMenu || !Globals.CheckInput || newFigure || !_touchHeld) return false;
         var input = Host.Touch;
         if (input.TouchCount == 0 || input.GetTouch(0).Phase is not (TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary))
             return false;

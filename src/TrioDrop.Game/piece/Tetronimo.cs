@@ -15,8 +15,9 @@ namespace TrioDrop.piece;
 /// finger, turns on a tap and finally lands. Falling and landing live here; touch and rotation in their own files.
 /// </summary>
 /// <remarks>
-/// Fields marked not copied are run-time state that the life cycle sets again (the current fall and gesture, the shared
-/// objects found at creation, the measured edges): a pool grown by copying a piece in play gets a fresh piece.
+/// Run-time state that the life cycle sets again (the current fall and gesture, the shared objects found at creation,
+/// the measured edges) is internal, and a copy takes only public fields, so a pool grown by copying a piece in play
+/// gets a fresh piece; the few the design makes public (the minos, the lowest one, the extents) are marked not copied.
 /// </remarks>
 public sealed partial class Tetronimo : Behaviour, IPointerFollower
 {
@@ -26,27 +27,27 @@ public sealed partial class Tetronimo : Behaviour, IPointerFollower
     public const string RoutineLandSoundWait = "LandSoundWaitCor";
     public const string RoutineRotateWait = "RotateWaitCor";
 
-    [NotCopied] public float FallSpeed;
-    [NotCopied] public float Acceleration;
-    [NotCopied] public bool DownWithoutFX;
-    [NotCopied] public int individualScore;
-    [NotCopied] public bool CanRotate;
-    [NotCopied] public bool IsMoveDown;
-    [NotCopied] public bool newFigure = true;
-    [NotCopied] public Transform?[] Particles = new Transform?[4];
+    internal float FallSpeed;
+    internal float Acceleration;
+    internal bool DownWithoutFX;
+    internal int individualScore;
+    internal bool CanRotate;
+    internal bool IsMoveDown;
+    internal bool newFigure = true;
+    internal Transform?[] Particles = new Transform?[4];
     [NotCopied] public Transform?[] Minos = new Transform?[4];
-    [NotCopied] public Transform? FallParticles;
-    [NotCopied] public Transform? left;
-    [NotCopied] public Transform? right;
+    internal Transform? FallParticles;
+    internal Transform? left;
+    internal Transform? right;
     [NotCopied] public Transform? down;
-    [NotCopied] public Transform? up;
-    [NotCopied] public bool IsOnTrigger;
+    internal Transform? up;
+    internal bool IsOnTrigger;
     [NotCopied] public float maxRight;
     [NotCopied] public float maxLeft;
     [NotCopied] public float maxDown;
     [NotCopied] public float maxUp;
     public int tetronimoColorIndex;
-    [NotCopied] public bool IsPlayingFloorSound;
+    internal bool IsPlayingFloorSound;
 
     // Where a trail switch gathers a holder's emitters: one for every piece (the game runs on one thread), not one
     // each for the pools' 140 pieces, made again at every replay.
@@ -102,6 +103,8 @@ public sealed partial class Tetronimo : Behaviour, IPointerFollower
         SetDustRates(0, 0);
         rotateTimerEnd = false;
         IsOnTrigger = false;
+        _touchHeld = false;
+        _touchLetGo = false;
         // The guard of a landing sound dies with the piece when it is cleared off the field within half a second
         // of its landing; left set, it would silence the piece's next landing.
         IsPlayingFloorSound = false;
@@ -122,7 +125,11 @@ public sealed partial class Tetronimo : Behaviour, IPointerFollower
 
     protected override void Update()
     {
-        if (Globals.Paused || Globals.GameIsOver) return;
+        if (Globals.Paused || Globals.GameIsOver)
+        {
+            LetGoOfTouch();
+            return;
+        }
         if (!Globals.OnMenu)
         {
             if (Globals.CheckInput)

@@ -24,6 +24,7 @@ public static class BoardObjects
         starSprite.Sprite = assets.Art.StarField;
         starSprite.SortingOrder = BackdropOrder + 1;
         stars.AddComponent<Rotator>().Speed = 0.04f;
+        stars.AddComponent<StarFieldReach>();
 
         var planet = scene.Create("Planet", null, new Vector2(4.5f, floor.Position.Y - 23));
         var planetSprite = planet.AddComponent<SpriteRenderer>();
@@ -66,7 +67,12 @@ public static class BoardObjects
     {
         var line = Stretched(scene, "LossLine", null, assets.Art.LossLine, new Vector2(4.5f, round.LossLine.TopRow + 0.5f), new Vector2(10, 0.5f), -1);
         line.Color = new Color(1, 1, 1, round.LossLine.CalmAlpha);
-        line.SceneObject.AddComponent<round.LossLine>().Line = line;
+        // The warning wash over the well, under the stack and the pieces; clear while the stack stands low.
+        var wash = Stretched(scene, "WellWarning", null, assets.Art.White, new Vector2(4.5f, 13.5f), new Vector2(10, 28), BackdropOrder + 4);
+        wash.Color = Color.Clear;
+        var behaviour = line.SceneObject.AddComponent<round.LossLine>();
+        behaviour.Line = line;
+        behaviour.Well = wash;
     }
 
     /// <summary>Four white bars for the rows of one clear, drawn over the stack and the piece.</summary>
@@ -129,7 +135,8 @@ public static class BoardObjects
 
     public static void LandingDust(GameScene scene, SceneAssets assets)
     {
-        var root = scene.Create("FallParticles");
+        // The dust is found by its tag, and named after it.
+        var root = scene.Create(Tags.FallParticles);
         root.Tag = Tags.FallParticles;
         Emitter(scene, "Puff", root.Transform, assets, new Color(0.85f, 0.85f, 1f, 0.8f), 0.5f, 1.4f, 0.45f, new Vector2(0, -0.5f), 120f, 90f, 1.2f);
         Emitter(scene, "Grains", root.Transform, assets, new Color(1f, 1f, 1f, 0.9f), 0.35f, 2.5f, 0.15f, new Vector2(0, -4f), 160f, 90f, 1.5f);

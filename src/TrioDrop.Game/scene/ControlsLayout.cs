@@ -9,7 +9,7 @@ namespace TrioDrop.scene;
 /// <summary>The controls screen's layout: a row per action (caption, keys, pad buttons), the two timings, reset and back.</summary>
 public static class ControlsLayout
 {
-    private static readonly string[] Captions = ["MOVE LEFT", "MOVE RIGHT", "SOFT DROP", "HARD DROP", "TURN", "PAUSE"];
+    private static readonly string[] Captions = ["MOVE LEFT", "MOVE RIGHT", "SOFT DROP", "HARD DROP", "TURN", "CLOCKWISE", "PAUSE"];
     private static readonly Color CaptionColour = new(0.75f, 0.78f, 1f);
     private const float PadWidth = 146f;
     private const float PadLabelMargin = 15f;
@@ -24,7 +24,7 @@ public static class ControlsLayout
         for (var i = 0; i < Bindings.Actions.Length; i++)
         {
             var action = Bindings.Actions[i];
-            var y = -265 + i * 66f;
+            var y = -272 + i * 58f;
             w.Text(t, "Controls" + action + "Caption", new Vector2(-175, y), 24, Captions[i]).MaxWidth = 150;
             controls.KeyButtons[i] = w.Button(t, "Controls" + action + "Keys", "Controls_Key" + action, () => controls.Pick(action, pad: false),
                 new Vector2(22, y), new Vector2(170, 56), Widgets.Calm, "Controls" + action + "KeysValue", "");

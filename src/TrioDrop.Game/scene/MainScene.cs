@@ -19,12 +19,13 @@ public static class MainScene
 
     /// <summary>Reads the data files (a broken one throws <see cref="SceneDataException"/>) and registers the scene.</summary>
     /// <param name="ads">Ad settings to use instead of those of ads.json.</param>
-    public static void Register(GameHost host, AdSettings? ads = null)
+    /// <param name="assets">Pictures and sounds to use instead of the process's shared ones (their art's shapes are the scene's).</param>
+    public static void Register(GameHost host, AdSettings? ads = null, SceneAssets? assets = null)
     {
         var tuning = Tuning.Load();
         var labels = Labels.Load();
         var adSettings = ads ?? AdSettings.Load();
-        var assets = SceneAssets.Shared(host.Log);
+        assets ??= SceneAssets.Shared(host.Log);
         host.RegisterScene(Name, scene => Build(scene, tuning, labels, assets, adSettings));
     }
 
@@ -70,7 +71,7 @@ public static class MainScene
         var templates = scene.Create("Templates");
         templates.SetActive(false);
         var setup = scene.Create("PoolSetup").AddComponent<PoolSetup>();
-        setup.pools = new PoolPart[PieceTemplates.Shapes.Length];
+        setup.pools = new PoolPart[assets.Art.Shapes.Count];
         for (var i = 0; i < setup.pools.Length; i++)
         {
             var template = PieceTemplates.Build(scene, templates.Transform, i, assets);
@@ -83,6 +84,7 @@ public static class MainScene
         var focus = uiObject.AddComponent<ScreenFocus>();
         uiObject.AddComponent<ControlsScreen>();
         Screens.Build(scene, assets, ui, game, tuning.RateUrl, focus);
+        if (ui.CanvasHUD != null) SidePanelsLayout.Build(scene, new Widgets(scene, assets), assets, ui.CanvasHUD.Transform);
         ui.Controls = uiObject.AddComponent<controls.PlayControls>();
         uiObject.AddComponent<DesktopKeys>();
 
@@ -121,6 +123,7 @@ public static class MainScene
         data.loseSound = assets.Clip(nameof(Data.loseSound));
         data.FloorUpTickSound = assets.Clip(nameof(Data.FloorUpTickSound));
         data.FloorUpSound = assets.Clip(nameof(Data.FloorUpSound));
+        data.ShapeNames = assets.Art.Shapes.Names();
         data.Borders = (Sprite?[])assets.Art.Borders.Clone();
         data.tetronimoColor = (Color[])assets.Art.ShapeColor.Clone();
         data.ButtonImage = [assets.Art.ButtonOn, assets.Art.ButtonOff];

@@ -96,14 +96,18 @@ public static class Screens
         w.Text(over.Transform, "GameOverScoreCaption", new Vector2(0, -145), 28, "SCORE", new Color(0.75f, 0.78f, 1f));
         ui.GameOverTextCurrent = w.Text(over.Transform, "GameOverTextCurrent", new Vector2(0, -95), 52, "0", Color.FromRgb(0xFFE27A));
         w.Button(over.Transform, "ReviveButton", nameof(CanvasUI.Revive_YesButton), ui.Revive_YesButton, new Vector2(0, 20), new Vector2(420, 100), Widgets.Good, "ReviveLabel", "REVIVE (VIDEO)");
-        w.Button(over.Transform, "GameOverReplayButton", nameof(CanvasUI.GameOver_Replay), ui.GameOver_Replay, new Vector2(0, 140), Wide, Widgets.Accent, "GameOverReplayLabel", "REPLAY");
+        var replay = w.Button(over.Transform, "GameOverReplayButton", nameof(CanvasUI.GameOver_Replay), ui.GameOver_Replay, new Vector2(0, 140), Wide, Widgets.Accent, "GameOverReplayLabel", "REPLAY");
         w.Button(over.Transform, "GameOverSettingsButton", nameof(CanvasUI.GameOver_Settin), ui.GameOver_Settin, new Vector2(0, 250), Wide, Widgets.Calm, "GameOverSettingsLabel", "SETTINGS");
         w.Button(over.Transform, "GameOverMenuButton", nameof(CanvasUI.GameOver_ToMenu), ui.GameOver_ToMenu, new Vector2(0, 360), Wide, Widgets.Calm, "GameOverMenuLabel", "MENU");
+        // Keys mashed through the loss must not start the video: the focus starts on Replay.
+        focus?.Starts.Add((over, replay));
         ui.GameOver = over;
 
         // The caption pops in the column left of the well, under the score: clear of where pieces enter and fall.
-        var comboText = w.Text(canvas, "ComboText", new Vector2(ComboColumn, 330), 40, "", Color.FromRgb(0xFFE27A));
+        // Large enough to read mid-play: the amount keeps its full size, only a word too wide for the column shrinks.
+        var comboText = w.Text(canvas, "ComboText", new Vector2(ComboColumn, 330), 56, "", Color.FromRgb(0xFFE27A));
         comboText.MaxWidth = 2 * ComboColumn - 24;
+        comboText.FitEachLine = true;
         var combo = comboText.SceneObject;
         var comboAnim = combo.AddComponent<Animator>();
         comboAnim.Clips = Clips.Combo();

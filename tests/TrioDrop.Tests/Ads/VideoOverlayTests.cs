@@ -37,6 +37,21 @@ public class VideoOverlayTests
     }
 
     [Fact]
+    public void In_a_wide_window_the_video_covers_the_side_panels_too_and_takes_their_taps()
+    {
+        using var game = AdPlay.Scene();
+        game.Host.View.Fit(1920, 1080);
+        game.Lose();
+        game.WaitForVideo();
+        game.PressRevive();
+        var panel = game.Host.Scene!.FindByName("AdVideoPanel")!.GetComponent<TrioDrop.Engine.Ui.UiImage>()!;
+        Assert.Equal(game.Host.View.Width, panel.Size.X, 1);
+        var camera = game.Host.Canvas.Camera!;
+        var beside = camera.CanvasToBoard(new Vector2(game.Host.View.Left + 20, 600));
+        Assert.Equal("AdVideoPanel", game.Host.Canvas.HitTest(beside)?.SceneObject.Name);
+    }
+
+    [Fact]
     public void Replay_that_reloads_the_scene_under_a_playing_video_closes_it_unrewarded_and_the_next_one_can_be_shown()
     {
         using var game = AdPlay.Scene();

@@ -16,10 +16,19 @@ public class CommandLineTests
         foreach (var option in new[]
                  {
                      "--headless", "--frames", "--seed", "--lang", "--prefs", "--input", "--record", "--state-out",
-                     "--screenshot", "--screenshot-at", "--draw-out", "--fps", "--write-icon", "--icon-size", "--write-cache",
+                     "--screenshot", "--screenshot-at", "--draw-out", "--fps", "--size", "--write-icon", "--icon-size", "--write-cache",
                      "--version", "--help",
                  })
             Assert.Contains("  " + option + " ", run.Out);
+    }
+
+    [Fact]
+    public void Help_lists_the_turns_both_ways_with_their_default_keys_and_buttons()
+    {
+        var run = CliRun.Of("--help");
+
+        Assert.Matches(@"Up, W, X +turn counter-clockwise +\[A\]", run.Out);
+        Assert.Matches(@"Z, Left Ctrl +turn clockwise +\[X\]", run.Out);
     }
 
     [Theory]
@@ -71,6 +80,13 @@ public class CommandLineTests
     [InlineData("--headless --frames 3 --bogus=1", "--bogus")]
     [InlineData("--version --version", "--version")]
     [InlineData("--version --bogus", "--bogus")]
+    [InlineData("--size 1280", "--size")]
+    [InlineData("--size 1280x", "--size")]
+    [InlineData("--size 0x720", "--size")]
+    [InlineData("--size -1280x720", "--size")]
+    [InlineData("--size 1280x720x2", "--size")]
+    [InlineData("--size 99999x720", "--size")]
+    [InlineData("--headless --frames 3 --size 1280x720", "--size")]
     public void Wrong_usage_prints_one_clear_line_exits_2_and_writes_nothing(string args, string named)
     {
         using var dir = new TempFolder();

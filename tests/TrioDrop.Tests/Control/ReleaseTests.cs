@@ -124,11 +124,11 @@ public class ReleaseTests
         game.Release(finger + new Vector2(dx, dy));
 
         Assert.Equal(tap ? 90 : 0, piece.Transform.Rotation);
-        Assert.True(piece.IsMoveDown != tap, $"released {where}");
+        Assert.True(piece.IsMoveDown, $"released {where}: let go, whether it turned or not");
     }
 
     [Fact]
-    public void Tap_after_a_drag_stays_a_tap_and_the_piece_stays_held_where_it_was_dragged()
+    public void Tap_after_a_drag_turns_the_piece_and_lets_it_go_from_whole_cells()
     {
         using var game = new GameFixture();
         var piece = game.EnterPiece("TetronimoT", new Vector2(4, 15));
@@ -143,40 +143,34 @@ public class ReleaseTests
 
         Assert.Equal(90, piece.Transform.Rotation);
         Assert.Equal(1, game.SoundCount("rotateSound"));
+        Assert.True(piece.IsMoveDown, "a piece never stays still in the air once the finger lifts");
+        Assert.Equal(MathF.Round(held.X), piece.Transform.Position.X);
+        Assert.Equal(MathF.Round(held.Y) - game.Data.FallSpeed, piece.Transform.Position.Y, Precision);
         game.Step(15);
-        Assert.False(piece.IsMoveDown);
-        Assert.Equal(held.X, piece.Transform.Position.X, Precision);
-        Assert.Equal(held.Y, piece.Transform.Position.Y, Precision);
-        Assert.NotEqual(MathF.Round(held.X), piece.Transform.Position.X);
-
-        // The next release that is not a tap lets it go.
-        var finger = game.Grab(piece) + new Vector2(0, 1);
-        game.Input.Move(finger);
-        game.Step();
-        game.Release(finger);
-        Assert.True(piece.IsMoveDown);
+        Assert.True(piece.Transform.Position.Y < MathF.Round(held.Y) - 1, "it falls on");
     }
 
     [Fact]
-    public void Cancelled_touch_leaves_the_piece_held_until_a_later_touch_ends()
+    public void Cancelled_touch_lets_the_piece_go_as_a_release_where_it_was_last_seen_does_and_turns_nothing()
     {
         using var game = new GameFixture();
         var piece = game.EnterPiece("TetronimoT", new Vector2(4, 15));
-        game.HoldAt(piece, new Vector2(6.4f, 12.3f));
+        var start = game.Grab(piece);
+        game.Input.Move(start + new Vector2(2.4f, -2.7f));
+        game.Step();
+        // Back near where it began: a lift here would be a tap.
+        game.Input.Move(start + new Vector2(0.1f, 0));
+        game.Step();
 
         game.Input.Cancel();
         game.Step();
-        game.StepSeconds(1);
 
-        Assert.False(piece.IsMoveDown);
-        Assert.Equal(12.3f, piece.Transform.Position.Y, Precision);
-        Assert.True(Globals.IsFallAnimation);
-
-        var finger = game.HoldAt(piece, new Vector2(6.4f, 14.3f));
-        game.Release(finger);
         Assert.True(piece.IsMoveDown);
-        Assert.Equal(6, piece.Transform.Position.X);
+        Assert.Equal(0, piece.Transform.Rotation);
+        Assert.Equal(new Vector2(6, 12 - game.Data.FallSpeed), piece.Transform.Position);
         Assert.False(Globals.IsFallAnimation);
+        game.StepSeconds(1);
+        Assert.True(piece.Transform.Position.Y < 11, "it falls on");
     }
 
     [Fact]

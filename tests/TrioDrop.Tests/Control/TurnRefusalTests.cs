@@ -25,10 +25,11 @@ public class TurnRefusalTests
 
         game.TapBack(start);
 
+        // Undone, then let go by the lift: it falls on from where it was held.
         Assert.Equal(0, piece.Transform.Rotation);
         Assert.Equal(cells, ControlField.Cells(piece.Transform));
         Assert.Equal(4, piece.Transform.Position.X);
-        Assert.Equal(10, piece.Transform.Position.Y);
+        Assert.Equal(10 - game.Data.FallSpeed, piece.Transform.Position.Y, 4);
         Assert.Equal(0, game.SoundCount("rotateSound"));
         for (var i = 0; i < 4; i++)
         {

@@ -13,10 +13,12 @@ public sealed record ChildProgram(int Code, string Out, string Err)
 
     /// <summary>Starts the program; <paramref name="whileRunning"/> gets the process and is waited for before the exit is.</summary>
     /// <param name="prefix">A command the program is run under, such as one that changes the user.</param>
+    /// <param name="assembly">The program's assembly beside the tests: the game's, or the tests' own run as one.</param>
     public static ChildProgram Run(IReadOnlyList<string> args, IReadOnlyList<string>? prefix = null,
-        IReadOnlyDictionary<string, string>? environment = null, Action<Process>? whileRunning = null, string? workingDirectory = null)
+        IReadOnlyDictionary<string, string>? environment = null, Action<Process>? whileRunning = null, string? workingDirectory = null,
+        string assembly = "TrioDrop.dll")
     {
-        var command = new List<string>(prefix ?? []) { DotnetHost(), Path.Combine(AppContext.BaseDirectory, "TrioDrop.dll") };
+        var command = new List<string>(prefix ?? []) { DotnetHost(), Path.Combine(AppContext.BaseDirectory, assembly) };
         var info = new ProcessStartInfo(command[0])
         {
             RedirectStandardError = true,
@@ -41,11 +43,12 @@ public sealed record ChildProgram(int Code, string Out, string Err)
 
     /// <summary>
     /// Waits until the running program's log has a line with <paramref name="text"/>, such as "first frame drawn"
-    /// (a loaded machine may take many seconds to open a window); false when it exited first or a minute went by.
+    /// (a loaded machine may take many seconds to open a window); false when it exited first or the wait (a minute
+    /// unless given) went by.
     /// </summary>
-    public static bool WaitForLog(Process program, string logPath, string text)
+    public static bool WaitForLog(Process program, string logPath, string text, TimeSpan? wait = null)
     {
-        var deadline = DateTime.UtcNow.AddMinutes(1);
+        var deadline = DateTime.UtcNow + (wait ?? TimeSpan.FromMinutes(1));
         while (!program.HasExited && DateTime.UtcNow < deadline)
         {
             if (File.Exists(logPath) && ReadShared(logPath).Contains(text, StringComparison.Ordinal)) return true;

@@ -16,8 +16,11 @@ public sealed class EndingTests
     /// <summary>More frames than a run gets through before its signal comes: a headless run steps 100 000 in a second.</summary>
     private const long Frames = 1_000_000_000;
 
-    /// <summary>Starts the program, sends it the signal once it plays, and waits for it to end.</summary>
-    private static (int Code, string Err) RunAndSignal(string signal, TempFolder dir, params string[] more)
+    /// <summary>A moment of play after the line that says it began: a headless run steps thousands of frames in it.</summary>
+    private const int PlayMilliseconds = 100;
+
+    /// <summary>Starts the program, sends it the signal once it plays (its log has <paramref name="playing"/>), and waits for it to end.</summary>
+    private static (int Code, string Err) RunAndSignal(string signal, TempFolder dir, string playing, params string[] more)
     {
         var command = WithDefaultSignals([ChildProgram.DotnetHost()]);
         var info = new ProcessStartInfo(command[0]) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -31,13 +34,13 @@ public sealed class EndingTests
         {
             if (e.Data == null) return;
             lock (err) err.AppendLine(e.Data);
-            if (e.Data.StartsWith("TrioDrop started", StringComparison.Ordinal) || e.Data.StartsWith("window ", StringComparison.Ordinal)) started.Set();
+            if (e.Data.StartsWith(playing, StringComparison.Ordinal)) started.Set();
         };
         program.BeginErrorReadLine();
         _ = program.StandardOutput.ReadToEndAsync();
         Assert.True(started.Wait(TimeSpan.FromSeconds(60)), "the run never started");
-        Thread.Sleep(1000);
-        using (var kill = Process.Start("kill", [$"-{signal}", $"{program.Id}"])) kill.WaitForExit();
+        Thread.Sleep(PlayMilliseconds);
+        QuitSignal.Send(program, signal);
         if (!program.WaitForExit(60_000)) program.Kill(entireProcessTree: true);
         program.WaitForExit();
         lock (err) return (program.ExitCode, err.ToString());
@@ -79,7 +82,7 @@ public sealed class EndingTests
         if (OperatingSystem.IsWindows()) return;
         using var dir = new TempFolder();
 
-        var (code, err) = RunAndSignal(signal, dir, "--headless");
+        var (code, err) = RunAndSignal(signal, dir, "TrioDrop started", "--headless");
 
         Assert.True(code == 0, $"exit {code}\n{err}");
         Assert.Contains($"SIG{signal}: quitting as when the window closes", err);
@@ -91,7 +94,7 @@ public sealed class EndingTests
     {
         using var dir = new TempFolder();
 
-        var (code, err) = RunAndSignal("TERM", dir);
+        var (code, err) = RunAndSignal("TERM", dir, "first frame drawn");
 
         Assert.True(code == 0, $"exit {code}\n{err}");
         Assert.Contains("SIGTERM: quitting as when the window closes", err);
@@ -119,9 +122,9 @@ public sealed class EndingTests
                 environment: new Dictionary<string, string> { ["DISPLAY"] = $":{display}", ["ALSOFT_DRIVERS"] = "none-at-all" },
                 whileRunning: program =>
                 {
-                    for (var i = 0; i < 600 && !program.HasExited && !File.Exists(dir.File("triodrop.log")); i++) Thread.Sleep(100);
-                    for (var i = 0; i < 600 && !program.HasExited && !File.ReadAllText(dir.File("triodrop.log")).Contains("window "); i++) Thread.Sleep(100);
-                    Thread.Sleep(1000);
+                    for (var i = 0; i < 3000 && !program.HasExited && !File.Exists(dir.File("triodrop.log")); i++) Thread.Sleep(20);
+                    for (var i = 0; i < 3000 && !program.HasExited && !File.ReadAllText(dir.File("triodrop.log")).Contains("first frame drawn"); i++) Thread.Sleep(20);
+                    Thread.Sleep(PlayMilliseconds);
                     server.Kill();
                 });
 

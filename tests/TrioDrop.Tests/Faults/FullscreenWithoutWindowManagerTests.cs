@@ -19,7 +19,8 @@ public sealed class FullscreenWithoutWindowManagerTests
         var geometry = "";
 
         var run = ChildProgram.Run(
-            ["--seed", "5", "--frames", "240", "--verbose", "--prefs", dir.File("settings.json"), "--screenshot", shot, "--screenshot-at", "200"],
+            // F11 goes in at the first frame and is undone half a second later; the shot is taken seconds after that.
+            ["--seed", "5", "--frames", "120", "--verbose", "--prefs", dir.File("settings.json"), "--screenshot", shot, "--screenshot-at", "120"],
             whileRunning: program => geometry = PressF11(program, dir.File("triodrop.log")));
 
         Assert.True(run.Code == 0, $"exit {run.Code}\n{run.Err}");
@@ -41,7 +42,8 @@ public sealed class FullscreenWithoutWindowManagerTests
         var window = FaultyWindowRuns.Tool("search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
         if (window.Length == 0 || !ChildProgram.WaitForLog(program, log, "first frame drawn")) return "";
         FaultyWindowRuns.Tool("key", "--window", window, "F11");
-        Thread.Sleep(1500);
+        // Where a window manager carries the switch out there is no warning: the wait then ends after its bound.
+        ChildProgram.WaitForLog(program, log, "fullscreen did not happen", TimeSpan.FromSeconds(1.5));
         return FaultyWindowRuns.Tool("getwindowgeometry", window);
     }
 }

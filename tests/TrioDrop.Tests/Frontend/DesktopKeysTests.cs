@@ -39,7 +39,8 @@ public class DesktopKeysTests
             game.Step(12);
         }
         game.Input.Press(open);
-        game.Step(12);
+        // Escape counts on a screen once it has been up for its grace time.
+        game.Step(KeyPlay.ScreenFocusTests.Settle);
         Globals.FX = 0;
 
         game.Input.Key("Escape");

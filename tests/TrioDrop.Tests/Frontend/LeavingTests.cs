@@ -65,4 +65,38 @@ public class LeavingTests
         Assert.Equal(0, Globals.FloorY);
         Assert.False(Globals.Paused || Globals.GameIsOver);
     }
+
+    [Theory]
+    [InlineData(nameof(CanvasUI.GameOver_Replay))]
+    [InlineData(nameof(CanvasUI.Pause_toMenu))]
+    public void Nothing_of_the_old_round_moves_while_the_scene_reloads_and_the_next_one_runs_in_time(string leave)
+    {
+        using var game = new GameFixture();
+        var piece = Control.ControlField.EnterPiece(game, "TetronimoLong", new Vector2(5, 5));
+        // Hard-dropped just before leaving: its landing squash and the next entry would play on.
+        game.Input.Key("Space");
+        game.Step();
+        Assert.True(Control.ControlField.IsLanded(game, piece));
+        game.Input.Press(nameof(CanvasUI.Game_Pause));
+        game.Step();
+        game.Input.Press(leave);
+        game.Step();
+        var scene = game.Host.Scene!;
+        var minos = new List<(TrioDrop.Engine.Scene.Transform Mino, Vector2 At)>();
+        for (var i = 0; i < scene.ObjectCount; i++)
+        {
+            var o = scene.GetObjectAt(i);
+            if (o.ActiveInHierarchy && o.Name.StartsWith("Mino", StringComparison.Ordinal)) minos.Add((o.Transform, o.Transform.Position));
+        }
+        Assert.NotEmpty(minos);
+
+        while (game.Host.Scene == scene)
+        {
+            foreach (var (mino, at) in minos) Assert.Equal(at, mino.Position);
+            Assert.True(game.Frame < 1000, "the reload came");
+            game.Step();
+        }
+        Assert.Equal(1f, game.Host.Clock.TimeScale);
+        if (leave == nameof(CanvasUI.GameOver_Replay)) game.StepUntil(() => game.Active is { IsMoveDown: true }, what: "the replay's first piece falling");
+    }
 }

@@ -79,9 +79,11 @@ public class ReloadTests
         Touches.TapButton(game, button);
 
         Assert.Equal((true, false, true, 2), (Globals.GameIsOver, Globals.Paused, Globals.OnMenu, Globals.FloorY));
-        Assert.Equal(timeScaleAfter, game.Host.Clock.TimeScale);
+        // The old round's time stands still while the scene reloads, then runs at the scale left for the next one.
+        Assert.Equal(0f, game.Host.Clock.TimeScale);
         Assert.Equal(exit, leaving.GetComponent<Animator>()!.LastTrigger);
         Assert.Equal(18, StepUntilReloaded(game));
+        Assert.Equal(timeScaleAfter, game.Host.Clock.TimeScale);
         Assert.Equal((false, false, true, 0), (Globals.GameIsOver, Globals.Paused, Globals.OnMenu, Globals.FloorY));
 
         Assert.True(game.Ui.Menu!.ActiveSelf);

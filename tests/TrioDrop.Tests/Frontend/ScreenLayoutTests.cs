@@ -94,9 +94,14 @@ public class ScreenLayoutTests
         return found;
     }
 
+    /// <summary>On the portrait canvas: the side panels stand beside it in a wide window, and Layout/ checks them there.</summary>
     private static bool UnderCanvas(SceneObject o)
     {
-        for (var t = o.Transform.Parent; t != null; t = t.Parent) if (t.SceneObject.Name == "Canvas") return true;
+        for (var t = o.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.Name == "SidePanels") return false;
+            if (t.SceneObject.Name == "Canvas") return true;
+        }
         return false;
     }
 

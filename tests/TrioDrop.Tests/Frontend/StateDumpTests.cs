@@ -51,4 +51,27 @@ public class StateDumpTests
             clears.GetProperty("3").GetInt32(), clears.GetProperty("4").GetInt32()));
         Assert.Equal(0, root.GetProperty("counters").GetProperty("floorRises").GetInt32());
     }
+
+    [Fact]
+    public void The_state_dump_lists_the_keys_and_pad_buttons_held_with_a_key_of_this_frame()
+    {
+        using var game = new GameFixture();
+        game.Step();
+        game.Input.KeyDown("Left");
+        game.Input.PadDown("A");
+        game.Step();
+        game.Input.Key("Z");
+        game.Step();
+
+        string[] Held()
+        {
+            using var dump = JsonDocument.Parse(StateDump.ToJson(game.Host));
+            return dump.RootElement.GetProperty("held").EnumerateArray().Select(e => e.GetString()!).ToArray();
+        }
+        Assert.Equal(["Left", "Z", "Pad.A"], Held());
+        game.Input.KeyUp("Left");
+        game.Input.PadUp("A");
+        game.Step();
+        Assert.Empty(Held());
+    }
 }

@@ -12,23 +12,39 @@ public class BindingsTests
 {
     [Theory]
     // A key of another action: the two swap places.
-    [InlineData(PlayAction.MoveLeft, "Space", "Space,A", PlayAction.HardDrop, "Left")]
+    [InlineData(PlayAction.MoveLeft, "Space", 0, "Space,A", PlayAction.HardDrop, "Left")]
     // A key already the action's second: it becomes its first.
-    [InlineData(PlayAction.Turn, "X", "X,W,Up", PlayAction.MoveLeft, "Left,A")]
+    [InlineData(PlayAction.Turn, "X", 0, "X,W,Up", PlayAction.MoveLeft, "Left,A")]
     // A free key replaces the first one.
-    [InlineData(PlayAction.SoftDrop, "J", "J,S", PlayAction.HardDrop, "Space")]
+    [InlineData(PlayAction.SoftDrop, "J", 0, "J,S", PlayAction.HardDrop, "Space")]
     // The replaced key is already the other action's too: the other action only loses the taken key.
-    [InlineData(PlayAction.MoveLeft, "D", "D,A", PlayAction.MoveRight, "Right,Left")]
-    public void Binding_a_key_swaps_it_with_the_key_it_replaces_and_never_doubles_one(PlayAction action, string key, string keys, PlayAction other, string otherKeys)
+    [InlineData(PlayAction.MoveLeft, "D", 0, "D,A", PlayAction.MoveRight, "Right,Left")]
+    // Any place of the list: the second, a new one at the end, a key of another action swapped into the second.
+    [InlineData(PlayAction.MoveLeft, "J", 1, "Left,J", PlayAction.HardDrop, "Space")]
+    [InlineData(PlayAction.Turn, "J", 3, "Up,W,X,J", PlayAction.TurnClockwise, "Z,LeftControl")]
+    [InlineData(PlayAction.Turn, "Space", 1, "Up,Space,X", PlayAction.HardDrop, "W")]
+    // The action's own key moved to another place; a place past the end is the end.
+    [InlineData(PlayAction.MoveLeft, "Left", 1, "A,Left", PlayAction.HardDrop, "Space")]
+    [InlineData(PlayAction.TurnClockwise, "Z", 9, "LeftControl,Z", PlayAction.Turn, "Up,W,X")]
+    public void Binding_a_key_swaps_it_with_the_key_it_replaces_and_never_doubles_one(PlayAction action, string key, int slot, string keys, PlayAction other, string otherKeys)
     {
         var b = new Bindings();
 
-        b.BindKey(action, key);
+        b.BindKey(action, key, slot);
 
         Assert.Equal(keys, string.Join(",", b.Keys(action)));
         Assert.Equal(otherKeys, string.Join(",", b.Keys(other)));
         var all = Bindings.Actions.SelectMany(a => b.Keys(a)).ToList();
         Assert.Equal(all.Count, all.Distinct().Count());
+    }
+
+    [Fact]
+    public void An_action_keeps_at_most_four_keys_a_fifth_replaces_its_last()
+    {
+        var b = new Bindings();
+        foreach (var key in new[] { "J", "K", "L" }) b.BindKey(PlayAction.Turn, key, b.Keys(PlayAction.Turn).Count);
+        Assert.Equal(["Up", "W", "X", "L"], b.Keys(PlayAction.Turn));
+        Assert.Equal(Bindings.MaxNames, b.Keys(PlayAction.Turn).Count);
     }
 
     [Fact]

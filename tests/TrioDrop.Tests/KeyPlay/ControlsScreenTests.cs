@@ -66,13 +66,13 @@ public class ControlsScreenTests
     }
 
     [Fact]
-    public void Picking_an_action_and_pressing_a_key_bound_elsewhere_swaps_the_two()
+    public void Picking_an_action_and_pressing_a_key_bound_elsewhere_swaps_the_two_and_the_next_pick_rebinds_its_next_key()
     {
         using var game = new GameFixture();
         OpenByKeys(game);
 
         Key(game, "Enter");
-        Assert.Equal("...", Label(game, "Controls_KeyMoveLeft"));
+        Assert.Equal("..., A", Label(game, "Controls_KeyMoveLeft"));
         Assert.True(game.Host.Scene!.FindByName("ControlsPrompt")!.ActiveSelf);
         // The new key is taken for the binding only: the focus stays where it is.
         Key(game, "Space");
@@ -84,12 +84,24 @@ public class ControlsScreenTests
         Assert.Equal("Controls_KeyMoveLeft", Focused(game));
         Assert.False(game.Host.Scene!.FindByName("ControlsPrompt")!.ActiveSelf);
 
-        // A navigation key can be bound too, and does not move the focus as it is taken.
+        // Picked again, it goes on to the second key. A navigation key can be bound too, and does not move the focus as it is taken.
         Key(game, "Enter");
+        Assert.Equal("SPACE, ...", Label(game, "Controls_KeyMoveLeft"));
         Key(game, "Down");
-        Assert.Equal(["Down", "A"], Bindings(game).Keys(PlayAction.MoveLeft));
-        Assert.Equal(["Space", "S"], Bindings(game).Keys(PlayAction.SoftDrop));
+        Assert.Equal(["Space", "Down"], Bindings(game).Keys(PlayAction.MoveLeft));
+        Assert.Equal(["A", "S"], Bindings(game).Keys(PlayAction.SoftDrop));
         Assert.Equal("Controls_KeyMoveLeft", Focused(game));
+
+        // Then new keys of its own up to four, then round to the first again.
+        Key(game, "Enter");
+        Assert.Equal("... (3)", Label(game, "Controls_KeyMoveLeft"));
+        Key(game, "J");
+        Key(game, "Enter");
+        Key(game, "K");
+        Assert.Equal(["Space", "Down", "J", "K"], Bindings(game).Keys(PlayAction.MoveLeft));
+        Key(game, "Enter");
+        Key(game, "L");
+        Assert.Equal(["L", "Down", "J", "K"], Bindings(game).Keys(PlayAction.MoveLeft));
     }
 
     [Fact]
@@ -206,10 +218,10 @@ public class ControlsScreenTests
         Key(game, "F5");
 
         game.Input.Press(nameof(CanvasUI.Controls_Back));
-        game.Step(15);
+        game.Step(ScreenFocusTests.Settle);
         Assert.Contains("\"Key.Pause\": \"F5,P\"", File.ReadAllText(path));
         Assert.True(game.Ui.Setting!.ActiveSelf);
-        Key(game, "Escape", 15);
+        Key(game, "Escape", ScreenFocusTests.Settle);
         Assert.True(game.Ui.Pause!.ActiveSelf);
         Key(game, "F5", 15);
         Assert.False(board.Globals.Paused);

@@ -139,7 +139,7 @@ public class KeyPlayTests
         Assert.True(game.IsLanded(piece));
         Assert.Equal(expected, ControlField.Cells(piece.Transform));
         Assert.Null(game.Host.Scene!.FindWithTag("currentGhost"));
-        var dust = game.Host.Scene!.FindWithTag("FallParticles")!.Transform.GetChild(0).SceneObject.GetComponent<TrioDrop.Engine.Particles.ParticleEmitter>()!;
+        var dust = game.Host.Scene!.FindWithTag(Tags.FallParticles)!.Transform.GetChild(0).SceneObject.GetComponent<TrioDrop.Engine.Particles.ParticleEmitter>()!;
         game.Step(2);
         Assert.Equal(0, dust.RateOverTime);
     }
@@ -183,7 +183,7 @@ public class KeyPlayTests
     [InlineData("pad")]
     [InlineData("wheel")]
     [InlineData("right")]
-    public void A_turn_press_the_wheel_and_a_right_click_on_the_board_each_turn_the_piece_once_per_lock_out(string how)
+    public void A_turn_press_the_wheel_and_a_right_click_on_the_board_each_turn_the_piece_once_a_second_waiting_out_the_lock_out(string how)
     {
         using var game = new GameFixture();
         var piece = game.EnterPiece("TetronimoT", new Vector2(4, 20));
@@ -204,9 +204,10 @@ public class KeyPlayTests
         Turn();
         Assert.Equal(90, piece.Transform.Rotation);
         game.StepSeconds(ControlField.PastLockOut);
-        Turn();
         Assert.Equal(180, piece.Transform.Rotation);
         Assert.Equal(2, game.SoundCount("rotateSound"));
+        game.StepSeconds(ControlField.PastLockOut);
+        Assert.Equal(180, piece.Transform.Rotation);
     }
 
     [Fact]
@@ -243,7 +244,7 @@ public class KeyPlayTests
         Assert.True(game.IsLanded(piece));
 
         game.Input.PadPress("Start");
-        game.Step();
+        game.Step(ScreenFocusTests.Settle);
         Assert.True(Globals.Paused);
         game.Input.PadPress("Start");
         game.Step();
@@ -259,7 +260,7 @@ public class KeyPlayTests
         game.StartPlay();
 
         game.Input.Key(key);
-        game.Step(12);
+        game.Step(ScreenFocusTests.Settle);
         Assert.True(Globals.Paused);
         game.Input.Key(key);
         game.Step();

@@ -43,7 +43,7 @@ public class ScreenFocusTests
         { nameof(CanvasUI.Menu), [nameof(CanvasUI.Menu_Play), nameof(CanvasUI.Menu_Setting), nameof(CanvasUI.Menu_Rate), nameof(CanvasUI.Menu_DelSave)], nameof(CanvasUI.Menu_Play) },
         { nameof(CanvasUI.Pause), [nameof(CanvasUI.Game_Pause), nameof(CanvasUI.Pause_Setting), nameof(CanvasUI.GameOver_Replay), nameof(CanvasUI.Pause_toMenu)], nameof(CanvasUI.Game_Pause) },
         { nameof(CanvasUI.Setting), [nameof(CanvasUI.Setting_OnFX), nameof(CanvasUI.Setting_OnMusic), nameof(CanvasUI.Setting_OnVibration), nameof(CanvasUI.Setting_OnPatterns), nameof(CanvasUI.Setting_OnShake), nameof(CanvasUI.Setting_Controls), nameof(CanvasUI.Setting_Back)], nameof(CanvasUI.Setting_Back) },
-        { nameof(CanvasUI.GameOver), [nameof(CanvasUI.Revive_YesButton), nameof(CanvasUI.GameOver_Replay), nameof(CanvasUI.GameOver_Settin), nameof(CanvasUI.GameOver_ToMenu)], nameof(CanvasUI.Revive_YesButton) },
+        { nameof(CanvasUI.GameOver), [nameof(CanvasUI.Revive_YesButton), nameof(CanvasUI.GameOver_Replay), nameof(CanvasUI.GameOver_Settin), nameof(CanvasUI.GameOver_ToMenu)], nameof(CanvasUI.GameOver_Replay) },
     };
 
     [Theory]
@@ -139,7 +139,7 @@ public class ScreenFocusTests
         Assert.False(Globals.Paused);
 
         game.Input.PadPress("Start");
-        game.Step(15);
+        game.Step(Settle);
         Assert.True(Globals.Paused);
         for (var i = 0; i < 3; i++)
         {
@@ -163,7 +163,7 @@ public class ScreenFocusTests
 
         Assert.True(game.Ui.GameOver!.ActiveSelf);
         Assert.True(Globals.GameIsOver);
-        Assert.Equal(nameof(CanvasUI.Revive_YesButton), Focused(game));
+        Assert.Equal(nameof(CanvasUI.GameOver_Replay), Focused(game));
     }
 
     [Fact]
@@ -179,13 +179,13 @@ public class ScreenFocusTests
         game.Step(15);
 
         Assert.True(game.Ui.GameOver!.ActiveSelf);
-        Assert.Equal(nameof(CanvasUI.Revive_YesButton), Focused(game));
+        Assert.Equal(nameof(CanvasUI.GameOver_Replay), Focused(game));
         Assert.DoesNotContain(game.Log.Lines, l => l.Contains("SHOW REWARDED"));
         Assert.True(Globals.GameIsOver);
     }
 
     [Fact]
-    public void Space_hammered_through_a_loss_starts_no_video_and_a_Space_after_the_grace_clicks_the_focused_button()
+    public void Space_hammered_through_a_loss_starts_no_video_and_a_Space_after_the_grace_replays()
     {
         using var game = new GameFixture();
         game.StartPlay();
@@ -215,12 +215,13 @@ public class ScreenFocusTests
 
         Assert.DoesNotContain(game.Log.Lines, l => l.Contains("SHOW REWARDED"));
         Assert.True(Globals.GameIsOver);
-        Assert.Equal(nameof(CanvasUI.Revive_YesButton), Focused(game));
+        Assert.Equal(nameof(CanvasUI.GameOver_Replay), Focused(game));
 
         game.Step(5);
         game.Input.Key("Space");
         game.Step();
-        Assert.Contains(game.Log.Lines, l => l.Contains("SHOW REWARDED"));
+        Assert.True(Globals.ISRestart, "the Space after the grace replays");
+        Assert.DoesNotContain(game.Log.Lines, l => l.Contains("SHOW REWARDED"));
     }
 
     [Fact]

@@ -46,9 +46,54 @@ public class BoardReadabilityTests
         game.Step(2);
         var behaviour = game.Host.Scene!.FindByName("LossLine")!.GetComponent<LossLine>()!;
         Assert.Equal(warning, behaviour.IsWarning);
-        var alpha = Sprite(game, "LossLine").Color.A;
-        if (warning) Assert.InRange(alpha, 0.6f, 1f);
-        else Assert.Equal(LossLine.CalmAlpha, alpha, 3);
+        var line = Sprite(game, "LossLine");
+        var well = Sprite(game, "WellWarning");
+        // Half a cell thick at rest.
+        var calmHeight = 0.5f / line.Sprite!.WorldHeight;
+        // Over a second the line swings from dim to full and back, thickening as it brightens, and the well glows red with it.
+        float low = 1, high = 0, thickest = 0, wellLow = 1, wellHigh = 0;
+        for (var i = 0; i < 30; i++)
+        {
+            game.Step();
+            low = MathF.Min(low, line.Color.A);
+            high = MathF.Max(high, line.Color.A);
+            thickest = MathF.Max(thickest, line.Transform.LocalScale.Y);
+            wellLow = MathF.Min(wellLow, well.Color.A);
+            wellHigh = MathF.Max(wellHigh, well.Color.A);
+        }
+        if (warning)
+        {
+            Assert.InRange(low, LossLine.PulseLow - 0.01f, 0.5f);
+            Assert.InRange(high, 0.95f, 1f);
+            Assert.InRange(thickest, calmHeight * 1.8f, calmHeight * 2.01f);
+            Assert.InRange(wellHigh, 0.15f, LossLine.WellPeak + 0.001f);
+            Assert.True(wellLow < wellHigh * 0.6f, $"the well's glow stays at {wellLow}..{wellHigh}");
+            Assert.True(well.Color.R > 0.9f && well.Color.G < 0.3f, "the well's glow is red");
+        }
+        else
+        {
+            Assert.Equal(LossLine.CalmAlpha, low, 3);
+            Assert.Equal(LossLine.CalmAlpha, high, 3);
+            Assert.Equal(calmHeight, thickest, 3);
+            Assert.Equal(0f, wellHigh);
+        }
+    }
+
+    [Fact]
+    public void The_warning_wash_lies_over_the_well_under_the_stack_and_clears_when_the_stack_goes_down()
+    {
+        using var game = new GameFixture();
+        PressPlay(game);
+        var well = Sprite(game, "WellWarning");
+        Assert.Equal(Sprite(game, "BoardWell").Transform.Position, well.Transform.Position);
+        Assert.Equal(10f, well.Sprite!.WorldWidth * well.Transform.LossyScale.X, 3);
+        Assert.True(well.SortingOrder > Sprite(game, "BoardWell").SortingOrder && well.SortingOrder < 0, "over the well, under the stack");
+        LandedStack.Place(game, [(3, 18)]);
+        game.Step(2);
+        Assert.True(well.Color.A > 0f);
+        game.Game.ClearField();
+        game.Step(2);
+        Assert.Equal(0f, well.Color.A);
     }
 
     [Fact]

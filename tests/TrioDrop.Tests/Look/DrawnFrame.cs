@@ -27,9 +27,10 @@ public sealed record DrawnText(int Order, string Text, int PixelSize, CanvasRect
 /// </summary>
 public sealed class DrawnFrame
 {
-    private DrawnFrame(float scale, List<DrawnQuad> quads, List<DrawnText> texts, string log)
+    private DrawnFrame(float scale, int width, int height, List<DrawnQuad> quads, List<DrawnText> texts, string log)
     {
         Scale = scale;
+        Window = new CanvasRect((CanvasSpace.Width - width / scale) / 2, (CanvasSpace.Height - height / scale) / 2, width / scale, height / scale);
         Quads = quads;
         Texts = texts;
         Log = log;
@@ -37,6 +38,8 @@ public sealed class DrawnFrame
 
     /// <summary>Window pixels per canvas unit.</summary>
     public float Scale { get; }
+    /// <summary>The whole window in canvas units (wider than the canvas in a wide window, taller in a tall one).</summary>
+    public CanvasRect Window { get; }
     public IReadOnlyList<DrawnQuad> Quads { get; }
     public IReadOnlyList<DrawnText> Texts { get; }
     public string Log { get; }
@@ -47,19 +50,42 @@ public sealed class DrawnFrame
     public bool Covered(int order, float x, float y) =>
         Quads.Any(q => q.Order > order && q.Opacity >= 0.99f && q.Texture == "AdWhite" && q.Rect.Contains(x, y));
 
-    public static DrawnFrame Run(string language, int seed, long frame, params string[] input)
+    public static DrawnFrame Run(string language, int seed, long frame, params string[] input) => Play(language, seed, frame, null, input, false);
+
+    /// <param name="size">The window's client size, "1280x720"; null for the usual size.</param>
+    public static DrawnFrame Run(string language, int seed, long frame, string? size, params string[] input) =>
+        Play(language, seed, frame, size, input, size != null);
+
+    public static DrawnFrame RunInRealTime(string language, int seed, long frame, params string[] input) =>
+        Play(language, seed, frame, null, input, true);
+
+    /// <summary>
+    /// The frame as a run reaches it: played ahead by <see cref="SteppedWindow"/> and then drawn, or, with
+    /// <paramref name="inRealTime"/>, played frame by frame in the real program's window (--draw-out); a window of
+    /// another size is always played so, since its view follows its size from the first step.
+    /// </summary>
+    private static DrawnFrame Play(string language, int seed, long frame, string? size, string[] input, bool inRealTime)
     {
         using var dir = new TempFolder();
         var inputFile = dir.File("input.txt");
         File.WriteAllLines(inputFile, input);
         var outFile = dir.File("drawn.json");
-        var run = ChildProgram.Run(["--lang", language, "--seed", seed.ToString(), "--frames", (frame + 3).ToString(),
-            "--input", inputFile, "--prefs", dir.File("settings.json"), "--draw-out", outFile, "--screenshot-at", frame.ToString()]);
+        string[] sized = size == null ? [] : ["--size", size];
+        var run = inRealTime
+            ? ChildProgram.Run(["--lang", language, "--seed", seed.ToString(), "--frames", (frame + 3).ToString(),
+                "--input", inputFile, "--prefs", dir.File("settings.json"), "--draw-out", outFile, "--screenshot-at", frame.ToString(), .. sized])
+            : ChildProgram.Run([SteppedWindow.Verb, language, seed.ToString(), frame.ToString(), inputFile, dir.File("settings.json"), outFile],
+                assembly: "TrioDrop.Tests.dll");
         if (run.Code != 0 || !File.Exists(outFile)) throw new InvalidOperationException($"exit {run.Code}\n{run.Err}");
+        return Read(outFile, run.Err);
+    }
 
+    private static DrawnFrame Read(string outFile, string log)
+    {
         using var json = JsonDocument.Parse(File.ReadAllText(outFile));
         var root = json.RootElement;
-        var (scale, offset) = CanvasSpace.Fit(root.GetProperty("width").GetInt32(), root.GetProperty("height").GetInt32());
+        var (width, height) = (root.GetProperty("width").GetInt32(), root.GetProperty("height").GetInt32());
+        var (scale, offset) = CanvasSpace.Fit(width, height);
         CanvasRect Rect(JsonElement e) => new(
             (e.GetProperty("x").GetSingle() - offset.X) / scale, (e.GetProperty("y").GetSingle() - offset.Y) / scale,
             e.GetProperty("w").GetSingle() / scale, e.GetProperty("h").GetSingle() / scale);
@@ -69,6 +95,6 @@ public sealed class DrawnFrame
         var texts = root.GetProperty("texts").EnumerateArray()
             .Select(t => new DrawnText(t.GetProperty("order").GetInt32(), t.GetProperty("text").GetString()!, t.GetProperty("pixelSize").GetInt32(), Rect(t)))
             .ToList();
-        return new DrawnFrame(scale, quads, texts, run.Err);
+        return new DrawnFrame(scale, width, height, quads, texts, log);
     }
 }

@@ -3,17 +3,23 @@ using TrioDrop.Tests.Window;
 namespace TrioDrop.Tests.Look;
 
 /// <summary>
-/// The screens a player meets, each drawn once by the real program in its own window and recorded through the
-/// renderer's observer. The runs go side by side; a lost round takes the longest (hard drops until the stack
-/// passes the line, about 26 s of play).
+/// The screens a player meets, each played ahead to its frame and then drawn in a window of its own, recorded through
+/// the renderer's observer. The runs go side by side. One screen is also played in real time by the real program, to
+/// show that reaching a frame ahead draws it as playing up to it does.
 /// </summary>
 public sealed class DrawnScreens
 {
     public const long LostAt = 810;
-    private static readonly string[] Lose =
-        ["2 press Menu_Play", .. Enumerable.Range(0, 73).Select(i => $"{40 + 10 * i} key Space")];
+    // The round is lost at frame 659; a Space after the lost screen's grace time would click its Replay.
+    public static readonly string[] Lose =
+        ["2 press Menu_Play", .. Enumerable.Range(0, 63).Select(i => $"{40 + 10 * i} key Space")];
+
+    /// <summary>The screen that is also played in real time (<see cref="RealTime"/>).</summary>
+    public const string RealTimeScreen = "paused ru";
+    private static readonly string[] Pause = ["2 press Menu_Play", "30 press Game_Pause"];
 
     private readonly Dictionary<string, Lazy<Task<DrawnFrame>>> _runs;
+    private readonly Lazy<Task<DrawnFrame>> _realTime = new(() => Task.Run(() => DrawnFrame.RunInRealTime("ru", 3, 60, Pause)));
 
     public DrawnScreens()
     {
@@ -27,16 +33,20 @@ public sealed class DrawnScreens
             ["settings en"] = Start("en", 3, 40, "2 press Menu_Setting"),
             ["controls ru"] = Start("ru", 3, 60, "2 press Menu_Setting", "20 press Setting_Controls"),
             ["controls en"] = Start("en", 3, 60, "2 press Menu_Setting", "20 press Setting_Controls"),
-            ["paused ru"] = Start("ru", 3, 60, "2 press Menu_Play", "30 press Game_Pause"),
+            [RealTimeScreen] = Start("ru", 3, 60, Pause),
             ["lost ru"] = Start("ru", 3, LostAt, Lose),
             ["lost en"] = Start("en", 3, LostAt, Lose),
             ["video ru"] = Start("ru", 3, LostAt + 20, [.. Lose, $"{LostAt} press Revive_YesButton"]),
         };
         if (!WindowFactAttribute.HasDisplay()) return;
         foreach (var run in _runs.Values) _ = run.Value;
+        _ = _realTime.Value;
     }
 
     public static IEnumerable<string> Names => ["menu ru", "menu en", "settings ru", "settings en", "controls ru", "controls en", "paused ru", "lost ru", "lost en", "video ru"];
 
     public DrawnFrame this[string name] => _runs[name].Value.GetAwaiter().GetResult();
+
+    /// <summary><see cref="RealTimeScreen"/> as the real program draws it after playing up to it frame by frame.</summary>
+    public DrawnFrame RealTime => _realTime.Value.GetAwaiter().GetResult();
 }

@@ -15,6 +15,17 @@ public sealed class DrawnScreensTests : IClassFixture<DrawnScreens>
 
     public static TheoryData<string> Screens => new(DrawnScreens.Names);
 
+    [WindowFact]
+    public void A_frame_reached_by_playing_ahead_is_drawn_as_the_real_program_draws_it_after_playing_up_to_it()
+    {
+        var ahead = _screens[DrawnScreens.RealTimeScreen];
+        var played = _screens.RealTime;
+        Assert.Equal(played.Scale, ahead.Scale);
+        Assert.Equal(played.Texts, ahead.Texts);
+        Assert.Equal(played.Quads.Count, ahead.Quads.Count);
+        for (var i = 0; i < played.Quads.Count; i++) Assert.Equal(played.Quads[i], ahead.Quads[i]);
+    }
+
     [WindowTheory]
     [MemberData(nameof(Screens))]
     public void No_label_is_wider_than_its_button_and_every_label_keeps_a_margin(string screen)

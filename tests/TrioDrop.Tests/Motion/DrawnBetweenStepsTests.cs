@@ -123,15 +123,8 @@ public sealed class DrawnBetweenStepsTests
     public void The_held_piece_is_drawn_under_the_newest_pointer_with_its_grab_offset_and_inside_the_walls()
     {
         using var game = NewGame();
-        var piece = game.StartPlay();
-        game.Step(5);
+        var (piece, pointer) = DraggedDown(game);
         var t = piece.Transform;
-        var grab = t.Position + new Vector2(0.3f, -0.2f);
-        game.Input.Down(grab);
-        game.Step();
-        var pointer = grab + new Vector2(1.5f, -8f);
-        game.Input.Move(pointer);
-        game.Step();
         var offset = t.Position - pointer;
         Assert.True(t.Position.Y < Tetronimo.HighestDragRow - 2, "the piece was not dragged down into the board");
 
@@ -156,6 +149,37 @@ public sealed class DrawnBetweenStepsTests
         game.Input.Move(newest);
         game.Step();
         AssertNear(newest + offset, t.Position);
+    }
+
+    [Fact]
+    public void A_piece_let_go_by_a_pause_is_not_drawn_under_the_finger_still_down_after_continue()
+    {
+        using var game = NewGame();
+        var (piece, pointer) = DraggedDown(game);
+        var t = piece.Transform;
+        game.Input.Press(nameof(frontend.CanvasUI.Game_Pause));
+        game.Step(KeyPlay.ScreenFocusTests.Settle);
+        game.Input.Press(nameof(frontend.CanvasUI.Game_Pause));
+        game.Step();
+
+        var motion = game.Host.Motion;
+        motion.BeginDraw(Halfway);
+        motion.FollowPointer(pointer + new Vector2(-3, 2));
+        Assert.True(MathF.Abs(motion.PoseOf(t).Position.X - t.Position.X) < 1e-3f, "drawn where it falls, not under the pointer");
+    }
+
+    /// <summary>The first piece grabbed off its pivot and held eight rows lower; where the finger holds it.</summary>
+    private static (Tetronimo Piece, Vector2 Pointer) DraggedDown(GameFixture game)
+    {
+        var piece = game.StartPlay();
+        game.Step(5);
+        var grab = piece.Transform.Position + new Vector2(0.3f, -0.2f);
+        game.Input.Down(grab);
+        game.Step();
+        var pointer = grab + new Vector2(1.5f, -8f);
+        game.Input.Move(pointer);
+        game.Step();
+        return (piece, pointer);
     }
 
     private static HashSet<SceneObject> ActivePieces(GameFixture game)

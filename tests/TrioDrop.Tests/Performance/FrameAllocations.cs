@@ -1,3 +1,4 @@
+using System.Runtime;
 using TrioDrop.board;
 using TrioDrop.Engine;
 
@@ -9,7 +10,16 @@ public sealed class FrameAllocations
     private readonly GameHost _host;
     private readonly List<(long Frame, long Bytes)> _allocatingSteadyFrames = new();
 
-    public FrameAllocations(GameHost host) => _host = host;
+    /// <exception cref="InvalidOperationException">
+    /// Collections run in the background in this process: a thread's count of its bytes then moves while one runs,
+    /// whatever the thread does (the test project turns them off).
+    /// </exception>
+    public FrameAllocations(GameHost host)
+    {
+        if (GCSettings.LatencyMode is GCLatencyMode.Interactive or GCLatencyMode.SustainedLowLatency)
+            throw new InvalidOperationException("background collections are on: the bytes a frame allocates cannot be counted exactly");
+        _host = host;
+    }
 
     public int SteadyFrames { get; private set; }
     public int EventFrames { get; private set; }

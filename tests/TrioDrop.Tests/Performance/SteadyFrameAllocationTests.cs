@@ -32,10 +32,16 @@ public class SteadyFrameAllocationTests
     public void Held_keys_and_pad_buttons_moving_and_soft_dropping_the_piece_allocate_nothing_between_events() =>
         AssertTheSecondPieceAllocatesNothing(HoldKeysAcross);
 
+    /// <summary>The side panels of a wide window: the round's clock and the piece's speed change in frames of their own.</summary>
+    [Fact]
+    public void Dragging_a_piece_beside_the_side_panels_of_a_wide_window_allocates_nothing_between_events() =>
+        AssertTheSecondPieceAllocatesNothing(DragAcrossAndRelease, (1920, 1080));
+
     /// <summary>Plays the script on the first piece to warm every path up, then measures it on the second.</summary>
-    private static void AssertTheSecondPieceAllocatesNothing(Action<GameFixture, FrameAllocations?> script)
+    private static void AssertTheSecondPieceAllocatesNothing(Action<GameFixture, FrameAllocations?> script, (int W, int H)? window = null)
     {
         using var game = new GameFixture(seed: 5);
+        if (window is var (w, h)) game.Host.View.Fit(w, h);
         game.StartPlay();
         script(game, null);
         game.StepUntil(() => game.Active is { IsMoveDown: true } p && p.Transform.Position.Y > 24, what: "the next piece to enter");

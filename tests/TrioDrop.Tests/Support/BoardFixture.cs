@@ -32,7 +32,7 @@ public static class BoardFixture
     /// <summary>A piece out of its pool, turned as the supply turns it: the root by the angle, each mino back upright.</summary>
     public static SceneObject Take(int shape, Vector2 at, float angle = 0)
     {
-        var piece = PoolManager.GetObject(Game.ShapeNames[shape - 1], at, 0)!;
+        var piece = PoolManager.GetObject(Link.Data_!.ShapeNames[shape - 1], at, 0)!;
         piece.Transform.LocalScale = Vector2.One;
         TurnTo(piece, angle);
         piece.GetComponent<Tetronimo>()!.tetronimoColorIndex = shape - 1;
@@ -58,8 +58,8 @@ public static class BoardFixture
         return piece.GetComponent<Tetronimo>()!;
     }
 
-    /// <summary>The shape number of a pool name ("TetronimoT" is 7).</summary>
-    public static int ShapeOf(string poolName) => Array.IndexOf(Game.ShapeNames, poolName) + 1;
+    /// <summary>The shape number of a pool name in the scene's shapes ("TetronimoT" is 7).</summary>
+    public static int ShapeOf(string poolName) => Array.IndexOf(Link.Data_!.ShapeNames, poolName) + 1;
 
     /// <summary>A piece lying on the board as a landed one: registered in the grid, colliders on, drawn behind.</summary>
     public static SceneObject Land(GameFixture game, int shape, Vector2 at, float angle = 0, string tag = Tags.Untagged)

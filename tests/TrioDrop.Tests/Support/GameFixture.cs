@@ -16,14 +16,14 @@ namespace TrioDrop.Tests.Support;
 public sealed class GameFixture : IDisposable
 {
     public GameFixture(int seed = 1, string? prefsPath = null, string language = "en", Action<GameHost>? beforeLoad = null,
-        IInputSource? input = null)
+        IInputSource? input = null, SceneAssets? assets = null)
     {
         automation.ProcessState.Reset();
         Log = new GameLog { EchoToStandardError = false };
         Prefs = new PreferenceStore(prefsPath, Log);
         Input = new ScriptedInput();
         Host = new GameHost(new HeadlessBackend(input ?? Input), Prefs, Log, seed) { Language = language, RecordEvents = true };
-        MainScene.Register(Host);
+        MainScene.Register(Host, assets: assets);
         beforeLoad?.Invoke(Host);
         Host.LoadSceneNow(MainScene.Name);
     }

@@ -91,7 +91,7 @@ public class RetirementTests
         {
             // Cleared in the middle of its squash: the minos are pressed out of place.
             game.Step(3);
-            Assert.NotEqual(PieceTemplates.Shapes[Long - 1].Minos[0], piece.Transform.GetChild(0).LocalPosition);
+            Assert.NotEqual(ShapeCatalogue.Standard[Long - 1].Minos[0], piece.Transform.GetChild(0).LocalPosition);
             Globals.GameIsOver = true;
             game.Game.ClearField();
             Globals.GameIsOver = false;
@@ -102,7 +102,7 @@ public class RetirementTests
         var again = PoolManager.GetObject("TetronimoLong", new Vector2(4, 12), 0)!;
         Assert.Same(piece, again);
         Assert.Equal(0f, again.Transform.Rotation);
-        var layout = PieceTemplates.Shapes[Long - 1].Minos;
+        var layout = ShapeCatalogue.Standard[Long - 1].Minos;
         for (var i = 0; i < 4; i++)
         {
             var mino = again.Transform.GetChild(i);

@@ -14,22 +14,22 @@ namespace TrioDrop.Tests.Turn;
 
 public class SceneDataTests
 {
-    // Shape number, whether it turns, whether it has only two orientations.
+    // Shape number, its pool name, whether it turns, whether it has only two orientations.
     [Theory]
-    [InlineData(1, false, true)]
-    [InlineData(2, true, false)]
-    [InlineData(3, true, true)]
-    [InlineData(4, true, false)]
-    [InlineData(5, true, true)]
-    [InlineData(6, true, true)]
-    [InlineData(7, true, false)]
+    [InlineData(1, "TetronimoCube", false, true)]
+    [InlineData(2, "TetronimoLL", true, false)]
+    [InlineData(3, "TetronimoLong", true, true)]
+    [InlineData(4, "TetronimoLR", true, false)]
+    [InlineData(5, "TetronimoSL", true, true)]
+    [InlineData(6, "TetronimoSR", true, true)]
+    [InlineData(7, "TetronimoT", true, false)]
     public void Each_template_is_a_piece_of_four_untagged_minos_on_whole_cells_that_turns_as_a_player_expects(
-        int shape, bool turns, bool twoOrientations)
+        int shape, string poolName, bool turns, bool twoOrientations)
     {
         using var game = new GameFixture(1);
         var entry = PoolManager.pools[shape - 1];
         var template = entry.sample!.SceneObject;
-        Assert.Equal(Game.ShapeNames[shape - 1], template.Name);
+        Assert.Equal(poolName, template.Name);
         Assert.Equal(template.Name, entry.name);
         var tetronimo = template.GetComponent<Tetronimo>()!;
         Assert.False(tetronimo.Enabled);
@@ -81,7 +81,7 @@ public class SceneDataTests
     [Fact]
     public void The_seven_templates_are_the_seven_different_four_block_shapes()
     {
-        var outlines = PieceTemplates.Shapes
+        var outlines = ShapeCatalogue.Standard
             .Select(s => Enumerable.Range(0, 4).Select(q => Outline(s.Minos, q)).Min(StringComparer.Ordinal))
             .ToHashSet();
         Assert.Equal(7, outlines.Count);

@@ -93,7 +93,7 @@ public sealed class ScriptedPlayer
         // The ghost appears 0.2 s after the entry; its first frame ends a contact, which locks turns out for 0.3 s.
         _wait = 18;
         _dragStep = 0;
-        var layout = PieceTemplates.Shapes[Array.IndexOf(Game.ShapeNames, piece.SceneObject.Name)].Minos;
+        var layout = ShapeCatalogue.Standard.Named(piece.SceneObject.Name)!.Minos;
         var now = piece.Transform.Rotation;
         var angles = !piece.allowRotation ? new[] { now } : piece.limitRotation ? new[] { 0f, 90f } : new[] { 0f, 90f, 180f, 270f };
         var best = int.MaxValue;

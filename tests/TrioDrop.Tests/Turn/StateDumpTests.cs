@@ -35,7 +35,7 @@ public class StateDumpTests
         var dump = Dump(game);
 
         var a = dump.GetProperty("active");
-        Assert.Equal(Array.IndexOf(Game.ShapeNames, active.SceneObject.Name) + 1, a.GetProperty("shape").GetInt32());
+        Assert.Equal(BoardFixture.ShapeOf(active.SceneObject.Name), a.GetProperty("shape").GetInt32());
         Assert.Equal(active.tetronimoColorIndex + 1, a.GetProperty("shape").GetInt32());
         Assert.Equal(active.Transform.Position.X, a.GetProperty("x").GetSingle());
         Assert.Equal(active.Transform.Position.Y, a.GetProperty("y").GetSingle());
@@ -55,7 +55,7 @@ public class StateDumpTests
         {
             var piece = game.Game.TrioPiece(slot)!;
             if (game.Game.TetronimoSteck[slot] != slot && piece != active.SceneObject)
-                waiting.Add((slot, Array.IndexOf(Game.ShapeNames, piece.Name) + 1));
+                waiting.Add((slot, BoardFixture.ShapeOf(piece.Name)));
         }
         var previews = new List<(int, int)>();
         foreach (var p in dump.GetProperty("previews").EnumerateArray())
@@ -91,7 +91,7 @@ public class StateDumpTests
         var pools = dump.GetProperty("pools");
         var count = scene.Tuning.Load().PoolCount;
         Assert.Equal(7, pools.EnumerateObject().Count());
-        foreach (var name in Game.ShapeNames)
+        foreach (var name in game.Data.ShapeNames)
         {
             var pool = pools.GetProperty(name);
             Assert.Equal(count, pool.GetProperty("count").GetInt32());

@@ -77,7 +77,7 @@ public class SupplyTests
                 var angle = piece.Transform.Rotation;
                 Assert.True(angle is 0f or 90f, $"preview angle {angle}");
                 angles.Add(angle);
-                var layout = PieceTemplates.Shapes[Array.IndexOf(Game.ShapeNames, piece.Name)].Minos;
+                var layout = ShapeCatalogue.Standard.Named(piece.Name)!.Minos;
                 for (var i = 0; i < 4; i++)
                 {
                     var mino = piece.Transform.GetChild(i);

@@ -13,7 +13,7 @@ public sealed class ButtonTransitionsTests
     private static FingerState Frame(ButtonTransitions events, PointerTracker tracker, bool heldNow, Vector2 now)
     {
         var (held, at) = events.Next(heldNow, now);
-        return tracker.Update(held, inside: true, at);
+        return tracker.Update(held, focused: true, inside: true, at);
     }
 
     [Fact]

@@ -26,7 +26,7 @@ internal static class DemoScene
     /// <summary>Drawn first but with a higher sorting order than the orange square that covers the same cell.</summary>
     public static readonly Vector2 OrderCell = new(-4, 4);
 
-    /// <summary>A mino outside the canvas: it must not show in the letterbox.</summary>
+    /// <summary>A mino outside the canvas: a wide window shows it beside the canvas.</summary>
     public static readonly Vector2 OffCanvasCell = new(-11, 0);
 
     /// <summary>Canvas centre of the solid red square inside a canvas group at half opacity.</summary>
@@ -46,6 +46,10 @@ internal static class DemoScene
 
     /// <summary>Canvas x where the left-aligned score starts and the right-aligned best ends.</summary>
     public const float LeftTextX = 30, RightTextX = 690;
+
+    /// <summary>A caption whose first line is too wide for its room and whose second is not: only the first shrinks.</summary>
+    public const string FitLinesText = "AWESOME! x2\n+300";
+    public const float FitLinesSize = 56, FitLinesRoom = 156;
 
     /// <summary>Where the falling and the hopping minos start (the faller wraps to row 10 at frames 14, 31, 48...), and the tints the draw observer tells them apart by.</summary>
     public static readonly Vector2 FallerCell = new(-3, 9.25f), HopperCell = new(2, 8);
@@ -102,6 +106,9 @@ internal static class DemoScene
         AddText(scene, canvas, "Рекорд: 120\nСчёт: 42", new Vector2(360, 300), 44, TextAlign.Center);
         AddText(scene, canvas, "Score 42", new Vector2(LeftTextX, 50), 36, TextAlign.Left);
         AddText(scene, canvas, "Best 120", new Vector2(RightTextX, 50), 36, TextAlign.Right);
+        var fitted = AddText(scene, canvas, FitLinesText, new Vector2(120, 430), FitLinesSize, TextAlign.Center);
+        fitted.MaxWidth = FitLinesRoom;
+        fitted.FitEachLine = true;
 
         var button = scene.Create("PlayButton", canvas.Transform, new Vector2(360, 1120));
         var face = button.AddComponent<UiImage>();
@@ -127,11 +134,12 @@ internal static class DemoScene
         return renderer;
     }
 
-    private static void AddText(GameScene scene, SceneObject parent, string text, Vector2 at, float size, TextAlign align)
+    private static UiText AddText(GameScene scene, SceneObject parent, string text, Vector2 at, float size, TextAlign align)
     {
         var label = scene.Create("Text", parent.Transform, at).AddComponent<UiText>();
         label.Text = text;
         label.FontSize = size;
         label.Align = align;
+        return label;
     }
 }

@@ -82,15 +82,16 @@ public sealed class DesktopWindowTests
     }
 
     [WindowFact]
-    public void Wide_window_letterboxes_the_canvas_and_clips_the_board_to_it()
+    public void Wide_window_keeps_the_canvas_whole_and_centred_and_draws_the_board_on_beside_it()
     {
         var image = _session.Shot("wide");
         Assert.Equal((WideWidth, WideHeight), (image.Width, image.Height));
         var (canvasLeft, _) = CanvasToPixel(Vector2.Zero, WideWidth, WideHeight);
         var (canvasRight, _) = CanvasToPixel(new Vector2(720, 0), WideWidth, WideHeight);
-        Assert.True(canvasLeft > 100, "the canvas should leave bars on both sides");
-        Assert.Equal(0, image.Count(0, 0, canvasLeft - 1, WideHeight, c => c != Background));
-        Assert.Equal(0, image.Count(canvasRight + 1, 0, WideWidth, WideHeight, c => c != Background));
+        Assert.True(canvasLeft > 100, "the window should reach beyond the canvas on both sides");
+        Assert.InRange(WideWidth - canvasRight - canvasLeft, -1, 1);
+        // What stands on the board beyond the canvas is drawn there, not cut off at the canvas's edge.
+        AssertColourAt(image, CellToPixel(DemoScene.OffCanvasCell, WideWidth, WideHeight), DemoScene.Red);
         foreach (var (cell, rgb) in DemoScene.Markers) AssertColourAt(image, CellToPixel(cell, WideWidth, WideHeight), rgb);
     }
 

@@ -6,6 +6,8 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 using TrioDrop.Desktop.Drawing;
 
+using static TrioDrop.Tests.Window.WindowSession;
+
 namespace TrioDrop.Tests.Window;
 
 /// <summary>The renderer's observer (the window benchmark copies frames through it) sees everything a frame draws.</summary>
@@ -15,6 +17,21 @@ public sealed class DrawObserverTests
     private readonly WindowSession _session;
 
     public DrawObserverTests(WindowSession session) => _session = session;
+
+    [WindowFact]
+    public void A_text_that_fits_each_line_apart_shrinks_only_the_line_too_wide_for_its_room()
+    {
+        // The tallied frame is drawn in the restored window, at half the canvas's scale.
+        const float scale = RestoredHeight / CanvasSpace.Height;
+        var runs = _session.Tally.Runs;
+        var wide = runs.Where(r => r.Line == "AWESOME! x2").ToList();
+        var narrow = runs.Where(r => r.Line == "+300").ToList();
+        Assert.NotEmpty(wide);
+        Assert.NotEmpty(narrow);
+        Assert.All(narrow, r => Assert.Equal((int)MathF.Round(DemoScene.FitLinesSize * scale), r.PixelSize));
+        Assert.All(wide, r => Assert.True(r.PixelSize < narrow[0].PixelSize && r.Width <= DemoScene.FitLinesRoom * scale,
+            $"\"{r.Line}\" {r.PixelSize} px, {r.Width} wide"));
+    }
 
     [WindowFact]
     public void The_observer_sees_a_quad_for_every_sprite_and_canvas_image()

@@ -12,6 +12,8 @@ internal sealed class DrawTally : IDrawObserver
 
     public int TextRuns { get; private set; }
     public HashSet<string> Lines { get; } = new();
+    /// <summary>Every line drawn (each outline pass too), with its pixel size and width.</summary>
+    public List<(string Line, int PixelSize, float Width)> Runs { get; } = new();
 
     public int Quads(DrawKind kind) => _quads.GetValueOrDefault(kind);
 
@@ -22,5 +24,6 @@ internal sealed class DrawTally : IDrawObserver
     {
         TextRuns++;
         Lines.Add(content.Substring(start, length));
+        Runs.Add((content.Substring(start, length), pixelSize, size.X));
     }
 }

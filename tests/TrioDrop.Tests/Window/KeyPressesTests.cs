@@ -54,6 +54,26 @@ public sealed class KeyPressesTests
     }
 
     [Fact]
+    public void An_alt_enter_over_between_two_frames_switches_fullscreen_and_the_game_hears_alt_with_the_enter()
+    {
+        var keyboard = new KeyPresses();
+        keyboard.Note(Keys.LeftAlt);
+        keyboard.Note(Keys.Enter, altDown: true);
+        Assert.Equal(["Enter", "LeftAlt"], Pressed(keyboard).Order().ToList());
+        Assert.True(keyboard.FullscreenToggled);
+
+        // Alt held from the frame before and let go just after the Enter: the game still hears the chord.
+        Pressed(keyboard, Keys.LeftAlt);
+        keyboard.Note(Keys.Enter, altDown: true);
+        Assert.Equal(["Enter", "LeftAlt"], Pressed(keyboard).Order().ToList());
+        Assert.True(keyboard.FullscreenToggled);
+
+        keyboard.Note(Keys.Enter);
+        Assert.Equal(["Enter"], Pressed(keyboard));
+        Assert.False(keyboard.FullscreenToggled);
+    }
+
+    [Fact]
     public void Names_are_made_once_not_per_frame()
     {
         var keyboard = new KeyPresses();

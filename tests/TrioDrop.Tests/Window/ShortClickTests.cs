@@ -19,9 +19,15 @@ public sealed class ShortClickTests
         var record = dir.File("clicks.txt");
         var clicked = 0;
 
+        // The run ends once the clicks are in; its frames are only a bound.
         var run = ChildProgram.Run(
             ["--seed", "5", "--frames", "240", "--prefs", dir.File("settings.json"), "--record", record],
-            whileRunning: program => clicked = Click(program, dir.File("triodrop.log")));
+            whileRunning: program =>
+            {
+                clicked = Click(program, dir.File("triodrop.log"));
+                Thread.Sleep(QuitSignal.Settle);
+                QuitSignal.Send(program);
+            });
 
         Assert.True(run.Code == 0, $"exit {run.Code}\n{run.Err}");
         Assert.Equal(Clicks, clicked);
@@ -50,7 +56,7 @@ public sealed class ShortClickTests
         {
             FaultyWindowRuns.Tool("mousemove", "--window", window, $"{150 + 20 * i}", "300", "click", "1");
             done++;
-            Thread.Sleep(250);
+            if (i < Clicks - 1) Thread.Sleep(150);
         }
         return program.HasExited ? 0 : done;
     }

@@ -21,6 +21,28 @@ public sealed class ViewTransformTests
     }
 
     [Theory]
+    [InlineData(720, 1280, 0, 0, 720, 1280)]
+    [InlineData(1920, 1080, 0, 0, 1920, 1080)]
+    [InlineData(360, 1280, 0, 320, 360, 640)]
+    public void Drawing_is_clipped_to_the_canvas_rows_across_the_whole_window(int w, int h, int x, int y, int cw, int ch)
+    {
+        Assert.Equal((x, y, cw, ch), new ViewTransform(w, h, null).ClipPixels());
+    }
+
+    [Theory]
+    [InlineData(720, 1280, 0, 720)]
+    [InlineData(1920, 1080, -777.78f, 1497.78f)]
+    [InlineData(360, 1280, 0, 720)]
+    public void The_canvas_view_reaches_as_far_beside_the_canvas_as_the_window_shows(int w, int h, float left, float right)
+    {
+        var view = new TrioDrop.Engine.Ui.CanvasView();
+        view.Fit(w, h);
+        Assert.Equal(left, view.Left, 1);
+        Assert.Equal(right, view.Right, 1);
+        Assert.Equal(-left, view.Margin, 1);
+    }
+
+    [Theory]
     [InlineData(450, 800)]
     [InlineData(1000, 600)]
     [InlineData(1, 1)]

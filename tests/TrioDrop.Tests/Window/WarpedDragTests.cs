@@ -21,9 +21,15 @@ public sealed class WarpedDragTests
         var record = dir.File("drag.txt");
         var dragged = false;
 
+        // The run ends once the drag is in; its frames are only a bound.
         var run = ChildProgram.Run(
             ["--seed", "5", "--frames", "300", "--prefs", dir.File("settings.json"), "--record", record],
-            whileRunning: program => dragged = Drag(program, dir.File("triodrop.log")));
+            whileRunning: program =>
+            {
+                dragged = Drag(program, dir.File("triodrop.log"));
+                Thread.Sleep(QuitSignal.Settle);
+                QuitSignal.Send(program);
+            });
 
         Assert.True(run.Code == 0, $"exit {run.Code}\n{run.Err}");
         Assert.True(dragged, "the drag did not finish before the window closed");

@@ -8,7 +8,7 @@ using TrioDrop.Engine.Ui;
 namespace TrioDrop.Engine.Services.Ads;
 
 /// <summary>
-/// The local service's video: a full-screen opaque panel (nothing of the screen under it shows through) with a
+/// The local service's video: a full-window opaque panel (nothing of the screen under it shows through) with a
 /// title, a countdown and a close button in the game's own button face. It plays
 /// for a fixed number of seconds of real time; watched to the end it reports a reward, closed early it does not.
 /// The panel itself takes every tap, so nothing underneath can be pressed while the video plays.
@@ -21,6 +21,8 @@ public sealed class LocalVideoOverlay : Behaviour
     private LocalAdLook _look = new();
     private UiText? _title;
     private UiText? _countdown;
+    private UiImage? _panel;
+    private UiButton? _blocker;
     private Action<bool>? _finished;
 
     public bool IsPlaying { get; private set; }
@@ -52,6 +54,8 @@ public sealed class LocalVideoOverlay : Behaviour
         var overlay = root.AddComponent<LocalVideoOverlay>();
         overlay._title = title;
         overlay._countdown = countdown;
+        overlay._panel = panel;
+        overlay._blocker = blocker;
         overlay._look = look;
         overlay._countdownTexts = CountdownTexts(seconds, look);
         button.OnClick = overlay.Close;
@@ -73,6 +77,10 @@ public sealed class LocalVideoOverlay : Behaviour
         _finished = finished;
         IsPlaying = true;
         if (_title != null) _title.Text = video.IsTest ? _look.TestVideoTitle : _look.VideoTitle;
+        // A window wider than the canvas shows more beside it: the panel covers that too.
+        var cover = new Vector2(MathF.Max(CanvasSpace.Width, Host.View.Width), CanvasSpace.Height);
+        if (_panel != null) _panel.Size = cover;
+        if (_blocker != null) _blocker.Size = cover;
         SceneObject.SetActive(true);
         StartRoutine(PlayRoutine, PlayCor());
     }

@@ -37,7 +37,7 @@ public static class AppIconPainter
         canvas.FillSoft((x, y) => MathF.Exp(-(y / k - 206f) * (y / k - 206f) / 60f) * Shade.SmoothStep(0f, 12f, MathF.Min(x / k - 30f, 226f - x / k)) * 0.5f,
             Color.FromRgb(0x9DF4FF));
 
-        var mino = MinoPainter.Paint("IconMino", ShapePalette.Of(Array.IndexOf(ShapePalette.Names, "T")));
+        var mino = MinoPainter.Paint("IconMino", ShapeCatalogue.Standard.Named("TetronimoT")!.Colour);
         const int cell = 56;
         (int Column, int Row)[] cells = [(0, 1), (1, 1), (2, 1), (1, 0)];
         const int left = (Size - 3 * cell) / 2;

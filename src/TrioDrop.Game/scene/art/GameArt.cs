@@ -11,16 +11,16 @@ public sealed class GameArt
 {
     private readonly IReadOnlyDictionary<string, Sprite> _byName;
 
-    private static Dictionary<string, Sprite> Paint()
+    private static Dictionary<string, Sprite> Paint(ShapeCatalogue shapes)
     {
         // Each picture is painted on its own and none shares state, so they are painted side by side.
         var jobs = new List<Func<Sprite>>();
-        for (var i = 0; i < ShapePalette.Count; i++)
+        for (var i = 0; i < shapes.Count; i++)
         {
-            var index = i;
-            jobs.Add(() => MinoPainter.Paint("Mino" + ShapePalette.Names[index], ShapePalette.Of(index)));
-            jobs.Add(() => MinoPainter.Patterned("MinoPatterned" + ShapePalette.Names[index], ShapePalette.Of(index), index));
-            jobs.Add(() => BorderPainter.Paint("Border" + ShapePalette.Names[index], ShapePalette.Of(index)));
+            var shape = shapes[i];
+            jobs.Add(() => MinoPainter.Paint(MinoName(shape), shape.Colour));
+            jobs.Add(() => MinoPainter.Patterned(PatternedName(shape), shape.Colour, shape.Mark));
+            jobs.Add(() => BorderPainter.Paint(BorderName(shape), shape.Colour));
         }
         jobs.Add(() => SwitchPainter.Paint("ButtonOn", on: true));
         jobs.Add(() => SwitchPainter.Paint("ButtonOff", on: false));
@@ -54,19 +54,20 @@ public sealed class GameArt
     }
 
     /// <exception cref="KeyNotFoundException">A picture is missing.</exception>
-    private GameArt(IReadOnlyDictionary<string, Sprite> byName)
+    private GameArt(IReadOnlyDictionary<string, Sprite> byName, ShapeCatalogue shapes)
     {
         _byName = byName;
-        Mino = new Sprite[ShapePalette.Count];
-        MinoPatterned = new Sprite[ShapePalette.Count];
-        Borders = new Sprite[ShapePalette.Count];
-        ShapeColor = new Color[ShapePalette.Count];
-        for (var i = 0; i < ShapePalette.Count; i++)
+        Shapes = shapes;
+        Mino = new Sprite[shapes.Count];
+        MinoPatterned = new Sprite[shapes.Count];
+        Borders = new Sprite[shapes.Count];
+        ShapeColor = new Color[shapes.Count];
+        for (var i = 0; i < shapes.Count; i++)
         {
-            ShapeColor[i] = ShapePalette.Of(i);
-            Mino[i] = byName["Mino" + ShapePalette.Names[i]];
-            MinoPatterned[i] = byName["MinoPatterned" + ShapePalette.Names[i]];
-            Borders[i] = byName["Border" + ShapePalette.Names[i]];
+            ShapeColor[i] = shapes[i].Colour;
+            Mino[i] = byName[MinoName(shapes[i])];
+            MinoPatterned[i] = byName[PatternedName(shapes[i])];
+            Borders[i] = byName[BorderName(shapes[i])];
         }
         ButtonOn = byName["ButtonOn"];
         ButtonOff = byName["ButtonOff"];
@@ -95,16 +96,28 @@ public sealed class GameArt
         White = new Sprite("White", 1, 1, [255, 255, 255, 255], 1f);
     }
 
-    public static GameArt Create() => new(Paint());
+    /// <summary>Paints the art of the shapes of <paramref name="shapes"/> (the standard seven by default) and the rest.</summary>
+    public static GameArt Create(ShapeCatalogue? shapes = null)
+    {
+        shapes ??= ShapeCatalogue.Standard;
+        return new(Paint(shapes), shapes);
+    }
 
-    /// <summary>The art kept in a cache pack, or nothing when the pack lacks a picture.</summary>
+    /// <summary>The art of the standard shapes kept in a cache pack, or nothing when the pack lacks a picture.</summary>
     public static GameArt? FromPack(AssetPack pack)
     {
         var byName = new Dictionary<string, Sprite>(pack.Sprites.Count);
         foreach (var sprite in pack.Sprites) byName[sprite.Name] = sprite;
-        try { return new GameArt(byName); }
+        try { return new GameArt(byName, ShapeCatalogue.Standard); }
         catch (KeyNotFoundException) { return null; }
     }
+
+    private static string MinoName(PieceShape shape) => "Mino" + shape.ArtName;
+    private static string PatternedName(PieceShape shape) => "MinoPatterned" + shape.ArtName;
+    private static string BorderName(PieceShape shape) => "Border" + shape.ArtName;
+
+    /// <summary>The shapes whose pictures these are; the scene's templates and supply are made from them.</summary>
+    public ShapeCatalogue Shapes { get; }
 
     /// <summary>The painted pictures, for the cache.</summary>
     public AssetPack ToPack()
@@ -114,7 +127,7 @@ public sealed class GameArt
         return pack;
     }
 
-    /// <summary>One cell each, by colour index (Cube, L-left, Long, L-right, S-left, S-right, T).</summary>
+    /// <summary>One cell each, by colour index (the place of the shape in <see cref="Shapes"/>).</summary>
     public Sprite[] Mino { get; }
     /// <summary>The minos with their shape's inner mark, for players who tell the shapes apart without colour.</summary>
     public Sprite[] MinoPatterned { get; }

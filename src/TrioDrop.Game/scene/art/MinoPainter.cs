@@ -13,25 +13,11 @@ public static class MinoPainter
 
     public static Sprite Paint(string name, Color baseColor) => Painted(baseColor).ToSprite(name, Size);
 
-    /// <summary>
-    /// The mino with its shape's own mark in the middle, dark on the face so it reads without colour: by colour
-    /// index a square, a dot, a bar, a ring, a rising and a falling stripe, a cross.
-    /// </summary>
-    public static Sprite Patterned(string name, Color baseColor, int shape)
+    /// <summary>The mino with its shape's own mark in the middle, dark on the face so it reads without colour.</summary>
+    public static Sprite Patterned(string name, Color baseColor, MinoMark mark)
     {
         var canvas = Painted(baseColor);
-        const float c = Size * 0.5f;
-        Func<float, float, float> mark = shape switch
-        {
-            0 => (x, y) => Sdf.Outline(Sdf.RoundedBox(x, y, c, c, 11f, 11f, 2f), 3.2f),
-            1 => (x, y) => Sdf.Circle(x, y, c, c, 8.5f),
-            2 => (x, y) => Sdf.Capsule(x, y, c - 14f, c, c + 14f, c, 4.2f),
-            3 => (x, y) => Sdf.Outline(Sdf.Circle(x, y, c, c, 10f), 3.2f),
-            4 => (x, y) => Sdf.Capsule(x, y, c - 11f, c + 11f, c + 11f, c - 11f, 4f),
-            5 => (x, y) => Sdf.Capsule(x, y, c - 11f, c - 11f, c + 11f, c + 11f, 4f),
-            _ => (x, y) => MathF.Min(Sdf.Capsule(x, y, c, c - 13f, c, c + 13f, 4f), Sdf.Capsule(x, y, c - 13f, c, c + 13f, c, 4f)),
-        };
-        canvas.Fill(mark, Shade.Darken(baseColor, 0.62f));
+        canvas.Fill(mark.Invoke, Shade.Darken(baseColor, 0.62f));
         return canvas.ToSprite(name, Size);
     }
 

@@ -77,8 +77,6 @@ public static class Sdf
 
     public static float Outline(float distance, float halfWidth) => MathF.Abs(distance) - halfWidth;
 
-    public static float Union(float a, float b) => MathF.Min(a, b);
-
     public static float Subtract(float a, float b) => MathF.Max(a, -b);
 
     /// <summary>How much of a pixel a shape covers, from its distance at the pixel centre.</summary>

@@ -19,8 +19,6 @@ public sealed class DrumKit
 
     public int SampleRate { get; }
 
-    public ReadOnlySpan<float> Hit(DrumVoice voice) => _hits[(int)voice];
-
     /// <summary>Adds one hit at sample <paramref name="start"/>.</summary>
     public void Play(float[] bus, DrumVoice voice, int start, float gain)
     {

@@ -1,0 +1,120 @@
+using System.Numerics;
+using TrioDrop.board;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Timing;
+using TrioDrop.Engine.Ui;
+using TrioDrop.piece;
+
+namespace TrioDrop.frontend;
+
+/// <summary>
+/// The two panels beside the play area in a window wider than the portrait canvas: on the left the round's figures
+/// (score, best, lines cleared, pieces placed, the round's time and the falling piece's speed), on the right the
+/// coming pieces and a card of the controls. They stand just outside the canvas, shrunk a little where the margin is
+/// narrow, and stay hidden where it is too narrow for them. Their texts are kept current all through a round, shown or
+/// not (the state dump reads them), and a figure's text is written only when the figure changes.
+/// </summary>
+public sealed class SidePanels : Behaviour
+{
+    /// <summary>A panel's width and the room kept between it and the portrait canvas, in canvas units.</summary>
+    public const float PanelWidth = 460f;
+    public const float Gap = 40f;
+    public const float Top = 24f;
+    /// <summary>The panels are drawn smaller in a narrower margin, down to this share of their size; below it they hide.</summary>
+    public const float SmallestFit = 0.75f;
+
+    public SceneObject? StatsPanel;
+    public SceneObject? NextPanel;
+    public UiText? Score;
+    public UiText? Best;
+    public UiText? Lines;
+    public UiText? Pieces;
+    public UiText? RoundTime;
+    public UiText? Speed;
+    public ControlsCard? Card;
+
+    private bool _shown;
+    private float _placedFor = float.NaN;
+    private int _best = int.MinValue, _lines = int.MinValue, _pieces = int.MinValue, _seconds = int.MinValue, _speed = int.MinValue;
+
+    /// <summary>After the board controller, so the score and the figures of this frame are final.</summary>
+    public override int ExecutionOrder => 50;
+
+    /// <summary>Whether the panels show in the window as it is.</summary>
+    public bool Shown => _shown;
+
+    /// <summary>How large the panels are drawn in a margin this wide: 1 where they fit whole, less in a narrow one.</summary>
+    public static float FitIn(float margin) => MathF.Min(1f, margin / (PanelWidth + 2 * Gap));
+
+    protected override void OnEnable()
+    {
+        _shown = false;
+        _placedFor = float.NaN;
+        SetPanels(false);
+        FigureTexts.Prepare();
+    }
+
+    protected override void Update()
+    {
+        var margin = Host.View.Margin;
+        var show = FitIn(margin) >= SmallestFit;
+        if (show != _shown)
+        {
+            _shown = show;
+            SetPanels(show);
+        }
+        if (show && margin != _placedFor) Place(margin);
+        ShowFigures();
+        Card?.Refresh();
+    }
+
+    private void SetPanels(bool on)
+    {
+        StatsPanel?.SetActive(on);
+        NextPanel?.SetActive(on);
+    }
+
+    /// <summary>The stats panel ends just left of the canvas, the other begins just right of it, both from the top.</summary>
+    private void Place(float margin)
+    {
+        _placedFor = margin;
+        var fit = FitIn(margin);
+        var centre = Transform.Position;
+        Put(StatsPanel, -(Gap + PanelWidth / 2) * fit, fit, centre);
+        Put(NextPanel, CanvasSpace.Width + (Gap + PanelWidth / 2) * fit, fit, centre);
+    }
+
+    private static void Put(SceneObject? panel, float x, float fit, Vector2 parentAt)
+    {
+        if (panel?.GetComponent<UiImage>() is not { } face) return;
+        var t = panel.Transform;
+        t.LocalScale = new Vector2(fit, fit);
+        t.LocalPosition = new Vector2(x, Top + face.Size.Y * fit / 2) - parentAt;
+        t.MarkJumped();
+    }
+
+    private void ShowFigures()
+    {
+        // The score is the one the overlay shows, the same text.
+        var hud = Link.Game_?.hud_score;
+        if (Score != null && hud != null && !ReferenceEquals(Score.Text, hud.Text)) Score.Text = hud.Text;
+        var round = RoundStats.Of(Host);
+        Show(Best, ref _best, Globals.bestScore, FigureTexts.Count);
+        Show(Lines, ref _lines, round.Lines, FigureTexts.Count);
+        Show(Pieces, ref _pieces, round.Pieces, FigureTexts.Count);
+        Show(RoundTime, ref _seconds, (int)round.Seconds, FigureTexts.Clock);
+        // Between two pieces the last one's speed stays up.
+        if (Link.Game_?.CurrentTetronimo?.GetComponent<Tetronimo>() is { Enabled: true } falling)
+            Show(Speed, ref _speed, RowsASecondInTenths(falling.FallSpeed), FigureTexts.TenthsOf);
+    }
+
+    /// <summary>A fall of so many cells a step, as rows a second in tenths.</summary>
+    public static int RowsASecondInTenths(float cellsAStep) => (int)MathF.Round(cellsAStep * FrameClock.FramesPerSecond * 10f);
+
+    private static void Show(UiText? text, ref int shown, int value, Func<int, string> write)
+    {
+        if (text == null || shown == value) return;
+        shown = value;
+        text.Text = write(value);
+    }
+}
