@@ -25,6 +25,7 @@ public sealed class GameHost
     private const int RecordCapacity = 16_384;
 
     private List<SoundEvent>? _sounds;
+    private readonly float[] _groupVolumes = [1f, 1f];
     private List<(long Frame, long Ms)>? _vibrations;
     private string? _pendingLoad;
 
@@ -204,9 +205,21 @@ public sealed class GameHost
         Scene?.Lifecycle.ForEachBehaviour(static b => b.OnApplicationQuit());
     }
 
-    internal void RecordSound(AudioClip clip, float volume, string source)
+    internal void RecordSound(AudioClip clip, float volume, string source, AudioGroup group, float pan)
     {
-        if (_sounds is { Count: < 1_000_000 }) _sounds.Add(new SoundEvent(Clock.Frame, clip.Name, volume, source));
+        if (_sounds is { Count: < 1_000_000 }) _sounds.Add(new SoundEvent(Clock.Frame, clip.Name, volume, source, GroupVolume(group), pan));
+    }
+
+    /// <summary>The level (0..1) that scales everything the group's sources play.</summary>
+    public float GroupVolume(AudioGroup group) => _groupVolumes[(int)group];
+
+    /// <summary>Sets a group's level (held in 0..1) and tells the output when it changes.</summary>
+    public void SetGroupVolume(AudioGroup group, float volume)
+    {
+        var v = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
+        if (v == _groupVolumes[(int)group]) return;
+        _groupVolumes[(int)group] = v;
+        Audio.SetGroupVolume(group, v);
     }
 
     internal void RecordVibration(long ms)

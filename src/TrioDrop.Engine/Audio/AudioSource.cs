@@ -7,6 +7,8 @@ public sealed class AudioSource : Component
 {
     public AudioClip? Clip;
     public bool Loop;
+    /// <summary>The level that scales this source: the effects' or the music's.</summary>
+    public AudioGroup Group;
     [Copied] private float _volume = 1f;
     [Copied] private float _pitch = 1f;
 
@@ -46,7 +48,7 @@ public sealed class AudioSource : Component
         if (Clip == null) return;
         IsPlaying = true;
         StartedAtFrame = Scene.Host.Clock.Frame;
-        Scene.Host.RecordSound(Clip, _volume, SceneObject.Name);
+        Scene.Host.RecordSound(Clip, _volume, SceneObject.Name, Group, 0f);
         Output.Play(this);
     }
 
@@ -57,12 +59,14 @@ public sealed class AudioSource : Component
         Output.Pause(this);
     }
 
-    public void PlayOneShot(AudioClip? clip, float volume = 1f)
+    /// <param name="pan">Where it sounds, from -1 (left) to 1 (right); 0 in the middle.</param>
+    public void PlayOneShot(AudioClip? clip, float volume = 1f, float pan = 0f)
     {
         if (clip == null) return;
         var v = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
-        Scene.Host.RecordSound(clip, v, SceneObject.Name);
-        Output.PlayOneShot(this, clip, v);
+        var p = float.IsFinite(pan) ? Math.Clamp(pan, -1f, 1f) : 0f;
+        Scene.Host.RecordSound(clip, v, SceneObject.Name, Group, p);
+        Output.PlayOneShot(this, clip, v, p);
     }
 
     protected internal override void OnDetached() => Scene.Host.Audio.Release(this);

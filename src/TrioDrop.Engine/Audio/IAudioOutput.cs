@@ -8,9 +8,12 @@ public interface IAudioOutput
     void Pause(AudioSource source);
     /// <summary>The source's volume or pitch changed.</summary>
     void Refresh(AudioSource source);
-    void PlayOneShot(AudioSource source, AudioClip clip, float volume);
+    /// <param name="pan">Where it sounds, from -1 (left) to 1 (right).</param>
+    void PlayOneShot(AudioSource source, AudioClip clip, float volume, float pan);
     /// <summary>The source is gone; whatever it plays stops.</summary>
     void Release(AudioSource source);
+    /// <summary>The level (0..1) of a group changed: it scales whatever its sources play from now on, and what they play now.</summary>
+    void SetGroupVolume(AudioGroup group, float volume);
 }
 
 public sealed class SilentAudioOutput : IAudioOutput
@@ -19,6 +22,7 @@ public sealed class SilentAudioOutput : IAudioOutput
     public void Play(AudioSource source) { }
     public void Pause(AudioSource source) { }
     public void Refresh(AudioSource source) { }
-    public void PlayOneShot(AudioSource source, AudioClip clip, float volume) { }
+    public void PlayOneShot(AudioSource source, AudioClip clip, float volume, float pan) { }
     public void Release(AudioSource source) { }
+    public void SetGroupVolume(AudioGroup group, float volume) { }
 }

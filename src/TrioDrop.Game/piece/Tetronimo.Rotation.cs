@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrioDrop.board;
+using TrioDrop.frontend;
 using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Timing;
 
@@ -109,6 +110,6 @@ public sealed partial class Tetronimo
             source.Pitch = 1f;
             volume = 0.7f;
         }
-        if (Globals.FX == 1) source.PlayOneShot(Tuning.rotateSound, volume);
+        if (Globals.FX == 1) source.PlayOneShot(Tuning.rotateSound, volume, SoundPan.AtColumn(Column));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TrioDrop.board;
+using TrioDrop.frontend;
 using TrioDrop.Engine.Motion;
 using TrioDrop.Engine.Particles;
 using TrioDrop.Engine.Physics;
@@ -328,8 +329,27 @@ public sealed partial class Tetronimo : Behaviour, IPointerFollower
 
     public void PlayLandSound()
     {
-        if (!Globals.OnMenu && Globals.FX == 1 && !IsPlayingFloorSound) Link.SourceFX_?.PlayOneShot(Tuning.landingSound, 1f);
+        var pan = SoundPan.AtColumn(Column);
+        if (Link.Game_ != null) Link.Game_.LandingPan = pan;
+        if (!Globals.OnMenu && Globals.FX == 1 && !IsPlayingFloorSound) Link.SourceFX_?.PlayOneShot(Tuning.landingSound, 1f, pan);
         StartRoutine(RoutineLandSoundWait);
+    }
+
+    /// <summary>The mean column of the piece's minos: where its sounds come from.</summary>
+    public float Column
+    {
+        get
+        {
+            float sum = 0;
+            var count = 0;
+            foreach (var mino in Minos)
+            {
+                if (mino == null) continue;
+                sum += mino.Position.X;
+                count++;
+            }
+            return count > 0 ? sum / count : Transform.Position.X;
+        }
     }
 
     private IEnumerator<Wait> LandSoundWaitCor()
@@ -342,6 +362,6 @@ public sealed partial class Tetronimo : Behaviour, IPointerFollower
     public void PlayInOutSound(int index)
     {
         if (index is not (0 or 1) || Globals.FX != 1) return;
-        Link.SourceFX_?.PlayOneShot(index == 0 ? Tuning.inSound : Tuning.outSound, 1f);
+        Link.SourceFX_?.PlayOneShot(index == 0 ? Tuning.inSound : Tuning.outSound, 1f, SoundPan.AtColumn(Column));
     }
 }

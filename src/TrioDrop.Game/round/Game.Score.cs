@@ -68,9 +68,12 @@ public sealed partial class Game
         if (!Globals.OnMenu) RoundStats.Of(Host).Lines += rows;
     }
 
+    /// <summary>Where the last piece landed, in the stereo field: the rows it completes vanish from there.</summary>
+    public float LandingPan;
+
     public void PlayDeleteSound()
     {
-        if (Globals.FX == 1) Link.SourceFX_?.PlayOneShot(Link.Data_?.deleteSound, 1f);
+        if (Globals.FX == 1) Link.SourceFX_?.PlayOneShot(Link.Data_?.deleteSound, 1f, LandingPan);
     }
 
     private IEnumerator<Wait> DelRowParticleEmitCor(float Y)

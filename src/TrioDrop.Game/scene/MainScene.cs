@@ -43,6 +43,8 @@ public static class MainScene
         soundtrack.Clip = assets.Clip(nameof(Data.MenuMusic));
         soundtrack.Loop = true;
         soundtrack.Volume = 0;
+        soundtrack.Group = AudioGroup.Music;
+        gameObject.AddComponent<SoundLevels>();
         var game = gameObject.AddComponent<Game>();
         gameObject.AddComponent<PreviewFit>();
         // Cells of 36 canvas units show rows -1.5 to 30.5 above a 128-unit strip kept free for the banner.

@@ -45,6 +45,17 @@ public sealed class GameSoundsTests(SoundFixture fixture) : IClassFixture<SoundF
     }
 
     [Theory]
+    [MemberData(nameof(AllNames))]
+    public void A_clip_has_no_dc_offset(string name)
+    {
+        var samples = Clip(name).Samples;
+        double sum = 0;
+        foreach (var s in samples) sum += s;
+        // A speaker pushed off its centre for as long as the clip plays: under a thousandth of full scale.
+        Assert.InRange(sum / samples.Length / 32768, -0.001, 0.001);
+    }
+
+    [Theory]
     [MemberData(nameof(EffectNames))]
     public void An_effect_is_short_and_starts_and_ends_in_silence(string name)
     {

@@ -199,6 +199,133 @@ public sealed class AudioOutputTests
         Assert.Single(log.Lines, l => l.StartsWith("warning: sound is off: no audio device", StringComparison.Ordinal));
     }
 
+    /// <summary>A device that can be unplugged and plugged in again, on a clock the test moves.</summary>
+    private sealed class FakeDevice
+    {
+        public bool Connected = true;
+        public bool Answers;
+        public int Reopens;
+        public long Now;
+        public readonly List<string> Made = new();
+
+        public MonoGameAudioOutput Output(GameLog log) => new(log)
+        {
+            OpenDevice = () => { },
+            DeviceConnected = () => Connected,
+            ReopenDevice = () =>
+            {
+                Reopens++;
+                Connected = Answers;
+                return Answers;
+            },
+            Milliseconds = () => Now,
+            // What would be played is noted; the sound itself is skipped as one too many.
+            CreateEffect = c =>
+            {
+                Made.Add(c.Name);
+                throw new InstancePlayLimitException();
+            },
+        };
+    }
+
+    private static int Said(GameLog log, string text) => log.Lines.Count(l => l.Contains(text, StringComparison.Ordinal));
+
+    [Fact]
+    public void A_device_that_goes_away_is_said_once_tried_on_the_next_sound_at_most_once_a_second_and_the_music_starts_again_with_it()
+    {
+        var log = new GameLog { EchoToStandardError = false };
+        var device = new FakeDevice();
+        var output = device.Output(log);
+        var music = MakeSource(output, log);
+        var effect = music.Clip;
+        var tune = AudioClip.Pending("tune", 22050);
+        music.Clip = tune;
+        music.Loop = true;
+        music.Play();
+        output.StartReady();
+
+        // Looked at once a second while it plays: gone.
+        device.Connected = false;
+        device.Now = 500;
+        output.StartReady();
+        Assert.False(output.IsLost);
+        device.Now = 1000;
+        output.StartReady();
+        Assert.True(output.IsLost);
+        tune.Fill(new short[100]);
+
+        // Under a fade and while effects are asked for, nothing is played and the device is not asked again too soon.
+        device.Now = 1200;
+        music.Volume = 0.2f;
+        music.PlayOneShot(effect);
+        device.Now = 1900;
+        output.StartReady();
+        Assert.Equal(0, device.Reopens);
+        device.Now = 2000;
+        output.StartReady();
+        device.Now = 2500;
+        music.PlayOneShot(effect);
+        Assert.Equal(1, device.Reopens);
+
+        device.Answers = true;
+        device.Now = 3000;
+        output.StartReady();
+        Assert.Equal(2, device.Reopens);
+        Assert.False(output.IsLost);
+        Assert.Equal(["tune"], device.Made);
+        Assert.Equal(1, Said(log, "the sound device is gone"));
+        Assert.Equal(1, Said(log, "sound is back"));
+        Assert.False(output.IsSilent);
+    }
+
+    [Fact]
+    public void Music_paused_while_the_device_is_gone_stays_paused_when_it_comes_back()
+    {
+        var log = new GameLog { EchoToStandardError = false };
+        var device = new FakeDevice();
+        var output = device.Output(log);
+        var music = MakeSource(output, log);
+        var effect = music.Clip;
+        music.Clip = AudioClip.Pending("tune", 22050);
+        music.Loop = true;
+        music.Play();
+        output.StartReady();
+        device.Connected = false;
+        device.Now = 1000;
+        output.StartReady();
+        music.Clip.Fill(new short[100]);
+
+        music.Pause();
+        device.Answers = true;
+        device.Now = 2000;
+        music.PlayOneShot(effect);
+        output.StartReady();
+
+        Assert.False(output.IsLost);
+        Assert.Equal(["beep"], device.Made);
+    }
+
+    [Fact]
+    public void A_device_that_opened_but_is_gone_before_the_first_sound_is_said_once_and_nothing_is_made_meanwhile()
+    {
+        var log = new GameLog { EchoToStandardError = false };
+        var device = new FakeDevice { Connected = false };
+        var output = device.Output(log);
+        var source = MakeSource(output, log);
+
+        for (var i = 0; i < 5; i++)
+        {
+            source.PlayOneShot(source.Clip);
+            device.Now += 300;
+            output.StartReady();
+        }
+
+        Assert.True(output.IsLost);
+        Assert.Empty(device.Made);
+        Assert.Equal(1, Said(log, "the sound device is gone"));
+        Assert.Equal(1, device.Reopens);
+    }
+
     private static AudioSource MakeSource(MonoGameAudioOutput output, GameLog log)
     {
         var host = new GameHost(new AudioOnlyBackend(output), new PreferenceStore(null, log), log, 1);

@@ -19,7 +19,7 @@ public static class SoundEffects
             var t = i / (float)rate;
             s[i] += snap.Band(noise.Signed()) * MathF.Exp(-t / 0.0025f) * 0.8f;
         }
-        return Finish(nameof(Data.rotateSound), s, rate, 0.55f);
+        return Finish(nameof(Data.rotateSound), s, rate, 0.95f);
     }
 
     /// <summary>A piece landing: a soft low thump with a puff of muffled noise.</summary>
@@ -37,7 +37,7 @@ public static class SoundEffects
             var air = puff.Low(noise.Signed()) * MathF.Exp(-t / 0.045f) * 1.6f;
             s[i] = (body + air) * Rise(t, 0.003f);
         }
-        return Finish(nameof(Data.landingSound), s, rate, 0.8f);
+        return Finish(nameof(Data.landingSound), s, rate, 0.65f);
     }
 
     /// <summary>Rows removed: a rising filtered saw sweep with a sparkle of bell notes and an echo.</summary>
@@ -116,7 +116,7 @@ public static class SoundEffects
             var v = a.Next(Waveform.Square, 988f, rate) * 0.6f + b.Next(Waveform.Sine, 1976f, rate) * 0.3f;
             s[i] = tone.Low(v) * Rise(t, 0.002f) * MathF.Min(1f, (0.11f - t) / 0.03f);
         }
-        return Finish(nameof(Data.FloorUpTickSound), s, rate, 0.6f);
+        return Finish(nameof(Data.FloorUpTickSound), s, rate, 0.45f);
     }
 
     /// <summary>The floor rising: a rumble that climbs under a whoosh of noise swept upwards.</summary>
@@ -154,7 +154,7 @@ public static class SoundEffects
             var v = osc.Next(Waveform.Sine, f, rate) + shimmer.Next(Waveform.Triangle, f * 2f, rate) * 0.15f;
             s[i] = v * Rise(t, 0.006f) * MathF.Exp(-t / 0.035f);
         }
-        return Finish(name, s, rate, 0.5f);
+        return Finish(name, s, rate, 0.4f);
     }
 
     /// <summary>Adds a tone gliding exponentially from one pitch to another, decaying fast.</summary>
@@ -173,9 +173,16 @@ public static class SoundEffects
 
     private static int Samples(float seconds, int rate) => Math.Max(1, (int)(seconds * rate));
 
-    /// <summary>Starts and ends the effect at silence (a millisecond in, a few out) and scales it to its peak.</summary>
+    /// <summary>
+    /// Centres the effect (a thump's first swing would otherwise push the speaker off its middle), starts and ends it at
+    /// silence (a millisecond in, a few out) and scales it to its peak.
+    /// </summary>
     private static AudioClip Finish(string name, float[] s, int rate, float peak)
     {
+        var mean = 0.0;
+        foreach (var v in s) mean += v;
+        mean /= s.Length;
+        for (var i = 0; i < s.Length; i++) s[i] -= (float)mean;
         var fadeIn = Math.Min(s.Length, (int)(0.001f * rate));
         for (var i = 0; i < fadeIn; i++) s[i] *= i / (float)fadeIn;
         var fade = Math.Min(s.Length, (int)(0.004f * rate));

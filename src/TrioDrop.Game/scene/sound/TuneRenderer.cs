@@ -44,7 +44,7 @@ public static class TuneRenderer
 
         tune.Echo.Apply(send, mix, sampleRate);
         for (var i = 0; i < tail; i++) mix[i] += mix[loop + i];
-        return Pcm.ToClip(tune.Name, mix, loop, sampleRate, peak, glue: 1.3f);
+        return Pcm.ToClip(tune.Name, mix, loop, sampleRate, peak, glue: 1.3f, centred: true);
     }
 
     /// <summary>Every note that starts within slice <paramref name="slice"/>, into buffers that begin where the slice does.</summary>
