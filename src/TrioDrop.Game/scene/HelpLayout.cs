@@ -36,13 +36,15 @@ public static class HelpLayout
         for (var i = 0; i < actions; i++, y += RowStep)
         {
             var name = "Help" + Bindings.Actions[i];
-            var caption = w.Text(t, name + "Caption", new Vector2(-300, y), TextSize, "");
+            // The pad's names are the longest ("D-RIGHT, LS-RIGHT"): their column gets the room to keep full size.
+            var caption = w.Text(t, name + "Caption", new Vector2(-325, y), TextSize, "");
             caption.Align = TextAlign.Left;
-            caption.MaxWidth = 250;
-            var keys = w.Text(t, name + "Keys", new Vector2(45, y), TextSize, "");
-            keys.MaxWidth = 180;
-            var pad = w.Text(t, name + "Pad", new Vector2(232, y), TextSize, "");
-            pad.MaxWidth = 176;
+            caption.MaxWidth = 175;
+            var keys = w.Text(t, name + "Keys", new Vector2(-55, y), TextSize, "");
+            keys.MaxWidth = 170;
+            var pad = w.Text(t, name + "Pad", new Vector2(45, y), TextSize, "");
+            pad.Align = TextAlign.Left;
+            pad.MaxWidth = 285;
             ui.HelpRows[i] = new CanvasUI.HelpRow(Bindings.Actions[i], caption, keys, pad);
         }
         w.Text(t, "HelpRulesCaption", new Vector2(0, y + 12), 28, "THE ROUND", CaptionColour);

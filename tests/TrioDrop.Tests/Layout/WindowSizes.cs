@@ -12,12 +12,12 @@ public sealed class WindowSizes
     /// <summary>The smallest window, the usual one (null: 85 % of the screen's height, portrait), and three wide ones.</summary>
     public static readonly string?[] Sizes = ["360x640", null, "1280x720", "1920x1080", "2560x1080"];
 
-    /// <summary>The menu and the pause screen over a round at every size; play itself, the settings and a lost round at some.</summary>
+    /// <summary>The menu and the pause screen over a round at every size; play itself, the settings, a lost round and the help at some.</summary>
     public static readonly (string? Size, string Screen)[] Frames =
     [
         .. Sizes.SelectMany(size => new[] { (size, "menu"), (size, "paused") }),
         ("360x640", "play"), ("1280x720", "play"), ("2560x1080", "play"), (null, "settings"), ("1920x1080", "settings"),
-        ("1920x1080", "lost"),
+        ("1920x1080", "lost"), ("360x640", "help"), ("1280x720", "help"),
     ];
 
     /// <summary>Windows open at once: more would starve the other window tests running beside these.</summary>
@@ -47,6 +47,8 @@ public sealed class WindowSizes
         "play" => DrawnFrame.Run("ru", 3, 150, size, "2 press Menu_Play", "70 key Left", "80 key Up"),
         "paused" => DrawnFrame.Run("en", 3, 120, size, "2 press Menu_Play", "90 press Game_Pause"),
         "lost" => DrawnFrame.Run("ru", 3, DrawnScreens.LostAt, size, DrawnScreens.Lose),
+        // The help's rows of pad buttons are its widest texts, the Russian its longest.
+        "help" => DrawnFrame.Run("ru", 3, 40, size, "2 press Menu_Help"),
         _ => DrawnFrame.Run("ru", 3, 60, size, "2 press Menu_Play", "30 press Game_Pause", "40 press Pause_Setting"),
     };
 

@@ -78,7 +78,8 @@ public sealed class WindowSizesTests : IClassFixture<WindowSizes>
         var frame = Frame(size, screen);
         var panels = frame.Of("PanelFace").Where(p => p.Rect.Right <= 0.5f || p.Rect.Left >= CanvasSpace.Width - 0.5f).ToList();
         var beside = frame.Texts.Where(t => t.Rect.CentreX < 0 || t.Rect.CentreX > CanvasSpace.Width).ToList();
-        if (!Wide(frame) || screen == "menu")
+        // Off the round (the menu, the help reached from it) the panels are away.
+        if (!Wide(frame) || screen is "menu" or "help")
         {
             Assert.Empty(panels);
             Assert.Empty(beside);
