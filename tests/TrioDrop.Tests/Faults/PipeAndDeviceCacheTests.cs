@@ -11,7 +11,7 @@ namespace TrioDrop.Tests.Faults;
 /// What can stand where the caches live: a FIFO, a device, a file whose sizes lie. Each is refused in one line and
 /// made again, never waited on and never allowed to make the game allocate what the file does not hold.
 /// </summary>
-public sealed class SpecialCacheFileTests
+public sealed class PipeAndDeviceCacheTests
 {
     public static TheoryData<string, Kind> PacksAndKinds()
     {
