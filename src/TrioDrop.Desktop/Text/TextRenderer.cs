@@ -54,8 +54,8 @@ internal sealed class TextRenderer
     public string? FontFile { get; private set; }
 
     /// <summary>
-    /// The first candidate with Latin and Cyrillic letters that loads wins; without one, the first font with Latin
-    /// letters only, and the log says so once; with no font at all texts are not drawn.
+    /// The first candidate with every letter the language files use that loads wins; without one, the first font that
+    /// lacks some of them, and the log says so once; with no font at all texts are not drawn.
     /// </summary>
     public static TextRenderer Load(GameLog log, string? configured, FontLocator? locator = null)
     {
@@ -73,7 +73,7 @@ internal sealed class TextRenderer
             if (data == null) continue;
             if (!FontCoverage.HasGameLetters(data))
             {
-                if (file == named) log.Warning($"font {file} has no Cyrillic letters; looking for a font that has");
+                if (file == named) log.Warning($"font {file} lacks letters the game's languages use; looking for a font that has them");
                 if (latinOnly == null) (latinOnly, latinOnlyData) = (file, data);
                 continue;
             }
@@ -84,8 +84,8 @@ internal sealed class TextRenderer
                 return new TextRenderer(fonts, file, log, candidates);
             }
         }
-        var none = "no font with Latin and Cyrillic letters found (name one with --font); " +
-                   (latinOnly == null ? "texts are not drawn" : $"Russian texts lose their letters in {latinOnly}");
+        var none = "no font with every letter of the game's languages found (name one with --font); " +
+                   (latinOnly == null ? "texts are not drawn" : $"texts lose the letters it lacks in {latinOnly}");
         log.Warning(none);
         if (!log.EchoToStandardError) Console.Error.WriteLine("warning: " + none);
         var latin = latinOnly == null ? null : Make(log, latinOnly, latinOnlyData!);

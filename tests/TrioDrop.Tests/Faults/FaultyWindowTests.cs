@@ -42,7 +42,7 @@ public sealed class FaultyWindowTests : IClassFixture<FaultyWindowRuns>
 
         Assert.True(run.Code == 0, Text(run));
         var problems = run.ErrLines.Where(l => l.Contains(_runs.LatinFont, StringComparison.Ordinal)).ToList();
-        Assert.Equal([$"warning: font {_runs.LatinFont} has no Cyrillic letters; looking for a font that has"], problems);
+        Assert.Equal([$"warning: font {_runs.LatinFont} lacks letters the game's languages use; looking for a font that has them"], problems);
         var font = Assert.Single(run.ErrLines, l => l.StartsWith("font: ", StringComparison.Ordinal));
         Assert.NotEqual("font: " + _runs.LatinFont, font);
     }
@@ -100,7 +100,7 @@ public sealed class FaultyWindowTests : IClassFixture<FaultyWindowRuns>
 
         Assert.True(run.Code == 0, Text(run));
         var warnings = run.ErrLines.Where(l => l.StartsWith("warning: ", StringComparison.Ordinal) && l.Contains("font", StringComparison.Ordinal)).ToList();
-        Assert.Equal(["warning: no font with Latin and Cyrillic letters found (name one with --font); texts are not drawn"], warnings);
+        Assert.Equal(["warning: no font with every letter of the game's languages found (name one with --font); texts are not drawn"], warnings);
         Assert.DoesNotContain(run.ErrLines, l => l.StartsWith("font: ", StringComparison.Ordinal));
         Assert.Contains($"window closed: {FaultyWindowRuns.FontlessFrames} frames stepped", run.Err);
     }

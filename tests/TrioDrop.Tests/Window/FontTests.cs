@@ -104,7 +104,7 @@ public sealed class FontTests : IDisposable
         Assert.False(text.HasFont);
         Assert.Equal(2, _log.Lines.Count);
         Assert.StartsWith("warning: font file " + missing + " not found", _log.Lines[0]);
-        Assert.StartsWith("warning: no font with Latin and Cyrillic letters found", _log.Lines[1]);
+        Assert.StartsWith("warning: no font with every letter of the game's languages found", _log.Lines[1]);
     }
 
     public static TheoryData<string, Func<byte[], byte[]>> BrokenFiles => new()
@@ -173,7 +173,7 @@ public sealed class FontTests : IDisposable
         var text = TextRenderer.Load(_log, latin, Only([latin, both]));
 
         Assert.Equal(both, text.FontFile);
-        Assert.Equal([$"warning: font {latin} has no Cyrillic letters; looking for a font that has", $"font: {both}"], _log.Lines);
+        Assert.Equal([$"warning: font {latin} lacks letters the game's languages use; looking for a font that has them", $"font: {both}"], _log.Lines);
     }
 
     [Theory]
@@ -189,8 +189,8 @@ public sealed class FontTests : IDisposable
 
         Assert.True(text.HasFont);
         Assert.Equal(first, text.FontFile);
-        Assert.Single(_log.Lines, l => l.StartsWith("warning: no font with Latin and Cyrillic letters found", StringComparison.Ordinal) && l.Contains(first));
-        Assert.Equal(named ? 1 : 0, _log.Lines.Count(l => l.Contains("has no Cyrillic letters", StringComparison.Ordinal)));
+        Assert.Single(_log.Lines, l => l.StartsWith("warning: no font with every letter of the game's languages found", StringComparison.Ordinal) && l.Contains(first));
+        Assert.Equal(named ? 1 : 0, _log.Lines.Count(l => l.Contains("lacks letters the game's languages use", StringComparison.Ordinal)));
     }
 
     private string Write(string name, byte[] content)
