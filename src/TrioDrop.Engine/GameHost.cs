@@ -20,7 +20,8 @@ public sealed class GameHost
 {
     private readonly Dictionary<string, Action<GameScene>> _scenes = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, object> _services = new();
-    private readonly InputFrame _inputFrame = new();
+    private readonly InputFrame _inputFrame;
+    private readonly KeyInput[] _buttons;
     // Pre-sized for hours of play, so recording a sound or a pulse does not grow a list in the middle of a frame.
     private const int RecordCapacity = 16_384;
 
@@ -29,7 +30,8 @@ public sealed class GameHost
     private List<(long Frame, long Ms)>? _vibrations;
     private string? _pendingLoad;
 
-    public GameHost(IBackend backend, PreferenceStore prefs, GameLog log, int seed)
+    /// <param name="moreDevices">Button devices heard besides the keyboard and the gamepad.</param>
+    public GameHost(IBackend backend, PreferenceStore prefs, GameLog log, int seed, IEnumerable<ButtonDevice>? moreDevices = null)
     {
         Backend = backend;
         Prefs = prefs;
@@ -40,8 +42,10 @@ public sealed class GameHost
         Scheduler = new Scheduler(Clock);
         Physics = new PhysicsWorld(this);
         Touch = new TouchInput();
-        Keys = new KeyInput();
-        Pad = new KeyInput();
+        Devices = ButtonDevices.With(moreDevices);
+        _inputFrame = new InputFrame(Devices);
+        _buttons = new KeyInput[Devices.Count];
+        for (var i = 0; i < _buttons.Length; i++) _buttons[i] = new KeyInput(Devices[i]);
         Pointer = new PointerInput();
         Canvas = new CanvasInput(log);
         Touch.ClaimsTouch = Canvas.ClaimTouch;
@@ -72,13 +76,18 @@ public sealed class GameHost
     /// </summary>
     internal long LiveChanges;
     public TouchInput Touch { get; }
-    public KeyInput Keys { get; }
+
+    /// <summary>The button devices heard: the keyboard, the gamepad, then any the host was made with.</summary>
+    public IReadOnlyList<ButtonDevice> Devices { get; }
+
+    /// <summary>Each device's buttons at this frame, in the order of <see cref="Devices"/>.</summary>
+    public IReadOnlyList<KeyInput> Buttons => _buttons;
+
+    public KeyInput Keys => _buttons[0];
     /// <summary>The first connected gamepad's buttons, by MonoGame's button names.</summary>
-    public KeyInput Pad { get; }
+    public KeyInput Pad => _buttons[1];
     public PointerInput Pointer { get; }
 
-    /// <summary>Whether a name is one of the backend's keys (settings that bind keys are checked with it); every name passes until one is set.</summary>
-    public Func<string, bool> IsKeyName { get; set; } = static _ => true;
     public CanvasInput Canvas { get; }
     /// <summary>How much of the canvas the window shows; the window sets it before each step.</summary>
     public CanvasView View { get; } = new();
@@ -174,8 +183,7 @@ public sealed class GameHost
         Backend.PollInput(Clock.Frame, _inputFrame);
         Touch.BeginFrame(_inputFrame.Finger);
         Canvas.TrackRelease(Touch.Raw, Touch.OwnedByCanvas);
-        Keys.Set(_inputFrame.Keys, _inputFrame.HeldKeys);
-        Pad.Set(_inputFrame.PadPressed, _inputFrame.PadHeld);
+        for (var i = 0; i < _buttons.Length; i++) _buttons[i].Set(_inputFrame.Buttons[i]);
         Pointer.Set(_inputFrame);
         for (var i = 0; i < _inputFrame.Presses.Count; i++) Canvas.Press(_inputFrame.Presses[i]);
 

@@ -54,12 +54,6 @@ public static class GameLauncher
                 stderr.WriteLine($"TrioDrop: {e.Message}");
                 return ExitUsage;
             }
-            var unknownKey = script.FirstUnknownKey(KeyNames.IsKnown, KeyNames.Accepted);
-            if (unknownKey != null)
-            {
-                stderr.WriteLine($"TrioDrop: {unknownKey}");
-                return ExitUsage;
-            }
         }
         if (options.IconPath != null) return IconExport.Save(options.IconPath, options.IconSize ?? AppIconPainter.Size, stderr);
         if (options.CachePath != null) return CacheExport.Save(options.CachePath, stderr);
@@ -101,7 +95,7 @@ public static class GameLauncher
         IBackend backend = options.Headless
             ? new HeadlessBackend(Recording(script, recorder))
             : new DesktopBackend(log, script, recorder == null ? null : recorder.Record);
-        var host = new GameHost(backend, prefs, log, options.Seed) { RecordEvents = options.StateOutPath != null, IsKeyName = KeyNames.IsKnown };
+        var host = new GameHost(backend, prefs, log, options.Seed) { RecordEvents = options.StateOutPath != null };
         host.LanguageForRun = options.Language;
         frontend.FirstStart.Of(host).ShowsHelp = !options.Headless && script == null;
 

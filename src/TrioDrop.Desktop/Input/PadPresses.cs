@@ -22,8 +22,8 @@ internal sealed class PadPresses
             var down = state.IsConnected && state.IsButtonDown(All[i]);
             if (down)
             {
-                into.PadHeld.Add(Names[i]);
-                if (!_wasDown[i]) into.PadPressed.Add(Names[i]);
+                into.Gamepad.Held.Add(Names[i]);
+                if (!_wasDown[i]) into.Gamepad.Pressed.Add(Names[i]);
             }
             _wasDown[i] = down;
         }

@@ -121,13 +121,13 @@ public sealed class DesktopBackend : IBackend
         var pp = window.GraphicsDevice.PresentationParameters;
         var view = new ViewTransform(pp.BackBufferWidth, pp.BackBufferHeight, window.Host.Canvas.Camera);
         into.Finger = _mouse.Poll(window, view);
-        _keyboard.CopyPressed(into.Keys);
-        _keyboard.CopyHeld(into.HeldKeys);
+        _keyboard.CopyPressed(into.Keyboard.Pressed);
+        _keyboard.CopyHeld(into.Keyboard.Held);
         _pad.Update(FirstPadState(), into);
         PollMouseExtras(window, view, into);
         // The game pauses when its window loses focus; it hears that as a key of its own.
         var focused = window.IsActive;
-        if (_wasFocused && !focused) into.Keys.Add(KeyInput.FocusLost);
+        if (_wasFocused && !focused) into.Keyboard.Pressed.Add(KeyboardKeys.FocusLost);
         _wasFocused = focused;
     }
 

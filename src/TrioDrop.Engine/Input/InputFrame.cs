@@ -3,20 +3,26 @@ using System.Numerics;
 namespace TrioDrop.Engine.Input;
 
 /// <summary>
-/// Everything an input source reports for one frame: the finger, the keyboard and the gamepad (what went down
-/// this frame and what is held), the mouse wheel and right button, and buttons pressed by handler name.
+/// Everything an input source reports for one frame: the finger, each button device's buttons (what went down this
+/// frame and what is held), the mouse wheel and right button, and buttons pressed by handler name.
 /// </summary>
 public sealed class InputFrame
 {
+    public InputFrame(IReadOnlyList<ButtonDevice>? devices = null)
+    {
+        Devices = devices ?? ButtonDevices.Standard;
+        if (Devices.Count < 2 || Devices[0] != ButtonDevices.Keyboard || Devices[1] != ButtonDevices.Gamepad)
+            throw new ArgumentException("the devices start with the standard ones", nameof(devices));
+        Buttons = new ButtonFrame[Devices.Count];
+        for (var i = 0; i < Buttons.Length; i++) Buttons[i] = new ButtonFrame(Devices[i]);
+    }
+
     public FingerState Finger = FingerState.None;
-    /// <summary>Keys that went down this frame.</summary>
-    public readonly List<string> Keys = new();
-    /// <summary>Keys down at this frame, those that went down in it included.</summary>
-    public readonly List<string> HeldKeys = new();
-    /// <summary>Gamepad buttons that went down this frame.</summary>
-    public readonly List<string> PadPressed = new();
-    /// <summary>Gamepad buttons down at this frame.</summary>
-    public readonly List<string> PadHeld = new();
+
+    /// <summary>The devices heard, in the host's order; <see cref="Buttons"/> has one entry for each.</summary>
+    public IReadOnlyList<ButtonDevice> Devices { get; }
+    public readonly ButtonFrame[] Buttons;
+
     /// <summary>Mouse wheel notches turned this frame (either way: each one is a turn of the piece).</summary>
     public int WheelNotches;
     /// <summary>Where the right mouse button went down this frame, in board cells.</summary>
@@ -25,13 +31,21 @@ public sealed class InputFrame
     public bool PointerMoved;
     public readonly List<string> Presses = new();
 
+    /// <summary>The device's buttons this frame; a device the host does not hear throws.</summary>
+    public ButtonFrame Of(ButtonDevice device)
+    {
+        for (var i = 0; i < Buttons.Length; i++)
+            if (Buttons[i].Device == device) return Buttons[i];
+        throw new ArgumentException($"this frame does not hear device {device.Name}", nameof(device));
+    }
+
+    public ButtonFrame Keyboard => Buttons[0];
+    public ButtonFrame Gamepad => Buttons[1];
+
     public void Clear()
     {
         Finger = FingerState.None;
-        Keys.Clear();
-        HeldKeys.Clear();
-        PadPressed.Clear();
-        PadHeld.Clear();
+        for (var i = 0; i < Buttons.Length; i++) Buttons[i].Clear();
         WheelNotches = 0;
         RightClick = null;
         PointerMoved = false;

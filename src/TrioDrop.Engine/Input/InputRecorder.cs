@@ -14,8 +14,8 @@ public sealed class InputRecorder : IDisposable
     private TextWriter? _writer;
     private bool _down;
     private float _x, _y;
-    private readonly List<string> _heldKeys = new();
-    private readonly List<string> _heldPad = new();
+    /// <summary>Per device (by its place in the frames), the buttons written as down and not yet up.</summary>
+    private readonly List<List<string>> _held = new();
 
     public InputRecorder(TextWriter writer)
     {
@@ -72,28 +72,41 @@ public sealed class InputRecorder : IDisposable
         }
         _down = f.Kind == FingerKind.Down;
         for (var i = 0; i < input.Presses.Count; i++) _writer!.WriteLine($"{frame} press {input.Presses[i]}");
-        // A key that goes down and is held is written as keydown and keyup; one that was down for no whole frame as key.
-        for (var i = 0; i < input.Keys.Count; i++)
-            if (!input.HeldKeys.Contains(input.Keys[i])) _writer!.WriteLine($"{frame} key {input.Keys[i]}");
-        Held(frame, input.HeldKeys, _heldKeys, "keydown {0}", "keyup {0}");
-        Held(frame, input.PadHeld, _heldPad, "pad {0} down", "pad {0} up");
+        while (_held.Count < input.Buttons.Length) _held.Add(new List<string>());
+        for (var d = 0; d < input.Buttons.Length; d++) Buttons(frame, input.Buttons[d], _held[d]);
         if (input.WheelNotches != 0) _writer!.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} wheel {input.WheelNotches}"));
         if (input.RightClick is { } r) _writer!.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} right {r.X:R} {r.Y:R}"));
     }
 
-    /// <summary>Writes the keys or buttons that went up since the last frame, then those that went down.</summary>
-    private void Held(long frame, List<string> now, List<string> before, string downLine, string upLine)
+    /// <summary>
+    /// Writes a device's buttons: first those that went down and up within the frame (the keyboard's "key Name", or
+    /// down and up on one frame), then those that went up since the last frame, then those that went down.
+    /// </summary>
+    private void Buttons(long frame, ButtonFrame buttons, List<string> before)
     {
+        var device = buttons.Device;
+        var now = buttons.Held;
+        for (var i = 0; i < buttons.Pressed.Count; i++)
+        {
+            var name = buttons.Pressed[i];
+            if (now.Contains(name)) continue;
+            if (device.DownWord != null) _writer!.WriteLine($"{frame} {device.ScriptWord} {name}");
+            else if (!before.Contains(name))
+            {
+                _writer!.WriteLine($"{frame} {InputScript.Written(device, name, down: true)}");
+                _writer!.WriteLine($"{frame} {InputScript.Written(device, name, down: false)}");
+            }
+        }
         for (var i = before.Count - 1; i >= 0; i--)
         {
             if (now.Contains(before[i])) continue;
-            _writer!.WriteLine($"{frame} {string.Format(CultureInfo.InvariantCulture, upLine, before[i])}");
+            _writer!.WriteLine($"{frame} {InputScript.Written(device, before[i], down: false)}");
             before.RemoveAt(i);
         }
         for (var i = 0; i < now.Count; i++)
         {
             if (before.Contains(now[i])) continue;
-            _writer!.WriteLine($"{frame} {string.Format(CultureInfo.InvariantCulture, downLine, now[i])}");
+            _writer!.WriteLine($"{frame} {InputScript.Written(device, now[i], down: true)}");
             before.Add(now[i]);
         }
     }

@@ -4,15 +4,19 @@ using TrioDrop.Engine.Services;
 
 namespace TrioDrop.Engine.Input;
 
-public enum ScriptAction : byte { Down, Move, Up, Cancel, Press, Key, KeyDown, KeyUp, PadDown, PadUp, Wheel, Right }
-
-/// <summary>One line of an input file; <paramref name="Notches"/> only for the wheel.</summary>
-public readonly record struct ScriptEvent(long Frame, ScriptAction Action, Vector2 Position, string Name, int Line, int Notches = 0);
+public enum ScriptAction : byte { Down, Move, Up, Cancel, Press, ButtonTap, ButtonDown, ButtonUp, Wheel, Right }
 
 /// <summary>
-/// Recorded input: one event a line ("&lt;frame&gt; down|move|up x y", "cancel", "press Handler", "key Name",
-/// "keydown Name", "keyup Name", "pad Button down|up", "wheel Notches", "right x y"), frames never decreasing, at
-/// most one touch line a frame, touches and held keys in a valid order. Frame 1 is the first frame.
+/// One line of an input file; <paramref name="Device"/> (the place in the script's devices) only for a button,
+/// <paramref name="Notches"/> only for the wheel.
+/// </summary>
+public readonly record struct ScriptEvent(long Frame, ScriptAction Action, Vector2 Position, string Name, int Line, int Notches = 0, int Device = 0);
+
+/// <summary>
+/// Recorded input: one event a line ("&lt;frame&gt; down|move|up x y", "cancel", "press Handler", "wheel Notches",
+/// "right x y", and each button device's lines: "key Name", "keydown Name", "keyup Name" for the keyboard, "pad
+/// Button down|up" for the gamepad), frames never decreasing, at most one touch line a frame, touches and held
+/// buttons in a valid order, every button one its device has. Frame 1 is the first frame.
 /// The text is read as a stream, twice: through once when the script is made, checking every line and noting the
 /// names it uses, and again a line at a time as the run plays it, so a script of hours costs the memory of a line.
 /// </summary>
@@ -20,32 +24,33 @@ public sealed class InputScript : IInputSource
 {
     private readonly Func<TextReader> _open;
     private readonly Dictionary<string, int> _presses = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> _keys = new(StringComparer.Ordinal);
     private readonly long _count;
     private LineParser? _playing;
     private ScriptEvent? _pending;
     private long _played;
     private bool _down;
     private Vector2 _at;
-    private readonly List<string> _heldKeys = new();
-    private readonly List<string> _heldPad = new();
-
-    public const string Verbs = "down, move, up, cancel, press, key, keydown, keyup, pad, wheel, right";
+    private readonly List<string>[] _held;
 
     /// <summary>Checks the whole text (a broken line throws <see cref="FormatException"/>), so a run never stops half way.</summary>
-    private InputScript(string source, Func<TextReader> open)
+    private InputScript(string source, Func<TextReader> open, IReadOnlyList<ButtonDevice>? devices)
     {
         Source = source;
         _open = open;
-        using var check = new LineParser(open(), source);
+        Devices = devices ?? ButtonDevices.Standard;
+        _held = new List<string>[Devices.Count];
+        for (var i = 0; i < _held.Length; i++) _held[i] = new List<string>();
+        using var check = new LineParser(open(), source, Devices);
         while (check.Next() is { } e)
         {
             if (e.Action == ScriptAction.Press) _presses.TryAdd(e.Name, e.Line);
-            else if (e.Action is ScriptAction.Key or ScriptAction.KeyDown or ScriptAction.KeyUp) _keys.TryAdd(e.Name, e.Line);
             LastFrame = e.Frame;
             _count++;
         }
     }
+
+    /// <summary>The button devices whose lines the script may hold; its frames have one entry for each, in this order.</summary>
+    public IReadOnlyList<ButtonDevice> Devices { get; }
 
     /// <summary>About twenty hours of recorded play: a longer file is not one of ours.</summary>
     public const int MaxFileBytes = 64 << 20;
@@ -54,7 +59,7 @@ public sealed class InputScript : IInputSource
     public long LastFrame { get; }
 
     /// <summary>Reads a file; a broken line throws <see cref="FormatException"/> naming the file and line.</summary>
-    public static InputScript Load(string path)
+    public static InputScript Load(string path, IReadOnlyList<ButtonDevice>? devices = null)
     {
         FileStream file;
         try
@@ -77,7 +82,7 @@ public sealed class InputScript : IInputSource
             {
                 file.Position = 0;
                 return new StreamReader(file, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: false, 1 << 16, leaveOpen: true);
-            });
+            }, devices);
         }
         catch (Exception e) when (FileFault.Is(e))
         {
@@ -91,22 +96,37 @@ public sealed class InputScript : IInputSource
         }
     }
 
-    public static InputScript Parse(string text, string source = "input") => new(source, () => new StringReader(text));
+    public static InputScript Parse(string text, string source = "input", IReadOnlyList<ButtonDevice>? devices = null) =>
+        new(source, () => new StringReader(text), devices);
 
     /// <summary>
     /// Reads the events one line at a time, each checked against the lines before it; a broken line throws
     /// <see cref="FormatException"/> naming the source and line. Never more than <see cref="MaxFileBytes"/> characters.
     /// </summary>
-    private sealed class LineParser(TextReader reader, string source) : IDisposable
+    private sealed class LineParser : IDisposable
     {
+        private readonly TextReader reader;
+        private readonly string source;
+        private readonly IReadOnlyList<ButtonDevice> devices;
+        private readonly string verbs;
+        private readonly HashSet<string>[] held;
+
+        public LineParser(TextReader reader, string source, IReadOnlyList<ButtonDevice> devices)
+        {
+            this.reader = reader;
+            this.source = source;
+            this.devices = devices;
+            verbs = Verbs(devices);
+            held = new HashSet<string>[devices.Count];
+            for (var i = 0; i < held.Length; i++) held[i] = new HashSet<string>(StringComparer.Ordinal);
+        }
+
         private readonly System.Text.StringBuilder _line = new();
         private long _read;
         private int _n;
         private long lastFrame;
         private long lastTouchFrame = -1;
         private bool down;
-        private readonly HashSet<string> heldKeys = new(StringComparer.Ordinal);
-        private readonly HashSet<string> heldPad = new(StringComparer.Ordinal);
 
         /// <summary>The next event, or null at the end of the text.</summary>
         public ScriptEvent? Next()
@@ -149,7 +169,7 @@ public sealed class InputScript : IInputSource
                 throw new FormatException($"{where}: a line starts with its frame number (1 or more), not {Shown(parts[0])}");
             if (frame < lastFrame) throw new FormatException($"{where}: frame {frame} comes after frame {lastFrame}; frames must not decrease");
             lastFrame = frame;
-            if (parts.Length < 2) throw new FormatException($"{where}: the frame number needs an event ({Verbs})");
+            if (parts.Length < 2) throw new FormatException($"{where}: the frame number needs an event ({verbs})");
             var verb = parts[1];
             ScriptEvent e;
             switch (verb)
@@ -170,25 +190,9 @@ public sealed class InputScript : IInputSource
                     down = false;
                     e = new ScriptEvent(frame, ScriptAction.Cancel, default, "", n + 1);
                     break;
-                case "press" or "key":
+                case "press":
                     if (parts.Length != 3) throw new FormatException($"{where}: '{verb}' needs one name");
-                    e = new ScriptEvent(frame, verb == "press" ? ScriptAction.Press : ScriptAction.Key, default, parts[2], n + 1);
-                    break;
-                case "keydown" or "keyup":
-                    if (parts.Length != 3) throw new FormatException($"{where}: '{verb}' needs one key name");
-                    var isDown = verb == "keydown";
-                    if (isDown && !heldKeys.Add(parts[2])) throw new FormatException($"{where}: 'keydown {Shown(parts[2])}' while that key is already down");
-                    if (!isDown && !heldKeys.Remove(parts[2])) throw new FormatException($"{where}: 'keyup {Shown(parts[2])}' without a 'keydown' before it");
-                    e = new ScriptEvent(frame, isDown ? ScriptAction.KeyDown : ScriptAction.KeyUp, default, parts[2], n + 1);
-                    break;
-                case "pad":
-                    if (parts.Length != 4 || parts[3] is not ("down" or "up")) throw new FormatException($"{where}: 'pad' needs a button and 'down' or 'up'");
-                    if (!PadButtons.IsName(parts[2]))
-                        throw new FormatException($"{where}: unknown gamepad button {Shown(parts[2])} (one of {string.Join(", ", PadButtons.Names)})");
-                    var padDown = parts[3] == "down";
-                    if (padDown && !heldPad.Add(parts[2])) throw new FormatException($"{where}: 'pad {parts[2]} down' while that button is already down");
-                    if (!padDown && !heldPad.Remove(parts[2])) throw new FormatException($"{where}: 'pad {parts[2]} up' without a 'down' before it");
-                    e = new ScriptEvent(frame, padDown ? ScriptAction.PadDown : ScriptAction.PadUp, default, parts[2], n + 1);
+                    e = new ScriptEvent(frame, ScriptAction.Press, default, parts[2], n + 1);
                     break;
                 case "wheel":
                     if (parts.Length != 3 || !int.TryParse(parts[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var notches)
@@ -201,7 +205,8 @@ public sealed class InputScript : IInputSource
                     e = new ScriptEvent(frame, ScriptAction.Right, new Vector2(Coordinate(parts[2], where), Coordinate(parts[3], where)), "", n + 1);
                     break;
                 default:
-                    throw new FormatException($"{where}: unknown event {Shown(verb)} ({Verbs})");
+                    e = Button(frame, verb, parts, where, n + 1);
+                    break;
             }
             if (e.Action is ScriptAction.Down or ScriptAction.Move or ScriptAction.Up or ScriptAction.Cancel)
             {
@@ -211,8 +216,63 @@ public sealed class InputScript : IInputSource
             return e;
         }
 
+        /// <summary>A line of a button device: a press within the frame, or a button going down or up.</summary>
+        private ScriptEvent Button(long frame, string verb, string[] parts, string where, int line)
+        {
+            for (var d = 0; d < devices.Count; d++)
+            {
+                var device = devices[d];
+                ScriptAction action;
+                string name;
+                if (device.DownWord != null && (verb == device.DownWord || verb == device.UpWord))
+                {
+                    if (parts.Length != 3) throw new FormatException($"{where}: '{verb}' needs one {device.ButtonWord} name");
+                    (action, name) = (verb == device.DownWord ? ScriptAction.ButtonDown : ScriptAction.ButtonUp, parts[2]);
+                }
+                else if (verb == device.ScriptWord && device.DownWord != null)
+                {
+                    if (parts.Length != 3) throw new FormatException($"{where}: '{verb}' needs one name");
+                    (action, name) = (ScriptAction.ButtonTap, parts[2]);
+                }
+                else if (verb == device.ScriptWord)
+                {
+                    if (parts.Length != 4 || parts[3] is not ("down" or "up")) throw new FormatException($"{where}: '{verb}' needs a button and 'down' or 'up'");
+                    (action, name) = (parts[3] == "down" ? ScriptAction.ButtonDown : ScriptAction.ButtonUp, parts[2]);
+                }
+                else continue;
+                if (!device.IsButton(name))
+                    throw new FormatException($"{where}: unknown {device.ButtonWord} {Shown(name)} (one of {string.Join(", ", device.Buttons)})");
+                if (action == ScriptAction.ButtonDown && !held[d].Add(name))
+                    throw new FormatException($"{where}: '{Written(device, name, down: true)}' while that {device.ButtonWord} is already down");
+                if (action == ScriptAction.ButtonUp && !held[d].Remove(name))
+                    throw new FormatException($"{where}: '{Written(device, name, down: false)}' without a '{(device.DownWord ?? "down")}' before it");
+                return new ScriptEvent(frame, action, default, name, line, Device: d);
+            }
+            throw new FormatException($"{where}: unknown event {Shown(verb)} ({verbs})");
+        }
+
         public void Dispose() => reader.Dispose();
     }
+
+    /// <summary>The words a line may start with after its frame, the devices' among them.</summary>
+    private static string Verbs(IReadOnlyList<ButtonDevice> devices)
+    {
+        var words = new List<string> { "down", "move", "up", "cancel", "press" };
+        foreach (var device in devices)
+        {
+            words.Add(device.ScriptWord);
+            if (device.DownWord != null) words.Add(device.DownWord);
+            if (device.UpWord != null) words.Add(device.UpWord);
+        }
+        words.Add("wheel");
+        words.Add("right");
+        return string.Join(", ", words);
+    }
+
+    /// <summary>A button going down or up, as an input file writes it ("keydown Left", "pad A up").</summary>
+    public static string Written(ButtonDevice device, string button, bool down) => device.DownWord != null
+        ? $"{(down ? device.DownWord : device.UpWord)} {button}"
+        : $"{device.ScriptWord} {button} {(down ? "down" : "up")}";
 
     /// <summary>More wheel notches than a frame can see from a hand on a wheel.</summary>
     public const int MaxNotches = 100;
@@ -239,16 +299,6 @@ public sealed class InputScript : IInputSource
         return first == null ? null : $"{Source}:{_presses[first]}: no button is wired to {Shown(first)}";
     }
 
-    /// <summary>
-    /// Each key names a key the game knows; the first one that does not is reported with the names there are
-    /// (a key the game has never heard of would otherwise be pressed without effect, and the replay would go astray).
-    /// </summary>
-    public string? FirstUnknownKey(Func<string, bool> isKnown, IEnumerable<string> known)
-    {
-        var first = FirstUnknown(_keys, isKnown);
-        return first == null ? null : $"{Source}:{_keys[first]}: unknown key {Shown(first)}; the keys are {string.Join(", ", known)}";
-    }
-
     /// <summary>Of the names the script uses, the unknown one on the earliest line.</summary>
     private static string? FirstUnknown(Dictionary<string, int> firstLines, Func<string, bool> isKnown)
     {
@@ -262,7 +312,7 @@ public sealed class InputScript : IInputSource
     private ScriptEvent? Peek()
     {
         if (_pending != null || _played >= _count) return _pending;
-        _playing ??= new LineParser(_open(), Source);
+        _playing ??= new LineParser(_open(), Source, Devices);
         try { _pending = _playing.Next(); }
         catch (Exception e) when (e is FormatException || FileFault.Is(e)) { _pending = null; }
         if (_pending == null) _played = _count;
@@ -298,22 +348,15 @@ public sealed class InputScript : IInputSource
                 case ScriptAction.Press:
                     into.Presses.Add(e.Name);
                     break;
-                case ScriptAction.Key:
-                    into.Keys.Add(e.Name);
+                case ScriptAction.ButtonTap:
+                    into.Buttons[e.Device].Pressed.Add(e.Name);
                     break;
-                case ScriptAction.KeyDown:
-                    into.Keys.Add(e.Name);
-                    _heldKeys.Add(e.Name);
+                case ScriptAction.ButtonDown:
+                    into.Buttons[e.Device].Pressed.Add(e.Name);
+                    _held[e.Device].Add(e.Name);
                     break;
-                case ScriptAction.KeyUp:
-                    _heldKeys.Remove(e.Name);
-                    break;
-                case ScriptAction.PadDown:
-                    into.PadPressed.Add(e.Name);
-                    _heldPad.Add(e.Name);
-                    break;
-                case ScriptAction.PadUp:
-                    _heldPad.Remove(e.Name);
+                case ScriptAction.ButtonUp:
+                    _held[e.Device].Remove(e.Name);
                     break;
                 case ScriptAction.Wheel:
                     into.WheelNotches += e.Notches;
@@ -324,7 +367,6 @@ public sealed class InputScript : IInputSource
             }
         }
         if (!touched && _down) into.Finger = new FingerState(FingerKind.Down, _at);
-        into.HeldKeys.AddRange(_heldKeys);
-        into.PadHeld.AddRange(_heldPad);
+        for (var d = 0; d < _held.Length; d++) into.Buttons[d].Held.AddRange(_held[d]);
     }
 }

@@ -1,10 +1,12 @@
 namespace TrioDrop.Engine.Input;
 
-/// <summary>Keys (or gamepad buttons) by name ("Escape", "F11", "DPadLeft"): those that went down this frame and those held.</summary>
-public sealed class KeyInput
+/// <summary>One device's buttons by name ("Escape", "F11", "DPadLeft"): those that went down this frame and those held.</summary>
+public sealed class KeyInput(ButtonDevice device)
 {
     /// <summary>The key a backend reports on the frame its window loses the focus.</summary>
-    public const string FocusLost = "FocusLost";
+    public const string FocusLost = KeyboardKeys.FocusLost;
+
+    public ButtonDevice Device { get; } = device;
 
     private readonly List<string> _pressed = new();
     private readonly List<string> _held = new();
@@ -31,11 +33,11 @@ public sealed class KeyInput
         return false;
     }
 
-    internal void Set(List<string> pressed, List<string> held)
+    internal void Set(ButtonFrame frame)
     {
         _pressed.Clear();
-        _pressed.AddRange(pressed);
+        _pressed.AddRange(frame.Pressed);
         _held.Clear();
-        _held.AddRange(held);
+        _held.AddRange(frame.Held);
     }
 }

@@ -51,7 +51,7 @@ public sealed class MonkeyInput : IInputSource
     public void Poll(long frame, InputFrame into)
     {
         if (Presses.Length > 0 && _random.NextDouble() < PressChance) into.Presses.Add(Presses[_random.Next(Presses.Length)]);
-        if (Keys.Length > 0 && _random.NextDouble() < KeyChance) into.Keys.Add(Keys[_random.Next(Keys.Length)]);
+        if (Keys.Length > 0 && _random.NextDouble() < KeyChance) into.Keyboard.Pressed.Add(Keys[_random.Next(Keys.Length)]);
 
         if (_framesLeft <= 0)
         {

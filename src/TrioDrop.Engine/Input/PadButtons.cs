@@ -11,5 +11,27 @@ public static class PadButtons
         "LeftThumbstickDown", "LeftThumbstickRight",
     };
 
-    public static bool IsName(string name) => Array.IndexOf(Names, name) >= 0;
+    /// <summary>Short names for the buttons whose MonoGame names are long.</summary>
+    public static string Label(string button) => button switch
+    {
+        "DPadUp" => "D-UP",
+        "DPadDown" => "D-DOWN",
+        "DPadLeft" => "D-LEFT",
+        "DPadRight" => "D-RIGHT",
+        "LeftThumbstickUp" => "LS-UP",
+        "LeftThumbstickDown" => "LS-DOWN",
+        "LeftThumbstickLeft" => "LS-LEFT",
+        "LeftThumbstickRight" => "LS-RIGHT",
+        "RightThumbstickUp" => "RS-UP",
+        "RightThumbstickDown" => "RS-DOWN",
+        "RightThumbstickLeft" => "RS-LEFT",
+        "RightThumbstickRight" => "RS-RIGHT",
+        "LeftShoulder" => "LB",
+        "RightShoulder" => "RB",
+        "LeftTrigger" => "LT",
+        "RightTrigger" => "RT",
+        "LeftStick" => "L3",
+        "RightStick" => "R3",
+        _ => button.ToUpperInvariant(),
+    };
 }

@@ -364,29 +364,28 @@ public static class StateDump
         foreach (var action in controls.Bindings.Actions)
         {
             w.WriteStartArray(action.ToString());
-            foreach (var key in bindings.Keys(action)) w.WriteStringValue(key);
-            foreach (var button in bindings.Pad(action)) w.WriteStringValue(controls.Bindings.PadPrefix + button);
+            foreach (var device in bindings.Devices)
+                foreach (var button in bindings.Names(device, action)) w.WriteStringValue(device.Dumped(button));
             w.WriteEndArray();
         }
         w.WriteEndObject();
     }
 
-    /// <summary>The keys, then the gamepad buttons marked "Pad.", that the game sees as down at this frame.</summary>
+    /// <summary>Each device's buttons that the game sees as down at this frame: the keys bare, then the others by device ("Pad.A").</summary>
     private static void WriteHeld(Utf8JsonWriter w, GameHost host)
     {
         w.WriteStartArray("held");
-        WriteDown(w, host.Keys, "");
-        WriteDown(w, host.Pad, controls.Bindings.PadPrefix);
+        foreach (var input in host.Buttons) WriteDown(w, input);
         w.WriteEndArray();
     }
 
-    private static void WriteDown(Utf8JsonWriter w, Engine.Input.KeyInput input, string prefix)
+    private static void WriteDown(Utf8JsonWriter w, Engine.Input.KeyInput input)
     {
-        for (var i = 0; i < input.HeldCount; i++) w.WriteStringValue(prefix + input.GetHeld(i));
+        for (var i = 0; i < input.HeldCount; i++) w.WriteStringValue(input.Device.Dumped(input.GetHeld(i)));
         for (var i = 0; i < input.PressedCount; i++)
         {
             var name = input.GetPressed(i);
-            if (!Held(input, name)) w.WriteStringValue(prefix + name);
+            if (!Held(input, name)) w.WriteStringValue(input.Device.Dumped(name));
         }
     }
 

@@ -35,9 +35,6 @@ public static class SavedSettings
     public const string Language = "";
     public const int HelpSeen = 0;
 
-    /// <summary>Before an action's name: its keys ("Key.MoveLeft": "Left,A") and its gamepad buttons ("Pad.Turn": "A").</summary>
-    public const string KeyPrefix = "Key.";
-    public const string PadPrefix = "Pad.";
     public const string RepeatDelayKey = "RepeatDelayMs";
     public const string RepeatIntervalKey = "RepeatIntervalMs";
     public const int RepeatDelayMs = 170;

@@ -7,14 +7,13 @@ using TrioDrop.Engine.Services;
 namespace TrioDrop.controls;
 
 /// <summary>
-/// Which keys and gamepad buttons do each <see cref="PlayAction"/>, and the auto-repeat timings of a held move.
-/// A key or button does one action at most: binding it to another moves it there and gives its old place the
-/// key it replaces. Saved as flat settings entries ("Key.MoveLeft": "Left,A", "Pad.Turn": "A", "RepeatDelayMs": 170).
+/// Which buttons of each device (the keyboard's keys, the gamepad's buttons, any other the host hears) do each
+/// <see cref="PlayAction"/>, and the auto-repeat timings of a held move. A button does one action at most: binding
+/// it to another moves it there and gives its old place the button it replaces. Saved as flat settings entries
+/// named by device ("Key.MoveLeft": "Left,A", "Pad.Turn": "A"), and "RepeatDelayMs": 170.
 /// </summary>
 public sealed class Bindings
 {
-    public const string KeyPrefix = SavedSettings.KeyPrefix;
-    public const string PadPrefix = SavedSettings.PadPrefix;
     private const string RepeatDelayKey = SavedSettings.RepeatDelayKey;
     private const string RepeatIntervalKey = SavedSettings.RepeatIntervalKey;
     private const int DefaultRepeatDelayMs = SavedSettings.RepeatDelayMs;
@@ -26,29 +25,40 @@ public sealed class Bindings
 
     public static readonly PlayAction[] Actions = Enum.GetValues<PlayAction>();
 
-    private static readonly string[][] DefaultKeys =
+    /// <summary>Each device's buttons for each action, in the order of <see cref="Actions"/>; a device not named here starts with none.</summary>
+    private static readonly Dictionary<string, string[][]> Defaults = new(StringComparer.Ordinal)
     {
-        ["Left", "A"], ["Right", "D"], ["Down", "S"], ["Space"], ["Up", "W", "X"], ["Z", "LeftControl"], ["Escape", "P"],
+        [ButtonDevices.Keyboard.Name] =
+        [
+            ["Left", "A"], ["Right", "D"], ["Down", "S"], ["Space"], ["Up", "W", "X"], ["Z", "LeftControl"], ["Escape", "P"],
+        ],
+        [ButtonDevices.Gamepad.Name] =
+        [
+            ["DPadLeft", "LeftThumbstickLeft"], ["DPadRight", "LeftThumbstickRight"], ["DPadDown", "LeftThumbstickDown"],
+            ["DPadUp", "Y"], ["A"], ["X"], ["Start"],
+        ],
     };
 
-    private static readonly string[][] DefaultPad =
-    {
-        ["DPadLeft", "LeftThumbstickLeft"], ["DPadRight", "LeftThumbstickRight"], ["DPadDown", "LeftThumbstickDown"],
-        ["DPadUp", "Y"], ["A"], ["X"], ["Start"],
-    };
+    /// <summary>Per device, then per action, its buttons.</summary>
+    private readonly List<string>[][] _names;
+    private readonly string[][][] _defaults;
 
-    private readonly List<string>[] _keys = new List<string>[Actions.Length];
-    private readonly List<string>[] _pad = new List<string>[Actions.Length];
-
-    public Bindings()
+    /// <param name="devices">The devices bound, in the host's order; the standard two when none are given.</param>
+    public Bindings(IReadOnlyList<ButtonDevice>? devices = null)
     {
-        for (var i = 0; i < Actions.Length; i++)
+        Devices = devices ?? ButtonDevices.Standard;
+        _names = new List<string>[Devices.Count][];
+        _defaults = new string[Devices.Count][][];
+        for (var d = 0; d < Devices.Count; d++)
         {
-            _keys[i] = new List<string>(4);
-            _pad[i] = new List<string>(4);
+            _names[d] = new List<string>[Actions.Length];
+            for (var i = 0; i < Actions.Length; i++) _names[d][i] = new List<string>(MaxNames);
+            _defaults[d] = Defaults.TryGetValue(Devices[d].Name, out var own) ? own : Array.ConvertAll(Actions, _ => Array.Empty<string>());
         }
         Reset();
     }
+
+    public IReadOnlyList<ButtonDevice> Devices { get; }
 
     public int RepeatDelayMs { get; private set; }
     public int RepeatIntervalMs { get; private set; }
@@ -59,18 +69,28 @@ public sealed class Bindings
 
     private static int Frames(int ms) => Math.Max(1, (int)Math.Round(ms * 30 / 1000.0, MidpointRounding.AwayFromZero));
 
-    public IReadOnlyList<string> Keys(PlayAction action) => _keys[(int)action];
-    public IReadOnlyList<string> Pad(PlayAction action) => _pad[(int)action];
+    public IReadOnlyList<string> Names(ButtonDevice device, PlayAction action) => _names[IndexOf(device)][(int)action];
+    public IReadOnlyList<string> Keys(PlayAction action) => Names(ButtonDevices.Keyboard, action);
+    public IReadOnlyList<string> Pad(PlayAction action) => Names(ButtonDevices.Gamepad, action);
+
+    private int IndexOf(ButtonDevice device)
+    {
+        for (var d = 0; d < Devices.Count; d++)
+            if (Devices[d] == device) return d;
+        throw new ArgumentException($"device {device.Name} is not bound here", nameof(device));
+    }
+
+    /// <summary>The settings entry of a device's buttons for an action: "Key.MoveLeft".</summary>
+    public static string EntryName(ButtonDevice device, PlayAction action) => device.Name + "." + action;
 
     public void Reset()
     {
-        for (var i = 0; i < Actions.Length; i++)
-        {
-            _keys[i].Clear();
-            _keys[i].AddRange(DefaultKeys[i]);
-            _pad[i].Clear();
-            _pad[i].AddRange(DefaultPad[i]);
-        }
+        for (var d = 0; d < Devices.Count; d++)
+            for (var i = 0; i < Actions.Length; i++)
+            {
+                _names[d][i].Clear();
+                _names[d][i].AddRange(_defaults[d][i]);
+            }
         RepeatDelayMs = DefaultRepeatDelayMs;
         RepeatIntervalMs = DefaultRepeatIntervalMs;
     }
@@ -78,16 +98,14 @@ public sealed class Bindings
     public void SetRepeatDelay(int ms) => RepeatDelayMs = Math.Clamp(ms, 0, MaxRepeatDelayMs);
     public void SetRepeatInterval(int ms) => RepeatIntervalMs = Math.Clamp(ms, 0, MaxRepeatIntervalMs);
 
-    /// <summary>An action has at most this many keys, and as many gamepad buttons.</summary>
+    /// <summary>An action has at most this many buttons of each device.</summary>
     public const int MaxNames = 4;
 
     /// <summary>
-    /// Puts the key in the action's place <paramref name="slot"/> (its first by default; one past its last adds it);
-    /// where the key was bound before, the key it replaces takes its place.
+    /// Puts the device's button in the action's place <paramref name="slot"/> (its first by default; one past its
+    /// last adds it); where the button was bound before, the button it replaces takes its place.
     /// </summary>
-    public void BindKey(PlayAction action, string key, int slot = 0) => Bind(_keys, action, key, slot);
-
-    public void BindPad(PlayAction action, string button, int slot = 0) => Bind(_pad, action, button, slot);
+    public void Bind(ButtonDevice device, PlayAction action, string name, int slot = 0) => Bind(_names[IndexOf(device)], action, name, slot);
 
     private static void Bind(List<string>[] table, PlayAction action, string name, int slot)
     {
@@ -118,17 +136,20 @@ public sealed class Bindings
         else own.Add(name);
     }
 
-    /// <summary>Any of the action's keys or buttons went down this frame.</summary>
-    public bool Pressed(PlayAction action, KeyInput keys, KeyInput pad) =>
-        Any(_keys[(int)action], keys, held: false) || Any(_pad[(int)action], pad, held: false);
+    /// <summary>Any of the action's buttons went down this frame; <paramref name="inputs"/> in the order of <see cref="Devices"/>.</summary>
+    public bool Pressed(PlayAction action, IReadOnlyList<KeyInput> inputs) => Any(action, inputs, held: false);
 
-    public bool Held(PlayAction action, KeyInput keys, KeyInput pad) =>
-        Any(_keys[(int)action], keys, held: true) || Any(_pad[(int)action], pad, held: true);
+    public bool Held(PlayAction action, IReadOnlyList<KeyInput> inputs) => Any(action, inputs, held: true);
 
-    private static bool Any(List<string> names, KeyInput input, bool held)
+    private bool Any(PlayAction action, IReadOnlyList<KeyInput> inputs, bool held)
     {
-        for (var i = 0; i < names.Count; i++)
-            if (held ? input.IsHeld(names[i]) : input.WasPressed(names[i])) return true;
+        for (var d = 0; d < _names.Length; d++)
+        {
+            var names = _names[d][(int)action];
+            var input = inputs[d];
+            for (var i = 0; i < names.Count; i++)
+                if (held ? input.IsHeld(names[i]) : input.WasPressed(names[i])) return true;
+        }
         return false;
     }
 
@@ -137,18 +158,17 @@ public sealed class Bindings
     /// controls existed); entries that name no key or button, or timings out of range, take their defaults and
     /// are named in one warning. The defaults are written back in memory, so the warning comes once.
     /// </summary>
-    public static Bindings Load(PreferenceStore store, GameLog log, Func<string, bool> isKeyName)
+    public static Bindings Load(PreferenceStore store, GameLog log, IReadOnlyList<ButtonDevice>? devices = null)
     {
-        var b = new Bindings();
+        var b = new Bindings(devices);
         var broken = new List<string>();
-        for (var i = 0; i < Actions.Length; i++)
+        for (var d = 0; d < b.Devices.Count; d++)
         {
-            ReadList(store, KeyPrefix + Actions[i], b._keys[i], n => IsBindableKey(n, isKeyName), broken);
-            ReadList(store, PadPrefix + Actions[i], b._pad[i], PadButtons.IsName, broken);
+            var device = b.Devices[d];
+            for (var i = 0; i < Actions.Length; i++) ReadList(store, EntryName(device, Actions[i]), b._names[d][i], device, broken);
+            // A name bound to two actions stays with the first; a file edited by hand may have doubled one.
+            Dedupe(b._names[d], b._defaults[d], device, broken);
         }
-        // A name bound to two actions stays with the first; a file edited by hand may have doubled one.
-        Dedupe(b._keys, store, KeyPrefix, broken);
-        Dedupe(b._pad, store, PadPrefix, broken);
         b.RepeatDelayMs = ReadTiming(store, RepeatDelayKey, DefaultRepeatDelayMs, MaxRepeatDelayMs, broken);
         b.RepeatIntervalMs = ReadTiming(store, RepeatIntervalKey, DefaultRepeatIntervalMs, MaxRepeatIntervalMs, broken);
         if (broken.Count > 0)
@@ -160,17 +180,17 @@ public sealed class Bindings
     }
 
     /// <summary>
-    /// A key an action can be bound to, in the settings file as on the controls screen: a key the game knows, and
+    /// A button an action can be bound to, in the settings file as on the controls screen: one its device has, and
     /// not the window losing its focus (which would hard-drop, or un-pause, with the game in the background).
     /// </summary>
-    public static bool IsBindableKey(string name, Func<string, bool> isKeyName) => name != KeyInput.FocusLost && isKeyName(name);
+    public static bool IsBindable(ButtonDevice device, string name) => name != KeyboardKeys.FocusLost && device.IsButton(name);
 
-    private static void ReadList(PreferenceStore store, string key, List<string> into, Func<string, bool> isName, List<string> broken)
+    private static void ReadList(PreferenceStore store, string key, List<string> into, ButtonDevice device, List<string> broken)
     {
         if (!store.HasKey(key) && store.GetText(key) == null) return;
         var text = store.GetText(key);
         var parts = text?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
-        if (parts == null || parts.Length == 0 || !Array.TrueForAll(parts, n => isName(n)) || parts.Distinct(StringComparer.Ordinal).Count() != parts.Length)
+        if (parts == null || parts.Length == 0 || !Array.TrueForAll(parts, n => IsBindable(device, n)) || parts.Distinct(StringComparer.Ordinal).Count() != parts.Length)
         {
             broken.Add(key);
             return;
@@ -179,7 +199,7 @@ public sealed class Bindings
         into.AddRange(parts);
     }
 
-    private static void Dedupe(List<string>[] table, PreferenceStore store, string prefix, List<string> broken)
+    private static void Dedupe(List<string>[] table, string[][] defaults, ButtonDevice device, List<string> broken)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < table.Length; i++)
@@ -188,25 +208,24 @@ public sealed class Bindings
             if (doubled && table[i].Count == 0)
             {
                 // Nothing of its own left: the action gets its defaults that are still free.
-                foreach (var name in prefix == KeyPrefix ? DefaultKeys[i] : DefaultPad[i])
+                foreach (var name in defaults[i])
                     if (seen.Add(name)) table[i].Add(name);
             }
-            if (doubled) broken.Add(prefix + Actions[i]);
+            if (doubled) broken.Add(EntryName(device, Actions[i]));
         }
-        // An action left without any key (another entry took all of its defaults) takes its defaults back: the
+        // An action left without any button (another entry took all of its defaults) takes its defaults back: the
         // entry that took them loses them. An action given its own defaults keeps them, so this ends.
-        var defaults = prefix == KeyPrefix ? DefaultKeys : DefaultPad;
         for (var changed = true; changed;)
         {
             changed = false;
             for (var i = 0; i < table.Length; i++)
             {
-                if (table[i].Count > 0) continue;
+                if (table[i].Count > 0 || defaults[i].Length == 0) continue;
                 foreach (var name in defaults[i])
                     for (var j = 0; j < table.Length; j++)
-                        if (j != i && table[j].Remove(name)) broken.Add(prefix + Actions[j]);
+                        if (j != i && table[j].Remove(name)) broken.Add(EntryName(device, Actions[j]));
                 table[i].AddRange(defaults[i]);
-                broken.Add(prefix + Actions[i]);
+                broken.Add(EntryName(device, Actions[i]));
                 changed = true;
             }
         }
@@ -227,11 +246,8 @@ public sealed class Bindings
     /// </summary>
     public void WriteTo(PreferenceStore store)
     {
-        for (var i = 0; i < Actions.Length; i++)
-        {
-            WriteList(store, KeyPrefix + Actions[i], _keys[i], DefaultKeys[i]);
-            WriteList(store, PadPrefix + Actions[i], _pad[i], DefaultPad[i]);
-        }
+        for (var d = 0; d < Devices.Count; d++)
+            for (var i = 0; i < Actions.Length; i++) WriteList(store, EntryName(Devices[d], Actions[i]), _names[d][i], _defaults[d][i]);
         WriteTiming(store, RepeatDelayKey, RepeatDelayMs, DefaultRepeatDelayMs);
         WriteTiming(store, RepeatIntervalKey, RepeatIntervalMs, DefaultRepeatIntervalMs);
     }
@@ -249,48 +265,7 @@ public sealed class Bindings
     }
 
     /// <summary>The action's keys as the player reads them: "LEFT, A".</summary>
-    public string KeysText(PlayAction action) => string.Join(", ", _keys[(int)action].Select(KeyLabel));
-
-    /// <summary>Short names for keys whose MonoGame names are long.</summary>
-    public static string KeyLabel(string key) => key switch
-    {
-        "Escape" => "ESC",
-        "Space" => "SPACE",
-        "Enter" => "ENTER",
-        "LeftShift" => "L-SHIFT",
-        "RightShift" => "R-SHIFT",
-        "LeftControl" => "L-CTRL",
-        "RightControl" => "R-CTRL",
-        "LeftAlt" => "L-ALT",
-        "RightAlt" => "R-ALT",
-        _ when key.Length == 2 && key[0] == 'D' && char.IsDigit(key[1]) => key[1..],
-        _ when key.StartsWith("NumPad", StringComparison.Ordinal) => "NUM " + key[6..],
-        _ when key.StartsWith("Oem", StringComparison.Ordinal) => key[3..].ToUpperInvariant(),
-        _ => key.ToUpperInvariant(),
-    };
-
-    public static string PadLabel(string button) => button switch
-    {
-        "DPadUp" => "D-UP",
-        "DPadDown" => "D-DOWN",
-        "DPadLeft" => "D-LEFT",
-        "DPadRight" => "D-RIGHT",
-        "LeftThumbstickUp" => "LS-UP",
-        "LeftThumbstickDown" => "LS-DOWN",
-        "LeftThumbstickLeft" => "LS-LEFT",
-        "LeftThumbstickRight" => "LS-RIGHT",
-        "RightThumbstickUp" => "RS-UP",
-        "RightThumbstickDown" => "RS-DOWN",
-        "RightThumbstickLeft" => "RS-LEFT",
-        "RightThumbstickRight" => "RS-RIGHT",
-        "LeftShoulder" => "LB",
-        "RightShoulder" => "RB",
-        "LeftTrigger" => "LT",
-        "RightTrigger" => "RT",
-        "LeftStick" => "L3",
-        "RightStick" => "R3",
-        _ => button.ToUpperInvariant(),
-    };
+    public string KeysText(PlayAction action) => string.Join(", ", Keys(action).Select(ButtonDevices.Keyboard.Label));
 
     internal static string Ms(int ms) => ms.ToString(CultureInfo.InvariantCulture) + " ms";
 }

@@ -6,7 +6,7 @@ using TrioDrop.piece;
 namespace TrioDrop.controls;
 
 /// <summary>
-/// Reads the keyboard, the gamepad and the mouse's wheel and right button into piece actions: each press of a move,
+/// Reads the button devices (the keyboard, the gamepad, any other) and the mouse's wheel and right button into piece actions: each press of a move,
 /// a turn (either way) or a hard drop joins <see cref="Presses"/>, which the piece under control applies in order; a
 /// held move repeats after the repeat delay once every repeat interval (<see cref="Move"/>); soft drop works while
 /// held. Presses made while no piece is under control wait for the next one, which a move held across its entry
@@ -30,19 +30,18 @@ public sealed class PlayControls : Behaviour
     public int Move { get; private set; }
     public bool SoftDrop { get; private set; }
 
-    protected override void Awake() => Bindings = Bindings.Load(Host.Prefs, Host.Log, Host.IsKeyName);
+    protected override void Awake() => Bindings = Bindings.Load(Host.Prefs, Host.Log, Host.Devices);
 
     protected override void Update()
     {
-        var keys = Host.Keys;
-        var pad = Host.Pad;
+        var buttons = Host.Buttons;
         var b = Bindings;
-        var leftHeld = b.Held(PlayAction.MoveLeft, keys, pad);
-        var rightHeld = b.Held(PlayAction.MoveRight, keys, pad);
+        var leftHeld = b.Held(PlayAction.MoveLeft, buttons);
+        var rightHeld = b.Held(PlayAction.MoveRight, buttons);
         var repeat = 0;
         var pressed = 0;
-        if (b.Pressed(PlayAction.MoveLeft, keys, pad)) pressed = Begin(-1);
-        else if (b.Pressed(PlayAction.MoveRight, keys, pad)) pressed = Begin(1);
+        if (b.Pressed(PlayAction.MoveLeft, buttons)) pressed = Begin(-1);
+        else if (b.Pressed(PlayAction.MoveRight, buttons)) pressed = Begin(1);
         else if (_direction == -1 && !leftHeld || _direction == 1 && !rightHeld)
         {
             // Let go of one way while the other is still held: that one repeats after a fresh delay.
@@ -55,7 +54,7 @@ public sealed class PlayControls : Behaviour
             var past = _heldFrames - b.RepeatDelayFrames;
             if (past >= 0 && past % b.RepeatIntervalFrames == 0) repeat = _direction;
         }
-        SoftDrop = b.Held(PlayAction.SoftDrop, keys, pad);
+        SoftDrop = b.Held(PlayAction.SoftDrop, buttons);
         Move = 0;
         if (Globals.OnMenu || Globals.Paused)
         {
@@ -67,13 +66,13 @@ public sealed class PlayControls : Behaviour
         // What waited for a piece that has landed meanwhile is not for the next one.
         if (_wasInControl && !inControl) Presses.Clear();
         if (pressed != 0) Presses.Add(pressed < 0 ? PlayAction.MoveLeft : PlayAction.MoveRight);
-        if (b.Pressed(PlayAction.Turn, keys, pad)) Presses.Add(PlayAction.Turn);
-        if (b.Pressed(PlayAction.TurnClockwise, keys, pad)) Presses.Add(PlayAction.TurnClockwise);
+        if (b.Pressed(PlayAction.Turn, buttons)) Presses.Add(PlayAction.Turn);
+        if (b.Pressed(PlayAction.TurnClockwise, buttons)) Presses.Add(PlayAction.TurnClockwise);
         // The wheel turned towards the player turns as a tap does, away from the player clockwise.
         var notches = Host.Pointer.WheelNotches;
         for (var i = 0; i < Math.Abs(notches); i++) Presses.Add(notches < 0 ? PlayAction.Turn : PlayAction.TurnClockwise);
         if (Host.Pointer.RightClick is { } at && OnBoard(at)) Presses.Add(PlayAction.Turn);
-        if (b.Pressed(PlayAction.HardDrop, keys, pad)) Presses.Add(PlayAction.HardDrop);
+        if (b.Pressed(PlayAction.HardDrop, buttons)) Presses.Add(PlayAction.HardDrop);
 
         // While a finger is on the board the piece is the finger's: keys pressed meanwhile do nothing, then or later.
         var touch = Host.Touch;

@@ -50,8 +50,8 @@ public sealed partial class CanvasUI
         {
             if (Scene.FindByName("Controls" + row.Action + "Caption")?.GetComponent<UiText>() is { } caption) row.Caption.Text = caption.Text;
             if (bindings == null) continue;
-            row.Keys.Text = Names(bindings.Keys(row.Action), Bindings.KeyLabel);
-            row.Pad.Text = Names(bindings.Pad(row.Action), Bindings.PadLabel);
+            row.Keys.Text = Names(bindings.Keys(row.Action), Engine.Input.ButtonDevices.Keyboard.Label);
+            row.Pad.Text = Names(bindings.Pad(row.Action), Engine.Input.ButtonDevices.Gamepad.Label);
         }
     }
 

@@ -51,6 +51,6 @@ public sealed class ControlsCard : Component
     {
         if (keys.Count == 0) return "-";
         var all = bindings.KeysText(action);
-        return all.Length <= Room || keys.Count == 1 ? all : $"{Bindings.KeyLabel(keys[0])} +{keys.Count - 1}";
+        return all.Length <= Room || keys.Count == 1 ? all : $"{Engine.Input.ButtonDevices.Keyboard.Label(keys[0])} +{keys.Count - 1}";
     }
 }

@@ -1,5 +1,6 @@
 using TrioDrop.board;
 using TrioDrop.controls;
+using TrioDrop.Engine.Input;
 using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Ui;
 
@@ -19,21 +20,30 @@ public sealed class ControlsScreen : Behaviour
 
     public SceneObject? Screen;
     /// <summary>Per action, the buttons that show its keys and its pad buttons.</summary>
-    public UiButton?[] KeyButtons = new UiButton?[Bindings.Actions.Length];
-    public UiButton?[] PadButtons = new UiButton?[Bindings.Actions.Length];
+    public readonly UiButton?[] KeyButtons = new UiButton?[Bindings.Actions.Length];
+    public readonly UiButton?[] PadButtons = new UiButton?[Bindings.Actions.Length];
+
+    /// <summary>The screen's columns: each device it binds, its buttons per action, and the letters a button's label has room for.</summary>
+    private readonly (ButtonDevice Device, UiButton?[] Buttons, int Room)[] _columns;
+
+    public ControlsScreen()
+    {
+        _columns = [(ButtonDevices.Keyboard, KeyButtons, 13), (ButtonDevices.Gamepad, PadButtons, 10)];
+        _nextSlot = new int[_columns.Length, Bindings.Actions.Length];
+    }
     public UiText? DelayText;
     public UiText? IntervalText;
     /// <summary>The (translated) prompt shown while a picked action waits for its key.</summary>
     public UiText? PromptText;
 
     private PlayAction? _capture;
-    private bool _capturePad;
+    /// <summary>The column of the action waiting for its button.</summary>
+    private int _column;
     private long _endedAt = -1;
     /// <summary>The place of the action's list the capture fills.</summary>
     private int _slot;
-    /// <summary>Per action, the place its keys' and its buttons' next pick fills.</summary>
-    private readonly int[] _nextKeySlot = new int[Bindings.Actions.Length];
-    private readonly int[] _nextPadSlot = new int[Bindings.Actions.Length];
+    /// <summary>Per column, then per action, the place its next pick fills.</summary>
+    private readonly int[,] _nextSlot;
 
     /// <summary>Before the focus and the desktop keys, which leave a capture alone.</summary>
     public override int ExecutionOrder => -20;
@@ -46,16 +56,18 @@ public sealed class ControlsScreen : Behaviour
     public void Open()
     {
         _capture = null;
-        Array.Clear(_nextKeySlot);
-        Array.Clear(_nextPadSlot);
+        Array.Clear(_nextSlot);
         Refresh();
     }
 
-    public void Pick(PlayAction action, bool pad)
+    /// <summary>The action waits for the next button of the column's device (the keyboard's, the gamepad's).</summary>
+    public void Pick(PlayAction action, ButtonDevice device)
     {
+        var column = Array.FindIndex(_columns, c => c.Device == device);
+        if (column < 0) return;
         _capture = action;
-        _capturePad = pad;
-        _slot = (pad ? _nextPadSlot : _nextKeySlot)[(int)action];
+        _column = column;
+        _slot = _nextSlot[column, (int)action];
         Refresh();
     }
 
@@ -87,19 +99,17 @@ public sealed class ControlsScreen : Behaviour
             _capture = null;
             return;
         }
-        var keys = Host.Keys;
-        if (keys.WasPressed(CancelKey))
+        if (Host.Keys.WasPressed(CancelKey))
         {
             EndCapture();
             return;
         }
-        var pad = Host.Pad;
-        if (_capturePad && pad.PressedCount > 0) b.BindPad(action, pad.GetPressed(0), _slot);
-        else if (!_capturePad && FirstKey(keys) is { } key) b.BindKey(action, key, _slot);
-        else return;
-        var count = (_capturePad ? b.Pad(action) : b.Keys(action)).Count;
+        var device = _columns[_column].Device;
+        if (FirstBindable(Host.Buttons[IndexOf(device)]) is not { } name) return;
+        b.Bind(device, action, name, _slot);
+        var count = b.Names(device, action).Count;
         var next = _slot + 1;
-        (_capturePad ? _nextPadSlot : _nextKeySlot)[(int)action] = next > count || next >= Bindings.MaxNames ? 0 : next;
+        _nextSlot[_column, (int)action] = next > count || next >= Bindings.MaxNames ? 0 : next;
         EndCapture();
     }
 
@@ -110,13 +120,19 @@ public sealed class ControlsScreen : Behaviour
         Refresh();
     }
 
-    /// <summary>The first real key that went down (the loss of the window's focus is no key to bind).</summary>
-    private string? FirstKey(Engine.Input.KeyInput keys)
+    private int IndexOf(ButtonDevice device)
     {
-        for (var i = 0; i < keys.PressedCount; i++)
+        for (var i = 0; i < Host.Devices.Count; i++) if (Host.Devices[i] == device) return i;
+        return -1;
+    }
+
+    /// <summary>The first button that went down that an action can take (the loss of the window's focus is no key to bind).</summary>
+    private static string? FirstBindable(KeyInput buttons)
+    {
+        for (var i = 0; i < buttons.PressedCount; i++)
         {
-            var name = keys.GetPressed(i);
-            if (controls.Bindings.IsBindableKey(name, Host.IsKeyName)) return name;
+            var name = buttons.GetPressed(i);
+            if (controls.Bindings.IsBindable(buttons.Device, name)) return name;
         }
         return null;
     }
@@ -125,11 +141,15 @@ public sealed class ControlsScreen : Behaviour
     public void Refresh()
     {
         if (Bindings is not { } b) return;
-        for (var i = 0; i < Bindings.Actions.Length; i++)
+        for (var c = 0; c < _columns.Length; c++)
         {
-            var action = Bindings.Actions[i];
-            SetLabel(KeyButtons[i], _capture == action && !_capturePad ? Waiting(b.Keys(action), Bindings.KeyLabel, 13) : Fit(b.Keys(action), Bindings.KeyLabel, 13));
-            SetLabel(PadButtons[i], _capture == action && _capturePad ? Waiting(b.Pad(action), Bindings.PadLabel, 10) : Fit(b.Pad(action), Bindings.PadLabel, 10));
+            var (device, buttons, room) = _columns[c];
+            for (var i = 0; i < Bindings.Actions.Length; i++)
+            {
+                var action = Bindings.Actions[i];
+                var names = b.Names(device, action);
+                SetLabel(buttons[i], _capture == action && _column == c ? Waiting(names, device.Label, room) : Fit(names, device.Label, room));
+            }
         }
         if (PromptText != null && PromptText.SceneObject.ActiveSelf != (_capture != null)) PromptText.SceneObject.SetActive(_capture != null);
         if (DelayText != null) DelayText.Text = Bindings.Ms(b.RepeatDelayMs);

@@ -23,7 +23,7 @@ public sealed class DesktopKeys : Behaviour
         if (ui == null) return;
         var keys = Host.Keys;
         var back = keys.WasPressed(BackKey) || Host.Pad.WasPressed(BackButton);
-        var pause = ui.Controls?.Bindings.Pressed(PlayAction.Pause, keys, Host.Pad) ?? false;
+        var pause = ui.Controls?.Bindings.Pressed(PlayAction.Pause, Host.Buttons) ?? false;
         // A picked action takes the next key, Escape included (it cancels the pick).
         if (GetComponent<ControlsScreen>() is { Capturing: true }) return;
         // Back acts on the screen in front, as its declaration says.

@@ -68,7 +68,7 @@ public sealed class ScreenFocus : Behaviour
         var keys = Host.Keys;
         var pad = Host.Pad;
         if (Host.Pointer.Moved) RingShown = false;
-        if (keys.AnyPressed || pad.AnyPressed) RingShown = true;
+        if (AnyPressed(Host.Buttons)) RingShown = true;
 
         var front = ui?.Registry.Front();
         var screen = front?.Root;
@@ -156,6 +156,13 @@ public sealed class ScreenFocus : Behaviour
     private static bool AnyPressed(Engine.Input.KeyInput input, string[] names)
     {
         for (var i = 0; i < names.Length; i++) if (input.WasPressed(names[i])) return true;
+        return false;
+    }
+
+    /// <summary>A button of any device went down this frame.</summary>
+    private static bool AnyPressed(IReadOnlyList<Engine.Input.KeyInput> devices)
+    {
+        for (var i = 0; i < devices.Count; i++) if (devices[i].AnyPressed) return true;
         return false;
     }
 

@@ -26,9 +26,9 @@ public static class ControlsLayout
             var action = Bindings.Actions[i];
             var y = -272 + i * 58f;
             w.Text(t, "Controls" + action + "Caption", new Vector2(-175, y), 24, Captions[i]).MaxWidth = 150;
-            controls.KeyButtons[i] = w.Button(t, "Controls" + action + "Keys", "Controls_Key" + action, () => controls.Pick(action, pad: false),
+            controls.KeyButtons[i] = w.Button(t, "Controls" + action + "Keys", "Controls_Key" + action, () => controls.Pick(action, Engine.Input.ButtonDevices.Keyboard),
                 new Vector2(22, y), new Vector2(170, 56), Widgets.Calm, "Controls" + action + "KeysValue", "");
-            controls.PadButtons[i] = w.Button(t, "Controls" + action + "Pad", "Controls_Pad" + action, () => controls.Pick(action, pad: true),
+            controls.PadButtons[i] = w.Button(t, "Controls" + action + "Pad", "Controls_Pad" + action, () => controls.Pick(action, Engine.Input.ButtonDevices.Gamepad),
                 new Vector2(185, y), new Vector2(PadWidth, 56), Widgets.Calm, "Controls" + action + "PadValue", "");
             // The pad column is narrow: its names ("D-RIGHT +1") keep a smaller margin, so they stay readable.
             controls.PadButtons[i]!.Transform.GetChild(0).SceneObject.GetComponent<Engine.Ui.UiText>()!.MaxWidth = PadWidth - 2 * PadLabelMargin;

@@ -72,9 +72,9 @@ public class InputFileTests
 
         var message = Assert.Single(run.ErrLines);
         Assert.Equal(2, run.Code);
-        Assert.StartsWith($"TrioDrop: {dir.File("input.txt")}:1: unknown key {shown}; the keys are ", message);
+        Assert.StartsWith($"TrioDrop: {dir.File("input.txt")}:1: unknown key {shown} (one of ", message);
         foreach (var key in new[] { "Escape", "F11", "Enter", "Space", "A", "Left", "FocusLost" })
-            Assert.Contains($" {key},", message + ",");
+            Assert.Matches($"[ (]{key}[,)]", message);
     }
 
     [Fact]

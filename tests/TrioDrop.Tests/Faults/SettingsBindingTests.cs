@@ -22,7 +22,7 @@ public sealed class SettingsBindingTests
         File.WriteAllText(path, json);
         var log = new GameLog { EchoToStandardError = false };
         var store = new PreferenceStore(path, log);
-        return (Bindings.Load(store, log, Desktop.Input.KeyNames.IsKnown), log, store);
+        return (Bindings.Load(store, log), log, store);
     }
 
     [Theory]
@@ -54,7 +54,7 @@ public sealed class SettingsBindingTests
         Assert.Contains("Key.MoveLeft", warning);
         // What is saved next reads back without a word, and no action is saved without keys.
         Assert.NotEqual("", store.GetText("Key.Pause"));
-        var again = Bindings.Load(store, log, Desktop.Input.KeyNames.IsKnown);
+        var again = Bindings.Load(store, log);
         Assert.Single(log.Lines, l => l.StartsWith("warning: ", StringComparison.Ordinal));
         Assert.Equal(["Escape", "P"], again.Keys(PlayAction.Pause));
     }
@@ -75,7 +75,7 @@ public sealed class SettingsBindingTests
         using var dir = new TempFolder();
         var path = dir.File("settings.json");
         File.WriteAllText(path, """{"Key.MoveLeft": "Left,Escape,P", "Key.Pause": ""}""");
-        using var game = new GameFixture(prefsPath: path, beforeLoad: host => host.IsKeyName = Desktop.Input.KeyNames.IsKnown);
+        using var game = new GameFixture(prefsPath: path);
         game.StartPlay();
 
         // Escape pauses whatever the bindings say; P pauses only while it is Pause's key.

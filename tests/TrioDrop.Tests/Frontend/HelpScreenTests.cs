@@ -1,3 +1,4 @@
+using TrioDrop.Engine.Input;
 using TrioDrop.board;
 using TrioDrop.controls;
 using TrioDrop.frontend;
@@ -92,8 +93,8 @@ public class HelpScreenTests
         using var game = new GameFixture(language: "ru");
         game.Step(10);
         var bindings = game.Ui.Controls!.Bindings;
-        bindings.BindKey(PlayAction.MoveLeft, "J");
-        bindings.BindPad(PlayAction.Turn, "X");
+        bindings.Bind(ButtonDevices.Keyboard, PlayAction.MoveLeft, "J");
+        bindings.Bind(ButtonDevices.Gamepad, PlayAction.Turn, "X");
 
         game.Ui.Menu_Help();
         game.Step();
@@ -103,7 +104,7 @@ public class HelpScreenTests
         {
             var caption = game.Host.Scene!.FindByName("Controls" + row.Action + "Caption")!.GetComponent<TrioDrop.Engine.Ui.UiText>()!.Text;
             Assert.Equal(caption, row.Caption.Text);
-            Assert.Equal(string.Join(", ", bindings.Keys(row.Action).Select(Bindings.KeyLabel)), row.Keys.Text);
+            Assert.Equal(string.Join(", ", bindings.Keys(row.Action).Select(ButtonDevices.Keyboard.Label)), row.Keys.Text);
         }
         Assert.Equal("ВЛЕВО", game.Ui.HelpRows[0].Caption.Text);
         Assert.StartsWith("J", game.Ui.HelpRows[(int)PlayAction.MoveLeft].Keys.Text);

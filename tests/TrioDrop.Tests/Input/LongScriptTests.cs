@@ -26,16 +26,14 @@ public sealed class LongScriptTests
 
         Assert.True(kept < 1 << 20, $"{kept:N0} bytes kept for a script of {new FileInfo(path).Length:N0}");
         Assert.Equal(Lines, script.LastFrame);
-        Assert.Null(script.FirstUnknownKey(name => name is "Left" or "Right", ["Left", "Right"]));
-        Assert.Equal($"{path}:2: unknown key 'Left'; the keys are Right", script.FirstUnknownKey(name => name == "Right", ["Right"]));
         var frame = new InputFrame();
         var pressed = 0;
         for (var f = 1L; f <= Lines; f++)
         {
             frame.Clear();
             script.Poll(f, frame);
-            pressed += frame.Keys.Count;
-            if (f == Lines / 2) Assert.Equal(["Left"], frame.Keys);
+            pressed += frame.Keyboard.Pressed.Count;
+            if (f == Lines / 2) Assert.Equal(["Left"], frame.Keyboard.Pressed);
         }
         Assert.Equal(Lines, pressed);
         GC.KeepAlive(script);

@@ -1,3 +1,4 @@
+using TrioDrop.Engine.Input;
 using TrioDrop.Tests.Control;
 using TrioDrop.controls;
 using TrioDrop.Engine.Prefs;
@@ -30,7 +31,7 @@ public class BindingsTests
     {
         var b = new Bindings();
 
-        b.BindKey(action, key, slot);
+        b.Bind(ButtonDevices.Keyboard, action, key, slot);
 
         Assert.Equal(keys, string.Join(",", b.Keys(action)));
         Assert.Equal(otherKeys, string.Join(",", b.Keys(other)));
@@ -42,7 +43,7 @@ public class BindingsTests
     public void An_action_keeps_at_most_four_keys_a_fifth_replaces_its_last()
     {
         var b = new Bindings();
-        foreach (var key in new[] { "J", "K", "L" }) b.BindKey(PlayAction.Turn, key, b.Keys(PlayAction.Turn).Count);
+        foreach (var key in new[] { "J", "K", "L" }) b.Bind(ButtonDevices.Keyboard, PlayAction.Turn, key, b.Keys(PlayAction.Turn).Count);
         Assert.Equal(["Up", "W", "X", "L"], b.Keys(PlayAction.Turn));
         Assert.Equal(Bindings.MaxNames, b.Keys(PlayAction.Turn).Count);
     }
@@ -51,7 +52,7 @@ public class BindingsTests
     public void Binding_a_pad_button_swaps_as_keys_do_and_reset_brings_every_default_back()
     {
         var b = new Bindings();
-        b.BindPad(PlayAction.Turn, "Start");
+        b.Bind(ButtonDevices.Gamepad, PlayAction.Turn, "Start");
         b.SetRepeatDelay(400);
         Assert.Equal(["Start"], b.Pad(PlayAction.Turn));
         Assert.Equal(["A"], b.Pad(PlayAction.Pause));
@@ -84,7 +85,7 @@ public class BindingsTests
         var path = dir.File("settings.json");
         using (var game = new GameFixture(prefsPath: path))
         {
-            game.Ui.Controls!.Bindings.BindKey(PlayAction.MoveLeft, "J");
+            game.Ui.Controls!.Bindings.Bind(ButtonDevices.Keyboard, PlayAction.MoveLeft, "J");
             game.Ui.Controls.Bindings.SetRepeatDelay(250);
             game.Game.SaveGame();
         }
@@ -112,7 +113,7 @@ public class BindingsTests
         var log = new GameLog { EchoToStandardError = false };
         var store = new PreferenceStore(path, log);
 
-        var b = Bindings.Load(store, log, Desktop.Input.KeyNames.IsKnown);
+        var b = Bindings.Load(store, log);
 
         Assert.Equal(["Left", "A"], b.Keys(PlayAction.MoveLeft));
         Assert.Equal(["Up", "W", "X"], b.Keys(PlayAction.Turn));
@@ -129,7 +130,7 @@ public class BindingsTests
         Assert.Equal(40, store.GetInt("bestScore"));
 
         // The defaults were put back in the store: the next scene load reads them without a word.
-        var again = Bindings.Load(store, log, Desktop.Input.KeyNames.IsKnown);
+        var again = Bindings.Load(store, log);
         Assert.Single(log.Lines, l => l.Contains("name no key"));
         Assert.Equal(["Left", "A"], again.Keys(PlayAction.MoveLeft));
     }
@@ -155,7 +156,7 @@ public class BindingsTests
     {
         using var game = new GameFixture();
         var piece = game.EnterPiece("TetronimoT", new System.Numerics.Vector2(4, 20));
-        game.Ui.Controls!.Bindings.BindKey(PlayAction.MoveLeft, "Right");
+        game.Ui.Controls!.Bindings.Bind(ButtonDevices.Keyboard, PlayAction.MoveLeft, "Right");
 
         game.Input.Key("Right");
         game.Step();

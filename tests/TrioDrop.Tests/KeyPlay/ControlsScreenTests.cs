@@ -1,3 +1,4 @@
+using TrioDrop.Engine.Input;
 using TrioDrop.controls;
 using TrioDrop.Engine.Ui;
 using TrioDrop.frontend;
@@ -191,7 +192,7 @@ public class ControlsScreenTests
         for (var i = 0; i < 8; i++) Key(game, "Enter");
         Assert.Equal("0 ms", interval.Text);
         Assert.Equal(1, Bindings(game).RepeatIntervalFrames);
-        Bindings(game).BindKey(PlayAction.Turn, "J");
+        Bindings(game).Bind(ButtonDevices.Keyboard, PlayAction.Turn, "J");
 
         FocusOn(game, "Controls_Reset");
         Key(game, "Enter");

@@ -37,7 +37,7 @@ internal sealed class KeyMonkey(int seed) : IInputSource
             into.WheelNotches = _random.Next(2) == 0 ? -1 : 1;
             _script.AppendLine($"{frame} wheel {into.WheelNotches}");
         }
-        foreach (var (name, _, pad) in _held) (pad ? into.PadHeld : into.HeldKeys).Add(name);
+        foreach (var (name, _, pad) in _held) (pad ? into.Gamepad.Held : into.Keyboard.Held).Add(name);
     }
 
     private void Hold(long frame, string name, bool pad, InputFrame into)
@@ -47,6 +47,6 @@ internal sealed class KeyMonkey(int seed) : IInputSource
         var frames = _random.Next(4) == 0 ? _random.Next(6, 40) : _random.Next(1, 3);
         _held.Add((name, frame + frames, pad));
         _script.AppendLine(pad ? $"{frame} pad {name} down" : $"{frame} keydown {name}");
-        (pad ? into.PadPressed : into.Keys).Add(name);
+        (pad ? into.Gamepad.Pressed : into.Keyboard.Pressed).Add(name);
     }
 }

@@ -1,3 +1,4 @@
+using TrioDrop.Engine.Input;
 using TrioDrop.automation;
 using TrioDrop.board;
 using TrioDrop.controls;
@@ -113,7 +114,7 @@ public class SidePanelsTests
             Assert.Equal(bindings.KeysText(action), Text(game, "PanelKeys" + action));
             Assert.Equal(Text(game, "Controls" + action + "Caption"), Text(game, "PanelKeys" + action + "Caption"));
         }
-        bindings.BindKey(PlayAction.Turn, "J");
+        bindings.Bind(ButtonDevices.Keyboard, PlayAction.Turn, "J");
         game.Step();
         Assert.StartsWith("J", Text(game, "PanelKeys" + PlayAction.Turn));
         Assert.Equal(bindings.KeysText(PlayAction.Turn), Text(game, "PanelKeys" + PlayAction.Turn));

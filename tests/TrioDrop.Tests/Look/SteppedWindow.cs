@@ -33,7 +33,6 @@ public static class SteppedWindow
         var host = new GameHost(new DesktopBackend(log, InputScript.Load(args[4])), new PreferenceStore(args[5], log), log, seed)
         {
             Language = language,
-            IsKeyName = KeyNames.IsKnown,
         };
         MainScene.Register(host);
         host.LoadSceneNow(MainScene.Name);

@@ -41,14 +41,14 @@ public sealed class ScriptedInput : IInputSource
     {
         into.Finger = new FingerState(_kind, _at);
         if (_kind is FingerKind.Up or FingerKind.Cancel) _kind = FingerKind.None;
-        into.Keys.AddRange(_keys);
+        into.Keyboard.Pressed.AddRange(_keys);
         into.Presses.AddRange(_presses);
         _keys.Clear();
         _presses.Clear();
-        into.Keys.AddRange(_newKeys);
-        into.HeldKeys.AddRange(_heldKeys);
-        into.PadPressed.AddRange(_newPad);
-        into.PadHeld.AddRange(_heldPad);
+        into.Keyboard.Pressed.AddRange(_newKeys);
+        into.Keyboard.Held.AddRange(_heldKeys);
+        into.Gamepad.Pressed.AddRange(_newPad);
+        into.Gamepad.Held.AddRange(_heldPad);
         _newKeys.Clear();
         _newPad.Clear();
         into.WheelNotches = _wheel;

@@ -65,7 +65,7 @@ public sealed class SoakPlayer : IInputSource
         if (Moment() is { } moment && _random.Next(PauseOneIn[(int)moment]) == 0) Pause(moment, into);
         else if (_random.Next(10) == 0 && VideoPlays()) PressUnderTheVideo(into);
         else if (_random.Next(Playing ? 6000 : 120) == 0) PressVisibleButton(into);
-        else if (_random.Next(Playing ? 6000 : 1500) == 0) into.Keys.Add(KeyNames[_random.Next(KeyNames.Length)]);
+        else if (_random.Next(Playing ? 6000 : 1500) == 0) into.Keyboard.Pressed.Add(KeyNames[_random.Next(KeyNames.Length)]);
         _recorder.Record(frame, into);
     }
 
@@ -86,7 +86,7 @@ public sealed class SoakPlayer : IInputSource
     private void Pause(PauseMoment moment, InputFrame into)
     {
         _pausesIn[(int)moment]++;
-        if (moment != PauseMoment.ReviveDescent && _random.Next(3) != 0) into.Keys.Add(PauseKeys[_random.Next(PauseKeys.Length)]);
+        if (moment != PauseMoment.ReviveDescent && _random.Next(3) != 0) into.Keyboard.Pressed.Add(PauseKeys[_random.Next(PauseKeys.Length)]);
         else into.Presses.Add(nameof(CanvasUI.Game_Pause));
     }
 

@@ -15,7 +15,7 @@ public sealed class DesktopBackendTests
     {
         var log = new GameLog { EchoToStandardError = false };
         var seen = new List<(long Frame, FingerKind Finger, string Keys)>();
-        var backend = new DesktopBackend(log, new Script(), (frame, input) => seen.Add((frame, input.Finger.Kind, string.Join(",", input.Keys))));
+        var backend = new DesktopBackend(log, new Script(), (frame, input) => seen.Add((frame, input.Finger.Kind, string.Join(",", input.Keyboard.Pressed))));
         var host = new GameHost(backend, new PreferenceStore(null, log), log, 1);
         host.RegisterScene("s", _ => { });
         host.LoadSceneNow("s");
@@ -39,7 +39,7 @@ public sealed class DesktopBackendTests
             if (frame == 2)
             {
                 into.Finger = new FingerState(FingerKind.Up, new Vector2(1, 2));
-                into.Keys.Add("Escape");
+                into.Keyboard.Pressed.Add("Escape");
             }
         }
     }

@@ -32,16 +32,16 @@ public sealed class PadPressesTests
         var pad = new PadPresses();
 
         var first = Read(pad, Pad(Vector2.Zero, Buttons.A, Buttons.DPadLeft));
-        Assert.Equal(["DPadLeft", "A"], first.PadPressed);
-        Assert.Equal(["DPadLeft", "A"], first.PadHeld);
+        Assert.Equal(["DPadLeft", "A"], first.Gamepad.Pressed);
+        Assert.Equal(["DPadLeft", "A"], first.Gamepad.Held);
 
         var second = Read(pad, Pad(Vector2.Zero, Buttons.A, Buttons.DPadLeft, Buttons.Start));
-        Assert.Equal(["Start"], second.PadPressed);
-        Assert.Equal(["DPadLeft", "Start", "A"], second.PadHeld);
+        Assert.Equal(["Start"], second.Gamepad.Pressed);
+        Assert.Equal(["DPadLeft", "Start", "A"], second.Gamepad.Held);
 
         var third = Read(pad, Pad(Vector2.Zero));
-        Assert.Empty(third.PadPressed);
-        Assert.Empty(third.PadHeld);
+        Assert.Empty(third.Gamepad.Pressed);
+        Assert.Empty(third.Gamepad.Held);
     }
 
     [Theory]
@@ -51,8 +51,8 @@ public sealed class PadPressesTests
     public void The_left_stick_pushed_far_is_a_button_of_its_own(float x, float y, string name)
     {
         var pad = new PadPresses();
-        Assert.Equal([name], Read(pad, Pad(new Vector2(x, y))).PadPressed);
-        Assert.Empty(Read(pad, Pad(new Vector2(x * 0.1f, y * 0.1f))).PadHeld);
+        Assert.Equal([name], Read(pad, Pad(new Vector2(x, y))).Gamepad.Pressed);
+        Assert.Empty(Read(pad, Pad(new Vector2(x * 0.1f, y * 0.1f))).Gamepad.Held);
     }
 
     [Fact]
@@ -60,8 +60,8 @@ public sealed class PadPressesTests
     {
         var pad = new PadPresses();
         Read(pad, Pad(Vector2.Zero, Buttons.A));
-        Assert.Empty(Read(pad, default).PadHeld);
-        Assert.Equal(["A"], Read(pad, Pad(Vector2.Zero, Buttons.A)).PadPressed);
+        Assert.Empty(Read(pad, default).Gamepad.Held);
+        Assert.Equal(["A"], Read(pad, Pad(Vector2.Zero, Buttons.A)).Gamepad.Pressed);
     }
 
     [Fact]
