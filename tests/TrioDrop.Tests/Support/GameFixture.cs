@@ -16,13 +16,13 @@ namespace TrioDrop.Tests.Support;
 public sealed class GameFixture : IDisposable
 {
     public GameFixture(int seed = 1, string? prefsPath = null, string language = "en", Action<GameHost>? beforeLoad = null,
-        IInputSource? input = null, SceneAssets? assets = null)
+        IInputSource? input = null, SceneAssets? assets = null, IEnumerable<ButtonDevice>? moreDevices = null)
     {
         automation.ProcessState.Reset();
         Log = new GameLog { EchoToStandardError = false };
         Prefs = new PreferenceStore(prefsPath, Log);
         Input = new ScriptedInput();
-        Host = new GameHost(new HeadlessBackend(input ?? Input), Prefs, Log, seed) { Language = language, RecordEvents = true };
+        Host = new GameHost(new HeadlessBackend(input ?? Input), Prefs, Log, seed, moreDevices) { Language = language, RecordEvents = true };
         MainScene.Register(Host, assets: assets);
         beforeLoad?.Invoke(Host);
         Host.LoadSceneNow(MainScene.Name);

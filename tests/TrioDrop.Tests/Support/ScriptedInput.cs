@@ -11,12 +11,9 @@ public sealed class ScriptedInput : IInputSource
 {
     private FingerKind _kind = FingerKind.None;
     private Vector2 _at;
-    private readonly List<string> _keys = new();
     private readonly List<string> _presses = new();
-    private readonly List<string> _heldKeys = new();
-    private readonly List<string> _newKeys = new();
-    private readonly List<string> _heldPad = new();
-    private readonly List<string> _newPad = new();
+    /// <summary>Per device, the buttons that go down next frame and those held.</summary>
+    private readonly Dictionary<ButtonDevice, (List<string> New, List<string> Held)> _buttons = new();
     private int _wheel;
     private Vector2? _right;
     private bool _pointerMoved;
@@ -26,13 +23,28 @@ public sealed class ScriptedInput : IInputSource
     public void Up(Vector2 at) { _kind = FingerKind.Up; _at = at; }
     public void Up() => _kind = FingerKind.Up;
     public void Cancel() => _kind = FingerKind.Cancel;
-    public void Key(string name) => _keys.Add(name);
+    public void Key(string name) => ButtonPress(ButtonDevices.Keyboard, name);
     public void Press(string handler) => _presses.Add(handler);
-    public void KeyDown(string name) { _newKeys.Add(name); _heldKeys.Add(name); }
-    public void KeyUp(string name) => _heldKeys.Remove(name);
-    public void PadDown(string button) { _newPad.Add(button); _heldPad.Add(button); }
-    public void PadUp(string button) => _heldPad.Remove(button);
-    public void PadPress(string button) => _newPad.Add(button);
+    public void KeyDown(string name) => ButtonDown(ButtonDevices.Keyboard, name);
+    public void KeyUp(string name) => ButtonUp(ButtonDevices.Keyboard, name);
+    public void PadDown(string button) => ButtonDown(ButtonDevices.Gamepad, button);
+    public void PadUp(string button) => ButtonUp(ButtonDevices.Gamepad, button);
+    public void PadPress(string button) => ButtonPress(ButtonDevices.Gamepad, button);
+
+    /// <summary>The button goes down next frame and is let go before the one after (a press over within a frame).</summary>
+    public void ButtonPress(ButtonDevice device, string name) => Of(device).New.Add(name);
+    public void ButtonDown(ButtonDevice device, string name)
+    {
+        Of(device).New.Add(name);
+        Of(device).Held.Add(name);
+    }
+    public void ButtonUp(ButtonDevice device, string name) => Of(device).Held.Remove(name);
+
+    private (List<string> New, List<string> Held) Of(ButtonDevice device)
+    {
+        if (!_buttons.TryGetValue(device, out var lists)) _buttons[device] = lists = (new List<string>(), new List<string>());
+        return lists;
+    }
     public void Wheel(int notches) => _wheel += notches;
     public void RightClick(Vector2 at) => _right = at;
     public void PointerMove() => _pointerMoved = true;
@@ -41,16 +53,15 @@ public sealed class ScriptedInput : IInputSource
     {
         into.Finger = new FingerState(_kind, _at);
         if (_kind is FingerKind.Up or FingerKind.Cancel) _kind = FingerKind.None;
-        into.Keyboard.Pressed.AddRange(_keys);
         into.Presses.AddRange(_presses);
-        _keys.Clear();
         _presses.Clear();
-        into.Keyboard.Pressed.AddRange(_newKeys);
-        into.Keyboard.Held.AddRange(_heldKeys);
-        into.Gamepad.Pressed.AddRange(_newPad);
-        into.Gamepad.Held.AddRange(_heldPad);
-        _newKeys.Clear();
-        _newPad.Clear();
+        foreach (var (device, (fresh, held)) in _buttons)
+        {
+            var buttons = into.Of(device);
+            buttons.Pressed.AddRange(fresh);
+            buttons.Held.AddRange(held);
+            fresh.Clear();
+        }
         into.WheelNotches = _wheel;
         into.RightClick = _right;
         into.PointerMoved = _pointerMoved;
