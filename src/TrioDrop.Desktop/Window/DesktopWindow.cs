@@ -191,13 +191,13 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
             _vsyncCheck = new VsyncCheck(refresh);
         }
         IsOpen = true;
-        XServerLoss.Install(QuitOnLostDisplay);
+        XServerFaults.Install(QuitOnXFault);
     }
 
-    /// <summary>The X server is gone: say so, save what the player has (the quit steps) and end with status 1.</summary>
-    private void QuitOnLostDisplay()
+    /// <summary>The X server is gone or refused the window: say so, save what the player has (the quit steps) and end with status 1.</summary>
+    private void QuitOnXFault(string what)
     {
-        Host.Log.Error($"lost the connection to the X server (display {Environment.GetEnvironmentVariable("DISPLAY")}); saving the settings and quitting");
+        Host.Log.Error($"{what}; saving the settings and quitting");
         Host.Quit();
         Host.Log.Close();
         Environment.Exit(DesktopRunner.Failed);

@@ -6,8 +6,9 @@ using TrioDrop.Tests.Window;
 namespace TrioDrop.Tests.Faults;
 
 /// <summary>
-/// The ways a run can end besides the player closing the window: a signal from the system or the terminal, and the
-/// X server going away. Each runs the quit steps, so the player's settings are saved.
+/// The ways a run can end besides the player closing the window: a signal from the system or the terminal, the
+/// X server going away, and another program destroying the window. Each runs the quit steps, so the player's
+/// settings are saved.
 /// </summary>
 public sealed class EndingTests
 {
@@ -137,5 +138,28 @@ public sealed class EndingTests
         {
             if (!server.HasExited) server.Kill();
         }
+    }
+
+    [WindowToolFact]
+    public void A_window_destroyed_by_another_program_is_one_line_of_ours_the_settings_saved_and_status_1()
+    {
+        using var dir = new TempFolder();
+        var run = ChildProgram.Run(["--frames", $"{Frames}", "--seed", "5", "--prefs", dir.File("settings.json")],
+            environment: new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "none-at-all" },
+            whileRunning: program =>
+            {
+                var window = FaultyWindowRuns.Tool("search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+                if (window.Length == 0 || !ChildProgram.WaitForLog(program, dir.File("triodrop.log"), "first frame drawn")) return;
+                Thread.Sleep(PlayMilliseconds);
+                FaultyWindowRuns.Tool("windowclose", window);
+            });
+
+        Assert.True(run.Code == 1, $"exit {run.Code}\n{run.Err}");
+        var line = Assert.Single(run.ErrLines, l => l.StartsWith("error: ", StringComparison.Ordinal));
+        Assert.StartsWith("error: the X server refused a request for the window (no such window", line);
+        Assert.EndsWith("another program may have closed it; saving the settings and quitting", line);
+        Assert.DoesNotContain("X Error of failed request", run.Err);
+        using var settings = JsonDocument.Parse(File.ReadAllText(dir.File("settings.json")));
+        Assert.Equal(1, settings.RootElement.GetProperty("FX").GetInt32());
     }
 }
