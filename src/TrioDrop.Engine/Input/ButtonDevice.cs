@@ -34,8 +34,9 @@ public sealed class ButtonDevice
     public IReadOnlyList<string> Buttons { get; }
 
     /// <summary>
-    /// The keyboard's lines kept the spelling input files have always had ("keydown Left", "keyup Left"), and its
-    /// keys appear in the state dump by their bare names; both are set on the keyboard alone.
+    /// The keyboard's lines keep the spelling input files have always had: with these words set, a button goes down
+    /// with "keydown Left" and up with "keyup Left", and "key Left" (the script word) is a press over within the frame.
+    /// Its keys also appear in the state dump by their bare names. Both are the keyboard's alone.
     /// </summary>
     public string? DownWord { get; init; }
     public string? UpWord { get; init; }

@@ -3,9 +3,6 @@ namespace TrioDrop.Engine.Input;
 /// <summary>One device's buttons by name ("Escape", "F11", "DPadLeft"): those that went down this frame and those held.</summary>
 public sealed class KeyInput(ButtonDevice device)
 {
-    /// <summary>The key a backend reports on the frame its window loses the focus.</summary>
-    public const string FocusLost = KeyboardKeys.FocusLost;
-
     public ButtonDevice Device { get; } = device;
 
     private readonly List<string> _pressed = new();

@@ -6,10 +6,10 @@ using TrioDrop.piece;
 namespace TrioDrop.controls;
 
 /// <summary>
-/// Reads the button devices (the keyboard, the gamepad, any other) and the mouse's wheel and right button into piece actions: each press of a move,
-/// a turn (either way) or a hard drop joins <see cref="Presses"/>, which the piece under control applies in order; a
-/// held move repeats after the repeat delay once every repeat interval (<see cref="Move"/>); soft drop works while
-/// held. Presses made while no piece is under control wait for the next one, which a move held across its entry
+/// Reads the button devices (the keyboard, the gamepad, any other) and the mouse's wheel and right button into piece
+/// actions: each press of a move, a turn (either way) or a hard drop joins <see cref="Presses"/>, which the piece under
+/// control applies in order; a held move repeats after the repeat delay once every repeat interval (<see cref="Move"/>);
+/// soft drop works while held. Presses made while no piece is under control wait for the next one, which a move held across its entry
 /// moves at once. On the menu and the pause screen, presses are the screens' and none is kept.
 /// </summary>
 public sealed class PlayControls : Behaviour

@@ -41,7 +41,7 @@ public sealed class DesktopKeys : Behaviour
             return;
         }
         var playing = !Globals.OnMenu && !Globals.Paused && !Globals.GameIsOver;
-        if (playing && (keys.WasPressed(BackKey) || pause || keys.WasPressed(KeyInput.FocusLost))) Host.Canvas.Press(nameof(CanvasUI.Game_Pause));
+        if (playing && (keys.WasPressed(BackKey) || pause || keys.WasPressed(KeyboardKeys.FocusLost))) Host.Canvas.Press(nameof(CanvasUI.Game_Pause));
     }
 
     private bool TakesPresses(SceneObject screen) => GetComponent<ScreenFocus>() is not { } focus || focus.TakesPresses(screen);

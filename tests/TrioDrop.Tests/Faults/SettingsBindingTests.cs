@@ -35,7 +35,7 @@ public sealed class SettingsBindingTests
         var (b, log, _) = Load($$"""{"bestScore": 5, "{{key}}": "{{value}}"}""");
 
         Assert.Equal(new Bindings().Keys(action), b.Keys(action));
-        Assert.All(Bindings.Actions, a => Assert.DoesNotContain(KeyInput.FocusLost, b.Keys(a)));
+        Assert.All(Bindings.Actions, a => Assert.DoesNotContain(KeyboardKeys.FocusLost, b.Keys(a)));
         Assert.Contains(key, Assert.Single(log.Lines, l => l.StartsWith("warning: ", StringComparison.Ordinal)));
     }
 

@@ -9,7 +9,7 @@ public class DesktopKeysTests
 {
     [Theory]
     [InlineData("Escape")]
-    [InlineData(KeyInput.FocusLost)]
+    [InlineData(KeyboardKeys.FocusLost)]
     public void Escape_or_losing_focus_during_play_pauses_as_the_pause_button_does(string key)
     {
         using var game = new GameFixture(seed: 1);
@@ -72,7 +72,7 @@ public class DesktopKeysTests
         // On the pause screen Escape continues, as its own test shows.
         if (screen != "Pause") game.Input.Key("Escape");
         game.Step();
-        game.Input.Key(KeyInput.FocusLost);
+        game.Input.Key(KeyboardKeys.FocusLost);
         game.Step(12);
 
         Assert.Equal(flags, (Globals.OnMenu, Globals.Paused, Globals.GameIsOver));
