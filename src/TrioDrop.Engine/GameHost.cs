@@ -83,6 +83,9 @@ public sealed class GameHost
     /// <summary>Each device's buttons at this frame, in the order of <see cref="Devices"/>.</summary>
     public IReadOnlyList<KeyInput> Buttons => _buttons;
 
+    /// <summary>The device's buttons at this frame; a device the host does not hear throws.</summary>
+    public KeyInput ButtonsOf(ButtonDevice device) => _buttons[ButtonDevices.IndexIn(Devices, device)];
+
     public KeyInput Keys => _buttons[0];
     /// <summary>The first connected gamepad's buttons, by MonoGame's button names.</summary>
     public KeyInput Pad => _buttons[1];

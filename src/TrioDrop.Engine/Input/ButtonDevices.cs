@@ -15,6 +15,14 @@ public static class ButtonDevices
 
     public static readonly IReadOnlyList<ButtonDevice> Standard = [Keyboard, Gamepad];
 
+    /// <summary>The device's place in the list; a device not in it throws.</summary>
+    public static int IndexIn(IReadOnlyList<ButtonDevice> devices, ButtonDevice device)
+    {
+        for (var i = 0; i < devices.Count; i++)
+            if (devices[i] == device) return i;
+        throw new ArgumentException($"device {device.Name} is not among those heard here", nameof(device));
+    }
+
     /// <summary>The standard devices, then <paramref name="more"/> (none of which may share a name or a script word with another).</summary>
     public static IReadOnlyList<ButtonDevice> With(IEnumerable<ButtonDevice>? more)
     {

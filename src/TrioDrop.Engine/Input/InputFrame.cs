@@ -32,12 +32,7 @@ public sealed class InputFrame
     public readonly List<string> Presses = new();
 
     /// <summary>The device's buttons this frame; a device the host does not hear throws.</summary>
-    public ButtonFrame Of(ButtonDevice device)
-    {
-        for (var i = 0; i < Buttons.Length; i++)
-            if (Buttons[i].Device == device) return Buttons[i];
-        throw new ArgumentException($"this frame does not hear device {device.Name}", nameof(device));
-    }
+    public ButtonFrame Of(ButtonDevice device) => Buttons[ButtonDevices.IndexIn(Devices, device)];
 
     public ButtonFrame Keyboard => Buttons[0];
     public ButtonFrame Gamepad => Buttons[1];

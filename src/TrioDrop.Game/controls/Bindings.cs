@@ -73,12 +73,7 @@ public sealed class Bindings
     public IReadOnlyList<string> Keys(PlayAction action) => Names(ButtonDevices.Keyboard, action);
     public IReadOnlyList<string> Pad(PlayAction action) => Names(ButtonDevices.Gamepad, action);
 
-    private int IndexOf(ButtonDevice device)
-    {
-        for (var d = 0; d < Devices.Count; d++)
-            if (Devices[d] == device) return d;
-        throw new ArgumentException($"device {device.Name} is not bound here", nameof(device));
-    }
+    private int IndexOf(ButtonDevice device) => ButtonDevices.IndexIn(Devices, device);
 
     /// <summary>The settings entry of a device's buttons for an action: "Key.MoveLeft".</summary>
     public static string EntryName(ButtonDevice device, PlayAction action) => device.Name + "." + action;
@@ -263,9 +258,6 @@ public sealed class Bindings
         if (ms == fallback) store.Remove(key);
         else store.SetInt(key, ms);
     }
-
-    /// <summary>The action's keys as the player reads them: "LEFT, A".</summary>
-    public string KeysText(PlayAction action) => string.Join(", ", Keys(action).Select(ButtonDevices.Keyboard.Label));
 
     internal static string Ms(int ms) => ms.ToString(CultureInfo.InvariantCulture) + " ms";
 }

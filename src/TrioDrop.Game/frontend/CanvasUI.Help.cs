@@ -50,11 +50,8 @@ public sealed partial class CanvasUI
         {
             if (Scene.FindByName("Controls" + row.Action + "Caption")?.GetComponent<UiText>() is { } caption) row.Caption.Text = caption.Text;
             if (bindings == null) continue;
-            row.Keys.Text = Names(bindings.Keys(row.Action), Engine.Input.ButtonDevices.Keyboard.Label);
-            row.Pad.Text = Names(bindings.Pad(row.Action), Engine.Input.ButtonDevices.Gamepad.Label);
+            row.Keys.Text = BoundNames.All(bindings.Keys(row.Action), Engine.Input.ButtonDevices.Keyboard.Label);
+            row.Pad.Text = BoundNames.All(bindings.Pad(row.Action), Engine.Input.ButtonDevices.Gamepad.Label);
         }
     }
-
-    private static string Names(IReadOnlyList<string> names, Func<string, string> label) =>
-        names.Count == 0 ? "-" : string.Join(", ", names.Select(label));
 }

@@ -32,7 +32,7 @@ public sealed class ControlsCard : Component
             _shown[i] = [.. keys];
             if (Captions[i] is { } caption)
                 caption.Text = ScreenCaptions[i]?.Text is { Length: > 0 } own ? own : Bindings.Actions[i].ToString();
-            if (Keys[i] is { } text) text.Text = Fit(bindings, Bindings.Actions[i], keys);
+            if (Keys[i] is { } text) text.Text = BoundNames.Fit(keys, Engine.Input.ButtonDevices.Keyboard.Label, Room);
         }
     }
 
@@ -44,13 +44,5 @@ public sealed class ControlsCard : Component
         for (var i = 0; i < shown.Length; i++)
             if (!string.Equals(shown[i], keys[i], StringComparison.Ordinal)) return false;
         return true;
-    }
-
-    /// <summary>Every key where they fit the row, else the first and how many more; "-" for none.</summary>
-    private static string Fit(Bindings bindings, PlayAction action, IReadOnlyList<string> keys)
-    {
-        if (keys.Count == 0) return "-";
-        var all = bindings.KeysText(action);
-        return all.Length <= Room || keys.Count == 1 ? all : $"{Engine.Input.ButtonDevices.Keyboard.Label(keys[0])} +{keys.Count - 1}";
     }
 }

@@ -105,7 +105,7 @@ public sealed class ControlsScreen : Behaviour
             return;
         }
         var device = _columns[_column].Device;
-        if (FirstBindable(Host.Buttons[IndexOf(device)]) is not { } name) return;
+        if (FirstBindable(Host.ButtonsOf(device)) is not { } name) return;
         b.Bind(device, action, name, _slot);
         var count = b.Names(device, action).Count;
         var next = _slot + 1;
@@ -118,12 +118,6 @@ public sealed class ControlsScreen : Behaviour
         _capture = null;
         _endedAt = Host.Clock.Frame;
         Refresh();
-    }
-
-    private int IndexOf(ButtonDevice device)
-    {
-        for (var i = 0; i < Host.Devices.Count; i++) if (Host.Devices[i] == device) return i;
-        return -1;
     }
 
     /// <summary>The first button that went down that an action can take (the loss of the window's focus is no key to bind).</summary>
@@ -148,7 +142,7 @@ public sealed class ControlsScreen : Behaviour
             {
                 var action = Bindings.Actions[i];
                 var names = b.Names(device, action);
-                SetLabel(buttons[i], _capture == action && _column == c ? Waiting(names, device.Label, room) : Fit(names, device.Label, room));
+                SetLabel(buttons[i], _capture == action && _column == c ? Waiting(names, device.Label, room) : BoundNames.Fit(names, device.Label, room));
             }
         }
         if (PromptText != null && PromptText.SceneObject.ActiveSelf != (_capture != null)) PromptText.SceneObject.SetActive(_capture != null);
@@ -167,14 +161,6 @@ public sealed class ControlsScreen : Behaviour
         if (_slot >= names.Count) parts.Add(Prompt);
         var all = string.Join(", ", parts);
         return all.Length <= room ? all : $"{Prompt} ({_slot + 1})";
-    }
-
-    /// <summary>Every name when they fit the button, else the first and how many more.</summary>
-    private static string Fit(IReadOnlyList<string> names, Func<string, string> label, int room)
-    {
-        if (names.Count == 0) return "-";
-        var all = string.Join(", ", names.Select(label));
-        return all.Length <= room || names.Count == 1 ? all : $"{label(names[0])} +{names.Count - 1}";
     }
 
     private static void SetLabel(UiButton? button, string text)

@@ -27,14 +27,12 @@ public sealed class NextPieces : Behaviour
     private readonly SceneObject?[] _piece = new SceneObject?[Slots];
     private readonly float[] _angle = new float[Slots];
     private readonly Sprite?[] _face = new Sprite?[Slots];
-    private readonly bool[] _drawn = new bool[Slots];
 
     protected override void OnEnable()
     {
         for (var slot = 0; slot < Slots; slot++)
         {
-            _piece[slot] = null;
-            _drawn[slot] = true;
+            (_piece[slot], _angle[slot], _face[slot]) = (null, 0f, null);
             Draw(slot, null);
         }
     }
@@ -49,11 +47,8 @@ public sealed class NextPieces : Behaviour
             var angle = waiting?.Transform.Rotation ?? 0f;
             var face = waiting != null && waiting.Transform.ChildCount > 0
                 ? waiting.Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>()?.Sprite : null;
-            if (waiting == _piece[slot] && angle == _angle[slot] && face == _face[slot] && _drawn[slot] == (waiting != null)) continue;
-            _piece[slot] = waiting;
-            _angle[slot] = angle;
-            _face[slot] = face;
-            _drawn[slot] = waiting != null;
+            if (waiting == _piece[slot] && angle == _angle[slot] && face == _face[slot]) continue;
+            (_piece[slot], _angle[slot], _face[slot]) = (waiting, angle, face);
             Draw(slot, waiting);
         }
     }

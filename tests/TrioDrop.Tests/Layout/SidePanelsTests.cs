@@ -109,15 +109,15 @@ public class SidePanelsTests
         using var game = Playing(width, height, seed: 4);
         game.Step();
         var bindings = game.Ui.Controls!.Bindings;
+        string[] defaults = ["LEFT, A", "RIGHT, D", "DOWN, S", "SPACE", "UP, W, X", "Z, L-CTRL", "ESC, P"];
         foreach (var action in Bindings.Actions)
         {
-            Assert.Equal(bindings.KeysText(action), Text(game, "PanelKeys" + action));
+            Assert.Equal(defaults[(int)action], Text(game, "PanelKeys" + action));
             Assert.Equal(Text(game, "Controls" + action + "Caption"), Text(game, "PanelKeys" + action + "Caption"));
         }
         bindings.Bind(ButtonDevices.Keyboard, PlayAction.Turn, "J");
         game.Step();
-        Assert.StartsWith("J", Text(game, "PanelKeys" + PlayAction.Turn));
-        Assert.Equal(bindings.KeysText(PlayAction.Turn), Text(game, "PanelKeys" + PlayAction.Turn));
+        Assert.Equal("J, W, X", Text(game, "PanelKeys" + PlayAction.Turn));
     }
 
     [Fact]
