@@ -22,7 +22,7 @@ import zipfile
 
 GAME_ASSEMBLIES = ["TrioDrop.dll", "TrioDrop.Game.dll", "TrioDrop.Engine.dll", "MonoGame.Framework.dll"]
 # The designer data ships as the source tree holds it.
-DATA_SOURCE = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "src", "TrioDrop.Game", "scene", "data")
+DATA_SOURCE = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "src", "TrioDrop.Game", "data")
 SOURCE = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..")
 FONT_SOURCE = os.path.join(SOURCE, "src", "TrioDrop.Desktop", "fonts", "DejaVuSans.ttf")
 PLAYER_FILES = ["README.txt", "LICENSE.txt", "licenses/DejaVu-Fonts-LICENSE.txt"]
@@ -231,9 +231,9 @@ def check_shipped(p, rid, folder, binaries, data):
     """The files the program reads beside it (or in the bundle's Resources): designer data, font, carried art."""
     # The data's own folders (the language files in lang/) are walked too.
     for name in sorted(os.path.relpath(os.path.join(d, f), DATA_SOURCE) for d, _, fs in os.walk(DATA_SOURCE) for f in fs):
-        path = os.path.join(data, "scene", "data", name)
-        if p.expect(os.path.isfile(path), f"{rid}: scene/data/{name} is missing"):
-            p.expect(read(path) == read(os.path.join(DATA_SOURCE, name)), f"{rid}: scene/data/{name} differs from the source tree's")
+        path = os.path.join(data, "data", name)
+        if p.expect(os.path.isfile(path), f"{rid}: data/{name} is missing"):
+            p.expect(read(path) == read(os.path.join(DATA_SOURCE, name)), f"{rid}: data/{name} differs from the source tree's")
     font = os.path.join(data, "fonts", "DejaVuSans.ttf")
     if p.expect(os.path.isfile(font), f"{rid}: fonts/DejaVuSans.ttf is missing"):
         p.expect(read(font) == read(FONT_SOURCE), f"{rid}: fonts/DejaVuSans.ttf differs from the source tree's")
@@ -392,7 +392,7 @@ def check_bundle(p, rid, folder, version):
         sides = icns_sides(read(icon))
         wrong = sorted(k.decode() for k, side in ICNS_SIDES.items() if sides.get(k) != side)
         p.expect(not wrong, f"{rid}: the bundle's icon lacks (or has wrong) pictures {wrong}; it goes up to 1024 pixels")
-    p.expect(not [n for n in os.listdir(os.path.join(contents, "MacOS")) if n in ("scene", "fonts", "cache")],
+    p.expect(not [n for n in os.listdir(os.path.join(contents, "MacOS")) if n in ("data", "fonts", "cache")],
              f"{rid}: the bundle's data files are in Contents/MacOS, not Contents/Resources")
 
 

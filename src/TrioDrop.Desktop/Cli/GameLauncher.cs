@@ -1,13 +1,14 @@
-using TrioDrop.automation;
-using TrioDrop.Engine;
+using TrioDrop.Desktop.Input;
+using TrioDrop.Desktop.Text;
+using TrioDrop.Desktop.Window;
 using TrioDrop.Engine.Input;
 using TrioDrop.Engine.Prefs;
 using TrioDrop.Engine.Services;
+using TrioDrop.Engine;
+using TrioDrop.art;
+using TrioDrop.automation;
+using TrioDrop.data;
 using TrioDrop.scene;
-using TrioDrop.scene.art;
-using TrioDrop.Desktop.Window;
-using TrioDrop.Desktop.Input;
-using TrioDrop.Desktop.Text;
 
 namespace TrioDrop.Desktop.Cli;
 

@@ -1,6 +1,6 @@
 using TrioDrop.Engine.Services;
 using TrioDrop.Engine.Sprites;
-using TrioDrop.scene.art;
+using TrioDrop.art;
 
 namespace TrioDrop.Desktop.Cli;
 

@@ -14,8 +14,8 @@ internal static class FontCoverage
     /// </summary>
     private static readonly Lazy<string> Needed = new(() =>
     {
-        try { return scene.Languages.Load().Letters(); }
-        catch (scene.SceneDataException) { return "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789"; }
+        try { return data.Languages.Load().Letters(); }
+        catch (data.SceneDataException) { return "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789"; }
     });
 
     /// <summary>The font has every letter the game's languages are written in.</summary>

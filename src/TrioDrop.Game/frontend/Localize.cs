@@ -1,6 +1,7 @@
-using TrioDrop.board;
 using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Ui;
+using TrioDrop.board;
+using TrioDrop.data;
 using TrioDrop.scene;
 
 namespace TrioDrop.frontend;

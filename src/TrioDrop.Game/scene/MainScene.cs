@@ -1,18 +1,19 @@
 using System.Numerics;
-using TrioDrop.ads;
-using TrioDrop.board;
-using TrioDrop.Engine;
 using TrioDrop.Engine.Animation;
 using TrioDrop.Engine.Audio;
-using TrioDrop.Engine.Services.Ads;
 using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Services.Ads;
 using TrioDrop.Engine.Sprites;
 using TrioDrop.Engine.Ui;
+using TrioDrop.Engine;
+using TrioDrop.ads;
+using TrioDrop.board;
+using TrioDrop.data;
 using TrioDrop.frontend;
 
 namespace TrioDrop.scene;
 
-/// <summary>The one scene of the game, built from the designer data in scene/data and the generated assets.</summary>
+/// <summary>The one scene of the game, built from the designer data in data and the generated assets.</summary>
 public static class MainScene
 {
     public const string Name = "Main";

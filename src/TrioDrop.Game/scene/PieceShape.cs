@@ -1,6 +1,6 @@
 using System.Numerics;
 using TrioDrop.Engine.Sprites;
-using TrioDrop.scene.art;
+using TrioDrop.art;
 
 namespace TrioDrop.scene;
 

@@ -1,8 +1,9 @@
 using TrioDrop.Engine.Assets;
 using TrioDrop.Engine.Audio;
 using TrioDrop.Engine.Services;
-using TrioDrop.scene.art;
-using TrioDrop.scene.sound;
+using TrioDrop.art;
+using TrioDrop.data;
+using TrioDrop.sound;
 
 namespace TrioDrop.scene;
 

@@ -1,9 +1,10 @@
+using TrioDrop.Engine.Services.Ads;
+using TrioDrop.Tests.Support;
 using TrioDrop.ads;
 using TrioDrop.board;
-using TrioDrop.Engine.Services.Ads;
+using TrioDrop.data;
 using TrioDrop.frontend;
 using TrioDrop.scene;
-using TrioDrop.Tests.Support;
 
 namespace TrioDrop.Tests.Ads;
 

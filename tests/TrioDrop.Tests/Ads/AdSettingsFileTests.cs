@@ -1,3 +1,4 @@
+using TrioDrop.data;
 using TrioDrop.scene;
 
 namespace TrioDrop.Tests.Ads;

@@ -1,6 +1,7 @@
-using TrioDrop.automation;
-using TrioDrop.Engine.Services;
 using TrioDrop.Engine.Services.Ads;
+using TrioDrop.Engine.Services;
+using TrioDrop.automation;
+using TrioDrop.data;
 using TrioDrop.scene;
 
 namespace TrioDrop.Tests.Ads;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using TrioDrop.ads;
 using TrioDrop.Engine.Services.Ads;
+using TrioDrop.ads;
+using TrioDrop.data;
 using TrioDrop.scene;
 
 namespace TrioDrop.Tests.Ads;

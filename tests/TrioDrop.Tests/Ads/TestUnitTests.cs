@@ -1,5 +1,6 @@
-using TrioDrop.ads;
 using TrioDrop.Engine.Services.Ads;
+using TrioDrop.ads;
+using TrioDrop.data;
 using TrioDrop.scene;
 
 namespace TrioDrop.Tests.Ads;

@@ -1,5 +1,5 @@
 using TrioDrop.Engine.Sprites;
-using TrioDrop.scene.art;
+using TrioDrop.art;
 using static TrioDrop.Tests.Art.SpriteLook;
 
 namespace TrioDrop.Tests.Art;

@@ -1,5 +1,5 @@
 using TrioDrop.Engine.Audio;
-using TrioDrop.scene.sound;
+using TrioDrop.sound;
 using static TrioDrop.Tests.Art.ClipMeasure;
 
 namespace TrioDrop.Tests.Art;

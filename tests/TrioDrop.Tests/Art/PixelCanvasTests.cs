@@ -1,5 +1,5 @@
 using TrioDrop.Engine.Sprites;
-using TrioDrop.scene.art;
+using TrioDrop.art;
 
 namespace TrioDrop.Tests.Art;
 

@@ -1,4 +1,4 @@
-using TrioDrop.scene.art;
+using TrioDrop.art;
 
 namespace TrioDrop.Tests.Art;
 

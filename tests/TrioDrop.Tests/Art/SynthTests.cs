@@ -1,5 +1,6 @@
+using TrioDrop.art;
 using TrioDrop.scene;
-using TrioDrop.scene.sound;
+using TrioDrop.sound;
 using static TrioDrop.Tests.Art.ClipMeasure;
 
 namespace TrioDrop.Tests.Art;

@@ -1,4 +1,4 @@
-using TrioDrop.scene.sound;
+using TrioDrop.sound;
 
 namespace TrioDrop.Tests.Art;
 

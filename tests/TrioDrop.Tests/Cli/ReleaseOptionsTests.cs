@@ -2,7 +2,7 @@ using System.Xml.Linq;
 using StbImageSharp;
 using TrioDrop.Desktop.Cli;
 using TrioDrop.Tests.Board;
-using TrioDrop.scene.art;
+using TrioDrop.art;
 
 namespace TrioDrop.Tests.Cli;
 

@@ -1,6 +1,7 @@
 using TrioDrop.Engine.Ui;
-using TrioDrop.scene;
 using TrioDrop.Tests.Support;
+using TrioDrop.data;
+using TrioDrop.scene;
 
 namespace TrioDrop.Tests.Frontend;
 

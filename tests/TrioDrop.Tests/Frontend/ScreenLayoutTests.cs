@@ -1,10 +1,11 @@
 using System.Numerics;
-using TrioDrop.board;
 using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Ui;
-using TrioDrop.scene;
 using TrioDrop.Tests.Round;
 using TrioDrop.Tests.Support;
+using TrioDrop.board;
+using TrioDrop.data;
+using TrioDrop.scene;
 
 namespace TrioDrop.Tests.Frontend;
 

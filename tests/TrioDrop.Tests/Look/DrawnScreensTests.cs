@@ -1,5 +1,6 @@
-using TrioDrop.scene;
 using TrioDrop.Tests.Window;
+using TrioDrop.data;
+using TrioDrop.scene;
 
 namespace TrioDrop.Tests.Look;
 

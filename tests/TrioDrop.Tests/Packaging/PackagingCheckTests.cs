@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using TrioDrop.Engine.Assets;
 using TrioDrop.scene;
-using TrioDrop.scene.art;
+using TrioDrop.art;
 using TrioDrop.Tests.Board;
 using TrioDrop.Tests.Support;
 

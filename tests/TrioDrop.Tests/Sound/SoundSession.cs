@@ -1,6 +1,6 @@
 using System.Text.Json;
 using TrioDrop.Tests.Window;
-using TrioDrop.scene.sound;
+using TrioDrop.sound;
 
 namespace TrioDrop.Tests.Sound;
 

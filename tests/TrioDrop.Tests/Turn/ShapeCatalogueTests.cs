@@ -1,6 +1,6 @@
 using System.Numerics;
 using TrioDrop.scene;
-using TrioDrop.scene.art;
+using TrioDrop.art;
 
 namespace TrioDrop.Tests.Turn;
 

@@ -89,7 +89,7 @@ public class StateDumpTests
         Assert.Equal(1, counters.GetProperty("fieldClears").GetInt32());
 
         var pools = dump.GetProperty("pools");
-        var count = scene.Tuning.Load().PoolCount;
+        var count = data.Tuning.Load().PoolCount;
         Assert.Equal(7, pools.EnumerateObject().Count());
         foreach (var name in game.Data.ShapeNames)
         {

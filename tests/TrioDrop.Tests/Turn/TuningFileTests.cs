@@ -1,8 +1,9 @@
 using System.Numerics;
-using TrioDrop.board;
 using TrioDrop.Desktop.Cli;
-using TrioDrop.scene;
 using TrioDrop.Tests.Support;
+using TrioDrop.board;
+using TrioDrop.data;
+using TrioDrop.scene;
 using static TrioDrop.Tests.Support.BoardFixture;
 
 namespace TrioDrop.Tests.Turn;

@@ -1,0 +1,12 @@
+namespace TrioDrop.sound;
+
+public enum DrumVoice
+{
+    Kick,
+    Snare,
+    ClosedHat,
+    OpenHat,
+    Crash,
+    /// <summary>A soft wooden click, for quiet tunes.</summary>
+    Rim,
+}
