@@ -8,14 +8,15 @@ namespace TrioDrop.Tests.Packaging;
 /// The Linux download's add-to-menu and remove-from-menu, run on a folder laid out as packaging/publish lays it
 /// out, with the player's data folder in a temporary place.
 /// </summary>
+[Collection(nameof(MenuEntryTests))] // of its own: it only starts programs, so it runs beside the others
 public class MenuEntryTests
 {
     private const string Id = "net.triodrop.TrioDrop";
 
-    [Fact]
+    [SkippableFact]
     public void Add_to_menu_puts_the_entry_icons_and_description_by_id_and_remove_from_menu_takes_them_all_away()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "the menu entry and its scripts are for Linux desktops");
         using var dir = new TempFolder();
         var download = Directory.CreateDirectory(dir.File("Trio Drop download")).FullName;
         var linux = Path.Combine(SourceTree.Root, "packaging", "linux");
