@@ -80,7 +80,10 @@ public sealed class FaultyWindowRuns : IDisposable
         // The window is found as soon as it exists; until its first frame the game may still size it (to its minimum).
         if (window.Length == 0 || !ChildProgram.WaitForLog(program, Path.Combine(_dir.Path, "handled", "triodrop.log"), "first frame drawn")) return;
         Tool(program, "windowsize", window, "1", "1");
-        ShrunkGeometry = Tool(program, "getwindowgeometry", window);
+        // xdotool answers nothing while the window is being reconfigured, which a loaded machine may stretch out.
+        var deadline = DateTime.UtcNow.AddMinutes(1);
+        do ShrunkGeometry = Tool(program, "getwindowgeometry", window);
+        while (!ShrunkGeometry.Contains("Geometry:", StringComparison.Ordinal) && !program.HasExited && DateTime.UtcNow < deadline);
         Thread.Sleep(300);
         Tool(program, "windowunmap", window);
         Thread.Sleep(300);
