@@ -61,7 +61,10 @@ public sealed partial class Game : Behaviour
         _ => null,
     };
 
-    /// <summary>Writes the best score, the three switches and the controls to the preference store.</summary>
+    /// <summary>
+    /// Writes the best score, the switches and the controls to the preference store and saves it. The best shown
+    /// from then on is the highest any copy of the game has saved.
+    /// </summary>
     public void SaveGame()
     {
         var store = Host.Prefs;
@@ -79,5 +82,6 @@ public sealed partial class Game : Behaviour
         else store.SetText(SavedSettings.LanguageKey, Globals.Language);
         Link.CanvasUI_?.Controls?.Bindings.WriteTo(store);
         store.Save();
+        Globals.bestScore = SavedSettings.Read(store, SavedSettings.BestScoreKey, SavedSettings.BestScore);
     }
 }

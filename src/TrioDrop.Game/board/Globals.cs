@@ -82,6 +82,7 @@ public sealed class Globals : Behaviour
     public void LoadGame()
     {
         var store = Host.Prefs;
+        SavedSettings.Declare(store);
         bestScore = SavedSettings.Read(store, SavedSettings.BestScoreKey, SavedSettings.BestScore);
         FX = SavedSettings.Read(store, SavedSettings.FXKey, SavedSettings.FX);
         Music = SavedSettings.Read(store, SavedSettings.MusicKey, SavedSettings.Music);

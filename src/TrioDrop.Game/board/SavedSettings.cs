@@ -40,6 +40,26 @@ public static class SavedSettings
     public const int RepeatDelayMs = 170;
     public const int RepeatIntervalMs = 50;
 
+    /// <summary>
+    /// Tells the store the numbers the game keeps and how a save joins them with what another copy of the game
+    /// saved meanwhile: the best is the highest, the totals add up, a switch or volume changed in this run wins.
+    /// </summary>
+    public static void Declare(PreferenceStore store)
+    {
+        store.Declare(BestScoreKey, BestScore, SaveMerge.Highest);
+        store.Declare(FXKey, FX);
+        store.Declare(MusicKey, Music);
+        store.Declare(VibrationKey, Vibration);
+        store.Declare(PatternsKey, Patterns);
+        store.Declare(ShakeKey, Shake);
+        store.Declare(FXVolumeKey, FXVolume);
+        store.Declare(MusicVolumeKey, MusicVolume);
+        store.Declare(HelpSeenKey, HelpSeen);
+        store.Declare(RepeatDelayKey, RepeatDelayMs);
+        store.Declare(RepeatIntervalKey, RepeatIntervalMs);
+        foreach (var key in RoundTotals.Keys) store.Declare(key, 0, SaveMerge.Sum);
+    }
+
     /// <summary>The stored value of a key, or the default when the store has none.</summary>
     public static int Read(PreferenceStore store, string key, int fallback) => store.HasKey(key) ? store.GetInt(key) : fallback;
 

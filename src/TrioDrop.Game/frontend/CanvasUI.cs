@@ -151,13 +151,17 @@ public sealed partial class CanvasUI : Behaviour
     /// <summary>The quit steps (the settings saved) run as the window or the headless run ends, which this asks for.</summary>
     public void Menu_Quit() => Host.RequestClose();
 
-    /// <summary>Forgets the saved settings; the vibration switch keeps its value in memory.</summary>
+    /// <summary>
+    /// Forgets the best score and the totals and turns the sound back on; the other settings and the bindings are
+    /// kept, and the file holds just that at once (another copy's saves do not bring the deleted back).
+    /// </summary>
     public void Menu_DelSave()
     {
         Globals.bestScore = SavedSettings.BestScore;
         Globals.FX = SavedSettings.FX;
         Globals.Music = SavedSettings.Music;
         Host.Prefs.DeleteAll();
+        Board.SaveGame();
     }
 
     /// <summary>The delete button's confirmed tap: progress goes, and the menu shows the best score it leaves.</summary>

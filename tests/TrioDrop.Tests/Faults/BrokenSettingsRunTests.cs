@@ -65,7 +65,7 @@ public class BrokenSettingsRunTests
         Assert.Equal([120, 0, 0, 1], Shown(dir));
         Assert.Equal([120, 0, 0, 1], Saved(path));
         Assert.DoesNotContain(run.ErrLines, l => l.StartsWith("warning: ", StringComparison.Ordinal));
-        Assert.Equal(["settings.json", "state.json", "triodrop.log"], Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
+        Assert.Equal(["settings.json", "settings.json.lock", "state.json", "triodrop.log"], Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
     }
 
     [DiskFullFact]
