@@ -33,9 +33,10 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, (int Fallback, SaveMerge Merge)> _declared = new(StringComparer.Ordinal);
     private bool _replaceOnSave;
     private readonly GameLog _log;
-    private readonly bool _holdBadFile;
+    private bool _holdBadFile;
     private bool _moveAside;
     private bool _asidePending;
+    private bool _asideAsked;
     private bool _saveBlocked;
     private static int s_saves;
 
@@ -218,9 +219,20 @@ public sealed class PreferenceStore
     private void SetAside(string reason, bool move = true) =>
         SetAsideLogged(move ? $"{reason}; using defaults and setting the file aside as {Path}.bad" : $"{reason}; setting a copy aside as {Path}.bad", move);
 
+    /// <summary>
+    /// The game cannot use a value the file holds (a text for a number, a number out of its range) and drops it: one
+    /// warning, and the file as it was read is kept as a ".bad" copy, once a run, as a broken file is.
+    /// </summary>
+    public void Reject(string warning)
+    {
+        if (_asideAsked) _log.Warning(warning);
+        else SetAsideLogged($"{warning}; setting a copy aside as {Path}.bad", move: false);
+    }
+
     private void SetAsideLogged(string warning, bool move)
     {
         _log.Warning(warning);
+        _asideAsked = true;
         _moveAside = move;
         _asidePending = true;
         if (!_holdBadFile) SetAsideBadFile();
@@ -233,7 +245,9 @@ public sealed class PreferenceStore
     /// </summary>
     public void SetAsideBadFile()
     {
-        if (!_asidePending) return;
+        // From the first call on (the game has started), a file found bad is set aside at once.
+        _holdBadFile = false;
+        if (!_asidePending || Path == null) return;
         _asidePending = false;
         var aside = "";
         try

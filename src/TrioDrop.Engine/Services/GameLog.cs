@@ -92,14 +92,17 @@ public sealed class GameLog
     /// <summary>A line for the log file only, never the terminal nor the kept lines: other programs' chatter.</summary>
     public void Quiet(string line)
     {
+        line = PlainText.Escaped(line);
         lock (_gate) Emit(line, quiet: true, echo: false);
     }
 
     public void Warning(string line) => Write(LogLevel.Warning, line);
     public void Error(string line) => Write(LogLevel.Error, line);
 
+    /// <summary>Writes one line; control characters in it (from a file or the environment it quotes) are escaped.</summary>
     public void Write(LogLevel level, string line)
     {
+        line = PlainText.Escaped(line);
         var text = level switch
         {
             LogLevel.Warning => "warning: " + line,

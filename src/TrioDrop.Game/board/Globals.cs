@@ -1,4 +1,5 @@
 using TrioDrop.Engine.Audio;
+using TrioDrop.Engine.Prefs;
 using TrioDrop.Engine.Scene;
 
 namespace TrioDrop.board;
@@ -83,24 +84,27 @@ public sealed class Globals : Behaviour
     {
         var store = Host.Prefs;
         SavedSettings.Declare(store);
-        bestScore = SavedSettings.Read(store, SavedSettings.BestScoreKey, SavedSettings.BestScore);
-        FX = SavedSettings.Read(store, SavedSettings.FXKey, SavedSettings.FX);
-        Music = SavedSettings.Read(store, SavedSettings.MusicKey, SavedSettings.Music);
-        Vibration = SavedSettings.Read(store, SavedSettings.VibrationKey, SavedSettings.Vibration);
-        Patterns = SavedSettings.Read(store, SavedSettings.PatternsKey, SavedSettings.Patterns);
-        Shake = SavedSettings.Read(store, SavedSettings.ShakeKey, SavedSettings.Shake);
-        FXVolume = SavedSettings.ReadInRange(store, Host.Log, SavedSettings.FXVolumeKey, SavedSettings.FXVolume, 0, SavedSettings.MaxVolume);
-        MusicVolume = SavedSettings.ReadInRange(store, Host.Log, SavedSettings.MusicVolumeKey, SavedSettings.MusicVolume, 0, SavedSettings.MaxVolume);
-        HelpSeen = SavedSettings.ReadInRange(store, Host.Log, SavedSettings.HelpSeenKey, SavedSettings.HelpSeen, 0, 1);
-        RoundTotals.Load(store, Host.Log);
+        bestScore = SavedSettings.ReadInRange(store, SavedSettings.BestScoreKey, SavedSettings.BestScore, 0, int.MaxValue);
+        FX = Switch(store, SavedSettings.FXKey, SavedSettings.FX);
+        Music = Switch(store, SavedSettings.MusicKey, SavedSettings.Music);
+        Vibration = Switch(store, SavedSettings.VibrationKey, SavedSettings.Vibration);
+        Patterns = Switch(store, SavedSettings.PatternsKey, SavedSettings.Patterns);
+        Shake = Switch(store, SavedSettings.ShakeKey, SavedSettings.Shake);
+        FXVolume = SavedSettings.ReadInRange(store, SavedSettings.FXVolumeKey, SavedSettings.FXVolume, 0, SavedSettings.MaxVolume);
+        MusicVolume = SavedSettings.ReadInRange(store, SavedSettings.MusicVolumeKey, SavedSettings.MusicVolume, 0, SavedSettings.MaxVolume);
+        HelpSeen = Switch(store, SavedSettings.HelpSeenKey, SavedSettings.HelpSeen);
+        RoundTotals.Load(store);
         Language = store.GetText(SavedSettings.LanguageKey) ?? SavedSettings.Language;
         if (store.HasKey(SavedSettings.LanguageKey) && store.GetText(SavedSettings.LanguageKey) == null)
         {
-            Host.Log.Warning($"settings file {store.Path}: {SavedSettings.LanguageKey} is not a language code; using the system's");
+            store.Reject($"settings file {store.Path}: {SavedSettings.LanguageKey} is not a language code; using the system's");
             store.Remove(SavedSettings.LanguageKey);
         }
         if (Music == 1) GetComponent<AudioSource>()?.Play();
     }
+
+    private static int Switch(PreferenceStore store, string key, int fallback) =>
+        SavedSettings.ReadInRange(store, key, fallback, SavedSettings.Off, SavedSettings.On);
 
     protected override void OnApplicationQuit()
     {

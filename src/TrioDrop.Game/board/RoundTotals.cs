@@ -21,9 +21,9 @@ public readonly record struct RoundTotals(int Rounds, int Lines, int Pieces, int
         new(Count(store, RoundsKey), Count(store, LinesKey), Count(store, PiecesKey), Count(store, SecondsKey));
 
     /// <summary>As the settings are loaded: a value out of range takes 0 with one warning, and the store keeps the 0.</summary>
-    public static void Load(PreferenceStore store, GameLog log)
+    public static void Load(PreferenceStore store)
     {
-        foreach (var key in Keys) SavedSettings.ReadInRange(store, log, key, 0, 0, int.MaxValue);
+        foreach (var key in Keys) SavedSettings.ReadInRange(store, key, 0, 0, int.MaxValue);
     }
 
     public void WriteTo(PreferenceStore store)

@@ -32,6 +32,8 @@ public static class SavedSettings
     public const int FXVolume = 100;
     public const int MusicVolume = 100;
     public const int MaxVolume = 100;
+    /// <summary>A switch is 0 (off) or 1 (on).</summary>
+    public const int Off = 0, On = 1;
     public const string Language = "";
     public const int HelpSeen = 0;
 
@@ -64,15 +66,23 @@ public static class SavedSettings
     public static int Read(PreferenceStore store, string key, int fallback) => store.HasKey(key) ? store.GetInt(key) : fallback;
 
     /// <summary>
-    /// The stored value of a key if it lies within [min, max]; otherwise the default, with one warning, and the store
-    /// holds the default from then on (a scene load that reads it again says nothing more).
+    /// The stored value of a key if it is a number within [min, max]; otherwise (a text, a number out of range) the
+    /// default, with one warning naming the key and the file kept as ".bad", and the store holds the default from
+    /// then on (a scene load that reads it again says nothing more). Every number of the settings is read here.
     /// </summary>
-    public static int ReadInRange(PreferenceStore store, GameLog log, string key, int fallback, int min, int max)
+    public static int ReadInRange(PreferenceStore store, string key, int fallback, int min, int max)
     {
+        var range = max == int.MaxValue ? $"a number from {min} up" : $"a number from {min} to {max}";
+        if (store.GetText(key) is { } text)
+        {
+            store.Reject($"settings file {store.Path}: {key} is \"{text}\", not {range}; using {fallback}");
+            store.SetInt(key, fallback);
+            return fallback;
+        }
         if (!store.HasKey(key)) return fallback;
         var value = store.GetInt(key);
         if (value >= min && value <= max) return value;
-        log.Warning($"settings file {store.Path}: {key} is {value}, not {min} to {max}; using {fallback}");
+        store.Reject($"settings file {store.Path}: {key} is {value}, not {range}; using {fallback}");
         store.SetInt(key, fallback);
         return fallback;
     }
