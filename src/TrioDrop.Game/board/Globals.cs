@@ -1,5 +1,4 @@
 using TrioDrop.Engine.Audio;
-using TrioDrop.Engine.Prefs;
 using TrioDrop.Engine.Scene;
 
 namespace TrioDrop.board;
@@ -41,22 +40,14 @@ public sealed class Globals : Behaviour
     public static void ResetToDefaults()
     {
         currentScore = 0;
-        bestScore = SavedSettings.BestScore;
+        foreach (var setting in SavedSettings.All) setting.Reset();
         Paused = false;
         GameIsOver = false;
         OnMenu = true;
         ISRestart = false;
         IsFallAnimation = false;
         CheckInput = true;
-        FX = SavedSettings.FX;
-        Music = SavedSettings.Music;
-        Vibration = SavedSettings.Vibration;
-        Patterns = SavedSettings.Patterns;
-        Shake = SavedSettings.Shake;
-        FXVolume = SavedSettings.FXVolume;
-        MusicVolume = SavedSettings.MusicVolume;
         Language = SavedSettings.Language;
-        HelpSeen = SavedSettings.HelpSeen;
         FloorY = 0;
     }
 
@@ -84,15 +75,7 @@ public sealed class Globals : Behaviour
     {
         var store = Host.Prefs;
         SavedSettings.Declare(store);
-        bestScore = SavedSettings.ReadInRange(store, SavedSettings.BestScoreKey, SavedSettings.BestScore, 0, int.MaxValue);
-        FX = Switch(store, SavedSettings.FXKey, SavedSettings.FX);
-        Music = Switch(store, SavedSettings.MusicKey, SavedSettings.Music);
-        Vibration = Switch(store, SavedSettings.VibrationKey, SavedSettings.Vibration);
-        Patterns = Switch(store, SavedSettings.PatternsKey, SavedSettings.Patterns);
-        Shake = Switch(store, SavedSettings.ShakeKey, SavedSettings.Shake);
-        FXVolume = SavedSettings.ReadInRange(store, SavedSettings.FXVolumeKey, SavedSettings.FXVolume, 0, SavedSettings.MaxVolume);
-        MusicVolume = SavedSettings.ReadInRange(store, SavedSettings.MusicVolumeKey, SavedSettings.MusicVolume, 0, SavedSettings.MaxVolume);
-        HelpSeen = Switch(store, SavedSettings.HelpSeenKey, SavedSettings.HelpSeen);
+        foreach (var setting in SavedSettings.All) setting.Load(store);
         RoundTotals.Load(store);
         Language = store.GetText(SavedSettings.LanguageKey) ?? SavedSettings.Language;
         if (store.HasKey(SavedSettings.LanguageKey) && store.GetText(SavedSettings.LanguageKey) == null)
@@ -102,9 +85,6 @@ public sealed class Globals : Behaviour
         }
         if (Music == 1) GetComponent<AudioSource>()?.Play();
     }
-
-    private static int Switch(PreferenceStore store, string key, int fallback) =>
-        SavedSettings.ReadInRange(store, key, fallback, SavedSettings.Off, SavedSettings.On);
 
     protected override void OnApplicationQuit()
     {

@@ -22,12 +22,10 @@ public sealed partial class CanvasUI : Behaviour
     public UiButton? FxButton;
     public UiButton? MusicButton;
     public UiButton? VibrationButton;
-    public UiButton? PatternsButton;
-    public UiButton? ShakeButton;
     public UiButton? PauseButton;
     public UiButton? LanguageButton;
-    public VolumeSlider? FxVolume;
-    public VolumeSlider? MusicVolume;
+    /// <summary>The settings screen's rows, one per setting it shows.</summary>
+    public readonly SettingRows SettingRows = new();
     public controls.PlayControls? Controls;
     /// <summary>The controls screen, opened from the settings screen.</summary>
     public SceneObject? ControlsMenu;
@@ -129,13 +127,7 @@ public sealed partial class CanvasUI : Behaviour
     {
         Fire(leaving);
         Show(Setting);
-        SetSwitchPicture(FxButton, Globals.FX);
-        SetSwitchPicture(MusicButton, Globals.Music);
-        SetSwitchPicture(VibrationButton, Globals.Vibration);
-        SetSwitchPicture(PatternsButton, Globals.Patterns);
-        SetSwitchPicture(ShakeButton, Globals.Shake);
-        FxVolume?.Refresh();
-        MusicVolume?.Refresh();
+        SettingRows.Refresh();
         WriteLanguageChoice();
     }
 
@@ -157,9 +149,8 @@ public sealed partial class CanvasUI : Behaviour
     /// </summary>
     public void Menu_DelSave()
     {
-        Globals.bestScore = SavedSettings.BestScore;
-        Globals.FX = SavedSettings.FX;
-        Globals.Music = SavedSettings.Music;
+        foreach (var setting in SavedSettings.All)
+            if (setting.ClearedByDelete) setting.Reset();
         Host.Prefs.DeleteAll();
         Board.SaveGame();
     }

@@ -89,13 +89,13 @@ public sealed class PreferenceStoreMergeTests
         a.SetInt(RoundTotals.RoundsKey, 1);
         a.Save();
         b.SetInt(RoundTotals.RoundsKey, 2);
-        b.SetInt(SavedSettings.BestScoreKey, 84);
+        b.SetInt(SavedSettings.BestScore.Key, 84);
         b.Save();
         a.Save();
         a.Save();
 
         Assert.Equal(3, OnDisk(path)[RoundTotals.RoundsKey].GetInt32());
-        Assert.Equal((3, 84), (a.GetInt(RoundTotals.RoundsKey), a.GetInt(SavedSettings.BestScoreKey)));
+        Assert.Equal((3, 84), (a.GetInt(RoundTotals.RoundsKey), a.GetInt(SavedSettings.BestScore.Key)));
     }
 
     [Fact]
@@ -108,15 +108,15 @@ public sealed class PreferenceStoreMergeTests
         var b = Open(path);
 
         a.DeleteAll();
-        a.SetInt(SavedSettings.VibrationKey, 0);
+        a.SetInt(SavedSettings.Vibration.Key, 0);
         Assert.True(a.Save());
         Assert.Equal("""{"Vibration": 0}""", File.ReadAllText(path).Trim());
-        b.SetInt(SavedSettings.FXKey, 0);
+        b.SetInt(SavedSettings.FX.Key, 0);
         Assert.True(b.Save());
 
         var disk = OnDisk(path);
-        Assert.False(disk.ContainsKey(SavedSettings.BestScoreKey));
+        Assert.False(disk.ContainsKey(SavedSettings.BestScore.Key));
         Assert.False(disk.ContainsKey(RoundTotals.RoundsKey));
-        Assert.Equal((0, 0), (disk[SavedSettings.FXKey].GetInt32(), disk[SavedSettings.VibrationKey].GetInt32()));
+        Assert.Equal((0, 0), (disk[SavedSettings.FX.Key].GetInt32(), disk[SavedSettings.Vibration.Key].GetInt32()));
     }
 }

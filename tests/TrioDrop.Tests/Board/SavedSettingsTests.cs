@@ -100,14 +100,14 @@ public class SavedSettingsTests
 
     public static TheoryData<string, string, int> UnusableValues() => new()
     {
-        { """{"bestScore": "999"}""", SavedSettings.BestScoreKey, 0 },
-        { """{"bestScore": -100}""", SavedSettings.BestScoreKey, 0 },
-        { """{"FX": 7}""", SavedSettings.FXKey, 1 },
-        { """{"Music": -1}""", SavedSettings.MusicKey, 1 },
-        { """{"Vibration": 99}""", SavedSettings.VibrationKey, 1 },
-        { """{"Patterns": 5}""", SavedSettings.PatternsKey, 0 },
-        { """{"Shake": -3}""", SavedSettings.ShakeKey, 1 },
-        { """{"HelpSeen": 2}""", SavedSettings.HelpSeenKey, 0 },
+        { """{"bestScore": "999"}""", SavedSettings.BestScore.Key, 0 },
+        { """{"bestScore": -100}""", SavedSettings.BestScore.Key, 0 },
+        { """{"FX": 7}""", SavedSettings.FX.Key, 1 },
+        { """{"Music": -1}""", SavedSettings.Music.Key, 1 },
+        { """{"Vibration": 99}""", SavedSettings.Vibration.Key, 1 },
+        { """{"Patterns": 5}""", SavedSettings.Patterns.Key, 0 },
+        { """{"Shake": -3}""", SavedSettings.Shake.Key, 1 },
+        { """{"HelpSeen": 2}""", SavedSettings.HelpSeen.Key, 0 },
         { """{"TotalPieces": "abc"}""", RoundTotals.PiecesKey, 0 },
         { """{"TotalSeconds": -1}""", RoundTotals.SecondsKey, 0 },
     };
@@ -121,13 +121,9 @@ public class SavedSettingsTests
         File.WriteAllText(path, stored);
 
         using var game = new GameFixture(prefsPath: path);
-        var shown = new Dictionary<string, int>
-        {
-            [SavedSettings.BestScoreKey] = Globals.bestScore, [SavedSettings.FXKey] = Globals.FX, [SavedSettings.MusicKey] = Globals.Music,
-            [SavedSettings.VibrationKey] = Globals.Vibration, [SavedSettings.PatternsKey] = Globals.Patterns, [SavedSettings.ShakeKey] = Globals.Shake,
-            [SavedSettings.HelpSeenKey] = Globals.HelpSeen, [RoundTotals.PiecesKey] = RoundTotals.In(game.Prefs).Pieces,
-            [RoundTotals.SecondsKey] = RoundTotals.In(game.Prefs).Seconds,
-        };
+        var shown = SavedSettings.All.ToDictionary(s => s.Key, s => s.Value);
+        shown[RoundTotals.PiecesKey] = RoundTotals.In(game.Prefs).Pieces;
+        shown[RoundTotals.SecondsKey] = RoundTotals.In(game.Prefs).Seconds;
 
         Assert.Equal(used, shown[key]);
         var warning = Assert.Single(game.Log.Lines, l => l.StartsWith("warning: ", StringComparison.Ordinal));
