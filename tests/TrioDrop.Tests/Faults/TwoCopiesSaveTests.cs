@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using TrioDrop.Tests.Board;
@@ -23,14 +22,9 @@ public sealed class TwoCopiesSaveTests
         var round = dir.File("round.txt");
         File.WriteAllText(round, RoundToGameOver());
 
-        var command = EndingTests.WithDefaultSignals([ChildProgram.DotnetHost()]);
-        var info = new ProcessStartInfo(command[0]) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in command.Skip(1).Concat([Path.Combine(AppContext.BaseDirectory, "TrioDrop.dll"), "--headless", "--frames", "1000000000",
-                                                   "--input", patterns, "--prefs", settings]))
-            info.ArgumentList.Add(a);
-        using var idle = Process.Start(info)!;
-        _ = idle.StandardError.ReadToEndAsync();
-        _ = idle.StandardOutput.ReadToEndAsync();
+        // Started with the signals' default handling, as from a terminal, so that SIGTERM quits it as closing the window does.
+        var prefix = EndingTests.WithDefaultSignals([]);
+        using var idle = ChildProgram.Start(["--headless", "--frames", "1000000000", "--input", patterns, "--prefs", settings], prefix);
         try
         {
             Assert.True(ChildProgram.WaitForLog(idle, dir.File("triodrop.log"), "TrioDrop started"), "the first copy never started");
