@@ -34,6 +34,12 @@ public static class GameLauncher
         }
         if (options!.Help) return Print(stdout, CommandLine.Usage);
         if (options.Version) return Print(stdout, $"TrioDrop {GameVersion.Text}");
+        var languages = LanguagesIfReadable();
+        if (options.Language != null && languages != null && !languages.Has(options.Language))
+        {
+            stderr.WriteLine($"TrioDrop: --lang {options.Language}: the game has no such language; there are {languages.Codes()}");
+            return ExitUsage;
+        }
 
         // No usable home: no settings file (nor log) unless --prefs names one; never a folder under the current one.
         var folders = UserFolders.OfThisMachine();
@@ -79,7 +85,7 @@ public static class GameLauncher
 
         try
         {
-            var code = Play(options, script, recorder, log, prefsPath, stderr);
+            var code = Play(options, script, recorder, log, prefsPath, stderr, languages);
             recorder?.Dispose();
             return recorder?.Failure != null && code == ExitOk ? ExitStartFailed : code;
         }
@@ -90,7 +96,15 @@ public static class GameLauncher
         }
     }
 
-    private static int Play(Options options, InputScript? script, InputRecorder? recorder, GameLog log, string? prefsPath, TextWriter stderr)
+    /// <summary>The game's languages, or null when their files cannot be read (the start then says why).</summary>
+    private static Languages? LanguagesIfReadable()
+    {
+        try { return Languages.Load(); }
+        catch (SceneDataException) { return null; }
+    }
+
+    private static int Play(Options options, InputScript? script, InputRecorder? recorder, GameLog log, string? prefsPath, TextWriter stderr,
+        Languages? languages)
     {
         var prefs = new PreferenceStore(prefsPath, log, holdBadFile: true);
         IBackend backend = options.Headless
@@ -98,6 +112,7 @@ public static class GameLauncher
             : new DesktopBackend(log, script, recorder == null ? null : recorder.Record);
         var host = new GameHost(backend, prefs, log, options.Seed) { RecordEvents = options.StateOutPath != null };
         host.LanguageForRun = options.Language;
+        if (languages != null) host.Language = SystemLanguage.Detect(languages.Has);
         frontend.FirstStart.Of(host).ShowsHelp = !options.Headless && script == null;
 
         using var signals = new QuitSignals(log);

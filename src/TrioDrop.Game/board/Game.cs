@@ -61,7 +61,10 @@ public sealed partial class Game : Behaviour
         _ => null,
     };
 
-    /// <summary>Writes every saved setting, the language choice and the controls to the preference store.</summary>
+    /// <summary>
+    /// Writes every saved setting, the language choice and the controls to the preference store and saves it. The
+    /// best shown from then on is the highest any copy of the game has saved.
+    /// </summary>
     public void SaveGame()
     {
         var store = Host.Prefs;
@@ -71,5 +74,6 @@ public sealed partial class Game : Behaviour
         else store.SetText(SavedSettings.LanguageKey, Globals.Language);
         Link.CanvasUI_?.Controls?.Bindings.WriteTo(store);
         store.Save();
+        Globals.bestScore = SavedSettings.Read(store, SavedSettings.BestScore.Key, SavedSettings.BestScore.Default);
     }
 }

@@ -30,6 +30,17 @@ public sealed class Languages
         return null;
     }
 
+    /// <summary>A language file has the code, or lists it as a system language it serves.</summary>
+    public bool Has(string code)
+    {
+        foreach (var l in _all)
+            if (l.Code == code || Array.IndexOf(l.System, code) >= 0) return true;
+        return false;
+    }
+
+    /// <summary>The codes of the languages there are, for a message: "en, ru".</summary>
+    public string Codes() => string.Join(", ", _all.Select(l => l.Code));
+
     /// <summary>The language a system (or --lang) code chooses: the file of that code, else one listing it, else the default.</summary>
     public Language ForSystem(string? code)
     {

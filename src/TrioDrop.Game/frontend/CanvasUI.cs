@@ -143,12 +143,16 @@ public sealed partial class CanvasUI : Behaviour
     /// <summary>The quit steps (the settings saved) run as the window or the headless run ends, which this asks for.</summary>
     public void Menu_Quit() => Host.RequestClose();
 
-    /// <summary>Forgets the saved settings; in memory the best score, the sound and the music go back to their defaults, the rest keep their values.</summary>
+    /// <summary>
+    /// Forgets the best score and the totals and turns the sound back on; the other settings and the bindings are
+    /// kept, and the file holds just that at once (another copy's saves do not bring the deleted back).
+    /// </summary>
     public void Menu_DelSave()
     {
         foreach (var setting in SavedSettings.All)
             if (setting.ClearedByDelete) setting.Reset();
         Host.Prefs.DeleteAll();
+        Board.SaveGame();
     }
 
     /// <summary>The delete button's confirmed tap: progress goes, and the menu shows the best score it leaves.</summary>
