@@ -22,6 +22,8 @@ public static class GameLauncher
     public const int ExitOk = 0;
     public const int ExitStartFailed = 1;
     public const int ExitUsage = 2;
+    /// <summary>The game itself failed (as BSD's sysexits call an internal software error); the trace is in the log.</summary>
+    public const int ExitCrashed = 70;
     public const string LogFileName = "triodrop.log";
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
@@ -77,11 +79,16 @@ public static class GameLauncher
         var recorder = recordPath == null ? null : new InputRecorder(() => new StreamWriter(recordPath),
             problem => log.Error($"cannot write the recording {recordPath}: {problem}; the recording stops here"));
 
+        using var crash = new CrashReport(log, logPath, stderr);
         try
         {
-            var code = Play(options, script, recorder, log, prefsPath, stderr);
+            var code = Play(options, script, recorder, log, prefsPath, stderr, crash);
             recorder?.Dispose();
             return recorder?.Failure != null && code == ExitOk ? ExitStartFailed : code;
+        }
+        catch (Exception e)
+        {
+            return crash.Report(e);
         }
         finally
         {
@@ -90,7 +97,8 @@ public static class GameLauncher
         }
     }
 
-    private static int Play(Options options, InputScript? script, InputRecorder? recorder, GameLog log, string? prefsPath, TextWriter stderr)
+    private static int Play(Options options, InputScript? script, InputRecorder? recorder, GameLog log, string? prefsPath, TextWriter stderr,
+                            CrashReport crash)
     {
         var prefs = new PreferenceStore(prefsPath, log, holdBadFile: true);
         IBackend backend = options.Headless
@@ -109,7 +117,7 @@ public static class GameLauncher
             // nothing of the game before the start has succeeded.
             var starting = Task.Run(() =>
             {
-                var failed = Start(options, script, recorder, host, prefs, prefsPath, stderr);
+                var failed = Start(options, script, recorder, host, prefs, prefsPath, stderr, crash);
                 if (failed == null) DesktopRunner.HandBackStartGarbage();
                 return failed ?? ExitOk;
             });
@@ -135,7 +143,7 @@ public static class GameLauncher
         }
         else
         {
-            if (Start(options, script, recorder, host, prefs, prefsPath, stderr) is { } failed) return failed;
+            if (Start(options, script, recorder, host, prefs, prefsPath, stderr, crash) is { } failed) return failed;
             for (long i = 0; i < options.Frames && !signals.Requested && !host.CloseRequested; i++) host.Step();
             host.Quit();
             code = ExitOk;
@@ -161,7 +169,7 @@ public static class GameLauncher
     /// cause written to standard error). Then the log's lines go to the terminal.
     /// </summary>
     private static int? Start(Options options, InputScript? script, InputRecorder? recorder, GameHost host, PreferenceStore prefs,
-                              string? prefsPath, TextWriter stderr)
+                              string? prefsPath, TextWriter stderr, CrashReport crash)
     {
         try
         {
@@ -189,6 +197,8 @@ public static class GameLauncher
         prefs.SetAsideBadFile();
         host.Log.StartEcho();
         host.Log.Info($"TrioDrop started, seed {options.Seed}, settings {prefsPath ?? "kept for this run only"}");
+        crash.Settings = prefs;
+        TestCrash.Arm(host);
         return null;
     }
 
