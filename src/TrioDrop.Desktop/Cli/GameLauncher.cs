@@ -70,6 +70,7 @@ public static class GameLauncher
             KeepLines = options.StateOutPath != null,
         };
         if (logPath != null) log.OpenFile(logPath);
+        log.Info(SystemFacts.Header());
         if (prefsPath == null) log.Warning($"{folders.NoHomeReason}: the settings are kept for this run only (--prefs FILE keeps them in a file)");
         else if (options.PrefsPath == null && folders.EarlierSettings != null) prefsPath = EarlierSettings.MoveOnce(folders.EarlierSettings, prefsPath, log);
 
