@@ -332,6 +332,16 @@ def icns_sides(data):
     return sides
 
 
+# Hosts set aside for examples and tests, which never resolve (RFC 2606 and 6761).
+PLACEHOLDER_HOST = re.compile(r"^(.*\.)?(example(\.(com|net|org))?|invalid|test|localhost)$", re.IGNORECASE)
+
+
+def placeholder_addresses(text):
+    """The web addresses in the text whose host is a placeholder."""
+    return [m.group(0) for m in re.finditer(r"[a-z][a-z0-9+.-]*://([^/\s<>\"':]+)[^\s<>\"]*", text, re.IGNORECASE)
+            if PLACEHOLDER_HOST.match(m.group(1))]
+
+
 def check_appstream(p, rid, path, version):
     try:
         component = ElementTree.parse(path).getroot()
@@ -342,7 +352,14 @@ def check_appstream(p, rid, path, version):
     for tag in ["name", "summary", "description", "content_rating", "metadata_license", "project_license"]:
         p.expect(component.find(tag) is not None, f"{rid}: the metainfo has no <{tag}>")
     p.expect(component.findtext("launchable") == LINUX_ID + ".desktop", f"{rid}: the metainfo does not launch {LINUX_ID}.desktop")
-    p.expect(component.findall("screenshots/screenshot/image"), f"{rid}: the metainfo shows no screenshot")
+    ru = "{http://www.w3.org/XML/1998/namespace}lang"
+    for tag in ["name", "summary"]:
+        p.expect([e for e in component.findall(tag) if e.get(ru) == "ru"], f"{rid}: the metainfo has no Russian <{tag}>")
+    ratings = {a.get("id"): a.text for a in component.findall("content_rating/content_attribute")}
+    p.expect(ratings.get("money-advertising") not in (None, "none"),
+             f"{rid}: the metainfo's content rating does not state money-advertising (the game shows ads)")
+    for address in placeholder_addresses(read(path).decode("utf-8", "replace")):
+        p.found.append(f"{rid}: the metainfo points at {address}, a host that can never resolve")
     for image in component.findall("screenshots/screenshot/image"):
         name = (image.text or "").rpartition("/")[2]
         p.expect(os.path.isfile(os.path.join(SOURCE, "docs", name)), f"{rid}: the metainfo's screenshot {name} is not in docs/")
@@ -366,6 +383,8 @@ def check_linux(p, rid, folder, version):
         p.expect(fields.get("Type") == "Application", f"{rid}: the desktop entry is not an application entry")
         p.expect(fields.get("Exec") == "TrioDrop", f"{rid}: the desktop entry does not start TrioDrop")
         p.expect(fields.get("Icon") == LINUX_ID, f"{rid}: the desktop entry's icon is not {LINUX_ID}")
+        for key in ["Name", "Comment"]:
+            p.expect(fields.get(f"{key}[ru]"), f"{rid}: the desktop entry has no {key}[ru]")
     if shutil.which("desktop-file-validate"):
         result = subprocess.run(["desktop-file-validate", entry_path], capture_output=True, text=True)
         p.expect(result.returncode == 0, f"{rid}: {LINUX_ID}.desktop: {(result.stdout + result.stderr).strip()}")

@@ -98,6 +98,31 @@ public class PackagingCheckTests
         Assert.Equal(arm64, File.ReadAllBytes(dir.File("libboth.dylib")));
     }
 
+    [PythonFact]
+    public void The_shipped_metainfo_passes_and_one_with_a_placeholder_host_no_ad_rating_or_russian_summary_fails()
+    {
+        using var dir = new TempFolder();
+        var shipped = Path.Combine(SourceTree.Root, "packaging", "linux", "net.triodrop.TrioDrop.metainfo.xml");
+        var text = File.ReadAllText(shipped);
+        var ratingAt = text.IndexOf("<content_rating", StringComparison.Ordinal);
+        var ratingEnd = text.IndexOf("</content_rating>", StringComparison.Ordinal) + "</content_rating>".Length;
+        var bad = (text[..ratingAt] + "<content_rating type=\"oars-1.1\" />" + text[ratingEnd..])
+            .Replace("<summary xml:lang=\"ru\">", "<summary xml:lang=\"de\">", StringComparison.Ordinal)
+            .Replace("</launchable>", "</launchable>\n  <url type=\"homepage\">https://triodrop.example/</url>", StringComparison.Ordinal);
+        File.WriteAllText(dir.File("bad.metainfo.xml"), bad);
+        const string problems = "p = check.Problems(); check.shutil.which = lambda name: None; check.check_appstream(p, 'x', {0}, {1}); print('\\n'.join(p.found))";
+        var version = Quoted(System.Xml.Linq.XDocument.Load(shipped).Descendants("release").First().Attribute("version")!.Value);
+
+        Assert.Empty(Check(string.Format(problems, Quoted(shipped), version)));
+        Assert.Equal(
+            [
+                "x: the metainfo has no Russian <summary>",
+                "x: the metainfo's content rating does not state money-advertising (the game shows ads)",
+                "x: the metainfo points at https://triodrop.example/, a host that can never resolve",
+            ],
+            Check(string.Format(problems, Quoted(dir.File("bad.metainfo.xml")), version)));
+    }
+
     private static string[] Check(string code)
     {
         var info = new ProcessStartInfo(Python()!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
