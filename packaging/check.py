@@ -412,6 +412,11 @@ def check_bundle(p, rid, folder, version):
         p.expect(isinstance(info.get(key), str) and info[key], f"{rid}: Info.plist has no {key}")
     p.expect(info.get("CFBundlePackageType") == "APPL", f"{rid}: Info.plist does not say it is an application")
     p.expect(info.get("CFBundleShortVersionString") == version, f"{rid}: Info.plist's version is not {version}")
+    # macOS shows the system's menus and dialogs in the game's languages only when the bundle names them.
+    p.expect(info.get("CFBundleDevelopmentRegion") == "en", f"{rid}: Info.plist's CFBundleDevelopmentRegion is not en")
+    languages = sorted(os.path.splitext(n)[0] for n in os.listdir(DATA_SOURCE + "/lang") if n.endswith(".json"))
+    p.expect(sorted(info.get("CFBundleLocalizations") or []) == languages,
+             f"{rid}: Info.plist's CFBundleLocalizations are not the game's languages {languages}")
     executable = os.path.join(contents, "MacOS", info.get("CFBundleExecutable", ""))
     p.expect(os.path.isfile(executable), f"{rid}: the bundle's executable {info.get('CFBundleExecutable')} is missing")
     icon = os.path.join(contents, "Resources", info.get("CFBundleIconFile", ""))

@@ -123,6 +123,25 @@ public class PackagingCheckTests
             Check(string.Format(problems, Quoted(dir.File("bad.metainfo.xml")), version)));
     }
 
+    [PythonTheory]
+    [InlineData(new string[0], new string[0])]
+    [InlineData(new[] { "CFBundleDevelopmentRegion", "CFBundleLocalizations" },
+        new[] { "x: Info.plist's CFBundleDevelopmentRegion is not en", "x: Info.plist's CFBundleLocalizations are not the game's languages" })]
+    public void The_bundles_info_names_its_region_and_the_games_languages(string[] keysLeftOut, string[] problems)
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir.File("TrioDrop.app/Contents/MacOS"));
+        var plist = Quoted(Path.Combine(SourceTree.Root, "packaging", "macos", "Info.plist"));
+        var keys = string.Join(", ", keysLeftOut.Select(Quoted));
+
+        var found = Check($"import plistlib; info = plistlib.loads(check.read({plist})); [info.pop(k) for k in [{keys}]]; "
+            + $"open({Quoted(dir.File("TrioDrop.app/Contents/Info.plist"))}, 'wb').write(plistlib.dumps(info)); "
+            + $"p = check.Problems(); check.check_bundle(p, 'x', {Quoted(dir.Path)}, '@VERSION@'); "
+            + "print('\\n'.join(f for f in p.found if 'CFBundleDevelopmentRegion' in f or 'CFBundleLocalizations' in f))");
+
+        Assert.Equal(problems, found.Select(f => f.Split(" [", 2)[0]));
+    }
+
     private static string[] Check(string code)
     {
         var info = new ProcessStartInfo(Python()!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
