@@ -177,6 +177,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
             Exit();
             return;
         }
+        Host.Log.Info(SdlVideo.Describe());
         _backend.Attach(this, GraphicsDevice, _options.FontPath);
         if (_options.MinimumSize is { } min) SdlWindow.SetMinimumClientSize(Window.Handle, min.Width, min.Height, Host.Log);
         if (_options.Icon is { } icon) SdlWindow.SetWindowIcon(Window.Handle, icon, Host.Log);
