@@ -31,6 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly BoardLayers _layers;
     private readonly Action<int, int> _drawRun;
     private SpriteQuad[] _quads = new SpriteQuad[256];
+    private ulong _drawnLook;
 
     public SceneRenderer(GraphicsDevice device, TextRenderer text)
     {
@@ -48,6 +49,38 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Told of every quad and text run drawn while set.</summary>
     public IDrawObserver? Observer { get; set; }
 
+    /// <summary>
+    /// How the scene's step differs from the picture drawn last: moving whenever something moves between the
+    /// steps, whether or not this step was drawn already. The board's motion counts only while the host's
+    /// <see cref="StepMotion.BoardBetweenSteps"/> says it is worth drawing between steps.
+    /// </summary>
+    public PictureChange ChangeSinceDrawn(GameScene scene)
+    {
+        _list.BuildForStep(scene);
+        var motion = scene.Host.Motion;
+        var camera = scene.Host.Canvas.Camera is { IsAttached: true } c ? motion.SpanOf(c.Transform) : default;
+        var boardMoves = _list.BoardMoves || camera.From != camera.To || motion.Follower != null;
+        if (_list.CanvasMoves || (boardMoves && motion.BoardBetweenSteps)) return PictureChange.Moving;
+        return LookOf(scene) == _drawnLook ? PictureChange.None : PictureChange.Stepped;
+    }
+
+    /// <summary>The list's look with the window's size and the camera's place: what decides every pixel.</summary>
+    private ulong LookOf(GameScene scene)
+    {
+        var pp = _device.PresentationParameters;
+        var look = new PictureLook();
+        look.Add(_list.Look);
+        look.Add((ulong)pp.BackBufferWidth << 32 | (uint)pp.BackBufferHeight);
+        if (scene.Host.Canvas.Camera is { IsAttached: true } camera)
+        {
+            var span = scene.Host.Motion.SpanOf(camera.Transform);
+            look.Add(span.From);
+            look.Add(span.To);
+            look.Add(camera.CellSize);
+        }
+        return look.Value;
+    }
+
     public void Draw(GameScene scene)
     {
         var pp = _device.PresentationParameters;
@@ -63,6 +96,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _list.BuildForStep(scene);
+        _drawnLook = LookOf(scene);
         var board = _list.BoardCount;
         if (_quads.Length < board) _quads = new SpriteQuad[Math.Max(board, _quads.Length * 2)];
         for (var i = 0; i < board; i++)

@@ -14,8 +14,10 @@ internal sealed class StepPacer(int drawRate = 0)
 
     private readonly double _maxBehind = Math.Max(MaxCatchUpSteps * FrameClock.Step, drawRate > 0 ? 2.0 / drawRate : 0);
 
-    /// <summary>Real seconds not yet stepped.</summary>
     private double _behind;
+
+    /// <summary>Real seconds not yet stepped.</summary>
+    public double Behind => _behind;
 
     public bool StepDue => _behind >= FrameClock.Step;
 

@@ -62,4 +62,28 @@ public class PauseTests
         Assert.False(game.Ui.Pause.ActiveSelf);
         Assert.NotEqual(piece, game.Active?.Transform.Position);
     }
+
+    [Fact]
+    public void Pause_stops_the_star_field_and_the_board_motion_between_steps_and_continue_starts_them_again()
+    {
+        using var game = new GameFixture(seed: 4);
+        var stars = game.Host.Scene!.FindByName("Stars")!.Transform;
+        game.Step(1);
+        Assert.False(game.Host.Motion.BoardBetweenSteps);
+        game.StartPlay();
+        game.StepSeconds(1);
+        Assert.True(game.Host.Motion.BoardBetweenSteps);
+
+        Touches.TapButton(game, "PauseButton");
+        game.Step(1);
+        var turned = stars.Rotation;
+        game.StepSeconds(2);
+        Assert.Equal(turned, stars.Rotation);
+        Assert.False(game.Host.Motion.BoardBetweenSteps);
+
+        Touches.TapButton(game, "ContinueButton");
+        game.Step(2);
+        Assert.NotEqual(turned, stars.Rotation);
+        Assert.True(game.Host.Motion.BoardBetweenSteps);
+    }
 }
