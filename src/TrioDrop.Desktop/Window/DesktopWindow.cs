@@ -255,7 +255,10 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     /// </summary>
     private bool DrawDue(long now)
     {
-        if (_backend.Renderer is not { } renderer || Host.Scene is not { } scene || _drawnFrame < 0 || ScreenshotDue(Host.Clock.Frame))
+        // The first frame, the frame to capture and the last frame are always drawn (the run ends once the last is).
+        var frame = Host.Clock.Frame;
+        if (_backend.Renderer is not { } renderer || Host.Scene is not { } scene || _drawnFrame < 0 || ScreenshotDue(frame)
+            || frame >= _options.Frames)
         {
             _change = PictureChange.Moving;
             return true;
