@@ -237,6 +237,8 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         else
         {
             _pacer.Add(seconds);
+            // A key goes on screen in the frame it arrives, not at the next step's turn.
+            if (_backend.Keyboard.Arrived) _pacer.StepEarly();
             while (_pacer.StepDue && TryStep()) _pacer.Stepped();
         }
         _updates++;
@@ -267,7 +269,10 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         return _change != PictureChange.None || now - _lastDraw >= Stopwatch.Frequency;
     }
 
-    /// <summary>Sleeps until the next step is due, as a frame that was shown would have waited.</summary>
+    /// <summary>
+    /// Sleeps until the next step is due, as a frame that was shown would have waited, but no longer than a frame of
+    /// the screen's: a key that comes meanwhile is still stepped and drawn within a frame of its arrival.
+    /// </summary>
     private void RestUntilNextStep()
     {
         if (IsFixedTimeStep)
@@ -275,7 +280,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
             _wait.AfterFrame(Stopwatch.GetTimestamp(), TargetElapsedTime.Ticks * Stopwatch.Frequency / TimeSpan.TicksPerSecond);
             return;
         }
-        var seconds = FrameClock.Step - _pacer.Behind;
+        var seconds = Math.Min(FrameClock.Step - _pacer.Behind, _vsyncCheck?.RefreshSeconds ?? FrameClock.Step);
         if (seconds > 0) Thread.Sleep((int)Math.Ceiling(seconds * 1000));
         _frameStart = Stopwatch.GetTimestamp();
     }

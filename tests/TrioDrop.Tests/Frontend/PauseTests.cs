@@ -1,5 +1,7 @@
 using TrioDrop.board;
 using TrioDrop.Engine.Animation;
+using TrioDrop.Engine.Ui;
+using TrioDrop.frontend;
 using TrioDrop.Tests.Support;
 
 namespace TrioDrop.Tests.Frontend;
@@ -85,5 +87,26 @@ public class PauseTests
         game.Step(2);
         Assert.NotEqual(turned, stars.Rotation);
         Assert.True(game.Host.Motion.BoardBetweenSteps);
+    }
+
+    [Fact]
+    public void The_pause_button_shows_the_play_triangle_in_the_step_that_pauses_and_the_bars_in_the_step_that_continues()
+    {
+        using var game = new GameFixture(seed: 4);
+        game.StartPlay();
+        game.StepSeconds(1);
+        var icon = game.Ui.PauseButton!.SceneObject.GetComponentInChildren<PauseIcon>()!;
+        var image = icon.GetComponent<UiImage>()!;
+        Assert.Same(icon.Pause, image.Sprite);
+
+        game.Input.Press(nameof(CanvasUI.Game_Pause));
+        game.Step();
+        Assert.True(Globals.Paused);
+        Assert.Same(icon.Play, image.Sprite);
+
+        game.Input.Press(nameof(CanvasUI.Game_Pause));
+        game.Step();
+        Assert.False(Globals.Paused);
+        Assert.Same(icon.Pause, image.Sprite);
     }
 }
