@@ -185,6 +185,7 @@ public sealed partial class CanvasUI : Behaviour
             Globals.Paused = false;
             Board.ResumePlay();
         }
+        PauseButton?.SceneObject.GetComponentInChildren<PauseIcon>()?.Follow();
     }
 
     public void Pause_toMenu()
