@@ -107,7 +107,9 @@ public static class CommandLine
             }
         }
         if (o.IconSize != null && o.IconPath == null) return new Result(null, "--icon-size needs --write-icon FILE");
-        if (o.Help || o.Version || o.IconPath != null || o.CachePath != null) return new Result(o, null);
+        if (o.Help || o.Version) return new Result(o, null);
+        if ((o.IconPath != null || o.CachePath != null) && ExportAlone(args, o) is { } crowded) return new Result(null, crowded);
+        if (o.IconPath != null || o.CachePath != null) return new Result(o, null);
         if (o.Headless && o.Frames == null) return new Result(null, "--headless needs --frames N");
         if (o.Headless && o.DrawRate != null) return new Result(null, "--fps needs the window; drop --headless");
         if (o.Headless && o.ScreenshotPath != null) return new Result(null, "--screenshot needs the window; drop --headless");
@@ -118,6 +120,25 @@ public static class CommandLine
             return new Result(null, (o.ScreenshotPath != null ? "--screenshot" : "--draw-out") + " needs --screenshot-at N");
         if (o.ScreenshotAt > o.Frames) return new Result(null, $"--screenshot-at {o.ScreenshotAt} comes after the last frame (--frames {o.Frames})");
         return new Result(o, null);
+    }
+
+    /// <summary>
+    /// --write-icon and --write-cache write their file and quit: an option for a run beside them (or the other
+    /// of the two) would be dropped without a word, so it is named instead. --prefs may stay: it names the
+    /// settings, which the file written must not be.
+    /// </summary>
+    private static string? ExportAlone(IReadOnlyList<string> args, Options o)
+    {
+        var export = o.IconPath != null ? "--write-icon" : "--write-cache";
+        foreach (var arg in args)
+        {
+            if (!arg.StartsWith("--", StringComparison.Ordinal)) continue;
+            var equals = arg.IndexOf('=');
+            var name = equals > 2 ? arg[..equals] : arg;
+            if (name == export || name is "--verbose" or "--prefs" || (export == "--write-icon" && name == "--icon-size")) continue;
+            return $"{export} writes its file and quits, so {name} would do nothing; give it alone";
+        }
+        return null;
     }
 
     private static int Int(string option, string value) =>

@@ -22,6 +22,8 @@ public static class GameLauncher
     public const int ExitOk = 0;
     public const int ExitStartFailed = 1;
     public const int ExitUsage = 2;
+    /// <summary>The game itself failed (as BSD's sysexits call an internal software error); the trace is in the log.</summary>
+    public const int ExitCrashed = 70;
     public const string LogFileName = "triodrop.log";
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
@@ -34,6 +36,12 @@ public static class GameLauncher
         }
         if (options!.Help) return Print(stdout, CommandLine.Usage);
         if (options.Version) return Print(stdout, $"TrioDrop {GameVersion.Text}");
+        var languages = LanguagesIfReadable();
+        if (options.Language != null && languages != null && !languages.Has(options.Language))
+        {
+            stderr.WriteLine($"TrioDrop: --lang {options.Language}: the game has no such language; there are {languages.Codes()}");
+            return ExitUsage;
+        }
 
         // No usable home: no settings file (nor log) unless --prefs names one; never a folder under the current one.
         var folders = UserFolders.OfThisMachine();
@@ -68,6 +76,7 @@ public static class GameLauncher
             KeepLines = options.StateOutPath != null,
         };
         if (logPath != null) log.OpenFile(logPath);
+        log.Info(SystemFacts.Header());
         if (prefsPath == null) log.Warning($"{folders.NoHomeReason}: the settings are kept for this run only (--prefs FILE keeps them in a file)");
         else if (options.PrefsPath == null && folders.EarlierSettings != null) prefsPath = EarlierSettings.MoveOnce(folders.EarlierSettings, prefsPath, log);
 
@@ -77,11 +86,16 @@ public static class GameLauncher
         var recorder = recordPath == null ? null : new InputRecorder(() => new StreamWriter(recordPath),
             problem => log.Error($"cannot write the recording {recordPath}: {problem}; the recording stops here"));
 
+        using var crash = new CrashReport(log, logPath, stderr);
         try
         {
-            var code = Play(options, script, recorder, log, prefsPath, stderr);
+            var code = Play(options, script, recorder, log, prefsPath, stderr, languages, crash);
             recorder?.Dispose();
             return recorder?.Failure != null && code == ExitOk ? ExitStartFailed : code;
+        }
+        catch (Exception e)
+        {
+            return crash.Report(e);
         }
         finally
         {
@@ -90,7 +104,15 @@ public static class GameLauncher
         }
     }
 
-    private static int Play(Options options, InputScript? script, InputRecorder? recorder, GameLog log, string? prefsPath, TextWriter stderr)
+    /// <summary>The game's languages, or null when their files cannot be read (the start then says why).</summary>
+    private static Languages? LanguagesIfReadable()
+    {
+        try { return Languages.Load(); }
+        catch (SceneDataException) { return null; }
+    }
+
+    private static int Play(Options options, InputScript? script, InputRecorder? recorder, GameLog log, string? prefsPath, TextWriter stderr,
+        Languages? languages, CrashReport crash)
     {
         var prefs = new PreferenceStore(prefsPath, log, holdBadFile: true);
         IBackend backend = options.Headless
@@ -98,6 +120,7 @@ public static class GameLauncher
             : new DesktopBackend(log, script, recorder == null ? null : recorder.Record);
         var host = new GameHost(backend, prefs, log, options.Seed) { RecordEvents = options.StateOutPath != null };
         host.LanguageForRun = options.Language;
+        if (languages != null) host.Language = SystemLanguage.Detect(languages.Has);
         frontend.FirstStart.Of(host).ShowsHelp = !options.Headless && script == null;
 
         using var signals = new QuitSignals(log);
@@ -109,7 +132,7 @@ public static class GameLauncher
             // nothing of the game before the start has succeeded.
             var starting = Task.Run(() =>
             {
-                var failed = Start(options, script, recorder, host, prefs, prefsPath, stderr);
+                var failed = Start(options, script, recorder, host, prefs, prefsPath, stderr, crash);
                 if (failed == null) DesktopRunner.HandBackStartGarbage();
                 return failed ?? ExitOk;
             });
@@ -135,7 +158,7 @@ public static class GameLauncher
         }
         else
         {
-            if (Start(options, script, recorder, host, prefs, prefsPath, stderr) is { } failed) return failed;
+            if (Start(options, script, recorder, host, prefs, prefsPath, stderr, crash) is { } failed) return failed;
             for (long i = 0; i < options.Frames && !signals.Requested && !host.CloseRequested; i++) host.Step();
             host.Quit();
             code = ExitOk;
@@ -161,7 +184,7 @@ public static class GameLauncher
     /// cause written to standard error). Then the log's lines go to the terminal.
     /// </summary>
     private static int? Start(Options options, InputScript? script, InputRecorder? recorder, GameHost host, PreferenceStore prefs,
-                              string? prefsPath, TextWriter stderr)
+                              string? prefsPath, TextWriter stderr, CrashReport crash)
     {
         try
         {
@@ -189,6 +212,8 @@ public static class GameLauncher
         prefs.SetAsideBadFile();
         host.Log.StartEcho();
         host.Log.Info($"TrioDrop started, seed {options.Seed}, settings {prefsPath ?? "kept for this run only"}");
+        crash.Settings = prefs;
+        TestCrash.Arm(host);
         return null;
     }
 

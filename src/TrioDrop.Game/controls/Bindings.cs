@@ -157,18 +157,24 @@ public sealed class Bindings
     {
         var b = new Bindings(devices);
         var broken = new List<string>();
+        var cut = new List<string>();
         for (var d = 0; d < b.Devices.Count; d++)
         {
             var device = b.Devices[d];
-            for (var i = 0; i < Actions.Length; i++) ReadList(store, EntryName(device, Actions[i]), b._names[d][i], device, broken);
+            for (var i = 0; i < Actions.Length; i++) ReadList(store, EntryName(device, Actions[i]), b._names[d][i], device, broken, cut);
             // A name bound to two actions stays with the first; a file edited by hand may have doubled one.
             Dedupe(b._names[d], b._defaults[d], device, broken);
         }
         b.RepeatDelayMs = ReadTiming(store, RepeatDelayKey, DefaultRepeatDelayMs, MaxRepeatDelayMs, broken);
         b.RepeatIntervalMs = ReadTiming(store, RepeatIntervalKey, DefaultRepeatIntervalMs, MaxRepeatIntervalMs, broken);
+        if (cut.Count > 0)
+        {
+            store.Reject($"settings file {store.Path}: {string.Join(", ", cut)} name more than the {MaxNames} keys or buttons an action takes; keeping the first {MaxNames} of each");
+            b.WriteTo(store);
+        }
         if (broken.Count > 0)
         {
-            log.Warning($"settings file {store.Path}: {string.Join(", ", broken.Distinct(StringComparer.Ordinal))} name no key or button, take another action's or are out of range; using the defaults for them");
+            store.Reject($"settings file {store.Path}: {string.Join(", ", broken.Distinct(StringComparer.Ordinal))} name no key or button, take another action's or are out of range; using the defaults for them");
             b.WriteTo(store);
         }
         return b;
@@ -180,7 +186,7 @@ public sealed class Bindings
     /// </summary>
     public static bool IsBindable(ButtonDevice device, string name) => name != KeyboardKeys.FocusLost && device.IsButton(name);
 
-    private static void ReadList(PreferenceStore store, string key, List<string> into, ButtonDevice device, List<string> broken)
+    private static void ReadList(PreferenceStore store, string key, List<string> into, ButtonDevice device, List<string> broken, List<string> cut)
     {
         if (!store.HasKey(key) && store.GetText(key) == null) return;
         var text = store.GetText(key);
@@ -191,7 +197,9 @@ public sealed class Bindings
             return;
         }
         into.Clear();
-        into.AddRange(parts);
+        // The controls screen shows and takes four: more from a hand-edited file are more than the player can see.
+        if (parts.Length > MaxNames) cut.Add(key);
+        into.AddRange(parts.Take(MaxNames));
     }
 
     private static void Dedupe(List<string>[] table, string[][] defaults, ButtonDevice device, List<string> broken)

@@ -22,12 +22,10 @@ public sealed partial class CanvasUI : Behaviour
     public UiButton? FxButton;
     public UiButton? MusicButton;
     public UiButton? VibrationButton;
-    public UiButton? PatternsButton;
-    public UiButton? ShakeButton;
     public UiButton? PauseButton;
     public UiButton? LanguageButton;
-    public VolumeSlider? FxVolume;
-    public VolumeSlider? MusicVolume;
+    /// <summary>The settings screen's rows, one per setting it shows.</summary>
+    public readonly SettingRows SettingRows = new();
     public controls.PlayControls? Controls;
     /// <summary>The controls screen, opened from the settings screen.</summary>
     public SceneObject? ControlsMenu;
@@ -129,13 +127,7 @@ public sealed partial class CanvasUI : Behaviour
     {
         Fire(leaving);
         Show(Setting);
-        SetSwitchPicture(FxButton, Globals.FX);
-        SetSwitchPicture(MusicButton, Globals.Music);
-        SetSwitchPicture(VibrationButton, Globals.Vibration);
-        SetSwitchPicture(PatternsButton, Globals.Patterns);
-        SetSwitchPicture(ShakeButton, Globals.Shake);
-        FxVolume?.Refresh();
-        MusicVolume?.Refresh();
+        SettingRows.Refresh();
         WriteLanguageChoice();
     }
 
@@ -151,13 +143,16 @@ public sealed partial class CanvasUI : Behaviour
     /// <summary>The quit steps (the settings saved) run as the window or the headless run ends, which this asks for.</summary>
     public void Menu_Quit() => Host.RequestClose();
 
-    /// <summary>Forgets the saved settings; the vibration switch keeps its value in memory.</summary>
+    /// <summary>
+    /// Forgets the best score and the totals and turns the sound back on; the other settings and the bindings are
+    /// kept, and the file holds just that at once (another copy's saves do not bring the deleted back).
+    /// </summary>
     public void Menu_DelSave()
     {
-        Globals.bestScore = SavedSettings.BestScore;
-        Globals.FX = SavedSettings.FX;
-        Globals.Music = SavedSettings.Music;
+        foreach (var setting in SavedSettings.All)
+            if (setting.ClearedByDelete) setting.Reset();
         Host.Prefs.DeleteAll();
+        Board.SaveGame();
     }
 
     /// <summary>The delete button's confirmed tap: progress goes, and the menu shows the best score it leaves.</summary>
@@ -190,6 +185,7 @@ public sealed partial class CanvasUI : Behaviour
             Globals.Paused = false;
             Board.ResumePlay();
         }
+        PauseButton?.SceneObject.GetComponentInChildren<PauseIcon>()?.Follow();
     }
 
     public void Pause_toMenu()
@@ -295,14 +291,8 @@ public sealed partial class CanvasUI : Behaviour
         var data = Link.Data_;
         if (caption == null || data == null) return;
         caption.Color = caption.Color.WithAlpha(caption.Color.A + 1);
-        caption.Text = RowCount switch
-        {
-            1 => Message("ComboOne", "+") + Number(data.scoreOneLine),
-            2 => Message("ComboTwo", "AWESOME! x2 \n +") + Number(data.scoreTwoLine),
-            3 => Message("ComboThree", "COMBO! x3 \n +") + Number(data.scoreThreeLine),
-            4 => Message("ComboFour", "MASTER! x4 \n +") + Number(data.scoreFourLine),
-            _ => caption.Text,
-        };
+        if (round.ClearReward.For(RowCount) is { } reward)
+            caption.Text = Message(reward.CaptionKey, reward.Caption) + Number(reward.Points(data));
         // A caption still fading from the last clear pops again in full for this one.
         if (ComboText!.ActiveSelf) ComboText.SetActive(false);
         ComboText.SetActive(true);

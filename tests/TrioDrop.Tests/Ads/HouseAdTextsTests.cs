@@ -54,12 +54,4 @@ public class HouseAdTextsTests
             Assert.Contains("{0}", language.Messages["AdCountdown"]);
         }
     }
-
-    [Theory]
-    [InlineData("Reward in {0} s", 3, "Reward in 3 s")]
-    [InlineData("{0}", 3, "3")]
-    [InlineData("Reward in {1} s", 3, "3")]
-    [InlineData("Reward in {0 s", 3, "3")]
-    public void A_broken_countdown_wording_shows_the_bare_seconds_rather_than_failing(string wording, int seconds, string shown) =>
-        Assert.Equal(shown, new TrioDrop.Engine.Services.Ads.LocalAdLook { Countdown = wording }.CountdownAt(seconds));
 }

@@ -165,8 +165,9 @@ public class PreferenceStoreTests
         Assert.Equal($$"""{"bestScore": {{int.MaxValue}}, "FX": 0}""", File.ReadAllText(path).Trim());
         var again = new PreferenceStore(path, _log);
         Assert.Equal((int.MaxValue, 0), (again.GetInt("bestScore"), again.GetInt("FX", 1)));
-        Assert.Equal(new[] { "settings.json" }, Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
+        Assert.Equal(new[] { "settings.json", "settings.json.lock" }, Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
         again.DeleteAll();
+        Assert.True(again.Save());
         Assert.Empty(new PreferenceStore(path, _log).Values);
         Assert.Empty(Warnings);
     }

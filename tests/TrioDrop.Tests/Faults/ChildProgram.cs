@@ -53,6 +53,23 @@ public sealed record ChildProgram(int Code, string Out, string Err)
         XDisplay.CanStart && !args.Contains("--headless") && environment?.ContainsKey("DISPLAY") != true;
 
     /// <summary>
+    /// Starts the program and leaves it running, its output read and dropped (the caller waits for it or ends it):
+    /// for several copies at once. <paramref name="prefix"/> is a command it runs under.
+    /// </summary>
+    public static Process Start(IReadOnlyList<string> args, IReadOnlyList<string>? prefix = null)
+    {
+        var command = new List<string>(prefix ?? []) { DotnetHost(), Path.Combine(AppContext.BaseDirectory, "TrioDrop.dll") };
+        var info = new ProcessStartInfo(command[0]) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in command.Skip(1).Concat(args)) info.ArgumentList.Add(a);
+        var process = Process.Start(info)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    /// <summary>
     /// Waits until the running program's log has a line with <paramref name="text"/>, such as "first frame drawn"
     /// (a loaded machine may take many seconds to open a window); false when it exited first or the wait (a minute
     /// unless given) went by.

@@ -54,7 +54,7 @@ public sealed class EndingTests
     /// started in the background of a script has SIGINT ignored; the program is then started with the system's
     /// default handling again, as from a terminal.
     /// </summary>
-    private static string[] WithDefaultSignals(string[] command)
+    internal static string[] WithDefaultSignals(string[] command)
     {
         var ignored = File.Exists("/proc/self/status")
             ? File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal))

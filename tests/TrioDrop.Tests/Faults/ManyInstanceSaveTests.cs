@@ -105,17 +105,6 @@ public sealed class ManyInstanceSaveTests
         return lines.ToString();
     }
 
-    private static Process Start(string settings, string script)
-    {
-        var info = new ProcessStartInfo(ChildProgram.DotnetHost()) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "TrioDrop.dll"), "--headless", "--frames", "6000", "--seed", "3",
-                                  "--input", script, "--prefs", settings })
-            info.ArgumentList.Add(a);
-        var process = Process.Start(info)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
-    }
+    private static Process Start(string settings, string script) =>
+        ChildProgram.Start(["--headless", "--frames", "6000", "--seed", "3", "--input", script, "--prefs", settings]);
 }

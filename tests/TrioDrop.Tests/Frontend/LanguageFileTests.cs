@@ -59,7 +59,7 @@ public sealed class LanguageFileTests : IDisposable
     public void A_broken_language_file_stops_the_start_with_a_line_naming_it(string json, string named)
     {
         WriteLanguage("xx", json);
-        var e = Assert.Throws<SceneDataException>(Languages.Load);
+        var e = Assert.Throws<SceneDataException>(() => Languages.Load());
         Assert.Contains("xx.json", e.Message);
         Assert.Contains(named, e.Message);
     }
@@ -68,6 +68,18 @@ public sealed class LanguageFileTests : IDisposable
     public void Without_the_english_file_the_start_stops_with_a_line_saying_so()
     {
         File.Delete(Path.Combine(_data.Path, Languages.Folder, "en.json"));
-        Assert.Contains("en.json", Assert.Throws<SceneDataException>(Languages.Load).Message);
+        Assert.Contains("en.json", Assert.Throws<SceneDataException>(() => Languages.Load()).Message);
+    }
+
+    [Fact]
+    public void A_countdown_the_seconds_cannot_be_written_into_is_said_once_at_the_start_and_the_english_one_counts_down()
+    {
+        var ru = Path.Combine(_data.Path, Languages.Folder, "ru.json");
+        File.WriteAllText(ru, File.ReadAllText(ru).Replace("{0}", "{0"));
+        using var game = new GameFixture(language: "ru");
+        game.Step();
+        Assert.Single(game.Log.Lines, l => l.Contains("ru.json: messages.AdCountdown"));
+        var look = new TrioDrop.Engine.Services.Ads.LocalAdLook { Countdown = game.Ui.Localize!.Message("AdCountdown", "?") };
+        Assert.Equal("Reward in 3 s", look.CountdownAt(3));
     }
 }

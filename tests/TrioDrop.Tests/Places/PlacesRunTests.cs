@@ -74,7 +74,7 @@ public class PlacesRunTests
 
         Assert.Equal(0, run.Code);
         Assert.DoesNotContain("home folder", run.Err);
-        Assert.Equal([settings, dir.File("triodrop.log")], Directory.GetFileSystemEntries(dir.Path).Order());
+        Assert.Equal([settings, settings + ".lock", dir.File("triodrop.log")], Directory.GetFileSystemEntries(dir.Path).Order());
     }
 
     [Fact]

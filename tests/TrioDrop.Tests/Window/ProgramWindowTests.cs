@@ -52,10 +52,13 @@ public class ProgramWindowTests : IClassFixture<ProgramWindowRuns>
     public async Task The_state_counts_steps_and_draws_and_a_draw_rate_of_30_draws_once_a_step()
     {
         var dir = Directory.CreateTempSubdirectory("triodrop-window-");
+        // In play, where the falling piece is drawn between steps (the menu's demonstration is drawn once a step).
+        var input = Path.Combine(dir.FullName, "play.txt");
+        File.WriteAllText(input, "2 press Menu_Play\n");
         (long Steps, long Draws) Run(string fps)
         {
             var state = Path.Combine(dir.FullName, $"state-{fps}.json");
-            var (code, output) = RunProgram("--seed", "5", "--frames", "60", "--fps", fps,
+            var (code, output) = RunProgram("--seed", "5", "--frames", "60", "--fps", fps, "--input", input,
                 "--prefs", Path.Combine(dir.FullName, "settings.json"), "--state-out", state);
             Assert.True(code == 0, $"exit {code}\n{output}");
             using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(state));
