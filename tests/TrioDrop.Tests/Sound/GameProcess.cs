@@ -10,7 +10,6 @@ namespace TrioDrop.Tests.Sound;
 /// </summary>
 public sealed class GameProcess : IDisposable
 {
-    private const string Nice = "/usr/bin/nice";
     private readonly Process _process;
     private readonly List<string> _lines = new();
     private readonly Task _stdout;
@@ -18,10 +17,7 @@ public sealed class GameProcess : IDisposable
 
     public GameProcess(string soundServer, params string[] args)
     {
-        // A desktop plays a program's sound at a raised priority (rtkit gives OpenAL's mixer real-time scheduling);
-        // here, where the machine lets the test raise it, the game runs at the priority the test's sound server has,
-        // so the other work of a loaded machine does not break up what the test listens to.
-        string[] command = Environment.UserName == "root" && File.Exists(Nice) ? [Nice, "-n", "-11", ChildProgram.DotnetHost()] : [ChildProgram.DotnetHost()];
+        var command = SoundServer.AtItsPriority(ChildProgram.DotnetHost());
         var info = new ProcessStartInfo(command[0]) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in command.Skip(1)) info.ArgumentList.Add(a);
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "TrioDrop.dll"));
