@@ -57,8 +57,8 @@ public sealed class HeardSoundTests(SoundSession session, ITestOutputHelper outp
         var firstLanding = Effects(run, "landingSound").First();
         var play = firstLanding.Heard - (firstLanding.Frame - run.FramesOf("GameMusic").Single()) * FrameSeconds;
 
-        var menu = ClipMatch.Find(mono, run.Heard.Rate, session.Sounds.MenuMusic.Samples, 0, play - 1, length: 22050, skip: MenuStretch);
-        output.WriteLine($"menu tune from {menu.Seconds - MenuStretchSeconds:0.000} s ({menu.Correlation:0.00}), game tune expected from {play:0.000} s");
+        var (menu, menuStart) = MenuTune(mono, run.Heard.Rate, 0, play - 1);
+        output.WriteLine($"menu tune from {menuStart:0.000} s ({menu.Correlation:0.00}), game tune expected from {play:0.000} s");
         Assert.True(menu.Correlation > 0.8, $"the menu tune is not heard on the menu: {menu}");
 
         var game = FindTune(run);
@@ -68,7 +68,7 @@ public sealed class HeardSoundTests(SoundSession session, ITestOutputHelper outp
         Assert.True(start.Correlation > 0.8, $"the game tune does not start from its beginning: {start}");
         // The menu tune, where it would have gone on: not heard under the game tune.
         var menuOn = ClipMatch.At(mono, run.Heard.Rate, session.Sounds.MenuMusic.Samples, game + 0.5,
-            length: 22050, skip: (int)((game + 0.5 - (menu.Seconds - MenuStretchSeconds)) * 44100) % session.Sounds.MenuMusic.Samples.Length);
+            length: 22050, skip: (int)((game + 0.5 - menuStart) * 44100) % session.Sounds.MenuMusic.Samples.Length);
         Assert.True(menuOn.Correlation < 0.3, $"the menu tune goes on under the game tune: {menuOn}");
     }
 
@@ -88,9 +88,9 @@ public sealed class HeardSoundTests(SoundSession session, ITestOutputHelper outp
         // The menu tune, looked for from the game's first sound (the recording starts before the game does, by as long
         // as the game takes to start); the fade-out ends 10 frames after the switch, then nothing plays.
         var first = FirstSound(off.Heard);
-        var menu = ClipMatch.Find(mono, off.Heard.Rate, session.Sounds.MenuMusic.Samples, first, first + 1.5, length: 22050, skip: MenuStretch);
+        var (menu, menuStart) = MenuTune(mono, off.Heard.Rate, first, first + 2);
         Assert.True(menu.Correlation > 0.8, $"the menu tune is not heard before it is switched off: {menu}\n{off}");
-        var fade = Levels(off, session.Sounds.MenuMusic.Samples, menu.Seconds - MenuStretchSeconds, last - 0.45, 0.5);
+        var fade = Levels(off, session.Sounds.MenuMusic.Samples, menuStart, last - 0.45, 0.5);
         output.WriteLine($"fade-out, the last sound at {last:0.000} s of {off.Heard.Seconds:0.000}: " + string.Join(" ", fade.Select(l => l.ToString("0.00"))));
         AssertSteps(fade, rising: false);
         Assert.True(off.Heard.Seconds - last > 0.8, $"the music does not stop: the last sound at {last:0.000} s of {off.Heard.Seconds:0.000}");
@@ -230,9 +230,18 @@ public sealed class HeardSoundTests(SoundSession session, ITestOutputHelper outp
         }
     }
 
-    /// <summary>Where the menu tune is compared: half a second into it (at 44.1 kHz, as the game plays it).</summary>
-    private const double MenuStretchSeconds = 0.5;
-    private const int MenuStretch = (int)(MenuStretchSeconds * 44100);
+    /// <summary>
+    /// The menu tune between two times: the best of three half-second stretches, from half a second to a second and
+    /// a half into it (at 44.1 kHz, as the game plays it), and where the tune started. Its fade-in takes a quarter of a
+    /// second of game time, longer in real time when the game's start holds up its first frames, and a stretch the
+    /// fade still runs through matches less closely.
+    /// </summary>
+    private (ClipMatch Match, double Start) MenuTune(float[] mono, int rate, double from, double to) =>
+        new[] { 0.5, 1.0, 1.5 }
+            .Select(into => (Match: ClipMatch.Find(mono, rate, session.Sounds.MenuMusic.Samples, from + into - 0.5, to + into - 0.5,
+                length: 22050, skip: (int)(into * 44100)), Into: into))
+            .Select(m => (m.Match, Start: m.Match.Seconds - m.Into))
+            .MaxBy(m => m.Match.Correlation);
 
     private static double FirstSound(Recording heard)
     {
