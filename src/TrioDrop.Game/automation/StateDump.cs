@@ -62,6 +62,7 @@ public static class StateDump
         }
         w.WriteEndArray();
         AdState.Write(w, host);
+        replays.ReplayDump.Write(w, host);
         more?.Invoke(w);
         w.WriteEndObject();
     }
@@ -361,7 +362,7 @@ public static class StateDump
             return;
         }
         w.WriteStartObject("bindings");
-        foreach (var action in controls.Bindings.Actions)
+        foreach (var action in controls.Bindings.All)
         {
             w.WriteStartArray(action.ToString());
             foreach (var device in bindings.Devices)

@@ -106,6 +106,7 @@ public sealed partial class CanvasUI : Behaviour
     {
         Globals.currentScore = 0;
         RoundStats.Of(Host).Begin();
+        modes.PlayMode.Of(Host).BeginRound(Host);
         Board.StopAllRoutines();
         Board.NewTetronimoTrio = 0;
         Board.ClearField();
@@ -225,11 +226,12 @@ public sealed partial class CanvasUI : Behaviour
 
     public void GameOver_Replay()
     {
-        Globals.currentScore = 0;
         Globals.ISRestart = true;
         if (GameOver is { ActiveInHierarchy: true }) Fire(GameOver);
         else if (Pause is { ActiveInHierarchy: true }) Fire(Pause);
+        // The round is counted (and kept) with its score, which the next one then starts from nothing.
         LeaveRound();
+        Globals.currentScore = 0;
     }
 
     public void GameOver_ToMenu()

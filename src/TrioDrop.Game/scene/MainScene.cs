@@ -87,6 +87,7 @@ public static class MainScene
         Screens.Build(scene, assets, ui, game, tuning.RateUrl, focus);
         if (ui.CanvasHUD != null) SidePanelsLayout.Build(scene, new Widgets(scene, assets), assets, ui.CanvasHUD.Transform);
         ui.Controls = uiObject.AddComponent<controls.PlayControls>();
+        uiObject.AddComponent<modes.TrioPicker>().Controls = ui.Controls;
         uiObject.AddComponent<DesktopKeys>();
 
         var localize = scene.Create("Localize").AddComponent<Localize>();
