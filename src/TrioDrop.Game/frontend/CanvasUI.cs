@@ -107,6 +107,7 @@ public sealed partial class CanvasUI : Behaviour
         Globals.currentScore = 0;
         RoundStats.Of(Host).Begin();
         modes.PlayMode.Of(Host).BeginRound(Host);
+        replays.ReplayKeeper.RoundBegan(Host);
         Board.StopAllRoutines();
         Board.NewTetronimoTrio = 0;
         Board.ClearField();

@@ -4,7 +4,10 @@ using TrioDrop.modes;
 
 namespace TrioDrop.replays;
 
-/// <summary>The state dump's part about modes and kept rounds: "mode" (name, date, seed) and "rounds" (the best kept ones).</summary>
+/// <summary>
+/// The state dump's part about modes and kept rounds: "mode" (name, date, seed), "race" (the kept round raced: its
+/// score at the same time of play and the gap) and "rounds" (the best kept ones).
+/// </summary>
 public static class ReplayDump
 {
     public const int BestShown = 10;
@@ -17,7 +20,18 @@ public static class ReplayDump
         w.WriteString("date", RoundMode.DateText(mode.Today));
         w.WriteNumber("seed", mode.InPlay == null ? (mode.Selected.Dated ? RoundMode.DaySeed(mode.Today) : host.Random.Seed) : mode.RoundSeed);
         w.WriteEndObject();
-        if (ReplayKeeper.Of(host)?.Shelf is not { } shelf) return;
+        var keeper = ReplayKeeper.Of(host);
+        // The race of the round begun last: a run's dump is written once the quit has ended its round.
+        if (keeper?.Race is { } race)
+        {
+            race.Advance(board.RoundStats.Of(host).Seconds, board.Globals.currentScore);
+            w.WriteStartObject("race");
+            w.WriteNumber("score", race.Score);
+            w.WriteNumber("gap", race.Gap);
+            w.WriteString("file", race.File);
+            w.WriteEndObject();
+        }
+        if (keeper?.Shelf is not { } shelf) return;
         w.WriteStartArray("rounds");
         foreach (var round in ReplayShelf.Best(shelf.List(), null, BestShown))
         {

@@ -44,6 +44,8 @@ public sealed record ReplayHeader
     public double Seconds { get; init; }
     /// <summary>The board's rows as the round ended, bottom first, as the state dump writes them.</summary>
     public string[] Grid { get; init; } = [];
+    /// <summary>The round's course: its score at each change, by seconds of play, for racing it.</summary>
+    public ScorePoint[] Scores { get; init; } = [];
 
     public string Text()
     {
@@ -67,6 +69,7 @@ public sealed record ReplayHeader
         Line("pieces", Number(Pieces));
         Line("seconds", Seconds.ToString("0.###", CultureInfo.InvariantCulture));
         Line("grid", string.Join('/', Grid));
+        Line("scores", string.Join(' ', Array.ConvertAll(Scores, p => p.Seconds.ToString("0.###", CultureInfo.InvariantCulture) + ":" + Number(p.Score))));
         return s.ToString();
     }
 
@@ -95,6 +98,8 @@ public sealed record ReplayHeader
             long.TryParse(Entry(key), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && n >= min && n <= max
                 ? n : throw new FormatException($"its {key} is not a whole number from {min} to {max}");
         RoundMode ModeOf(string key) => RoundMode.Named(Entry(key)) ?? throw new FormatException($"its {key} is not one of {RoundMode.Names}");
+        var version = Entry("version");
+        var rules = (int)Whole("rules", 0, int.MaxValue);
         if (!RoundMode.TryParseDate(Entry("date"), out var date)) throw new FormatException("its date is not a date such as 2027-01-05");
         if (!double.TryParse(Entry("seconds"), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !double.IsFinite(seconds) || seconds < 0)
             throw new FormatException("its seconds are not a number of seconds");
@@ -105,8 +110,8 @@ public sealed record ReplayHeader
             if (row.Length == 0 || row.Length > 64) throw new FormatException("its grid is not rows of cells");
         return new ReplayHeader
         {
-            Version = Entry("version"),
-            Rules = (int)Whole("rules", 0, int.MaxValue),
+            Version = version,
+            Rules = rules,
             Mode = ModeOf("mode"),
             Date = date,
             Seed = (int)Whole("seed", int.MinValue, int.MaxValue),
@@ -122,6 +127,24 @@ public sealed record ReplayHeader
             Pieces = (int)Whole("pieces", 0, int.MaxValue),
             Seconds = seconds,
             Grid = grid,
+            Scores = entries.TryGetValue("scores", out var scores) ? Course(scores) : [],
         };
+    }
+
+    /// <summary>"1.5:4 3.25:48": seconds of play and score, in order.</summary>
+    private static ScorePoint[] Course(string text)
+    {
+        var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var course = new ScorePoint[parts.Length];
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var colon = parts[i].IndexOf(':');
+            if (colon < 0 || !double.TryParse(parts[i][..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || !double.IsFinite(t)
+                || !int.TryParse(parts[i][(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var score)
+                || (i > 0 && t < course[i - 1].Seconds))
+                throw new FormatException("its scores are not seconds:score pairs in order");
+            course[i] = new ScorePoint(t, score);
+        }
+        return course;
     }
 }

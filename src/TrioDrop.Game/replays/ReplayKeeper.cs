@@ -20,6 +20,12 @@ public sealed class ReplayKeeper
     private readonly ReplayHeader _session;
     private readonly StringBuilder _input = new(1 << 16);
     private InputRecorder? _recorder;
+    /// <summary>The round in play's course so far, pre-sized for a long round.</summary>
+    private readonly List<ScorePoint> _course = new(4096);
+    private int _lastScore;
+
+    /// <summary>The setting that runs the best kept round of the mode alongside each round.</summary>
+    public const string RaceSettingKey = "RaceBest";
 
     /// <param name="shelf">Where rounds are kept; null to keep none (a replay being checked, or no data folder).</param>
     public ReplayKeeper(GameHost host, string version, ReplayShelf? shelf)
@@ -51,14 +57,39 @@ public sealed class ReplayKeeper
 
     public static ReplayKeeper? Of(GameHost host) => host.GetService<ReplayKeeper>();
 
-    /// <summary>A frame's input, as the run polled it. Past the size of the longest input file the recording stops.</summary>
+    /// <summary>The best kept round of the mode in play, run alongside it; null when the race is off or there is none.</summary>
+    public RaceFigures? Race { get; private set; }
+
+    /// <summary>
+    /// A frame's input, as the run polled it, and the round's score when it has changed. Past the size of the longest
+    /// input file the recording stops.
+    /// </summary>
     public void Record(long frame, InputFrame input)
     {
+        var round = board.RoundStats.Of(_host);
+        if (round.Open && board.Globals.currentScore != _lastScore)
+        {
+            _lastScore = board.Globals.currentScore;
+            _course.Add(new ScorePoint(Math.Round(round.Seconds, 3), _lastScore));
+        }
         if (_recorder == null) return;
         _recorder.Record(frame, input);
         if (_input.Length <= InputScript.MaxFileBytes) return;
         _recorder = null;
         _host.Log.Warning($"this run's input has grown past {InputScript.MaxFileBytes >> 20} MB: its later rounds are not kept");
+    }
+
+    /// <summary>A round begins: its course starts afresh, and with the race on, the mode's best kept round runs beside it.</summary>
+    public static void RoundBegan(GameHost host)
+    {
+        if (Of(host) is not { } keeper) return;
+        keeper._course.Clear();
+        keeper._lastScore = 0;
+        keeper.Race = null;
+        if (keeper.Shelf == null || board.SavedSettings.ReadInRange(host.Prefs, host.Log, RaceSettingKey, 0, 0, 1) == 0) return;
+        var mode = PlayMode.Of(host).InPlay ?? PlayMode.Of(host).Selected;
+        var best = ReplayShelf.Best(keeper.Shelf.List(), mode, 1);
+        if (best.Count == 1) keeper.Race = new RaceFigures(best[0].Header.Scores, best[0].FileName);
     }
 
     /// <summary>The round in play has ended: its figures are taken and, when the run keeps rounds, it is written.</summary>
@@ -79,6 +110,7 @@ public sealed class ReplayKeeper
             Pieces = figures.Pieces,
             Seconds = figures.Seconds,
             Grid = figures.Grid,
+            Scores = keeper._course.ToArray(),
         };
         keeper.LastKept = keeper.Shelf.Keep(header, keeper._input.ToString());
     }
