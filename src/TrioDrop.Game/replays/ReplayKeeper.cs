@@ -86,7 +86,7 @@ public sealed class ReplayKeeper
         keeper._course.Clear();
         keeper._lastScore = 0;
         keeper.Race = null;
-        if (keeper.Shelf == null || board.SavedSettings.ReadInRange(host.Prefs, host.Log, RaceSettingKey, 0, 0, 1) == 0) return;
+        if (keeper.Shelf == null || board.SavedSettings.RaceBest.Value == 0) return;
         var mode = PlayMode.Of(host).InPlay ?? PlayMode.Of(host).Selected;
         var best = ReplayShelf.Best(keeper.Shelf.List(), mode, 1);
         if (best.Count == 1) keeper.Race = new RaceFigures(best[0].Header.Scores, best[0].FileName);
