@@ -64,7 +64,7 @@ public sealed partial class CanvasUI : Behaviour
             Globals.ISRestart = false;
         }
         else ShowHelpOnFirstStart();
-        if (MenuText != null) MenuText.Text = Number(Globals.bestScore);
+        WriteModeChoice();
         MenuAnim = Menu?.GetComponent<Animator>();
         SettingAnim = Setting?.GetComponent<Animator>();
         PauseAnim = Pause?.GetComponent<Animator>();
@@ -157,7 +157,7 @@ public sealed partial class CanvasUI : Behaviour
     public void DeleteProgress()
     {
         Menu_DelSave();
-        if (MenuText != null) MenuText.Text = Number(Globals.bestScore);
+        WriteModeChoice();
     }
 
     public void Game_Pause()

@@ -8,8 +8,8 @@ namespace TrioDrop.replays;
 /// <summary>
 /// The folder of kept rounds ("replays/" in the player's data folder, or beside a settings file named on the command
 /// line). Bounded: of the game's own files it keeps the <see cref="BestPerMode"/> best rounds of each mode, the
-/// <see cref="Latest"/> last ones and the best daily round of each day among them... and deletes the others. A file
-/// that is no replay of this build's rules is passed over, with one warning for all of them, and never deleted.
+/// <see cref="Latest"/> last ones and the day's best daily round, and deletes the others. A file that is no replay of
+/// this build's rules is passed over, with one warning for all of them, and never deleted.
 /// </summary>
 public sealed class ReplayShelf(string folder, GameLog log)
 {
@@ -20,11 +20,15 @@ public sealed class ReplayShelf(string folder, GameLog log)
     public const int MaxHeaderBytes = 96 * 1024;
 
     private bool _writeFailed;
+    /// <summary>The last listing, until a round is kept: the menu and the records read it without going to the disk each time.</summary>
+    private List<KeptRound>? _listed;
 
     public string Folder { get; } = folder;
 
     /// <summary>The replay files of this build's rules, newest first; the others are named in one warning.</summary>
-    public List<KeptRound> List()
+    public List<KeptRound> List() => _listed ??= Read();
+
+    private List<KeptRound> Read()
     {
         var kept = new List<KeptRound>();
         string[] files;
@@ -107,7 +111,9 @@ public sealed class ReplayShelf(string folder, GameLog log)
             _writeFailed = true;
             return null;
         }
+        _listed = null;
         Prune(List(), header.Date);
+        _listed = null;
         return path;
     }
 

@@ -101,6 +101,7 @@ public static class MainScene
         {
             if (confirm != null) confirm.Question = l.Message("DeleteConfirm", question);
             ui.WriteHelpControls();
+            ui.WriteModeChoice();
             if (house == null) return;
             house.Look = HouseAdLook(l, assets);
             // A banner already up takes the new wording at once; the video screen takes it from the next scene load.
