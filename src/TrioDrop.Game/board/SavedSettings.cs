@@ -58,7 +58,7 @@ public static class SavedSettings
     public static readonly Setting HelpSeen = new("HelpSeen", 0, () => Globals.HelpSeen, v => Globals.HelpSeen = v) { Checked = true };
 
     /// <summary>Every setting, in the order of loading and saving; the rows of the settings screen stand in this order too.</summary>
-    public static readonly IReadOnlyList<Setting> All = [BestScore, FX, Music, Vibration, Patterns, Shake, RaceBest, FXVolume, MusicVolume, HelpSeen];
+    public static readonly IReadOnlyList<Setting> All = [BestScore, FX, Music, Vibration, RaceBest, Patterns, Shake, FXVolume, MusicVolume, HelpSeen];
 
     /// <summary>The language the player chose: a language file's code, or "" for the system's. Its row is the screen's language choice.</summary>
     public const string LanguageKey = "Language";

@@ -27,10 +27,10 @@ public static class MenuLayout
         ui.MenuText = w.Text(t, "MenuText", new Vector2(0, -306), 40, "0");
         // Play, and beside it the mode it starts: a click on the mode goes to the next one.
         var playRow = rows.Take(84);
-        w.Button(t, "PlayButton", nameof(CanvasUI.Menu_Play), ui.Menu_Play, new Vector2(-70, playRow), new Vector2(280, 80), Widgets.Accent, "PlayLabel", "PLAY");
-        var mode = w.Button(t, "ModeButton", nameof(CanvasUI.Menu_Mode), ui.Menu_Mode, new Vector2(145, playRow), new Vector2(140, 80), Widgets.Calm, "ModeLabel", "CLASSIC");
+        w.Button(t, "PlayButton", nameof(CanvasUI.Menu_Play), ui.Menu_Play, new Vector2(-85, playRow), new Vector2(250, 80), Widgets.Accent, "PlayLabel", "PLAY");
+        var mode = w.Button(t, "ModeButton", nameof(CanvasUI.Menu_Mode), ui.Menu_Mode, new Vector2(135, playRow), new Vector2(170, 80), Widgets.Calm, "ModeLabel", "CLASSIC");
         ui.ModeText = mode.Transform.GetChild(0).SceneObject.GetComponent<UiText>();
-        if (ui.ModeText != null) ui.ModeText.MaxWidth = 124;
+        if (ui.ModeText != null) ui.ModeText.MaxWidth = 136;
         w.Button(t, "HelpButton", nameof(CanvasUI.Menu_Help), ui.Menu_Help, new Vector2(0, rows.Take(Row)), Wide, Widgets.Calm, "HelpLabel", "HOW TO PLAY");
         w.Button(t, "SettingsButton", nameof(CanvasUI.Menu_Setting), ui.Menu_Setting, new Vector2(0, rows.Take(Row)), Wide, Widgets.Calm, "SettingsLabel", "SETTINGS");
         w.Button(t, "RecordsButton", nameof(CanvasUI.Menu_Records), ui.Menu_Records, new Vector2(0, rows.Take(Row)), Wide, Widgets.Calm, "RecordsLabel", "RECORDS");
