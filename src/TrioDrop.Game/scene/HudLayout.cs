@@ -15,6 +15,12 @@ public static class HudLayout
         var t = hud.T;
         w.Text(t, "HudScoreCaption", new Vector2(-290, -520), 26, "SCORE", ScreenFrame.CaptionColour);
         game.hud_score = w.Text(t, "hud_score", new Vector2(-290, -480), 40, "0");
+        // The race against the best kept round, under the score: its score then, and the gap.
+        var gap = hud.Root.AddComponent<RaceGap>();
+        gap.Caption = w.Text(t, "RaceCaption", new Vector2(-290, -426), 22, "BEST THEN", ScreenFrame.CaptionColour);
+        gap.Caption.MaxWidth = 150;
+        gap.Theirs = w.Text(t, "RaceTheirs", new Vector2(-290, -396), 30, "0");
+        gap.Gap = w.Text(t, "RaceGap", new Vector2(-290, -356), 34, "0");
         // "NEXT" stands just left of the well, level with the previews.
         var next = w.Text(t, "PreviewCaption", new Vector2(-186, -586), 24, "NEXT", ScreenFrame.CaptionColour);
         next.Align = TextAlign.Right;
