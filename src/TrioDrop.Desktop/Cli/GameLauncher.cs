@@ -121,7 +121,7 @@ public static class GameLauncher
         var mode = modes.PlayMode.Of(host);
         if (options.Mode != null) mode.Give(modes.RoundMode.Named(options.Mode)!);
         if (options.Date is { } day) mode.Today = day;
-        if (replay != null) ReplayRun.Prepare(host, replay);
+        if (replay != null) ReplayRun.Prepare(host, replay, watched: !options.Headless);
         keeper = new replays.ReplayKeeper(host, GameVersion.Text, replay == null ? Shelf(options, folders, log) : null);
 
         using var signals = new QuitSignals(log);

@@ -49,9 +49,10 @@ internal static class ReplayRun
         return store;
     }
 
-    /// <summary>Sets the host up as the run began, before the scene loads.</summary>
-    public static void Prepare(GameHost host, ReplayHeader header)
+    /// <summary>Sets the host up as the run began, before the scene loads; in the window, to be watched.</summary>
+    public static void Prepare(GameHost host, ReplayHeader header, bool watched)
     {
+        if (watched) host.AddService(new ReplayWatch(header.StartFrame, header.EndFrame));
         if (IsLanguageCode(header.SystemLanguage)) host.Language = header.SystemLanguage;
         host.LanguageForRun = IsLanguageCode(header.RunLanguage) ? header.RunLanguage : null;
         var mode = PlayMode.Of(host);

@@ -21,6 +21,10 @@ public static class HudLayout
         gap.Caption.MaxWidth = 150;
         gap.Theirs = w.Text(t, "RaceTheirs", new Vector2(-290, -396), 30, "0");
         gap.Gap = w.Text(t, "RaceGap", new Vector2(-290, -356), 34, "0");
+        // A kept round being watched says so over the well; the keys that pace it are in its help line.
+        var badge = hud.Root.AddComponent<ReplayBadge>();
+        badge.Text = w.Text(t, "ReplayBadge", new Vector2(0, -440), 34, "REPLAY", ScreenFrame.TitleColour);
+        badge.Text.MaxWidth = 340;
         // "NEXT" stands just left of the well, level with the previews.
         var next = w.Text(t, "PreviewCaption", new Vector2(-186, -586), 24, "NEXT", ScreenFrame.CaptionColour);
         next.Align = TextAlign.Right;

@@ -94,6 +94,7 @@ public static class MainScene
         var localize = scene.Create("Localize").AddComponent<Localize>();
         FillLabels(scene, localize, languages);
         ui.Localize = localize;
+        if (ui.CanvasHUD?.GetComponent<ReplayBadge>() is { } badge) badge.Localize = localize;
         var confirm = scene.FindByName("DeleteButton")?.GetComponent<ConfirmTap>();
         var house = scene.Host.GetService<IAdService>() as LocalAdService;
         var question = confirm?.Question ?? "";
