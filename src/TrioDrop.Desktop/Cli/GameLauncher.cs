@@ -123,6 +123,7 @@ public static class GameLauncher
         if (options.Date is { } day) mode.Today = day;
         if (replay != null) ReplayRun.Prepare(host, replay, watched: !options.Headless);
         keeper = new replays.ReplayKeeper(host, GameVersion.Text, replay == null ? Shelf(options, folders, log) : null);
+        if (!options.Headless && replay == null) keeper.Watch = ReplayWindow.Opener(options, log);
 
         using var signals = new QuitSignals(log);
         int code;
