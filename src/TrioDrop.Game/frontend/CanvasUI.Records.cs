@@ -62,6 +62,7 @@ public sealed partial class CanvasUI
             Write(row.Texts[2], h == null ? "" : Duration((int)h.Seconds));
             Write(row.Texts[3], h == null ? "" : modes.RoundMode.DateText(h.Date));
             Write(row.Texts[4], h == null ? "" : Message(h.Mode.LabelKey, h.Mode.Name.ToUpperInvariant()));
+            foreach (var text in row.Texts) text?.SceneObject.SetActive(h != null);
             row.Watch?.SceneObject.SetActive(h != null);
         }
     }

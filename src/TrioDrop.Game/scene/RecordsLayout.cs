@@ -36,8 +36,6 @@ public static class RecordsLayout
             text.Align = align;
             text.MaxWidth = name == "Date" ? 130 : 90;
         }
-        ui.RecordsNone = w.Text(t, "RecordsNone", new Vector2(0, head + RoundHeight), 26, "NO ROUNDS KEPT YET");
-        ui.RecordsNone.MaxWidth = 560;
         for (var i = 0; i < ui.RoundRows.Length; i++)
         {
             var y = rows.Take(RoundHeight);
@@ -48,14 +46,19 @@ public static class RecordsLayout
                 var text = w.Text(t, $"RecordsRound{i}{name}", new Vector2(x - 60, y), 24, "");
                 text.Align = align;
                 text.MaxWidth = name == "Date" ? 130 : 90;
+                // A row shows once a kept round fills it.
+                text.SceneObject.SetActive(false);
                 row.Texts[c] = text;
             }
             var slot = i;
             row.Watch = w.Button(t, $"RecordsRound{i}Watch", CanvasUI.WatchHandler(i), () => ui.Records_Watch(slot), new Vector2(268, y),
                 new Vector2(64, 40), Widgets.Calm, icon: w.Assets.Art.IconPlay);
+            row.Watch.SceneObject.SetActive(false);
             ui.RoundRows[i] = row;
         }
-        rows.Take(16);
+        // Under the empty table while no round is kept.
+        ui.RecordsNone = w.Text(t, "RecordsNone", new Vector2(0, rows.Take(RoundHeight)), 26, "NO ROUNDS KEPT YET");
+        ui.RecordsNone.MaxWidth = 560;
         ui.RecordsRounds = Figure(w, t, "Rounds", rows.Take(FigureHeight), "ROUNDS PLAYED");
         ui.RecordsLines = Figure(w, t, "Lines", rows.Take(FigureHeight), "LINES CLEARED");
         ui.RecordsPieces = Figure(w, t, "Pieces", rows.Take(FigureHeight), "PIECES PLACED");
