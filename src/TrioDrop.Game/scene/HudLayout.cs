@@ -25,6 +25,10 @@ public static class HudLayout
         var badge = hud.Root.AddComponent<ReplayBadge>();
         badge.Text = w.Text(t, "ReplayBadge", new Vector2(0, -440), 34, "REPLAY", ScreenFrame.TitleColour);
         badge.Text.MaxWidth = 340;
+        // The choose mode's choice, under its preview.
+        var pick = hud.Root.AddComponent<PickMark>();
+        pick.Mark = w.Text(t, "PickMark", new Vector2(0, -560), 30, "\u25B2", ScreenFrame.TitleColour);
+        pick.Mark.SceneObject.SetActive(false);
         // "NEXT" stands just left of the well, level with the previews.
         var next = w.Text(t, "PreviewCaption", new Vector2(-186, -586), 24, "NEXT", ScreenFrame.CaptionColour);
         next.Align = TextAlign.Right;
