@@ -17,7 +17,7 @@ public static class HudLayout
         game.hud_score = w.Text(t, "hud_score", new Vector2(-290, -480), 40, "0");
         // The race against the best kept round, under the score: its score then, and the gap.
         var gap = hud.Root.AddComponent<RaceGap>();
-        gap.Caption = w.Text(t, "RaceCaption", new Vector2(-290, -432), 22, "BEST THEN", ScreenFrame.CaptionColour);
+        gap.Caption = w.Text(t, "RaceCaption", new Vector2(-290, -434), 24, "BEST THEN", ScreenFrame.CaptionColour);
         gap.Caption.MaxWidth = 150;
         gap.Theirs = w.Text(t, "RaceTheirs", new Vector2(-290, -394), 30, "0");
         gap.Gap = w.Text(t, "RaceGap", new Vector2(-290, -352), 34, "0");

@@ -32,7 +32,7 @@ public static class RecordsLayout
         var head = rows.Take(RoundHeight);
         foreach (var (name, x, align, caption) in Columns)
         {
-            var text = w.Text(t, "RecordsColumn" + name, new Vector2(x - 60, head), 22, caption, CaptionColour);
+            var text = w.Text(t, "RecordsColumn" + name, new Vector2(x - 60, head), 24, caption, CaptionColour);
             text.Align = align;
             text.MaxWidth = name == "Date" ? 130 : 90;
         }
