@@ -30,8 +30,21 @@ public sealed class RaceFigures(ScorePoint[] course, string file)
         Gap = score - Score;
     }
 
-    /// <summary>The gap as the race panel writes it: "+120", "−40", "0".</summary>
-    public static string GapText(int gap) => gap > 0 ? "+" + Number(gap) : gap < 0 ? "\u2212" + Number(-gap) : "0";
+    /// <summary>The gap as the race panel writes it: "+120", "−40", "0"; gaps under a thousand are looked up, not written.</summary>
+    public static string GapText(int gap) =>
+        gap > -Texts && gap < Texts ? GapTable.Value[gap + Texts - 1] : gap > 0 ? "+" + Number(gap) : "\u2212" + Number(-gap);
+
+    /// <summary>Makes the gaps' texts now (as a race begins), so no frame of the round makes them.</summary>
+    public static void Prepare() => _ = GapTable.Value;
+
+    private const int Texts = 1000;
+    private static readonly Lazy<string[]> GapTable = new(() =>
+    {
+        var table = new string[2 * Texts - 1];
+        for (var gap = 1 - Texts; gap < Texts; gap++)
+            table[gap + Texts - 1] = gap > 0 ? "+" + Number(gap) : gap < 0 ? "\u2212" + Number(-gap) : "0";
+        return table;
+    });
 
     private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -92,7 +92,10 @@ public sealed class ReplayKeeper
         if (keeper.Shelf == null || board.SavedSettings.RaceBest.Value == 0) return;
         var mode = PlayMode.Of(host).InPlay ?? PlayMode.Of(host).Selected;
         var best = ReplayShelf.Best(keeper.Shelf.List(), mode, 1);
-        if (best.Count == 1) keeper.Race = new RaceFigures(best[0].Header.Scores, best[0].FileName);
+        if (best.Count == 0) return;
+        keeper.Race = new RaceFigures(best[0].Header.Scores, best[0].FileName);
+        RaceFigures.Prepare();
+        frontend.FigureTexts.Prepare();
     }
 
     /// <summary>The round in play has ended: its figures are taken and, when the run keeps rounds, it is written.</summary>
