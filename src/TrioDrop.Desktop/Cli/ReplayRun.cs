@@ -54,7 +54,8 @@ internal static class ReplayRun
     {
         if (watched) host.AddService(new ReplayWatch(header.StartFrame, header.EndFrame));
         if (IsLanguageCode(header.SystemLanguage)) host.Language = header.SystemLanguage;
-        host.LanguageForRun = IsLanguageCode(header.RunLanguage) ? header.RunLanguage : null;
+        // The labels' language changes nothing on the board: one the watcher names (--lang) goes over the run's.
+        host.LanguageForRun ??= IsLanguageCode(header.RunLanguage) ? header.RunLanguage : null;
         var mode = PlayMode.Of(host);
         mode.Start(header.StartMode);
         mode.Today = header.Date;
