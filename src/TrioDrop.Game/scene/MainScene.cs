@@ -86,7 +86,11 @@ public static class MainScene
         var focus = uiObject.AddComponent<ScreenFocus>();
         uiObject.AddComponent<ControlsScreen>();
         Screens.Build(scene, assets, ui, game, tuning.RateUrl, focus);
-        if (ui.CanvasHUD != null) SidePanelsLayout.Build(scene, new Widgets(scene, assets), assets, ui.CanvasHUD.Transform);
+        if (ui.CanvasHUD != null)
+        {
+            var widgets = new Widgets(scene, assets);
+            RaceBoardLayout.Build(widgets, assets, SidePanelsLayout.Build(scene, widgets, assets, ui.CanvasHUD.Transform));
+        }
         ui.Controls = uiObject.AddComponent<controls.PlayControls>();
         uiObject.AddComponent<modes.TrioPicker>().Controls = ui.Controls;
         uiObject.AddComponent<DesktopKeys>();
