@@ -135,36 +135,26 @@ public sealed record ReplayHeader
         };
     }
 
-    /// <summary>"1.5:001 3.25:00f003": seconds of play and the board's rows, in order.</summary>
-    private static BoardPoint[] BoardCourse(string text)
-    {
-        var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var course = new BoardPoint[parts.Length];
-        for (var i = 0; i < parts.Length; i++)
-        {
-            var colon = parts[i].IndexOf(':');
-            if (colon < 0 || !double.TryParse(parts[i][..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || !double.IsFinite(t)
-                || !BoardPoint.IsValid(parts[i][(colon + 1)..]) || (i > 0 && t < course[i - 1].Seconds))
-                throw new FormatException("its boards are not seconds:rows pairs in order");
-            course[i] = new BoardPoint(t, parts[i][(colon + 1)..]);
-        }
-        return course;
-    }
-
     /// <summary>"1.5:4 3.25:48": seconds of play and score, in order.</summary>
-    private static ScorePoint[] Course(string text)
+    private static ScorePoint[] Course(string text) => Array.ConvertAll(Pairs(text, "scores", v => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out _)),
+        p => new ScorePoint(p.Seconds, int.Parse(p.Value, CultureInfo.InvariantCulture)));
+
+    /// <summary>"1.5:070020 3.25:07e028": seconds of play and the board's rows, in order.</summary>
+    private static BoardPoint[] BoardCourse(string text) => Array.ConvertAll(Pairs(text, "boards", BoardPoint.IsValid), p => new BoardPoint(p.Seconds, p.Value));
+
+    /// <summary>"seconds:value" pairs, the seconds never decreasing and each value as <paramref name="valid"/> wants it.</summary>
+    private static (double Seconds, string Value)[] Pairs(string text, string what, Func<string, bool> valid)
     {
         var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var course = new ScorePoint[parts.Length];
+        var pairs = new (double Seconds, string Value)[parts.Length];
         for (var i = 0; i < parts.Length; i++)
         {
             var colon = parts[i].IndexOf(':');
             if (colon < 0 || !double.TryParse(parts[i][..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || !double.IsFinite(t)
-                || !int.TryParse(parts[i][(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var score)
-                || (i > 0 && t < course[i - 1].Seconds))
-                throw new FormatException("its scores are not seconds:score pairs in order");
-            course[i] = new ScorePoint(t, score);
+                || !valid(parts[i][(colon + 1)..]) || (i > 0 && t < pairs[i - 1].Seconds))
+                throw new FormatException($"its {what} are not seconds:value pairs in order");
+            pairs[i] = (t, parts[i][(colon + 1)..]);
         }
-        return course;
+        return pairs;
     }
 }
