@@ -13,8 +13,9 @@ public static class ControlsLayout
     private static readonly Color CaptionColour = ScreenFrame.CaptionColour;
     private const float ActionHeight = 58f;
     private const float TimingHeight = 66f;
+    private const float KeysWidth = 170f;
     private const float PadWidth = 146f;
-    private const float PadLabelMargin = 15f;
+    private const float PadLabelMargin = 8f;
 
     public static SceneObject Build(Widgets w, Transform canvas, CanvasUI ui, ControlsScreen controls)
     {
@@ -31,10 +32,11 @@ public static class ControlsLayout
             var y = rows.Take(ActionHeight);
             w.Text(t, "Controls" + action + "Caption", new Vector2(-175, y), 24, Captions[i]).MaxWidth = 150;
             controls.KeyButtons[i] = w.Button(t, "Controls" + action + "Keys", "Controls_Key" + action, () => controls.Pick(action, Engine.Input.ButtonDevices.Keyboard),
-                new Vector2(22, y), new Vector2(170, 56), Widgets.Calm, "Controls" + action + "KeysValue", "");
+                new Vector2(22, y), new Vector2(KeysWidth, 56), Widgets.Calm, "Controls" + action + "KeysValue", "");
             controls.PadButtons[i] = w.Button(t, "Controls" + action + "Pad", "Controls_Pad" + action, () => controls.Pick(action, Engine.Input.ButtonDevices.Gamepad),
                 new Vector2(185, y), new Vector2(PadWidth, 56), Widgets.Calm, "Controls" + action + "PadValue", "");
-            // The pad column is narrow: its names ("D-RIGHT +1") keep a smaller margin, so they stay readable.
+            // The names keep a smaller margin than other buttons' labels, so they stay readable in the smallest window.
+            controls.KeyButtons[i]!.Transform.GetChild(0).SceneObject.GetComponent<Engine.Ui.UiText>()!.MaxWidth = KeysWidth - 2 * PadLabelMargin;
             controls.PadButtons[i]!.Transform.GetChild(0).SceneObject.GetComponent<Engine.Ui.UiText>()!.MaxWidth = PadWidth - 2 * PadLabelMargin;
         }
         // The timings stand a little apart from the actions.

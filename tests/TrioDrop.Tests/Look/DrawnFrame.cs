@@ -56,6 +56,10 @@ public sealed class DrawnFrame
     public static DrawnFrame Run(string language, int seed, long frame, string? size, params string[] input) =>
         Play(language, seed, frame, size, input, size != null);
 
+    /// <summary>A run in a window of <paramref name="size"/> that starts on the settings file <paramref name="settings"/> holds.</summary>
+    public static DrawnFrame RunWithSettings(string settings, string language, int seed, long frame, string size, params string[] input) =>
+        Play(language, seed, frame, size, input, true, settings);
+
     public static DrawnFrame RunInRealTime(string language, int seed, long frame, params string[] input) =>
         Play(language, seed, frame, null, input, true);
 
@@ -64,9 +68,10 @@ public sealed class DrawnFrame
     /// <paramref name="inRealTime"/>, played frame by frame in the real program's window (--draw-out); a window of
     /// another size is always played so, since its view follows its size from the first step.
     /// </summary>
-    private static DrawnFrame Play(string language, int seed, long frame, string? size, string[] input, bool inRealTime)
+    private static DrawnFrame Play(string language, int seed, long frame, string? size, string[] input, bool inRealTime, string? settings = null)
     {
         using var dir = new TempFolder();
+        if (settings != null) File.WriteAllText(dir.File("settings.json"), settings);
         var inputFile = dir.File("input.txt");
         File.WriteAllLines(inputFile, input);
         var outFile = dir.File("drawn.json");
