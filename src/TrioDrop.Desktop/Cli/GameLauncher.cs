@@ -22,6 +22,8 @@ public static class GameLauncher
     public const int ExitOk = 0;
     public const int ExitStartFailed = 1;
     public const int ExitUsage = 2;
+    /// <summary>The game itself failed (as BSD's sysexits call an internal software error); the trace is in the log.</summary>
+    public const int ExitCrashed = 70;
     public const string LogFileName = "triodrop.log";
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
@@ -74,6 +76,7 @@ public static class GameLauncher
             KeepLines = options.StateOutPath != null,
         };
         if (logPath != null) log.OpenFile(logPath);
+        log.Info(SystemFacts.Header());
         if (prefsPath == null) log.Warning($"{folders.NoHomeReason}: the settings are kept for this run only (--prefs FILE keeps them in a file)");
         else if (options.PrefsPath == null && folders.EarlierSettings != null) prefsPath = EarlierSettings.MoveOnce(folders.EarlierSettings, prefsPath, log);
 
@@ -83,11 +86,16 @@ public static class GameLauncher
         var recorder = recordPath == null ? null : new InputRecorder(() => new StreamWriter(recordPath),
             problem => log.Error($"cannot write the recording {recordPath}: {problem}; the recording stops here"));
 
+        using var crash = new CrashReport(log, logPath, stderr);
         try
         {
-            var code = Play(options, script, recorder, log, prefsPath, stderr, languages);
+            var code = Play(options, script, recorder, log, prefsPath, stderr, languages, crash);
             recorder?.Dispose();
             return recorder?.Failure != null && code == ExitOk ? ExitStartFailed : code;
+        }
+        catch (Exception e)
+        {
+            return crash.Report(e);
         }
         finally
         {
@@ -104,7 +112,7 @@ public static class GameLauncher
     }
 
     private static int Play(Options options, InputScript? script, InputRecorder? recorder, GameLog log, string? prefsPath, TextWriter stderr,
-        Languages? languages)
+        Languages? languages, CrashReport crash)
     {
         var prefs = new PreferenceStore(prefsPath, log, holdBadFile: true);
         IBackend backend = options.Headless
@@ -124,7 +132,7 @@ public static class GameLauncher
             // nothing of the game before the start has succeeded.
             var starting = Task.Run(() =>
             {
-                var failed = Start(options, script, recorder, host, prefs, prefsPath, stderr);
+                var failed = Start(options, script, recorder, host, prefs, prefsPath, stderr, crash);
                 if (failed == null) DesktopRunner.HandBackStartGarbage();
                 return failed ?? ExitOk;
             });
@@ -150,7 +158,7 @@ public static class GameLauncher
         }
         else
         {
-            if (Start(options, script, recorder, host, prefs, prefsPath, stderr) is { } failed) return failed;
+            if (Start(options, script, recorder, host, prefs, prefsPath, stderr, crash) is { } failed) return failed;
             for (long i = 0; i < options.Frames && !signals.Requested && !host.CloseRequested; i++) host.Step();
             host.Quit();
             code = ExitOk;
@@ -176,7 +184,7 @@ public static class GameLauncher
     /// cause written to standard error). Then the log's lines go to the terminal.
     /// </summary>
     private static int? Start(Options options, InputScript? script, InputRecorder? recorder, GameHost host, PreferenceStore prefs,
-                              string? prefsPath, TextWriter stderr)
+                              string? prefsPath, TextWriter stderr, CrashReport crash)
     {
         try
         {
@@ -204,6 +212,8 @@ public static class GameLauncher
         prefs.SetAsideBadFile();
         host.Log.StartEcho();
         host.Log.Info($"TrioDrop started, seed {options.Seed}, settings {prefsPath ?? "kept for this run only"}");
+        crash.Settings = prefs;
+        TestCrash.Arm(host);
         return null;
     }
 

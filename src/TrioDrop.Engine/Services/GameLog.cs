@@ -42,6 +42,12 @@ public sealed class GameLog
     /// <summary>Keeps the lines after the echo has started too: for the state dump, tests and tools.</summary>
     public bool KeepLines { get; set; }
 
+    /// <summary>The lines reach a log file (one was opened and is still written).</summary>
+    public bool WritesFile
+    {
+        get { lock (_gate) return _file != null; }
+    }
+
     /// <summary>The kept lines, read in place (each read takes the lock; nothing is copied).</summary>
     public IReadOnlyList<string> Lines { get; }
 

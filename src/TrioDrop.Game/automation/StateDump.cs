@@ -256,7 +256,7 @@ public static class StateDump
         w.WriteNumber("fieldClears", stats.FieldClears);
         w.WriteNumber("floorRises", stats.FloorRises);
         w.WriteStartObject("clears");
-        for (var i = 1; i <= 4; i++) w.WriteNumber(i.ToString(System.Globalization.CultureInfo.InvariantCulture), stats.Clears[i]);
+        for (var i = 1; i < stats.Clears.Length; i++) w.WriteNumber(i.ToString(System.Globalization.CultureInfo.InvariantCulture), stats.Clears[i]);
         w.WriteEndObject();
         w.WriteEndObject();
     }

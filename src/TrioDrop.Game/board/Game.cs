@@ -40,6 +40,7 @@ public sealed partial class Game : Behaviour
 
     protected override void Update()
     {
+        Host.Motion.BoardBetweenSteps = !Globals.OnMenu && !Globals.GameIsOver;
         if (Globals.OnMenu) return;
         if (!Globals.Paused && !Globals.GameIsOver) RoundStats.Of(Host).Seconds += Host.Clock.DeltaTime;
         UpdateScore();

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TrioDrop.Engine.Services;
 
 namespace TrioDrop.data;
 
@@ -78,7 +79,8 @@ public sealed class Languages
         return string.Concat(letters);
     }
 
-    public static Languages Load()
+    /// <summary>Reads every language file; a message the game cannot fill in is left out with a warning to <paramref name="log"/>.</summary>
+    public static Languages Load(GameLog? log = null)
     {
         var folder = Path.Combine(DataFiles.Folder, Folder);
         string[] files;
@@ -88,7 +90,7 @@ public sealed class Languages
             throw new SceneDataException($"cannot read the language files in {folder}: {e.Message}");
         }
         var all = files.Select(Read).OrderBy(l => l.Code == DefaultCode ? 0 : 1).ThenBy(l => l.Code, StringComparer.Ordinal).ToArray();
-        return new Languages(all);
+        return new Languages(MessageFormats.Check(all, log));
     }
 
     private static Language Read(string path)

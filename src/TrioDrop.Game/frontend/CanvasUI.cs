@@ -185,6 +185,7 @@ public sealed partial class CanvasUI : Behaviour
             Globals.Paused = false;
             Board.ResumePlay();
         }
+        PauseButton?.SceneObject.GetComponentInChildren<PauseIcon>()?.Follow();
     }
 
     public void Pause_toMenu()
@@ -290,14 +291,8 @@ public sealed partial class CanvasUI : Behaviour
         var data = Link.Data_;
         if (caption == null || data == null) return;
         caption.Color = caption.Color.WithAlpha(caption.Color.A + 1);
-        caption.Text = RowCount switch
-        {
-            1 => Message("ComboOne", "+") + Number(data.scoreOneLine),
-            2 => Message("ComboTwo", "AWESOME! x2 \n +") + Number(data.scoreTwoLine),
-            3 => Message("ComboThree", "COMBO! x3 \n +") + Number(data.scoreThreeLine),
-            4 => Message("ComboFour", "MASTER! x4 \n +") + Number(data.scoreFourLine),
-            _ => caption.Text,
-        };
+        if (round.ClearReward.For(RowCount) is { } reward)
+            caption.Text = Message(reward.CaptionKey, reward.Caption) + Number(reward.Points(data));
         // A caption still fading from the last clear pops again in full for this one.
         if (ComboText!.ActiveSelf) ComboText.SetActive(false);
         ComboText.SetActive(true);

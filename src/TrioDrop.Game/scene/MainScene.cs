@@ -25,7 +25,7 @@ public static class MainScene
     public static void Register(GameHost host, AdSettings? ads = null, SceneAssets? assets = null)
     {
         var tuning = Tuning.Load();
-        var languages = Languages.Load();
+        var languages = Languages.Load(host.Log);
         var adSettings = ads ?? AdSettings.Load();
         assets ??= SceneAssets.Shared(host.Log);
         host.RegisterScene(Name, scene => Build(scene, tuning, languages, assets, adSettings));

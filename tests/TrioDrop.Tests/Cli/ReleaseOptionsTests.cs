@@ -95,10 +95,9 @@ public class ReleaseOptionsTests
         }
     }
 
-    [LockableFolderFact]
+    [LockableFolderFact, System.Runtime.Versioning.UnsupportedOSPlatform("windows")] // the attribute skips it there
     public void Icon_that_cannot_be_written_says_why_in_one_line_and_exits_1()
     {
-        if (OperatingSystem.IsWindows()) return; // the attribute has skipped it there already
         using var dir = new TempFolder();
         var folder = Directory.CreateDirectory(dir.File("locked")).FullName;
         File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);

@@ -14,7 +14,8 @@ namespace TrioDrop.Tests.Faults;
 public sealed class FaultyWindowRuns : IDisposable
 {
     public const string WindowTool = "/usr/bin/xdotool";
-    public const long HandledFrames = 100;
+    /// <summary>Ten seconds of play: time enough for the window to be handled while it runs, on a loaded machine too.</summary>
+    public const long HandledFrames = 300;
     public const long LandingFrames = 110;
     public const long FontlessFrames = 45;
 
@@ -75,23 +76,25 @@ public sealed class FaultyWindowRuns : IDisposable
 
     private void HandleWindow(Process program)
     {
-        var window = Tool("search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+        var window = Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
         // The window is found as soon as it exists; until its first frame the game may still size it (to its minimum).
         if (window.Length == 0 || !ChildProgram.WaitForLog(program, Path.Combine(_dir.Path, "handled", "triodrop.log"), "first frame drawn")) return;
-        Tool("windowsize", window, "1", "1");
-        ShrunkGeometry = Tool("getwindowgeometry", window);
+        Tool(program, "windowsize", window, "1", "1");
+        ShrunkGeometry = Tool(program, "getwindowgeometry", window);
         Thread.Sleep(300);
-        Tool("windowunmap", window);
+        Tool(program, "windowunmap", window);
         Thread.Sleep(300);
-        Tool("windowmap", window);
-        Tool("windowsize", window, "360", "640");
+        Tool(program, "windowmap", window);
+        Tool(program, "windowsize", window, "360", "640");
         HandledWhileRunning = !program.HasExited;
     }
 
-    internal static string Tool(params string[] args)
+    /// <summary>Runs xdotool on the display the program's window is on (its own, see <see cref="ChildProgram.Run"/>).</summary>
+    internal static string Tool(Process program, params string[] args)
     {
         var info = new ProcessStartInfo(WindowTool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
+        if (program.StartInfo.Environment.TryGetValue("DISPLAY", out var display) && display != null) info.Environment["DISPLAY"] = display;
         using var tool = Process.Start(info)!;
         var output = tool.StandardOutput.ReadToEndAsync();
         _ = tool.StandardError.ReadToEndAsync();

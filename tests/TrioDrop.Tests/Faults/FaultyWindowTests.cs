@@ -4,6 +4,7 @@ using TrioDrop.Tests.Window;
 namespace TrioDrop.Tests.Faults;
 
 /// <summary>What a player on a machine short of a sound device, a good font or a gamepad sees: a game that goes on.</summary>
+[Collection(nameof(FaultyWindowTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class FaultyWindowTests : IClassFixture<FaultyWindowRuns>
 {
     private readonly FaultyWindowRuns _runs;

@@ -11,6 +11,7 @@ namespace TrioDrop.Tests.Faults;
 /// ever reads it so (which would set it aside and start over from a best score of 0), and the best score saved
 /// last is the one there. A short slice runs in the suite; TRIODROP_SAVE_ROUNDS=N runs N rounds.
 /// </summary>
+[Collection(nameof(ManyInstanceSaveTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class ManyInstanceSaveTests
 {
     private const int Copies = 6;

@@ -6,6 +6,7 @@ namespace TrioDrop.Tests.Faults;
 /// A window another program makes smaller than the least size (possible without a window manager) is sized back
 /// to it, as one made too large is, so no label is drawn too small to read.
 /// </summary>
+[Collection(nameof(SmallWindowTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class SmallWindowTests
 {
     [WindowToolFact]
@@ -14,16 +15,17 @@ public sealed class SmallWindowTests
         using var dir = new TempFolder();
         var log = dir.File("triodrop.log");
         File.WriteAllText(dir.File("settings.json"), """{"HelpSeen": 1}""");
-        var sizes = new[] { (300, 400), (1, 1), (1000, 500) };
+        // Each sized back to a size of its own, so the log tells the three apart.
+        var sizes = new[] { (300, 400), (1, 700), (1000, 1) };
 
         ChildProgram.Run(["--frames", "3000", "--seed", "5", "--prefs", dir.File("settings.json")],
             whileRunning: program =>
             {
-                var window = FaultyWindowRuns.Tool("search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+                var window = FaultyWindowRuns.Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
                 if (window.Length == 0 || !ChildProgram.WaitForLog(program, log, "first frame drawn")) return;
                 foreach (var (width, height) in sizes)
                 {
-                    FaultyWindowRuns.Tool("windowsize", window, $"{width}", $"{height}");
+                    FaultyWindowRuns.Tool(program, "windowsize", window, $"{width}", $"{height}");
                     ChildProgram.WaitForLog(program, log, $"window {Math.Max(width, 360)} x {Math.Max(height, 640)}");
                 }
                 program.Kill();

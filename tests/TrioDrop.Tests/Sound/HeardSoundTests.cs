@@ -8,6 +8,7 @@ namespace TrioDrop.Tests.Sound;
 /// sound server up for a moment, which shifts what follows in the recording; so each sound is looked for near the
 /// time the sound before it was heard, not on one clock for the whole run.
 /// </summary>
+[Collection(nameof(HeardSoundTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class HeardSoundTests(SoundSession session, ITestOutputHelper output) : IClassFixture<SoundSession>
 {
     private const double FrameSeconds = 1 / 30.0;

@@ -68,9 +68,14 @@ public sealed class SoundServer : IDisposable
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         _recorders.Add(process);
-        // parec has opened its stream once the file has its header.
-        var until = DateTime.UtcNow.AddSeconds(5);
-        while (DateTime.UtcNow < until && (!File.Exists(wavPath) || new FileInfo(wavPath).Length < 44)) Thread.Sleep(20);
+        // parec has opened its stream once the file has its header; the game starts after that, or its first sounds
+        // go unheard (a loaded machine may take seconds to get parec going).
+        var until = DateTime.UtcNow.AddMinutes(1);
+        while (!File.Exists(wavPath) || new FileInfo(wavPath).Length < 44)
+        {
+            if (process.HasExited || DateTime.UtcNow > until) throw new InvalidOperationException("parec did not start recording the test's sound server");
+            Thread.Sleep(20);
+        }
         return new Recorder(process, wavPath);
     }
 
