@@ -187,7 +187,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         if (_options.MinimumSize is { } min) SdlWindow.SetMinimumClientSize(Window.Handle, min.Width, min.Height, Host.Log);
         if (_options.Icon is { } icon) SdlWindow.SetWindowIcon(Window.Handle, icon, Host.Log);
         if (_backend.Renderer is { } renderer) renderer.Layers.Enabled = _options.KeepStillLayers;
-        _limit = new BackBufferLimit();
+        _limit = new BackBufferLimit(_options.MinimumSize is { } least ? new Point(least.Width, least.Height) : null);
         SdlWindow.SetMaximumClientSize(Window.Handle, _limit.Largest.X, _limit.Largest.Y, Host.Log);
         FollowWindowSize();
         if (!_options.Unthrottled && _options.DrawRate == 0)
@@ -431,7 +431,9 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         if (_limit == null) return;
         if (!_graphics.IsFullScreen && _limit.Capped(size) is { } capped)
         {
-            Host.Log.Warning($"the window was made {size.X} x {size.Y}; it is kept at most {_limit.Largest.X} x {_limit.Largest.Y}");
+            Host.Log.Warning(size.X > _limit.Largest.X || size.Y > _limit.Largest.Y
+                ? $"the window was made {size.X} x {size.Y}; it is kept at most {_limit.Largest.X} x {_limit.Largest.Y}"
+                : $"the window was made {size.X} x {size.Y}; it is kept at least {_limit.Smallest.X} x {_limit.Smallest.Y}, where every label can be read");
             _resizeTo = capped;
         }
         else if (_limit.Shrunk(size)) _giveBack = true;

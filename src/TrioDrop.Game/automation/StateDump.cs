@@ -61,6 +61,7 @@ public static class StateDump
             w.WriteEndObject();
         }
         w.WriteEndArray();
+        w.WriteNumber("vibrationsDropped", host.VibrationsDropped);
         AdState.Write(w, host);
         more?.Invoke(w);
         w.WriteEndObject();
@@ -330,6 +331,8 @@ public static class StateDump
             w.WriteEndObject();
         }
         w.WriteEndArray();
+        // A long run keeps its latest sounds; how many came before them.
+        w.WriteNumber("soundsDropped", host.SoundsDropped);
     }
 
     private static void WriteScreens(Utf8JsonWriter w)

@@ -13,8 +13,11 @@ public static class ControlsLayout
     private static readonly Color CaptionColour = ScreenFrame.CaptionColour;
     private const float ActionHeight = 58f;
     private const float TimingHeight = 66f;
-    private const float PadWidth = 146f;
-    private const float PadLabelMargin = 15f;
+    private const float KeysWidth = 170f;
+    private const float PadWidth = 164f;
+    private const float PadX = 194f;
+    /// <summary>The names' cells keep a tenth of their width a side, less than other buttons, so they stay readable.</summary>
+    private const float NamesMargin = 0.1f;
 
     public static SceneObject Build(Widgets w, Transform canvas, CanvasUI ui, ControlsScreen controls)
     {
@@ -24,18 +27,18 @@ public static class ControlsLayout
         var t = frame.T;
         var rows = frame.Rows;
         w.Text(t, "ControlsKeysCaption", new Vector2(22, -318), 24, "KEYS", CaptionColour);
-        w.Text(t, "ControlsPadCaption", new Vector2(185, -318), 24, "GAMEPAD", CaptionColour);
+        w.Text(t, "ControlsPadCaption", new Vector2(PadX, -318), 24, "GAMEPAD", CaptionColour);
         for (var i = 0; i < Bindings.Actions.Length; i++)
         {
             var action = Bindings.Actions[i];
             var y = rows.Take(ActionHeight);
             w.Text(t, "Controls" + action + "Caption", new Vector2(-175, y), 24, Captions[i]).MaxWidth = 150;
             controls.KeyButtons[i] = w.Button(t, "Controls" + action + "Keys", "Controls_Key" + action, () => controls.Pick(action, Engine.Input.ButtonDevices.Keyboard),
-                new Vector2(22, y), new Vector2(170, 56), Widgets.Calm, "Controls" + action + "KeysValue", "");
+                new Vector2(22, y), new Vector2(KeysWidth, 56), Widgets.Calm, "Controls" + action + "KeysValue", "");
             controls.PadButtons[i] = w.Button(t, "Controls" + action + "Pad", "Controls_Pad" + action, () => controls.Pick(action, Engine.Input.ButtonDevices.Gamepad),
-                new Vector2(185, y), new Vector2(PadWidth, 56), Widgets.Calm, "Controls" + action + "PadValue", "");
-            // The pad column is narrow: its names ("D-RIGHT +1") keep a smaller margin, so they stay readable.
-            controls.PadButtons[i]!.Transform.GetChild(0).SceneObject.GetComponent<Engine.Ui.UiText>()!.MaxWidth = PadWidth - 2 * PadLabelMargin;
+                new Vector2(PadX, y), new Vector2(PadWidth, 56), Widgets.Calm, "Controls" + action + "PadValue", "");
+            controls.KeyButtons[i]!.Transform.GetChild(0).SceneObject.GetComponent<Engine.Ui.UiText>()!.MaxWidth = KeysWidth * (1 - 2 * NamesMargin);
+            controls.PadButtons[i]!.Transform.GetChild(0).SceneObject.GetComponent<Engine.Ui.UiText>()!.MaxWidth = PadWidth * (1 - 2 * NamesMargin);
         }
         // The timings stand a little apart from the actions.
         rows.Take(12);

@@ -18,6 +18,8 @@ public static class HelpLayout
     private const float TextSize = 26f;
     private const float RowStep = 34f;
     private const float Column = 600f;
+    /// <summary>The letters a row's keys and pad buttons have room for at full size, or near it: more are "+N".</summary>
+    public const int KeysRoom = 11, PadRoom = 18;
 
     public static void Build(Widgets w, Transform canvas, CanvasUI ui)
     {

@@ -67,9 +67,6 @@ public sealed class FaultyWindowRuns : IDisposable
     /// <summary>Whether every change to the window was made while the program was still running.</summary>
     public bool HandledWhileRunning { get; private set; }
 
-    /// <summary>The window's size as the X server had it after the shrink.</summary>
-    public string ShrunkGeometry { get; private set; } = "";
-
     public string HandledState => File.ReadAllText(_dir.File("handled.json"));
     public string LandingLog => Path.Combine(_dir.Path, "landing", "triodrop.log");
     public string LandingState => File.ReadAllText(_dir.File("landing.json"));
@@ -80,7 +77,6 @@ public sealed class FaultyWindowRuns : IDisposable
         // The window is found as soon as it exists; until its first frame the game may still size it (to its minimum).
         if (window.Length == 0 || !ChildProgram.WaitForLog(program, Path.Combine(_dir.Path, "handled", "triodrop.log"), "first frame drawn")) return;
         Tool(program, "windowsize", window, "1", "1");
-        ShrunkGeometry = Tool(program, "getwindowgeometry", window);
         Thread.Sleep(300);
         Tool(program, "windowunmap", window);
         Thread.Sleep(300);

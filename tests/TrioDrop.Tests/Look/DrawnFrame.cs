@@ -60,6 +60,10 @@ public sealed class DrawnFrame
     public static DrawnFrame RunOnATower(string language, int seed, long frame, string? size, params string[] input) =>
         Play(language, seed, frame, size, input, false, DrawnScreens.TowerAt);
 
+    /// <summary>A run in a window of <paramref name="size"/> that starts on the settings file <paramref name="settings"/> holds.</summary>
+    public static DrawnFrame RunWithSettings(string settings, string language, int seed, long frame, string size, params string[] input) =>
+        Play(language, seed, frame, size, input, false, settings: settings);
+
     public static DrawnFrame RunInRealTime(string language, int seed, long frame, params string[] input) =>
         Play(language, seed, frame, null, input, true);
 
@@ -67,9 +71,11 @@ public sealed class DrawnFrame
     /// The frame as a run reaches it: played ahead by <see cref="SteppedWindow"/> and then drawn, or, with
     /// <paramref name="inRealTime"/>, played frame by frame in the real program's window (--draw-out).
     /// </summary>
-    private static DrawnFrame Play(string language, int seed, long frame, string? size, string[] input, bool inRealTime, long tower = -1)
+    private static DrawnFrame Play(string language, int seed, long frame, string? size, string[] input, bool inRealTime, long tower = -1,
+        string? settings = null)
     {
         using var dir = new TempFolder();
+        if (settings != null) File.WriteAllText(dir.File("settings.json"), settings);
         var inputFile = dir.File("input.txt");
         File.WriteAllLines(inputFile, input);
         var outFile = dir.File("drawn.json");
