@@ -7,11 +7,11 @@ public static class Program
     public static int Main(string[] args)
     {
         // Before the standard streams are first used: they then write to the console the game was started from.
-        var console = WindowsConsole.AttachToParent();
+        var unread = !WindowsConsole.AttachToParent() && WindowsConsole.NobodyReadsErrors();
         var (stdout, stderr) = TerminalWriter.ForProcess();
         Console.SetOut(stdout);
         Console.SetError(stderr);
-        if (OperatingSystem.IsWindows() && !console) return WindowsConsole.RunShowingErrors(kept => GameLauncher.Run(args, stdout, kept), stderr);
+        if (unread) return WindowsConsole.RunShowingErrors(kept => GameLauncher.Run(args, stdout, kept), stderr);
         return GameLauncher.Run(args, stdout, stderr);
     }
 }
