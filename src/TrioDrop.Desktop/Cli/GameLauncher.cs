@@ -34,7 +34,7 @@ public static class GameLauncher
             stderr.WriteLine($"TrioDrop: {error}");
             return ExitUsage;
         }
-        if (options!.Help) return Print(stdout, CommandLine.Usage);
+        if (options!.Help) return Print(stdout, CommandLine.Usage + "\n\n" + CommandLine.Places(UserFolders.OfThisMachine()));
         if (options.Version) return Print(stdout, $"TrioDrop {GameVersion.Text}");
 
         // No usable home: no settings file (nor log) unless --prefs names one; never a folder under the current one.
