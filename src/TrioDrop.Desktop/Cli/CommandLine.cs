@@ -134,7 +134,8 @@ public static class CommandLine
 
     /// <summary>The options the help lists: the one list a mistyped option is compared with.</summary>
     private static readonly Lazy<string[]> Known = new(() =>
-        System.Text.RegularExpressions.Regex.Matches(Usage, @"(?m)^\s+(--[a-z-]+)").Select(m => m.Groups[1].Value).ToArray());
+        Usage.Split('\n').Select(line => line.TrimStart()).Where(line => line.StartsWith("--", StringComparison.Ordinal))
+            .Select(line => line.Split(' ', 2)[0]).ToArray());
 
     /// <summary>An unknown option, and the listed one it is nearest to when a slip of a key or two makes the difference.</summary>
     private static string Unknown(string arg)
