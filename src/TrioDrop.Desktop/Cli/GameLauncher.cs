@@ -34,7 +34,7 @@ public static class GameLauncher
             stderr.WriteLine($"TrioDrop: {error}");
             return ExitUsage;
         }
-        if (options!.Help) return Print(stdout, CommandLine.Usage);
+        if (options!.Help) return Print(stdout, CommandLine.Usage + "\n\n" + CommandLine.Places(UserFolders.OfThisMachine()));
         if (options.Version) return Print(stdout, $"TrioDrop {GameVersion.Text}");
         var languages = LanguagesIfReadable();
         if (options.Language != null && languages != null && !languages.Has(options.Language))
