@@ -14,8 +14,11 @@ namespace TrioDrop.Tests.Faults;
 public sealed class FaultyWindowRuns : IDisposable
 {
     public const string WindowTool = "/usr/bin/xdotool";
-    /// <summary>Ten seconds of play: time enough for the window to be handled while it runs, on a loaded machine too.</summary>
-    public const long HandledFrames = 300;
+    /// <summary>
+    /// A bound only: the handled run is closed (as the player closes the window) once its window has been handled and
+    /// the game has followed it back, however long a loaded machine takes for that.
+    /// </summary>
+    public const long HandledFrames = 3000;
     public const long LandingFrames = 110;
     public const long FontlessFrames = 45;
 
@@ -47,7 +50,7 @@ public sealed class FaultyWindowRuns : IDisposable
             ["--verbose", "--seed", "5", "--frames", $"{LandingFrames}", "--input", _dir.File("landing.txt"), "--font", LatinFont,
              "--prefs", Path.Combine(_dir.Path, "landing", "settings.json"), "--state-out", _dir.File("landing.json")]));
         Handled = ChildProgram.Run(
-            ["--verbose", "--seed", "5", "--frames", $"{HandledFrames}", "--font", BrokenFont,
+            ["--verbose", "--seed", "5", "--frames", $"{(HasWindowTool ? HandledFrames : 100)}", "--font", BrokenFont,
              "--prefs", Path.Combine(_dir.Path, "handled", "settings.json"), "--state-out", _dir.File("handled.json")],
             // OpenAL finds no device when it may use no driver, whatever sound the machine has.
             environment: new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "none-at-all" },
@@ -68,6 +71,9 @@ public sealed class FaultyWindowRuns : IDisposable
     public bool HandledWhileRunning { get; private set; }
 
     public string HandledState => File.ReadAllText(_dir.File("handled.json"));
+
+    /// <summary>The frames the handled run stepped, from its state.</summary>
+    public long HandledSteps => System.Text.Json.JsonDocument.Parse(HandledState).RootElement.GetProperty("frame").GetInt64();
     public string LandingLog => Path.Combine(_dir.Path, "landing", "triodrop.log");
     public string LandingState => File.ReadAllText(_dir.File("landing.json"));
 
@@ -77,12 +83,21 @@ public sealed class FaultyWindowRuns : IDisposable
         // The window is found as soon as it exists; until its first frame the game may still size it (to its minimum).
         if (window.Length == 0 || !ChildProgram.WaitForLog(program, Path.Combine(_dir.Path, "handled", "triodrop.log"), "first frame drawn")) return;
         Tool(program, "windowsize", window, "1", "1");
+        // xdotool answers nothing while the window is being reconfigured, which a loaded machine may stretch out.
+        var deadline = DateTime.UtcNow.AddMinutes(1);
+        var geometry = "";
+        do geometry = Tool(program, "getwindowgeometry", window);
+        while (!geometry.Contains("Geometry:", StringComparison.Ordinal) && !program.HasExited && DateTime.UtcNow < deadline);
         Thread.Sleep(300);
         Tool(program, "windowunmap", window);
         Thread.Sleep(300);
         Tool(program, "windowmap", window);
         Tool(program, "windowsize", window, "360", "640");
+        ChildProgram.WaitForLog(program, Path.Combine(_dir.Path, "handled", "triodrop.log"), "window 360 x 640");
+        // A few frames more at the size it came back to, then the window is closed.
+        Thread.Sleep(QuitSignal.Settle);
         HandledWhileRunning = !program.HasExited;
+        QuitSignal.Send(program);
     }
 
     /// <summary>Runs xdotool on the display the program's window is on (its own, see <see cref="ChildProgram.Run"/>).</summary>

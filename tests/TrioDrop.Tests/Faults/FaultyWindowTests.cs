@@ -20,7 +20,7 @@ public sealed class FaultyWindowTests : IClassFixture<FaultyWindowRuns>
 
         Assert.True(run.Code == 0, Text(run));
         Assert.Single(run.ErrLines, l => l.StartsWith("warning: sound is off: no audio device", StringComparison.Ordinal));
-        Assert.Contains($"window closed: {FaultyWindowRuns.HandledFrames} frames stepped", run.Err);
+        Assert.Contains($"window closed: {_runs.HandledSteps} frames stepped", run.Err);
         Assert.DoesNotContain(run.ErrLines, l => l.StartsWith("error:", StringComparison.Ordinal));
     }
 
@@ -90,9 +90,9 @@ public sealed class FaultyWindowTests : IClassFixture<FaultyWindowRuns>
         Assert.True(shrunk >= 0, Text(run));
         Assert.StartsWith("warning: the window was made 1 x 1; it is kept at least 360 x 640", lines[shrunk + 1]);
         Assert.True(lines.LastIndexOf("window 360 x 640") > shrunk, Text(run));
-        Assert.StartsWith($"window closed: {FaultyWindowRuns.HandledFrames} frames stepped", lines[^1]);
-        using var state = JsonDocument.Parse(_runs.HandledState);
-        Assert.Equal(FaultyWindowRuns.HandledFrames, state.RootElement.GetProperty("frame").GetInt64());
+        // Closed once it had come back, having stepped every frame until then.
+        Assert.StartsWith($"window closed: {_runs.HandledSteps} frames stepped", lines[^1]);
+        Assert.InRange(_runs.HandledSteps, 1, FaultyWindowRuns.HandledFrames - 1);
     }
 
     [FontlessWindowFact]

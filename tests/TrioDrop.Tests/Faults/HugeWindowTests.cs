@@ -28,8 +28,10 @@ public sealed class HugeWindowTests
                 ChildProgram.WaitForLog(program, log, "window 8192 x 8192");
                 FaultyWindowRuns.Tool(program, "windowsize", window, "400", "700");
                 ChildProgram.WaitForLog(program, log, "window 400 x 700");
-                Thread.Sleep(1500);
-                keptAfterShrink = Resident(program);
+                // The big buffers go once a few frames have been drawn at the small size: waited for, as a loaded
+                // machine may take a while to draw them.
+                var until = DateTime.UtcNow.AddMinutes(1);
+                while (!program.HasExited && (keptAfterShrink = Resident(program)) >= 1L << 30 && DateTime.UtcNow < until) Thread.Sleep(50);
                 program.Kill();
             });
 

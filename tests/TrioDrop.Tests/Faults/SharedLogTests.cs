@@ -8,6 +8,7 @@ namespace TrioDrop.Tests.Faults;
 /// Copies of the game run at once with their settings in one folder write one log: every line of each reaches it
 /// whole, none over another's.
 /// </summary>
+[Collection(nameof(SharedLogTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class SharedLogTests
 {
     private const int Copies = 8;

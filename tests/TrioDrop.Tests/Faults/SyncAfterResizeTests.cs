@@ -10,6 +10,7 @@ namespace TrioDrop.Tests.Faults;
 /// resize, and meanwhile a frame never comes sooner than the screen refreshes: at 60 refreshes a second, at most
 /// two draws a step, counted by the window's own steps and draws.
 /// </summary>
+[Collection(nameof(SyncAfterResizeTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class SyncAfterResizeTests
 {
     [WindowToolFact]

@@ -9,6 +9,7 @@ namespace TrioDrop.Tests.Faults;
 /// A copy of the game left running on the menu while another plays a round on the same settings: when the first
 /// quits, its save keeps the other's best score and totals, and both copies' changed settings.
 /// </summary>
+[Collection(nameof(TwoCopiesSaveTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class TwoCopiesSaveTests
 {
     [Fact]

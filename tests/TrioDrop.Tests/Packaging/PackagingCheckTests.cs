@@ -14,10 +14,9 @@ namespace TrioDrop.Tests.Packaging;
 [Collection(nameof(PackagingCheckTests))] // of its own: it only starts programs, so it runs beside the others
 public class PackagingCheckTests
 {
-    [SkippableFact]
+    [PythonFact]
     public void A_shipped_file_naming_the_source_tree_and_any_debugging_data_fail_the_check_and_a_clean_file_passes()
     {
-        Skip.If(Python() == null, "no python3 to run packaging/check.py with (apt-get install python3)");
         using var dir = new TempFolder();
         Directory.CreateDirectory(dir.File("sub"));
         File.WriteAllBytes(dir.File("clean.dll"), "/_/src/TrioDrop.Game/obj/Release/net10.0/TrioDrop.Game.pdb\0/root"u8.ToArray());
@@ -33,10 +32,9 @@ public class PackagingCheckTests
         Assert.Contains("x: TrioDrop.pdb: debugging data is left out of the downloads", found);
     }
 
-    [SkippableFact]
+    [PythonFact]
     public void The_check_reads_the_module_ids_the_art_key_is_made_of_as_the_runtime_does()
     {
-        Skip.If(Python() == null, "no python3 to run packaging/check.py with (apt-get install python3)");
         var game = typeof(GameArt).Assembly;
         var engine = typeof(AssetCache).Assembly;
 

@@ -17,7 +17,9 @@ public sealed class GameProcess : IDisposable
 
     public GameProcess(string soundServer, params string[] args)
     {
-        var info = new ProcessStartInfo(ChildProgram.DotnetHost()) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        var command = SoundServer.AtItsPriority(ChildProgram.DotnetHost());
+        var info = new ProcessStartInfo(command[0]) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in command.Skip(1)) info.ArgumentList.Add(a);
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "TrioDrop.dll"));
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["PULSE_SERVER"] = soundServer;
