@@ -13,6 +13,27 @@ public sealed partial class Game
     public SceneObject? Floor;
     public SceneObject? FloorUpAlarmPanel;
 
+    /// <summary>How much the alarm now blinking has added to the band's opacity, taken back if it is stopped.</summary>
+    private float _alarmLift;
+
+    /// <summary>
+    /// The floor's schedule ends (a loss, the round left): an alarm cut short takes its band with it, back at its
+    /// resting opacity, so no red band stays over the rows it warned of.
+    /// </summary>
+    public void StopFloorRise()
+    {
+        StopRoutine(RoutineFloorUp);
+        if (FloorUpAlarmPanel == null) return;
+        AddAlarmAlpha(FloorUpAlarmPanel.GetComponent<UiImage>(), FloorUpAlarmPanel.GetComponent<Engine.Sprites.SpriteRenderer>(), -_alarmLift);
+        _alarmLift = 0;
+        FloorUpAlarmPanel.SetActive(false);
+    }
+
+    /// <summary>A pause holds the schedule where it stands (time left, interval, an alarm half blinked); play lets it go on.</summary>
+    public void HoldFloorRise() => HoldRoutine(RoutineFloorUp);
+
+    public void ReleaseFloorRise() => ReleaseRoutine(RoutineFloorUp);
+
     private IEnumerator<Wait> FloorUpCor()
     {
         var FloorUpAlarm = FloorUpAlarmPanel?.GetComponent<UiImage>();
@@ -40,6 +61,7 @@ public sealed partial class Game
                 if (x == 1 && Globals.FX == 1) SourceFX?.PlayOneShot(Link.Data_?.FloorUpSound, 0.4f);
             }
             FloorUpAlarmPanel?.SetActive(false);
+            _alarmLift = 0;
             CurrentTetronimo?.GetComponent<Tetronimo>()?.PlayInOutSound(1);
             Globals.FloorY += 2;
             MoveAllRowsUp();
@@ -51,8 +73,9 @@ public sealed partial class Game
         }
     }
 
-    private static void AddAlarmAlpha(UiImage? image, Engine.Sprites.SpriteRenderer? sprite, float delta)
+    private void AddAlarmAlpha(UiImage? image, Engine.Sprites.SpriteRenderer? sprite, float delta)
     {
+        _alarmLift += delta;
         if (image != null) image.Color = image.Color.WithAlpha(image.Color.A + delta);
         if (sprite != null) sprite.Color = sprite.Color.WithAlpha(sprite.Color.A + delta);
     }
@@ -119,7 +142,7 @@ public sealed partial class Game
         if (hud_score != null) hud_score.Enabled = false;
         if (Globals.FX == 1) SourceFX?.PlayOneShot(Link.Data_?.loseSound, 1f);
         GameOverCor();
-        StopRoutine(RoutineFloorUp);
+        StopFloorRise();
     }
 
     public void GameOverCor()
