@@ -221,7 +221,11 @@ public sealed partial class CanvasUI : Behaviour
         Fire(ControlsMenu);
     }
 
-    public void Revive_YesButton() => AdManager.instance?.ShowRewarded();
+    /// <summary>No video is sold for a revive that would lose the round again: the stack must come under the line.</summary>
+    public void Revive_YesButton()
+    {
+        if (Board.ReviveWouldHelp()) AdManager.instance?.ShowRewarded();
+    }
 
     public void GameOver_Replay()
     {

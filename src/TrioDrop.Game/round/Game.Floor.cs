@@ -102,6 +102,15 @@ public sealed partial class Game
         MoveGhostDown();
     }
 
+    /// <summary>Whether lowering the floor to row 0 would bring every landed block to the line of loss or under.</summary>
+    public bool ReviveWouldHelp()
+    {
+        for (var y = gridHeight - 1; y > LossRow + Globals.FloorY; y--)
+            for (var x = 0; x < gridWidth; x++)
+                if (grid[x, y] != null) return false;
+        return true;
+    }
+
     private IEnumerator<Wait> ReviveFloorDownCor()
     {
         Globals.GameIsOver = true;

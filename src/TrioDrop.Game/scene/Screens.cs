@@ -179,7 +179,8 @@ public static class Screens
         ui.GameOverLines = RoundFigure(w, over.Transform, "Lines", -170, "LINES");
         ui.GameOverPieces = RoundFigure(w, over.Transform, "Pieces", 0, "PIECES");
         ui.GameOverTime = RoundFigure(w, over.Transform, "Time", 170, "TIME");
-        w.Button(over.Transform, "ReviveButton", nameof(CanvasUI.Revive_YesButton), ui.Revive_YesButton, new Vector2(0, 20), new Vector2(420, 100), Widgets.Good, "ReviveLabel", "REVIVE (VIDEO)");
+        var revive = w.Button(over.Transform, "ReviveButton", nameof(CanvasUI.Revive_YesButton), ui.Revive_YesButton, new Vector2(0, 20), new Vector2(420, 100), Widgets.Good, "ReviveLabel", "REVIVE (VIDEO)");
+        over.AddComponent<ReviveOffer>().Button = revive.SceneObject;
         var replay = w.Button(over.Transform, "GameOverReplayButton", nameof(CanvasUI.GameOver_Replay), ui.GameOver_Replay, new Vector2(0, 140), Wide, Widgets.Accent, "GameOverReplayLabel", "REPLAY");
         w.Button(over.Transform, "GameOverSettingsButton", nameof(CanvasUI.GameOver_Settin), ui.GameOver_Settin, new Vector2(0, 250), Wide, Widgets.Calm, "GameOverSettingsLabel", "SETTINGS");
         w.Button(over.Transform, "GameOverMenuButton", nameof(CanvasUI.GameOver_ToMenu), ui.GameOver_ToMenu, new Vector2(0, 360), Wide, Widgets.Calm, "GameOverMenuLabel", "MENU");
