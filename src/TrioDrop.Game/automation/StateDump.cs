@@ -84,14 +84,12 @@ public static class StateDump
         w.WriteEndObject();
     }
 
-    /// <summary>The accessibility switches, the volumes and the language of the settings screen.</summary>
+    /// <summary>The settings beyond the design's own (accessibility switches, volumes) and the language of the settings screen.</summary>
     private static void WriteOptions(Utf8JsonWriter w)
     {
         w.WriteStartObject("options");
-        w.WriteNumber(nameof(Globals.Patterns), Globals.Patterns);
-        w.WriteNumber(nameof(Globals.Shake), Globals.Shake);
-        w.WriteNumber(nameof(Globals.FXVolume), Globals.FXVolume);
-        w.WriteNumber(nameof(Globals.MusicVolume), Globals.MusicVolume);
+        foreach (var setting in SavedSettings.All)
+            if (setting.InOptions) w.WriteNumber(setting.Key, setting.Value);
         // The saved choice ("" for the system's) and the language the labels are in.
         w.WriteString(nameof(Globals.Language), Globals.Language);
         var inEffect = Link.CanvasUI_?.Localize?.Lang;

@@ -22,12 +22,10 @@ public sealed partial class CanvasUI : Behaviour
     public UiButton? FxButton;
     public UiButton? MusicButton;
     public UiButton? VibrationButton;
-    public UiButton? PatternsButton;
-    public UiButton? ShakeButton;
     public UiButton? PauseButton;
     public UiButton? LanguageButton;
-    public VolumeSlider? FxVolume;
-    public VolumeSlider? MusicVolume;
+    /// <summary>The settings screen's rows, one per setting it shows.</summary>
+    public readonly SettingRows SettingRows = new();
     public controls.PlayControls? Controls;
     /// <summary>The controls screen, opened from the settings screen.</summary>
     public SceneObject? ControlsMenu;
@@ -129,13 +127,7 @@ public sealed partial class CanvasUI : Behaviour
     {
         Fire(leaving);
         Show(Setting);
-        SetSwitchPicture(FxButton, Globals.FX);
-        SetSwitchPicture(MusicButton, Globals.Music);
-        SetSwitchPicture(VibrationButton, Globals.Vibration);
-        SetSwitchPicture(PatternsButton, Globals.Patterns);
-        SetSwitchPicture(ShakeButton, Globals.Shake);
-        FxVolume?.Refresh();
-        MusicVolume?.Refresh();
+        SettingRows.Refresh();
         WriteLanguageChoice();
     }
 
@@ -151,12 +143,11 @@ public sealed partial class CanvasUI : Behaviour
     /// <summary>The quit steps (the settings saved) run as the window or the headless run ends, which this asks for.</summary>
     public void Menu_Quit() => Host.RequestClose();
 
-    /// <summary>Forgets the saved settings; the vibration switch keeps its value in memory.</summary>
+    /// <summary>Forgets the saved settings; in memory the best score, the sound and the music go back to their defaults, the rest keep their values.</summary>
     public void Menu_DelSave()
     {
-        Globals.bestScore = SavedSettings.BestScore;
-        Globals.FX = SavedSettings.FX;
-        Globals.Music = SavedSettings.Music;
+        foreach (var setting in SavedSettings.All)
+            if (setting.ClearedByDelete) setting.Reset();
         Host.Prefs.DeleteAll();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrioDrop.sound;
 using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Timing;
 using TrioDrop.Engine.Ui;
@@ -47,7 +48,7 @@ public sealed partial class Game
             FloorUpAlarmPanel?.SetActive(true);
             for (var x = 0; x < 3; x++)
             {
-                if (Globals.FX == 1) Link.SourceFX_?.PlayOneShot(Link.Data_?.FloorUpTickSound, 0.8f);
+                SoundEffects.FloorUpTickSound.Play(Link.SourceFX_, 0.8f);
                 for (var i = 0; i < 5; i++)
                 {
                     AddAlarmAlpha(FloorUpAlarm, alarmSprite, 0.07f);
@@ -58,7 +59,7 @@ public sealed partial class Game
                     AddAlarmAlpha(FloorUpAlarm, alarmSprite, -0.07f);
                     yield return Wait.ForSeconds(0.03);
                 }
-                if (x == 1 && Globals.FX == 1) SourceFX?.PlayOneShot(Link.Data_?.FloorUpSound, 0.4f);
+                if (x == 1) SoundEffects.FloorUpSound.Play(SourceFX, 0.4f);
             }
             FloorUpAlarmPanel?.SetActive(false);
             _alarmLift = 0;
@@ -149,7 +150,7 @@ public sealed partial class Game
         Globals.GameIsOver = true;
         SoundTrackSource?.Pause();
         if (hud_score != null) hud_score.Enabled = false;
-        if (Globals.FX == 1) SourceFX?.PlayOneShot(Link.Data_?.loseSound, 1f);
+        SoundEffects.LoseSound.Play(SourceFX);
         GameOverCor();
         StopFloorRise();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrioDrop.sound;
 using TrioDrop.Engine.Animation;
 using TrioDrop.Engine.Particles;
 using TrioDrop.Engine.Scene;
@@ -68,12 +69,12 @@ public sealed partial class Game
         if (!Globals.OnMenu) RoundStats.Of(Host).Lines += rows;
     }
 
-    /// <summary>Where the last piece landed, in the stereo field: the rows it completes vanish from there.</summary>
-    public float LandingPan;
+    /// <summary>The column the last piece landed at: the rows it completes vanish from there (none yet: the middle).</summary>
+    public float LandingColumn = float.NaN;
 
     public void PlayDeleteSound()
     {
-        if (Globals.FX == 1) Link.SourceFX_?.PlayOneShot(Link.Data_?.deleteSound, 1f, LandingPan);
+        SoundEffects.DeleteSound.Play(Link.SourceFX_, 1f, LandingColumn);
     }
 
     private IEnumerator<Wait> DelRowParticleEmitCor(float Y)

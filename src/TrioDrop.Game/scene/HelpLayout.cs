@@ -14,17 +14,16 @@ namespace TrioDrop.scene;
 public static class HelpLayout
 {
     public const string ExitTrigger = "HelpOut";
-    private static readonly Color CaptionColour = new(0.75f, 0.78f, 1f);
+    private static readonly Color CaptionColour = ScreenFrame.CaptionColour;
     private const float TextSize = 26f;
     private const float RowStep = 34f;
     private const float Column = 600f;
 
     public static void Build(Widgets w, Transform canvas, CanvasUI ui)
     {
-        var help = w.Screen(canvas, nameof(CanvasUI.Help), ExitTrigger, panel: false);
-        var t = help.Transform;
-        w.Image(t, "HelpPanel", w.Assets.Art.PanelFace, new Vector2(0, -124), new Vector2(680, 990));
-        w.Text(t, "HelpTitle", new Vector2(0, -565), 48, "HOW TO PLAY", Color.FromRgb(0xFFE27A));
+        var help = ScreenFrame.Open(w, canvas, ui, nameof(CanvasUI.Help), ExitTrigger,
+            new ScreenPanel(new Vector2(0, -124), new Vector2(680, 990), "HelpPanel"), "HelpTitle", -565, 48, "HOW TO PLAY", rowsTop: -316 - RowStep / 2);
+        var t = help.T;
         w.Text(t, "HelpMouseCaption", new Vector2(0, -505), 28, "MOUSE", CaptionColour);
         Block(w, t, "HelpMouse", -436, "");
         w.Text(t, "HelpKeysCaption", new Vector2(0, -356), 28, "KEYS AND GAMEPAD", CaptionColour);
@@ -32,9 +31,9 @@ public static class HelpLayout
         // A row per action, however many the bindings have; the rules follow the last row.
         var actions = Bindings.Actions.Length;
         ui.HelpRows = new CanvasUI.HelpRow[actions];
-        var y = -316f;
-        for (var i = 0; i < actions; i++, y += RowStep)
+        for (var i = 0; i < actions; i++)
         {
+            var y = help.Rows.Take(RowStep);
             var name = "Help" + Bindings.Actions[i];
             // The pad's names are the longest ("D-RIGHT, LS-RIGHT"): their column gets the room to keep full size.
             var caption = w.Text(t, name + "Caption", new Vector2(-325, y), TextSize, "");
@@ -47,11 +46,12 @@ public static class HelpLayout
             pad.MaxWidth = 285;
             ui.HelpRows[i] = new CanvasUI.HelpRow(Bindings.Actions[i], caption, keys, pad);
         }
-        w.Text(t, "HelpRulesCaption", new Vector2(0, y + 12), 28, "THE ROUND", CaptionColour);
-        Block(w, t, "HelpRules", y + 150, "");
-        w.Button(t, "HelpBackButton", nameof(CanvasUI.Help_Back), ui.Help_Back, new Vector2(0, 300), new Vector2(420, 76), Widgets.Accent, "HelpBackLabel", "BACK");
-        ui.Help = help;
-        ui.Registry.Add(new CanvasScreen(help.Name, help, ExitTrigger) { FocusLayer = 6, BackPresses = nameof(CanvasUI.Help_Back) });
+        var after = help.Rows.Top;
+        w.Text(t, "HelpRulesCaption", new Vector2(0, after + 29), 28, "THE ROUND", CaptionColour);
+        Block(w, t, "HelpRules", after + 167, "");
+        help.Back("HelpBackButton", nameof(CanvasUI.Help_Back), ui.Help_Back, 300, new Vector2(420, 76));
+        ui.Help = help.Root;
+        help.Declare();
     }
 
     private static void Block(Widgets w, Transform t, string name, float y, string text) =>

@@ -10,6 +10,7 @@ using TrioDrop.ads;
 using TrioDrop.board;
 using TrioDrop.data;
 using TrioDrop.frontend;
+using TrioDrop.sound;
 
 namespace TrioDrop.scene;
 
@@ -126,14 +127,14 @@ public static class MainScene
         data.scoreFourLine = tuning.ScoreFourLine;
         data.MenuMusic = assets.Clip(nameof(Data.MenuMusic));
         data.GameMusic = assets.Clip(nameof(Data.GameMusic));
-        data.rotateSound = assets.Clip(nameof(Data.rotateSound));
-        data.landingSound = assets.Clip(nameof(Data.landingSound));
-        data.deleteSound = assets.Clip(nameof(Data.deleteSound));
-        data.inSound = assets.Clip(nameof(Data.inSound));
-        data.outSound = assets.Clip(nameof(Data.outSound));
-        data.loseSound = assets.Clip(nameof(Data.loseSound));
-        data.FloorUpTickSound = assets.Clip(nameof(Data.FloorUpTickSound));
-        data.FloorUpSound = assets.Clip(nameof(Data.FloorUpSound));
+        data.Effects = new AudioClip?[SoundEffects.All.Count];
+        for (var i = 0; i < data.Effects.Length; i++)
+        {
+            var effect = SoundEffects.All[i];
+            var clip = assets.Clip(effect.Name);
+            data.Effects[i] = clip;
+            effect.Into?.Invoke(data, clip);
+        }
         data.ShapeNames = assets.Art.Shapes.Names();
         data.Borders = (Sprite?[])assets.Art.Borders.Clone();
         data.tetronimoColor = (Color[])assets.Art.ShapeColor.Clone();

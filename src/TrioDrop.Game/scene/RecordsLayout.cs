@@ -10,22 +10,24 @@ namespace TrioDrop.scene;
 public static class RecordsLayout
 {
     public const string ExitTrigger = "RecordsOut";
-    private static readonly Color CaptionColour = new(0.75f, 0.78f, 1f);
+    private static readonly Color CaptionColour = ScreenFrame.CaptionColour;
+    private const float FigureHeight = 100;
 
     public static void Build(Widgets w, Transform canvas, CanvasUI ui)
     {
-        var records = w.Screen(canvas, nameof(CanvasUI.Records), ExitTrigger);
-        var t = records.Transform;
-        w.Text(t, "RecordsTitle", new Vector2(0, -350), 58, "RECORDS", Color.FromRgb(0xFFE27A));
-        ui.RecordsRounds = Figure(w, t, "Rounds", -250, "ROUNDS PLAYED");
-        ui.RecordsLines = Figure(w, t, "Lines", -150, "LINES CLEARED");
-        ui.RecordsPieces = Figure(w, t, "Pieces", -50, "PIECES PLACED");
-        ui.RecordsTime = Figure(w, t, "Time", 50, "TIME PLAYED");
-        ui.RecordsBest = Figure(w, t, "Best", 150, "BEST SCORE");
-        ui.RecordsBest.Color = Color.FromRgb(0xFFE27A);
-        w.Button(t, "RecordsBackButton", nameof(CanvasUI.Records_Back), ui.Records_Back, new Vector2(0, 330), new Vector2(420, 84), Widgets.Accent, "RecordsBackLabel", "BACK");
-        ui.Records = records;
-        ui.Registry.Add(new CanvasScreen(records.Name, records, ExitTrigger) { FocusLayer = 6, BackPresses = nameof(CanvasUI.Records_Back) });
+        var records = ScreenFrame.Open(w, canvas, ui, nameof(CanvasUI.Records), ExitTrigger, ScreenPanel.Standard,
+            "RecordsTitle", -350, 58, "RECORDS", rowsTop: -300);
+        var t = records.T;
+        var rows = records.Rows;
+        ui.RecordsRounds = Figure(w, t, "Rounds", rows.Take(FigureHeight), "ROUNDS PLAYED");
+        ui.RecordsLines = Figure(w, t, "Lines", rows.Take(FigureHeight), "LINES CLEARED");
+        ui.RecordsPieces = Figure(w, t, "Pieces", rows.Take(FigureHeight), "PIECES PLACED");
+        ui.RecordsTime = Figure(w, t, "Time", rows.Take(FigureHeight), "TIME PLAYED");
+        ui.RecordsBest = Figure(w, t, "Best", rows.Take(FigureHeight), "BEST SCORE");
+        ui.RecordsBest.Color = ScreenFrame.TitleColour;
+        records.Back("RecordsBackButton", nameof(CanvasUI.Records_Back), ui.Records_Back, 330);
+        ui.Records = records.Root;
+        records.Declare();
     }
 
     private static UiText Figure(Widgets w, Transform t, string name, float y, string caption)

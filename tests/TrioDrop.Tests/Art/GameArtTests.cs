@@ -1,3 +1,4 @@
+using TrioDrop.board;
 using TrioDrop.Engine.Sprites;
 using TrioDrop.art;
 using static TrioDrop.Tests.Art.SpriteLook;
@@ -163,9 +164,9 @@ public sealed class GameArtTests(ArtFixture fixture) : IClassFixture<ArtFixture>
     }
 
     [Fact]
-    public void The_three_switch_icons_are_different_pictures()
+    public void The_icons_of_the_settings_and_the_pause_button_are_different_pictures()
     {
-        Sprite[] icons = [_art.IconFx, _art.IconMusic, _art.IconVibration, _art.IconPause, _art.IconPlay];
+        var icons = SavedSettings.All.Where(s => s.Icon != null).Select(s => _art.Named(s.IconName)).Append(_art.IconPause).Append(_art.IconPlay).ToArray();
         for (var a = 0; a < icons.Length; a++)
         {
             for (var b = a + 1; b < icons.Length; b++)
@@ -217,5 +218,23 @@ public sealed class GameArtTests(ArtFixture fixture) : IClassFixture<ArtFixture>
         Assert.Equal(first.Count, again.Count);
         for (var i = 0; i < first.Count; i++)
             Assert.True(first[i].Rgba.AsSpan().SequenceEqual(again[i].Rgba), first[i].Name);
+    }
+
+    [Fact]
+    public void A_picture_name_not_in_the_list_is_a_fault_of_the_code_not_a_missing_picture()
+    {
+        var fault = Assert.Throws<ArgumentException>(() => _art.Named("IconFX"));
+        Assert.Contains("IconFX", fault.Message);
+        Assert.Same(_art.IconPause, _art.Named("IconPause"));
+    }
+
+    [Fact]
+    public void A_cache_pack_missing_a_listed_picture_is_painted_again_and_a_whole_one_is_taken()
+    {
+        var pack = _art.ToPack();
+        Assert.Equal(GameArt.List(TrioDrop.scene.ShapeCatalogue.Standard).Select(p => p.Name), pack.Sprites.Select(s => s.Name));
+        Assert.NotNull(GameArt.FromPack(pack));
+        pack.Sprites.RemoveAll(s => s.Name == SavedSettings.Shake.IconName);
+        Assert.Null(GameArt.FromPack(pack));
     }
 }

@@ -1,0 +1,31 @@
+using System.Numerics;
+using TrioDrop.board;
+using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Ui;
+using TrioDrop.frontend;
+
+namespace TrioDrop.scene;
+
+/// <summary>The overlay beside the board: score on the left, pause at the top right. It never takes the keys.</summary>
+public static class HudLayout
+{
+    public static void Build(Widgets w, Transform canvas, CanvasUI ui, Game game)
+    {
+        var hud = ScreenFrame.Open(w, canvas, ui, nameof(CanvasUI.CanvasHUD), null, ScreenPanel.None);
+        var t = hud.T;
+        w.Text(t, "HudScoreCaption", new Vector2(-290, -520), 26, "SCORE", ScreenFrame.CaptionColour);
+        game.hud_score = w.Text(t, "hud_score", new Vector2(-290, -480), 40, "0");
+        // "NEXT" stands just left of the well, level with the previews.
+        var next = w.Text(t, "PreviewCaption", new Vector2(-186, -586), 24, "NEXT", ScreenFrame.CaptionColour);
+        next.Align = TextAlign.Right;
+        next.MaxWidth = 164;
+        var art = w.Assets.Art;
+        ui.PauseButton = w.Button(t, "PauseButton", nameof(CanvasUI.Game_Pause), ui.Game_Pause,
+            new Vector2(295, -560), new Vector2(96, 96), Widgets.Calm, icon: art.IconPause);
+        var pauseIcon = ui.PauseButton.Transform.GetChild(0).SceneObject.AddComponent<PauseIcon>();
+        pauseIcon.Pause = art.IconPause;
+        pauseIcon.Play = art.IconPlay;
+        ui.CanvasHUD = hud.Root;
+        hud.Declare();
+    }
+}
