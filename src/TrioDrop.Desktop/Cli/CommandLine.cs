@@ -11,7 +11,7 @@ public static class CommandLine
           --headless              run without a window, sound device or gamepad (needs --frames)
           --frames N              stop after N frames (30 frames = 1 second) and quit cleanly
           --seed N                seed the random generator, so a run can be repeated
-          --lang CODE             labels in this language for this run, over the saved choice and the system's (ru or en)
+          --lang CODE             labels in this language from the start, over the saved choice and the system's (ru or en)
           --prefs FILE            keep the settings in FILE instead of the settings folder
           --input FILE            feed recorded input from FILE
           --record FILE           write this run's input to FILE, in the --input format

@@ -97,7 +97,7 @@ public static class SidePanelsLayout
         for (var i = 0; i < actions; i++)
         {
             var action = Bindings.Actions[i];
-            var (caption, keys) = Line(w, t, "PanelKeys" + action, top + 318 + (5 + i) * RowHeight + 8, action.ToString(), "");
+            var (caption, keys) = Line(w, t, "PanelKeys" + action, top + 318 + (5 + i) * RowHeight + 8, "", "");
             card.Captions[i] = caption;
             card.Keys[i] = keys;
             card.ScreenCaptions[i] = scene.FindByName("Controls" + action + "Caption")?.GetComponent<UiText>();
