@@ -190,7 +190,7 @@ public sealed class GameHost
 
         _inputFrame.Clear();
         Backend.PollInput(Clock.Frame, _inputFrame);
-        Touch.BeginFrame(_inputFrame.Finger);
+        Touch.BeginFrame(_inputFrame.Finger, _inputFrame.FingerPassed);
         Canvas.TrackRelease(Touch.Raw, Touch.OwnedByCanvas);
         for (var i = 0; i < _buttons.Length; i++) _buttons[i].Set(_inputFrame.Buttons[i]);
         Pointer.Set(_inputFrame);

@@ -8,7 +8,7 @@ public static class CommandLine
     public const string Usage = """
         Usage: TrioDrop [options]
         Starts TrioDrop in a window. Options (--name value or --name=value):
-          --lang CODE             labels in this language for this run, over the saved choice and the system's (ru or en)
+          --lang CODE             labels in this language from the start, over the saved choice and the system's (ru or en)
           --prefs FILE            keep the settings in FILE instead of the settings folder
           --fps N                 draw at most N frames a second (0, the default: at the screen's refresh
                                   rate; 30: one draw a step); the game steps 30 times a second either way

@@ -170,7 +170,7 @@ public sealed partial class CanvasUI : Behaviour
             Globals.GameIsOver = true;
             if (PauseText != null) PauseText.Text = Number(Globals.currentScore);
             if (PauseButton != null) PauseButton.Interactable = false;
-            Board.StopRoutine(Game.RoutineFloorUp);
+            Board.HoldFloorRise();
             Board.StartRoutine(Game.RoutineMusicFadeOut, 1);
             Globals.Paused = true;
         }
@@ -180,7 +180,7 @@ public sealed partial class CanvasUI : Behaviour
             Globals.GameIsOver = Board.IsRoutineRunning(Game.RoutineReviveFloorDown);
             Fire(Pause);
             if (PauseButton != null) PauseButton.Interactable = true;
-            Board.StartRoutine(Game.RoutineFloorUp);
+            Board.ReleaseFloorRise();
             if (Globals.Music == 1) Board.StartRoutine(Game.RoutineMusicFadeIn, 1);
             Globals.Paused = false;
             Board.ResumePlay();
@@ -217,7 +217,11 @@ public sealed partial class CanvasUI : Behaviour
         Fire(ControlsMenu);
     }
 
-    public void Revive_YesButton() => AdManager.instance?.ShowRewarded();
+    /// <summary>No video is sold for a revive that would lose the round again: the stack must come under the line.</summary>
+    public void Revive_YesButton()
+    {
+        if (Board.ReviveWouldHelp()) AdManager.instance?.ShowRewarded();
+    }
 
     public void GameOver_Replay()
     {
@@ -251,7 +255,7 @@ public sealed partial class CanvasUI : Behaviour
         Time.TimeScale = 0;
         Board.StopRoutine(Game.RoutineReviveFloorDown);
         Board.StopRoutine(Game.RoutineFloorDown);
-        Board.StopRoutine(Game.RoutineFloorUp);
+        Board.StopFloorRise();
         StartRoutine(RoutineToMenu);
     }
 
@@ -267,7 +271,7 @@ public sealed partial class CanvasUI : Behaviour
         Show(GameOver);
         if (PauseButton != null) PauseButton.Interactable = false;
         Board.SoundTrackSource?.Pause();
-        Board.StopRoutine(Game.RoutineFloorUp);
+        Board.StopFloorRise();
         if (GameOverTextBest != null) GameOverTextBest.Text = Number(Globals.bestScore);
         if (GameOverTextCurrent != null)
             GameOverTextCurrent.Text = Globals.currentScore == Globals.bestScore ? Message("NewRecord", "NEW RECORD!") : Number(Globals.currentScore);

@@ -9,19 +9,24 @@ namespace TrioDrop.scene;
 /// <summary>The overlay beside the board: score on the left, pause at the top right. It never takes the keys.</summary>
 public static class HudLayout
 {
+    public const string HudColumn = "HudColumn";
+    public const float PauseSide = 96f;
+
     public static void Build(Widgets w, Transform canvas, CanvasUI ui, Game game)
     {
         var hud = ScreenFrame.Open(w, canvas, ui, nameof(CanvasUI.CanvasHUD), null, ScreenPanel.None);
         var t = hud.T;
-        w.Text(t, "HudScoreCaption", new Vector2(-290, -520), 26, "SCORE", ScreenFrame.CaptionColour);
-        game.hud_score = w.Text(t, "hud_score", new Vector2(-290, -480), 40, "0");
+        // The column's own score and captions, which the side panels stand in for in a wide window.
+        var column = w.Group(t, HudColumn);
+        w.Text(column, "HudScoreCaption", new Vector2(-290, -520), 26, "SCORE", ScreenFrame.CaptionColour);
+        game.hud_score = w.Text(column, "hud_score", new Vector2(-290, -480), 40, "0");
         // "NEXT" stands just left of the well, level with the previews.
-        var next = w.Text(t, "PreviewCaption", new Vector2(-186, -586), 24, "NEXT", ScreenFrame.CaptionColour);
+        var next = w.Text(column, "PreviewCaption", new Vector2(-186, -586), 24, "NEXT", ScreenFrame.CaptionColour);
         next.Align = TextAlign.Right;
         next.MaxWidth = 164;
         var art = w.Assets.Art;
         ui.PauseButton = w.Button(t, "PauseButton", nameof(CanvasUI.Game_Pause), ui.Game_Pause,
-            new Vector2(295, -560), new Vector2(96, 96), Widgets.Calm, icon: art.IconPause);
+            new Vector2(295, -560), new Vector2(PauseSide, PauseSide), Widgets.Calm, icon: art.IconPause);
         var pauseIcon = ui.PauseButton.Transform.GetChild(0).SceneObject.AddComponent<PauseIcon>();
         pauseIcon.Pause = art.IconPause;
         pauseIcon.Play = art.IconPlay;

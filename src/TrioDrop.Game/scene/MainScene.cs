@@ -86,7 +86,7 @@ public static class MainScene
         var focus = uiObject.AddComponent<ScreenFocus>();
         uiObject.AddComponent<ControlsScreen>();
         Screens.Build(scene, assets, ui, game, tuning.RateUrl, focus);
-        if (ui.CanvasHUD != null) SidePanelsLayout.Build(scene, new Widgets(scene, assets), assets, ui.CanvasHUD.Transform);
+        var sidePanels = ui.CanvasHUD != null ? SidePanelsLayout.Build(scene, new Widgets(scene, assets), assets, ui.CanvasHUD.Transform) : null;
         ui.Controls = uiObject.AddComponent<controls.PlayControls>();
         uiObject.AddComponent<DesktopKeys>();
 
@@ -100,11 +100,13 @@ public static class MainScene
         {
             if (confirm != null) confirm.Question = l.Message("DeleteConfirm", question);
             ui.WriteHelpControls();
+            sidePanels?.Card?.Refresh();
             if (house == null) return;
             house.Look = HouseAdLook(l, assets);
-            // A banner already up takes the new wording at once; the video screen takes it from the next scene load.
+            // A banner already up and the video screen take the new wording at once.
             if (AdManager.instance?.banner is LocalBannerView { IsDestroyed: false } banner)
                 banner.Label.Text = banner.IsTest ? house.Look.TestBanner : house.Look.HouseBanner;
+            house.Overlay?.Retext(house.Look);
         };
         (ads ?? AdSettings.Load()).ApplyTo(scene.Create("AdManager").AddComponent<AdManager>());
 
