@@ -230,7 +230,8 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         CheckSwitch(now);
         var seconds = _lastUpdate == 0 ? 0 : Stopwatch.GetElapsedTime(_lastUpdate, now).TotalSeconds;
         _lastUpdate = now;
-        if (_lockstep) TryStep();
+        if (replays.ReplayWatch.Of(Host) is { } watch && !_lockstep && !_options.Unthrottled) Watch(watch, seconds);
+        else if (_lockstep) TryStep();
         else if (_options.Unthrottled)
         {
             if (_updates % _options.DrawsPerStep == 0) TryStep();
@@ -286,8 +287,39 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         _frameStart = Stopwatch.GetTimestamp();
     }
 
+    /// <summary>Frames a watched replay skips in one update on its way to the round (the window still answers meanwhile).</summary>
+    private const int SkipStepsPerUpdate = 600;
+
+    /// <summary>
+    /// A kept round watched: the run before the round is stepped through undrawn, then the round plays at the
+    /// chosen speed until it ends and stays there. Its keys are the window's own, never the game's: Space or P
+    /// pauses, Left / Right (or − / +) change the speed, Escape closes.
+    /// </summary>
+    private void Watch(replays.ReplayWatch watch, double seconds)
+    {
+        _backend.BeginFrame();
+        var keys = _backend.Keyboard;
+        for (var i = 0; i < keys.PressedCount; i++)
+        {
+            switch (keys.GetPressed(i))
+            {
+                case "Space" or "P": watch.TogglePause(); break;
+                case "Left" or "OemMinus" or "Subtract": watch.Slower(); break;
+                case "Right" or "OemPlus" or "Add": watch.Faster(); break;
+                case "Escape":
+                    Exit();
+                    return;
+            }
+        }
+        for (var i = 0; i < SkipStepsPerUpdate && Host.Clock.Frame < watch.StartFrame - 1; i++)
+            if (!TryStep(readKeys: false)) return;
+        if (watch.Paused || Host.Clock.Frame >= watch.EndFrame) return;
+        _pacer.Add(seconds * watch.Speed);
+        while (_pacer.StepDue && Host.Clock.Frame < watch.EndFrame && TryStep(readKeys: false)) _pacer.Stepped();
+    }
+
     /// <summary>Steps the host once, unless the frame to capture waits to be drawn or the last frame has run.</summary>
-    private bool TryStep()
+    private bool TryStep(bool readKeys = true)
     {
         var frame = Host.Clock.Frame;
         if (_options.QuitRequested?.Invoke() == true || Host.CloseRequested)
@@ -305,7 +337,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
-        _backend.BeginFrame();
+        if (readKeys) _backend.BeginFrame();
         var pp = GraphicsDevice.PresentationParameters;
         Host.View.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         Host.Step();

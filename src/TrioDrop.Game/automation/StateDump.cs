@@ -63,6 +63,7 @@ public static class StateDump
         w.WriteEndArray();
         w.WriteNumber("vibrationsDropped", host.VibrationsDropped);
         AdState.Write(w, host);
+        replays.ReplayDump.Write(w, host);
         more?.Invoke(w);
         w.WriteEndObject();
     }
@@ -362,7 +363,7 @@ public static class StateDump
             return;
         }
         w.WriteStartObject("bindings");
-        foreach (var action in controls.Bindings.Actions)
+        foreach (var action in controls.Bindings.All)
         {
             w.WriteStartArray(action.ToString());
             foreach (var device in bindings.Devices)

@@ -64,7 +64,7 @@ public sealed partial class CanvasUI : Behaviour
             Globals.ISRestart = false;
         }
         else ShowHelpOnFirstStart();
-        if (MenuText != null) MenuText.Text = Number(Globals.bestScore);
+        WriteModeChoice();
         MenuAnim = Menu?.GetComponent<Animator>();
         SettingAnim = Setting?.GetComponent<Animator>();
         PauseAnim = Pause?.GetComponent<Animator>();
@@ -104,6 +104,8 @@ public sealed partial class CanvasUI : Behaviour
     {
         Globals.currentScore = 0;
         RoundStats.Of(Host).Begin();
+        modes.PlayMode.Of(Host).BeginRound(Host);
+        replays.ReplayKeeper.RoundBegan(Host);
         Board.StopAllRoutines();
         Board.NewTetronimoTrio = 0;
         Board.ClearField();
@@ -159,7 +161,7 @@ public sealed partial class CanvasUI : Behaviour
     public void DeleteProgress()
     {
         Menu_DelSave();
-        if (MenuText != null) MenuText.Text = Number(Globals.bestScore);
+        WriteModeChoice();
     }
 
     public void Game_Pause()
@@ -225,11 +227,12 @@ public sealed partial class CanvasUI : Behaviour
 
     public void GameOver_Replay()
     {
-        Globals.currentScore = 0;
         Globals.ISRestart = true;
         if (GameOver is { ActiveInHierarchy: true }) Fire(GameOver);
         else if (Pause is { ActiveInHierarchy: true }) Fire(Pause);
+        // The round is counted (and kept) with its score, which the next one then starts from nothing.
         LeaveRound();
+        Globals.currentScore = 0;
     }
 
     public void GameOver_ToMenu()

@@ -16,7 +16,7 @@ public static class SettingsLayout
 {
     private static readonly Color Caption = new(0.78f, 0.8f, 1f);
     private static readonly Color SliderTrack = Color.FromRgb(0x141A3C);
-    private const float SwitchHeight = 84;
+    private const float SwitchHeight = 72;
     private const float VolumeHeight = 94;
     private const float LanguageHeight = 88;
 

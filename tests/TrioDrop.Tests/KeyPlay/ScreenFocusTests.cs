@@ -42,7 +42,7 @@ public class ScreenFocusTests
     {
         { nameof(CanvasUI.Menu), [nameof(CanvasUI.Menu_Play), nameof(CanvasUI.Menu_Help), nameof(CanvasUI.Menu_Setting), nameof(CanvasUI.Menu_Records), nameof(CanvasUI.Menu_Rate), nameof(CanvasUI.Menu_DelSave), nameof(CanvasUI.Menu_Quit)], nameof(CanvasUI.Menu_Play) },
         { nameof(CanvasUI.Pause), [nameof(CanvasUI.Game_Pause), nameof(CanvasUI.Pause_Help), nameof(CanvasUI.Pause_Setting), nameof(CanvasUI.GameOver_Replay), nameof(CanvasUI.Pause_toMenu)], nameof(CanvasUI.Game_Pause) },
-        { nameof(CanvasUI.Setting), [nameof(CanvasUI.Setting_OnFX), nameof(CanvasUI.Setting_OnMusic), nameof(CanvasUI.Setting_OnVibration), "Setting_OnPatterns", "Setting_OnShake",
+        { nameof(CanvasUI.Setting), [nameof(CanvasUI.Setting_OnFX), nameof(CanvasUI.Setting_OnMusic), nameof(CanvasUI.Setting_OnVibration), "Setting_OnRaceBest", "Setting_OnPatterns", "Setting_OnShake",
             "Setting_FxVolumeLess", "Setting_FxVolume", "Setting_FxVolumeMore", "Setting_MusicVolumeLess", "Setting_MusicVolume", "Setting_MusicVolumeMore",
             nameof(CanvasUI.Setting_Language), nameof(CanvasUI.Setting_Controls), nameof(CanvasUI.Setting_Back)], nameof(CanvasUI.Setting_Back) },
         { nameof(CanvasUI.GameOver), [nameof(CanvasUI.Revive_YesButton), nameof(CanvasUI.GameOver_Replay), nameof(CanvasUI.GameOver_Settin), nameof(CanvasUI.GameOver_ToMenu)], nameof(CanvasUI.GameOver_Replay) },
