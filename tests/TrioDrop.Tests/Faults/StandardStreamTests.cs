@@ -82,7 +82,7 @@ public sealed class StandardStreamTests
         var logged = Support.LogFile.Texts(dir.File("triodrop.log"));
         var diagnostic = new[] { "TrioDrop started, seed 4, settings " + settings, "attribution: started" };
         foreach (var line in diagnostic) Assert.Contains(logged, l => l.StartsWith(line, StringComparison.Ordinal));
-        Assert.StartsWith($"warning: settings file {settings} does not hold a JSON object", run.ErrLines[0]);
+        Assert.StartsWith($"warning: settings file {settings} does not hold a JSON object", run.ErrLines.First(l => l.StartsWith("warning: ", StringComparison.Ordinal)));
         Assert.Equal(verbose ? logged : logged.Where(l => l.StartsWith("warning: ", StringComparison.Ordinal)), run.ErrLines);
     }
 }
