@@ -185,7 +185,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         Host.Log.Info(SdlVideo.Describe());
         _backend.Attach(this, GraphicsDevice, _options.FontPath);
         if (_options.MinimumSize is { } min) SdlWindow.SetMinimumClientSize(Window.Handle, min.Width, min.Height, Host.Log);
-        if (_options.Icon is { } icon) SdlWindow.SetWindowIcon(Window.Handle, icon, Host.Log);
+        if (_options.Icon is { } icon) SdlWindow.SetWindowIcon(Window.Handle, icon.GetAwaiter().GetResult(), Host.Log);
         if (_backend.Renderer is { } renderer) renderer.Layers.Enabled = _options.KeepStillLayers;
         _limit = new BackBufferLimit(_options.MinimumSize is { } least ? new Point(least.Width, least.Height) : null);
         SdlWindow.SetMaximumClientSize(Window.Handle, _limit.Largest.X, _limit.Largest.Y, Host.Log);
