@@ -22,6 +22,8 @@ public static class GameLauncher
     public const int ExitOk = 0;
     public const int ExitStartFailed = 1;
     public const int ExitUsage = 2;
+    /// <summary>The game itself failed (as BSD's sysexits call an internal software error); the trace is in the log.</summary>
+    public const int ExitCrashed = 70;
     public const string LogFileName = "triodrop.log";
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
@@ -32,8 +34,14 @@ public static class GameLauncher
             stderr.WriteLine($"TrioDrop: {error}");
             return ExitUsage;
         }
-        if (options!.Help) return Print(stdout, CommandLine.Usage);
+        if (options!.Help) return Print(stdout, CommandLine.Usage + "\n\n" + CommandLine.Places(UserFolders.OfThisMachine()));
         if (options.Version) return Print(stdout, $"TrioDrop {GameVersion.Text}");
+        var languages = LanguagesIfReadable();
+        if (options.Language != null && languages != null && !languages.Has(options.Language))
+        {
+            stderr.WriteLine($"TrioDrop: --lang {options.Language}: the game has no such language; there are {languages.Codes()}");
+            return ExitUsage;
+        }
 
         // No usable home: no settings file (nor log) unless --prefs names one; never a folder under the current one.
         var folders = UserFolders.OfThisMachine();
@@ -81,6 +89,7 @@ public static class GameLauncher
             KeepLines = options.StateOutPath != null,
         };
         if (logPath != null) log.OpenFile(logPath);
+        log.Info(SystemFacts.Header());
         if (prefsPath == null) log.Warning($"{folders.NoHomeReason}: the settings are kept for this run only (--prefs FILE keeps them in a file)");
         else if (options.PrefsPath == null && folders.EarlierSettings != null) prefsPath = EarlierSettings.MoveOnce(folders.EarlierSettings, prefsPath, log);
 
@@ -90,11 +99,16 @@ public static class GameLauncher
         var recorder = recordPath == null ? null : new InputRecorder(() => new StreamWriter(recordPath),
             problem => log.Error($"cannot write the recording {recordPath}: {problem}; the recording stops here"));
 
+        using var crash = new CrashReport(log, logPath, stderr);
         try
         {
-            var code = Play(options, script, replay, recorder, log, prefsPath, folders, stderr);
+            var code = Play(options, script, replay, recorder, log, prefsPath, folders, stderr, languages, crash);
             recorder?.Dispose();
             return recorder?.Failure != null && code == ExitOk ? ExitStartFailed : code;
+        }
+        catch (Exception e)
+        {
+            return crash.Report(e);
         }
         finally
         {
@@ -103,8 +117,15 @@ public static class GameLauncher
         }
     }
 
+    /// <summary>The game's languages, or null when their files cannot be read (the start then says why).</summary>
+    private static Languages? LanguagesIfReadable()
+    {
+        try { return Languages.Load(); }
+        catch (SceneDataException) { return null; }
+    }
+
     private static int Play(Options options, InputScript? script, replays.ReplayHeader? replay, InputRecorder? recorder, GameLog log,
-                            string? prefsPath, UserFolders folders, TextWriter stderr)
+        string? prefsPath, UserFolders folders, TextWriter stderr, Languages? languages, CrashReport crash)
     {
         // A replay plays with the settings its run began with, and writes none.
         var prefs = replay == null ? new PreferenceStore(prefsPath, log, holdBadFile: true) : ReplayRun.Settings(replay, log);
@@ -117,6 +138,7 @@ public static class GameLauncher
         IBackend backend = options.Headless ? new HeadlessBackend(new ObservedSource(script, Observe)) : new DesktopBackend(log, script, Observe);
         var host = new GameHost(backend, prefs, log, options.Seed) { RecordEvents = options.StateOutPath != null };
         host.LanguageForRun = options.Language;
+        if (languages != null) host.Language = SystemLanguage.Detect(languages.Has);
         frontend.FirstStart.Of(host).ShowsHelp = !options.Headless && script == null;
         var mode = modes.PlayMode.Of(host);
         if (options.Mode != null) mode.Give(modes.RoundMode.Named(options.Mode)!);
@@ -134,7 +156,7 @@ public static class GameLauncher
             // nothing of the game before the start has succeeded.
             var starting = Task.Run(() =>
             {
-                var failed = Start(options, script, recorder, host, prefs, prefsPath, stderr);
+                var failed = Start(options, script, recorder, host, prefs, prefsPath, stderr, crash);
                 if (failed == null) DesktopRunner.HandBackStartGarbage();
                 return failed ?? ExitOk;
             });
@@ -145,7 +167,7 @@ public static class GameLauncher
                 ScreenshotAt = options.ScreenshotAt ?? 0,
                 DrawOutPath = options.DrawOutPath,
                 MinimumSize = DesktopOptions.LegibleMinimum,
-                Icon = IconExport.Paint(),
+                Icon = Task.Run(IconExport.Paint),
                 FontPath = options.FontPath,
                 DrawRate = options.DrawRate ?? 0,
                 WindowSize = options.WindowSize,
@@ -160,7 +182,7 @@ public static class GameLauncher
         }
         else
         {
-            if (Start(options, script, recorder, host, prefs, prefsPath, stderr) is { } failed) return failed;
+            if (Start(options, script, recorder, host, prefs, prefsPath, stderr, crash) is { } failed) return failed;
             for (long i = 0; i < options.Frames && !signals.Requested && !host.CloseRequested; i++) host.Step();
             host.Quit();
             code = replay == null ? ExitOk : ReplayRun.Verdict(host, replay, options.ReplayPath!, stderr);
@@ -186,7 +208,7 @@ public static class GameLauncher
     /// cause written to standard error). Then the log's lines go to the terminal.
     /// </summary>
     private static int? Start(Options options, InputScript? script, InputRecorder? recorder, GameHost host, PreferenceStore prefs,
-                              string? prefsPath, TextWriter stderr)
+                              string? prefsPath, TextWriter stderr, CrashReport crash)
     {
         try
         {
@@ -214,6 +236,8 @@ public static class GameLauncher
         prefs.SetAsideBadFile();
         host.Log.StartEcho();
         host.Log.Info($"TrioDrop started, seed {options.Seed}, settings {prefsPath ?? "kept for this run only"}");
+        crash.Settings = prefs;
+        TestCrash.Arm(host);
         return null;
     }
 

@@ -54,7 +54,18 @@ public sealed class InputRecorder : IDisposable
 
     private void Write(long frame, InputFrame input)
     {
-        var f = input.Finger;
+        // The points the finger passed come first, so a replay follows the same path through the frame.
+        for (var i = 0; i < input.FingerPassed.Count; i++) Finger(frame, new FingerState(FingerKind.Down, input.FingerPassed[i]));
+        Finger(frame, input.Finger);
+        for (var i = 0; i < input.Presses.Count; i++) Begin(frame).Word("press").Word(input.Presses[i]).End();
+        while (_held.Count < input.Buttons.Length) _held.Add(new List<string>());
+        for (var d = 0; d < input.Buttons.Length; d++) Buttons(frame, input.Buttons[d], _held[d]);
+        if (input.WheelNotches != 0) Begin(frame).Word("wheel").Number(input.WheelNotches).End();
+        if (input.RightClick is { } r) Begin(frame).Word("right").Number(r.X).Number(r.Y).End();
+    }
+
+    private void Finger(long frame, FingerState f)
+    {
         switch (f.Kind)
         {
             case FingerKind.Down when !_down:
@@ -71,11 +82,6 @@ public sealed class InputRecorder : IDisposable
                 break;
         }
         _down = f.Kind == FingerKind.Down;
-        for (var i = 0; i < input.Presses.Count; i++) Begin(frame).Word("press").Word(input.Presses[i]).End();
-        while (_held.Count < input.Buttons.Length) _held.Add(new List<string>());
-        for (var d = 0; d < input.Buttons.Length; d++) Buttons(frame, input.Buttons[d], _held[d]);
-        if (input.WheelNotches != 0) Begin(frame).Word("wheel").Number(input.WheelNotches).End();
-        if (input.RightClick is { } r) Begin(frame).Word("right").Number(r.X).Number(r.Y).End();
     }
 
     /// <summary>

@@ -61,6 +61,7 @@ public static class StateDump
             w.WriteEndObject();
         }
         w.WriteEndArray();
+        w.WriteNumber("vibrationsDropped", host.VibrationsDropped);
         AdState.Write(w, host);
         replays.ReplayDump.Write(w, host);
         more?.Invoke(w);
@@ -256,7 +257,7 @@ public static class StateDump
         w.WriteNumber("fieldClears", stats.FieldClears);
         w.WriteNumber("floorRises", stats.FloorRises);
         w.WriteStartObject("clears");
-        for (var i = 1; i <= 4; i++) w.WriteNumber(i.ToString(System.Globalization.CultureInfo.InvariantCulture), stats.Clears[i]);
+        for (var i = 1; i < stats.Clears.Length; i++) w.WriteNumber(i.ToString(System.Globalization.CultureInfo.InvariantCulture), stats.Clears[i]);
         w.WriteEndObject();
         w.WriteEndObject();
     }
@@ -331,6 +332,8 @@ public static class StateDump
             w.WriteEndObject();
         }
         w.WriteEndArray();
+        // A long run keeps its latest sounds; how many came before them.
+        w.WriteNumber("soundsDropped", host.SoundsDropped);
     }
 
     private static void WriteScreens(Utf8JsonWriter w)

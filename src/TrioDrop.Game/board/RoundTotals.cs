@@ -14,15 +14,16 @@ public readonly record struct RoundTotals(int Rounds, int Lines, int Pieces, int
     public const string LinesKey = "TotalLines";
     public const string PiecesKey = "TotalPieces";
     public const string SecondsKey = "TotalSeconds";
+    public static readonly string[] Keys = [RoundsKey, LinesKey, PiecesKey, SecondsKey];
 
     /// <summary>The totals as the store holds them; a key missing or out of range counts as 0.</summary>
     public static RoundTotals In(PreferenceStore store) =>
         new(Count(store, RoundsKey), Count(store, LinesKey), Count(store, PiecesKey), Count(store, SecondsKey));
 
     /// <summary>As the settings are loaded: a value out of range takes 0 with one warning, and the store keeps the 0.</summary>
-    public static void Load(PreferenceStore store, GameLog log)
+    public static void Load(PreferenceStore store)
     {
-        foreach (var key in new[] { RoundsKey, LinesKey, PiecesKey, SecondsKey }) SavedSettings.ReadInRange(store, log, key, 0, 0, int.MaxValue);
+        foreach (var key in Keys) SavedSettings.ReadInRange(store, key, 0, 0, int.MaxValue);
     }
 
     public void WriteTo(PreferenceStore store)

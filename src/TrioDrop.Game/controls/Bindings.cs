@@ -9,7 +9,7 @@ namespace TrioDrop.controls;
 /// <summary>
 /// Which buttons of each device (the keyboard's keys, the gamepad's buttons, any other the host hears) do each
 /// <see cref="PlayAction"/>, and the auto-repeat timings of a held move. A button does one action at most: binding
-/// it to another moves it there and gives its old place the button it replaces. Saved as flat settings entries
+/// it to another moves it there (<see cref="Bind"/> says what else that did). Saved as flat settings entries
 /// named by device ("Key.MoveLeft": "Left,A", "Pad.Turn": "A"), and "RepeatDelayMs": 170.
 /// </summary>
 public sealed class Bindings
@@ -104,16 +104,22 @@ public sealed class Bindings
 
     /// <summary>
     /// Puts the device's button in the action's place <paramref name="slot"/> (its first by default; one past its
-    /// last adds it); where the button was bound before, the button it replaces takes its place.
+    /// last adds it); the button it replaces is no longer bound. A button taken from another action leaves that
+    /// action its other buttons; one left with none takes a free default of its own, else the replaced button, so
+    /// no action is ever without one (when neither is there, the bind is refused).
     /// </summary>
-    public void Bind(ButtonDevice device, PlayAction action, string name, int slot = 0) => Bind(_names[IndexOf(device)], action, name, slot);
+    public Rebinding Bind(ButtonDevice device, PlayAction action, string name, int slot = 0)
+    {
+        var d = IndexOf(device);
+        return Bind(_names[d], _defaults[d], action, name, slot);
+    }
 
-    private static void Bind(List<string>[] table, PlayAction action, string name, int slot)
+    private static Rebinding Bind(List<string>[] table, string[][] defaults, PlayAction action, string name, int slot)
     {
         var own = table[(int)action];
         slot = Math.Clamp(slot, 0, Math.Min(own.Count, MaxNames - 1));
         var ownAt = own.IndexOf(name);
-        if (ownAt == slot) return;
+        if (ownAt == slot) return default;
         if (ownAt >= 0)
         {
             // Already this action's: it only moves to that place, the name there taking its old one (or making room).
@@ -123,18 +129,32 @@ public sealed class Bindings
                 own.RemoveAt(ownAt);
                 own.Add(name);
             }
-            return;
+            return default;
         }
         var replaced = slot < own.Count ? own[slot] : null;
-        for (var i = 0; i < table.Length; i++)
+        var holder = Array.FindIndex(table, names => names.Contains(name));
+        string? back = null;
+        if (holder >= 0 && table[holder].Count == 1)
         {
-            var at = table[i].IndexOf(name);
-            if (at < 0) continue;
-            if (replaced != null && !table[i].Contains(replaced)) table[i][at] = replaced;
-            else table[i].RemoveAt(at);
+            back = FreeDefault(table, defaults[holder], name, replaced) ?? replaced;
+            if (back == null) return new Rebinding(Actions[holder], Refused: true);
+        }
+        if (holder >= 0)
+        {
+            table[holder].Remove(name);
+            if (back != null) table[holder].Add(back);
         }
         if (slot < own.Count) own[slot] = name;
         else own.Add(name);
+        return new Rebinding(holder >= 0 ? Actions[holder] : null, back);
+    }
+
+    /// <summary>The first default bound to no action once the bind is done: not the name bound, and the replaced one counts as free.</summary>
+    private static string? FreeDefault(List<string>[] table, string[] defaults, string name, string? replaced)
+    {
+        foreach (var candidate in defaults)
+            if (candidate != name && (candidate == replaced || Array.TrueForAll(table, names => !names.Contains(candidate)))) return candidate;
+        return null;
     }
 
     /// <summary>Any of the action's buttons went down this frame; <paramref name="inputs"/> in the order of <see cref="Devices"/>.</summary>
@@ -163,18 +183,24 @@ public sealed class Bindings
     {
         var b = new Bindings(devices);
         var broken = new List<string>();
+        var cut = new List<string>();
         for (var d = 0; d < b.Devices.Count; d++)
         {
             var device = b.Devices[d];
-            for (var i = 0; i < All.Length; i++) ReadList(store, EntryName(device, All[i]), b._names[d][i], device, broken);
+            for (var i = 0; i < All.Length; i++) ReadList(store, EntryName(device, All[i]), b._names[d][i], device, broken, cut);
             // A name bound to two actions stays with the first; a file edited by hand may have doubled one.
             Dedupe(b._names[d], b._defaults[d], device, broken);
         }
         b.RepeatDelayMs = ReadTiming(store, RepeatDelayKey, DefaultRepeatDelayMs, MaxRepeatDelayMs, broken);
         b.RepeatIntervalMs = ReadTiming(store, RepeatIntervalKey, DefaultRepeatIntervalMs, MaxRepeatIntervalMs, broken);
+        if (cut.Count > 0)
+        {
+            store.Reject($"settings file {store.Path}: {string.Join(", ", cut)} name more than the {MaxNames} keys or buttons an action takes; keeping the first {MaxNames} of each");
+            b.WriteTo(store);
+        }
         if (broken.Count > 0)
         {
-            log.Warning($"settings file {store.Path}: {string.Join(", ", broken.Distinct(StringComparer.Ordinal))} name no key or button, take another action's or are out of range; using the defaults for them");
+            store.Reject($"settings file {store.Path}: {string.Join(", ", broken.Distinct(StringComparer.Ordinal))} name no key or button, take another action's or are out of range; using the defaults for them");
             b.WriteTo(store);
         }
         return b;
@@ -186,7 +212,7 @@ public sealed class Bindings
     /// </summary>
     public static bool IsBindable(ButtonDevice device, string name) => name != KeyboardKeys.FocusLost && device.IsButton(name);
 
-    private static void ReadList(PreferenceStore store, string key, List<string> into, ButtonDevice device, List<string> broken)
+    private static void ReadList(PreferenceStore store, string key, List<string> into, ButtonDevice device, List<string> broken, List<string> cut)
     {
         if (!store.HasKey(key) && store.GetText(key) == null) return;
         var text = store.GetText(key);
@@ -197,7 +223,9 @@ public sealed class Bindings
             return;
         }
         into.Clear();
-        into.AddRange(parts);
+        // The controls screen shows and takes four: more from a hand-edited file are more than the player can see.
+        if (parts.Length > MaxNames) cut.Add(key);
+        into.AddRange(parts.Take(MaxNames));
     }
 
     private static void Dedupe(List<string>[] table, string[][] defaults, ButtonDevice device, List<string> broken)
@@ -264,6 +292,4 @@ public sealed class Bindings
         if (ms == fallback) store.Remove(key);
         else store.SetInt(key, ms);
     }
-
-    internal static string Ms(int ms) => ms.ToString(CultureInfo.InvariantCulture) + " ms";
 }

@@ -145,12 +145,16 @@ public sealed partial class CanvasUI : Behaviour
     /// <summary>The quit steps (the settings saved) run as the window or the headless run ends, which this asks for.</summary>
     public void Menu_Quit() => Host.RequestClose();
 
-    /// <summary>Forgets the saved settings; in memory the best score, the sound and the music go back to their defaults, the rest keep their values.</summary>
+    /// <summary>
+    /// Forgets the best score and the totals and turns the sound back on; the other settings and the bindings are
+    /// kept, and the file holds just that at once (another copy's saves do not bring the deleted back).
+    /// </summary>
     public void Menu_DelSave()
     {
         foreach (var setting in SavedSettings.All)
             if (setting.ClearedByDelete) setting.Reset();
         Host.Prefs.DeleteAll();
+        Board.SaveGame();
     }
 
     /// <summary>The delete button's confirmed tap: progress goes, and the menu shows the best score it leaves.</summary>
@@ -168,7 +172,7 @@ public sealed partial class CanvasUI : Behaviour
             Globals.GameIsOver = true;
             if (PauseText != null) PauseText.Text = Number(Globals.currentScore);
             if (PauseButton != null) PauseButton.Interactable = false;
-            Board.StopRoutine(Game.RoutineFloorUp);
+            Board.HoldFloorRise();
             Board.StartRoutine(Game.RoutineMusicFadeOut, 1);
             Globals.Paused = true;
         }
@@ -178,11 +182,12 @@ public sealed partial class CanvasUI : Behaviour
             Globals.GameIsOver = Board.IsRoutineRunning(Game.RoutineReviveFloorDown);
             Fire(Pause);
             if (PauseButton != null) PauseButton.Interactable = true;
-            Board.StartRoutine(Game.RoutineFloorUp);
+            Board.ReleaseFloorRise();
             if (Globals.Music == 1) Board.StartRoutine(Game.RoutineMusicFadeIn, 1);
             Globals.Paused = false;
             Board.ResumePlay();
         }
+        PauseButton?.SceneObject.GetComponentInChildren<PauseIcon>()?.Follow();
     }
 
     public void Pause_toMenu()
@@ -214,7 +219,11 @@ public sealed partial class CanvasUI : Behaviour
         Fire(ControlsMenu);
     }
 
-    public void Revive_YesButton() => AdManager.instance?.ShowRewarded();
+    /// <summary>No video is sold for a revive that would lose the round again: the stack must come under the line.</summary>
+    public void Revive_YesButton()
+    {
+        if (Board.ReviveWouldHelp()) AdManager.instance?.ShowRewarded();
+    }
 
     public void GameOver_Replay()
     {
@@ -249,7 +258,7 @@ public sealed partial class CanvasUI : Behaviour
         Time.TimeScale = 0;
         Board.StopRoutine(Game.RoutineReviveFloorDown);
         Board.StopRoutine(Game.RoutineFloorDown);
-        Board.StopRoutine(Game.RoutineFloorUp);
+        Board.StopFloorRise();
         StartRoutine(RoutineToMenu);
     }
 
@@ -265,7 +274,7 @@ public sealed partial class CanvasUI : Behaviour
         Show(GameOver);
         if (PauseButton != null) PauseButton.Interactable = false;
         Board.SoundTrackSource?.Pause();
-        Board.StopRoutine(Game.RoutineFloorUp);
+        Board.StopFloorRise();
         if (GameOverTextBest != null) GameOverTextBest.Text = Number(Globals.bestScore);
         if (GameOverTextCurrent != null)
             GameOverTextCurrent.Text = Globals.currentScore == Globals.bestScore ? Message("NewRecord", "NEW RECORD!") : Number(Globals.currentScore);
@@ -289,14 +298,8 @@ public sealed partial class CanvasUI : Behaviour
         var data = Link.Data_;
         if (caption == null || data == null) return;
         caption.Color = caption.Color.WithAlpha(caption.Color.A + 1);
-        caption.Text = RowCount switch
-        {
-            1 => Message("ComboOne", "+") + Number(data.scoreOneLine),
-            2 => Message("ComboTwo", "AWESOME! x2 \n +") + Number(data.scoreTwoLine),
-            3 => Message("ComboThree", "COMBO! x3 \n +") + Number(data.scoreThreeLine),
-            4 => Message("ComboFour", "MASTER! x4 \n +") + Number(data.scoreFourLine),
-            _ => caption.Text,
-        };
+        if (round.ClearReward.For(RowCount) is { } reward)
+            caption.Text = Message(reward.CaptionKey, reward.Caption) + Number(reward.Points(data));
         // A caption still fading from the last clear pops again in full for this one.
         if (ComboText!.ActiveSelf) ComboText.SetActive(false);
         ComboText.SetActive(true);

@@ -9,12 +9,15 @@ namespace TrioDrop.scene;
 /// <summary>The controls screen's layout: a row per action (caption, keys, pad buttons), the two timings, reset and back.</summary>
 public static class ControlsLayout
 {
-    private static readonly string[] Captions = ["MOVE LEFT", "MOVE RIGHT", "SOFT DROP", "HARD DROP", "TURN", "CLOCKWISE", "PAUSE"];
+    private static readonly string[] Captions = ["MOVE LEFT", "MOVE RIGHT", "SOFT DROP", "HARD DROP", "COUNTER-CLOCKWISE", "CLOCKWISE", "PAUSE"];
     private static readonly Color CaptionColour = ScreenFrame.CaptionColour;
     private const float ActionHeight = 58f;
     private const float TimingHeight = 66f;
-    private const float PadWidth = 146f;
-    private const float PadLabelMargin = 15f;
+    private const float KeysWidth = 170f;
+    private const float PadWidth = 164f;
+    private const float PadX = 194f;
+    /// <summary>The names' cells keep a tenth of their width a side, less than other buttons, so they stay readable.</summary>
+    private const float NamesMargin = 0.1f;
 
     public static SceneObject Build(Widgets w, Transform canvas, CanvasUI ui, ControlsScreen controls)
     {
@@ -23,19 +26,24 @@ public static class ControlsLayout
         var screen = frame.Root;
         var t = frame.T;
         var rows = frame.Rows;
-        w.Text(t, "ControlsKeysCaption", new Vector2(22, -318), 24, "KEYS", CaptionColour);
-        w.Text(t, "ControlsPadCaption", new Vector2(185, -318), 24, "GAMEPAD", CaptionColour);
+        var keys = w.Text(t, "ControlsKeysCaption", new Vector2(22, -318), 24, "KEYS", CaptionColour);
+        var pad = w.Text(t, "ControlsPadCaption", new Vector2(PadX, -318), 24, "GAMEPAD", CaptionColour);
+        controls.Headings = [keys.SceneObject, pad.SceneObject];
         for (var i = 0; i < Bindings.Actions.Length; i++)
         {
             var action = Bindings.Actions[i];
             var y = rows.Take(ActionHeight);
-            w.Text(t, "Controls" + action + "Caption", new Vector2(-175, y), 24, Captions[i]).MaxWidth = 150;
+            // Read from the panel's left edge up to the keys' column; a long wording is drawn smaller to keep clear of it.
+            var caption = w.Text(t, "Controls" + action + "Caption", new Vector2(-258, y), 24, Captions[i]);
+            caption.Align = Engine.Ui.TextAlign.Left;
+            caption.MaxWidth = 180;
+            controls.ActionCaptions[i] = caption;
             controls.KeyButtons[i] = w.Button(t, "Controls" + action + "Keys", "Controls_Key" + action, () => controls.Pick(action, Engine.Input.ButtonDevices.Keyboard),
-                new Vector2(22, y), new Vector2(170, 56), Widgets.Calm, "Controls" + action + "KeysValue", "");
+                new Vector2(22, y), new Vector2(KeysWidth, 56), Widgets.Calm, "Controls" + action + "KeysValue", "");
             controls.PadButtons[i] = w.Button(t, "Controls" + action + "Pad", "Controls_Pad" + action, () => controls.Pick(action, Engine.Input.ButtonDevices.Gamepad),
-                new Vector2(185, y), new Vector2(PadWidth, 56), Widgets.Calm, "Controls" + action + "PadValue", "");
-            // The pad column is narrow: its names ("D-RIGHT +1") keep a smaller margin, so they stay readable.
-            controls.PadButtons[i]!.Transform.GetChild(0).SceneObject.GetComponent<Engine.Ui.UiText>()!.MaxWidth = PadWidth - 2 * PadLabelMargin;
+                new Vector2(PadX, y), new Vector2(PadWidth, 56), Widgets.Calm, "Controls" + action + "PadValue", "");
+            controls.KeyButtons[i]!.Transform.GetChild(0).SceneObject.GetComponent<Engine.Ui.UiText>()!.MaxWidth = KeysWidth * (1 - 2 * NamesMargin);
+            controls.PadButtons[i]!.Transform.GetChild(0).SceneObject.GetComponent<Engine.Ui.UiText>()!.MaxWidth = PadWidth * (1 - 2 * NamesMargin);
         }
         // The timings stand a little apart from the actions.
         rows.Take(12);
@@ -44,8 +52,9 @@ public static class ControlsLayout
         w.Button(t, "ControlsResetButton", "Controls_Reset", controls.ResetToDefaults, new Vector2(0, rows.Take(86)), new Vector2(420, 64), Widgets.Warn,
             "ControlsResetLabel", "RESET TO DEFAULTS");
         frame.Back("ControlsBackButton", nameof(CanvasUI.Controls_Back), ui.Controls_Back, rows.Take(70), new Vector2(420, 76));
-        // Shown while a picked action waits for its key, where the key and pad columns have their headings.
-        var prompt = w.Text(t, "ControlsPrompt", new Vector2(-175, -318), 24, "PRESS...", Color.FromRgb(0xFFE27A));
+        // The prompt, then what a bind did, across the panel where the key and pad columns have their headings.
+        var prompt = w.Text(t, "ControlsPrompt", new Vector2(0, -318), 24, "", ScreenFrame.TitleColour);
+        prompt.MaxWidth = ScreenPanel.Standard.Size.X - 48;
         prompt.SceneObject.SetActive(false);
         controls.PromptText = prompt;
         controls.Screen = screen;

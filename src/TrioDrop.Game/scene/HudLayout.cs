@@ -10,18 +10,23 @@ namespace TrioDrop.scene;
 /// <summary>The overlay beside the board: score on the left, pause at the top right. It never takes the keys.</summary>
 public static class HudLayout
 {
+    public const string HudColumn = "HudColumn";
+    public const float PauseSide = 96f;
+
     public static void Build(Widgets w, Transform canvas, CanvasUI ui, Game game)
     {
         var hud = ScreenFrame.Open(w, canvas, ui, nameof(CanvasUI.CanvasHUD), null, ScreenPanel.None);
         var t = hud.T;
-        w.Text(t, "HudScoreCaption", new Vector2(-290, -520), 26, "SCORE", ScreenFrame.CaptionColour);
-        game.hud_score = w.Text(t, "hud_score", new Vector2(-290, -480), 40, "0");
+        // The column's own score and captions, which the side panels stand in for in a wide window.
+        var column = w.Group(t, HudColumn);
+        w.Text(column, "HudScoreCaption", new Vector2(-290, -520), 26, "SCORE", ScreenFrame.CaptionColour);
+        game.hud_score = w.Text(column, "hud_score", new Vector2(-290, -480), 40, "0");
         // The race against the best kept round, under the score: its score then, and the gap.
         var gap = hud.Root.AddComponent<RaceGap>();
-        gap.Caption = w.Text(t, "RaceCaption", new Vector2(-290, -434), 24, "BEST THEN", ScreenFrame.CaptionColour);
+        gap.Caption = w.Text(column, "RaceCaption", new Vector2(-290, -434), 24, "BEST THEN", ScreenFrame.CaptionColour);
         gap.Caption.MaxWidth = 150;
-        gap.Theirs = w.Text(t, "RaceTheirs", new Vector2(-290, -394), 30, "0");
-        gap.Gap = w.Text(t, "RaceGap", new Vector2(-290, -352), 34, "0");
+        gap.Theirs = w.Text(column, "RaceTheirs", new Vector2(-290, -394), 30, "0");
+        gap.Gap = w.Text(column, "RaceGap", new Vector2(-290, -352), 34, "0");
         var art = w.Assets.Art;
         // A kept round being watched says so over the well; the keys that pace it are in its help line.
         var badge = hud.Root.AddComponent<ReplayBadge>();
@@ -44,11 +49,11 @@ public static class HudLayout
         pick.Mark = w.Text(t, "PickMark", new Vector2(0, -560), 30, "\u25B2", ScreenFrame.TitleColour);
         pick.Mark.SceneObject.SetActive(false);
         // "NEXT" stands just left of the well, level with the previews.
-        var next = w.Text(t, "PreviewCaption", new Vector2(-186, -586), 24, "NEXT", ScreenFrame.CaptionColour);
+        var next = w.Text(column, "PreviewCaption", new Vector2(-186, -586), 24, "NEXT", ScreenFrame.CaptionColour);
         next.Align = TextAlign.Right;
         next.MaxWidth = 164;
         ui.PauseButton = w.Button(t, "PauseButton", nameof(CanvasUI.Game_Pause), ui.Game_Pause,
-            new Vector2(295, -560), new Vector2(96, 96), Widgets.Calm, icon: art.IconPause);
+            new Vector2(295, -560), new Vector2(PauseSide, PauseSide), Widgets.Calm, icon: art.IconPause);
         var pauseIcon = ui.PauseButton.Transform.GetChild(0).SceneObject.AddComponent<PauseIcon>();
         pauseIcon.Pause = art.IconPause;
         pauseIcon.Play = art.IconPlay;

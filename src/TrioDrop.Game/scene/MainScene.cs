@@ -25,7 +25,7 @@ public static class MainScene
     public static void Register(GameHost host, AdSettings? ads = null, SceneAssets? assets = null)
     {
         var tuning = Tuning.Load();
-        var languages = Languages.Load();
+        var languages = Languages.Load(host.Log);
         var adSettings = ads ?? AdSettings.Load();
         assets ??= SceneAssets.Shared(host.Log);
         host.RegisterScene(Name, scene => Build(scene, tuning, languages, assets, adSettings));
@@ -86,11 +86,9 @@ public static class MainScene
         var focus = uiObject.AddComponent<ScreenFocus>();
         uiObject.AddComponent<ControlsScreen>();
         Screens.Build(scene, assets, ui, game, tuning.RateUrl, focus);
-        if (ui.CanvasHUD != null)
-        {
-            var widgets = new Widgets(scene, assets);
-            RaceBoardLayout.Build(widgets, assets, SidePanelsLayout.Build(scene, widgets, assets, ui.CanvasHUD.Transform));
-        }
+        var widgets = new Widgets(scene, assets);
+        var sidePanels = ui.CanvasHUD != null ? SidePanelsLayout.Build(scene, widgets, assets, ui.CanvasHUD.Transform) : null;
+        if (sidePanels != null) RaceBoardLayout.Build(widgets, assets, sidePanels);
         ui.Controls = uiObject.AddComponent<controls.PlayControls>();
         uiObject.AddComponent<modes.TrioPicker>().Controls = ui.Controls;
         uiObject.AddComponent<DesktopKeys>();
@@ -106,12 +104,14 @@ public static class MainScene
         {
             if (confirm != null) confirm.Question = l.Message("DeleteConfirm", question);
             ui.WriteHelpControls();
+            sidePanels?.Card?.Refresh();
             ui.WriteModeChoice();
             if (house == null) return;
             house.Look = HouseAdLook(l, assets);
-            // A banner already up takes the new wording at once; the video screen takes it from the next scene load.
+            // A banner already up and the video screen take the new wording at once.
             if (AdManager.instance?.banner is LocalBannerView { IsDestroyed: false } banner)
                 banner.Label.Text = banner.IsTest ? house.Look.TestBanner : house.Look.HouseBanner;
+            house.Overlay?.Retext(house.Look);
         };
         (ads ?? AdSettings.Load()).ApplyTo(scene.Create("AdManager").AddComponent<AdManager>());
 

@@ -22,7 +22,7 @@ public static class SettingsLayout
 
     public static void Build(Widgets w, Transform canvas, CanvasUI ui)
     {
-        // Taller than the other panels, clear of the banner's strip.
+        // Taller than the other panels, as long as its rows ask, and clear of the banner's strip.
         var setting = ScreenFrame.Open(w, canvas, ui, nameof(CanvasUI.Setting), Triggers.SettingMenuOut,
             new ScreenPanel(new Vector2(0, -90), new Vector2(600, 1040), "SettingPanel"), "SettingsTitle", -550, 58, "SETTINGS", rowsTop: -502);
         var t = setting.T;
@@ -45,6 +45,7 @@ public static class SettingsLayout
             Widgets.Calm, "LanguageValue", "SYSTEM");
         w.Button(t, "ControlsButton", nameof(CanvasUI.Setting_Controls), ui.Setting_Controls, new Vector2(0, rows.Take(104)), ScreenFrame.BackSize, Widgets.Calm, "ControlsLabel", "CONTROLS");
         var back = setting.Back("BackButton", nameof(CanvasUI.Setting_Back), ui.Setting_Back, rows.Take(96));
+        setting.FitPanelToRows(36);
         ui.Setting = setting.Root;
         setting.Declare(firstFocus: back);
     }
@@ -74,15 +75,16 @@ public static class SettingsLayout
         text.MaxWidth = 500;
         // Made in the order they stand, so the focus walks them left to right.
         VolumeSlider? slider = null;
+        // The − and + are the mouse's; the keyboard's focus rests on the bar, which left and right step.
         w.Button(parent, name + "Less", "Setting_" + name + "Less", () => slider?.Change(-1), new Vector2(-220, y + 16), new Vector2(60, 48), Widgets.Calm,
-            name + "LessLabel", "−");
+            name + "LessLabel", "−").PointerOnly = true;
         var bar = w.Button(parent, name + "Bar", "Setting_" + name, () => { }, new Vector2(-10, y + 16), new Vector2(320, 36), SliderTrack);
         slider = bar.SceneObject.AddComponent<VolumeSlider>();
         slider.Bar = bar;
         slider.Fill = w.Image(bar.Transform, name + "Fill", w.Assets.Art.ButtonFace, Vector2.Zero, new Vector2(320, 26), Widgets.Accent);
         slider.Setting = s;
         w.Button(parent, name + "More", "Setting_" + name + "More", () => slider.Change(1), new Vector2(200, y + 16), new Vector2(60, 48), Widgets.Calm,
-            name + "MoreLabel", "+");
+            name + "MoreLabel", "+").PointerOnly = true;
         slider.ValueText = w.Text(parent, name + "Value", new Vector2(270, y + 16), 24, "100 %");
         slider.ValueText.MaxWidth = 80;
         return slider;

@@ -8,6 +8,7 @@ namespace TrioDrop.Tests.Faults;
 /// it starts, plays, says what went wrong naming the file, and never loses what the player had.
 /// </summary>
 [UnsupportedOSPlatform("windows")]
+[Collection(nameof(LockedSettingsRunTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class LockedSettingsRunTests : IClassFixture<LockedSettingsRuns>
 {
     private readonly LockedSettingsRuns _runs;

@@ -269,4 +269,20 @@ public class ScreenFocusTests
         using var playing = JsonDocument.Parse(StateDump.ToJson(game.Host));
         Assert.Equal(JsonValueKind.Null, playing.RootElement.GetProperty("focus").ValueKind);
     }
+
+    [Fact]
+    public void A_round_lost_under_the_settings_opened_from_the_pause_gives_the_keys_to_the_lost_screen_drawn_over_them()
+    {
+        using var game = new GameFixture();
+        Open(game, nameof(CanvasUI.Pause));
+        game.Input.Press(nameof(CanvasUI.Pause_Setting));
+        game.Step(Settle);
+        game.Game.GameOver();
+        game.Step(Settle);
+        Assert.True(game.Ui.Setting!.ActiveInHierarchy);
+        Assert.True(game.Ui.GameOver!.ActiveInHierarchy);
+        // Built later, the lost screen is drawn over the settings and takes their taps: the keys go with the taps.
+        Assert.Same(game.Ui.GameOver, game.Ui.Registry.Front()!.Root);
+        Assert.Equal(nameof(CanvasUI.GameOver_Replay), Focused(game));
+    }
 }
