@@ -20,6 +20,9 @@ public sealed class RaceGap : Behaviour
     private static readonly Color Behind = Color.FromRgb(0xFF7A8A);
 
     private int _theirs = int.MinValue, _gap = int.MinValue;
+
+    /// <summary>Green level or ahead, red behind.</summary>
+    public static Color ColourOf(int gap) => gap >= 0 ? Ahead : Behind;
     private bool _on = true;
 
     private void Show(bool on)
@@ -49,7 +52,7 @@ public sealed class RaceGap : Behaviour
         {
             _gap = race.Gap;
             Gap.Text = RaceFigures.GapText(race.Gap);
-            Gap.Color = race.Gap >= 0 ? Ahead : Behind;
+            Gap.Color = ColourOf(race.Gap);
         }
     }
 }
