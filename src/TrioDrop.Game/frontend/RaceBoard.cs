@@ -22,12 +22,10 @@ public sealed class RaceBoard : Behaviour
     public SidePanels? Panels;
     public SceneObject? Panel;
     /// <summary>The kept round's score then and the gap, as under the portrait column's score (hidden in a wide window).</summary>
-    public UiText? Theirs;
-    public UiText? Gap;
+    public readonly RaceTexts Texts = new();
     public readonly UiImage?[] Cells = new UiImage?[Game.gridWidth * Rows];
 
     private int _version = int.MinValue;
-    private int _theirs = int.MinValue, _gap = int.MinValue;
     /// <summary>The panel is built switched off.</summary>
     private bool _shown;
     private float _placedFor = float.NaN;
@@ -51,17 +49,7 @@ public sealed class RaceBoard : Behaviour
         var margin = Host.View.Margin;
         if (margin != _placedFor) Place(margin);
         race!.Advance(RoundStats.Of(Host).Seconds, Globals.currentScore);
-        if (Theirs != null && race.Score != _theirs)
-        {
-            _theirs = race.Score;
-            Theirs.Text = FigureTexts.Count(race.Score);
-        }
-        if (Gap != null && race.Gap != _gap)
-        {
-            _gap = race.Gap;
-            Gap.Text = RaceFigures.GapText(race.Gap);
-            Gap.Color = RaceGap.ColourOf(race.Gap);
-        }
+        Texts.Write(race);
         if (race.BoardVersion == _version) return;
         _version = race.BoardVersion;
         for (var y = 0; y < Rows; y++)
