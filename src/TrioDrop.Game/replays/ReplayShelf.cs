@@ -22,6 +22,8 @@ public sealed class ReplayShelf(string folder, GameLog log)
     private bool _writeFailed;
     /// <summary>The last listing, until a round is kept: the menu and the records read it without going to the disk each time.</summary>
     private List<KeptRound>? _listed;
+    /// <summary>The files already named in a warning: a run says once that it passes one over.</summary>
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
 
     public string Folder { get; } = folder;
 
@@ -60,6 +62,7 @@ public sealed class ReplayShelf(string folder, GameLog log)
                 skipped.Add($"{Path.GetFileName(path)} ({e.Message})");
             }
         }
+        skipped.RemoveAll(reason => !_warned.Add(reason[..reason.IndexOf(" (", StringComparison.Ordinal)]));
         if (skipped.Count > 0) log.Warning($"replays folder {Folder}: passed over {string.Join(", ", skipped)}");
         kept.Sort(static (a, b) => b.WrittenUtc != a.WrittenUtc ? b.WrittenUtc.CompareTo(a.WrittenUtc) : string.CompareOrdinal(b.Path, a.Path));
         return kept;
