@@ -59,6 +59,10 @@ public sealed class DrawnFrame
     public static DrawnFrame RunInRealTime(string language, int seed, long frame, params string[] input) =>
         Play(language, seed, frame, null, input, true);
 
+    /// <summary>A frame of a window of the given size, played ahead in a view of that size and then drawn in such a window.</summary>
+    public static DrawnFrame RunAhead(string language, int seed, long frame, string size, params string[] input) =>
+        Play(language, seed, frame, size, input, false);
+
     /// <summary>
     /// The frame as a run reaches it: played ahead by <see cref="SteppedWindow"/> and then drawn, or, with
     /// <paramref name="inRealTime"/>, played frame by frame in the real program's window (--draw-out); a window of
@@ -74,7 +78,7 @@ public sealed class DrawnFrame
         var run = inRealTime
             ? ChildProgram.Run(["--lang", language, "--seed", seed.ToString(), "--frames", (frame + 3).ToString(),
                 "--input", inputFile, "--prefs", dir.File("settings.json"), "--draw-out", outFile, "--screenshot-at", frame.ToString(), .. sized])
-            : ChildProgram.Run([SteppedWindow.Verb, language, seed.ToString(), frame.ToString(), inputFile, dir.File("settings.json"), outFile],
+            : ChildProgram.Run([SteppedWindow.Verb, language, seed.ToString(), frame.ToString(), inputFile, dir.File("settings.json"), outFile, .. size == null ? Array.Empty<string>() : [size]],
                 assembly: "TrioDrop.Tests.dll");
         if (run.Code != 0 || !File.Exists(outFile)) throw new InvalidOperationException($"exit {run.Code}\n{run.Err}");
         return Read(outFile, run.Err);

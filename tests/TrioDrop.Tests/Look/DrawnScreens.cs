@@ -14,6 +14,18 @@ public sealed class DrawnScreens
     public static readonly string[] Lose =
         ["2 press Menu_Play", .. Enumerable.Range(0, 63).Select(i => $"{40 + 10 * i} key Space")];
 
+    /// <summary>
+    /// A round lost after the floor's first rise, so the video is offered (it lowers the floor under the tower): every
+    /// piece from 32 s on pushed to the left wall and dropped; lost at about frame 1230, the video pressed at 1280.
+    /// </summary>
+    public const long VideoAt = 1300;
+    private static readonly string[] LoseWithTheFloorUp =
+    [
+        "2 press Menu_Play",
+        .. Enumerable.Range(0, 12).SelectMany(i => Enumerable.Range(0, 5).Select(k => $"{960 + 24 * i + 2 * k} key Left").Append($"{974 + 24 * i} key Space")),
+        "1280 press Revive_YesButton",
+    ];
+
     /// <summary>The screen that is also played in real time (<see cref="RealTime"/>).</summary>
     public const string RealTimeScreen = "paused ru";
     private static readonly string[] Pause = ["2 press Menu_Play", "30 press Game_Pause"];
@@ -36,7 +48,7 @@ public sealed class DrawnScreens
             [RealTimeScreen] = Start("ru", 3, 60, Pause),
             ["lost ru"] = Start("ru", 3, LostAt, Lose),
             ["lost en"] = Start("en", 3, LostAt, Lose),
-            ["video ru"] = Start("ru", 3, LostAt + 20, [.. Lose, $"{LostAt} press Revive_YesButton"]),
+            ["video ru"] = Start("ru", 3, VideoAt, LoseWithTheFloorUp),
         };
         if (!WindowFactAttribute.HasDisplay()) return;
         foreach (var run in _runs.Values) _ = run.Value;
