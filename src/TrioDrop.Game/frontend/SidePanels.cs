@@ -14,7 +14,8 @@ namespace TrioDrop.frontend;
 /// narrow, and stay hidden where it is too narrow for them. Their texts are kept current all through a round, shown or
 /// not (the state dump reads them), and a figure's text is written only when the figure changes. While they show, the
 /// portrait column's own score and captions hide (one score, one "next" on the screen) and the pause button sits in
-/// the right panel's top corner.
+/// the right panel's top corner; while a screen is up over the round, the column and a pause button beside the well
+/// step aside too.
 /// </summary>
 public sealed class SidePanels : Behaviour
 {
@@ -83,6 +84,7 @@ public sealed class SidePanels : Behaviour
             SetPanels(show);
         }
         if (show && margin != _placedFor) Place(margin);
+        ShowColumn();
         ShowFigures();
         Card?.Refresh();
     }
@@ -91,8 +93,24 @@ public sealed class SidePanels : Behaviour
     {
         StatsPanel?.SetActive(on);
         NextPanel?.SetActive(on);
-        if (Column != null && Column.ActiveSelf == on) Column.SetActive(!on);
         DockPause(on);
+    }
+
+    /// <summary>
+    /// The column's score and captions, and the pause button beside the well, show only while no screen is up over
+    /// the round: a screen's panel would cover them in part (the pause and game-over screens show the score
+    /// themselves). Docked in the right panel, the pause button stays.
+    /// </summary>
+    private void ShowColumn()
+    {
+        var screenUp = Link.CanvasUI_?.FocusScreen() != null;
+        SetShown(Column, !_shown && !screenUp);
+        SetShown(PauseButton?.SceneObject, _shown || !screenUp);
+    }
+
+    private static void SetShown(SceneObject? o, bool shown)
+    {
+        if (o != null && o.ActiveSelf != shown) o.SetActive(shown);
     }
 
     /// <summary>In the right panel's corner while the panels show (drawn over the panel), back beside the well when they hide.</summary>

@@ -15,33 +15,38 @@ public static class ControlsLayout
     private const float TimingHeight = 66f;
     private const float KeysWidth = 170f;
     private const float PadWidth = 164f;
-    private const float PadX = 194f;
     /// <summary>The names' cells keep a tenth of their width a side, less than other buttons, so they stay readable.</summary>
     private const float NamesMargin = 0.1f;
+    /// <summary>Wider than the standard panel: the longest captions ("COUNTER-CLOCKWISE") keep their full size beside both columns.</summary>
+    private static readonly ScreenPanel Panel = new(Vector2.Zero, new Vector2(640, 860), "ControlsPanel");
+    private const float CaptionLeft = -296f;
+    private const float CaptionWidth = 236f;
+    private const float KeysAt = 33f;
+    private const float PadAt = 208f;
 
     public static SceneObject Build(Widgets w, Transform canvas, CanvasUI ui, ControlsScreen controls)
     {
-        var frame = ScreenFrame.Open(w, canvas, ui, "Controls", board.Triggers.ControlsMenuOut, ScreenPanel.Standard,
+        var frame = ScreenFrame.Open(w, canvas, ui, "Controls", board.Triggers.ControlsMenuOut, Panel,
             "ControlsTitle", -380, 52, "CONTROLS", rowsTop: -272 - ActionHeight / 2);
         var screen = frame.Root;
         var t = frame.T;
         var rows = frame.Rows;
-        var keys = w.Text(t, "ControlsKeysCaption", new Vector2(22, -318), 24, "KEYS", CaptionColour);
-        var pad = w.Text(t, "ControlsPadCaption", new Vector2(PadX, -318), 24, "GAMEPAD", CaptionColour);
+        var keys = w.Text(t, "ControlsKeysCaption", new Vector2(KeysAt, -318), 24, "KEYS", CaptionColour);
+        var pad = w.Text(t, "ControlsPadCaption", new Vector2(PadAt, -318), 24, "GAMEPAD", CaptionColour);
         controls.Headings = [keys.SceneObject, pad.SceneObject];
         for (var i = 0; i < Bindings.Actions.Length; i++)
         {
             var action = Bindings.Actions[i];
             var y = rows.Take(ActionHeight);
             // Read from the panel's left edge up to the keys' column; a long wording is drawn smaller to keep clear of it.
-            var caption = w.Text(t, "Controls" + action + "Caption", new Vector2(-258, y), 24, Captions[i]);
+            var caption = w.Text(t, "Controls" + action + "Caption", new Vector2(CaptionLeft, y), 24, Captions[i]);
             caption.Align = Engine.Ui.TextAlign.Left;
-            caption.MaxWidth = 180;
+            caption.MaxWidth = CaptionWidth;
             controls.ActionCaptions[i] = caption;
             controls.KeyButtons[i] = w.Button(t, "Controls" + action + "Keys", "Controls_Key" + action, () => controls.Pick(action, Engine.Input.ButtonDevices.Keyboard),
-                new Vector2(22, y), new Vector2(KeysWidth, 56), Widgets.Calm, "Controls" + action + "KeysValue", "");
+                new Vector2(KeysAt, y), new Vector2(KeysWidth, 56), Widgets.Calm, "Controls" + action + "KeysValue", "");
             controls.PadButtons[i] = w.Button(t, "Controls" + action + "Pad", "Controls_Pad" + action, () => controls.Pick(action, Engine.Input.ButtonDevices.Gamepad),
-                new Vector2(PadX, y), new Vector2(PadWidth, 56), Widgets.Calm, "Controls" + action + "PadValue", "");
+                new Vector2(PadAt, y), new Vector2(PadWidth, 56), Widgets.Calm, "Controls" + action + "PadValue", "");
             controls.KeyButtons[i]!.Transform.GetChild(0).SceneObject.GetComponent<Engine.Ui.UiText>()!.MaxWidth = KeysWidth * (1 - 2 * NamesMargin);
             controls.PadButtons[i]!.Transform.GetChild(0).SceneObject.GetComponent<Engine.Ui.UiText>()!.MaxWidth = PadWidth * (1 - 2 * NamesMargin);
         }
@@ -54,7 +59,7 @@ public static class ControlsLayout
         frame.Back("ControlsBackButton", nameof(CanvasUI.Controls_Back), ui.Controls_Back, rows.Take(70), new Vector2(420, 76));
         // The prompt, then what a bind did, across the panel where the key and pad columns have their headings.
         var prompt = w.Text(t, "ControlsPrompt", new Vector2(0, -318), 24, "", ScreenFrame.TitleColour);
-        prompt.MaxWidth = ScreenPanel.Standard.Size.X - 48;
+        prompt.MaxWidth = Panel.Size.X - 48;
         prompt.SceneObject.SetActive(false);
         controls.PromptText = prompt;
         controls.Screen = screen;
@@ -64,11 +69,13 @@ public static class ControlsLayout
 
     private static Engine.Ui.UiText TimingRow(Widgets w, Transform t, string name, float y, string caption, Action<int> change)
     {
-        w.Text(t, "Controls" + name + "Caption", new Vector2(-150, y), 24, caption).MaxWidth = 200;
-        w.Button(t, "Controls" + name + "Less", "Controls_" + name + "Less", () => change(-1), new Vector2(30, y), new Vector2(64, 56), Widgets.Calm,
+        var text = w.Text(t, "Controls" + name + "Caption", new Vector2(CaptionLeft, y), 24, caption);
+        text.Align = Engine.Ui.TextAlign.Left;
+        text.MaxWidth = CaptionWidth + 20;
+        w.Button(t, "Controls" + name + "Less", "Controls_" + name + "Less", () => change(-1), new Vector2(40, y), new Vector2(64, 56), Widgets.Calm,
             "Controls" + name + "LessLabel", "-");
-        var value = w.Text(t, "Controls" + name + "Value", new Vector2(130, y), 24, "");
-        w.Button(t, "Controls" + name + "More", "Controls_" + name + "More", () => change(1), new Vector2(226, y), new Vector2(64, 56), Widgets.Calm,
+        var value = w.Text(t, "Controls" + name + "Value", new Vector2(140, y), 24, "");
+        w.Button(t, "Controls" + name + "More", "Controls_" + name + "More", () => change(1), new Vector2(236, y), new Vector2(64, 56), Widgets.Calm,
             "Controls" + name + "MoreLabel", "+");
         return value;
     }

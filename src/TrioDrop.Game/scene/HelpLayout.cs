@@ -25,11 +25,12 @@ public static class HelpLayout
     private static readonly ScreenPanel Panel = new(new Vector2(0, -105), new Vector2(680, 1050), "HelpPanel");
     /// <summary>The key table's columns inside the panel's margins: the action, its keys, its pad buttons.</summary>
     private const float Inner = 316f;
-    private const float KeysAt = -50f;
-    private const float KeysWidth = 170f;
-    private const float PadFrom = 50f;
+    private const float CaptionWidth = 236f;
+    private const float KeysAt = -10f;
+    private const float KeysWidth = 130f;
+    private const float PadFrom = 66f;
     /// <summary>The letters a row's keys and pad buttons have room for at full size, or near it: more are "+N".</summary>
-    public const int KeysRoom = 11, PadRoom = 18;
+    public const int KeysRoom = 9, PadRoom = 16;
 
     public static void Build(Widgets w, Transform canvas, CanvasUI ui)
     {
@@ -54,7 +55,7 @@ public static class HelpLayout
             var name = "Help" + Bindings.Actions[i];
             var caption = w.Text(t, name + "Caption", new Vector2(-Inner, y), TextSize, "");
             caption.Align = TextAlign.Left;
-            caption.MaxWidth = KeysAt - KeysWidth / 2 - 10 + Inner;
+            caption.MaxWidth = CaptionWidth;
             var keys = w.Text(t, name + "Keys", new Vector2(KeysAt, y), TextSize, "");
             keys.MaxWidth = KeysWidth;
             // The pad's names are the longest ("D-RIGHT, LS-RIGHT"): their column gets the room to keep full size.

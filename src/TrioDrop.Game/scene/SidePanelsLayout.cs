@@ -128,10 +128,11 @@ public static class SidePanelsLayout
     {
         var c = w.Text(panel, name + "Caption", new Vector2(Left + 12, y), 26, caption);
         c.Align = TextAlign.Left;
-        c.MaxWidth = (Right - Left - 12) * 0.5f;
+        // The captions ("COUNTER-CLOCKWISE") are the longer side; the keys are few and short.
+        c.MaxWidth = (Right - Left - 12) * 0.58f;
         var v = w.Text(panel, name, new Vector2(Right, y), 26, value, Gold);
         v.Align = TextAlign.Right;
-        v.MaxWidth = (Right - Left - 12) * 0.48f;
+        v.MaxWidth = (Right - Left - 12) * 0.4f;
         return (c, v);
     }
 }
