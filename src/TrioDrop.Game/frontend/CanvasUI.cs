@@ -187,7 +187,7 @@ public sealed partial class CanvasUI : Behaviour
             Globals.Paused = false;
             Board.ResumePlay();
         }
-        PauseButton?.SceneObject.GetComponentInChildren<PauseIcon>()?.Follow();
+        PauseButton?.SceneObject.GetComponentInChildren<PauseIcon>(includeInactive: true)?.Follow();
     }
 
     public void Pause_toMenu()
