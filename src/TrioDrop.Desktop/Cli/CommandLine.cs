@@ -129,7 +129,7 @@ public static class CommandLine
             : $"""
               Files on this machine (--prefs FILE keeps the settings in FILE and the log beside it):
                 settings                {System.IO.Path.Combine(folders.Settings, "settings.json")}
-                log                     {System.IO.Path.Combine(folders.Log ?? folders.Settings, GameLauncher.LogFileName)}
+                log                     {(folders.Log is { } log ? System.IO.Path.Combine(log, GameLauncher.LogFileName) : "none")}
               """;
 
     /// <summary>The options the help lists: the one list a mistyped option is compared with.</summary>

@@ -37,7 +37,7 @@ public class CommandLineTests
         if (folders.Settings != null)
         {
             Assert.Contains(Path.Combine(folders.Settings, "settings.json"), run.Out);
-            Assert.Contains(Path.Combine(folders.Log ?? folders.Settings, GameLauncher.LogFileName), run.Out);
+            Assert.Contains(folders.Log is { } log ? Path.Combine(log, GameLauncher.LogFileName) : "none", run.Out);
         }
     }
 
