@@ -8,7 +8,7 @@ public static class CommandLine
     public const string Usage = """
         Usage: TrioDrop [options]
         Starts TrioDrop in a window. Options (--name value or --name=value):
-          --lang CODE             labels in this language for this run, over the saved choice and the system's (ru or en)
+          --lang CODE             labels in this language from the start, over the saved choice and the system's (ru or en)
           --prefs FILE            keep the settings in FILE instead of the settings folder
           --fps N                 draw at most N frames a second (0, the default: at the screen's refresh
                                   rate; 30: one draw a step); the game steps 30 times a second either way
@@ -26,6 +26,12 @@ public static class CommandLine
           --input FILE            feed recorded input from FILE
           --record FILE           write this run's input to FILE, in the --input format
           --state-out FILE        at exit, write the game state to FILE as JSON
+          --mode NAME             Play starts this mode: classic (the default), daily (today's round, the same
+                                  pieces for everyone) or choose (you pick which piece of the trio comes next)
+          --date YYYY-MM-DD       deal the daily round of that day instead of today's (UTC)
+          --replay FILE           play back a kept round (from the replays folder); with --headless, play it to
+                                  its end and check it: status 0 when its score, rows and board match the file,
+                                  1 (naming the first difference) when they do not, 2 when it is no replay
           --screenshot FILE       save the window as a PNG picture (with --screenshot-at)
           --screenshot-at N       the frame at which --screenshot is taken
           --draw-out FILE         with --screenshot-at: write every picture and line of text drawn at that
@@ -93,6 +99,9 @@ public static class CommandLine
                     "--input" => o with { InputPath = Path(arg, Value()) },
                     "--record" => o with { RecordPath = Path(arg, Value()) },
                     "--state-out" => o with { StateOutPath = Path(arg, Value()) },
+                    "--mode" => o with { Mode = Mode(Value()) },
+                    "--date" => o with { Date = Date(Value()) },
+                    "--replay" => o with { ReplayPath = Path(arg, Value()) },
                     "--screenshot" => o with { ScreenshotPath = Path(arg, Value()) },
                     "--screenshot-at" => o with { ScreenshotAt = Positive(arg, Value()) },
                     "--draw-out" => o with { DrawOutPath = Path(arg, Value()) },
@@ -109,8 +118,12 @@ public static class CommandLine
             }
         }
         if (o.IconSize != null && o.IconPath == null) return new Result(null, "--icon-size needs --write-icon FILE");
-        if (o.Help || o.Version || o.IconPath != null || o.CachePath != null) return new Result(o, null);
-        if (o.Headless && o.Frames == null) return new Result(null, "--headless needs --frames N");
+        if (o.Help || o.Version) return new Result(o, null);
+        if ((o.IconPath != null || o.CachePath != null) && ExportAlone(args, o) is { } crowded) return new Result(null, crowded);
+        if (o.IconPath != null || o.CachePath != null) return new Result(o, null);
+        if (o.ReplayPath != null && (o.InputPath != null || o.RecordPath != null || o.Mode != null || o.Date != null || o.SeedGiven))
+            return new Result(null, "--replay plays the round as it was kept: drop --input, --record, --mode, --date and --seed");
+        if (o.Headless && o.Frames == null && o.ReplayPath == null) return new Result(null, "--headless needs --frames N");
         if (o.Headless && o.DrawRate != null) return new Result(null, "--fps needs the window; drop --headless");
         if (o.Headless && o.ScreenshotPath != null) return new Result(null, "--screenshot needs the window; drop --headless");
         if (o.Headless && o.WindowSize != null) return new Result(null, "--size needs the window; drop --headless");
@@ -120,6 +133,25 @@ public static class CommandLine
             return new Result(null, (o.ScreenshotPath != null ? "--screenshot" : "--draw-out") + " needs --screenshot-at N");
         if (o.ScreenshotAt > o.Frames) return new Result(null, $"--screenshot-at {o.ScreenshotAt} comes after the last frame (--frames {o.Frames})");
         return new Result(o, null);
+    }
+
+    /// <summary>
+    /// --write-icon and --write-cache write their file and quit: an option for a run beside them (or the other
+    /// of the two) would be dropped without a word, so it is named instead. --prefs may stay: it names the
+    /// settings, which the file written must not be.
+    /// </summary>
+    private static string? ExportAlone(IReadOnlyList<string> args, Options o)
+    {
+        var export = o.IconPath != null ? "--write-icon" : "--write-cache";
+        foreach (var arg in args)
+        {
+            if (!arg.StartsWith("--", StringComparison.Ordinal)) continue;
+            var equals = arg.IndexOf('=');
+            var name = equals > 2 ? arg[..equals] : arg;
+            if (name == export || name is "--verbose" or "--prefs" || (export == "--write-icon" && name == "--icon-size")) continue;
+            return $"{export} writes its file and quits, so {name} would do nothing; give it alone";
+        }
+        return null;
     }
 
     /// <summary>The help's last lines: where this machine keeps the player's settings and the log a bug report wants.</summary>
@@ -175,6 +207,12 @@ public static class CommandLine
             ? (w, h)
             : throw new FormatException($"--size needs a width and a height in pixels such as 1280x720, not '{value}'");
     }
+
+    private static string Mode(string value) =>
+        modes.RoundMode.Named(value.Trim().ToLowerInvariant())?.Name ?? throw new FormatException($"--mode needs one of {modes.RoundMode.Names}, not '{value}'");
+
+    private static DateOnly Date(string value) =>
+        modes.RoundMode.TryParseDate(value.Trim(), out var day) ? day : throw new FormatException($"--date needs a date such as 2027-01-05, not '{value}'");
 
     private static string Language(string value)
     {

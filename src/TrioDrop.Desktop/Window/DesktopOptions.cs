@@ -21,8 +21,8 @@ public sealed class DesktopOptions
 
     public static readonly (int Width, int Height) LegibleMinimum = (360, 640);
 
-    /// <summary>The window's icon, painted by the game's art code; null keeps the system's.</summary>
-    public Engine.Sprites.Sprite? Icon { get; init; }
+    /// <summary>The window's icon, painted by the game's art code on a worker while the window opens; null keeps the system's.</summary>
+    public Task<Engine.Sprites.Sprite>? Icon { get; init; }
 
     /// <summary>A TrueType file to use before any system font.</summary>
     public string? FontPath { get; init; }
@@ -38,7 +38,8 @@ public sealed class DesktopOptions
 
     /// <summary>
     /// Draws a second at most. 0 (the default) draws once per screen refresh, with vertical sync; on a screen where
-    /// vertical sync holds nothing back (a virtual one) at most <see cref="UnsyncedDrawRate"/>. 30 steps and draws
+    /// vertical sync holds nothing back (a virtual one) at most the screen's refresh rate (<see cref="UnsyncedDrawRate"/>
+    /// when it is unknown). Whatever the rate, a picture that does not change is not drawn again. 30 steps and draws
     /// together, one draw a step. The game steps 30 times a second whatever the rate; draws between steps show
     /// everything in between.
     /// </summary>

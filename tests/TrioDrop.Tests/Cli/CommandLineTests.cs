@@ -80,6 +80,8 @@ public class CommandLineTests
     [InlineData("--headless --frames -4", "--frames")]
     [InlineData("--headless --frames 3 --seed 1.5", "--seed")]
     [InlineData("--headless --frames 3 --lang english", "--lang")]
+    [InlineData("--headless --frames 3 --lang de", "--lang de")]
+    [InlineData("--headless --frames 3 --lang rus", "--lang rus")]
     [InlineData("--headless", "--frames")]
     [InlineData("--headless --frames 3 --screenshot shot.png --screenshot-at 2", "--screenshot")]
     [InlineData("--frames 3 --screenshot-at 2", "--screenshot")]
@@ -152,6 +154,21 @@ public class CommandLineTests
         Assert.Null(error);
         Assert.Equal(withSpace! with { Seed = 0, PrefsPath = null }, withEquals! with { Seed = 0, PrefsPath = null });
         Assert.Equal(withSpace.PrefsPath?.TrimStart('.', '/'), withEquals.PrefsPath);
+    }
+
+    [Fact]
+    public void A_language_the_game_lacks_is_refused_naming_the_languages_there_are_and_one_it_serves_is_taken()
+    {
+        using var dir = new TempFolder();
+        var languages = TrioDrop.data.Languages.Load();
+
+        var refused = CliRun.Of("--headless", "--frames", "3", "--prefs", dir.File("settings.json"), "--lang", "de");
+        var line = Assert.Single(refused.ErrLines);
+        foreach (var language in languages.All) Assert.Contains(language.Code, line[line.IndexOf("there are", StringComparison.Ordinal)..]);
+
+        // A code a language file lists as one of the systems it serves is a language the game has.
+        var served = languages.All.SelectMany(l => l.System).First(code => languages.Find(code) == null);
+        Assert.Equal(0, CliRun.Of("--headless", "--frames", "3", "--prefs", dir.File("settings.json"), "--lang", served).Code);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ namespace TrioDrop.Tests.Faults;
 /// The game failing on purpose (TRIODROP_TEST_CRASH) in the loop and on a thread of its own: the trace in the log,
 /// one line on standard error naming it, status 70, and the settings saved only where nothing else could be writing them.
 /// </summary>
+[Collection(nameof(CrashTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class CrashTests
 {
     [Theory]

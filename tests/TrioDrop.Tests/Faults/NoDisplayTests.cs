@@ -7,6 +7,7 @@ namespace TrioDrop.Tests.Faults;
 /// A window run on a machine with no display: SDL falls back to a driver that draws into memory, and the game would
 /// run unseen until killed. It says so and ends instead, writing no settings.
 /// </summary>
+[Collection(nameof(NoDisplayTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class NoDisplayTests
 {
     [LinuxTheory]

@@ -1,7 +1,7 @@
 namespace TrioDrop.Tests.Packaging;
 
 /// <summary>A test of the Linux download's shell scripts; skipped on other systems, which have no /bin/sh to run them.</summary>
-public sealed class LinuxFactAttribute : FactAttribute
+public sealed class LinuxFactAttribute : SkippableFactAttribute
 {
     public LinuxFactAttribute()
     {

@@ -1,7 +1,7 @@
 namespace TrioDrop.Tests.Packaging;
 
 /// <summary>A table of cases that hold on Linux only (its shell scripts, its display variables); skipped on other systems.</summary>
-public sealed class LinuxTheoryAttribute : TheoryAttribute
+public sealed class LinuxTheoryAttribute : SkippableTheoryAttribute
 {
     public LinuxTheoryAttribute()
     {

@@ -8,6 +8,7 @@ namespace TrioDrop.Tests.Packaging;
 /// The Linux download's add-to-menu and remove-from-menu, run on a folder laid out as packaging/publish lays it
 /// out, with the player's data folder in a temporary place.
 /// </summary>
+[Collection(nameof(MenuEntryTests))] // of its own: it only starts programs, so it runs beside the others
 public class MenuEntryTests
 {
     private const string Id = "net.triodrop.TrioDrop";

@@ -11,12 +11,12 @@ namespace TrioDrop.Tests.Packaging;
 /// The parts of packaging/check.py that a wrong answer would let a bad download through: the build-path search
 /// and the module ids it computes the carried art's key from. Needs python3 (CI installs it); skipped without.
 /// </summary>
+[Collection(nameof(PackagingCheckTests))] // of its own: it only starts programs, so it runs beside the others
 public class PackagingCheckTests
 {
-    [Fact]
+    [PythonFact]
     public void A_shipped_file_naming_the_source_tree_and_any_debugging_data_fail_the_check_and_a_clean_file_passes()
     {
-        if (Python() == null) return;
         using var dir = new TempFolder();
         Directory.CreateDirectory(dir.File("sub"));
         File.WriteAllBytes(dir.File("clean.dll"), "/_/src/TrioDrop.Game/obj/Release/net10.0/TrioDrop.Game.pdb\0/root"u8.ToArray());
@@ -32,10 +32,9 @@ public class PackagingCheckTests
         Assert.Contains("x: TrioDrop.pdb: debugging data is left out of the downloads", found);
     }
 
-    [Fact]
+    [PythonFact]
     public void The_check_reads_the_module_ids_the_art_key_is_made_of_as_the_runtime_does()
     {
-        if (Python() == null) return;
         var game = typeof(GameArt).Assembly;
         var engine = typeof(AssetCache).Assembly;
 

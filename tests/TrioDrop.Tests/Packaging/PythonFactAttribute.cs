@@ -1,7 +1,7 @@
 namespace TrioDrop.Tests.Packaging;
 
 /// <summary>A test of the packaging's Python scripts; skipped where python3 is not installed (CI installs it).</summary>
-public sealed class PythonFactAttribute : FactAttribute
+public sealed class PythonFactAttribute : SkippableFactAttribute
 {
     public PythonFactAttribute()
     {

@@ -1,7 +1,7 @@
 namespace TrioDrop.Tests.Packaging;
 
 /// <summary>A table of cases for the packaging's Python scripts; skipped where python3 is not installed.</summary>
-public sealed class PythonTheoryAttribute : TheoryAttribute
+public sealed class PythonTheoryAttribute : SkippableTheoryAttribute
 {
     public PythonTheoryAttribute()
     {
