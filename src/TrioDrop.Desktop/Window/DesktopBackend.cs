@@ -120,7 +120,7 @@ public sealed class DesktopBackend : IBackend
     {
         var pp = window.GraphicsDevice.PresentationParameters;
         var view = new ViewTransform(pp.BackBufferWidth, pp.BackBufferHeight, window.Host.Canvas.Camera);
-        into.Finger = _mouse.Poll(window, view);
+        _mouse.Poll(window, view, into);
         _keyboard.CopyPressed(into.Keyboard.Pressed);
         _keyboard.CopyHeld(into.Keyboard.Held);
         _pad.Update(FirstPadState(), into);
@@ -149,9 +149,7 @@ public sealed class DesktopBackend : IBackend
     private void PollMouseExtras(DesktopWindow window, in ViewTransform view, InputFrame into)
     {
         var (mouse, pointNow) = _mouse.Read(window);
-        var wheel = mouse.ScrollWheelValue;
-        into.WheelNotches = (wheel - _wheel) / 120;
-        _wheel = wheel - (wheel - _wheel) % 120;
+        into.WheelNotches = WheelNotches.Take(mouse.ScrollWheelValue, ref _wheel);
         var rightNow = mouse.RightButton == Microsoft.Xna.Framework.Input.ButtonState.Pressed;
         // A right click over between two frames still counts, as a left one does.
         var (right, at) = _pointerEvents is { IsWatching: true } events ? events.Right.Next(rightNow, pointNow) : (rightNow, pointNow);

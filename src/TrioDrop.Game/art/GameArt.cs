@@ -1,5 +1,6 @@
 using TrioDrop.Engine.Assets;
 using TrioDrop.Engine.Sprites;
+using TrioDrop.board;
 using TrioDrop.scene;
 
 namespace TrioDrop.art;
@@ -11,53 +12,68 @@ namespace TrioDrop.art;
 public sealed class GameArt
 {
     private readonly IReadOnlyDictionary<string, Sprite> _byName;
+    private readonly IReadOnlyList<string> _names;
 
-    private static Dictionary<string, Sprite> Paint(ShapeCatalogue shapes)
+    /// <summary>The pictures that are neither a shape's nor a setting's icon, each named once.</summary>
+    private static readonly Picture[] Fixed =
+    [
+        new(nameof(ButtonOn), n => SwitchPainter.Paint(n, on: true)),
+        new(nameof(ButtonOff), n => SwitchPainter.Paint(n, on: false)),
+        new(nameof(IconPause), IconPainter.Pause),
+        new(nameof(IconPlay), IconPainter.Play),
+        new(nameof(Floor), FloorPainter.Paint),
+        new(nameof(FloorFlash), FloorPainter.Flash),
+        new(nameof(AlarmPanel), AlarmPainter.Paint),
+        new(nameof(LossLine), LinePainter.LossLine),
+        new(nameof(RowFlash), LinePainter.RowFlash),
+        new(nameof(Planet), PlanetPainter.Paint),
+        new(nameof(StarField), StarFieldPainter.Paint),
+        new(nameof(SkyGradient), SkyPainter.Paint),
+        new(nameof(BoardBack), BoardPainter.Back),
+        new(nameof(BoardFrame), BoardPainter.Frame),
+        new(nameof(ButtonFace), UiFacePainter.Button),
+        new(nameof(PanelFace), UiFacePainter.Panel),
+        new(nameof(FocusRing), UiFacePainter.FocusRing),
+        new(nameof(Particle), ParticlePainter.Dot),
+        new(nameof(Spark), ParticlePainter.Spark),
+    ];
+
+    /// <summary>
+    /// The list of every picture: a plain mino, a marked mino and a side glow per shape, the icon of each setting
+    /// that has one, and the fixed pictures. A name not in it is a fault of the code.
+    /// </summary>
+    public static IReadOnlyList<Picture> List(ShapeCatalogue shapes)
     {
-        // Each picture is painted on its own and none shares state, so they are painted side by side.
-        var jobs = new List<Func<Sprite>>();
+        var list = new List<Picture>();
         for (var i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
-            jobs.Add(() => MinoPainter.Paint(MinoName(shape), shape.Colour));
-            jobs.Add(() => MinoPainter.Patterned(PatternedName(shape), shape.Colour, shape.Mark));
-            jobs.Add(() => BorderPainter.Paint(BorderName(shape), shape.Colour));
+            list.Add(new(MinoName(shape), n => MinoPainter.Paint(n, shape.Colour)));
+            list.Add(new(PatternedName(shape), n => MinoPainter.Patterned(n, shape.Colour, shape.Mark)));
+            list.Add(new(BorderName(shape), n => BorderPainter.Paint(n, shape.Colour)));
         }
-        jobs.Add(() => SwitchPainter.Paint("ButtonOn", on: true));
-        jobs.Add(() => SwitchPainter.Paint("ButtonOff", on: false));
-        jobs.Add(() => IconPainter.Speaker("IconFx"));
-        jobs.Add(() => IconPainter.Note("IconMusic"));
-        jobs.Add(() => IconPainter.Vibration("IconVibration"));
-        jobs.Add(() => IconPainter.Patterns("IconPatterns"));
-        jobs.Add(() => IconPainter.Shake("IconShake"));
-        jobs.Add(() => IconPainter.Pause("IconPause"));
-        jobs.Add(() => IconPainter.Play("IconPlay"));
-        jobs.Add(() => FloorPainter.Paint("Floor"));
-        jobs.Add(() => FloorPainter.Flash("FloorFlash"));
-        jobs.Add(() => AlarmPainter.Paint("AlarmPanel"));
-        jobs.Add(() => LinePainter.LossLine("LossLine"));
-        jobs.Add(() => LinePainter.RowFlash("RowFlash"));
-        jobs.Add(() => PlanetPainter.Paint("Planet"));
-        jobs.Add(() => StarFieldPainter.Paint("StarField"));
-        jobs.Add(() => SkyPainter.Paint("SkyGradient"));
-        jobs.Add(() => BoardPainter.Back("BoardBack"));
-        jobs.Add(() => BoardPainter.Frame("BoardFrame"));
-        jobs.Add(() => UiFacePainter.Button("ButtonFace"));
-        jobs.Add(() => UiFacePainter.Panel("PanelFace"));
-        jobs.Add(() => UiFacePainter.FocusRing("FocusRing"));
-        jobs.Add(() => ParticlePainter.Dot("Particle"));
-        jobs.Add(() => ParticlePainter.Spark("Spark"));
-        var painted = new Sprite[jobs.Count];
-        Parallel.For(0, jobs.Count, i => painted[i] = jobs[i]());
+        foreach (var setting in SavedSettings.All)
+            if (setting.Icon != null) list.Add(new(setting.IconName, setting.Icon));
+        list.AddRange(Fixed);
+        return list;
+    }
+
+    private static Dictionary<string, Sprite> Paint(IReadOnlyList<Picture> list)
+    {
+        // Each picture is painted on its own and none shares state, so they are painted side by side.
+        var painted = new Sprite[list.Count];
+        Parallel.For(0, list.Count, i => painted[i] = list[i].Paint(list[i].Name));
         var byName = new Dictionary<string, Sprite>(painted.Length);
         foreach (var sprite in painted) byName.Add(sprite.Name, sprite);
         return byName;
     }
 
-    /// <exception cref="KeyNotFoundException">A picture is missing.</exception>
-    private GameArt(IReadOnlyDictionary<string, Sprite> byName, ShapeCatalogue shapes)
+    private GameArt(IReadOnlyDictionary<string, Sprite> byName, IReadOnlyList<Picture> list, ShapeCatalogue shapes)
     {
         _byName = byName;
+        var names = new string[list.Count];
+        for (var i = 0; i < list.Count; i++) names[i] = list[i].Name;
+        _names = names;
         Shapes = shapes;
         Mino = new Sprite[shapes.Count];
         MinoPatterned = new Sprite[shapes.Count];
@@ -66,34 +82,29 @@ public sealed class GameArt
         for (var i = 0; i < shapes.Count; i++)
         {
             ShapeColor[i] = shapes[i].Colour;
-            Mino[i] = byName[MinoName(shapes[i])];
-            MinoPatterned[i] = byName[PatternedName(shapes[i])];
-            Borders[i] = byName[BorderName(shapes[i])];
+            Mino[i] = Named(MinoName(shapes[i]));
+            MinoPatterned[i] = Named(PatternedName(shapes[i]));
+            Borders[i] = Named(BorderName(shapes[i]));
         }
-        ButtonOn = byName["ButtonOn"];
-        ButtonOff = byName["ButtonOff"];
-        IconFx = byName["IconFx"];
-        IconMusic = byName["IconMusic"];
-        IconVibration = byName["IconVibration"];
-        IconPatterns = byName["IconPatterns"];
-        IconShake = byName["IconShake"];
-        IconPause = byName["IconPause"];
-        IconPlay = byName["IconPlay"];
-        Floor = byName["Floor"];
-        FloorFlash = byName["FloorFlash"];
-        AlarmPanel = byName["AlarmPanel"];
-        LossLine = byName["LossLine"];
-        RowFlash = byName["RowFlash"];
-        Planet = byName["Planet"];
-        StarField = byName["StarField"];
-        SkyGradient = byName["SkyGradient"];
-        BoardBack = byName["BoardBack"];
-        BoardFrame = byName["BoardFrame"];
-        ButtonFace = byName["ButtonFace"];
-        PanelFace = byName["PanelFace"];
-        FocusRing = byName["FocusRing"];
-        Particle = byName["Particle"];
-        Spark = byName["Spark"];
+        ButtonOn = Named(nameof(ButtonOn));
+        ButtonOff = Named(nameof(ButtonOff));
+        IconPause = Named(nameof(IconPause));
+        IconPlay = Named(nameof(IconPlay));
+        Floor = Named(nameof(Floor));
+        FloorFlash = Named(nameof(FloorFlash));
+        AlarmPanel = Named(nameof(AlarmPanel));
+        LossLine = Named(nameof(LossLine));
+        RowFlash = Named(nameof(RowFlash));
+        Planet = Named(nameof(Planet));
+        StarField = Named(nameof(StarField));
+        SkyGradient = Named(nameof(SkyGradient));
+        BoardBack = Named(nameof(BoardBack));
+        BoardFrame = Named(nameof(BoardFrame));
+        ButtonFace = Named(nameof(ButtonFace));
+        PanelFace = Named(nameof(PanelFace));
+        FocusRing = Named(nameof(FocusRing));
+        Particle = Named(nameof(Particle));
+        Spark = Named(nameof(Spark));
         White = new Sprite("White", 1, 1, [255, 255, 255, 255], 1f);
     }
 
@@ -101,16 +112,31 @@ public sealed class GameArt
     public static GameArt Create(ShapeCatalogue? shapes = null)
     {
         shapes ??= ShapeCatalogue.Standard;
-        return new(Paint(shapes), shapes);
+        var list = List(shapes);
+        return new(Paint(list), list, shapes);
     }
 
-    /// <summary>The art of the standard shapes kept in a cache pack, or nothing when the pack lacks a picture.</summary>
+    /// <summary>The art of the standard shapes kept in a cache pack, or nothing when the pack lacks a picture of the list.</summary>
     public static GameArt? FromPack(AssetPack pack)
     {
         var byName = new Dictionary<string, Sprite>(pack.Sprites.Count);
         foreach (var sprite in pack.Sprites) byName[sprite.Name] = sprite;
-        try { return new GameArt(byName, ShapeCatalogue.Standard); }
-        catch (KeyNotFoundException) { return null; }
+        var list = List(ShapeCatalogue.Standard);
+        foreach (var picture in list)
+            if (!byName.ContainsKey(picture.Name)) return null;
+        return new GameArt(byName, list, ShapeCatalogue.Standard);
+    }
+
+    /// <summary>A picture of the list by its name.</summary>
+    /// <exception cref="ArgumentException">The name is not in the list: the code asks for a picture the game never paints.</exception>
+    public Sprite Named(string name) =>
+        _byName.TryGetValue(name, out var sprite) && Contains(name) ? sprite
+            : throw new ArgumentException($"no picture named {name} in the art's list", nameof(name));
+
+    private bool Contains(string name)
+    {
+        foreach (var n in _names) if (n == name) return true;
+        return false;
     }
 
     private static string MinoName(PieceShape shape) => "Mino" + shape.ArtName;
@@ -124,7 +150,7 @@ public sealed class GameArt
     public AssetPack ToPack()
     {
         var pack = new AssetPack();
-        pack.Sprites.AddRange(_byName.Values);
+        foreach (var name in _names) pack.Sprites.Add(_byName[name]);
         return pack;
     }
 
@@ -141,11 +167,6 @@ public sealed class GameArt
     public Sprite ButtonOn { get; }
     /// <summary>The settings switch when off: grey, knob left.</summary>
     public Sprite ButtonOff { get; }
-    public Sprite IconFx { get; }
-    public Sprite IconMusic { get; }
-    public Sprite IconVibration { get; }
-    public Sprite IconPatterns { get; }
-    public Sprite IconShake { get; }
     public Sprite IconPause { get; }
     public Sprite IconPlay { get; }
     public Sprite ButtonFace { get; }
@@ -177,36 +198,10 @@ public sealed class GameArt
     public Sprite Spark { get; }
     public Sprite White { get; }
 
-    /// <summary>Every sprite once, for a backend that makes its textures up front.</summary>
+    /// <summary>Every sprite once, in the order of the list, for a backend that makes its textures up front.</summary>
     public IEnumerable<Sprite> All()
     {
-        foreach (var s in Mino) yield return s;
-        foreach (var s in MinoPatterned) yield return s;
-        foreach (var s in Borders) yield return s;
-        yield return ButtonOn;
-        yield return ButtonOff;
-        yield return IconFx;
-        yield return IconMusic;
-        yield return IconVibration;
-        yield return IconPatterns;
-        yield return IconShake;
-        yield return IconPause;
-        yield return IconPlay;
-        yield return ButtonFace;
-        yield return PanelFace;
-        yield return FocusRing;
-        yield return Floor;
-        yield return FloorFlash;
-        yield return AlarmPanel;
-        yield return LossLine;
-        yield return RowFlash;
-        yield return Planet;
-        yield return StarField;
-        yield return SkyGradient;
-        yield return BoardBack;
-        yield return BoardFrame;
-        yield return Particle;
-        yield return Spark;
+        foreach (var name in _names) yield return _byName[name];
         yield return White;
     }
 }

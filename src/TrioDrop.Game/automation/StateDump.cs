@@ -61,7 +61,9 @@ public static class StateDump
             w.WriteEndObject();
         }
         w.WriteEndArray();
+        w.WriteNumber("vibrationsDropped", host.VibrationsDropped);
         AdState.Write(w, host);
+        replays.ReplayDump.Write(w, host);
         more?.Invoke(w);
         w.WriteEndObject();
     }
@@ -84,14 +86,12 @@ public static class StateDump
         w.WriteEndObject();
     }
 
-    /// <summary>The accessibility switches, the volumes and the language of the settings screen.</summary>
+    /// <summary>The settings beyond the design's own (accessibility switches, volumes) and the language of the settings screen.</summary>
     private static void WriteOptions(Utf8JsonWriter w)
     {
         w.WriteStartObject("options");
-        w.WriteNumber(nameof(Globals.Patterns), Globals.Patterns);
-        w.WriteNumber(nameof(Globals.Shake), Globals.Shake);
-        w.WriteNumber(nameof(Globals.FXVolume), Globals.FXVolume);
-        w.WriteNumber(nameof(Globals.MusicVolume), Globals.MusicVolume);
+        foreach (var setting in SavedSettings.All)
+            if (setting.InOptions) w.WriteNumber(setting.Key, setting.Value);
         // The saved choice ("" for the system's) and the language the labels are in.
         w.WriteString(nameof(Globals.Language), Globals.Language);
         var inEffect = Link.CanvasUI_?.Localize?.Lang;
@@ -257,7 +257,7 @@ public static class StateDump
         w.WriteNumber("fieldClears", stats.FieldClears);
         w.WriteNumber("floorRises", stats.FloorRises);
         w.WriteStartObject("clears");
-        for (var i = 1; i <= 4; i++) w.WriteNumber(i.ToString(System.Globalization.CultureInfo.InvariantCulture), stats.Clears[i]);
+        for (var i = 1; i < stats.Clears.Length; i++) w.WriteNumber(i.ToString(System.Globalization.CultureInfo.InvariantCulture), stats.Clears[i]);
         w.WriteEndObject();
         w.WriteEndObject();
     }
@@ -332,6 +332,8 @@ public static class StateDump
             w.WriteEndObject();
         }
         w.WriteEndArray();
+        // A long run keeps its latest sounds; how many came before them.
+        w.WriteNumber("soundsDropped", host.SoundsDropped);
     }
 
     private static void WriteScreens(Utf8JsonWriter w)
@@ -361,7 +363,7 @@ public static class StateDump
             return;
         }
         w.WriteStartObject("bindings");
-        foreach (var action in controls.Bindings.Actions)
+        foreach (var action in controls.Bindings.All)
         {
             w.WriteStartArray(action.ToString());
             foreach (var device in bindings.Devices)

@@ -1,6 +1,7 @@
 using TrioDrop.Engine.Audio;
 using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Sprites;
+using TrioDrop.sound;
 
 namespace TrioDrop.board;
 
@@ -27,6 +28,17 @@ public sealed class Data : Behaviour
     public AudioClip? loseSound;
     public AudioClip? FloorUpTickSound;
     public AudioClip? FloorUpSound;
+    /// <summary>Every effect's clip, in the order of the list of effects (the fields above are the design's names for some of them).</summary>
+    public AudioClip?[] Effects = [];
+
+    /// <summary>The clip of an effect of the list, or nothing before the scene's data is filled.</summary>
+    public AudioClip? Clip(SoundEffect effect)
+    {
+        var all = SoundEffects.All;
+        for (var i = 0; i < all.Count && i < Effects.Length; i++)
+            if (ReferenceEquals(all[i], effect)) return Effects[i];
+        return null;
+    }
 
     /// <summary>Pool names of the shapes by colour index (shape number − 1), as the scene's shape catalogue lists them.</summary>
     public string[] ShapeNames = [];

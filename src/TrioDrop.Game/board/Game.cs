@@ -62,23 +62,19 @@ public sealed partial class Game : Behaviour
         _ => null,
     };
 
-    /// <summary>Writes the best score, the three switches and the controls to the preference store.</summary>
+    /// <summary>
+    /// Writes every saved setting, the language choice and the controls to the preference store and saves it. The
+    /// best shown from then on is the highest any copy of the game has saved.
+    /// </summary>
     public void SaveGame()
     {
         var store = Host.Prefs;
-        store.SetInt(SavedSettings.BestScoreKey, Globals.bestScore);
-        store.SetInt(SavedSettings.FXKey, Globals.FX);
-        store.SetInt(SavedSettings.MusicKey, Globals.Music);
-        store.SetInt(SavedSettings.VibrationKey, Globals.Vibration);
-        store.SetInt(SavedSettings.PatternsKey, Globals.Patterns);
-        store.SetInt(SavedSettings.ShakeKey, Globals.Shake);
-        store.SetInt(SavedSettings.FXVolumeKey, Globals.FXVolume);
-        store.SetInt(SavedSettings.MusicVolumeKey, Globals.MusicVolume);
-        store.SetInt(SavedSettings.HelpSeenKey, Globals.HelpSeen);
+        foreach (var setting in SavedSettings.All) setting.Save(store);
         // The system's language is no choice: the key is kept only for a chosen one.
         if (Globals.Language == SavedSettings.Language) store.Remove(SavedSettings.LanguageKey);
         else store.SetText(SavedSettings.LanguageKey, Globals.Language);
         Link.CanvasUI_?.Controls?.Bindings.WriteTo(store);
         store.Save();
+        Globals.bestScore = SavedSettings.Read(store, SavedSettings.BestScore.Key, SavedSettings.BestScore.Default);
     }
 }

@@ -40,22 +40,14 @@ public sealed class Globals : Behaviour
     public static void ResetToDefaults()
     {
         currentScore = 0;
-        bestScore = SavedSettings.BestScore;
+        foreach (var setting in SavedSettings.All) setting.Reset();
         Paused = false;
         GameIsOver = false;
         OnMenu = true;
         ISRestart = false;
         IsFallAnimation = false;
         CheckInput = true;
-        FX = SavedSettings.FX;
-        Music = SavedSettings.Music;
-        Vibration = SavedSettings.Vibration;
-        Patterns = SavedSettings.Patterns;
-        Shake = SavedSettings.Shake;
-        FXVolume = SavedSettings.FXVolume;
-        MusicVolume = SavedSettings.MusicVolume;
         Language = SavedSettings.Language;
-        HelpSeen = SavedSettings.HelpSeen;
         FloorY = 0;
     }
 
@@ -82,20 +74,13 @@ public sealed class Globals : Behaviour
     public void LoadGame()
     {
         var store = Host.Prefs;
-        bestScore = SavedSettings.Read(store, SavedSettings.BestScoreKey, SavedSettings.BestScore);
-        FX = SavedSettings.Read(store, SavedSettings.FXKey, SavedSettings.FX);
-        Music = SavedSettings.Read(store, SavedSettings.MusicKey, SavedSettings.Music);
-        Vibration = SavedSettings.Read(store, SavedSettings.VibrationKey, SavedSettings.Vibration);
-        Patterns = SavedSettings.Read(store, SavedSettings.PatternsKey, SavedSettings.Patterns);
-        Shake = SavedSettings.Read(store, SavedSettings.ShakeKey, SavedSettings.Shake);
-        FXVolume = SavedSettings.ReadInRange(store, Host.Log, SavedSettings.FXVolumeKey, SavedSettings.FXVolume, 0, SavedSettings.MaxVolume);
-        MusicVolume = SavedSettings.ReadInRange(store, Host.Log, SavedSettings.MusicVolumeKey, SavedSettings.MusicVolume, 0, SavedSettings.MaxVolume);
-        HelpSeen = SavedSettings.ReadInRange(store, Host.Log, SavedSettings.HelpSeenKey, SavedSettings.HelpSeen, 0, 1);
-        RoundTotals.Load(store, Host.Log);
+        SavedSettings.Declare(store);
+        foreach (var setting in SavedSettings.All) setting.Load(store);
+        RoundTotals.Load(store);
         Language = store.GetText(SavedSettings.LanguageKey) ?? SavedSettings.Language;
         if (store.HasKey(SavedSettings.LanguageKey) && store.GetText(SavedSettings.LanguageKey) == null)
         {
-            Host.Log.Warning($"settings file {store.Path}: {SavedSettings.LanguageKey} is not a language code; using the system's");
+            store.Reject($"settings file {store.Path}: {SavedSettings.LanguageKey} is not a language code; using the system's");
             store.Remove(SavedSettings.LanguageKey);
         }
         if (Music == 1) GetComponent<AudioSource>()?.Play();

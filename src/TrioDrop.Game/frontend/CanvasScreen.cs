@@ -11,8 +11,11 @@ namespace TrioDrop.frontend;
 /// <param name="ExitTrigger">The trigger that sends it out; null for the overlay, which is only switched on and off.</param>
 public sealed record CanvasScreen(string Name, SceneObject Root, string? ExitTrigger)
 {
-    /// <summary>The screen in front takes the keys: the highest layer among those taking taps. 0 never takes them.</summary>
-    public int FocusLayer { get; init; }
+    /// <summary>
+    /// Its place in the registry, which is the order screens are built and drawn in: the screen in front takes the
+    /// keys, the highest layer among those taking taps. 0 (the overlay, built first) never takes them.
+    /// </summary>
+    public int FocusLayer { get; internal init; }
 
     /// <summary>The handler the back key (Escape, pad B) presses on this screen, or null.</summary>
     public string? BackPresses { get; init; }

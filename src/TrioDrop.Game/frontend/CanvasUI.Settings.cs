@@ -2,18 +2,15 @@ using TrioDrop.board;
 
 namespace TrioDrop.frontend;
 
-/// <summary>The switches of the settings screen: sound, music, vibration, and the two for accessibility.</summary>
+/// <summary>The switches and the language choice of the settings screen.</summary>
 public sealed partial class CanvasUI
 {
     public void Setting_OnFX() => Globals.FX = Toggle(Globals.FX, FxButton);
 
     public void Setting_OnVibration() => Globals.Vibration = Toggle(Globals.Vibration, VibrationButton);
 
-    /// <summary>Marks on the minos: the pieces pick them up at once (<see cref="MinoLook"/>).</summary>
-    public void Setting_OnPatterns() => Globals.Patterns = Toggle(Globals.Patterns, PatternsButton);
-
-    /// <summary>Board shake and screen motion: the animators stop moving things at once (<see cref="MotionSwitch"/>).</summary>
-    public void Setting_OnShake() => Globals.Shake = Toggle(Globals.Shake, ShakeButton);
+    /// <summary>A switch of the settings screen with nothing more to do than turn its value over; where it acts reads the value.</summary>
+    public void Flip(Setting setting) => setting.Set(Toggle(setting.Value, SettingRows.SwitchOf(setting)));
 
     private static int Toggle(int value, Engine.Ui.UiButton? button)
     {
@@ -35,12 +32,16 @@ public sealed partial class CanvasUI
         WriteLanguageChoice();
     }
 
-    /// <summary>The language button names the choice: "system", or the language in its own name.</summary>
+    /// <summary>
+    /// The language button names the language in effect, in its own name: the run's own while it stands, else the
+    /// choice, "system" for the system's.
+    /// </summary>
     private void WriteLanguageChoice()
     {
         var label = LanguageButton?.Transform.GetChild(0).SceneObject.GetComponent<Engine.Ui.UiText>();
         if (label == null || Localize?.languages is not { } languages) return;
-        label.Text = languages.Find(Globals.Language) is { } chosen ? chosen.Name : Message("LanguageSystem", "SYSTEM");
+        label.Text = Localize.RunLanguageInEffect ? Localize.Current.Name
+            : languages.Find(Globals.Language) is { } chosen ? chosen.Name : Message("LanguageSystem", "SYSTEM");
     }
 
     public void Setting_OnMusic()

@@ -22,12 +22,10 @@ public sealed partial class CanvasUI : Behaviour
     public UiButton? FxButton;
     public UiButton? MusicButton;
     public UiButton? VibrationButton;
-    public UiButton? PatternsButton;
-    public UiButton? ShakeButton;
     public UiButton? PauseButton;
     public UiButton? LanguageButton;
-    public VolumeSlider? FxVolume;
-    public VolumeSlider? MusicVolume;
+    /// <summary>The settings screen's rows, one per setting it shows.</summary>
+    public readonly SettingRows SettingRows = new();
     public controls.PlayControls? Controls;
     /// <summary>The controls screen, opened from the settings screen.</summary>
     public SceneObject? ControlsMenu;
@@ -66,7 +64,7 @@ public sealed partial class CanvasUI : Behaviour
             Globals.ISRestart = false;
         }
         else ShowHelpOnFirstStart();
-        if (MenuText != null) MenuText.Text = Number(Globals.bestScore);
+        WriteModeChoice();
         MenuAnim = Menu?.GetComponent<Animator>();
         SettingAnim = Setting?.GetComponent<Animator>();
         PauseAnim = Pause?.GetComponent<Animator>();
@@ -106,6 +104,8 @@ public sealed partial class CanvasUI : Behaviour
     {
         Globals.currentScore = 0;
         RoundStats.Of(Host).Begin();
+        modes.PlayMode.Of(Host).BeginRound(Host);
+        replays.ReplayKeeper.RoundBegan(Host);
         Board.StopAllRoutines();
         Board.NewTetronimoTrio = 0;
         Board.ClearField();
@@ -129,13 +129,7 @@ public sealed partial class CanvasUI : Behaviour
     {
         Fire(leaving);
         Show(Setting);
-        SetSwitchPicture(FxButton, Globals.FX);
-        SetSwitchPicture(MusicButton, Globals.Music);
-        SetSwitchPicture(VibrationButton, Globals.Vibration);
-        SetSwitchPicture(PatternsButton, Globals.Patterns);
-        SetSwitchPicture(ShakeButton, Globals.Shake);
-        FxVolume?.Refresh();
-        MusicVolume?.Refresh();
+        SettingRows.Refresh();
         WriteLanguageChoice();
     }
 
@@ -151,20 +145,23 @@ public sealed partial class CanvasUI : Behaviour
     /// <summary>The quit steps (the settings saved) run as the window or the headless run ends, which this asks for.</summary>
     public void Menu_Quit() => Host.RequestClose();
 
-    /// <summary>Forgets the saved settings; the vibration switch keeps its value in memory.</summary>
+    /// <summary>
+    /// Forgets the best score and the totals and turns the sound back on; the other settings and the bindings are
+    /// kept, and the file holds just that at once (another copy's saves do not bring the deleted back).
+    /// </summary>
     public void Menu_DelSave()
     {
-        Globals.bestScore = SavedSettings.BestScore;
-        Globals.FX = SavedSettings.FX;
-        Globals.Music = SavedSettings.Music;
+        foreach (var setting in SavedSettings.All)
+            if (setting.ClearedByDelete) setting.Reset();
         Host.Prefs.DeleteAll();
+        Board.SaveGame();
     }
 
     /// <summary>The delete button's confirmed tap: progress goes, and the menu shows the best score it leaves.</summary>
     public void DeleteProgress()
     {
         Menu_DelSave();
-        if (MenuText != null) MenuText.Text = Number(Globals.bestScore);
+        WriteModeChoice();
     }
 
     public void Game_Pause()
@@ -175,7 +172,7 @@ public sealed partial class CanvasUI : Behaviour
             Globals.GameIsOver = true;
             if (PauseText != null) PauseText.Text = Number(Globals.currentScore);
             if (PauseButton != null) PauseButton.Interactable = false;
-            Board.StopRoutine(Game.RoutineFloorUp);
+            Board.HoldFloorRise();
             Board.StartRoutine(Game.RoutineMusicFadeOut, 1);
             Globals.Paused = true;
         }
@@ -185,7 +182,7 @@ public sealed partial class CanvasUI : Behaviour
             Globals.GameIsOver = Board.IsRoutineRunning(Game.RoutineReviveFloorDown);
             Fire(Pause);
             if (PauseButton != null) PauseButton.Interactable = true;
-            Board.StartRoutine(Game.RoutineFloorUp);
+            Board.ReleaseFloorRise();
             if (Globals.Music == 1) Board.StartRoutine(Game.RoutineMusicFadeIn, 1);
             Globals.Paused = false;
             Board.ResumePlay();
@@ -222,15 +219,20 @@ public sealed partial class CanvasUI : Behaviour
         Fire(ControlsMenu);
     }
 
-    public void Revive_YesButton() => AdManager.instance?.ShowRewarded();
+    /// <summary>No video is sold for a revive that would lose the round again: the stack must come under the line.</summary>
+    public void Revive_YesButton()
+    {
+        if (Board.ReviveWouldHelp()) AdManager.instance?.ShowRewarded();
+    }
 
     public void GameOver_Replay()
     {
-        Globals.currentScore = 0;
         Globals.ISRestart = true;
         if (GameOver is { ActiveInHierarchy: true }) Fire(GameOver);
         else if (Pause is { ActiveInHierarchy: true }) Fire(Pause);
+        // The round is counted (and kept) with its score, which the next one then starts from nothing.
         LeaveRound();
+        Globals.currentScore = 0;
     }
 
     public void GameOver_ToMenu()
@@ -256,7 +258,7 @@ public sealed partial class CanvasUI : Behaviour
         Time.TimeScale = 0;
         Board.StopRoutine(Game.RoutineReviveFloorDown);
         Board.StopRoutine(Game.RoutineFloorDown);
-        Board.StopRoutine(Game.RoutineFloorUp);
+        Board.StopFloorRise();
         StartRoutine(RoutineToMenu);
     }
 
@@ -272,7 +274,7 @@ public sealed partial class CanvasUI : Behaviour
         Show(GameOver);
         if (PauseButton != null) PauseButton.Interactable = false;
         Board.SoundTrackSource?.Pause();
-        Board.StopRoutine(Game.RoutineFloorUp);
+        Board.StopFloorRise();
         if (GameOverTextBest != null) GameOverTextBest.Text = Number(Globals.bestScore);
         if (GameOverTextCurrent != null)
             GameOverTextCurrent.Text = Globals.currentScore == Globals.bestScore ? Message("NewRecord", "NEW RECORD!") : Number(Globals.currentScore);
@@ -296,14 +298,8 @@ public sealed partial class CanvasUI : Behaviour
         var data = Link.Data_;
         if (caption == null || data == null) return;
         caption.Color = caption.Color.WithAlpha(caption.Color.A + 1);
-        caption.Text = RowCount switch
-        {
-            1 => Message("ComboOne", "+") + Number(data.scoreOneLine),
-            2 => Message("ComboTwo", "AWESOME! x2 \n +") + Number(data.scoreTwoLine),
-            3 => Message("ComboThree", "COMBO! x3 \n +") + Number(data.scoreThreeLine),
-            4 => Message("ComboFour", "MASTER! x4 \n +") + Number(data.scoreFourLine),
-            _ => caption.Text,
-        };
+        if (round.ClearReward.For(RowCount) is { } reward)
+            caption.Text = Message(reward.CaptionKey, reward.Caption) + Number(reward.Points(data));
         // A caption still fading from the last clear pops again in full for this one.
         if (ComboText!.ActiveSelf) ComboText.SetActive(false);
         ComboText.SetActive(true);

@@ -10,10 +10,12 @@ public sealed class ScreenRegistry
     public int Count => _screens.Count;
     public CanvasScreen this[int i] => _screens[i];
 
+    /// <summary>Declares a screen, over every screen declared before it.</summary>
     public CanvasScreen Add(CanvasScreen screen)
     {
-        _screens.Add(screen);
-        return screen;
+        var placed = screen with { FocusLayer = _screens.Count };
+        _screens.Add(placed);
+        return placed;
     }
 
     /// <summary>The declaration of a screen root, or null for anything else.</summary>

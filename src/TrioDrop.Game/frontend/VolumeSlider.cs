@@ -7,8 +7,8 @@ using TrioDrop.Engine.Ui;
 namespace TrioDrop.frontend;
 
 /// <summary>
-/// A volume from 0 to 100 %: pressed or dragged along its bar with the mouse, or stepped with its − and + buttons
-/// (which the keyboard's focus reaches like any button). It shows the value as a filled part of the bar and in percent.
+/// A volume from 0 to 100 %: pressed or dragged along its bar with the mouse, or stepped with its − and + buttons,
+/// or with left and right while the keyboard's focus is on the bar. It shows the value as a filled part of the bar and in percent.
 /// </summary>
 public sealed class VolumeSlider : Behaviour
 {
@@ -17,21 +17,22 @@ public sealed class VolumeSlider : Behaviour
     public UiButton? Bar;
     public UiImage? Fill;
     public UiText? ValueText;
-    public Func<int> Get = static () => 0;
-    public Action<int> Set = static _ => { };
+    /// <summary>The volume shown and changed.</summary>
+    public Setting? Setting;
 
     private bool _dragging;
     private int _shown = -1;
 
     public void Change(int sign)
     {
-        Set(Math.Clamp(Get() + sign * Step, 0, SavedSettings.MaxVolume));
+        if (Setting == null) return;
+        Setting.Set(Math.Clamp(Setting.Value + sign * Step, Setting.Min, Setting.Max));
         Refresh();
     }
 
     protected override void Update()
     {
-        if (Bar == null || Host.Touch.Raw is not { } touch || Host.Canvas.Camera is not { } camera)
+        if (Bar == null || Setting == null || Host.Touch.Raw is not { } touch || Host.Canvas.Camera is not { } camera)
         {
             _dragging = false;
             Refresh();
@@ -43,7 +44,7 @@ public sealed class VolumeSlider : Behaviour
         {
             var width = Bar.Size.X * MathF.Abs(Bar.Transform.LossyScale.X);
             var left = Bar.Transform.Position.X - width / 2;
-            Set(Math.Clamp((int)MathF.Round((at.X - left) / width * SavedSettings.MaxVolume), 0, SavedSettings.MaxVolume));
+            Setting.Set(Math.Clamp((int)MathF.Round((at.X - left) / width * Setting.Max), Setting.Min, Setting.Max));
         }
         if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) _dragging = false;
         Refresh();
@@ -52,13 +53,14 @@ public sealed class VolumeSlider : Behaviour
     /// <summary>Shows the value; writes the text only when it changed.</summary>
     public void Refresh()
     {
-        var value = Math.Clamp(Get(), 0, SavedSettings.MaxVolume);
-        if (value == _shown || Bar == null) return;
+        if (Setting == null || Bar == null) return;
+        var value = Math.Clamp(Setting.Value, Setting.Min, Setting.Max);
+        if (value == _shown) return;
         _shown = value;
         if (Fill != null)
         {
             var full = Bar.Size.X;
-            Fill.Size = new System.Numerics.Vector2(full * value / SavedSettings.MaxVolume, Fill.Size.Y);
+            Fill.Size = new System.Numerics.Vector2(full * value / Setting.Max, Fill.Size.Y);
             Fill.Transform.LocalPosition = new System.Numerics.Vector2((Fill.Size.X - full) / 2, 0);
         }
         if (ValueText != null) ValueText.Text = value.ToString(CultureInfo.InvariantCulture) + " %";

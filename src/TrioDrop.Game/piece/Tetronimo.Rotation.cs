@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrioDrop.sound;
 using TrioDrop.board;
 using TrioDrop.frontend;
 using TrioDrop.Engine.Scene;
@@ -110,6 +111,6 @@ public sealed partial class Tetronimo
             source.Pitch = 1f;
             volume = 0.7f;
         }
-        if (Globals.FX == 1) source.PlayOneShot(Tuning.rotateSound, volume, SoundPan.AtColumn(Column));
+        SoundEffects.RotateSound.Play(source, volume, Column);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrioDrop.sound;
 using TrioDrop.board;
 using TrioDrop.frontend;
 using TrioDrop.Engine.Motion;
@@ -329,9 +330,9 @@ public sealed partial class Tetronimo : Behaviour, IPointerFollower
 
     public void PlayLandSound()
     {
-        var pan = SoundPan.AtColumn(Column);
-        if (Link.Game_ != null) Link.Game_.LandingPan = pan;
-        if (!Globals.OnMenu && Globals.FX == 1 && !IsPlayingFloorSound) Link.SourceFX_?.PlayOneShot(Tuning.landingSound, 1f, pan);
+        var column = Column;
+        if (Link.Game_ != null) Link.Game_.LandingColumn = column;
+        if (!Globals.OnMenu && !IsPlayingFloorSound) SoundEffects.LandingSound.Play(Link.SourceFX_, 1f, column);
         StartRoutine(RoutineLandSoundWait);
     }
 
@@ -361,7 +362,7 @@ public sealed partial class Tetronimo : Behaviour, IPointerFollower
 
     public void PlayInOutSound(int index)
     {
-        if (index is not (0 or 1) || Globals.FX != 1) return;
-        Link.SourceFX_?.PlayOneShot(index == 0 ? Tuning.inSound : Tuning.outSound, 1f, SoundPan.AtColumn(Column));
+        if (index is not (0 or 1)) return;
+        (index == 0 ? SoundEffects.InSound : SoundEffects.OutSound).Play(Link.SourceFX_, 1f, Column);
     }
 }

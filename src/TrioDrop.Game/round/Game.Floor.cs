@@ -1,4 +1,5 @@
 using System.Numerics;
+using TrioDrop.sound;
 using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Timing;
 using TrioDrop.Engine.Ui;
@@ -13,6 +14,27 @@ public sealed partial class Game
     public SceneObject? Floor;
     public SceneObject? FloorUpAlarmPanel;
 
+    /// <summary>How much the alarm now blinking has added to the band's opacity, taken back if it is stopped.</summary>
+    private float _alarmLift;
+
+    /// <summary>
+    /// The floor's schedule ends (a loss, the round left): an alarm cut short takes its band with it, back at its
+    /// resting opacity, so no red band stays over the rows it warned of.
+    /// </summary>
+    public void StopFloorRise()
+    {
+        StopRoutine(RoutineFloorUp);
+        if (FloorUpAlarmPanel == null) return;
+        AddAlarmAlpha(FloorUpAlarmPanel.GetComponent<UiImage>(), FloorUpAlarmPanel.GetComponent<Engine.Sprites.SpriteRenderer>(), -_alarmLift);
+        _alarmLift = 0;
+        FloorUpAlarmPanel.SetActive(false);
+    }
+
+    /// <summary>A pause holds the schedule where it stands (time left, interval, an alarm half blinked); play lets it go on.</summary>
+    public void HoldFloorRise() => HoldRoutine(RoutineFloorUp);
+
+    public void ReleaseFloorRise() => ReleaseRoutine(RoutineFloorUp);
+
     private IEnumerator<Wait> FloorUpCor()
     {
         var FloorUpAlarm = FloorUpAlarmPanel?.GetComponent<UiImage>();
@@ -26,7 +48,7 @@ public sealed partial class Game
             FloorUpAlarmPanel?.SetActive(true);
             for (var x = 0; x < 3; x++)
             {
-                if (Globals.FX == 1) Link.SourceFX_?.PlayOneShot(Link.Data_?.FloorUpTickSound, 0.8f);
+                SoundEffects.FloorUpTickSound.Play(Link.SourceFX_, 0.8f);
                 for (var i = 0; i < 5; i++)
                 {
                     AddAlarmAlpha(FloorUpAlarm, alarmSprite, 0.07f);
@@ -37,9 +59,10 @@ public sealed partial class Game
                     AddAlarmAlpha(FloorUpAlarm, alarmSprite, -0.07f);
                     yield return Wait.ForSeconds(0.03);
                 }
-                if (x == 1 && Globals.FX == 1) SourceFX?.PlayOneShot(Link.Data_?.FloorUpSound, 0.4f);
+                if (x == 1) SoundEffects.FloorUpSound.Play(SourceFX, 0.4f);
             }
             FloorUpAlarmPanel?.SetActive(false);
+            _alarmLift = 0;
             CurrentTetronimo?.GetComponent<Tetronimo>()?.PlayInOutSound(1);
             Globals.FloorY += 2;
             MoveAllRowsUp();
@@ -51,8 +74,9 @@ public sealed partial class Game
         }
     }
 
-    private static void AddAlarmAlpha(UiImage? image, Engine.Sprites.SpriteRenderer? sprite, float delta)
+    private void AddAlarmAlpha(UiImage? image, Engine.Sprites.SpriteRenderer? sprite, float delta)
     {
+        _alarmLift += delta;
         if (image != null) image.Color = image.Color.WithAlpha(image.Color.A + delta);
         if (sprite != null) sprite.Color = sprite.Color.WithAlpha(sprite.Color.A + delta);
     }
@@ -77,6 +101,15 @@ public sealed partial class Game
         Floor?.Transform.Translate(new Vector2(0, -1));
         Floor?.Transform.MarkJumped();
         MoveGhostDown();
+    }
+
+    /// <summary>Whether lowering the floor to row 0 would bring every landed block to the line of loss or under.</summary>
+    public bool ReviveWouldHelp()
+    {
+        for (var y = gridHeight - 1; y > LossRow + Globals.FloorY; y--)
+            for (var x = 0; x < gridWidth; x++)
+                if (grid[x, y] != null) return false;
+        return true;
     }
 
     private IEnumerator<Wait> ReviveFloorDownCor()
@@ -117,9 +150,9 @@ public sealed partial class Game
         Globals.GameIsOver = true;
         SoundTrackSource?.Pause();
         if (hud_score != null) hud_score.Enabled = false;
-        if (Globals.FX == 1) SourceFX?.PlayOneShot(Link.Data_?.loseSound, 1f);
+        SoundEffects.LoseSound.Play(SourceFX);
         GameOverCor();
-        StopRoutine(RoutineFloorUp);
+        StopFloorRise();
     }
 
     public void GameOverCor()

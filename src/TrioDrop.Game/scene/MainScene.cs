@@ -10,6 +10,7 @@ using TrioDrop.ads;
 using TrioDrop.board;
 using TrioDrop.data;
 using TrioDrop.frontend;
+using TrioDrop.sound;
 
 namespace TrioDrop.scene;
 
@@ -24,7 +25,7 @@ public static class MainScene
     public static void Register(GameHost host, AdSettings? ads = null, SceneAssets? assets = null)
     {
         var tuning = Tuning.Load();
-        var languages = Languages.Load();
+        var languages = Languages.Load(host.Log);
         var adSettings = ads ?? AdSettings.Load();
         assets ??= SceneAssets.Shared(host.Log);
         host.RegisterScene(Name, scene => Build(scene, tuning, languages, assets, adSettings));
@@ -85,13 +86,17 @@ public static class MainScene
         var focus = uiObject.AddComponent<ScreenFocus>();
         uiObject.AddComponent<ControlsScreen>();
         Screens.Build(scene, assets, ui, game, tuning.RateUrl, focus);
-        if (ui.CanvasHUD != null) SidePanelsLayout.Build(scene, new Widgets(scene, assets), assets, ui.CanvasHUD.Transform);
+        var widgets = new Widgets(scene, assets);
+        var sidePanels = ui.CanvasHUD != null ? SidePanelsLayout.Build(scene, widgets, assets, ui.CanvasHUD.Transform) : null;
+        if (sidePanels != null) RaceBoardLayout.Build(widgets, assets, sidePanels);
         ui.Controls = uiObject.AddComponent<controls.PlayControls>();
+        uiObject.AddComponent<modes.TrioPicker>().Controls = ui.Controls;
         uiObject.AddComponent<DesktopKeys>();
 
         var localize = scene.Create("Localize").AddComponent<Localize>();
         FillLabels(scene, localize, languages);
         ui.Localize = localize;
+        if (ui.CanvasHUD?.GetComponent<ReplayBadge>() is { } badge) badge.Localize = localize;
         var confirm = scene.FindByName("DeleteButton")?.GetComponent<ConfirmTap>();
         var house = scene.Host.GetService<IAdService>() as LocalAdService;
         var question = confirm?.Question ?? "";
@@ -99,11 +104,14 @@ public static class MainScene
         {
             if (confirm != null) confirm.Question = l.Message("DeleteConfirm", question);
             ui.WriteHelpControls();
+            sidePanels?.Card?.Refresh();
+            ui.WriteModeChoice();
             if (house == null) return;
             house.Look = HouseAdLook(l, assets);
-            // A banner already up takes the new wording at once; the video screen takes it from the next scene load.
+            // A banner already up and the video screen take the new wording at once.
             if (AdManager.instance?.banner is LocalBannerView { IsDestroyed: false } banner)
                 banner.Label.Text = banner.IsTest ? house.Look.TestBanner : house.Look.HouseBanner;
+            house.Overlay?.Retext(house.Look);
         };
         (ads ?? AdSettings.Load()).ApplyTo(scene.Create("AdManager").AddComponent<AdManager>());
 
@@ -126,14 +134,14 @@ public static class MainScene
         data.scoreFourLine = tuning.ScoreFourLine;
         data.MenuMusic = assets.Clip(nameof(Data.MenuMusic));
         data.GameMusic = assets.Clip(nameof(Data.GameMusic));
-        data.rotateSound = assets.Clip(nameof(Data.rotateSound));
-        data.landingSound = assets.Clip(nameof(Data.landingSound));
-        data.deleteSound = assets.Clip(nameof(Data.deleteSound));
-        data.inSound = assets.Clip(nameof(Data.inSound));
-        data.outSound = assets.Clip(nameof(Data.outSound));
-        data.loseSound = assets.Clip(nameof(Data.loseSound));
-        data.FloorUpTickSound = assets.Clip(nameof(Data.FloorUpTickSound));
-        data.FloorUpSound = assets.Clip(nameof(Data.FloorUpSound));
+        data.Effects = new AudioClip?[SoundEffects.All.Count];
+        for (var i = 0; i < data.Effects.Length; i++)
+        {
+            var effect = SoundEffects.All[i];
+            var clip = assets.Clip(effect.Name);
+            data.Effects[i] = clip;
+            effect.Into?.Invoke(data, clip);
+        }
         data.ShapeNames = assets.Art.Shapes.Names();
         data.Borders = (Sprite?[])assets.Art.Borders.Clone();
         data.tetronimoColor = (Color[])assets.Art.ShapeColor.Clone();

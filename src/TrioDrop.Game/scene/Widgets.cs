@@ -31,8 +31,8 @@ public sealed class Widgets
 
     public SceneAssets Assets => _assets;
 
-    /// <summary>A screen root at the canvas centre with its fade group, entry and exit animations, and self-hiding.</summary>
-    public SceneObject Screen(Transform canvas, string name, string? exitTrigger, bool panel = true)
+    /// <summary>A screen root at the canvas centre with its fade group, entry and exit animations, and self-hiding (see <see cref="ScreenFrame"/>).</summary>
+    public SceneObject Screen(Transform canvas, string name, string? exitTrigger)
     {
         var root = _scene.Create(name, canvas, new Vector2(CanvasSpace.Width / 2, CanvasSpace.Height / 2));
         root.AddComponent<CanvasGroup>();
@@ -45,9 +45,11 @@ public sealed class Widgets
             root.AddComponent<MotionSwitch>();
             root.AddComponent<DeActiveObj>();
         }
-        if (panel) Image(root.Transform, name + "Panel", _assets.Art.PanelFace, Vector2.Zero, new Vector2(560, 860));
         return root;
     }
+
+    /// <summary>An empty object at its parent's place, holding widgets that show and hide together.</summary>
+    public Transform Group(Transform parent, string name) => _scene.Create(name, parent).Transform;
 
     public UiText Text(Transform parent, string name, Vector2 at, float size, string text, Color? colour = null)
     {

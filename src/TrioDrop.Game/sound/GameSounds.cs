@@ -5,8 +5,8 @@ using TrioDrop.Engine.Audio;
 namespace TrioDrop.sound;
 
 /// <summary>
-/// Every sound the game plays, synthesized by the game's own code. Each clip is named after the field of the
-/// game's data that holds it. The clips exist from the start and get their sound when it is made (<see cref="Make"/>)
+/// Every sound the game plays, synthesized by the game's own code: a clip per effect of the list
+/// (<see cref="SoundEffects.All"/>) and the two tunes. The clips exist from the start and get their sound when it is made (<see cref="Make"/>)
 /// or read from the cache (<see cref="TakeFrom"/>), so the scene can be built before the music is ready.
 /// </summary>
 public sealed class GameSounds
@@ -14,21 +14,17 @@ public sealed class GameSounds
     private readonly int _sampleRate;
     private readonly int _musicSampleRate;
 
+    private readonly AudioClip[] _effects;
+
     private GameSounds(int sampleRate, int musicSampleRate, Action? whenNeeded)
     {
         _sampleRate = sampleRate;
         _musicSampleRate = musicSampleRate;
-        RotateSound = AudioClip.Pending(nameof(Data.rotateSound), sampleRate, whenNeeded);
-        LandingSound = AudioClip.Pending(nameof(Data.landingSound), sampleRate, whenNeeded);
-        DeleteSound = AudioClip.Pending(nameof(Data.deleteSound), sampleRate, whenNeeded);
-        InSound = AudioClip.Pending(nameof(Data.inSound), sampleRate, whenNeeded);
-        OutSound = AudioClip.Pending(nameof(Data.outSound), sampleRate, whenNeeded);
-        LoseSound = AudioClip.Pending(nameof(Data.loseSound), sampleRate, whenNeeded);
-        FloorUpTickSound = AudioClip.Pending(nameof(Data.FloorUpTickSound), sampleRate, whenNeeded);
-        FloorUpSound = AudioClip.Pending(nameof(Data.FloorUpSound), sampleRate, whenNeeded);
+        _effects = new AudioClip[SoundEffects.All.Count];
+        for (var i = 0; i < _effects.Length; i++) _effects[i] = AudioClip.Pending(SoundEffects.All[i].Name, sampleRate, whenNeeded);
         MenuMusic = AudioClip.Pending(MenuTune.Name, musicSampleRate, whenNeeded);
         GameMusic = AudioClip.Pending(GameTune.Name, musicSampleRate, whenNeeded);
-        All = [RotateSound, LandingSound, DeleteSound, InSound, OutSound, LoseSound, FloorUpTickSound, FloorUpSound, MenuMusic, GameMusic];
+        All = [.. _effects, MenuMusic, GameMusic];
     }
 
     /// <summary>Every sound, synthesized before this returns.</summary>
@@ -51,14 +47,14 @@ public sealed class GameSounds
         return new GameSounds(sampleRate, music, whenNeeded);
     }
 
-    public AudioClip RotateSound { get; }
-    public AudioClip LandingSound { get; }
-    public AudioClip DeleteSound { get; }
-    public AudioClip InSound { get; }
-    public AudioClip OutSound { get; }
-    public AudioClip LoseSound { get; }
-    public AudioClip FloorUpTickSound { get; }
-    public AudioClip FloorUpSound { get; }
+    /// <summary>The clip of an effect of the list.</summary>
+    public AudioClip Of(SoundEffect effect)
+    {
+        for (var i = 0; i < _effects.Length; i++)
+            if (ReferenceEquals(SoundEffects.All[i], effect)) return _effects[i];
+        throw new ArgumentException($"{effect.Name} is not in the list of effects", nameof(effect));
+    }
+
     public AudioClip MenuMusic { get; }
     public AudioClip GameMusic { get; }
 
@@ -88,14 +84,7 @@ public sealed class GameSounds
     {
         var menu = Task.Run(() => Fill(MenuMusic, TuneRenderer.Render(MenuTune.Build(), _musicSampleRate)));
         var game = Task.Run(() => Fill(GameMusic, TuneRenderer.Render(GameTune.Build(), _musicSampleRate)));
-        Fill(RotateSound, SoundEffects.Rotate(_sampleRate));
-        Fill(LandingSound, SoundEffects.Landing(_sampleRate));
-        Fill(DeleteSound, SoundEffects.Delete(_sampleRate));
-        Fill(InSound, SoundEffects.In(_sampleRate));
-        Fill(OutSound, SoundEffects.Out(_sampleRate));
-        Fill(LoseSound, SoundEffects.Lose(_sampleRate));
-        Fill(FloorUpTickSound, SoundEffects.FloorUpTick(_sampleRate));
-        Fill(FloorUpSound, SoundEffects.FloorUp(_sampleRate));
+        for (var i = 0; i < _effects.Length; i++) Fill(_effects[i], SoundEffects.All[i].Make(_sampleRate));
         Task.WaitAll(menu, game);
     }
 

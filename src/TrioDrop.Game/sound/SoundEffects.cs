@@ -4,11 +4,28 @@ using TrioDrop.board;
 
 namespace TrioDrop.sound;
 
-/// <summary>The short effects, each synthesized from tones and noise with its own loudness in the mix.</summary>
+/// <summary>
+/// The short effects, each declared once: its name (the field of the game's data the design names for it), its
+/// synthesis from tones and noise, its loudness in the mix and where it sounds. The clips, the cache and the data
+/// follow the list (<see cref="All"/>).
+/// </summary>
 public static class SoundEffects
 {
+    public static readonly SoundEffect RotateSound = new(nameof(Data.rotateSound), Rotate, 0.95f, SoundPlace.Piece) { Into = (d, c) => d.rotateSound = c };
+    public static readonly SoundEffect LandingSound = new(nameof(Data.landingSound), Landing, 0.65f, SoundPlace.Piece) { Into = (d, c) => d.landingSound = c };
+    /// <summary>Sounds where the piece whose landing cleared the rows landed.</summary>
+    public static readonly SoundEffect DeleteSound = new(nameof(Data.deleteSound), Delete, 0.8f, SoundPlace.Piece) { Into = (d, c) => d.deleteSound = c };
+    public static readonly SoundEffect InSound = new(nameof(Data.inSound), In, 0.4f, SoundPlace.Piece) { Into = (d, c) => d.inSound = c };
+    public static readonly SoundEffect OutSound = new(nameof(Data.outSound), Out, 0.4f, SoundPlace.Piece) { Into = (d, c) => d.outSound = c };
+    public static readonly SoundEffect LoseSound = new(nameof(Data.loseSound), Lose, 0.85f, SoundPlace.Board) { Into = (d, c) => d.loseSound = c };
+    public static readonly SoundEffect FloorUpTickSound = new(nameof(Data.FloorUpTickSound), FloorUpTick, 0.45f, SoundPlace.Board) { Into = (d, c) => d.FloorUpTickSound = c };
+    public static readonly SoundEffect FloorUpSound = new(nameof(Data.FloorUpSound), FloorUp, 0.8f, SoundPlace.Board) { Into = (d, c) => d.FloorUpSound = c };
+
+    /// <summary>Every effect, in the order they are made and cached.</summary>
+    public static readonly IReadOnlyList<SoundEffect> All = [RotateSound, LandingSound, DeleteSound, InSound, OutSound, LoseSound, FloorUpTickSound, FloorUpSound];
+
     /// <summary>The turn: a crisp high tick with a wooden knock under it.</summary>
-    public static AudioClip Rotate(int rate)
+    private static float[] Rotate(int rate)
     {
         var s = new float[Samples(0.06f, rate)];
         var noise = new Xorshift(31);
@@ -20,11 +37,11 @@ public static class SoundEffects
             var t = i / (float)rate;
             s[i] += snap.Band(noise.Signed()) * MathF.Exp(-t / 0.0025f) * 0.8f;
         }
-        return Finish(nameof(Data.rotateSound), s, rate, 0.95f);
+        return s;
     }
 
     /// <summary>A piece landing: a soft low thump with a puff of muffled noise.</summary>
-    public static AudioClip Landing(int rate)
+    private static float[] Landing(int rate)
     {
         var s = new float[Samples(0.26f, rate)];
         var noise = new Xorshift(37);
@@ -38,11 +55,11 @@ public static class SoundEffects
             var air = puff.Low(noise.Signed()) * MathF.Exp(-t / 0.045f) * 1.6f;
             s[i] = (body + air) * Rise(t, 0.003f);
         }
-        return Finish(nameof(Data.landingSound), s, rate, 0.65f);
+        return s;
     }
 
     /// <summary>Rows removed: a rising filtered saw sweep with a sparkle of bell notes and an echo.</summary>
-    public static AudioClip Delete(int rate)
+    private static float[] Delete(int rate)
     {
         var s = new float[Samples(0.95f, rate)];
         var tone = new Filter(800f, 2.2f, rate);
@@ -63,17 +80,17 @@ public static class SoundEffects
         for (var k = 0; k < sparkle.Length; k++)
             bell.Play(s, send, Samples(0.05f + 0.055f * k, rate), Samples(0.05f, rate), new Note(0, 1, sparkle[k]).Frequency, 1f - 0.1f * k, rate);
         new Echo(0.11f, 0.3f, 0.5f, 5000f).Apply(send, s, rate);
-        return Finish(nameof(Data.deleteSound), s, rate, 0.8f);
+        return s;
     }
 
     /// <summary>A soft blip, lower: the piece taken out of the player's hand.</summary>
-    public static AudioClip In(int rate) => Blip(nameof(Data.inSound), rate, 440f, 392f);
+    private static float[] In(int rate) => Blip(rate, 440f, 392f);
 
     /// <summary>A soft blip, higher: the piece handed to the player.</summary>
-    public static AudioClip Out(int rate) => Blip(nameof(Data.outSound), rate, 660f, 784f);
+    private static float[] Out(int rate) => Blip(rate, 660f, 784f);
 
     /// <summary>Game over: three falling steps, then a long tone sliding down with a wobble.</summary>
-    public static AudioClip Lose(int rate)
+    private static float[] Lose(int rate)
     {
         var s = new float[Samples(1.7f, rate)];
         var osc = new Oscillator(0.0);
@@ -101,11 +118,11 @@ public static class SoundEffects
             var v = osc.Next(Waveform.Square, f, rate) * 0.6f + sub.Next(Waveform.Triangle, f * 0.5f, rate) * 0.5f;
             s[i] = tone.Low(v) * level;
         }
-        return Finish(nameof(Data.loseSound), s, rate, 0.85f);
+        return s;
     }
 
     /// <summary>One tick of the floor alarm: a short bright beep.</summary>
-    public static AudioClip FloorUpTick(int rate)
+    private static float[] FloorUpTick(int rate)
     {
         var s = new float[Samples(0.11f, rate)];
         var a = new Oscillator(0.0);
@@ -117,11 +134,11 @@ public static class SoundEffects
             var v = a.Next(Waveform.Square, 988f, rate) * 0.6f + b.Next(Waveform.Sine, 1976f, rate) * 0.3f;
             s[i] = tone.Low(v) * Rise(t, 0.002f) * MathF.Min(1f, (0.11f - t) / 0.03f);
         }
-        return Finish(nameof(Data.FloorUpTickSound), s, rate, 0.45f);
+        return s;
     }
 
     /// <summary>The floor rising: a rumble that climbs under a whoosh of noise swept upwards.</summary>
-    public static AudioClip FloorUp(int rate)
+    private static float[] FloorUp(int rate)
     {
         const float length = 1.3f;
         var s = new float[Samples(length, rate)];
@@ -140,10 +157,10 @@ public static class SoundEffects
             var swell = MathF.Sin(MathF.PI * MathF.Pow(x, 0.7f));
             s[i] = (whoosh.Band(noise.Signed()) * 0.9f + low * 0.9f) * swell * swell;
         }
-        return Finish(nameof(Data.FloorUpSound), s, rate, 0.8f);
+        return s;
     }
 
-    private static AudioClip Blip(string name, int rate, float from, float to)
+    private static float[] Blip(int rate, float from, float to)
     {
         var s = new float[Samples(0.11f, rate)];
         var osc = new Oscillator(0.0);
@@ -155,7 +172,7 @@ public static class SoundEffects
             var v = osc.Next(Waveform.Sine, f, rate) + shimmer.Next(Waveform.Triangle, f * 2f, rate) * 0.15f;
             s[i] = v * Rise(t, 0.006f) * MathF.Exp(-t / 0.035f);
         }
-        return Finish(name, s, rate, 0.4f);
+        return s;
     }
 
     /// <summary>Adds a tone gliding exponentially from one pitch to another, decaying fast.</summary>
@@ -173,21 +190,4 @@ public static class SoundEffects
     private static float Rise(float t, float seconds) => t >= seconds ? 1f : MathF.Max(t, 0f) / seconds;
 
     private static int Samples(float seconds, int rate) => Math.Max(1, (int)(seconds * rate));
-
-    /// <summary>
-    /// Centres the effect (a thump's first swing would otherwise push the speaker off its middle), starts and ends it at
-    /// silence (a millisecond in, a few out) and scales it to its peak.
-    /// </summary>
-    private static AudioClip Finish(string name, float[] s, int rate, float peak)
-    {
-        var mean = 0.0;
-        foreach (var v in s) mean += v;
-        mean /= s.Length;
-        for (var i = 0; i < s.Length; i++) s[i] -= (float)mean;
-        var fadeIn = Math.Min(s.Length, (int)(0.001f * rate));
-        for (var i = 0; i < fadeIn; i++) s[i] *= i / (float)fadeIn;
-        var fade = Math.Min(s.Length, (int)(0.004f * rate));
-        for (var i = 0; i < fade; i++) s[s.Length - 1 - i] *= i / (float)fade;
-        return Pcm.ToClip(name, s, s.Length, rate, peak);
-    }
 }

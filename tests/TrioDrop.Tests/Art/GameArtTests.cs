@@ -1,5 +1,7 @@
+using TrioDrop.board;
 using TrioDrop.Engine.Sprites;
 using TrioDrop.art;
+using TrioDrop.scene;
 using static TrioDrop.Tests.Art.SpriteLook;
 
 namespace TrioDrop.Tests.Art;
@@ -59,12 +61,14 @@ public sealed class GameArtTests(ArtFixture fixture) : IClassFixture<ArtFixture>
     }
 
     [Fact]
-    public void There_are_seven_minos_borders_and_trail_colours()
+    public void Every_shape_of_the_catalogue_has_a_mino_a_border_and_a_trail_colour()
     {
-        Assert.Equal(7, _art.Mino.Length);
-        Assert.Equal(7, _art.Borders.Length);
-        Assert.Equal(7, _art.ShapeColor.Length);
+        Assert.Equal(ShapeCatalogue.Standard.Count, _art.Mino.Length);
+        Assert.Equal(ShapeCatalogue.Standard.Count, _art.Borders.Length);
+        Assert.Equal(ShapeCatalogue.Standard.Count, _art.ShapeColor.Length);
     }
+
+    public static TheoryData<int> Shapes() => [.. Enumerable.Range(0, ShapeCatalogue.Standard.Count)];
 
     [Fact]
     public void Minos_of_different_shapes_are_clearly_different_colours()
@@ -76,19 +80,13 @@ public sealed class GameArtTests(ArtFixture fixture) : IClassFixture<ArtFixture>
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
+    [MemberData(nameof(Shapes))]
     public void A_shape_trail_and_side_glow_match_its_mino(int index)
     {
         var mino = AverageColor(_art.Mino[index]);
         Assert.True(HueGap(mino, _art.ShapeColor[index]) < 8f, $"trail colour {_art.ShapeColor[index]} differs from the mino {mino}");
         var glow = AverageColor(_art.Borders[index]);
-        var nearest = Enumerable.Range(0, 7).MinBy(i => HueGap(glow, _art.ShapeColor[i]));
+        var nearest = Enumerable.Range(0, _art.ShapeColor.Length).MinBy(i => HueGap(glow, _art.ShapeColor[i]));
         Assert.Equal(index, nearest);
     }
 
@@ -163,9 +161,9 @@ public sealed class GameArtTests(ArtFixture fixture) : IClassFixture<ArtFixture>
     }
 
     [Fact]
-    public void The_three_switch_icons_are_different_pictures()
+    public void The_icons_of_the_settings_and_the_pause_button_are_different_pictures()
     {
-        Sprite[] icons = [_art.IconFx, _art.IconMusic, _art.IconVibration, _art.IconPause, _art.IconPlay];
+        var icons = SavedSettings.All.Where(s => s.Icon != null).Select(s => _art.Named(s.IconName)).Append(_art.IconPause).Append(_art.IconPlay).ToArray();
         for (var a = 0; a < icons.Length; a++)
         {
             for (var b = a + 1; b < icons.Length; b++)
@@ -217,5 +215,23 @@ public sealed class GameArtTests(ArtFixture fixture) : IClassFixture<ArtFixture>
         Assert.Equal(first.Count, again.Count);
         for (var i = 0; i < first.Count; i++)
             Assert.True(first[i].Rgba.AsSpan().SequenceEqual(again[i].Rgba), first[i].Name);
+    }
+
+    [Fact]
+    public void A_picture_name_not_in_the_list_is_a_fault_of_the_code_not_a_missing_picture()
+    {
+        var fault = Assert.Throws<ArgumentException>(() => _art.Named("IconFX"));
+        Assert.Contains("IconFX", fault.Message);
+        Assert.Same(_art.IconPause, _art.Named("IconPause"));
+    }
+
+    [Fact]
+    public void A_cache_pack_missing_a_listed_picture_is_painted_again_and_a_whole_one_is_taken()
+    {
+        var pack = _art.ToPack();
+        Assert.Equal(GameArt.List(TrioDrop.scene.ShapeCatalogue.Standard).Select(p => p.Name), pack.Sprites.Select(s => s.Name));
+        Assert.NotNull(GameArt.FromPack(pack));
+        pack.Sprites.RemoveAll(s => s.Name == SavedSettings.Shake.IconName);
+        Assert.Null(GameArt.FromPack(pack));
     }
 }

@@ -15,17 +15,19 @@ public sealed class GameSoundsTests(SoundFixture fixture) : IClassFixture<SoundF
 
     private AudioClip Clip(string name) => _sounds.Find(name) ?? throw new Xunit.Sdk.XunitException($"no clip {name}");
 
-    public static TheoryData<string> EffectNames => new(Effects);
-    public static TheoryData<string> AllNames => new(Effects.Concat(Tunes));
+    public static TheoryData<string> EffectNames => new(SoundEffects.All.Select(e => e.Name));
+    public static TheoryData<string> AllNames => new(SoundEffects.All.Select(e => e.Name).Concat(Tunes));
 
     [Fact]
     public void The_clips_are_named_after_the_fields_they_fill()
     {
-        Assert.Equal(Effects.Concat(Tunes).Order(), _sounds.All.Select(c => c.Name).Order());
-        Assert.Equal(
-            [_sounds.RotateSound, _sounds.LandingSound, _sounds.DeleteSound, _sounds.InSound, _sounds.OutSound, _sounds.LoseSound,
-             _sounds.FloorUpTickSound, _sounds.FloorUpSound, _sounds.MenuMusic, _sounds.GameMusic],
-            Effects.Concat(Tunes).Select(Clip));
+        // The design's effects are all in the list; the clips are the list's and the two tunes.
+        Assert.Subset(SoundEffects.All.Select(e => e.Name).ToHashSet(), Effects.ToHashSet());
+        Assert.Equal(SoundEffects.All.Select(e => e.Name).Concat(Tunes), _sounds.All.Select(c => c.Name));
+        Assert.Equal(SoundEffects.All.Select(_sounds.Of).Append(_sounds.MenuMusic).Append(_sounds.GameMusic), _sounds.All);
+        Assert.All(Effects.Concat(Tunes), name => Clip(name));
+        var stranger = SoundEffects.RotateSound with { Name = "rotateSound2" };
+        Assert.Throws<ArgumentException>(() => _sounds.Of(stranger));
     }
 
     [Theory]
@@ -106,16 +108,16 @@ public sealed class GameSoundsTests(SoundFixture fixture) : IClassFixture<SoundF
     [Fact]
     public void The_in_blip_is_lower_than_the_out_blip()
     {
-        var low = CrossingRate(_sounds.InSound.Samples, _sounds.InSound.SampleRate);
-        var high = CrossingRate(_sounds.OutSound.Samples, _sounds.OutSound.SampleRate);
+        var low = CrossingRate(_sounds.Of(SoundEffects.InSound).Samples, _sounds.Of(SoundEffects.InSound).SampleRate);
+        var high = CrossingRate(_sounds.Of(SoundEffects.OutSound).Samples, _sounds.Of(SoundEffects.OutSound).SampleRate);
         Assert.True(high > low * 1.3, $"in {low:F0} Hz, out {high:F0} Hz");
     }
 
     [Fact]
     public void The_landing_thud_is_low_and_the_turn_click_is_high()
     {
-        var thud = CrossingRate(_sounds.LandingSound.Samples, _sounds.LandingSound.SampleRate);
-        var click = CrossingRate(_sounds.RotateSound.Samples, _sounds.RotateSound.SampleRate);
+        var thud = CrossingRate(_sounds.Of(SoundEffects.LandingSound).Samples, _sounds.Of(SoundEffects.LandingSound).SampleRate);
+        var click = CrossingRate(_sounds.Of(SoundEffects.RotateSound).Samples, _sounds.Of(SoundEffects.RotateSound).SampleRate);
         Assert.InRange(thud, 20, 250);
         Assert.True(click > 800, $"the click sits at {click:F0} Hz");
     }
@@ -138,7 +140,7 @@ public sealed class GameSoundsTests(SoundFixture fixture) : IClassFixture<SoundF
     public void Music_may_use_its_own_sample_rate()
     {
         var sounds = GameSounds.Create(44100, 22050);
-        Assert.Equal(44100, sounds.RotateSound.SampleRate);
+        Assert.Equal(44100, sounds.Of(SoundEffects.RotateSound).SampleRate);
         Assert.Equal(22050, sounds.GameMusic.SampleRate);
         Assert.Equal(22050, sounds.MenuMusic.SampleRate);
     }

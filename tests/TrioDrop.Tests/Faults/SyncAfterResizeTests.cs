@@ -10,6 +10,7 @@ namespace TrioDrop.Tests.Faults;
 /// resize, and meanwhile a frame never comes sooner than the screen refreshes: at 60 refreshes a second, at most
 /// two draws a step, counted by the window's own steps and draws.
 /// </summary>
+[Collection(nameof(SyncAfterResizeTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class SyncAfterResizeTests
 {
     [WindowToolFact]
@@ -26,11 +27,11 @@ public sealed class SyncAfterResizeTests
                 "--state-out", dir.File("s.json")],
             whileRunning: program =>
             {
-                var window = FaultyWindowRuns.Tool("search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+                var window = FaultyWindowRuns.Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
                 if (window.Length == 0 || !ChildProgram.WaitForLog(program, log, "first frame drawn")) return;
                 // The slow frames give the first verdict.
                 ChildProgram.WaitForLog(program, log, "vertical sync", TimeSpan.FromSeconds(30));
-                FaultyWindowRuns.Tool("windowsize", window, "360", "640");
+                FaultyWindowRuns.Tool(program, "windowsize", window, "360", "640");
                 ChildProgram.WaitForLog(program, log, "window 360 x 640");
                 // Small frames are fast: looking again finds no vertical sync (on a screen without it, as Xvfb is).
                 ChildProgram.WaitForLog(program, log, "no vertical sync", TimeSpan.FromSeconds(20));

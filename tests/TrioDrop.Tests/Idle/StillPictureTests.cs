@@ -11,6 +11,7 @@ namespace TrioDrop.Tests.Idle;
 /// draws once a step. The real program at its own draw rate (twice a step on a screen that keeps up), counted by
 /// the window's own steps and draws in the state dump.
 /// </summary>
+[Collection(nameof(StillPictureTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class StillPictureTests
 {
     [WindowTheory]

@@ -8,6 +8,7 @@ namespace TrioDrop.Tests.Layout;
 /// What the window draws at each size: the play area whole and centred, every text and button inside the window and
 /// readable, the side panels beside the play area in a wide window, clear of it and of one another, the banner under it.
 /// </summary>
+[Collection(nameof(WindowSizesTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class WindowSizesTests : IClassFixture<WindowSizes>
 {
     private const int SmallestPixels = 12;
@@ -100,6 +101,15 @@ public sealed class WindowSizesTests : IClassFixture<WindowSizes>
         var minos = frame.Quads.Where(q => q.Texture.StartsWith("Mino", StringComparison.Ordinal) && q.Rect.Left >= CanvasSpace.Width).ToList();
         Assert.InRange(minos.Count, 4, 12);
         Assert.All(minos, m => Assert.True(m.Rect.Width > 0.7f * 36 * 1.15f, $"a coming piece's cell {m.Rect}"));
+    }
+
+    [WindowFact]
+    public void In_a_wide_window_the_pause_button_stays_in_the_right_panel_and_shows_a_play_icon_while_paused()
+    {
+        var frame = Frame("1920x1080", "paused");
+        var icon = Assert.Single(frame.Of("IconPlay")).Rect;
+        Assert.Empty(frame.Of("IconPause"));
+        Assert.True(icon.Left >= CanvasSpace.Width, $"the pause button's icon {icon} should stand in the right panel");
     }
 
     [WindowFact]

@@ -42,14 +42,14 @@ public class AccessibilitySwitchTests
     }
 
     [Theory]
-    [InlineData(nameof(CanvasUI.Setting_OnPatterns), "Patterns", 0)]
-    [InlineData(nameof(CanvasUI.Setting_OnShake), "Shake", 1)]
+    [InlineData("Setting_OnPatterns", "Patterns", 0)]
+    [InlineData("Setting_OnShake", "Shake", 1)]
     public void Each_switch_flips_its_picture_and_is_saved_as_a_flat_key_when_the_settings_are_left(string handler, string key, int initial)
     {
         using var game = new GameFixture();
         game.Step();
         OpenSettings(game);
-        var button = key == "Patterns" ? game.Ui.PatternsButton : game.Ui.ShakeButton;
+        var button = game.Ui.SettingRows.SwitchOf(key == "Patterns" ? SavedSettings.Patterns : SavedSettings.Shake);
         Assert.Same(initial == 1 ? game.Data.ButtonImage[0] : game.Data.ButtonImage[1], Picture(button));
 
         Press(game, handler);
@@ -73,8 +73,8 @@ public class AccessibilitySwitchTests
         game.Step();
         Assert.Equal((1, 0), (Globals.Patterns, Globals.Shake));
         OpenSettings(game);
-        Assert.Same(game.Data.ButtonImage[0], Picture(game.Ui.PatternsButton));
-        Assert.Same(game.Data.ButtonImage[1], Picture(game.Ui.ShakeButton));
+        Assert.Same(game.Data.ButtonImage[0], Picture(game.Ui.SettingRows.SwitchOf(SavedSettings.Patterns)));
+        Assert.Same(game.Data.ButtonImage[1], Picture(game.Ui.SettingRows.SwitchOf(SavedSettings.Shake)));
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class AccessibilitySwitchTests
         var shown = MinoSprites(game);
         Assert.True(shown.Count >= 8, $"{shown.Count} minos in view");
         Assert.All(shown, s => Assert.Contains(s, art.MinoPatterned));
-        Assert.Equal(7, art.MinoPatterned.Distinct().Count());
+        Assert.Equal(TrioDrop.scene.ShapeCatalogue.Standard.Count, art.MinoPatterned.Distinct().Count());
         Assert.Empty(art.MinoPatterned.Intersect(art.Mino));
 
         Globals.Patterns = 0;
