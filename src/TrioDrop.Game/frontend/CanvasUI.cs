@@ -187,7 +187,8 @@ public sealed partial class CanvasUI : Behaviour
             Globals.Paused = false;
             Board.ResumePlay();
         }
-        PauseButton?.SceneObject.GetComponentInChildren<PauseIcon>()?.Follow();
+        // Hidden while a screen is up over the round, the button still shows the right picture when it comes back.
+        PauseButton?.SceneObject.GetComponentInChildren<PauseIcon>(includeInactive: true)?.Follow();
     }
 
     public void Pause_toMenu()
