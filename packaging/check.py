@@ -27,11 +27,16 @@ SOURCE = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..")
 FONT_SOURCE = os.path.join(SOURCE, "src", "TrioDrop.Desktop", "fonts", "DejaVuSans.ttf")
 PLAYER_FILES = ["README.txt", "LICENSE.txt", "licenses/DejaVu-Fonts-LICENSE.txt"]
 LINUX_ID = "net.triodrop.TrioDrop"
-LINUX_ICON_SIZES = [48, 64, 128, 256, 512]
+LINUX_ICON_SIZES = [16, 24, 32, 48, 64, 128, 256, 512]
 ICO_SIZES = [16, 24, 32, 48, 64, 128, 256]
 ICNS_SIDES = {b"icp4": 16, b"icp5": 32, b"ic11": 32, b"icp6": 64, b"ic12": 64, b"ic07": 128, b"ic08": 256, b"ic13": 256,
               b"ic09": 512, b"ic14": 512, b"ic10": 1024}
-MAX_ARCHIVE_BYTES = 16 * 1024 * 1024
+MAX_ARCHIVE_BYTES = 12 * 1024 * 1024
+ARCHIVE_KINDS = {"linux": ".tar.xz", "win": ".zip", "osx": ".tar.gz"}
+# The runtime's files for debuggers and diagnostic tools, its optional collectors and HTTP/3's QUIC library, which
+# the project file leaves out of a download (RuntimeFilesLeftOut).
+RUNTIME_DEBUGGING = re.compile(r"^(lib)?(mscordaccore(_.*)?|mscordbi|clrgc(exp)?|coreclrtraceptprovider|msquic"
+                               r"|Microsoft\.DiaSymReader\.Native\..*)\.(so|dylib|dll)$|^createdump(\.exe)?$")
 # The art's key: the game's and the engine's module ids (as SceneAssets.CacheKey writes them) and the sample rate.
 SAMPLE_RATE = 44100
 
@@ -209,6 +214,7 @@ def check_binaries(p, rid, folder, program):
         elif rid.startswith("osx"):
             cpus = macho_cpus(data)
             p.expect(cpus is not None and system["cpu"] in cpus, f"{rid}: {shown} is not a macOS binary for {system['cpu']}")
+            p.expect(cpus is None or len(cpus) == 1, f"{rid}: {shown} is universal ({', '.join(cpus or [])}), not thinned to {system['cpu']}")
         else:
             headers = pe_headers(data)
             p.expect(headers is not None and headers[0] == 0x8664, f"{rid}: {shown} is not an x64 Windows PE file")
@@ -230,7 +236,9 @@ def check_binaries(p, rid, folder, program):
 def check_shipped(p, rid, folder, binaries, data):
     """The files the program reads beside it (or in the bundle's Resources): designer data, font, carried art."""
     # The data's own folders (the language files in lang/) are walked too.
-    for name in sorted(os.path.relpath(os.path.join(d, f), DATA_SOURCE) for d, _, fs in os.walk(DATA_SOURCE) for f in fs):
+    # The source folder holds the code that loads the files beside them; the files themselves are the .json ones.
+    for name in sorted(os.path.relpath(os.path.join(d, f), DATA_SOURCE) for d, _, fs in os.walk(DATA_SOURCE) for f in fs
+                       if f.endswith(".json")):
         path = os.path.join(data, "data", name)
         if p.expect(os.path.isfile(path), f"{rid}: data/{name} is missing"):
             p.expect(read(path) == read(os.path.join(DATA_SOURCE, name)), f"{rid}: data/{name} differs from the source tree's")
@@ -264,7 +272,7 @@ def check_no_build_paths(p, rid, folder):
         for n in filenames:
             path = os.path.join(dirpath, n)
             shown = os.path.relpath(path, folder)
-            p.expect(not n.endswith(".pdb"), f"{rid}: {shown}: debugging data is left out of the downloads")
+            p.expect(not n.endswith(".pdb") and not RUNTIME_DEBUGGING.match(n), f"{rid}: {shown}: debugging data is left out of the downloads")
             data = read(path)
             for where, form in needles:
                 if form in data:
@@ -282,17 +290,26 @@ def png_side(data):
 def check_windows(p, rid, program, version):
     if not os.path.isfile(program):
         return
+    # A windowed program has no console of its own: the game attaches to the one it was started from, and shows an
+    # error at start in a message box where there is none (Cli/WindowsConsole.cs).
+    game = os.path.join(os.path.dirname(program), "TrioDrop.dll")
+    if os.path.isfile(game):
+        for function in [b"AttachConsole", b"MessageBoxW"]:
+            p.expect(b"\0" + function + b"\0" in read(game), f"{rid}: TrioDrop.dll does not call {function.decode()}")
     resources = pe_resources(read(program))
     manifests = [v for (kind, _), v in resources.items() if kind == 24]
     if p.expect(manifests, f"{rid}: TrioDrop.exe has no application manifest"):
         manifest = manifests[0].decode("utf-8", "replace")
         p.expect(re.search(r"<dpiAwareness[^>]*>\s*PerMonitorV2", manifest), f"{rid}: the manifest does not ask for per-monitor (v2) DPI awareness")
         p.expect(re.search(r"<dpiAware[^>]*>\s*true/pm", manifest), f"{rid}: the manifest lacks per-monitor DPI awareness for Windows 8.1")
-        p.expect("{8e0f7a12-bfb3-4fe8-b9a5-48fd50a15a9a}" in manifest, f"{rid}: the manifest does not name Windows 10 and 11 as supported")
+        systems = re.findall(r"<supportedOS\s+Id=\"([^\"]+)\"", manifest)
+        p.expect(systems == ["{8e0f7a12-bfb3-4fe8-b9a5-48fd50a15a9a}"],
+                 f"{rid}: the manifest names {systems} as supported, not Windows 10 and 11 alone (.NET 10 runs on nothing older)")
     versions = [v for (kind, _), v in resources.items() if kind == 16]
     if p.expect(versions, f"{rid}: TrioDrop.exe has no version resource"):
         text = versions[0].decode("utf-16-le", "replace")
-        for field, value in [("ProductName", "TrioDrop"), ("ProductVersion", version), ("LegalCopyright", "Copyright")]:
+        for field, value in [("ProductName", "TrioDrop"), ("ProductVersion", version), ("LegalCopyright", "Copyright"),
+                             ("OriginalFilename", "TrioDrop.exe\0"), ("InternalName", "TrioDrop.exe\0")]:
             p.expect(re.search(field + "\0+" + re.escape(value), text), f"{rid}: the version resource's {field} is not {value}")
     groups = [v for (kind, _), v in resources.items() if kind == 14]
     if p.expect(groups, f"{rid}: TrioDrop.exe carries no icon"):
@@ -324,6 +341,16 @@ def icns_sides(data):
     return sides
 
 
+# Hosts set aside for examples and tests, which never resolve (RFC 2606 and 6761).
+PLACEHOLDER_HOST = re.compile(r"^(.*\.)?(example(\.(com|net|org))?|invalid|test|localhost)$", re.IGNORECASE)
+
+
+def placeholder_addresses(text):
+    """The web addresses in the text whose host is a placeholder."""
+    return [m.group(0) for m in re.finditer(r"[a-z][a-z0-9+.-]*://([^/\s<>\"':]+)[^\s<>\"]*", text, re.IGNORECASE)
+            if PLACEHOLDER_HOST.match(m.group(1))]
+
+
 def check_appstream(p, rid, path, version):
     try:
         component = ElementTree.parse(path).getroot()
@@ -334,7 +361,14 @@ def check_appstream(p, rid, path, version):
     for tag in ["name", "summary", "description", "content_rating", "metadata_license", "project_license"]:
         p.expect(component.find(tag) is not None, f"{rid}: the metainfo has no <{tag}>")
     p.expect(component.findtext("launchable") == LINUX_ID + ".desktop", f"{rid}: the metainfo does not launch {LINUX_ID}.desktop")
-    p.expect(component.findall("screenshots/screenshot/image"), f"{rid}: the metainfo shows no screenshot")
+    ru = "{http://www.w3.org/XML/1998/namespace}lang"
+    for tag in ["name", "summary"]:
+        p.expect([e for e in component.findall(tag) if e.get(ru) == "ru"], f"{rid}: the metainfo has no Russian <{tag}>")
+    ratings = {a.get("id"): a.text for a in component.findall("content_rating/content_attribute")}
+    p.expect(ratings.get("money-advertising") not in (None, "none"),
+             f"{rid}: the metainfo's content rating does not state money-advertising (the game shows ads)")
+    for address in placeholder_addresses(read(path).decode("utf-8", "replace")):
+        p.found.append(f"{rid}: the metainfo points at {address}, a host that can never resolve")
     for image in component.findall("screenshots/screenshot/image"):
         name = (image.text or "").rpartition("/")[2]
         p.expect(os.path.isfile(os.path.join(SOURCE, "docs", name)), f"{rid}: the metainfo's screenshot {name} is not in docs/")
@@ -358,6 +392,8 @@ def check_linux(p, rid, folder, version):
         p.expect(fields.get("Type") == "Application", f"{rid}: the desktop entry is not an application entry")
         p.expect(fields.get("Exec") == "TrioDrop", f"{rid}: the desktop entry does not start TrioDrop")
         p.expect(fields.get("Icon") == LINUX_ID, f"{rid}: the desktop entry's icon is not {LINUX_ID}")
+        for key in ["Name", "Comment"]:
+            p.expect(fields.get(f"{key}[ru]"), f"{rid}: the desktop entry has no {key}[ru]")
     if shutil.which("desktop-file-validate"):
         result = subprocess.run(["desktop-file-validate", entry_path], capture_output=True, text=True)
         p.expect(result.returncode == 0, f"{rid}: {LINUX_ID}.desktop: {(result.stdout + result.stderr).strip()}")
@@ -385,6 +421,11 @@ def check_bundle(p, rid, folder, version):
         p.expect(isinstance(info.get(key), str) and info[key], f"{rid}: Info.plist has no {key}")
     p.expect(info.get("CFBundlePackageType") == "APPL", f"{rid}: Info.plist does not say it is an application")
     p.expect(info.get("CFBundleShortVersionString") == version, f"{rid}: Info.plist's version is not {version}")
+    # macOS shows the system's menus and dialogs in the game's languages only when the bundle names them.
+    p.expect(info.get("CFBundleDevelopmentRegion") == "en", f"{rid}: Info.plist's CFBundleDevelopmentRegion is not en")
+    languages = sorted(os.path.splitext(n)[0] for n in os.listdir(DATA_SOURCE + "/lang") if n.endswith(".json"))
+    p.expect(sorted(info.get("CFBundleLocalizations") or []) == languages,
+             f"{rid}: Info.plist's CFBundleLocalizations are not the game's languages {languages}")
     executable = os.path.join(contents, "MacOS", info.get("CFBundleExecutable", ""))
     p.expect(os.path.isfile(executable), f"{rid}: the bundle's executable {info.get('CFBundleExecutable')} is missing")
     icon = os.path.join(contents, "Resources", info.get("CFBundleIconFile", ""))
@@ -406,7 +447,7 @@ def archive_names(path):
 
 
 def check_archive(p, rid, out, name, folder):
-    archive = os.path.join(out, name + (".zip" if rid.startswith("win") else ".tar.gz"))
+    archive = os.path.join(out, name + ARCHIVE_KINDS[rid.split("-")[0]])
     if not p.expect(os.path.isfile(archive), f"{rid}: the archive {os.path.basename(archive)} is missing"):
         return None
     on_disk = set()
@@ -415,7 +456,7 @@ def check_archive(p, rid, out, name, folder):
             on_disk.add(os.path.relpath(os.path.join(dirpath, n), out).replace(os.sep, "/"))
     on_disk.add(name)
     p.expect(os.path.getsize(archive) <= MAX_ARCHIVE_BYTES,
-             f"{rid}: {os.path.basename(archive)} is {os.path.getsize(archive) / 2**20:.1f} MB, more than {MAX_ARCHIVE_BYTES >> 20} MB")
+             f"{rid}: {os.path.basename(archive)} is {os.path.getsize(archive) / 2**20:.1f} MiB, more than {MAX_ARCHIVE_BYTES >> 20} MiB")
     held, modes = archive_names(archive)
     p.expect(held == on_disk, f"{rid}: the archive does not hold exactly its folder "
              f"(missing {sorted(on_disk - held)[:3]}, extra {sorted(held - on_disk)[:3]})")
@@ -466,7 +507,7 @@ def main():
           " no debugging data or build paths, manifest, version and icons, desktop entry and metainfo, archives):")
     for rid, folder, archive in made:
         size = os.path.getsize(archive) / (1024 * 1024)
-        print(f"  {rid:10} {os.path.relpath(archive)} ({size:.1f} MB), unpacked in {os.path.relpath(folder)}/")
+        print(f"  {rid:10} {os.path.relpath(archive)} ({size:.1f} MiB), unpacked in {os.path.relpath(folder)}/")
     if any(rid.startswith("osx") for rid, _, _ in made):
         print("  The macOS app bundles are not signed by a developer (the program files carry ad-hoc signatures only):")
         print("  macOS asks players to confirm the first start, as README.txt tells them.")

@@ -8,16 +8,18 @@ namespace TrioDrop.Bench.Startup;
 /// <summary>
 /// From process start to the first drawn frame, and the peak resident memory of the first three seconds: a bare
 /// MonoGame window against the real program, started warm (its generated art and sound already in the cache) and
-/// cold (an empty cache, as the first start after a build finds it). Each round runs the three, in turn, and the
-/// order flips every round, so a machine that gets busier or quieter tilts no figure; ratios are taken within a
-/// round and reported with their minimum, median and maximum. Where the Linux download has been made
+/// cold (an empty cache, as the first start after a build finds it). The cache folder (<c>XDG_CACHE_HOME</c>) also
+/// holds the GL driver's compiled shaders, so the bare window is started twice a round, once with a warm cache of
+/// its own and once with an empty one, and each of ours is compared with the bare start that had the same caches.
+/// Each round runs them in turn, and the order flips every round, so a machine that gets busier or quieter tilts
+/// no figure; ratios are taken within a round and reported with their minimum, median and maximum. Where the Linux download has been made
 /// (<c>packaging/publish linux-x64</c>), a fourth column starts it as a player's first start does: the trimmed program
 /// from its own folder, with an empty cache, its art taken from what the download carries.
 /// </summary>
 internal sealed class StartupBenchmark
 {
-    public const double WarmTarget = 1.5;
-    public const double ColdTarget = 2.5;
+    public const double WarmTarget = 1.1;
+    public const double ColdTarget = 1.2;
     public const double DownloadTarget = 1.3;
     public const double MemoryTarget = 1.2;
     /// <summary>Three seconds at 30 a second: the sounds made on the worker thread are in the peak too.</summary>
@@ -36,11 +38,14 @@ internal sealed class StartupBenchmark
     }
 
     private string Cache => Path.Combine(_folder, "cache");
+    private string BareWarmCache => Path.Combine(_folder, "bare-warm-cache");
+    private string BareColdCache => Path.Combine(_folder, "bare-cold-cache");
 
     public void Run()
     {
         Console.WriteLine($"startup: {_rounds} rounds of the bare window, our game warm, cold and as downloaded, {Frames} frames each; logs in {_folder}");
         var bare = new List<StartupRun.Result>();
+        var bareCold = new List<StartupRun.Result>();
         var warm = new List<StartupRun.Result>();
         var cold = new List<StartupRun.Result>();
         var download = new List<StartupRun.Result>();
@@ -48,42 +53,46 @@ internal sealed class StartupBenchmark
         Console.WriteLine(downloaded == null
             ? "  no Linux download in dist/ (packaging/publish linux-x64 makes it): its column is left out"
             : $"  the download: {downloaded}");
-        // The first warm start needs a cache: one start that is not counted makes it.
+        // The first warm starts need a cache: one start of each that is not counted makes it.
         Ours(0, "prime", emptyCache: true);
+        Bare(0, emptyCache: false);
         for (var round = 1; round <= _rounds; round++)
         {
-            var order = round % 2 == 1 ? new[] { "bare", "warm", "cold", "download" } : new[] { "download", "cold", "warm", "bare" };
+            var order = round % 2 == 1 ? new[] { "bare", "warm", "bare-cold", "cold", "download" }
+                                       : new[] { "download", "cold", "bare-cold", "warm", "bare" };
             foreach (var which in order)
             {
                 if (which == "download" && downloaded == null) continue;
                 var result = which switch
                 {
-                    "bare" => Bare(round),
+                    "bare" => Bare(round, emptyCache: false),
+                    "bare-cold" => Bare(round, emptyCache: true),
                     "warm" => Ours(round, which, emptyCache: false),
                     "download" => Ours(round, which, emptyCache: true, program: downloaded),
                     _ => Ours(round, which, emptyCache: true),
                 };
-                (which switch { "bare" => bare, "warm" => warm, "download" => download, _ => cold }).Add(result);
-                Console.WriteLine($"  round {round}: {which,-4} first frame {N(result.FirstFrameMs, "N0")} ms, peak {Mb(result.PeakResidentBytes)}");
+                (which switch { "bare" => bare, "bare-cold" => bareCold, "warm" => warm, "download" => download, _ => cold }).Add(result);
+                Console.WriteLine($"  round {round}: {which,-9} first frame {N(result.FirstFrameMs, "N0")} ms, peak {Mb(result.PeakResidentBytes)}");
             }
         }
 
-        _report.Add("startup: bare MonoGame window, first frame drawn", Spread(bare.Select(r => r.FirstFrameMs), "N0", " ms"), "from the process's start");
+        _report.Add("startup: bare MonoGame window, first frame drawn", Spread(bare.Select(r => r.FirstFrameMs), "N0", " ms"), "from the process's start, its caches warm");
+        _report.Add("startup: bare window with empty caches, first frame drawn", Spread(bareCold.Select(r => r.FirstFrameMs), "N0", " ms"), "the GL driver's shaders compiled afresh");
         _report.Add("startup: ours warm, first frame drawn", Spread(warm.Select(r => r.FirstFrameMs), "N0", " ms"), "the art read from the cache (and the sounds, where a sound device works)");
         _report.Add("startup: ours cold, first frame drawn", Spread(cold.Select(r => r.FirstFrameMs), "N0", " ms"), "an empty cache: the art painted (and the sounds synthesized on a worker thread where a sound device works)");
         _report.Add("startup: warm / bare", Spread(Ratios(warm, bare, r => r.FirstFrameMs), "N2", ""), $"goal at most {WarmTarget}; each round's ratio, min / median / max");
-        _report.Add("startup: cold / bare", Spread(Ratios(cold, bare, r => r.FirstFrameMs), "N2", ""), $"goal at most {ColdTarget}");
+        _report.Add("startup: cold / bare", Spread(Ratios(cold, bareCold, r => r.FirstFrameMs), "N2", ""), $"goal at most {ColdTarget}; both with empty caches");
         _report.Add("startup: bare peak resident memory", Spread(bare.Select(r => r.PeakResidentBytes / 1048576.0), "N1", " MB"), $"VmHWM over {Frames} frames");
         _report.Add("startup: ours warm, peak resident memory", Spread(warm.Select(r => r.PeakResidentBytes / 1048576.0), "N1", " MB"), "");
         _report.Add("startup: ours cold, peak resident memory", Spread(cold.Select(r => r.PeakResidentBytes / 1048576.0), "N1", " MB"), "");
         _report.Add("startup: warm peak memory / bare", Spread(Ratios(warm, bare, r => r.PeakResidentBytes), "N2", ""), $"goal at most {MemoryTarget}");
-        _report.Add("startup: cold peak memory / bare", Spread(Ratios(cold, bare, r => r.PeakResidentBytes), "N2", ""), "");
+        _report.Add("startup: cold peak memory / bare", Spread(Ratios(cold, bareCold, r => r.PeakResidentBytes), "N2", ""), "");
         if (download.Count == 0) return;
         _report.Add("startup: the download's first start, first frame drawn", Spread(download.Select(r => r.FirstFrameMs), "N0", " ms"),
             "the trimmed Linux download from its folder, an empty cache: the art it carries");
-        _report.Add("startup: download / bare", Spread(Ratios(download, bare, r => r.FirstFrameMs), "N2", ""), $"goal at most {DownloadTarget}");
+        _report.Add("startup: download / bare", Spread(Ratios(download, bareCold, r => r.FirstFrameMs), "N2", ""), $"goal at most {DownloadTarget}; both with empty caches");
         _report.Add("startup: the download, peak resident memory", Spread(download.Select(r => r.PeakResidentBytes / 1048576.0), "N1", " MB"), "");
-        _report.Add("startup: download peak memory / bare", Spread(Ratios(download, bare, r => r.PeakResidentBytes), "N2", ""), "");
+        _report.Add("startup: download peak memory / bare", Spread(Ratios(download, bareCold, r => r.PeakResidentBytes), "N2", ""), "");
     }
 
     /// <summary>The Linux download's program under dist/, or null when it has not been made (or this is not Linux).</summary>
@@ -108,12 +117,15 @@ internal sealed class StartupBenchmark
         return $"{N(median, format)}{unit} (min {N(sorted[0], format)}, max {N(sorted[^1], format)})";
     }
 
-    private StartupRun.Result Bare(int round)
+    private StartupRun.Result Bare(int round, bool emptyCache)
     {
+        var cache = emptyCache ? BareColdCache : BareWarmCache;
+        if (emptyCache && Directory.Exists(cache)) Directory.Delete(cache, recursive: true);
         var start = Self();
         start.ArgumentList.Add("startup-child");
         start.ArgumentList.Add(Frames.ToString(CultureInfo.InvariantCulture));
-        return StartupRun.Run(start, Path.Combine(_folder, $"bare-{round}.log"));
+        start.Environment["XDG_CACHE_HOME"] = cache;
+        return StartupRun.Run(start, Path.Combine(_folder, $"bare-{(emptyCache ? "cold" : "warm")}-{round}.log"));
     }
 
     private StartupRun.Result Ours(int round, string which, bool emptyCache, string? program = null)

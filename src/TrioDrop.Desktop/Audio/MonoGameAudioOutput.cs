@@ -297,6 +297,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput
         });
         foreach (var line in printed) _log.Quiet(line);
         if (failure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+        _log.Info($"sound device: {OpenAlDevice.Name() ?? "unnamed"}");
     }
 
     /// <summary>

@@ -12,6 +12,8 @@ internal static class OpenAlDevice
     // The same library MonoGame loads: the name resolves to the copy that ships beside the game.
     private const string Library = "openal";
     private const int AlcConnected = 0x313;
+    // ALC_ALL_DEVICES_SPECIFIER: asked of an open device, its full name ("Built-in Audio Analog Stereo"), not the library's.
+    private const int AlcFullDeviceName = 0x1013;
 
     /// <summary>False once the device is known to be gone; true when it plays or cannot be asked.</summary>
     public static bool IsConnected()
@@ -42,6 +44,17 @@ internal static class OpenAlDevice
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
     }
 
+    /// <summary>The name of the device MonoGame opened, or null when it cannot be asked.</summary>
+    public static string? Name()
+    {
+        try
+        {
+            var device = CurrentDevice();
+            return device == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(alcGetString(device, AlcFullDeviceName));
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
+    }
+
     private static IntPtr CurrentDevice()
     {
         var context = alcGetCurrentContext();
@@ -56,6 +69,9 @@ internal static class OpenAlDevice
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate byte ReopenDevice(IntPtr device, IntPtr name, IntPtr attributes);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    private static extern IntPtr alcGetString(IntPtr device, int param);
 
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
     private static extern void alcGetIntegerv(IntPtr device, int param, int size, out int value);

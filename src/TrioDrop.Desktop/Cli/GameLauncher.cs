@@ -22,6 +22,8 @@ public static class GameLauncher
     public const int ExitOk = 0;
     public const int ExitStartFailed = 1;
     public const int ExitUsage = 2;
+    /// <summary>The game itself failed (as BSD's sysexits call an internal software error); the trace is in the log.</summary>
+    public const int ExitCrashed = 70;
     public const string LogFileName = "triodrop.log";
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
@@ -32,8 +34,14 @@ public static class GameLauncher
             stderr.WriteLine($"TrioDrop: {error}");
             return ExitUsage;
         }
-        if (options!.Help) return Print(stdout, CommandLine.Usage);
+        if (options!.Help) return Print(stdout, CommandLine.Usage + "\n\n" + CommandLine.Places(UserFolders.OfThisMachine()));
         if (options.Version) return Print(stdout, $"TrioDrop {GameVersion.Text}");
+        var languages = LanguagesIfReadable();
+        if (options.Language != null && languages != null && !languages.Has(options.Language))
+        {
+            stderr.WriteLine($"TrioDrop: --lang {options.Language}: the game has no such language; there are {languages.Codes()}");
+            return ExitUsage;
+        }
 
         // No usable home: no settings file (nor log) unless --prefs names one; never a folder under the current one.
         var folders = UserFolders.OfThisMachine();
@@ -47,7 +55,20 @@ public static class GameLauncher
             return ExitUsage;
         }
         InputScript? script = null;
-        if (options.InputPath != null)
+        replays.ReplayHeader? replay = null;
+        if (options.ReplayPath != null)
+        {
+            var (header, replayScript, notReplay) = ReplayRun.Load(options.ReplayPath);
+            if (notReplay != null)
+            {
+                stderr.WriteLine($"TrioDrop: {notReplay}");
+                return ReplayRun.ExitNotReplay;
+            }
+            replay = header!;
+            script = replayScript;
+            options = options with { Seed = replay.Seed, Frames = options.Frames ?? (options.Headless ? replay.EndFrame : null) };
+        }
+        else if (options.InputPath != null)
         {
             try { script = InputScript.Load(options.InputPath); }
             catch (FormatException e)
@@ -68,6 +89,7 @@ public static class GameLauncher
             KeepLines = options.StateOutPath != null,
         };
         if (logPath != null) log.OpenFile(logPath);
+        log.Info(SystemFacts.Header());
         if (prefsPath == null) log.Warning($"{folders.NoHomeReason}: the settings are kept for this run only (--prefs FILE keeps them in a file)");
         else if (options.PrefsPath == null && folders.EarlierSettings != null) prefsPath = EarlierSettings.MoveOnce(folders.EarlierSettings, prefsPath, log);
 
@@ -77,11 +99,16 @@ public static class GameLauncher
         var recorder = recordPath == null ? null : new InputRecorder(() => new StreamWriter(recordPath),
             problem => log.Error($"cannot write the recording {recordPath}: {problem}; the recording stops here"));
 
+        using var crash = new CrashReport(log, logPath, stderr);
         try
         {
-            var code = Play(options, script, recorder, log, prefsPath, stderr);
+            var code = Play(options, script, replay, recorder, log, prefsPath, folders, stderr, languages, crash);
             recorder?.Dispose();
             return recorder?.Failure != null && code == ExitOk ? ExitStartFailed : code;
+        }
+        catch (Exception e)
+        {
+            return crash.Report(e);
         }
         finally
         {
@@ -90,15 +117,35 @@ public static class GameLauncher
         }
     }
 
-    private static int Play(Options options, InputScript? script, InputRecorder? recorder, GameLog log, string? prefsPath, TextWriter stderr)
+    /// <summary>The game's languages, or null when their files cannot be read (the start then says why).</summary>
+    private static Languages? LanguagesIfReadable()
     {
-        var prefs = new PreferenceStore(prefsPath, log, holdBadFile: true);
-        IBackend backend = options.Headless
-            ? new HeadlessBackend(Recording(script, recorder))
-            : new DesktopBackend(log, script, recorder == null ? null : recorder.Record);
+        try { return Languages.Load(); }
+        catch (SceneDataException) { return null; }
+    }
+
+    private static int Play(Options options, InputScript? script, replays.ReplayHeader? replay, InputRecorder? recorder, GameLog log,
+        string? prefsPath, UserFolders folders, TextWriter stderr, Languages? languages, CrashReport crash)
+    {
+        // A replay plays with the settings its run began with, and writes none.
+        var prefs = replay == null ? new PreferenceStore(prefsPath, log, holdBadFile: true) : ReplayRun.Settings(replay, log);
+        replays.ReplayKeeper? keeper = null;
+        void Observe(long frame, InputFrame input)
+        {
+            recorder?.Record(frame, input);
+            keeper?.Record(frame, input);
+        }
+        IBackend backend = options.Headless ? new HeadlessBackend(new ObservedSource(script, Observe)) : new DesktopBackend(log, script, Observe);
         var host = new GameHost(backend, prefs, log, options.Seed) { RecordEvents = options.StateOutPath != null };
         host.LanguageForRun = options.Language;
+        if (languages != null) host.Language = SystemLanguage.Detect(languages.Has);
         frontend.FirstStart.Of(host).ShowsHelp = !options.Headless && script == null;
+        var mode = modes.PlayMode.Of(host);
+        if (options.Mode != null) mode.Give(modes.RoundMode.Named(options.Mode)!);
+        if (options.Date is { } day) mode.Today = day;
+        if (replay != null) ReplayRun.Prepare(host, replay, watched: !options.Headless);
+        keeper = new replays.ReplayKeeper(host, GameVersion.Text, replay == null ? Shelf(options, folders, log) : null);
+        if (!options.Headless && replay == null) keeper.Watch = ReplayWindow.Opener(options, log);
 
         using var signals = new QuitSignals(log);
         int code;
@@ -109,7 +156,7 @@ public static class GameLauncher
             // nothing of the game before the start has succeeded.
             var starting = Task.Run(() =>
             {
-                var failed = Start(options, script, recorder, host, prefs, prefsPath, stderr);
+                var failed = Start(options, script, recorder, host, prefs, prefsPath, stderr, crash);
                 if (failed == null) DesktopRunner.HandBackStartGarbage();
                 return failed ?? ExitOk;
             });
@@ -135,10 +182,10 @@ public static class GameLauncher
         }
         else
         {
-            if (Start(options, script, recorder, host, prefs, prefsPath, stderr) is { } failed) return failed;
+            if (Start(options, script, recorder, host, prefs, prefsPath, stderr, crash) is { } failed) return failed;
             for (long i = 0; i < options.Frames && !signals.Requested && !host.CloseRequested; i++) host.Step();
             host.Quit();
-            code = ExitOk;
+            code = replay == null ? ExitOk : ReplayRun.Verdict(host, replay, options.ReplayPath!, stderr);
         }
         // The player's settings not on the disk is a failure, as a recording cut short is.
         if (prefs.LastSaveFailed && code == ExitOk) code = ExitStartFailed;
@@ -161,7 +208,7 @@ public static class GameLauncher
     /// cause written to standard error). Then the log's lines go to the terminal.
     /// </summary>
     private static int? Start(Options options, InputScript? script, InputRecorder? recorder, GameHost host, PreferenceStore prefs,
-                              string? prefsPath, TextWriter stderr)
+                              string? prefsPath, TextWriter stderr, CrashReport crash)
     {
         try
         {
@@ -189,6 +236,8 @@ public static class GameLauncher
         prefs.SetAsideBadFile();
         host.Log.StartEcho();
         host.Log.Info($"TrioDrop started, seed {options.Seed}, settings {prefsPath ?? "kept for this run only"}");
+        crash.Settings = prefs;
+        TestCrash.Arm(host);
         return null;
     }
 
@@ -209,19 +258,23 @@ public static class GameLauncher
         w.WriteEndObject();
     }
 
-    /// <summary>A script source (or none) whose every frame also goes to the recorder.</summary>
-    private static IInputSource? Recording(IInputSource? source, InputRecorder? recorder)
+    /// <summary>
+    /// Where the run's rounds are kept: beside a settings file the command line names (so a test's or a player's
+    /// own settings keep their replays with them), else in the data folder; null when there is neither.
+    /// </summary>
+    private static replays.ReplayShelf? Shelf(Options options, UserFolders folders, GameLog log)
     {
-        if (recorder == null) return source;
-        return new RecordingSource(source, recorder);
+        var root = options.PrefsPath != null ? Path.GetDirectoryName(Path.GetFullPath(options.PrefsPath)) : folders.Data;
+        return string.IsNullOrEmpty(root) ? null : new replays.ReplayShelf(Path.Combine(root, "replays"), log);
     }
 
-    private sealed class RecordingSource(IInputSource? inner, InputRecorder recorder) : IInputSource
+    /// <summary>A script source (or none) whose every frame is also shown to the observer (the recorders).</summary>
+    private sealed class ObservedSource(IInputSource? inner, Action<long, InputFrame> observe) : IInputSource
     {
         public void Poll(long frame, InputFrame into)
         {
             inner?.Poll(frame, into);
-            recorder.Record(frame, into);
+            observe(frame, into);
         }
     }
 }

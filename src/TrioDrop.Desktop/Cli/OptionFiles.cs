@@ -14,8 +14,9 @@ internal static class OptionFiles
     {
         if (prefsPath != null && Directory.Exists(prefsPath)) return $"--prefs {prefsPath}: is a folder, not a file";
         var clash = FileClash.Problem(
-            [("--record", options.RecordPath), ("--state-out", options.StateOutPath), ("--screenshot", options.ScreenshotPath), ("--draw-out", options.DrawOutPath)],
-            [("--input", options.InputPath), ("--font", options.FontPath), ("the settings file", prefsPath), ("the log", logPath)]);
+            [("--record", options.RecordPath), ("--state-out", options.StateOutPath), ("--screenshot", options.ScreenshotPath), ("--draw-out", options.DrawOutPath),
+             ("--write-icon", options.IconPath)],
+            [("--input", options.InputPath), ("--replay", options.ReplayPath), ("--font", options.FontPath), ("the settings file", prefsPath), ("the log", logPath)]);
         if (clash != null) return clash;
         if (options.FontPath != null && File.Exists(options.FontPath))
         {
@@ -24,6 +25,10 @@ internal static class OptionFiles
             if (new FileInfo(options.FontPath).Length > TextRenderer.MaxFontBytes)
                 return $"--font {options.FontPath}: more than {TextRenderer.MaxFontBytes >> 20} MB, not a font";
         }
+        if (options.CachePath != null && File.Exists(options.CachePath)) return $"--write-cache {options.CachePath}: is a file, not a folder";
+        // A pipe would hold the picture back until something reads it; a device would swallow it.
+        if (options.IconPath != null && FileStatus.Of(options.IconPath).Kind is not (FileKind.Missing or FileKind.Regular or FileKind.Folder))
+            return $"--write-icon {options.IconPath}: is {FileStatus.Of(options.IconPath).Describe()}, not a file";
         foreach (var (option, path) in Outputs(options))
         {
             if (path == null) continue;

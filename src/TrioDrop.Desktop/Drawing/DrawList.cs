@@ -26,6 +26,15 @@ internal sealed class DrawList
     public int Count => _boardCount + _canvasCount;
     public int BoardCount => _boardCount;
 
+    /// <summary>What the list draws, as the step began and as it stands (see <see cref="PictureLook"/>).</summary>
+    public ulong Look { get; private set; }
+
+    /// <summary>A board item moves or fades between the last two steps, or particles fly.</summary>
+    public bool BoardMoves { get; private set; }
+
+    /// <summary>A canvas image or text moves or fades between the last two steps.</summary>
+    public bool CanvasMoves { get; private set; }
+
     public ref readonly DrawItem this[int index] =>
         ref index < _boardCount ? ref _board[index] : ref _canvas[index - _boardCount];
 
@@ -52,6 +61,57 @@ internal sealed class DrawList
         }
         if (_scratch.Length < _board.Length) _scratch = new DrawItem[_board.Length];
         SortBySortingOrder(_board, _scratch, _boardCount);
+        Survey();
+    }
+
+    /// <summary>Takes the list's look and what of it moves between steps.</summary>
+    private void Survey()
+    {
+        var look = new PictureLook();
+        bool board = false, canvas = false;
+        for (var i = 0; i < Count; i++)
+        {
+            ref readonly var item = ref this[i];
+            var moves = item.Pose.From != item.Pose.To || item.OpacityFrom != item.Opacity || item.AlphaFrom != item.Alpha;
+            look.Add((ulong)item.Kind);
+            look.Add(item.Component);
+            look.Add(item.Pose.From);
+            look.Add(item.Pose.To);
+            look.Add(item.OpacityFrom);
+            look.Add(item.Opacity);
+            look.Add(item.AlphaFrom);
+            look.Add(item.Alpha);
+            switch (item.Component)
+            {
+                case SpriteRenderer r:
+                    look.Add(r.Sprite);
+                    look.Add(r.Color);
+                    break;
+                case ParticleEmitter:
+                    // Particles fly every step; their look is never the last one.
+                    look.Add((ulong)_builtAt);
+                    moves = true;
+                    break;
+                case UiImage image:
+                    look.Add(image.Sprite);
+                    look.Add(image.Color);
+                    look.Add(image.Size);
+                    break;
+                case UiText text:
+                    look.Add(text.Text);
+                    look.Add(text.Color);
+                    look.Add(text.FontSize);
+                    look.Add(text.MaxWidth);
+                    look.Add((ulong)text.Align | (text.Outline ? 4UL : 0) | (text.FitEachLine ? 8UL : 0));
+                    break;
+            }
+            if (!moves) continue;
+            if (i < _boardCount) board = true;
+            else canvas = true;
+        }
+        Look = look.Value;
+        BoardMoves = board;
+        CanvasMoves = canvas;
     }
 
     /// <summary>

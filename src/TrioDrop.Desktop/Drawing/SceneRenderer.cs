@@ -31,6 +31,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly BoardLayers _layers;
     private readonly Action<int, int> _drawRun;
     private SpriteQuad[] _quads = new SpriteQuad[256];
+    private ulong _drawnLook;
 
     public SceneRenderer(GraphicsDevice device, TextRenderer text)
     {
@@ -48,6 +49,38 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Told of every quad and text run drawn while set.</summary>
     public IDrawObserver? Observer { get; set; }
 
+    /// <summary>
+    /// How the scene's step differs from the picture drawn last: moving whenever something moves between the
+    /// steps, whether or not this step was drawn already. The board's motion counts only while the host's
+    /// <see cref="StepMotion.BoardBetweenSteps"/> says it is worth drawing between steps.
+    /// </summary>
+    public PictureChange ChangeSinceDrawn(GameScene scene)
+    {
+        _list.BuildForStep(scene);
+        var motion = scene.Host.Motion;
+        var camera = scene.Host.Canvas.Camera is { IsAttached: true } c ? motion.SpanOf(c.Transform) : default;
+        var boardMoves = _list.BoardMoves || camera.From != camera.To || motion.Follower != null;
+        if (_list.CanvasMoves || (boardMoves && motion.BoardBetweenSteps)) return PictureChange.Moving;
+        return LookOf(scene) == _drawnLook ? PictureChange.None : PictureChange.Stepped;
+    }
+
+    /// <summary>The list's look with the window's size and the camera's place: what decides every pixel.</summary>
+    private ulong LookOf(GameScene scene)
+    {
+        var pp = _device.PresentationParameters;
+        var look = new PictureLook();
+        look.Add(_list.Look);
+        look.Add((ulong)pp.BackBufferWidth << 32 | (uint)pp.BackBufferHeight);
+        if (scene.Host.Canvas.Camera is { IsAttached: true } camera)
+        {
+            var span = scene.Host.Motion.SpanOf(camera.Transform);
+            look.Add(span.From);
+            look.Add(span.To);
+            look.Add(camera.CellSize);
+        }
+        return look.Value;
+    }
+
     public void Draw(GameScene scene)
     {
         var pp = _device.PresentationParameters;
@@ -63,6 +96,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _list.BuildForStep(scene);
+        _drawnLook = LookOf(scene);
         var board = _list.BoardCount;
         if (_quads.Length < board) _quads = new SpriteQuad[Math.Max(board, _quads.Length * 2)];
         for (var i = 0; i < board; i++)
@@ -77,7 +111,7 @@ internal sealed class SceneRenderer : IDisposable
 
         _device.Viewport = new Viewport(0, 0, view.PixelWidth, view.PixelHeight);
         _device.Clear(Background);
-        if (x > 0 || y > 0 || w < view.PixelWidth || h < view.PixelHeight) FillLetterbox(scene, view);
+        if (x > 0 || y > 0 || w < view.PixelWidth || h < view.PixelHeight) FillLetterbox(scene, view, scissor);
         _device.ScissorRectangle = scissor;
         Begin();
         for (var i = 0; i < _list.Count; i++)
@@ -103,8 +137,13 @@ internal sealed class SceneRenderer : IDisposable
         _batch.End();
     }
 
-    /// <summary>The window beyond the canvas shows the camera's backdrop (the sky) rather than a flat colour.</summary>
-    private void FillLetterbox(GameScene scene, in ViewTransform view)
+    /// <summary>
+    /// The window beyond the canvas shows the camera's backdrop (the sky) rather than a flat colour: the backdrop's
+    /// picture stretched across the whole width, its top and bottom rows on above and below it. Where the backdrop
+    /// sprite itself is drawn over it (opaque, upright, across the canvas's rows) that part is left out, so each pixel
+    /// of sky is filled once; the scissor keeps the pixels that are filled exactly as the whole stretch draws them.
+    /// </summary>
+    private void FillLetterbox(GameScene scene, in ViewTransform view, XnaRectangle clip)
     {
         var backdrop = scene.Host.Canvas.Camera?.Backdrop;
         if (backdrop?.Sprite is not { } sprite || !backdrop.Enabled || !backdrop.SceneObject.ActiveInHierarchy) return;
@@ -114,13 +153,43 @@ internal sealed class SceneRenderer : IDisposable
         var height = sprite.WorldHeight * MathF.Abs(t.LossyScale.Y) * view.CellSize * view.Scale;
         var top = (int)MathF.Floor(centre.Y - height / 2);
         var bottom = (int)MathF.Ceiling(centre.Y + height / 2);
-        var width = view.PixelWidth;
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _batch.Draw(texture, new XnaRectangle(0, top, width, bottom - top), XnaColor.White);
-        if (top > 0) _batch.Draw(texture, new XnaRectangle(0, 0, width, top), new XnaRectangle(0, 0, texture.Width, 1), XnaColor.White);
-        if (bottom < view.PixelHeight)
-            _batch.Draw(texture, new XnaRectangle(0, bottom, width, view.PixelHeight - bottom), new XnaRectangle(0, texture.Height - 1, texture.Width, 1), XnaColor.White);
-        _batch.End();
+        var (width, pixelHeight) = (view.PixelWidth, view.PixelHeight);
+        var (left, right) = ColumnsCovered(backdrop, sprite, scene.Host.Motion, view, clip);
+        Fill(new XnaRectangle(0, 0, width, clip.Y));
+        Fill(new XnaRectangle(0, clip.Bottom, width, pixelHeight - clip.Bottom));
+        Fill(new XnaRectangle(0, clip.Y, left, clip.Height));
+        Fill(new XnaRectangle(right, clip.Y, width - right, clip.Height));
+
+        void Fill(XnaRectangle area)
+        {
+            if (area.Width <= 0 || area.Height <= 0) return;
+            _device.ScissorRectangle = area;
+            Begin();
+            _batch.Draw(texture, new XnaRectangle(0, top, width, bottom - top), XnaColor.White);
+            if (top > 0) _batch.Draw(texture, new XnaRectangle(0, 0, width, top), new XnaRectangle(0, 0, texture.Width, 1), XnaColor.White);
+            if (bottom < pixelHeight)
+                _batch.Draw(texture, new XnaRectangle(0, bottom, width, pixelHeight - bottom), new XnaRectangle(0, texture.Height - 1, texture.Width, 1), XnaColor.White);
+            _batch.End();
+        }
+    }
+
+    /// <summary>
+    /// The window columns the backdrop sprite surely covers over the whole clip, a pixel in from its edges; an empty
+    /// span (the left edge at the right) when it is see-through, turned or short of the clip.
+    /// </summary>
+    private static (int Left, int Right) ColumnsCovered(SpriteRenderer backdrop, Sprite sprite, StepMotion motion, in ViewTransform view,
+                                                        XnaRectangle clip)
+    {
+        var pose = motion.PoseOf(backdrop.Transform);
+        var opacity = motion.OpacityOf(backdrop, backdrop.Color.A);
+        if (opacity < 1f || pose.Rotation != 0f) return (view.PixelWidth, view.PixelWidth);
+        var centre = view.BoardToWindow(pose.Position);
+        var pixelsPerCell = view.CellSize * view.Scale;
+        var half = new Vector2(sprite.WorldWidth * MathF.Abs(pose.Scale.X), sprite.WorldHeight * MathF.Abs(pose.Scale.Y)) * pixelsPerCell / 2;
+        if (centre.Y - half.Y > clip.Top || centre.Y + half.Y < clip.Bottom) return (view.PixelWidth, view.PixelWidth);
+        var left = Math.Clamp((int)MathF.Ceiling(centre.X - half.X) + 1, 0, view.PixelWidth);
+        var right = Math.Clamp((int)MathF.Floor(centre.X + half.X) - 1, left, view.PixelWidth);
+        return right > left ? (left, right) : (view.PixelWidth, view.PixelWidth);
     }
 
     private void Begin() => _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,

@@ -20,6 +20,9 @@ internal sealed class KeyPresses
     public int PressedCount => _pressed.Count;
     public string GetPressed(int index) => _pressed[index];
 
+    /// <summary>A key went down since the last update: the window steps at once to put it on screen.</summary>
+    public bool Arrived { get; private set; }
+
     /// <summary>F11, or Enter while an Alt key is held, went down this frame.</summary>
     public bool FullscreenToggled { get; private set; }
 
@@ -28,7 +31,7 @@ internal sealed class KeyPresses
     public void Note(Keys key, bool altDown = false)
     {
         var code = (int)key;
-        if ((uint)code < (uint)Names.Length && !_wasDown[code]) _tapped[code] = true;
+        if ((uint)code < (uint)Names.Length && !_wasDown[code]) _tapped[code] = Arrived = true;
         if (key == Keys.Enter && altDown) _altWithEnter = true;
     }
 
@@ -55,6 +58,7 @@ internal sealed class KeyPresses
         if (_altWithEnter && !alt && !_pressed.Contains(Names[(int)Keys.LeftAlt]!)) _pressed.Add(Names[(int)Keys.LeftAlt]!);
         FullscreenToggled = WentDown(Keys.F11) || ((alt || _altWithEnter) && WentDown(Keys.Enter));
         _altWithEnter = false;
+        Arrived = false;
         Array.Copy(_isDown, _wasDown, _isDown.Length);
         Array.Clear(_tapped);
     }

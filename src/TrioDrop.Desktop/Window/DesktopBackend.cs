@@ -149,9 +149,7 @@ public sealed class DesktopBackend : IBackend
     private void PollMouseExtras(DesktopWindow window, in ViewTransform view, InputFrame into)
     {
         var (mouse, pointNow) = _mouse.Read(window);
-        var wheel = mouse.ScrollWheelValue;
-        into.WheelNotches = (wheel - _wheel) / 120;
-        _wheel = wheel - (wheel - _wheel) % 120;
+        into.WheelNotches = WheelNotches.Take(mouse.ScrollWheelValue, ref _wheel);
         var rightNow = mouse.RightButton == Microsoft.Xna.Framework.Input.ButtonState.Pressed;
         // A right click over between two frames still counts, as a left one does.
         var (right, at) = _pointerEvents is { IsWatching: true } events ? events.Right.Next(rightNow, pointNow) : (rightNow, pointNow);

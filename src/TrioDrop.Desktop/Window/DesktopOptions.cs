@@ -38,7 +38,8 @@ public sealed class DesktopOptions
 
     /// <summary>
     /// Draws a second at most. 0 (the default) draws once per screen refresh, with vertical sync; on a screen where
-    /// vertical sync holds nothing back (a virtual one) at most <see cref="UnsyncedDrawRate"/>. 30 steps and draws
+    /// vertical sync holds nothing back (a virtual one) at most the screen's refresh rate (<see cref="UnsyncedDrawRate"/>
+    /// when it is unknown). Whatever the rate, a picture that does not change is not drawn again. 30 steps and draws
     /// together, one draw a step. The game steps 30 times a second whatever the rate; draws between steps show
     /// everything in between.
     /// </summary>

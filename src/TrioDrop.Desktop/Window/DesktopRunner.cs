@@ -40,13 +40,21 @@ public static class DesktopRunner
         {
             window = new DesktopWindow(host, backend, options);
             stats = window.Stats;
-            window.Run();
-            host.Log.Info($"window closed: {stats}");
-            if ((options.ScreenshotPath != null || options.DrawOutPath != null) && !window.ScreenshotSaved)
+            if (SdlVideo.ShowsNothing(SdlVideo.Driver()))
             {
-                if (host.Clock.Frame < options.ScreenshotAt)
-                    host.Log.Error($"no screenshot: the run ended at frame {host.Clock.Frame}, before frame {options.ScreenshotAt}");
+                host.Log.Error(SdlVideo.NoDisplay);
                 exitCode = Failed;
+            }
+            else
+            {
+                window.Run();
+                host.Log.Info($"window closed: {stats}");
+                if ((options.ScreenshotPath != null || options.DrawOutPath != null) && !window.ScreenshotSaved)
+                {
+                    if (host.Clock.Frame < options.ScreenshotAt)
+                        host.Log.Error($"no screenshot: the run ended at frame {host.Clock.Frame}, before frame {options.ScreenshotAt}");
+                    exitCode = Failed;
+                }
             }
         }
         catch (Exception e) when (window is not { IsOpen: true } && e is not OutOfMemoryException && options.Starting is not { IsFaulted: true })

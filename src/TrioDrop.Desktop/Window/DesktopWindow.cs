@@ -36,8 +36,13 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     private readonly FrameWait _wait = new();
     private readonly bool _lockstep;
     private VsyncCheck? _vsyncCheck;
+    private bool? _saidUnsynced;
     private long _lastUpdate;
     private long _updates;
+    private PictureChange _change = PictureChange.Moving;
+    private long _lastDraw;
+    /// <summary>When the frame being made began: the end of the wait after the one before.</summary>
+    private long _frameStart;
 
     public DesktopWindow(GameHost host, DesktopBackend backend, DesktopOptions options)
     {
@@ -177,11 +182,12 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
             Exit();
             return;
         }
+        Host.Log.Info(SdlVideo.Describe());
         _backend.Attach(this, GraphicsDevice, _options.FontPath);
         if (_options.MinimumSize is { } min) SdlWindow.SetMinimumClientSize(Window.Handle, min.Width, min.Height, Host.Log);
         if (_options.Icon is { } icon) SdlWindow.SetWindowIcon(Window.Handle, icon, Host.Log);
         if (_backend.Renderer is { } renderer) renderer.Layers.Enabled = _options.KeepStillLayers;
-        _limit = new BackBufferLimit();
+        _limit = new BackBufferLimit(_options.MinimumSize is { } least ? new Point(least.Width, least.Height) : null);
         SdlWindow.SetMaximumClientSize(Window.Handle, _limit.Largest.X, _limit.Largest.Y, Host.Log);
         FollowWindowSize();
         if (!_options.Unthrottled && _options.DrawRate == 0)
@@ -224,7 +230,8 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         CheckSwitch(now);
         var seconds = _lastUpdate == 0 ? 0 : Stopwatch.GetElapsedTime(_lastUpdate, now).TotalSeconds;
         _lastUpdate = now;
-        if (_lockstep) TryStep();
+        if (replays.ReplayWatch.Of(Host) is { } watch && !_lockstep && !_options.Unthrottled) Watch(watch, seconds);
+        else if (_lockstep) TryStep();
         else if (_options.Unthrottled)
         {
             if (_updates % _options.DrawsPerStep == 0) TryStep();
@@ -232,13 +239,87 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         else
         {
             _pacer.Add(seconds);
+            // A key goes on screen in the frame it arrives, not at the next step's turn.
+            if (_backend.Keyboard.Arrived) _pacer.StepEarly();
             while (_pacer.StepDue && TryStep()) _pacer.Stepped();
         }
         _updates++;
+        if (!_options.Unthrottled && !DrawDue(now))
+        {
+            SuppressDraw();
+            _vsyncCheck?.Skipped();
+            RestUntilNextStep();
+        }
+    }
+
+    /// <summary>
+    /// Whether this update draws: not while the picture is the one on screen (a paused game, a still screen), nor
+    /// between steps when nothing moves between them. A still picture is drawn again once a second all the same,
+    /// for a window system that lost it (a window uncovered without a compositor).
+    /// </summary>
+    private bool DrawDue(long now)
+    {
+        // The first frame, the frame to capture and the last frame are always drawn (the run ends once the last is).
+        var frame = Host.Clock.Frame;
+        if (_backend.Renderer is not { } renderer || Host.Scene is not { } scene || _drawnFrame < 0 || ScreenshotDue(frame)
+            || frame >= _options.Frames)
+        {
+            _change = PictureChange.Moving;
+            return true;
+        }
+        _change = renderer.ChangeSinceDrawn(scene);
+        return _change != PictureChange.None || now - _lastDraw >= Stopwatch.Frequency;
+    }
+
+    /// <summary>
+    /// Sleeps until the next step is due, as a frame that was shown would have waited, but no longer than a frame of
+    /// the screen's: a key that comes meanwhile is still stepped and drawn within a frame of its arrival.
+    /// </summary>
+    private void RestUntilNextStep()
+    {
+        if (IsFixedTimeStep)
+        {
+            _wait.AfterFrame(Stopwatch.GetTimestamp(), TargetElapsedTime.Ticks * Stopwatch.Frequency / TimeSpan.TicksPerSecond);
+            return;
+        }
+        var seconds = Math.Min(FrameClock.Step - _pacer.Behind, _vsyncCheck?.RefreshSeconds ?? FrameClock.Step);
+        if (seconds > 0) Thread.Sleep((int)Math.Ceiling(seconds * 1000));
+        _frameStart = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Frames a watched replay skips in one update on its way to the round (the window still answers meanwhile).</summary>
+    private const int SkipStepsPerUpdate = 600;
+
+    /// <summary>
+    /// A kept round watched: the run before the round is stepped through undrawn, then the round plays at the
+    /// chosen speed until it ends and stays there. Its keys are the window's own, never the game's: Space or P
+    /// pauses, Left / Right (or − / +) change the speed, Escape closes.
+    /// </summary>
+    private void Watch(replays.ReplayWatch watch, double seconds)
+    {
+        _backend.BeginFrame();
+        var keys = _backend.Keyboard;
+        for (var i = 0; i < keys.PressedCount; i++)
+        {
+            switch (keys.GetPressed(i))
+            {
+                case "Space" or "P": watch.TogglePause(); break;
+                case "Left" or "OemMinus" or "Subtract": watch.Slower(); break;
+                case "Right" or "OemPlus" or "Add": watch.Faster(); break;
+                case "Escape":
+                    Exit();
+                    return;
+            }
+        }
+        for (var i = 0; i < SkipStepsPerUpdate && Host.Clock.Frame < watch.StartFrame - 1; i++)
+            if (!TryStep(readKeys: false)) return;
+        if (watch.Paused || Host.Clock.Frame >= watch.EndFrame) return;
+        _pacer.Add(seconds * watch.Speed);
+        while (_pacer.StepDue && Host.Clock.Frame < watch.EndFrame && TryStep(readKeys: false)) _pacer.Stepped();
     }
 
     /// <summary>Steps the host once, unless the frame to capture waits to be drawn or the last frame has run.</summary>
-    private bool TryStep()
+    private bool TryStep(bool readKeys = true)
     {
         var frame = Host.Clock.Frame;
         if (_options.QuitRequested?.Invoke() == true || Host.CloseRequested)
@@ -256,7 +337,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
-        _backend.BeginFrame();
+        if (readKeys) _backend.BeginFrame();
         var pp = GraphicsDevice.PresentationParameters;
         Host.View.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         Host.Step();
@@ -274,7 +355,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         var start = Stopwatch.GetTimestamp();
         var frame = Host.Clock.Frame;
         // The captured frame is the step exactly as it stands, so screenshots stay repeatable.
-        var exact = ScreenshotDue(frame) || !Host.Motion.Enabled;
+        var exact = ScreenshotDue(frame) || !Host.Motion.Enabled || _change == PictureChange.Stepped;
         Host.Motion.BeginDraw(exact ? 1f : Blend());
         if (!exact) _backend.PeekPointer(this);
         var record = ScreenshotDue(frame) && _options.DrawOutPath != null && _backend.Renderer != null ? new DrawRecord() : null;
@@ -287,6 +368,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
             _drawOutSaved = record.Save(_options.DrawOutPath!, frame, pp.BackBufferWidth, pp.BackBufferHeight, Host.Log);
         }
         Stats.Drew(Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        _lastDraw = start;
         if (_drawnFrame < 0) LogFirstFrame();
         _drawnFrame = frame;
 
@@ -303,20 +385,50 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
             BackBufferLimit.GiveBack();
         }
         base.Draw(gameTime);
-        if (_vsyncCheck != null && _vsyncCheck.Drawn(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency) && _vsyncCheck.Unsynced)
-        {
-            // Nothing holds the draws back: cap them rather than burn a core drawing frames nobody sees.
-            IsFixedTimeStep = true;
-            TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / DesktopOptions.UnsyncedDrawRate);
-            Host.Log.Info($"no vertical sync on this screen: drawing at most {DesktopOptions.UnsyncedDrawRate} frames a second");
-        }
     }
 
-    /// <summary>Shows the frame; at a fixed draw rate, then sleeps until the next one is due (<see cref="FrameWait"/>).</summary>
+    /// <summary>
+    /// Shows the frame; at a fixed draw rate, then sleeps until the next one is due (<see cref="FrameWait"/>). With
+    /// vertical sync trusted, a frame shown before the screen can have refreshed is held back to a whole refresh, so
+    /// the draws never outrun the screen while the check makes up its mind.
+    /// </summary>
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (IsFixedTimeStep) _wait.AfterFrame(Stopwatch.GetTimestamp(), TargetElapsedTime.Ticks * Stopwatch.Frequency / TimeSpan.TicksPerSecond);
+        var now = Stopwatch.GetTimestamp();
+        if (IsFixedTimeStep) _wait.AfterFrame(now, TargetElapsedTime.Ticks * Stopwatch.Frequency / TimeSpan.TicksPerSecond);
+        else if (_vsyncCheck is { } check)
+        {
+            var frame = Stopwatch.GetElapsedTime(_frameStart, now).TotalSeconds;
+            if (check.Drawn(frame)) FollowVerdict(check);
+            if (!IsFixedTimeStep && check.Early(frame)) Thread.Sleep((int)Math.Ceiling((check.RefreshSeconds - frame) * 1000));
+        }
+        _frameStart = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>
+    /// Without vertical sync nothing holds the draws back: they are capped at the screen's rate rather than burn a
+    /// core drawing frames nobody sees. A line in the log whenever the verdict changes.
+    /// </summary>
+    private void FollowVerdict(VsyncCheck check)
+    {
+        if (check.Unsynced)
+        {
+            IsFixedTimeStep = true;
+            TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / check.Rate);
+        }
+        if (check.Unsynced == _saidUnsynced) return;
+        _saidUnsynced = check.Unsynced;
+        Host.Log.Info(check.Unsynced ? $"no vertical sync on this screen: drawing at most {check.Rate} frames a second"
+                                     : "vertical sync holds the draws to the screen's refresh");
+    }
+
+    /// <summary>A new size changes what a frame costs: the vertical sync check looks again, uncapped but held to the screen's rate.</summary>
+    private void CheckSyncAgain()
+    {
+        if (_vsyncCheck is not { } check) return;
+        check.Restart();
+        IsFixedTimeStep = false;
     }
 
     /// <summary>Where this draw lies between the last two steps.</summary>
@@ -341,13 +453,19 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         var pp = GraphicsDevice.PresentationParameters;
         var size = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
         // A line per change of size: a bug report then shows what the window went through.
-        if (size != _reportedSize) Host.Log.Info($"window {size.X} x {size.Y}");
+        if (size != _reportedSize)
+        {
+            Host.Log.Info($"window {size.X} x {size.Y}");
+            CheckSyncAgain();
+        }
         _reportedSize = size;
         // Sized back (or its memory given back) at the next update, outside the window's own event handling.
         if (_limit == null) return;
         if (!_graphics.IsFullScreen && _limit.Capped(size) is { } capped)
         {
-            Host.Log.Warning($"the window was made {size.X} x {size.Y}; it is kept at most {_limit.Largest.X} x {_limit.Largest.Y}");
+            Host.Log.Warning(size.X > _limit.Largest.X || size.Y > _limit.Largest.Y
+                ? $"the window was made {size.X} x {size.Y}; it is kept at most {_limit.Largest.X} x {_limit.Largest.Y}"
+                : $"the window was made {size.X} x {size.Y}; it is kept at least {_limit.Smallest.X} x {_limit.Smallest.Y}, where every label can be read");
             _resizeTo = capped;
         }
         else if (_limit.Shrunk(size)) _giveBack = true;

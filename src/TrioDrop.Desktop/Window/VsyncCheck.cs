@@ -1,42 +1,70 @@
 namespace TrioDrop.Desktop.Window;
 
 /// <summary>
-/// Finds out whether vertical sync really holds the draws to the screen's refresh. With it, a draw comes at most
-/// once a refresh; a virtual screen (Xvfb, some remote desktops) has none, and draws then come as fast as they are
-/// made. After a few draws to settle, the median of the next intervals decides, once.
+/// Watches, for as long as the window draws, whether vertical sync holds the draws to the screen's refresh. With
+/// it, showing a frame waits for the refresh, so a frame (from the end of the wait before it to the end of its
+/// showing) takes a whole refresh; a virtual screen (Xvfb, some remote desktops) has none, and a frame then takes
+/// only its own work. After a few frames to settle, every run of samples gives a verdict from their median; a
+/// slow start (a huge window, a busy machine) is outvoted by the frames that follow it. <see cref="Restart"/>
+/// settles again (after a resize, when the frames' work changes).
 /// </summary>
 internal sealed class VsyncCheck
 {
     private const int Settle = 10;
     private const int Samples = 31;
-    /// <summary>Intervals this much shorter than a refresh cannot have waited for one.</summary>
-    private const double Slack = 0.7;
+    /// <summary>A frame this much shorter than a refresh cannot have waited for one.</summary>
+    public const double Slack = 0.9;
 
-    private readonly double _refreshSeconds;
-    private readonly double[] _intervals = new double[Samples];
-    private int _draws;
+    private readonly double[] _samples = new double[Samples];
+    private int _settling = Settle;
+    private int _count;
+    private bool _skipped;
 
     /// <param name="refreshRate">The screen's refreshes a second; 0 or less when unknown (60 is assumed).</param>
-    public VsyncCheck(int refreshRate) => _refreshSeconds = 1.0 / (refreshRate > 0 ? refreshRate : 60);
-
-    public bool Decided { get; private set; }
-
-    /// <summary>Known once <see cref="Decided"/>: the draws came faster than the screen refreshes.</summary>
-    public bool Unsynced { get; private set; }
-
-    /// <summary>Notes a draw at a timestamp in seconds; true on the draw that decides.</summary>
-    public bool Drawn(double seconds)
+    public VsyncCheck(int refreshRate)
     {
-        if (Decided) return false;
-        var n = _draws++ - Settle;
-        if (n >= 1) _intervals[n - 1] = seconds - _lastSeconds;
-        _lastSeconds = seconds;
-        if (n < Samples) return false;
-        Array.Sort(_intervals);
-        Unsynced = _intervals[Samples / 2] < _refreshSeconds * Slack;
-        Decided = true;
-        return true;
+        Rate = refreshRate > 0 ? refreshRate : DesktopOptions.UnsyncedDrawRate;
+        RefreshSeconds = 1.0 / Rate;
     }
 
-    private double _lastSeconds;
+    /// <summary>Refreshes a second: the most the window draws.</summary>
+    public int Rate { get; }
+    public double RefreshSeconds { get; }
+
+    /// <summary>The verdict of the last run of samples: frames came faster than the screen refreshes.</summary>
+    public bool Unsynced { get; private set; }
+
+    /// <summary>Whether a frame this long came too early for a refresh.</summary>
+    public bool Early(double frameSeconds) => frameSeconds < RefreshSeconds * Slack;
+
+    /// <summary>A frame went undrawn: the next frame began after a sleep of the window's own and says nothing.</summary>
+    public void Skipped() => _skipped = true;
+
+    /// <summary>Looks again from scratch, as at the start; the verdict stands until the next run of samples.</summary>
+    public void Restart()
+    {
+        _settling = Settle;
+        _count = 0;
+    }
+
+    /// <summary>Notes how long a shown frame took, in seconds; true when a run of samples gave its verdict.</summary>
+    public bool Drawn(double frameSeconds)
+    {
+        if (_skipped)
+        {
+            _skipped = false;
+            return false;
+        }
+        if (_settling > 0)
+        {
+            _settling--;
+            return false;
+        }
+        _samples[_count++] = frameSeconds;
+        if (_count < Samples) return false;
+        _count = 0;
+        Array.Sort(_samples);
+        Unsynced = Early(_samples[Samples / 2]);
+        return true;
+    }
 }

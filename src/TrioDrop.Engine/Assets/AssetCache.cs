@@ -105,14 +105,17 @@ public sealed class AssetCache
         DropOthers(pack, path);
     }
 
-    /// <summary>Older versions of the pack, and temporary files that a run stopped mid-write left behind.</summary>
+    /// <summary>
+    /// Older versions of the pack, and temporary files that a run stopped mid-write left behind: only files named
+    /// as this cache names them, so a player's own file of a like name (art-holiday.jpg) in the folder stays.
+    /// </summary>
     private void DropOthers(string pack, string kept)
     {
         try
         {
             foreach (var other in Directory.EnumerateFiles(Folder, pack + "-*"))
             {
-                if (other == kept) continue;
+                if (other == kept || !IsOurs(pack, Path.GetFileName(other))) continue;
                 if (other.EndsWith(".tmp", StringComparison.Ordinal) && File.GetLastWriteTimeUtc(other) > DateTime.UtcNow.AddMinutes(-10))
                     continue; // maybe another run writing right now
                 TryDelete(other);
@@ -120,6 +123,23 @@ public sealed class AssetCache
         }
         catch (Exception e) when (FileFault.Is(e)) { /* tidying is best effort */ }
     }
+
+    /// <summary>"art-KEY.bin", or a save's temporary "art-KEY.bin.PROCESS.THREAD.tmp" (KEY letters and digits).</summary>
+    internal static bool IsOurs(string pack, string name)
+    {
+        if (!name.StartsWith(pack + "-", StringComparison.Ordinal)) return false;
+        var rest = name.AsSpan(pack.Length + 1);
+        var key = 0;
+        while (key < rest.Length && char.IsAsciiLetterOrDigit(rest[key])) key++;
+        if (key == 0 || !rest[key..].StartsWith(".bin", StringComparison.Ordinal)) return false;
+        rest = rest[(key + ".bin".Length)..];
+        if (rest.IsEmpty) return true;
+        // ".PROCESS.THREAD.tmp"
+        var parts = rest.ToString().Split('.');
+        return parts is ["", var process, var thread, "tmp"] && IsNumber(process) && IsNumber(thread);
+    }
+
+    private static bool IsNumber(string s) => s.Length > 0 && s.All(char.IsAsciiDigit);
 
     private static void TryDelete(string path)
     {

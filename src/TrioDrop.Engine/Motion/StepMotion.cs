@@ -29,6 +29,13 @@ public sealed class StepMotion
     /// <summary>How far this draw lies from the previous step's state (0) to the last step's (1).</summary>
     public float Blend => Enabled ? _blend : 1f;
 
+    /// <summary>
+    /// Whether the board's motion is worth drawing between steps. The game turns it off while no piece is in the
+    /// player's hands (the menu's demonstration, a paused or lost round): the board is then drawn once a step, and
+    /// only the canvas's slides and fades are drawn between.
+    /// </summary>
+    public bool BoardBetweenSteps { get; set; } = true;
+
     /// <summary>The piece the finger drags, while there is one; the game sets and clears it.</summary>
     public IPointerFollower? Follower { get; set; }
 

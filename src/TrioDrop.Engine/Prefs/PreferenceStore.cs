@@ -6,7 +6,8 @@ namespace TrioDrop.Engine.Prefs;
 
 /// <summary>
 /// Key to 32-bit integer (or short text) settings in one JSON file holding a flat object. Writes replace the file
-/// atomically, also with several copies of the game saving at once; a broken file reads as empty (its good entries
+/// atomically, also with several copies of the game saving at once, each save joining what it changed with what the
+/// others saved (<see cref="SaveMerge"/>) under a lock; a broken file reads as empty (its good entries
 /// kept), is set aside as ".bad" (earlier ones kept) and logged; a pipe or device is read as empty and never saved
 /// over; a failed write is logged and the game goes on.
 /// </summary>
@@ -27,10 +28,15 @@ public sealed class PreferenceStore
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
+    // The values as this run last read them from the file or wrote them: what it has changed since is the difference.
+    private Dictionary<string, Entry> _saved = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (int Fallback, SaveMerge Merge)> _declared = new(StringComparer.Ordinal);
+    private bool _replaceOnSave;
     private readonly GameLog _log;
-    private readonly bool _holdBadFile;
+    private bool _holdBadFile;
     private bool _moveAside;
     private bool _asidePending;
+    private bool _asideAsked;
     private bool _saveBlocked;
     private static int s_saves;
 
@@ -44,6 +50,8 @@ public sealed class PreferenceStore
         _log = log;
         _holdBadFile = holdBadFile;
         Load();
+        // A file moved aside is no longer on the disk: everything read from it is this run's to save.
+        if (!_moveAside) _saved = Snapshot();
     }
 
     /// <summary>The last save could not write the file (a full disk, a folder that cannot be written): the
@@ -57,6 +65,7 @@ public sealed class PreferenceStore
     public bool HasKey(string key) => _values.ContainsKey(key);
     public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out var v) ? v : fallback;
     public IReadOnlyDictionary<string, int> Values => _values;
+    public IReadOnlyDictionary<string, string> Texts => _texts;
 
     /// <summary>Changes the value in memory; <see cref="Save"/> writes the file.</summary>
     public void SetInt(string key, int value)
@@ -82,11 +91,21 @@ public sealed class PreferenceStore
         _texts.Remove(key);
     }
 
+    /// <summary>
+    /// Declares a number the game keeps: its value when the file has none (so writing that value changes nothing)
+    /// and how a save joins it with the file's.
+    /// </summary>
+    public void Declare(string key, int fallback, SaveMerge merge = SaveMerge.Changed) => _declared[key] = (fallback, merge);
+
+    /// <summary>
+    /// Forgets every value in memory, and the next <see cref="Save"/> writes the file as this run then holds it,
+    /// without joining anything another copy saved: what the player deleted stays deleted.
+    /// </summary>
     public void DeleteAll()
     {
         _values.Clear();
         _texts.Clear();
-        Save();
+        _replaceOnSave = true;
     }
 
     private void Load()
@@ -124,7 +143,7 @@ public sealed class PreferenceStore
             // A file saved by a text editor may begin with a UTF-8 byte order mark; it is not part of the JSON.
             var json = bytes.AsSpan();
             if (json.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
-            isObject = ReadEntries(json, complete: !cut, bad);
+            isObject = ReadEntries(json, complete: !cut, bad, _values, _texts);
         }
         // A name that is not valid text (bytes that are not UTF-8, half a surrogate pair) fails only when it is read.
         catch (Exception e) when (!cut && e is JsonException or InvalidOperationException)
@@ -159,7 +178,8 @@ public sealed class PreferenceStore
     /// read whole are kept and the rest left; a complete one that is not valid JSON throws. False when the file
     /// holds something other than an object.
     /// </summary>
-    private bool ReadEntries(ReadOnlySpan<byte> json, bool complete, List<string> bad)
+    private static bool ReadEntries(ReadOnlySpan<byte> json, bool complete, List<string> bad,
+        Dictionary<string, int> values, Dictionary<string, string> texts)
     {
         var reader = new Utf8JsonReader(json, isFinalBlock: complete, state: default);
         if (!reader.Read()) return !complete;
@@ -176,12 +196,12 @@ public sealed class PreferenceStore
             switch (reader.TokenType)
             {
                 case JsonTokenType.Number when reader.TryGetInt32(out var v):
-                    _texts.Remove(name);
-                    _values[name] = v;
+                    texts.Remove(name);
+                    values[name] = v;
                     break;
                 case JsonTokenType.String when reader.GetString() is { Length: <= MaxTextLength } text:
-                    _values.Remove(name);
-                    _texts[name] = text;
+                    values.Remove(name);
+                    texts[name] = text;
                     break;
                 case JsonTokenType.StartObject or JsonTokenType.StartArray:
                     if (!reader.TrySkip()) return true;
@@ -200,9 +220,20 @@ public sealed class PreferenceStore
     private void SetAside(string reason, bool move = true) =>
         SetAsideLogged(move ? $"{reason}; using defaults and setting the file aside as {Path}.bad" : $"{reason}; setting a copy aside as {Path}.bad", move);
 
+    /// <summary>
+    /// The game cannot use a value the file holds (a text for a number, a number out of its range) and drops it: one
+    /// warning, and the file as it was read is kept as a ".bad" copy, once a run, as a broken file is.
+    /// </summary>
+    public void Reject(string warning)
+    {
+        if (_asideAsked) _log.Warning(warning);
+        else SetAsideLogged($"{warning}; setting a copy aside as {Path}.bad", move: false);
+    }
+
     private void SetAsideLogged(string warning, bool move)
     {
         _log.Warning(warning);
+        _asideAsked = true;
         _moveAside = move;
         _asidePending = true;
         if (!_holdBadFile) SetAsideBadFile();
@@ -215,7 +246,9 @@ public sealed class PreferenceStore
     /// </summary>
     public void SetAsideBadFile()
     {
-        if (!_asidePending) return;
+        // From the first call on (the game has started), a file found bad is set aside at once.
+        _holdBadFile = false;
+        if (!_asidePending || Path == null) return;
         _asidePending = false;
         var aside = "";
         try
@@ -278,8 +311,10 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Writes every value to a temporary file of this save's own beside the settings, flushes it to the disk and
-    /// renames it over them: whatever runs beside it or kills whom, a reader sees the old file or the new one whole.
+    /// Joins this run's values with the file's as it is now (<see cref="SaveMerge"/>), writes them to a temporary
+    /// file of this save's own beside the settings, flushes it to the disk and renames it over them, all under the
+    /// save lock: whatever runs beside it or kills whom, a reader sees the old file or the new one whole, and no
+    /// copy's save loses what another saved.
     /// </summary>
     public bool Save()
     {
@@ -292,12 +327,15 @@ public sealed class PreferenceStore
         {
             var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(target));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using var held = SaveLock.Take(target, _log);
+            var written = _replaceOnSave ? Snapshot() : Merge(ReadForMerge(target));
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(Serialize());
+                stream.Write(Serialize(written));
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, target, overwrite: true);
+            Adopt(written);
             LastSaveFailed = false;
             return true;
         }
@@ -335,23 +373,112 @@ public sealed class PreferenceStore
         return path;
     }
 
-    internal byte[] Serialize()
+    internal byte[] Serialize() => Serialize(Snapshot());
+
+    private static byte[] Serialize(Dictionary<string, Entry> entries)
     {
         var sb = new StringBuilder("{");
         var first = true;
-        foreach (var (key, value) in _values)
-        {
-            if (!first) sb.Append(", ");
-            first = false;
-            AppendString(sb, key).Append(": ").Append(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
-        foreach (var (key, value) in _texts)
-        {
-            if (!first) sb.Append(", ");
-            first = false;
-            AppendString(AppendString(sb, key).Append(": "), value);
-        }
+        // The numbers first and then the texts, as the file has always been written.
+        foreach (var texts in new[] { false, true })
+            foreach (var (key, entry) in entries)
+            {
+                if (entry.Text != null != texts) continue;
+                if (!first) sb.Append(", ");
+                first = false;
+                AppendString(sb, key).Append(": ");
+                if (entry.Text != null) AppendString(sb, entry.Text);
+                else sb.Append(entry.Number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
         return Encoding.UTF8.GetBytes(sb.Append("}\n").ToString());
+    }
+
+    /// <summary>One value of the file: a number, or a text when <see cref="Text"/> is not null.</summary>
+    private readonly record struct Entry(int Number, string? Text);
+
+    private Dictionary<string, Entry> Snapshot() => Entries(_values, _texts);
+
+    private static Dictionary<string, Entry> Entries(Dictionary<string, int> values, Dictionary<string, string> texts)
+    {
+        var all = new Dictionary<string, Entry>(values.Count + texts.Count, StringComparer.Ordinal);
+        foreach (var (key, value) in values) all[key] = new Entry(value, null);
+        foreach (var (key, value) in texts) all[key] = new Entry(0, value);
+        return all;
+    }
+
+    /// <summary>
+    /// The settings as they are on the disk now (another copy may have saved since this one read them); empty when
+    /// there is no file, or nothing of it can be read, which is then set aside as a broken file is at the start.
+    /// </summary>
+    private Dictionary<string, Entry> ReadForMerge(string target)
+    {
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        try
+        {
+            if (FileStatus.Of(target).Kind == FileKind.Missing || BoundedFile.NotRegular(target) != null) return new(StringComparer.Ordinal);
+            var bytes = BoundedFile.ReadAtMost(target, MaxFileBytes, out var cut).AsSpan();
+            if (bytes.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+            if (!ReadEntries(bytes, complete: !cut, new List<string>(), values, texts)) throw new JsonException("it does not hold a JSON object");
+        }
+        catch (Exception e) when (FileFault.Is(e) || e is JsonException or InvalidOperationException)
+        {
+            SetAsideLogged($"settings file {Path} was changed into something that is not settings ({e.Message}); saving this run's over it and setting a copy aside as {Path}.bad", move: false);
+            SetAsideBadFile();
+            values.Clear();
+            texts.Clear();
+        }
+        return Entries(values, texts);
+    }
+
+    /// <summary>What a save writes: for each key, the file's value unless this run changed it, joined as declared.</summary>
+    private Dictionary<string, Entry> Merge(Dictionary<string, Entry> disk)
+    {
+        var mine = Snapshot();
+        var written = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        foreach (var key in mine.Keys.Concat(disk.Keys).Concat(_saved.Keys).Distinct(StringComparer.Ordinal))
+        {
+            var now = Effective(mine, key);
+            var before = Effective(_saved, key);
+            Entry? result;
+            // Unchanged: the file's value, or this run's where the file has none and this run's means the same.
+            if (now == before) result = disk.TryGetValue(key, out var kept) ? kept : mine.ContainsKey(key) && now == Effective(disk, key) ? now : null;
+            else
+            {
+                var theirs = Effective(disk, key);
+                var merge = _declared.TryGetValue(key, out var d) ? d.Merge : SaveMerge.Changed;
+                result = (merge, now, theirs, before) switch
+                {
+                    (SaveMerge.Highest, { Text: null } n, { Text: null } t, _) => new Entry(Math.Max(n.Number, t.Number), null),
+                    (SaveMerge.Sum, { Text: null } n, { Text: null } t, { Text: null } b) =>
+                        new Entry((int)Math.Clamp((long)t.Number + n.Number - b.Number, 0, int.MaxValue), null),
+                    _ => mine.TryGetValue(key, out var changed) ? changed : null,
+                };
+            }
+            if (result is { } r) written[key] = r;
+        }
+        return written;
+    }
+
+    /// <summary>A key's value, or its declared one when it has none; null for an undeclared key without one.</summary>
+    private Entry? Effective(Dictionary<string, Entry> entries, string key) =>
+        entries.TryGetValue(key, out var e) ? e : _declared.TryGetValue(key, out var d) ? new Entry(d.Fallback, null) : null;
+
+    /// <summary>
+    /// After a save: the best and the totals in memory are the file's from now on (this run shows every copy's), the
+    /// other values stay this run's own, and all of them are what this run has "saved", so what it changes next is
+    /// told apart from what other copies save.
+    /// </summary>
+    private void Adopt(Dictionary<string, Entry> written)
+    {
+        foreach (var (key, declared) in _declared)
+        {
+            if (declared.Merge == SaveMerge.Changed) continue;
+            if (written.TryGetValue(key, out var e) && e.Text == null) SetInt(key, e.Number);
+            else if (!written.ContainsKey(key)) Remove(key);
+        }
+        _replaceOnSave = false;
+        _saved = Snapshot();
     }
 
     /// <summary>A JSON string, escaped as the serializer would, without starting the serializer (a megabyte of

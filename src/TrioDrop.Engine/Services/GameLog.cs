@@ -22,9 +22,8 @@ public sealed class GameLog
     // The lines for the terminal written before the echo started; quiet lines are kept but never echoed.
     private readonly List<string> _held = new();
     private readonly object _gate = new();
-    private TextWriter? _file;
+    private AppendFile? _file;
     private string? _filePath;
-    private long _fileBytes;
     private string? _last;
     private int _inARow;
     private int _folded;
@@ -42,6 +41,12 @@ public sealed class GameLog
 
     /// <summary>Keeps the lines after the echo has started too: for the state dump, tests and tools.</summary>
     public bool KeepLines { get; set; }
+
+    /// <summary>The lines reach a log file (one was opened and is still written).</summary>
+    public bool WritesFile
+    {
+        get { lock (_gate) return _file != null; }
+    }
 
     /// <summary>The kept lines, read in place (each read takes the lock; nothing is copied).</summary>
     public IReadOnlyList<string> Lines { get; }
@@ -92,14 +97,17 @@ public sealed class GameLog
     /// <summary>A line for the log file only, never the terminal nor the kept lines: other programs' chatter.</summary>
     public void Quiet(string line)
     {
+        line = PlainText.Escaped(line, keepLineBreaks: true);
         lock (_gate) Emit(line, quiet: true, echo: false);
     }
 
     public void Warning(string line) => Write(LogLevel.Warning, line);
     public void Error(string line) => Write(LogLevel.Error, line);
 
+    /// <summary>Writes one line; control characters in it (from a file or the environment it quotes) are escaped.</summary>
     public void Write(LogLevel level, string line)
     {
+        line = PlainText.Escaped(line);
         var text = level switch
         {
             LogLevel.Warning => "warning: " + line,
@@ -153,30 +161,44 @@ public sealed class GameLog
         if (!EchoToStandardError && echo) _held.Add(text);
         if (EchoToStandardError && echo) Console.Error.WriteLine(text);
         if (_file == null) return;
-        var stamped = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff zzz ", System.Globalization.CultureInfo.InvariantCulture) + text;
+        var stamped = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff zzz ", System.Globalization.CultureInfo.InvariantCulture) + text + "\n";
         try
         {
-            if (_fileBytes + stamped.Length + 1 > MaxFileBytes) RotateLocked();
-            _file?.WriteLine(stamped);
-            _fileBytes += System.Text.Encoding.UTF8.GetByteCount(stamped) + 1;
+            // The whole line in one write: another copy of the game writing this log cannot come between its parts.
+            var bytes = System.Text.Encoding.UTF8.GetBytes(stamped);
+            // Its length as the system has it, with what other copies wrote: each copy's own count would miss theirs.
+            if (_file.Length + bytes.Length > MaxFileBytes) RotateLocked(bytes.Length);
+            _file?.Write(bytes);
         }
-        catch (Exception e) when (FileFault.Is(e)) { _file = null; }
+        catch (Exception e) when (FileFault.Is(e))
+        {
+            _file?.Dispose();
+            _file = null;
+        }
     }
 
     /// <summary>Opens the file for appending; one already at its size is first set aside as ".1".</summary>
-    private void OpenFileLocked(bool full = false)
+    private void OpenFileLocked()
     {
-        if (full || (File.Exists(_filePath) && new FileInfo(_filePath!).Length >= MaxFileBytes))
-            File.Move(_filePath!, _filePath + ".1", overwrite: true);
-        _file = new StreamWriter(new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { AutoFlush = true };
-        _fileBytes = new FileInfo(_filePath!).Length;
+        _file = AppendFile.Open(_filePath!);
+        if (_file.Length >= MaxFileBytes) RotateLocked(0);
     }
 
-    private void RotateLocked()
+    /// <summary>
+    /// Sets the full file aside as ".1" and begins a new one. Other copies of the game may write it too: the one
+    /// that holds the file and still finds it under its name moves it; the others find the name leading to the new
+    /// file by then and only open that, so no copy sets aside a file another has just begun.
+    /// </summary>
+    private void RotateLocked(int coming)
     {
-        _file?.Dispose();
-        _file = null;
-        OpenFileLocked(full: true);
+        using (_file!.Hold())
+        {
+            var length = _file.Length;
+            if (_file.IsAt(_filePath!) && (length >= MaxFileBytes || length + coming > MaxFileBytes))
+                File.Move(_filePath!, _filePath + ".1", overwrite: true);
+        }
+        _file.Dispose();
+        _file = AppendFile.Open(_filePath!);
     }
 
     private sealed class KeptLines(GameLog log) : IReadOnlyList<string>

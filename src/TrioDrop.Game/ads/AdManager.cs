@@ -51,19 +51,28 @@ public sealed class AdManager : Behaviour
         _reviveOnMain = ReviveOnMainThread;
         _requestVideoOnMain = RequestVideoOnMainThread;
         var analytics = Host.GetService<IAnalyticsService>();
-        if (analytics != null) DependencyCheck = CheckDependencies(analytics, Host.Log);
+        if (analytics != null) DependencyCheck = CheckDependencies(analytics, Host.Log, _mainThread);
     }
 
-    private static async Task CheckDependencies(IAnalyticsService analytics, GameLog log)
+    /// <summary>
+    /// One error line when the check finds what it needs missing, or cannot run (<see cref="IAnalyticsService"/> says
+    /// how it fails). Any other exception is a fault of code, ours or the service's: it is thrown again on the main
+    /// thread at the next frame, as any fault of the game is.
+    /// </summary>
+    private static async Task CheckDependencies(IAnalyticsService analytics, GameLog log, MainThreadQueue mainThread)
     {
         try
         {
             var status = await analytics.CheckAndFixDependenciesAsync().ConfigureAwait(false);
             if (status != DependencyStatus.Available) log.Error($"Could not resolve all analytics dependencies: {status}");
         }
-        catch (Exception e)
+        catch (Exception e) when (IAnalyticsService.IsCheckFailure(e))
         {
             log.Error($"Could not resolve all analytics dependencies: {e.Message}");
+        }
+        catch (Exception e)
+        {
+            mainThread.Post(System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw);
         }
     }
 

@@ -61,7 +61,9 @@ public static class StateDump
             w.WriteEndObject();
         }
         w.WriteEndArray();
+        w.WriteNumber("vibrationsDropped", host.VibrationsDropped);
         AdState.Write(w, host);
+        replays.ReplayDump.Write(w, host);
         more?.Invoke(w);
         w.WriteEndObject();
     }
@@ -255,7 +257,7 @@ public static class StateDump
         w.WriteNumber("fieldClears", stats.FieldClears);
         w.WriteNumber("floorRises", stats.FloorRises);
         w.WriteStartObject("clears");
-        for (var i = 1; i <= 4; i++) w.WriteNumber(i.ToString(System.Globalization.CultureInfo.InvariantCulture), stats.Clears[i]);
+        for (var i = 1; i < stats.Clears.Length; i++) w.WriteNumber(i.ToString(System.Globalization.CultureInfo.InvariantCulture), stats.Clears[i]);
         w.WriteEndObject();
         w.WriteEndObject();
     }
@@ -330,6 +332,8 @@ public static class StateDump
             w.WriteEndObject();
         }
         w.WriteEndArray();
+        // A long run keeps its latest sounds; how many came before them.
+        w.WriteNumber("soundsDropped", host.SoundsDropped);
     }
 
     private static void WriteScreens(Utf8JsonWriter w)
@@ -359,7 +363,7 @@ public static class StateDump
             return;
         }
         w.WriteStartObject("bindings");
-        foreach (var action in controls.Bindings.Actions)
+        foreach (var action in controls.Bindings.All)
         {
             w.WriteStartArray(action.ToString());
             foreach (var device in bindings.Devices)

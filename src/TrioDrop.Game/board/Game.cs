@@ -40,6 +40,7 @@ public sealed partial class Game : Behaviour
 
     protected override void Update()
     {
+        Host.Motion.BoardBetweenSteps = !Globals.OnMenu && !Globals.GameIsOver;
         if (Globals.OnMenu) return;
         if (!Globals.Paused && !Globals.GameIsOver) RoundStats.Of(Host).Seconds += Host.Clock.DeltaTime;
         UpdateScore();
@@ -61,7 +62,10 @@ public sealed partial class Game : Behaviour
         _ => null,
     };
 
-    /// <summary>Writes every saved setting, the language choice and the controls to the preference store.</summary>
+    /// <summary>
+    /// Writes every saved setting, the language choice and the controls to the preference store and saves it. The
+    /// best shown from then on is the highest any copy of the game has saved.
+    /// </summary>
     public void SaveGame()
     {
         var store = Host.Prefs;
@@ -71,5 +75,6 @@ public sealed partial class Game : Behaviour
         else store.SetText(SavedSettings.LanguageKey, Globals.Language);
         Link.CanvasUI_?.Controls?.Bindings.WriteTo(store);
         store.Save();
+        Globals.bestScore = SavedSettings.Read(store, SavedSettings.BestScore.Key, SavedSettings.BestScore.Default);
     }
 }

@@ -9,8 +9,8 @@ public sealed class GameStats
     public int RowsRemoved;
     public int FieldClears;
     public int FloorRises;
-    /// <summary>Clear events by row count, index 1 to 4.</summary>
-    public readonly int[] Clears = new int[5];
+    /// <summary>Clear events by row count, from index 1 to the clear table's last row.</summary>
+    public readonly int[] Clears = new int[round.ClearReward.Table.Count + 1];
 
     public static GameStats Of(GameHost host) => host.Service<GameStats>();
 }

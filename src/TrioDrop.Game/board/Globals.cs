@@ -74,12 +74,13 @@ public sealed class Globals : Behaviour
     public void LoadGame()
     {
         var store = Host.Prefs;
-        foreach (var setting in SavedSettings.All) setting.Load(store, Host.Log);
-        RoundTotals.Load(store, Host.Log);
+        SavedSettings.Declare(store);
+        foreach (var setting in SavedSettings.All) setting.Load(store);
+        RoundTotals.Load(store);
         Language = store.GetText(SavedSettings.LanguageKey) ?? SavedSettings.Language;
         if (store.HasKey(SavedSettings.LanguageKey) && store.GetText(SavedSettings.LanguageKey) == null)
         {
-            Host.Log.Warning($"settings file {store.Path}: {SavedSettings.LanguageKey} is not a language code; using the system's");
+            store.Reject($"settings file {store.Path}: {SavedSettings.LanguageKey} is not a language code; using the system's");
             store.Remove(SavedSettings.LanguageKey);
         }
         if (Music == 1) GetComponent<AudioSource>()?.Play();

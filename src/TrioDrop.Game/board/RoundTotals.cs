@@ -14,15 +14,16 @@ public readonly record struct RoundTotals(int Rounds, int Lines, int Pieces, int
     public const string LinesKey = "TotalLines";
     public const string PiecesKey = "TotalPieces";
     public const string SecondsKey = "TotalSeconds";
+    public static readonly string[] Keys = [RoundsKey, LinesKey, PiecesKey, SecondsKey];
 
     /// <summary>The totals as the store holds them; a key missing or out of range counts as 0.</summary>
     public static RoundTotals In(PreferenceStore store) =>
         new(Count(store, RoundsKey), Count(store, LinesKey), Count(store, PiecesKey), Count(store, SecondsKey));
 
     /// <summary>As the settings are loaded: a value out of range takes 0 with one warning, and the store keeps the 0.</summary>
-    public static void Load(PreferenceStore store, GameLog log)
+    public static void Load(PreferenceStore store)
     {
-        foreach (var key in new[] { RoundsKey, LinesKey, PiecesKey, SecondsKey }) SavedSettings.ReadInRange(store, log, key, 0, 0, int.MaxValue);
+        foreach (var key in Keys) SavedSettings.ReadInRange(store, key, 0, 0, int.MaxValue);
     }
 
     public void WriteTo(PreferenceStore store)
@@ -45,6 +46,7 @@ public readonly record struct RoundTotals(int Rounds, int Lines, int Pieces, int
         var t = In(host.Prefs);
         new RoundTotals(Add(t.Rounds, 1), Add(t.Lines, round.Lines), Add(t.Pieces, round.Pieces), Add(t.Seconds, (int)Math.Min(round.Seconds, int.MaxValue)))
             .WriteTo(host.Prefs);
+        replays.ReplayKeeper.RoundEnded(host);
     }
 
     private static int Count(PreferenceStore store, string key) => Math.Max(0, store.GetInt(key));

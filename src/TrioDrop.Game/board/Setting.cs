@@ -57,8 +57,8 @@ public sealed class Setting
     /// <summary>The values it can take (a switch: 0 and 1).</summary>
     public int Min { get; init; }
     public int Max { get; init; } = 1;
-    /// <summary>A stored value outside the range is refused on loading (with one warning); else it is taken as stored.</summary>
-    public bool Checked { get; init; }
+    /// <summary>How a save joins this run's value with one another copy of the game saved meanwhile.</summary>
+    public SaveMerge Merge { get; init; }
     /// <summary>Listed in the state dump's "options" (the design's own settings are listed with the other globals).</summary>
     public bool InOptions { get; init; }
     /// <summary>Set back to its default when the player deletes the progress.</summary>
@@ -78,9 +78,8 @@ public sealed class Setting
     /// <summary>What a tap on the switch does, when it does more than turn the value over.</summary>
     public Func<CanvasUI, Action>? Click { get; init; }
 
-    /// <summary>The stored value (checked against the range if the declaration says so), else the default.</summary>
-    public void Load(PreferenceStore store, GameLog log) =>
-        Set(Checked ? SavedSettings.ReadInRange(store, log, Key, Default, Min, Max) : SavedSettings.Read(store, Key, Default));
+    /// <summary>The stored value; one that is no number in the range gives way to the default, with one warning.</summary>
+    public void Load(PreferenceStore store) => Set(SavedSettings.ReadInRange(store, Key, Default, Min, Max));
 
     public void Save(PreferenceStore store) => store.SetInt(Key, Get());
 

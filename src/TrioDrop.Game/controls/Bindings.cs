@@ -23,7 +23,11 @@ public sealed class Bindings
     /// <summary>The − and + buttons of the controls screen change a timing by this much.</summary>
     public const int RepeatStepMs = 10;
 
-    public static readonly PlayAction[] Actions = Enum.GetValues<PlayAction>();
+    /// <summary>Every action, as the settings and the state dump hold them.</summary>
+    public static readonly PlayAction[] All = Enum.GetValues<PlayAction>();
+
+    /// <summary>The actions of every round, which the controls screen, the help and the side panels list (the picks work in one mode only).</summary>
+    public static readonly PlayAction[] Actions = Array.FindAll(All, a => a < PlayAction.PickFirst);
 
     /// <summary>Each device's buttons for each action, in the order of <see cref="Actions"/>; a device not named here starts with none.</summary>
     private static readonly Dictionary<string, string[][]> Defaults = new(StringComparer.Ordinal)
@@ -31,11 +35,13 @@ public sealed class Bindings
         [ButtonDevices.Keyboard.Name] =
         [
             ["Left", "A"], ["Right", "D"], ["Down", "S"], ["Space"], ["Up", "W", "X"], ["Z", "LeftControl"], ["Escape", "P"],
+            ["D1", "NumPad1"], ["D2", "NumPad2"], ["D3", "NumPad3"], [], [],
         ],
         [ButtonDevices.Gamepad.Name] =
         [
             ["DPadLeft", "LeftThumbstickLeft"], ["DPadRight", "LeftThumbstickRight"], ["DPadDown", "LeftThumbstickDown"],
             ["DPadUp", "Y"], ["A"], ["X"], ["Start"],
+            [], [], [], ["LeftShoulder"], ["RightShoulder"],
         ],
     };
 
@@ -51,9 +57,9 @@ public sealed class Bindings
         _defaults = new string[Devices.Count][][];
         for (var d = 0; d < Devices.Count; d++)
         {
-            _names[d] = new List<string>[Actions.Length];
-            for (var i = 0; i < Actions.Length; i++) _names[d][i] = new List<string>(MaxNames);
-            _defaults[d] = Defaults.TryGetValue(Devices[d].Name, out var own) ? own : Array.ConvertAll(Actions, _ => Array.Empty<string>());
+            _names[d] = new List<string>[All.Length];
+            for (var i = 0; i < All.Length; i++) _names[d][i] = new List<string>(MaxNames);
+            _defaults[d] = Defaults.TryGetValue(Devices[d].Name, out var own) ? own : Array.ConvertAll(All, _ => Array.Empty<string>());
         }
         Reset();
     }
@@ -81,7 +87,7 @@ public sealed class Bindings
     public void Reset()
     {
         for (var d = 0; d < Devices.Count; d++)
-            for (var i = 0; i < Actions.Length; i++)
+            for (var i = 0; i < All.Length; i++)
             {
                 _names[d][i].Clear();
                 _names[d][i].AddRange(_defaults[d][i]);
@@ -177,18 +183,24 @@ public sealed class Bindings
     {
         var b = new Bindings(devices);
         var broken = new List<string>();
+        var cut = new List<string>();
         for (var d = 0; d < b.Devices.Count; d++)
         {
             var device = b.Devices[d];
-            for (var i = 0; i < Actions.Length; i++) ReadList(store, EntryName(device, Actions[i]), b._names[d][i], device, broken);
+            for (var i = 0; i < All.Length; i++) ReadList(store, EntryName(device, All[i]), b._names[d][i], device, broken, cut);
             // A name bound to two actions stays with the first; a file edited by hand may have doubled one.
             Dedupe(b._names[d], b._defaults[d], device, broken);
         }
         b.RepeatDelayMs = ReadTiming(store, RepeatDelayKey, DefaultRepeatDelayMs, MaxRepeatDelayMs, broken);
         b.RepeatIntervalMs = ReadTiming(store, RepeatIntervalKey, DefaultRepeatIntervalMs, MaxRepeatIntervalMs, broken);
+        if (cut.Count > 0)
+        {
+            store.Reject($"settings file {store.Path}: {string.Join(", ", cut)} name more than the {MaxNames} keys or buttons an action takes; keeping the first {MaxNames} of each");
+            b.WriteTo(store);
+        }
         if (broken.Count > 0)
         {
-            log.Warning($"settings file {store.Path}: {string.Join(", ", broken.Distinct(StringComparer.Ordinal))} name no key or button, take another action's or are out of range; using the defaults for them");
+            store.Reject($"settings file {store.Path}: {string.Join(", ", broken.Distinct(StringComparer.Ordinal))} name no key or button, take another action's or are out of range; using the defaults for them");
             b.WriteTo(store);
         }
         return b;
@@ -200,7 +212,7 @@ public sealed class Bindings
     /// </summary>
     public static bool IsBindable(ButtonDevice device, string name) => name != KeyboardKeys.FocusLost && device.IsButton(name);
 
-    private static void ReadList(PreferenceStore store, string key, List<string> into, ButtonDevice device, List<string> broken)
+    private static void ReadList(PreferenceStore store, string key, List<string> into, ButtonDevice device, List<string> broken, List<string> cut)
     {
         if (!store.HasKey(key) && store.GetText(key) == null) return;
         var text = store.GetText(key);
@@ -211,7 +223,9 @@ public sealed class Bindings
             return;
         }
         into.Clear();
-        into.AddRange(parts);
+        // The controls screen shows and takes four: more from a hand-edited file are more than the player can see.
+        if (parts.Length > MaxNames) cut.Add(key);
+        into.AddRange(parts.Take(MaxNames));
     }
 
     private static void Dedupe(List<string>[] table, string[][] defaults, ButtonDevice device, List<string> broken)
@@ -226,7 +240,7 @@ public sealed class Bindings
                 foreach (var name in defaults[i])
                     if (seen.Add(name)) table[i].Add(name);
             }
-            if (doubled) broken.Add(EntryName(device, Actions[i]));
+            if (doubled) broken.Add(EntryName(device, All[i]));
         }
         // An action left without any button (another entry took all of its defaults) takes its defaults back: the
         // entry that took them loses them. An action given its own defaults keeps them, so this ends.
@@ -238,9 +252,9 @@ public sealed class Bindings
                 if (table[i].Count > 0 || defaults[i].Length == 0) continue;
                 foreach (var name in defaults[i])
                     for (var j = 0; j < table.Length; j++)
-                        if (j != i && table[j].Remove(name)) broken.Add(EntryName(device, Actions[j]));
+                        if (j != i && table[j].Remove(name)) broken.Add(EntryName(device, All[j]));
                 table[i].AddRange(defaults[i]);
-                broken.Add(EntryName(device, Actions[i]));
+                broken.Add(EntryName(device, All[i]));
                 changed = true;
             }
         }
@@ -262,7 +276,7 @@ public sealed class Bindings
     public void WriteTo(PreferenceStore store)
     {
         for (var d = 0; d < Devices.Count; d++)
-            for (var i = 0; i < Actions.Length; i++) WriteList(store, EntryName(Devices[d], Actions[i]), _names[d][i], _defaults[d][i]);
+            for (var i = 0; i < All.Length; i++) WriteList(store, EntryName(Devices[d], All[i]), _names[d][i], _defaults[d][i]);
         WriteTiming(store, RepeatDelayKey, RepeatDelayMs, DefaultRepeatDelayMs);
         WriteTiming(store, RepeatIntervalKey, RepeatIntervalMs, DefaultRepeatIntervalMs);
     }

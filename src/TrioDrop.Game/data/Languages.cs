@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TrioDrop.Engine.Services;
 
 namespace TrioDrop.data;
 
@@ -28,6 +29,17 @@ public sealed class Languages
         foreach (var l in _all) if (l.Code == code) return l;
         return null;
     }
+
+    /// <summary>A language file has the code, or lists it as a system language it serves.</summary>
+    public bool Has(string code)
+    {
+        foreach (var l in _all)
+            if (l.Code == code || Array.IndexOf(l.System, code) >= 0) return true;
+        return false;
+    }
+
+    /// <summary>The codes of the languages there are, for a message: "en, ru".</summary>
+    public string Codes() => string.Join(", ", _all.Select(l => l.Code));
 
     /// <summary>The language a system (or --lang) code chooses: the file of that code, else one listing it, else the default.</summary>
     public Language ForSystem(string? code)
@@ -67,7 +79,8 @@ public sealed class Languages
         return string.Concat(letters);
     }
 
-    public static Languages Load()
+    /// <summary>Reads every language file; a message the game cannot fill in is left out with a warning to <paramref name="log"/>.</summary>
+    public static Languages Load(GameLog? log = null)
     {
         var folder = Path.Combine(DataFiles.Folder, Folder);
         string[] files;
@@ -77,7 +90,7 @@ public sealed class Languages
             throw new SceneDataException($"cannot read the language files in {folder}: {e.Message}");
         }
         var all = files.Select(Read).OrderBy(l => l.Code == DefaultCode ? 0 : 1).ThenBy(l => l.Code, StringComparer.Ordinal).ToArray();
-        return new Languages(all);
+        return new Languages(MessageFormats.Check(all, log));
     }
 
     private static Language Read(string path)

@@ -64,7 +64,7 @@ public sealed partial class CanvasUI : Behaviour
             Globals.ISRestart = false;
         }
         else ShowHelpOnFirstStart();
-        if (MenuText != null) MenuText.Text = Number(Globals.bestScore);
+        WriteModeChoice();
         MenuAnim = Menu?.GetComponent<Animator>();
         SettingAnim = Setting?.GetComponent<Animator>();
         PauseAnim = Pause?.GetComponent<Animator>();
@@ -104,6 +104,8 @@ public sealed partial class CanvasUI : Behaviour
     {
         Globals.currentScore = 0;
         RoundStats.Of(Host).Begin();
+        modes.PlayMode.Of(Host).BeginRound(Host);
+        replays.ReplayKeeper.RoundBegan(Host);
         Board.StopAllRoutines();
         Board.NewTetronimoTrio = 0;
         Board.ClearField();
@@ -143,19 +145,23 @@ public sealed partial class CanvasUI : Behaviour
     /// <summary>The quit steps (the settings saved) run as the window or the headless run ends, which this asks for.</summary>
     public void Menu_Quit() => Host.RequestClose();
 
-    /// <summary>Forgets the saved settings; in memory the best score, the sound and the music go back to their defaults, the rest keep their values.</summary>
+    /// <summary>
+    /// Forgets the best score and the totals and turns the sound back on; the other settings and the bindings are
+    /// kept, and the file holds just that at once (another copy's saves do not bring the deleted back).
+    /// </summary>
     public void Menu_DelSave()
     {
         foreach (var setting in SavedSettings.All)
             if (setting.ClearedByDelete) setting.Reset();
         Host.Prefs.DeleteAll();
+        Board.SaveGame();
     }
 
     /// <summary>The delete button's confirmed tap: progress goes, and the menu shows the best score it leaves.</summary>
     public void DeleteProgress()
     {
         Menu_DelSave();
-        if (MenuText != null) MenuText.Text = Number(Globals.bestScore);
+        WriteModeChoice();
     }
 
     public void Game_Pause()
@@ -181,6 +187,7 @@ public sealed partial class CanvasUI : Behaviour
             Globals.Paused = false;
             Board.ResumePlay();
         }
+        PauseButton?.SceneObject.GetComponentInChildren<PauseIcon>(includeInactive: true)?.Follow();
     }
 
     public void Pause_toMenu()
@@ -220,11 +227,12 @@ public sealed partial class CanvasUI : Behaviour
 
     public void GameOver_Replay()
     {
-        Globals.currentScore = 0;
         Globals.ISRestart = true;
         if (GameOver is { ActiveInHierarchy: true }) Fire(GameOver);
         else if (Pause is { ActiveInHierarchy: true }) Fire(Pause);
+        // The round is counted (and kept) with its score, which the next one then starts from nothing.
         LeaveRound();
+        Globals.currentScore = 0;
     }
 
     public void GameOver_ToMenu()
@@ -290,14 +298,8 @@ public sealed partial class CanvasUI : Behaviour
         var data = Link.Data_;
         if (caption == null || data == null) return;
         caption.Color = caption.Color.WithAlpha(caption.Color.A + 1);
-        caption.Text = RowCount switch
-        {
-            1 => Message("ComboOne", "+") + Number(data.scoreOneLine),
-            2 => Message("ComboTwo", "AWESOME! x2 \n +") + Number(data.scoreTwoLine),
-            3 => Message("ComboThree", "COMBO! x3 \n +") + Number(data.scoreThreeLine),
-            4 => Message("ComboFour", "MASTER! x4 \n +") + Number(data.scoreFourLine),
-            _ => caption.Text,
-        };
+        if (round.ClearReward.For(RowCount) is { } reward)
+            caption.Text = Message(reward.CaptionKey, reward.Caption) + Number(reward.Points(data));
         // A caption still fading from the last clear pops again in full for this one.
         if (ComboText!.ActiveSelf) ComboText.SetActive(false);
         ComboText.SetActive(true);

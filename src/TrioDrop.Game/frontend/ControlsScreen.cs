@@ -28,7 +28,7 @@ public sealed class ControlsScreen : Behaviour
 
     public ControlsScreen()
     {
-        _columns = [(ButtonDevices.Keyboard, KeyButtons, 13), (ButtonDevices.Gamepad, PadButtons, 10)];
+        _columns = [(ButtonDevices.Keyboard, KeyButtons, 10), (ButtonDevices.Gamepad, PadButtons, 10)];
         _nextSlot = new int[_columns.Length, Bindings.Actions.Length];
     }
     public UiText? DelayText;

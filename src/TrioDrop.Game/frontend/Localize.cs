@@ -39,7 +39,7 @@ public sealed class Localize : Behaviour
         // A saved choice no language file has (a hand edit, a language since removed) is the system's again.
         if (Globals.Language != SavedSettings.Language && languages.Find(Globals.Language) == null)
         {
-            Host.Log.Warning($"settings file {Host.Prefs.Path}: {SavedSettings.LanguageKey} is \"{Globals.Language}\", not a language of the game; using the system's");
+            Host.Prefs.Reject($"settings file {Host.Prefs.Path}: {SavedSettings.LanguageKey} is \"{Globals.Language}\", not a language of the game; using the system's");
             Globals.Language = SavedSettings.Language;
             Host.Prefs.Remove(SavedSettings.LanguageKey);
         }

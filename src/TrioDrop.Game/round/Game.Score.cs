@@ -5,6 +5,7 @@ using TrioDrop.Engine.Particles;
 using TrioDrop.Engine.Scene;
 using TrioDrop.Engine.Timing;
 using TrioDrop.Engine.Ui;
+using TrioDrop.round;
 
 namespace TrioDrop.board;
 
@@ -13,35 +14,21 @@ public sealed partial class Game
 {
     public UiText? hud_score;
 
-    private int scoreOneLine;
-    private int scoreTwoLine;
-    private int scoreThreeLine;
-    private int scoreFourLine;
     private Transform? DelParticles;
     private Animator? Anim;
     private int _shownScore = -1;
 
-    /// <summary>The points per clear, the shake's animator and the row-clear burst, taken when the scene starts.</summary>
+    /// <summary>The shake's animator and the row-clear burst, taken when the scene starts.</summary>
     private void StartScore()
     {
         Anim = GetComponent<Animator>();
         DelParticles = Scene.FindWithTag(Tags.DelParticles)?.Transform;
-        var data = Link.Data_!;
-        scoreOneLine = data.scoreOneLine;
-        scoreTwoLine = data.scoreTwoLine;
-        scoreThreeLine = data.scoreThreeLine;
-        scoreFourLine = data.scoreFourLine;
     }
 
+    /// <summary>The rows of the last landing, scored by the clear table (a count it lacks scores nothing).</summary>
     private void UpdateScore()
     {
-        switch (TakePendingRows())
-        {
-            case 1: ClearedOneLine(); break;
-            case 2: ClearedTwoLines(); break;
-            case 3: ClearedThreeLines(); break;
-            case 4: ClearedFourLines(); break;
-        }
+        if (ClearReward.For(TakePendingRows()) is { } reward) Cleared(reward);
     }
 
     /// <summary>The score display; the text is rebuilt only when the score changes, so a frame allocates nothing.</summary>
@@ -52,21 +39,21 @@ public sealed partial class Game
         hud_score.Text = _shownScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    public void ClearedOneLine() => Cleared(1, scoreOneLine, Triggers.CameraShake, 160);
-    public void ClearedTwoLines() => Cleared(2, scoreTwoLine, Triggers.CameraStrongShake, 160);
-    public void ClearedThreeLines() => Cleared(3, scoreThreeLine, Triggers.CameraStrongShake, 210);
-    public void ClearedFourLines() => Cleared(4, scoreFourLine, Triggers.CameraStrongShake, 210);
+    public void ClearedOneLine() => Cleared(ClearReward.Table[0]);
+    public void ClearedTwoLines() => Cleared(ClearReward.Table[1]);
+    public void ClearedThreeLines() => Cleared(ClearReward.Table[2]);
+    public void ClearedFourLines() => Cleared(ClearReward.Table[3]);
 
-    private void Cleared(int rows, int amount, string shake, int vibrationMs)
+    private void Cleared(ClearReward reward)
     {
-        Globals.currentScore += amount;
+        if (Link.Data_ is { } data) Globals.currentScore += reward.Points(data);
         PlayDeleteSound();
-        Anim?.SetTrigger(shake);
+        Anim?.SetTrigger(reward.Shake);
         StartRoutine(RoutineFloorDown);
-        StartRoutine(RoutineVibrate, vibrationMs);
-        Link.CanvasUI_?.ComboTextAnim(rows);
-        GameStats.Of(Host).Clears[rows]++;
-        if (!Globals.OnMenu) RoundStats.Of(Host).Lines += rows;
+        StartRoutine(RoutineVibrate, reward.VibrationMs);
+        Link.CanvasUI_?.ComboTextAnim(reward.Rows);
+        GameStats.Of(Host).Clears[reward.Rows]++;
+        if (!Globals.OnMenu) RoundStats.Of(Host).Lines += reward.Rows;
     }
 
     /// <summary>The column the last piece landed at: the rows it completes vanish from there (none yet: the middle).</summary>

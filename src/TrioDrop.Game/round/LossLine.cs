@@ -6,14 +6,12 @@ using TrioDrop.Engine.Sprites;
 namespace TrioDrop.round;
 
 /// <summary>
-/// The marker above row 20: a landed piece that reaches above it ends the round. It glows faintly; while the stack
+/// The marker above the loss row (<see cref="Game.LossRow"/>): a landed piece that reaches above it ends the round. It glows faintly; while the stack
 /// stands within three rows of it, it pulses from dim to full and twice as thick, and the well glows red in time
 /// with it, so the danger shows at a glance.
 /// </summary>
 public sealed class LossLine : Behaviour
 {
-    /// <summary>The highest row a landed mino may take.</summary>
-    public const int TopRow = 20;
     public const int WarningRows = 3;
     public const float CalmAlpha = 0.6f;
     /// <summary>The warning's pulse: the line's opacity swings between these, the well's red wash up to its peak.</summary>
@@ -41,7 +39,7 @@ public sealed class LossLine : Behaviour
     protected override void Update()
     {
         if (Line == null) return;
-        var warning = StackTop() >= TopRow - WarningRows;
+        var warning = StackTop() >= Game.LossRow - WarningRows;
         if (warning != IsWarning)
         {
             IsWarning = warning;

@@ -65,7 +65,7 @@ public static class BoardObjects
     /// <summary>The marker over the top of row 20, drawn over the stack and under the falling piece.</summary>
     public static void LossLine(GameScene scene, SceneAssets assets)
     {
-        var line = Stretched(scene, "LossLine", null, assets.Art.LossLine, new Vector2(4.5f, round.LossLine.TopRow + 0.5f), new Vector2(10, 0.5f), -1);
+        var line = Stretched(scene, "LossLine", null, assets.Art.LossLine, new Vector2(4.5f, Game.LossRow + 0.5f), new Vector2(10, 0.5f), -1);
         line.Color = new Color(1, 1, 1, round.LossLine.CalmAlpha);
         // The warning wash over the well, under the stack and the pieces; clear while the stack stands low.
         var wash = Stretched(scene, "WellWarning", null, assets.Art.White, new Vector2(4.5f, 13.5f), new Vector2(10, 28), BackdropOrder + 4);

@@ -32,10 +32,13 @@ public static class Clips
                                        Track(cameraPath, AnimatedProperty.OffsetY, 0, 0, 0.06f, -0.25f, 0.13f, 0.2f, 0.22f, -0.1f, 0.4f, 0)]),
     ];
 
-    /// <summary>A screen fades and grows in when shown; its exit trigger slides it down, fades it and hides it.</summary>
+    /// <summary>
+    /// A screen fades and grows in when shown, from a first frame that is already plain to see (a key that opens it
+    /// shows at once); its exit trigger slides it down, fades it and hides it.
+    /// </summary>
     public static AnimationClip[] Screen(string exitTrigger) =>
     [
-        new(Triggers.Enter, 0.25f, [Track("", AnimatedProperty.GroupAlpha, 0, 0, 0.25f, 1), Track("", AnimatedProperty.Scale, 0, 0.92f, 0.25f, 1)]),
+        new(Triggers.Enter, 0.25f, [Track("", AnimatedProperty.GroupAlpha, 0, 0.4f, 0.25f, 1), Track("", AnimatedProperty.Scale, 0, 0.92f, 0.25f, 1)]),
         new(exitTrigger, 0.3f, [Track("", AnimatedProperty.GroupAlpha, 0, 1, 0.3f, 0), Track("", AnimatedProperty.OffsetY, 0, 0, 0.3f, 90)], Triggers.DeActive),
     ];
 

@@ -20,6 +20,20 @@ public static class HudLayout
         var column = w.Group(t, HudColumn);
         w.Text(column, "HudScoreCaption", new Vector2(-290, -520), 26, "SCORE", ScreenFrame.CaptionColour);
         game.hud_score = w.Text(column, "hud_score", new Vector2(-290, -480), 40, "0");
+        // The race against the best kept round, under the score: its score then, and the gap.
+        var gap = hud.Root.AddComponent<RaceGap>();
+        gap.Caption = w.Text(column, "RaceCaption", new Vector2(-290, -434), 24, "BEST THEN", ScreenFrame.CaptionColour);
+        gap.Caption.MaxWidth = 150;
+        gap.Theirs = w.Text(column, "RaceTheirs", new Vector2(-290, -394), 30, "0");
+        gap.Gap = w.Text(column, "RaceGap", new Vector2(-290, -352), 34, "0");
+        // A kept round being watched says so over the well; the keys that pace it are in its help line.
+        var badge = hud.Root.AddComponent<ReplayBadge>();
+        badge.Text = w.Text(t, "ReplayBadge", new Vector2(0, -440), 34, "REPLAY", ScreenFrame.TitleColour);
+        badge.Text.MaxWidth = 340;
+        // The choose mode's choice, under its preview.
+        var pick = hud.Root.AddComponent<PickMark>();
+        pick.Mark = w.Text(t, "PickMark", new Vector2(0, -560), 30, "\u25B2", ScreenFrame.TitleColour);
+        pick.Mark.SceneObject.SetActive(false);
         // "NEXT" stands just left of the well, level with the previews.
         var next = w.Text(column, "PreviewCaption", new Vector2(-186, -586), 24, "NEXT", ScreenFrame.CaptionColour);
         next.Align = TextAlign.Right;

@@ -25,7 +25,7 @@ public static class MainScene
     public static void Register(GameHost host, AdSettings? ads = null, SceneAssets? assets = null)
     {
         var tuning = Tuning.Load();
-        var languages = Languages.Load();
+        var languages = Languages.Load(host.Log);
         var adSettings = ads ?? AdSettings.Load();
         assets ??= SceneAssets.Shared(host.Log);
         host.RegisterScene(Name, scene => Build(scene, tuning, languages, assets, adSettings));
@@ -88,11 +88,13 @@ public static class MainScene
         Screens.Build(scene, assets, ui, game, tuning.RateUrl, focus);
         var sidePanels = ui.CanvasHUD != null ? SidePanelsLayout.Build(scene, new Widgets(scene, assets), assets, ui.CanvasHUD.Transform) : null;
         ui.Controls = uiObject.AddComponent<controls.PlayControls>();
+        uiObject.AddComponent<modes.TrioPicker>().Controls = ui.Controls;
         uiObject.AddComponent<DesktopKeys>();
 
         var localize = scene.Create("Localize").AddComponent<Localize>();
         FillLabels(scene, localize, languages);
         ui.Localize = localize;
+        if (ui.CanvasHUD?.GetComponent<ReplayBadge>() is { } badge) badge.Localize = localize;
         var confirm = scene.FindByName("DeleteButton")?.GetComponent<ConfirmTap>();
         var house = scene.Host.GetService<IAdService>() as LocalAdService;
         var question = confirm?.Question ?? "";
@@ -101,6 +103,7 @@ public static class MainScene
             if (confirm != null) confirm.Question = l.Message("DeleteConfirm", question);
             ui.WriteHelpControls();
             sidePanels?.Card?.Refresh();
+            ui.WriteModeChoice();
             if (house == null) return;
             house.Look = HouseAdLook(l, assets);
             // A banner already up and the video screen take the new wording at once.

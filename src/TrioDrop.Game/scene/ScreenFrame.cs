@@ -29,6 +29,7 @@ public sealed class ScreenFrame
     private readonly CanvasUI _ui;
     private readonly string? _exitTrigger;
     private string? _back;
+    private UiImage? _panel;
 
     private ScreenFrame(Widgets w, CanvasUI ui, SceneObject root, string? exitTrigger, float rowsTop)
     {
@@ -53,9 +54,9 @@ public sealed class ScreenFrame
         string? titleName = null, float titleY = 0, float titleSize = 58, string title = "", Color? titleColour = null, float rowsTop = 0)
     {
         var root = w.Screen(canvas, name, exitTrigger);
-        if (panel.Size != Vector2.Zero) w.Image(root.Transform, panel.Name ?? name + "Panel", w.Assets.Art.PanelFace, panel.At, panel.Size);
+        var image = panel.Size == Vector2.Zero ? null : w.Image(root.Transform, panel.Name ?? name + "Panel", w.Assets.Art.PanelFace, panel.At, panel.Size);
         if (titleName != null) w.Text(root.Transform, titleName, new Vector2(0, titleY), titleSize, title, titleColour ?? TitleColour);
-        return new ScreenFrame(w, ui, root, exitTrigger, rowsTop);
+        return new ScreenFrame(w, ui, root, exitTrigger, rowsTop) { _panel = image };
     }
 
     /// <summary>The way back: its handler is what the back key presses on this screen.</summary>
@@ -63,6 +64,17 @@ public sealed class ScreenFrame
     {
         _back = handler;
         return W.Button(T, name, handler, onClick, new Vector2(0, y), size ?? BackSize, Widgets.Accent, labelName ?? name.Replace("Button", "Label"), "BACK");
+    }
+
+    /// <summary>The panel reaches <paramref name="margin"/> below the last row, its top staying where it is: rows added make it longer.</summary>
+    public void FitPanelToRows(float margin)
+    {
+        if (_panel == null) return;
+        var at = _panel.Transform.LocalPosition;
+        var top = at.Y - _panel.Size.Y / 2;
+        var bottom = Rows.Top + margin;
+        _panel.Size = new Vector2(_panel.Size.X, bottom - top);
+        _panel.Transform.LocalPosition = new Vector2(at.X, (top + bottom) / 2);
     }
 
     /// <summary>

@@ -16,13 +16,13 @@ public static class SettingsLayout
 {
     private static readonly Color Caption = new(0.78f, 0.8f, 1f);
     private static readonly Color SliderTrack = Color.FromRgb(0x141A3C);
-    private const float SwitchHeight = 84;
+    private const float SwitchHeight = 72;
     private const float VolumeHeight = 94;
     private const float LanguageHeight = 88;
 
     public static void Build(Widgets w, Transform canvas, CanvasUI ui)
     {
-        // Taller than the other panels, clear of the banner's strip.
+        // Taller than the other panels, as long as its rows ask, and clear of the banner's strip.
         var setting = ScreenFrame.Open(w, canvas, ui, nameof(CanvasUI.Setting), Triggers.SettingMenuOut,
             new ScreenPanel(new Vector2(0, -90), new Vector2(600, 1040), "SettingPanel"), "SettingsTitle", -550, 58, "SETTINGS", rowsTop: -502);
         var t = setting.T;
@@ -45,6 +45,7 @@ public static class SettingsLayout
             Widgets.Calm, "LanguageValue", "SYSTEM");
         w.Button(t, "ControlsButton", nameof(CanvasUI.Setting_Controls), ui.Setting_Controls, new Vector2(0, rows.Take(104)), ScreenFrame.BackSize, Widgets.Calm, "ControlsLabel", "CONTROLS");
         var back = setting.Back("BackButton", nameof(CanvasUI.Setting_Back), ui.Setting_Back, rows.Take(96));
+        setting.FitPanelToRows(36);
         ui.Setting = setting.Root;
         setting.Declare(firstFocus: back);
     }

@@ -15,6 +15,8 @@ public class HouseAdTextsTests
     [InlineData("de", "HOUSE AD · more puzzles soon", "VIDEO AD", "Reward in 5 s", "CLOSE")]
     public void Banner_and_video_read_in_the_language_of_the_labels(string language, string banner, string title, string countdown, string close)
     {
+        // The languages it steps through, whatever others ship.
+        using var data = new DataFolder("en", "ru");
         using var game = new GameFixture(language: language);
         game.StepUntil(() => AdPlay.Banner.IsVisible, what: "the banner");
         Assert.Equal(banner, AdPlay.Banner.Label.Text);
@@ -31,6 +33,8 @@ public class HouseAdTextsTests
     [Fact]
     public void A_banner_already_up_follows_a_language_chosen_on_the_settings_screen()
     {
+        // The languages it steps through, whatever others ship.
+        using var data = new DataFolder("en", "ru");
         using var game = new GameFixture(language: "en");
         game.StepUntil(() => AdPlay.Banner.IsVisible, what: "the banner");
         game.Ui.Menu_Setting();
@@ -50,12 +54,4 @@ public class HouseAdTextsTests
             Assert.Contains("{0}", language.Messages["AdCountdown"]);
         }
     }
-
-    [Theory]
-    [InlineData("Reward in {0} s", 3, "Reward in 3 s")]
-    [InlineData("{0}", 3, "3")]
-    [InlineData("Reward in {1} s", 3, "3")]
-    [InlineData("Reward in {0 s", 3, "3")]
-    public void A_broken_countdown_wording_shows_the_bare_seconds_rather_than_failing(string wording, int seconds, string shown) =>
-        Assert.Equal(shown, new TrioDrop.Engine.Services.Ads.LocalAdLook { Countdown = wording }.CountdownAt(seconds));
 }

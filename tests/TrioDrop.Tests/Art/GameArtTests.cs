@@ -1,6 +1,7 @@
 using TrioDrop.board;
 using TrioDrop.Engine.Sprites;
 using TrioDrop.art;
+using TrioDrop.scene;
 using static TrioDrop.Tests.Art.SpriteLook;
 
 namespace TrioDrop.Tests.Art;
@@ -60,12 +61,14 @@ public sealed class GameArtTests(ArtFixture fixture) : IClassFixture<ArtFixture>
     }
 
     [Fact]
-    public void There_are_seven_minos_borders_and_trail_colours()
+    public void Every_shape_of_the_catalogue_has_a_mino_a_border_and_a_trail_colour()
     {
-        Assert.Equal(7, _art.Mino.Length);
-        Assert.Equal(7, _art.Borders.Length);
-        Assert.Equal(7, _art.ShapeColor.Length);
+        Assert.Equal(ShapeCatalogue.Standard.Count, _art.Mino.Length);
+        Assert.Equal(ShapeCatalogue.Standard.Count, _art.Borders.Length);
+        Assert.Equal(ShapeCatalogue.Standard.Count, _art.ShapeColor.Length);
     }
+
+    public static TheoryData<int> Shapes() => [.. Enumerable.Range(0, ShapeCatalogue.Standard.Count)];
 
     [Fact]
     public void Minos_of_different_shapes_are_clearly_different_colours()
@@ -77,19 +80,13 @@ public sealed class GameArtTests(ArtFixture fixture) : IClassFixture<ArtFixture>
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
+    [MemberData(nameof(Shapes))]
     public void A_shape_trail_and_side_glow_match_its_mino(int index)
     {
         var mino = AverageColor(_art.Mino[index]);
         Assert.True(HueGap(mino, _art.ShapeColor[index]) < 8f, $"trail colour {_art.ShapeColor[index]} differs from the mino {mino}");
         var glow = AverageColor(_art.Borders[index]);
-        var nearest = Enumerable.Range(0, 7).MinBy(i => HueGap(glow, _art.ShapeColor[i]));
+        var nearest = Enumerable.Range(0, _art.ShapeColor.Length).MinBy(i => HueGap(glow, _art.ShapeColor[i]));
         Assert.Equal(index, nearest);
     }
 

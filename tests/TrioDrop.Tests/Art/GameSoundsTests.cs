@@ -15,14 +15,17 @@ public sealed class GameSoundsTests(SoundFixture fixture) : IClassFixture<SoundF
 
     private AudioClip Clip(string name) => _sounds.Find(name) ?? throw new Xunit.Sdk.XunitException($"no clip {name}");
 
-    public static TheoryData<string> EffectNames => new(Effects);
-    public static TheoryData<string> AllNames => new(Effects.Concat(Tunes));
+    public static TheoryData<string> EffectNames => new(SoundEffects.All.Select(e => e.Name));
+    public static TheoryData<string> AllNames => new(SoundEffects.All.Select(e => e.Name).Concat(Tunes));
 
     [Fact]
     public void The_clips_are_named_after_the_fields_they_fill()
     {
-        Assert.Equal(Effects.Concat(Tunes).Order(), _sounds.All.Select(c => c.Name).Order());
-        Assert.Equal(SoundEffects.All.Select(_sounds.Of).Append(_sounds.MenuMusic).Append(_sounds.GameMusic), Effects.Concat(Tunes).Select(Clip));
+        // The design's effects are all in the list; the clips are the list's and the two tunes.
+        Assert.Subset(SoundEffects.All.Select(e => e.Name).ToHashSet(), Effects.ToHashSet());
+        Assert.Equal(SoundEffects.All.Select(e => e.Name).Concat(Tunes), _sounds.All.Select(c => c.Name));
+        Assert.Equal(SoundEffects.All.Select(_sounds.Of).Append(_sounds.MenuMusic).Append(_sounds.GameMusic), _sounds.All);
+        Assert.All(Effects.Concat(Tunes), name => Clip(name));
         var stranger = SoundEffects.RotateSound with { Name = "rotateSound2" };
         Assert.Throws<ArgumentException>(() => _sounds.Of(stranger));
     }

@@ -168,6 +168,31 @@ public sealed class AssetCacheTests : IDisposable
         Assert.Equal([cache.PathOf("art")], Directory.GetFiles(_dir.Path));
     }
 
+    [Theory]
+    [InlineData("art-holiday.jpg")]
+    [InlineData("art-")]
+    [InlineData("art-old.bin.bak")]
+    [InlineData("art-0ld.bin.txt")]
+    [InlineData("art-0ld.bin.12.tmp")]
+    [InlineData("art-0ld.bin.a.1.tmp")]
+    [InlineData("art-my notes.bin")]
+    public void Saving_removes_only_the_files_named_as_the_cache_names_them(string players)
+    {
+        var others = new[] { Cache("0ld0ld").PathOf("art"), Cache("0ld0ld").PathOf("art") + ".12.3.tmp" };
+        foreach (var other in others)
+        {
+            File.WriteAllText(other, "an older version");
+            File.SetLastWriteTimeUtc(other, DateTime.UtcNow.AddHours(-1));
+        }
+        File.WriteAllText(_dir.File(players), "the player's own");
+        File.SetLastWriteTimeUtc(_dir.File(players), DateTime.UtcNow.AddHours(-1));
+
+        Cache().Save("art", SmallPack());
+
+        Assert.Equal("the player's own", File.ReadAllText(_dir.File(players)));
+        Assert.All(others, other => Assert.False(File.Exists(other), other));
+    }
+
     [Fact]
     public void A_pack_renamed_to_another_key_is_broken()
     {

@@ -4,7 +4,7 @@ namespace TrioDrop.Tests.Board;
 /// A test that stands in a full disk by pointing a file at /dev/full, where every write fails with "no space left
 /// on device"; skipped on systems without it.
 /// </summary>
-public sealed class DiskFullFactAttribute : FactAttribute
+public sealed class DiskFullFactAttribute : SkippableFactAttribute
 {
     public const string FullDevice = "/dev/full";
 

@@ -4,7 +4,7 @@ namespace TrioDrop.Tests.Board;
 /// A test that needs a folder this process cannot write into. Where a read-only folder does not stop the
 /// process (running as root, or on a file system that ignores the mode), the test is skipped.
 /// </summary>
-public sealed class LockableFolderFactAttribute : FactAttribute
+public sealed class LockableFolderFactAttribute : SkippableFactAttribute
 {
     private static readonly Lazy<bool> Lockable = new(ReadOnlyFolderStopsWrites);
 

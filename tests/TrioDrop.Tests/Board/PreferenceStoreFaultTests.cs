@@ -32,7 +32,7 @@ public class PreferenceStoreFaultTests
 
         Assert.True(store.Save());
         Assert.Equal((500, 0), (new PreferenceStore(path, _log).GetInt("bestScore"), new PreferenceStore(path, _log).GetInt("FX", 1)));
-        Assert.Equal(["settings.json"], Directory.GetFiles(dir.Path).Select(Path.GetFileName));
+        Assert.Equal(["settings.json", "settings.json.lock"], Directory.GetFiles(dir.Path).Select(Path.GetFileName));
     }
 
     [Theory]
@@ -56,7 +56,7 @@ public class PreferenceStoreFaultTests
         Assert.True(store.Save());
         Assert.Equal(0, new PreferenceStore(path, _log).GetInt("Music", 1));
         // Another copy of the game may still be writing a young one.
-        Assert.Equal(["settings.json", Path.GetFileName(inProgress)], Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
+        Assert.Equal(["settings.json", Path.GetFileName(inProgress), "settings.json.lock"], Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
     }
 
     [Fact]

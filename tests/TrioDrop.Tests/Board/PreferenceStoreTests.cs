@@ -109,13 +109,13 @@ public class PreferenceStoreTests
         Assert.Equal(best, new PreferenceStore(path, _log).GetInt("bestScore"));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("absolute", true)]
     [InlineData("relative", true)]
     [InlineData("to a file not made yet", false)]
     public void Settings_file_that_is_a_link_is_saved_through_to_its_target_and_stays_a_link(string link, bool targetExists)
     {
-        if (OperatingSystem.IsWindows()) return;
+        Skip.If(OperatingSystem.IsWindows(), "making symbolic links takes rights of its own on Windows");
         using var dir = new TempFolder();
         Directory.CreateDirectory(dir.File("dotfiles"));
         Directory.CreateDirectory(dir.File("config"));
@@ -165,8 +165,9 @@ public class PreferenceStoreTests
         Assert.Equal($$"""{"bestScore": {{int.MaxValue}}, "FX": 0}""", File.ReadAllText(path).Trim());
         var again = new PreferenceStore(path, _log);
         Assert.Equal((int.MaxValue, 0), (again.GetInt("bestScore"), again.GetInt("FX", 1)));
-        Assert.Equal(new[] { "settings.json" }, Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
+        Assert.Equal(new[] { "settings.json", "settings.json.lock" }, Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
         again.DeleteAll();
+        Assert.True(again.Save());
         Assert.Empty(new PreferenceStore(path, _log).Values);
         Assert.Empty(Warnings);
     }
@@ -186,10 +187,9 @@ public class PreferenceStoreTests
         Assert.Contains(path, Assert.Single(Warnings));
     }
 
-    [LockableFolderFact]
+    [LockableFolderFact, System.Runtime.Versioning.UnsupportedOSPlatform("windows")] // the attribute skips it there
     public void Save_into_a_read_only_folder_fails_with_a_logged_warning_and_leaves_the_old_file()
     {
-        if (OperatingSystem.IsWindows()) return;
         using var dir = new TempFolder();
         var folder = Directory.CreateDirectory(dir.File("settings")).FullName;
         var path = Path.Combine(folder, "settings.json");

@@ -23,6 +23,44 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Help_lists_a_players_options_first_the_testing_ones_under_their_own_heading_and_where_the_files_live()
+    {
+        var run = CliRun.Of("--help");
+
+        var heading = run.Out.IndexOf("\nFor testing and automation:\n", StringComparison.Ordinal);
+        Assert.True(heading > 0, run.Out);
+        foreach (var option in new[] { "--lang", "--prefs", "--fps", "--size", "--font", "--verbose", "--version", "--help" })
+            Assert.InRange(run.Out.IndexOf("  " + option + " ", StringComparison.Ordinal), 0, heading);
+        foreach (var option in new[] { "--headless", "--frames", "--seed", "--input", "--record", "--state-out", "--screenshot", "--draw-out", "--write-icon", "--write-cache" })
+            Assert.True(run.Out.IndexOf("  " + option + " ", StringComparison.Ordinal) > heading, option);
+        var folders = TrioDrop.Engine.Services.UserFolders.OfThisMachine();
+        if (folders.Settings != null)
+        {
+            Assert.Contains(Path.Combine(folders.Settings, "settings.json"), run.Out);
+            Assert.Contains(Path.Combine(folders.Log ?? folders.Settings, GameLauncher.LogFileName), run.Out);
+        }
+    }
+
+    [Theory]
+    [InlineData("--sed", "--seed")]
+    [InlineData("--frmaes", "--frames")]
+    [InlineData("--headles", "--headless")]
+    [InlineData("--screnshot", "--screenshot")]
+    [InlineData("--screenshot-att", "--screenshot-at")]
+    [InlineData("--Verbose", "--verbose")]
+    [InlineData("--bogus", null)]
+    [InlineData("--fp", "--fps")]
+    [InlineData("-seed", "--seed")]
+    [InlineData("--window", null)]
+    [InlineData("--xy", null)]
+    public void A_mistyped_option_names_the_one_meant_and_a_stranger_one_only_the_help(string typed, string? meant)
+    {
+        var (_, error) = CommandLine.Parse([typed, "1"]);
+
+        Assert.Equal(meant == null ? $"unknown option {typed} (see --help)" : $"unknown option {typed}: did you mean {meant}?", error);
+    }
+
+    [Fact]
     public void Help_lists_the_turns_both_ways_with_their_default_keys_and_buttons()
     {
         var run = CliRun.Of("--help");
@@ -42,6 +80,8 @@ public class CommandLineTests
     [InlineData("--headless --frames -4", "--frames")]
     [InlineData("--headless --frames 3 --seed 1.5", "--seed")]
     [InlineData("--headless --frames 3 --lang english", "--lang")]
+    [InlineData("--headless --frames 3 --lang de", "--lang de")]
+    [InlineData("--headless --frames 3 --lang rus", "--lang rus")]
     [InlineData("--headless", "--frames")]
     [InlineData("--headless --frames 3 --screenshot shot.png --screenshot-at 2", "--screenshot")]
     [InlineData("--frames 3 --screenshot-at 2", "--screenshot")]
@@ -114,6 +154,21 @@ public class CommandLineTests
         Assert.Null(error);
         Assert.Equal(withSpace! with { Seed = 0, PrefsPath = null }, withEquals! with { Seed = 0, PrefsPath = null });
         Assert.Equal(withSpace.PrefsPath?.TrimStart('.', '/'), withEquals.PrefsPath);
+    }
+
+    [Fact]
+    public void A_language_the_game_lacks_is_refused_naming_the_languages_there_are_and_one_it_serves_is_taken()
+    {
+        using var dir = new TempFolder();
+        var languages = TrioDrop.data.Languages.Load();
+
+        var refused = CliRun.Of("--headless", "--frames", "3", "--prefs", dir.File("settings.json"), "--lang", "de");
+        var line = Assert.Single(refused.ErrLines);
+        foreach (var language in languages.All) Assert.Contains(language.Code, line[line.IndexOf("there are", StringComparison.Ordinal)..]);
+
+        // A code a language file lists as one of the systems it serves is a language the game has.
+        var served = languages.All.SelectMany(l => l.System).First(code => languages.Find(code) == null);
+        Assert.Equal(0, CliRun.Of("--headless", "--frames", "3", "--prefs", dir.File("settings.json"), "--lang", served).Code);
     }
 
     [Fact]

@@ -95,10 +95,9 @@ public class ReleaseOptionsTests
         }
     }
 
-    [LockableFolderFact]
+    [LockableFolderFact, System.Runtime.Versioning.UnsupportedOSPlatform("windows")] // the attribute skips it there
     public void Icon_that_cannot_be_written_says_why_in_one_line_and_exits_1()
     {
-        if (OperatingSystem.IsWindows()) return; // the attribute has skipped it there already
         using var dir = new TempFolder();
         var folder = Directory.CreateDirectory(dir.File("locked")).FullName;
         File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
@@ -110,16 +109,80 @@ public class ReleaseOptionsTests
     }
 
     [Fact]
-    public void Write_cache_into_a_place_that_cannot_be_a_folder_says_why_in_one_line_and_exits_1()
+    public void Write_cache_given_a_file_says_so_in_one_line_exits_2_and_leaves_the_file()
     {
         using var dir = new TempFolder();
         File.WriteAllText(dir.File("taken"), "a file, not a folder");
 
         var run = CliRun.Of("--write-cache", dir.File("taken"));
 
-        Assert.Equal(1, run.Code);
-        Assert.StartsWith($"TrioDrop: --write-cache {dir.File("taken")}: ", Assert.Single(run.ErrLines));
-        Assert.Contains("cannot be written", run.Err);
+        Assert.Equal(2, run.Code);
+        Assert.Equal($"TrioDrop: --write-cache {dir.File("taken")}: is a file, not a folder", Assert.Single(run.ErrLines));
+        Assert.Equal("a file, not a folder", File.ReadAllText(dir.File("taken")));
+    }
+
+    [Fact]
+    public void Write_cache_leaves_the_players_own_files_in_the_folder()
+    {
+        using var dir = new TempFolder();
+        var folder = Directory.CreateDirectory(dir.File("pics")).FullName;
+        File.WriteAllText(Path.Combine(folder, "art-holiday.jpg"), "x");
+
+        Assert.Equal(0, CliRun.Of("--write-cache", folder).Code);
+
+        Assert.Equal("x", File.ReadAllText(Path.Combine(folder, "art-holiday.jpg")));
+    }
+
+    /// <summary>What --write-icon must never write over, and the one line that refuses it: the settings, the input file.</summary>
+    [Theory]
+    [InlineData("settings.json", "settings.json", null, "the settings file")]
+    [InlineData("link-to-settings", "settings.json", null, "the settings file")]
+    [InlineData("in.txt", "settings.json", "in.txt", "--input")]
+    public void Write_icon_over_a_file_the_game_keeps_or_reads_is_refused_and_the_file_left(string icon, string settings, string? input, string named)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("settings.json"), "{\"bestScore\": 84}");
+        File.WriteAllText(dir.File("in.txt"), "2 press Menu_Play\n");
+        File.CreateSymbolicLink(dir.File("link-to-settings"), dir.File("settings.json"));
+        string[] args = ["--write-icon", dir.File(icon), "--prefs", dir.File(settings), .. input == null ? [] : new[] { "--input", dir.File(input) }];
+
+        var run = CliRun.Of(args);
+
+        Assert.Equal(2, run.Code);
+        Assert.Contains(named, Assert.Single(run.ErrLines));
+        Assert.Equal("{\"bestScore\": 84}", File.ReadAllText(dir.File("settings.json")));
+        Assert.Equal("2 press Menu_Play\n", File.ReadAllText(dir.File("in.txt")));
+    }
+
+    [Theory]
+    [InlineData("--write-icon icon.png --headless --frames 3", "--headless")]
+    [InlineData("--write-icon icon.png --state-out state.json", "--state-out")]
+    [InlineData("--write-cache pics --write-icon icon.png", "--write-cache")]
+    [InlineData("--write-cache pics --seed 4", "--seed")]
+    public void Write_icon_or_cache_beside_options_for_a_run_is_refused_naming_the_option_and_writes_nothing(string args, string named)
+    {
+        using var dir = new TempFolder();
+
+        var run = CliRun.Of(args.Split(' ').Select(a => a.Contains('.') || a == "pics" ? dir.File(a) : a).ToArray());
+
+        Assert.Equal(2, run.Code);
+        Assert.Contains(named, Assert.Single(run.ErrLines));
+        Assert.Empty(Directory.GetFileSystemEntries(dir.Path));
+    }
+
+    [Theory]
+    [InlineData(Faults.EndlessFileTests.Kind.Pipe, "a pipe")]
+    [InlineData(Faults.EndlessFileTests.Kind.Zero, "a device")]
+    public void Write_icon_to_a_pipe_or_a_device_is_refused(Faults.EndlessFileTests.Kind kind, string named)
+    {
+        using var dir = new TempFolder();
+        var icon = dir.File("icon.png");
+        Faults.EndlessFileTests.Make(kind, icon);
+
+        var run = CliRun.Of("--write-icon", icon, "--prefs", dir.File("settings.json"));
+
+        Assert.Equal(2, run.Code);
+        Assert.Contains(named, Assert.Single(run.ErrLines));
     }
 
     /// <summary>The version property of the desktop project, read from its file in the source tree.</summary>

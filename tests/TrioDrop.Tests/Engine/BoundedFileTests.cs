@@ -37,10 +37,10 @@ public sealed class BoundedFileTests
         Assert.Contains("more than", e.Message);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_file_that_reports_no_size_is_still_read_to_its_end()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "the status files under /proc that report no size are Linux's");
         // The system's own status files say they are empty and are not.
         var text = System.Text.Encoding.ASCII.GetString(BoundedFile.Read("/proc/self/status", Limit));
 

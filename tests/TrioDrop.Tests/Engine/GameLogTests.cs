@@ -64,6 +64,27 @@ public sealed class GameLogTests
     }
 
     [Fact]
+    public void Two_writers_of_one_log_set_it_aside_once_when_full_and_lose_no_line()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("triodrop.log");
+        var first = new GameLog { EchoToStandardError = false };
+        var second = new GameLog { EchoToStandardError = false };
+        first.OpenFile(path);
+        second.OpenFile(path);
+
+        // Between them they fill the file past its cap once, not twice: one ".1", and every line in one of the two.
+        var line = new string('x', 200);
+        var count = (int)(1.5 * GameLog.MaxFileBytes / line.Length);
+        for (var i = 0; i < count; i++) (i % 2 == 0 ? first : second).Info($"{i} {line}");
+        first.Close();
+        second.Close();
+
+        var kept = LogFile.Texts(path + ".1").Concat(LogFile.Texts(path)).Select(t => int.Parse(t.Split(' ')[0])).Order();
+        Assert.Equal(Enumerable.Range(0, count), kept);
+    }
+
+    [Fact]
     public void Log_file_already_over_its_cap_is_set_aside_when_the_game_starts()
     {
         using var dir = new TempFolder();

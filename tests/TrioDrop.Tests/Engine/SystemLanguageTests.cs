@@ -44,4 +44,18 @@ public class SystemLanguageTests
             CultureInfo.CurrentUICulture = saved;
         }
     }
+
+    [Theory]
+    [InlineData("de:ru", null, "ru")]
+    [InlineData("de_DE:fr", "ru_RU.UTF-8", "ru")]
+    [InlineData("ru:en", null, "ru")]
+    [InlineData("de:fr", null, "de")]
+    [InlineData(null, "uk_UA.UTF-8", "uk")]
+    public void The_first_language_listed_that_the_game_has_wins(string? language, string? lang, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["LANGUAGE"] = language, ["LANG"] = lang };
+        string[] has = ["en", "ru", "uk", "be"];
+
+        Assert.Equal(expected, SystemLanguage.Detect(code => has.Contains(code), name => env.GetValueOrDefault(name)));
+    }
 }

@@ -43,7 +43,8 @@ public class BrokenSettingsRunTests
         Assert.Equal(expected, Saved(path));
         Assert.Equal(content, File.ReadAllBytes(path + ".bad"));
         Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
-        var warning = Assert.Single(run.ErrLines, l => l.StartsWith("warning: ", StringComparison.Ordinal) && l.Contains(path));
+        // One warning sets the file aside; a value the game then cannot use (a text for a switch) has its own.
+        var warning = Assert.Single(run.ErrLines, l => l.StartsWith("warning: ", StringComparison.Ordinal) && l.Contains(path + ".bad"));
         Assert.Contains(path + ".bad", warning);
         Assert.Contains(aside switch { Aside.Moved => "using defaults", Aside.Copied => "kept the others", _ => "kept the entries in its first 64 KB" }, warning);
         Assert.Contains(warning, Support.LogFile.Texts(dir.File("triodrop.log")));
@@ -65,7 +66,7 @@ public class BrokenSettingsRunTests
         Assert.Equal([120, 0, 0, 1], Shown(dir));
         Assert.Equal([120, 0, 0, 1], Saved(path));
         Assert.DoesNotContain(run.ErrLines, l => l.StartsWith("warning: ", StringComparison.Ordinal));
-        Assert.Equal(["settings.json", "state.json", "triodrop.log"], Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
+        Assert.Equal(["settings.json", "settings.json.lock", "state.json", "triodrop.log"], Directory.GetFiles(dir.Path).Select(Path.GetFileName).Order());
     }
 
     [DiskFullFact]
@@ -103,7 +104,7 @@ public class BrokenSettingsRunTests
     private static int[] Saved(string path)
     {
         var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllBytes(path))!;
-        Assert.Equal(["FX", "FXVolume", "HelpSeen", "Music", "MusicVolume", "Patterns", "Shake", "Vibration", "bestScore"], saved.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(["FX", "FXVolume", "HelpSeen", "Music", "MusicVolume", "Patterns", "RaceBest", "Shake", "Vibration", "bestScore"], saved.Keys.Order(StringComparer.Ordinal));
         return [saved["bestScore"], saved["FX"], saved["Music"], saved["Vibration"]];
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using TrioDrop.Tests.Support;
 
 namespace TrioDrop.Tests.Faults;
 
@@ -11,7 +12,11 @@ public sealed record ChildProgram(int Code, string Out, string Err)
 {
     public string[] ErrLines => Err.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
-    /// <summary>Starts the program; <paramref name="whileRunning"/> gets the process and is waited for before the exit is.</summary>
+    /// <summary>
+    /// Starts the program; <paramref name="whileRunning"/> gets the process and is waited for before the exit is. A run
+    /// that may open a window (any but --headless) gets an X server of its own where Xvfb is installed (see
+    /// <see cref="XDisplay"/>), so tests run side by side; one whose <paramref name="environment"/> names a DISPLAY keeps it.
+    /// </summary>
     /// <param name="prefix">A command the program is run under, such as one that changes the user.</param>
     /// <param name="assembly">The program's assembly beside the tests: the game's, or the tests' own run as one.</param>
     public static ChildProgram Run(IReadOnlyList<string> args, IReadOnlyList<string>? prefix = null,
@@ -28,6 +33,8 @@ public sealed record ChildProgram(int Code, string Out, string Err)
         };
         foreach (var a in command.Skip(1)) info.ArgumentList.Add(a);
         foreach (var a in args) info.ArgumentList.Add(a);
+        using var display = NeedsDisplay(args, environment) ? new XDisplay() : null;
+        display?.Give(info);
         if (environment != null) foreach (var (name, value) in environment) info.Environment[name] = value;
         using var process = Process.Start(info)!;
         var stderr = process.StandardError.ReadToEndAsync();
@@ -39,6 +46,27 @@ public sealed record ChildProgram(int Code, string Out, string Err)
         }
         process.WaitForExit();
         return new ChildProgram(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Whether a run is given an X server of its own: see <see cref="Run"/>.</summary>
+    public static bool NeedsDisplay(IReadOnlyList<string> args, IReadOnlyDictionary<string, string>? environment = null) =>
+        XDisplay.CanStart && !args.Contains("--headless") && environment?.ContainsKey("DISPLAY") != true;
+
+    /// <summary>
+    /// Starts the program and leaves it running, its output read and dropped (the caller waits for it or ends it):
+    /// for several copies at once. <paramref name="prefix"/> is a command it runs under.
+    /// </summary>
+    public static Process Start(IReadOnlyList<string> args, IReadOnlyList<string>? prefix = null)
+    {
+        var command = new List<string>(prefix ?? []) { DotnetHost(), Path.Combine(AppContext.BaseDirectory, "TrioDrop.dll") };
+        var info = new ProcessStartInfo(command[0]) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in command.Skip(1).Concat(args)) info.ArgumentList.Add(a);
+        var process = Process.Start(info)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using TrioDrop.Tests.Board;
+using TrioDrop.Tests.Support;
 using TrioDrop.Tests.Window;
 
 namespace TrioDrop.Tests.Faults;
@@ -10,10 +11,9 @@ namespace TrioDrop.Tests.Faults;
 /// X server going away, and another program destroying the window. Each runs the quit steps, so the player's
 /// settings are saved.
 /// </summary>
+[Collection(nameof(EndingTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class EndingTests
 {
-    private const string Xvfb = "/usr/bin/Xvfb";
-
     /// <summary>More frames than a run gets through before its signal comes: a headless run steps 100 000 in a second.</summary>
     private const long Frames = 1_000_000_000;
 
@@ -28,6 +28,8 @@ public sealed class EndingTests
         foreach (var a in command.Skip(1).Concat([Path.Combine(AppContext.BaseDirectory, "TrioDrop.dll"), "--frames", $"{Frames}", "--seed", "5",
                                                    "--prefs", dir.File("settings.json"), "--state-out", dir.File("state.json"), "--verbose"]).Concat(more))
             info.ArgumentList.Add(a);
+        using var display = ChildProgram.NeedsDisplay(more) ? new XDisplay() : null;
+        display?.Give(info);
         using var program = Process.Start(info)!;
         var err = new System.Text.StringBuilder();
         var started = new ManualResetEventSlim();
@@ -52,7 +54,7 @@ public sealed class EndingTests
     /// started in the background of a script has SIGINT ignored; the program is then started with the system's
     /// default handling again, as from a terminal.
     /// </summary>
-    private static string[] WithDefaultSignals(string[] command)
+    internal static string[] WithDefaultSignals(string[] command)
     {
         var ignored = File.Exists("/proc/self/status")
             ? File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal))
@@ -74,13 +76,13 @@ public sealed class EndingTests
         Assert.False(err.Contains("error:"), err);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("TERM")]
     [InlineData("INT")]
     [InlineData("HUP")]
     public void Signal_ends_a_headless_run_with_its_quit_steps_and_status_0(string signal)
     {
-        if (OperatingSystem.IsWindows()) return;
+        Skip.If(OperatingSystem.IsWindows(), "signals are how Unix systems end a program");
         using var dir = new TempFolder();
 
         var (code, err) = RunAndSignal(signal, dir, "TrioDrop started", "--headless");
@@ -103,41 +105,25 @@ public sealed class EndingTests
         AssertQuitStepsRan(dir, err);
     }
 
-    [Fact]
-    public async Task Losing_the_X_server_is_one_line_of_ours_the_settings_saved_and_status_1()
+    [SkippableFact]
+    public void Losing_the_X_server_is_one_line_of_ours_the_settings_saved_and_status_1()
     {
-        if (!File.Exists(Xvfb) || !OperatingSystem.IsLinux()) return;
+        Skip.IfNot(XDisplay.CanStart, $"no {XDisplay.Server} to start an X server that can be lost (apt-get install xvfb)");
         using var dir = new TempFolder();
-        // The server picks a free display itself (taking over the lock files that killed servers leave behind) and
-        // names it once it takes connections: a number picked here from the files could be taken meanwhile, and runs
-        // of this test would soon use up any range of them.
-        using var server = Process.Start(new ProcessStartInfo(Xvfb) { ArgumentList = { "-displayfd", "1", "-screen", "0", "640x480x24", "-nolisten", "tcp" }, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false })!;
-        _ = server.StandardError.ReadToEndAsync();
-        var display = -1;
-        try
-        {
-            var named = await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
-            Assert.True(int.TryParse(named, out display), $"Xvfb named no display: {named}");
+        using var server = new XDisplay("640x480x24");
 
-            var run = ChildProgram.Run(["--frames", $"{Frames}", "--seed", "5", "--prefs", dir.File("settings.json")],
-                environment: new Dictionary<string, string> { ["DISPLAY"] = $":{display}", ["ALSOFT_DRIVERS"] = "none-at-all" },
-                whileRunning: program =>
-                {
-                    for (var i = 0; i < 3000 && !program.HasExited && !File.Exists(dir.File("triodrop.log")); i++) Thread.Sleep(20);
-                    for (var i = 0; i < 3000 && !program.HasExited && !File.ReadAllText(dir.File("triodrop.log")).Contains("first frame drawn"); i++) Thread.Sleep(20);
-                    Thread.Sleep(PlayMilliseconds);
-                    server.Kill();
-                });
+        var run = ChildProgram.Run(["--frames", $"{Frames}", "--seed", "5", "--prefs", dir.File("settings.json")],
+            environment: new Dictionary<string, string> { ["DISPLAY"] = server.Name, ["ALSOFT_DRIVERS"] = "none-at-all" },
+            whileRunning: program =>
+            {
+                if (ChildProgram.WaitForLog(program, dir.File("triodrop.log"), "first frame drawn")) Thread.Sleep(PlayMilliseconds);
+                server.Kill();
+            });
 
-            Assert.True(run.Code == 1, $"exit {run.Code}\n{run.Err}");
-            Assert.Single(run.ErrLines, l => l == $"error: lost the connection to the X server (display :{display}); saving the settings and quitting");
-            using var settings = JsonDocument.Parse(File.ReadAllText(dir.File("settings.json")));
-            Assert.Equal(JsonValueKind.Object, settings.RootElement.ValueKind);
-        }
-        finally
-        {
-            if (!server.HasExited) server.Kill();
-        }
+        Assert.True(run.Code == 1, $"exit {run.Code}\n{run.Err}");
+        Assert.Single(run.ErrLines, l => l == $"error: lost the connection to the X server (display {server.Name}); saving the settings and quitting");
+        using var settings = JsonDocument.Parse(File.ReadAllText(dir.File("settings.json")));
+        Assert.Equal(JsonValueKind.Object, settings.RootElement.ValueKind);
     }
 
     [WindowToolFact]
@@ -148,10 +134,10 @@ public sealed class EndingTests
             environment: new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "none-at-all" },
             whileRunning: program =>
             {
-                var window = FaultyWindowRuns.Tool("search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+                var window = FaultyWindowRuns.Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
                 if (window.Length == 0 || !ChildProgram.WaitForLog(program, dir.File("triodrop.log"), "first frame drawn")) return;
                 Thread.Sleep(PlayMilliseconds);
-                FaultyWindowRuns.Tool("windowclose", window);
+                FaultyWindowRuns.Tool(program, "windowclose", window);
             });
 
         Assert.True(run.Code == 1, $"exit {run.Code}\n{run.Err}");

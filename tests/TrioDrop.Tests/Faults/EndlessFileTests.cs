@@ -58,11 +58,11 @@ public class EndlessFileTests
         return data;
     }
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(CommandLineFiles))]
     public void Endless_file_on_the_command_line_stops_the_run_in_one_line(string option, Kind kind)
     {
-        if (OperatingSystem.IsWindows()) return;
+        Skip.If(OperatingSystem.IsWindows(), "pipes and devices in place of files are Unix's");
         using var dir = new TempFolder();
         var file = dir.File("endless");
         Make(kind, file);
@@ -76,14 +76,14 @@ public class EndlessFileTests
         Assert.False(File.Exists(dir.File("settings.json")));
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(Kind.Pipe)]
     [InlineData(Kind.Zero)]
     [InlineData(Kind.Random)]
     [InlineData(Kind.Huge)]
     public void Endless_settings_file_reads_as_defaults_is_left_where_it_is_and_the_run_plays(Kind kind)
     {
-        if (OperatingSystem.IsWindows()) return;
+        Skip.If(OperatingSystem.IsWindows(), "pipes and devices in place of files are Unix's");
         using var dir = new TempFolder();
         var settings = dir.File("settings.json");
         Make(kind, settings);
@@ -107,12 +107,12 @@ public class EndlessFileTests
         }
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(Kind.Pipe)]
     [InlineData(Kind.Zero)]
     public void Log_file_that_is_a_pipe_or_a_device_leaves_the_log_on_standard_error_with_one_warning(Kind kind)
     {
-        if (OperatingSystem.IsWindows()) return;
+        Skip.If(OperatingSystem.IsWindows(), "pipes and devices in place of files are Unix's");
         using var dir = new TempFolder();
         var log = dir.File("triodrop.log");
         Make(kind, log);

@@ -14,7 +14,11 @@ namespace TrioDrop.Tests.Faults;
 public sealed class FaultyWindowRuns : IDisposable
 {
     public const string WindowTool = "/usr/bin/xdotool";
-    public const long HandledFrames = 100;
+    /// <summary>
+    /// A bound only: the handled run is closed (as the player closes the window) once its window has been handled and
+    /// the game has followed it back, however long a loaded machine takes for that.
+    /// </summary>
+    public const long HandledFrames = 3000;
     public const long LandingFrames = 110;
     public const long FontlessFrames = 45;
 
@@ -46,7 +50,7 @@ public sealed class FaultyWindowRuns : IDisposable
             ["--verbose", "--seed", "5", "--frames", $"{LandingFrames}", "--input", _dir.File("landing.txt"), "--font", LatinFont,
              "--prefs", Path.Combine(_dir.Path, "landing", "settings.json"), "--state-out", _dir.File("landing.json")]));
         Handled = ChildProgram.Run(
-            ["--verbose", "--seed", "5", "--frames", $"{HandledFrames}", "--font", BrokenFont,
+            ["--verbose", "--seed", "5", "--frames", $"{(HasWindowTool ? HandledFrames : 100)}", "--font", BrokenFont,
              "--prefs", Path.Combine(_dir.Path, "handled", "settings.json"), "--state-out", _dir.File("handled.json")],
             // OpenAL finds no device when it may use no driver, whatever sound the machine has.
             environment: new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "none-at-all" },
@@ -66,32 +70,42 @@ public sealed class FaultyWindowRuns : IDisposable
     /// <summary>Whether every change to the window was made while the program was still running.</summary>
     public bool HandledWhileRunning { get; private set; }
 
-    /// <summary>The window's size as the X server had it after the shrink.</summary>
-    public string ShrunkGeometry { get; private set; } = "";
-
     public string HandledState => File.ReadAllText(_dir.File("handled.json"));
+
+    /// <summary>The frames the handled run stepped, from its state.</summary>
+    public long HandledSteps => System.Text.Json.JsonDocument.Parse(HandledState).RootElement.GetProperty("frame").GetInt64();
     public string LandingLog => Path.Combine(_dir.Path, "landing", "triodrop.log");
     public string LandingState => File.ReadAllText(_dir.File("landing.json"));
 
     private void HandleWindow(Process program)
     {
-        var window = Tool("search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+        var window = Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
         // The window is found as soon as it exists; until its first frame the game may still size it (to its minimum).
         if (window.Length == 0 || !ChildProgram.WaitForLog(program, Path.Combine(_dir.Path, "handled", "triodrop.log"), "first frame drawn")) return;
-        Tool("windowsize", window, "1", "1");
-        ShrunkGeometry = Tool("getwindowgeometry", window);
+        Tool(program, "windowsize", window, "1", "1");
+        // xdotool answers nothing while the window is being reconfigured, which a loaded machine may stretch out.
+        var deadline = DateTime.UtcNow.AddMinutes(1);
+        var geometry = "";
+        do geometry = Tool(program, "getwindowgeometry", window);
+        while (!geometry.Contains("Geometry:", StringComparison.Ordinal) && !program.HasExited && DateTime.UtcNow < deadline);
         Thread.Sleep(300);
-        Tool("windowunmap", window);
+        Tool(program, "windowunmap", window);
         Thread.Sleep(300);
-        Tool("windowmap", window);
-        Tool("windowsize", window, "360", "640");
+        Tool(program, "windowmap", window);
+        Tool(program, "windowsize", window, "360", "640");
+        ChildProgram.WaitForLog(program, Path.Combine(_dir.Path, "handled", "triodrop.log"), "window 360 x 640");
+        // A few frames more at the size it came back to, then the window is closed.
+        Thread.Sleep(QuitSignal.Settle);
         HandledWhileRunning = !program.HasExited;
+        QuitSignal.Send(program);
     }
 
-    internal static string Tool(params string[] args)
+    /// <summary>Runs xdotool on the display the program's window is on (its own, see <see cref="ChildProgram.Run"/>).</summary>
+    internal static string Tool(Process program, params string[] args)
     {
         var info = new ProcessStartInfo(WindowTool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) info.ArgumentList.Add(a);
+        if (program.StartInfo.Environment.TryGetValue("DISPLAY", out var display) && display != null) info.Environment["DISPLAY"] = display;
         using var tool = Process.Start(info)!;
         var output = tool.StandardOutput.ReadToEndAsync();
         _ = tool.StandardError.ReadToEndAsync();

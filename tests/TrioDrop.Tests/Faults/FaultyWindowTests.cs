@@ -4,6 +4,7 @@ using TrioDrop.Tests.Window;
 namespace TrioDrop.Tests.Faults;
 
 /// <summary>What a player on a machine short of a sound device, a good font or a gamepad sees: a game that goes on.</summary>
+[Collection(nameof(FaultyWindowTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class FaultyWindowTests : IClassFixture<FaultyWindowRuns>
 {
     private readonly FaultyWindowRuns _runs;
@@ -19,7 +20,7 @@ public sealed class FaultyWindowTests : IClassFixture<FaultyWindowRuns>
 
         Assert.True(run.Code == 0, Text(run));
         Assert.Single(run.ErrLines, l => l.StartsWith("warning: sound is off: no audio device", StringComparison.Ordinal));
-        Assert.Contains($"window closed: {FaultyWindowRuns.HandledFrames} frames stepped", run.Err);
+        Assert.Contains($"window closed: {_runs.HandledSteps} frames stepped", run.Err);
         Assert.DoesNotContain(run.ErrLines, l => l.StartsWith("error:", StringComparison.Ordinal));
     }
 
@@ -81,16 +82,17 @@ public sealed class FaultyWindowTests : IClassFixture<FaultyWindowRuns>
         var run = _runs.Handled!;
 
         Assert.True(_runs.HandledWhileRunning, "the run ended before its window had been handled\n" + Text(run));
-        Assert.Contains("Geometry: 1x1", _runs.ShrunkGeometry);
         Assert.True(run.Code == 0, Text(run));
         var lines = run.ErrLines.ToList();
-        // The window has a minimum size, which a squeeze from outside (no window manager here) may or may not get
-        // past; either way the game follows the window down and back.
+        // The window has a minimum size, which a squeeze from outside (no window manager here) gets past: the game
+        // sizes it back, and follows it on.
         var shrunk = lines.IndexOf("window 1 x 1");
+        Assert.True(shrunk >= 0, Text(run));
+        Assert.StartsWith("warning: the window was made 1 x 1; it is kept at least 360 x 640", lines[shrunk + 1]);
         Assert.True(lines.LastIndexOf("window 360 x 640") > shrunk, Text(run));
-        Assert.StartsWith($"window closed: {FaultyWindowRuns.HandledFrames} frames stepped", lines[^1]);
-        using var state = JsonDocument.Parse(_runs.HandledState);
-        Assert.Equal(FaultyWindowRuns.HandledFrames, state.RootElement.GetProperty("frame").GetInt64());
+        // Closed once it had come back, having stepped every frame until then.
+        Assert.StartsWith($"window closed: {_runs.HandledSteps} frames stepped", lines[^1]);
+        Assert.InRange(_runs.HandledSteps, 1, FaultyWindowRuns.HandledFrames - 1);
     }
 
     [FontlessWindowFact]

@@ -3,7 +3,7 @@ using TrioDrop.Tests.Window;
 namespace TrioDrop.Tests.Faults;
 
 /// <summary>A window test on a machine without fonts (see <see cref="FontlessMachine"/>); skipped where there is none.</summary>
-public sealed class FontlessWindowFactAttribute : FactAttribute
+public sealed class FontlessWindowFactAttribute : SkippableFactAttribute
 {
     public FontlessWindowFactAttribute()
     {

@@ -7,6 +7,7 @@ namespace TrioDrop.Tests.Faults;
 /// Every file a window run writes, pointed at a full disk (/dev/full): the run plays to its end, says which file
 /// failed, and exits 1; a failure is never reported as success.
 /// </summary>
+[Collection(nameof(FullDiskOutputTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class FullDiskOutputTests
 {
     [WindowTheory]
@@ -16,7 +17,7 @@ public sealed class FullDiskOutputTests
     [InlineData("--record")]
     public void Output_onto_a_full_disk_is_named_in_the_log_and_the_run_exits_1(string option)
     {
-        if (!File.Exists(DiskFullFactAttribute.FullDevice)) return;
+        Skip.IfNot(File.Exists(DiskFullFactAttribute.FullDevice), $"no {DiskFullFactAttribute.FullDevice} to stand in a full disk");
         using var dir = new TempFolder();
         string[] at = option is "--draw-out" or "--screenshot" ? ["--screenshot-at", "20"] : [];
 

@@ -9,6 +9,7 @@ namespace TrioDrop.Tests.Faults;
 /// size, so a back buffer of the screen's size would show the player a cropped corner of the game. The switch that
 /// did not happen is logged and undone, and the picture is the window's again.
 /// </summary>
+[Collection(nameof(FullscreenWithoutWindowManagerTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class FullscreenWithoutWindowManagerTests
 {
     [WindowToolFact]
@@ -39,11 +40,11 @@ public sealed class FullscreenWithoutWindowManagerTests
 
     private static string PressF11(Process program, string log)
     {
-        var window = FaultyWindowRuns.Tool("search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+        var window = FaultyWindowRuns.Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
         if (window.Length == 0 || !ChildProgram.WaitForLog(program, log, "first frame drawn")) return "";
-        FaultyWindowRuns.Tool("key", "--window", window, "F11");
+        FaultyWindowRuns.Tool(program, "key", "--window", window, "F11");
         // Where a window manager carries the switch out there is no warning: the wait then ends after its bound.
         ChildProgram.WaitForLog(program, log, "fullscreen did not happen", TimeSpan.FromSeconds(1.5));
-        return FaultyWindowRuns.Tool("getwindowgeometry", window);
+        return FaultyWindowRuns.Tool(program, "getwindowgeometry", window);
     }
 }

@@ -7,6 +7,7 @@ namespace TrioDrop.Tests.Faults;
 /// A window made far larger than any screen (possible without a window manager): its picture is kept at most
 /// 8192 pixels a side (or the largest display's), and the memory its buffers took is given back after a shrink.
 /// </summary>
+[Collection(nameof(HugeWindowTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class HugeWindowTests
 {
     [WindowToolFact]
@@ -21,14 +22,16 @@ public sealed class HugeWindowTests
         ChildProgram.Run(["--frames", "900", "--seed", "5", "--prefs", dir.File("settings.json")],
             whileRunning: program =>
             {
-                var window = FaultyWindowRuns.Tool("search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+                var window = FaultyWindowRuns.Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
                 if (window.Length == 0 || !ChildProgram.WaitForLog(program, log, "first frame drawn")) return;
-                FaultyWindowRuns.Tool("windowsize", window, "20000", "20000");
+                FaultyWindowRuns.Tool(program, "windowsize", window, "20000", "20000");
                 ChildProgram.WaitForLog(program, log, "window 8192 x 8192");
-                FaultyWindowRuns.Tool("windowsize", window, "400", "700");
+                FaultyWindowRuns.Tool(program, "windowsize", window, "400", "700");
                 ChildProgram.WaitForLog(program, log, "window 400 x 700");
-                Thread.Sleep(1500);
-                keptAfterShrink = Resident(program);
+                // The big buffers go once a few frames have been drawn at the small size: waited for, as a loaded
+                // machine may take a while to draw them.
+                var until = DateTime.UtcNow.AddMinutes(1);
+                while (!program.HasExited && (keptAfterShrink = Resident(program)) >= 1L << 30 && DateTime.UtcNow < until) Thread.Sleep(50);
                 program.Kill();
             });
 

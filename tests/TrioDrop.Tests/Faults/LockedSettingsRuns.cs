@@ -16,10 +16,12 @@ public sealed class LockedSettingsRuns : IDisposable
     public static readonly DateTime LongAgo = new(2020, 1, 2, 3, 4, 5, DateTimeKind.Utc);
 
     private readonly List<TempFolder> _dirs = [];
+    private readonly TempFolder? _program;
 
     public LockedSettingsRuns()
     {
         if (OtherUser.Unavailable != null) return;
+        _dirs.Add(_program = OtherUser.CopyOfProgram());
         var unreadable = Task.Run(() => Run(Good, lockFile: true, lockFolder: false));
         var shut = new[] { Good, Truncated, WrongTypes }.ToDictionary(s => s, s => Task.Run(() => Run(s, lockFile: false, lockFolder: true)));
         var recording = Task.Run(() => Run(Truncated, lockFile: false, lockFolder: false, recordIntoShutFolder: true));
@@ -58,7 +60,7 @@ public sealed class LockedSettingsRuns : IDisposable
             args.AddRange(["--record", Path.Combine(shut, "input.txt")]);
         }
         else args.AddRange(["--state-out", state]);
-        return new LockedRun(ChildProgram.Run(args, prefix: OtherUser.Prefix), path, state);
+        return new LockedRun(ChildProgram.Run(args, prefix: OtherUser.Prefix, assembly: Path.Combine(_program!.Path, "TrioDrop.dll")), path, state);
     }
 
     public void Dispose()

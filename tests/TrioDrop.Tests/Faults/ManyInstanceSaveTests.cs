@@ -11,6 +11,7 @@ namespace TrioDrop.Tests.Faults;
 /// ever reads it so (which would set it aside and start over from a best score of 0), and the best score saved
 /// last is the one there. A short slice runs in the suite; TRIODROP_SAVE_ROUNDS=N runs N rounds.
 /// </summary>
+[Collection(nameof(ManyInstanceSaveTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class ManyInstanceSaveTests
 {
     private const int Copies = 6;
@@ -104,17 +105,6 @@ public sealed class ManyInstanceSaveTests
         return lines.ToString();
     }
 
-    private static Process Start(string settings, string script)
-    {
-        var info = new ProcessStartInfo(ChildProgram.DotnetHost()) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "TrioDrop.dll"), "--headless", "--frames", "6000", "--seed", "3",
-                                  "--input", script, "--prefs", settings })
-            info.ArgumentList.Add(a);
-        var process = Process.Start(info)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
-    }
+    private static Process Start(string settings, string script) =>
+        ChildProgram.Start(["--headless", "--frames", "6000", "--seed", "3", "--input", script, "--prefs", settings]);
 }

@@ -24,6 +24,29 @@ public static class OtherUser
     public static void LetIn(string folder) =>
         File.SetUnixFileMode(folder, (UnixFileMode)0b111_111_111);
 
+    /// <summary>
+    /// A copy of the built program (the folder beside the tests) that the user can read and run: the build may sit
+    /// in a folder only its owner may enter, such as a private temporary folder or a home folder.
+    /// </summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public static Board.TempFolder CopyOfProgram()
+    {
+        var copy = new Board.TempFolder();
+        LetIn(copy.Path);
+        foreach (var folder in Directory.GetDirectories(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            var made = Directory.CreateDirectory(Path.Combine(copy.Path, Path.GetRelativePath(AppContext.BaseDirectory, folder))).FullName;
+            File.SetUnixFileMode(made, (UnixFileMode)0b111_101_101);
+        }
+        foreach (var file in Directory.GetFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
+        {
+            var made = Path.Combine(copy.Path, Path.GetRelativePath(AppContext.BaseDirectory, file));
+            File.Copy(file, made);
+            File.SetUnixFileMode(made, File.GetUnixFileMode(made) | UnixFileMode.OtherRead | UnixFileMode.GroupRead);
+        }
+        return copy;
+    }
+
     /// <summary>Whether the user is stopped from doing <paramref name="test"/> (a test(1) flag such as -r or -w) on the path.</summary>
     public static bool Cannot(string test, string path)
     {
@@ -39,6 +62,8 @@ public static class OtherUser
     {
         if (OperatingSystem.IsWindows()) return "file modes are not how Windows locks a file";
         if (IsRoot && !File.Exists(Runuser)) return $"running as root without {Runuser} to drop to an ordinary user";
+        var host = ChildProgram.DotnetHost();
+        if (Path.IsPathRooted(host) && Cannot("-x", host)) return $"the user the program runs as cannot run {host} (it lies in a folder of this user's own)";
         // A file system that ignores modes stops no one, and then the tests have nothing to show.
         var probe = Directory.CreateTempSubdirectory("triodrop-probe-").FullName;
         try

@@ -1,7 +1,7 @@
 namespace TrioDrop.Tests.Faults;
 
 /// <summary>A test that runs the program as an ordinary user (see <see cref="OtherUser"/>); skipped where there is none.</summary>
-public sealed class OtherUserFactAttribute : FactAttribute
+public sealed class OtherUserFactAttribute : SkippableFactAttribute
 {
     public OtherUserFactAttribute()
     {

@@ -1,7 +1,7 @@
 namespace TrioDrop.Tests.Faults;
 
 /// <summary>A table of runs of the program as an ordinary user (see <see cref="OtherUser"/>); skipped where there is none.</summary>
-public sealed class OtherUserTheoryAttribute : TheoryAttribute
+public sealed class OtherUserTheoryAttribute : SkippableTheoryAttribute
 {
     public OtherUserTheoryAttribute()
     {

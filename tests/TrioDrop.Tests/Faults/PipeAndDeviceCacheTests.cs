@@ -11,6 +11,7 @@ namespace TrioDrop.Tests.Faults;
 /// What can stand where the caches live: a FIFO, a device, a file whose sizes lie. Each is refused in one line and
 /// made again, never waited on and never allowed to make the game allocate what the file does not hold.
 /// </summary>
+[Collection(nameof(PipeAndDeviceCacheTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class PipeAndDeviceCacheTests
 {
     public static TheoryData<string, Kind> PacksAndKinds()
@@ -22,11 +23,11 @@ public sealed class PipeAndDeviceCacheTests
         return data;
     }
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(PacksAndKinds))]
     public async Task Pack_that_is_a_pipe_or_a_device_is_refused_at_once_and_made_again_as_a_regular_file(string pack, Kind kind)
     {
-        if (OperatingSystem.IsWindows()) return;
+        Skip.If(OperatingSystem.IsWindows(), "pipes and devices in place of files are Unix's");
         using var dir = new TempFolder();
         var log = new GameLog { EchoToStandardError = false, KeepLines = true };
         var cache = new AssetCache(dir.Path, "0123abcd", log);
@@ -92,10 +93,10 @@ public sealed class PipeAndDeviceCacheTests
         return bytes.ToArray();
     }
 
-    [Fact]
+    [SkippableFact]
     public void Start_with_a_pipe_for_the_art_cache_plays_and_makes_the_art_again()
     {
-        if (OperatingSystem.IsWindows()) return;
+        Skip.If(OperatingSystem.IsWindows(), "pipes and devices in place of files are Unix's");
         using var dir = new TempFolder();
         var art = Path.Combine(dir.Path, "cache", "triodrop", $"art-{SceneAssets.CacheKey(SceneAssets.SampleRate)}.bin");
         Directory.CreateDirectory(Path.GetDirectoryName(art)!);
@@ -114,10 +115,10 @@ public sealed class PipeAndDeviceCacheTests
         Assert.Contains($"warning: art cache {art} cannot be read (it is a pipe (FIFO), not a regular file); making it again", run.ErrLines);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Quit_signal_ends_a_run_held_up_opening_a_pipe_nobody_reads()
     {
-        if (OperatingSystem.IsWindows()) return;
+        Skip.If(OperatingSystem.IsWindows(), "pipes and devices in place of files are Unix's");
         using var dir = new TempFolder();
         var record = dir.File("record.txt");
         EndlessFileTests.Make(Kind.Pipe, record);

@@ -59,6 +59,20 @@ public sealed class SettingsBindingTests
         Assert.Equal(["Escape", "P"], again.Keys(PlayAction.Pause));
     }
 
+    [Theory]
+    [InlineData("Key.MoveLeft", "Left,A,Q,E,R", PlayAction.MoveLeft)]
+    [InlineData("Key.Pause", "Escape,P,F1,F2,F3,F4,F5,F6,F7,F8,F9,F10,F11,F12,Home,End,Insert,Delete,Tab", PlayAction.Pause)]
+    public void An_action_given_more_keys_than_the_controls_screen_takes_keeps_the_first_four_and_the_warning_says_so(string key, string value, PlayAction action)
+    {
+        var (b, log, store) = Load($$"""{"{{key}}": "{{value}}"}""");
+
+        Assert.Equal(value.Split(',').Take(Bindings.MaxNames), b.Keys(action));
+        var warning = Assert.Single(log.Lines, l => l.StartsWith("warning: ", StringComparison.Ordinal));
+        Assert.Contains(key, warning);
+        Assert.Contains($"keeping the first {Bindings.MaxNames}", warning);
+        Assert.Equal(string.Join(",", value.Split(',').Take(Bindings.MaxNames)), store.GetText(key));
+    }
+
     [Fact]
     public void Pause_left_empty_by_an_earlier_run_gets_its_keys_back_from_the_entry_holding_them()
     {

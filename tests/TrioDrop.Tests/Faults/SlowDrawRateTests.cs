@@ -8,6 +8,7 @@ namespace TrioDrop.Tests.Faults;
 /// Draw rates under the game's 30 steps a second: the window draws less often and never steps less often, so each
 /// draw runs all the steps its frame is worth, at 1 a second too. A run whose window cannot open writes no settings.
 /// </summary>
+[Collection(nameof(SlowDrawRateTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class SlowDrawRateTests
 {
     private const long Steps = 60;

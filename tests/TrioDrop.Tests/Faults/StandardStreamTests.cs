@@ -17,11 +17,11 @@ public sealed class StandardStreamTests
 
     public static TheoryData<string> BrokenErrors() => new() { "2>&-", "2>/dev/full" };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(BrokenErrors))]
     public void Headless_run_with_standard_error_closed_or_full_plays_saves_and_writes_its_state(string redirect)
     {
-        if (OperatingSystem.IsWindows()) return;
+        Skip.If(OperatingSystem.IsWindows(), "the standard streams are closed and filled through sh and /dev/full");
         using var dir = new TempFolder();
 
         // A settings file that is not JSON makes a warning for the terminal at once.
@@ -51,14 +51,14 @@ public sealed class StandardStreamTests
         Assert.Equal(40, state.RootElement.GetProperty("window").GetProperty("steps").GetInt64());
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("--version", ">&-")]
     [InlineData("--version", ">/dev/full")]
     [InlineData("--help", ">&-")]
     [InlineData("--help", ">/dev/full")]
     public void Help_or_version_that_cannot_be_written_exits_1_without_a_trace(string option, string redirect)
     {
-        if (OperatingSystem.IsWindows()) return;
+        Skip.If(OperatingSystem.IsWindows(), "the standard streams are closed and filled through sh and /dev/full");
 
         var run = ChildProgram.Run([option], prefix: Shell(redirect));
 
@@ -82,7 +82,8 @@ public sealed class StandardStreamTests
         var logged = Support.LogFile.Texts(dir.File("triodrop.log"));
         var diagnostic = new[] { "TrioDrop started, seed 4, settings " + settings, "attribution: started" };
         foreach (var line in diagnostic) Assert.Contains(logged, l => l.StartsWith(line, StringComparison.Ordinal));
-        Assert.StartsWith($"warning: settings file {settings} does not hold a JSON object", run.ErrLines[0]);
+        // The first warning (with --verbose, after the log's first line, which says what is running).
+        Assert.StartsWith($"warning: settings file {settings} does not hold a JSON object", run.ErrLines.First(l => l.StartsWith("warning: ", StringComparison.Ordinal)));
         Assert.Equal(verbose ? logged : logged.Where(l => l.StartsWith("warning: ", StringComparison.Ordinal)), run.ErrLines);
     }
 }

@@ -6,7 +6,7 @@ namespace TrioDrop.Tests.Faults;
 /// A window test that also handles the window from outside, as a window manager or the player would, through
 /// xdotool; skipped where there is no display or no xdotool.
 /// </summary>
-public sealed class WindowToolFactAttribute : FactAttribute
+public sealed class WindowToolFactAttribute : SkippableFactAttribute
 {
     public WindowToolFactAttribute()
     {

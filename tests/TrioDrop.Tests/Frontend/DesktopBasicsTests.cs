@@ -54,6 +54,8 @@ public class DesktopBasicsTests
     [Fact]
     public void The_language_choice_goes_system_english_russian_and_back_relabels_at_once_and_is_saved()
     {
+        // The languages it steps through, whatever others ship.
+        using var data = new DataFolder("en", "ru");
         using var dir = new TempFolder();
         var path = dir.File("settings.json");
         using (var game = new GameFixture(prefsPath: path, language: "de"))
@@ -89,6 +91,8 @@ public class DesktopBasicsTests
     [Fact]
     public void The_language_named_for_the_run_is_the_one_the_settings_name_until_the_player_chooses_another()
     {
+        // The languages it steps through, whatever others ship.
+        using var data = new DataFolder("en", "ru");
         using var game = new GameFixture(language: "en", beforeLoad: host => host.LanguageForRun = "uk");
         game.Step();
         Assert.Equal("ИГРАТЬ", Label(game, "PlayLabel"));

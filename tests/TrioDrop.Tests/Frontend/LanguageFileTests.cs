@@ -8,27 +8,11 @@ namespace TrioDrop.Tests.Frontend;
 /// <summary>A language is its file: a copy of the shipped data with one more language file in it.</summary>
 public sealed class LanguageFileTests : IDisposable
 {
-    private readonly string _shipped = DataFiles.Folder;
-    private readonly string _folder = Directory.CreateTempSubdirectory("triodrop-lang").FullName;
+    private readonly DataFolder _data = new();
 
-    public LanguageFileTests()
-    {
-        foreach (var file in Directory.GetFiles(_shipped, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(_folder, Path.GetRelativePath(_shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to);
-        }
-        DataFiles.Folder = _folder;
-    }
+    public void Dispose() => _data.Dispose();
 
-    public void Dispose()
-    {
-        DataFiles.Folder = _shipped;
-        Directory.Delete(_folder, recursive: true);
-    }
-
-    private void WriteLanguage(string code, string json) => File.WriteAllText(Path.Combine(_folder, Languages.Folder, code + ".json"), json);
+    private void WriteLanguage(string code, string json) => File.WriteAllText(Path.Combine(_data.Path, Languages.Folder, code + ".json"), json);
 
     private const string German = """
         { "name": "Deutsch", "system": ["de", "lb"],
@@ -75,7 +59,7 @@ public sealed class LanguageFileTests : IDisposable
     public void A_broken_language_file_stops_the_start_with_a_line_naming_it(string json, string named)
     {
         WriteLanguage("xx", json);
-        var e = Assert.Throws<SceneDataException>(Languages.Load);
+        var e = Assert.Throws<SceneDataException>(() => Languages.Load());
         Assert.Contains("xx.json", e.Message);
         Assert.Contains(named, e.Message);
     }
@@ -83,7 +67,19 @@ public sealed class LanguageFileTests : IDisposable
     [Fact]
     public void Without_the_english_file_the_start_stops_with_a_line_saying_so()
     {
-        File.Delete(Path.Combine(_folder, Languages.Folder, "en.json"));
-        Assert.Contains("en.json", Assert.Throws<SceneDataException>(Languages.Load).Message);
+        File.Delete(Path.Combine(_data.Path, Languages.Folder, "en.json"));
+        Assert.Contains("en.json", Assert.Throws<SceneDataException>(() => Languages.Load()).Message);
+    }
+
+    [Fact]
+    public void A_countdown_the_seconds_cannot_be_written_into_is_said_once_at_the_start_and_the_english_one_counts_down()
+    {
+        var ru = Path.Combine(_data.Path, Languages.Folder, "ru.json");
+        File.WriteAllText(ru, File.ReadAllText(ru).Replace("{0}", "{0"));
+        using var game = new GameFixture(language: "ru");
+        game.Step();
+        Assert.Single(game.Log.Lines, l => l.Contains("ru.json: messages.AdCountdown"));
+        var look = new TrioDrop.Engine.Services.Ads.LocalAdLook { Countdown = game.Ui.Localize!.Message("AdCountdown", "?") };
+        Assert.Equal("Reward in 3 s", look.CountdownAt(3));
     }
 }

@@ -17,6 +17,8 @@ public class LocalizeTests
     public void Every_fixed_label_reads_in_russian_on_russian_ukrainian_and_belarusian_systems_and_in_english_elsewhere(
         string language, bool russian)
     {
+        // The two languages it expects, whatever others ship.
+        using var data = new DataFolder("en", "ru");
         using var game = new GameFixture(seed: 1, language: language);
         game.Step();
         var languages = Languages.Load();

@@ -94,7 +94,7 @@ public class MenuFlowTests
     }
 
     [Fact]
-    public void Deleting_progress_resets_best_score_sound_and_music_in_memory_and_empties_the_store()
+    public void Deleting_progress_resets_best_score_sound_and_music_and_keeps_the_other_settings()
     {
         using var game = new GameFixture(seed: 1, beforeLoad: host =>
         {
@@ -111,7 +111,7 @@ public class MenuFlowTests
         Touches.TapButton(game, "DeleteButton");
 
         Assert.Equal((0, 1, 1, 0), (Globals.bestScore, Globals.FX, Globals.Music, Globals.Vibration));
-        Assert.Empty(game.Prefs.Values);
+        Assert.Equal((0, 1, 1, 0), (game.Prefs.GetInt("bestScore", -1), game.Prefs.GetInt("FX"), game.Prefs.GetInt("Music"), game.Prefs.GetInt("Vibration", -1)));
         Assert.Equal("0", game.Ui.MenuText!.Text);
         Assert.True(game.Ui.Menu!.ActiveSelf);
         game.Step(30);

@@ -1,5 +1,7 @@
 using TrioDrop.board;
 using TrioDrop.Engine.Animation;
+using TrioDrop.Engine.Ui;
+using TrioDrop.frontend;
 using TrioDrop.Tests.Support;
 
 namespace TrioDrop.Tests.Frontend;
@@ -61,5 +63,50 @@ public class PauseTests
         game.Step(3);
         Assert.False(game.Ui.Pause.ActiveSelf);
         Assert.NotEqual(piece, game.Active?.Transform.Position);
+    }
+
+    [Fact]
+    public void Pause_stops_the_star_field_and_the_board_motion_between_steps_and_continue_starts_them_again()
+    {
+        using var game = new GameFixture(seed: 4);
+        var stars = game.Host.Scene!.FindByName("Stars")!.Transform;
+        game.Step(1);
+        Assert.False(game.Host.Motion.BoardBetweenSteps);
+        game.StartPlay();
+        game.StepSeconds(1);
+        Assert.True(game.Host.Motion.BoardBetweenSteps);
+
+        Touches.TapButton(game, "PauseButton");
+        game.Step(1);
+        var turned = stars.Rotation;
+        game.StepSeconds(2);
+        Assert.Equal(turned, stars.Rotation);
+        Assert.False(game.Host.Motion.BoardBetweenSteps);
+
+        Touches.TapButton(game, "ContinueButton");
+        game.Step(2);
+        Assert.NotEqual(turned, stars.Rotation);
+        Assert.True(game.Host.Motion.BoardBetweenSteps);
+    }
+
+    [Fact]
+    public void The_pause_button_shows_the_play_triangle_in_the_step_that_pauses_and_the_bars_in_the_step_that_continues()
+    {
+        using var game = new GameFixture(seed: 4);
+        game.StartPlay();
+        game.StepSeconds(1);
+        var icon = game.Ui.PauseButton!.SceneObject.GetComponentInChildren<PauseIcon>()!;
+        var image = icon.GetComponent<UiImage>()!;
+        Assert.Same(icon.Pause, image.Sprite);
+
+        game.Input.Press(nameof(CanvasUI.Game_Pause));
+        game.Step();
+        Assert.True(Globals.Paused);
+        Assert.Same(icon.Play, image.Sprite);
+
+        game.Input.Press(nameof(CanvasUI.Game_Pause));
+        game.Step();
+        Assert.False(Globals.Paused);
+        Assert.Same(icon.Pause, image.Sprite);
     }
 }

@@ -94,16 +94,16 @@ public class SettingDeclarationTests
     }
 
     [Fact]
-    public void A_checked_setting_stored_out_of_its_range_gives_way_to_its_default_with_one_warning_each()
+    public void A_setting_stored_out_of_its_range_gives_way_to_its_default_with_one_warning_each()
     {
-        var checkedOnes = SavedSettings.All.Where(s => s.Checked).ToList();
+        static int Outside(Setting s) => s.Max == int.MaxValue ? s.Min - 1 : s.Max + 1;
         using var game = new GameFixture(beforeLoad: host =>
         {
-            foreach (var s in checkedOnes) host.Prefs.SetInt(s.Key, s.Max + 1);
+            foreach (var s in SavedSettings.All) host.Prefs.SetInt(s.Key, Outside(s));
         });
         game.Step();
-        Assert.All(checkedOnes, s => Assert.Equal(s.Default, s.Value));
-        Assert.All(checkedOnes, s => Assert.Single(game.Log.Lines, l => l.Contains($": {s.Key} is {s.Max + 1}")));
+        Assert.All(SavedSettings.All, s => Assert.Equal(s.Default, s.Value));
+        Assert.All(SavedSettings.All, s => Assert.Single(game.Log.Lines, l => l.Contains($": {s.Key} is {Outside(s)}")));
     }
 
     [Fact]
@@ -115,6 +115,7 @@ public class SettingDeclarationTests
         var kept = SavedSettings.All.ToDictionary(s => s.Key, s => s.Value);
         game.Ui.Menu_DelSave();
         Assert.All(SavedSettings.All, s => Assert.Equal(s.ClearedByDelete ? s.Default : kept[s.Key], s.Value));
-        Assert.False(game.Prefs.HasKey(SavedSettings.FX.Key));
+        // What is kept is in the store (and on the disk) at once, the deleted at its default.
+        Assert.All(SavedSettings.All, s => Assert.Equal(s.Value, game.Prefs.GetInt(s.Key, int.MinValue)));
     }
 }

@@ -13,14 +13,7 @@ public sealed class DrawnLayouts
     public static readonly string[] Sizes = ["360x640", "1280x720", "1920x1080", "1000x1000"];
     public static readonly string[] Languages = ["en", "ru"];
 
-    /// <summary>The lost round: every piece pushed to the left wall and dropped, so the tower soon tops the line.</summary>
-    private static readonly string[] Lose =
-    [
-        "2 press Menu_Play",
-        .. Enumerable.Range(0, 18).SelectMany(i => Enumerable.Range(0, 5).Select(k => $"{30 + 24 * i + 2 * k} key Left").Append($"{44 + 24 * i} key Space")),
-    ];
-
-    /// <summary>Each screen: the frame it is drawn at and the input that reaches it.</summary>
+    /// <summary>Each screen: the frame it is drawn at and the input that reaches it; the lost one is lost on a tower.</summary>
     public static readonly (string Name, long Frame, string[] Input)[] Screens =
     [
         ("menu", 40, []),
@@ -30,8 +23,10 @@ public sealed class DrawnLayouts
         ("records", 40, ["2 press Menu_Records"]),
         ("paused", 60, ["2 press Menu_Play", "30 press Game_Pause"]),
         ("settings over a round", 75, ["2 press Menu_Play", "30 press Game_Pause", "45 press Pause_Setting"]),
-        ("lost", 500, Lose),
+        (Lost, DrawnScreens.LostAt, DrawnScreens.Lose),
     ];
+
+    private const string Lost = "lost";
 
     /// <summary>Windows open at once: more would starve the other window tests running beside these.</summary>
     private const int AtOnce = 4;
@@ -47,7 +42,10 @@ public sealed class DrawnLayouts
                     _runs[(name, size, language)] = new(() => Task.Run(async () =>
                     {
                         await _windows.WaitAsync();
-                        try { return DrawnFrame.RunAhead(language, 3, frame, size, input); }
+                        try
+                        {
+                            return name == Lost ? DrawnFrame.RunOnATower(language, 3, frame, size, input) : DrawnFrame.Run(language, 3, frame, size, input);
+                        }
                         finally { _windows.Release(); }
                     }));
         if (!WindowFactAttribute.HasDisplay()) return;

@@ -46,7 +46,7 @@ public sealed class WindowSizes
         // A piece moved left and turned, so the card and the figures have something to show.
         "play" => DrawnFrame.Run("ru", 3, 150, size, "2 press Menu_Play", "70 key Left", "80 key Up"),
         "paused" => DrawnFrame.Run("en", 3, 120, size, "2 press Menu_Play", "90 press Game_Pause"),
-        "lost" => DrawnFrame.Run("ru", 3, DrawnScreens.LostAt, size, DrawnScreens.Lose),
+        "lost" => DrawnFrame.RunOnATower("ru", 3, DrawnScreens.LostAt, size, DrawnScreens.Lose),
         // The help's rows of pad buttons are its widest texts, the Russian its longest.
         "help" => DrawnFrame.Run("ru", 3, 40, size, "2 press Menu_Help"),
         _ => DrawnFrame.Run("ru", 3, 60, size, "2 press Menu_Play", "30 press Game_Pause", "40 press Pause_Setting"),

@@ -8,6 +8,7 @@ namespace TrioDrop.Tests.Layout;
 /// What the window draws at each size: the play area whole and centred, every text and button inside the window and
 /// readable, the side panels beside the play area in a wide window, clear of it and of one another, the banner under it.
 /// </summary>
+[Collection(nameof(WindowSizesTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class WindowSizesTests : IClassFixture<WindowSizes>
 {
     private const int SmallestPixels = 12;

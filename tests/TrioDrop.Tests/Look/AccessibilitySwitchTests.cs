@@ -90,7 +90,7 @@ public class AccessibilitySwitchTests
         var shown = MinoSprites(game);
         Assert.True(shown.Count >= 8, $"{shown.Count} minos in view");
         Assert.All(shown, s => Assert.Contains(s, art.MinoPatterned));
-        Assert.Equal(7, art.MinoPatterned.Distinct().Count());
+        Assert.Equal(TrioDrop.scene.ShapeCatalogue.Standard.Count, art.MinoPatterned.Distinct().Count());
         Assert.Empty(art.MinoPatterned.Intersect(art.Mino));
 
         Globals.Patterns = 0;

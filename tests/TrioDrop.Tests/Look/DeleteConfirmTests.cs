@@ -38,9 +38,33 @@ public class DeleteConfirmTests
         game.StepSeconds(2.8);
         Touches.TapButton(game, "DeleteButton");
         Assert.Equal((0, 1, 1), (Globals.bestScore, Globals.FX, Globals.Music));
-        Assert.Empty(game.Prefs.Values);
+        Assert.Equal((0, 1), (game.Prefs.GetInt("bestScore", -1), game.Prefs.GetInt("Music", -1)));
         Assert.Equal("0", game.Ui.MenuText!.Text);
         Assert.Equal(normal, Label(game));
+    }
+
+    [Fact]
+    public void Deleting_writes_at_once_the_settings_it_keeps_and_nothing_of_the_progress()
+    {
+        using var dir = new Board.TempFolder();
+        var path = dir.File("settings.json");
+        File.WriteAllText(path, """
+            {"bestScore": 120, "TotalRounds": 4, "TotalPieces": 90, "FX": 0, "Music": 0, "Vibration": 0, "Patterns": 1, "Shake": 0,
+             "FXVolume": 40, "MusicVolume": 60, "HelpSeen": 1, "Language": "ru", "Key.MoveLeft": "Left,Q", "RepeatDelayMs": 200}
+            """);
+        using var game = new GameFixture(prefsPath: path);
+        game.Step(10);
+
+        Touches.TapButton(game, "DeleteButton");
+        Touches.TapButton(game, "DeleteButton");
+
+        // Read as a copy starting now would, the game still running: a kill from here on loses nothing kept.
+        var disk = new TrioDrop.Engine.Prefs.PreferenceStore(path, new TrioDrop.Engine.Services.GameLog { EchoToStandardError = false });
+        Assert.Equal((0, 1, 1), (disk.GetInt("bestScore"), disk.GetInt("FX", 1), disk.GetInt("Music", 1)));
+        Assert.Equal((0, 1, 0, 40, 60, 1), (disk.GetInt("Vibration", 1), disk.GetInt("Patterns"), disk.GetInt("Shake", 1),
+            disk.GetInt("FXVolume"), disk.GetInt("MusicVolume"), disk.GetInt("HelpSeen")));
+        Assert.Equal(("ru", "Left,Q", 200), (disk.GetText("Language"), disk.GetText("Key.MoveLeft"), disk.GetInt("RepeatDelayMs")));
+        Assert.False(disk.HasKey("TotalRounds") || disk.HasKey("TotalPieces"));
     }
 
     [Fact]

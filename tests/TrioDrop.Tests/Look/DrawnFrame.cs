@@ -54,32 +54,36 @@ public sealed class DrawnFrame
 
     /// <param name="size">The window's client size, "1280x720"; null for the usual size.</param>
     public static DrawnFrame Run(string language, int seed, long frame, string? size, params string[] input) =>
-        Play(language, seed, frame, size, input, size != null);
+        Play(language, seed, frame, size, input, false);
+
+    /// <summary>A round lost on a tower laid at <see cref="DrawnScreens.TowerAt"/> (see <see cref="SteppedWindow"/>), drawn at the frame.</summary>
+    public static DrawnFrame RunOnATower(string language, int seed, long frame, string? size, params string[] input) =>
+        Play(language, seed, frame, size, input, false, DrawnScreens.TowerAt);
+
+    /// <summary>A run in a window of <paramref name="size"/> that starts on the settings file <paramref name="settings"/> holds.</summary>
+    public static DrawnFrame RunWithSettings(string settings, string language, int seed, long frame, string size, params string[] input) =>
+        Play(language, seed, frame, size, input, false, settings: settings);
 
     public static DrawnFrame RunInRealTime(string language, int seed, long frame, params string[] input) =>
         Play(language, seed, frame, null, input, true);
 
-    /// <summary>A frame of a window of the given size, played ahead in a view of that size and then drawn in such a window.</summary>
-    public static DrawnFrame RunAhead(string language, int seed, long frame, string size, params string[] input) =>
-        Play(language, seed, frame, size, input, false);
-
     /// <summary>
     /// The frame as a run reaches it: played ahead by <see cref="SteppedWindow"/> and then drawn, or, with
-    /// <paramref name="inRealTime"/>, played frame by frame in the real program's window (--draw-out); a window of
-    /// another size is always played so, since its view follows its size from the first step.
+    /// <paramref name="inRealTime"/>, played frame by frame in the real program's window (--draw-out).
     /// </summary>
-    private static DrawnFrame Play(string language, int seed, long frame, string? size, string[] input, bool inRealTime)
+    private static DrawnFrame Play(string language, int seed, long frame, string? size, string[] input, bool inRealTime, long tower = -1,
+        string? settings = null)
     {
         using var dir = new TempFolder();
+        if (settings != null) File.WriteAllText(dir.File("settings.json"), settings);
         var inputFile = dir.File("input.txt");
         File.WriteAllLines(inputFile, input);
         var outFile = dir.File("drawn.json");
-        string[] sized = size == null ? [] : ["--size", size];
         var run = inRealTime
             ? ChildProgram.Run(["--lang", language, "--seed", seed.ToString(), "--frames", (frame + 3).ToString(),
-                "--input", inputFile, "--prefs", dir.File("settings.json"), "--draw-out", outFile, "--screenshot-at", frame.ToString(), .. sized])
-            : ChildProgram.Run([SteppedWindow.Verb, language, seed.ToString(), frame.ToString(), inputFile, dir.File("settings.json"), outFile, .. size == null ? Array.Empty<string>() : [size]],
-                assembly: "TrioDrop.Tests.dll");
+                "--input", inputFile, "--prefs", dir.File("settings.json"), "--draw-out", outFile, "--screenshot-at", frame.ToString()])
+            : ChildProgram.Run([SteppedWindow.Verb, language, seed.ToString(), frame.ToString(), inputFile, dir.File("settings.json"), outFile,
+                size ?? "-", tower.ToString()], assembly: "TrioDrop.Tests.dll");
         if (run.Code != 0 || !File.Exists(outFile)) throw new InvalidOperationException($"exit {run.Code}\n{run.Err}");
         return Read(outFile, run.Err);
     }

@@ -9,10 +9,14 @@ namespace TrioDrop.Tests.Look;
 /// </summary>
 public sealed class DrawnScreens
 {
-    public const long LostAt = 810;
-    // The round is lost at frame 659; a Space after the lost screen's grace time would click its Replay.
-    public static readonly string[] Lose =
-        ["2 press Menu_Play", .. Enumerable.Range(0, 63).Select(i => $"{40 + 10 * i} key Space")];
+    /// <summary>
+    /// The frame of play at which a tower up to the loss row is laid on the board: the piece falling then lands on it,
+    /// and the round is lost at about frame 80 whatever pieces are dealt (see <see cref="SteppedWindow"/>).
+    /// </summary>
+    public const long TowerAt = 30;
+    /// <summary>The lost screen, settled a good while after the loss.</summary>
+    public const long LostAt = 230;
+    public static readonly string[] Lose = ["2 press Menu_Play"];
 
     /// <summary>
     /// A round lost after the floor's first rise, so the video is offered (it lowers the floor under the tower): every
@@ -37,6 +41,8 @@ public sealed class DrawnScreens
     {
         Lazy<Task<DrawnFrame>> Start(string language, int seed, long frame, params string[] input) =>
             new(() => Task.Run(() => DrawnFrame.Run(language, seed, frame, input)));
+        Lazy<Task<DrawnFrame>> Lost(string language, long frame, params string[] input) =>
+            new(() => Task.Run(() => DrawnFrame.RunOnATower(language, 3, frame, null, [.. Lose, .. input])));
         _runs = new()
         {
             ["menu ru"] = Start("ru", 3, 40),
@@ -46,8 +52,8 @@ public sealed class DrawnScreens
             ["controls ru"] = Start("ru", 3, 60, "2 press Menu_Setting", "20 press Setting_Controls"),
             ["controls en"] = Start("en", 3, 60, "2 press Menu_Setting", "20 press Setting_Controls"),
             [RealTimeScreen] = Start("ru", 3, 60, Pause),
-            ["lost ru"] = Start("ru", 3, LostAt, Lose),
-            ["lost en"] = Start("en", 3, LostAt, Lose),
+            ["lost ru"] = Lost("ru", LostAt),
+            ["lost en"] = Lost("en", LostAt),
             ["video ru"] = Start("ru", 3, VideoAt, LoseWithTheFloorUp),
         };
         if (!WindowFactAttribute.HasDisplay()) return;

@@ -5,6 +5,7 @@ using TrioDrop.scene;
 namespace TrioDrop.Tests.Look;
 
 /// <summary>What the real window draws, checked through the renderer's observer: texts fit, labels speak the language.</summary>
+[Collection(nameof(DrawnScreensTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class DrawnScreensTests : IClassFixture<DrawnScreens>
 {
     /// <summary>Canvas units a label keeps free at each end of a wide button, less a little for rounding.</summary>

@@ -84,7 +84,10 @@ public sealed class DrawnBetweenStepsTests
     public void A_turned_piece_is_drawn_turned_at_once()
     {
         using var game = NewGame();
-        var piece = game.StartPlay();
+        game.StartPlay();
+        // A piece that turns, whatever the supply would have dealt.
+        BoardFixture.Quiet(game);
+        var piece = BoardFixture.Enter(game, BoardFixture.ShapeOf("TetronimoT"), new Vector2(4, 20));
         game.Step(10);
         var before = Minos(piece.Transform).Select(m => m.Rotation).ToArray();
         var at = piece.Transform.Position;

@@ -10,12 +10,13 @@ namespace TrioDrop.Tests.Places;
 /// home folder (HOME pointing nowhere, the XDG variables unset, empty or relative) the game says so once and keeps
 /// its settings for the run only, writing nothing anywhere, unless --prefs names a file.
 /// </summary>
+[Collection(nameof(PlacesRunTests))] // of its own: it only starts programs, so it runs beside the others
 public class PlacesRunTests
 {
-    [Fact]
+    [SkippableFact]
     public void With_a_home_the_settings_the_log_and_the_cache_each_go_to_their_place_and_nothing_to_the_current_folder()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "the folders of the XDG variables are Linux's; the rules of the other systems are in UserFoldersTests");
         using var dir = new TempFolder();
         var home = Directory.CreateDirectory(dir.File("home")).FullName;
         var current = Directory.CreateDirectory(dir.File("current")).FullName;
@@ -42,12 +43,12 @@ public class PlacesRunTests
         ["XDG_STATE_HOME"] = xdg,
     };
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("")]
     [InlineData("relative/xdg")]
     public void Without_a_home_the_game_says_so_once_plays_and_writes_nothing(string xdg)
     {
-        if (!OperatingSystem.IsLinux()) return; // the rules of the other systems are in UserFoldersTests
+        Skip.IfNot(OperatingSystem.IsLinux(), "the folders of the XDG variables are Linux's; the rules of the other systems are in UserFoldersTests");
         using var dir = new TempFolder();
         var state = dir.File("state.json");
 
@@ -62,10 +63,10 @@ public class PlacesRunTests
         Assert.Equal([state], Directory.GetFileSystemEntries(dir.Path));
     }
 
-    [Fact]
+    [SkippableFact]
     public void Without_a_home_prefs_keeps_the_settings_and_the_log_beside_them()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "the folders of the XDG variables are Linux's; the rules of the other systems are in UserFoldersTests");
         using var dir = new TempFolder();
         var settings = dir.File("settings.json");
 
@@ -73,7 +74,7 @@ public class PlacesRunTests
 
         Assert.Equal(0, run.Code);
         Assert.DoesNotContain("home folder", run.Err);
-        Assert.Equal([settings, dir.File("triodrop.log")], Directory.GetFileSystemEntries(dir.Path).Order());
+        Assert.Equal([settings, settings + ".lock", dir.File("triodrop.log")], Directory.GetFileSystemEntries(dir.Path).Order());
     }
 
     [Fact]

@@ -12,9 +12,11 @@ namespace TrioDrop.Tests.Round;
 /// </summary>
 public static class LandedStack
 {
-    public static void Place(GameFixture game, IReadOnlyList<(int X, int Y)> cells)
+    public static void Place(GameFixture game, IReadOnlyList<(int X, int Y)> cells) => Place(game.Game, cells);
+
+    public static void Place(Game game, IReadOnlyList<(int X, int Y)> cells)
     {
-        var picture = new BoardPicture(game.Game);
+        var picture = new BoardPicture(game);
         var tag = Globals.OnMenu ? Tags.OldTetronimo : Tags.Untagged;
         foreach (var (x, y) in cells) picture.Mino(BoardFixture.Cube, new Vector2(x, y), tag);
         picture.Land();

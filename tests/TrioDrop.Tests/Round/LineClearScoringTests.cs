@@ -196,4 +196,13 @@ public class LineClearScoringTests
         Assert.Equal(new string(expected), LandedStack.Snapshot()[0]);
         LandedStack.AssertBlocksOnTheirCells();
     }
+
+    [Fact]
+    public void The_clear_table_counts_up_from_one_row_and_its_captions_are_messages_of_the_language_files()
+    {
+        // A caption key the files lack would show the English fallback in every language, unnoticed.
+        var messages = TrioDrop.data.Languages.Load().Default.Messages;
+        Assert.Equal(Enumerable.Range(1, TrioDrop.round.ClearReward.Table.Count), TrioDrop.round.ClearReward.Table.Select(r => r.Rows));
+        Assert.All(TrioDrop.round.ClearReward.Table, r => Assert.True(messages.ContainsKey(r.CaptionKey), r.CaptionKey));
+    }
 }

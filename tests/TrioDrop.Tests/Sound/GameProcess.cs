@@ -1,20 +1,29 @@
 using System.Diagnostics;
+using TrioDrop.Tests.Faults;
+using TrioDrop.Tests.Support;
 
 namespace TrioDrop.Tests.Sound;
 
-/// <summary>The real program in a window of its own, playing into a test's sound server; its terminal lines are read as they come.</summary>
+/// <summary>
+/// The real program in a window of its own (on an X server of its own where Xvfb is installed), playing into a test's
+/// sound server; its terminal lines are read as they come.
+/// </summary>
 public sealed class GameProcess : IDisposable
 {
     private readonly Process _process;
     private readonly List<string> _lines = new();
     private readonly Task _stdout;
+    private readonly XDisplay? _display = ChildProgram.NeedsDisplay([]) ? new XDisplay() : null;
 
     public GameProcess(string soundServer, params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        var command = SoundServer.AtItsPriority(ChildProgram.DotnetHost());
+        var info = new ProcessStartInfo(command[0]) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in command.Skip(1)) info.ArgumentList.Add(a);
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "TrioDrop.dll"));
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["PULSE_SERVER"] = soundServer;
+        _display?.Give(info);
         _process = Process.Start(info)!;
         _process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (_lines) _lines.Add(e.Data); };
         _process.BeginErrorReadLine();
@@ -59,5 +68,6 @@ public sealed class GameProcess : IDisposable
     {
         if (!_process.HasExited) _process.Kill(entireProcessTree: true);
         _process.Dispose();
+        _display?.Dispose();
     }
 }

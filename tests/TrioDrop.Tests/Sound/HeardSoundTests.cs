@@ -8,6 +8,7 @@ namespace TrioDrop.Tests.Sound;
 /// sound server up for a moment, which shifts what follows in the recording; so each sound is looked for near the
 /// time the sound before it was heard, not on one clock for the whole run.
 /// </summary>
+[Collection(nameof(HeardSoundTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class HeardSoundTests(SoundSession session, ITestOutputHelper output) : IClassFixture<SoundSession>
 {
     private const double FrameSeconds = 1 / 30.0;
@@ -56,8 +57,10 @@ public sealed class HeardSoundTests(SoundSession session, ITestOutputHelper outp
         var firstLanding = Effects(run, "landingSound").First();
         var play = firstLanding.Heard - (firstLanding.Frame - run.FramesOf("GameMusic").Single()) * FrameSeconds;
 
-        var menu = ClipMatch.Find(mono, run.Heard.Rate, session.Sounds.MenuMusic.Samples, 0, play - 1, length: 22050, skip: 22050);
-        output.WriteLine($"menu tune from {menu.Seconds - 0.5:0.000} s ({menu.Correlation:0.00}), game tune expected from {play:0.000} s");
+        // A stretch a second into the tune: the first second is played while the game starts up, which on a loaded
+        // machine may hold the sound up for a moment.
+        var menu = ClipMatch.Find(mono, run.Heard.Rate, session.Sounds.MenuMusic.Samples, 0, play - 0.5, length: 22050, skip: MenuStretch);
+        output.WriteLine($"menu tune from {menu.Seconds - 1.0:0.000} s ({menu.Correlation:0.00}), game tune expected from {play:0.000} s");
         Assert.True(menu.Correlation > 0.8, $"the menu tune is not heard on the menu: {menu}");
 
         var game = FindTune(run);
@@ -67,7 +70,7 @@ public sealed class HeardSoundTests(SoundSession session, ITestOutputHelper outp
         Assert.True(start.Correlation > 0.8, $"the game tune does not start from its beginning: {start}");
         // The menu tune, where it would have gone on: not heard under the game tune.
         var menuOn = ClipMatch.At(mono, run.Heard.Rate, session.Sounds.MenuMusic.Samples, game + 0.5,
-            length: 22050, skip: (int)((game + 0.5 - (menu.Seconds - 0.5)) * 44100) % session.Sounds.MenuMusic.Samples.Length);
+            length: 22050, skip: (int)((game + 0.5 - (menu.Seconds - 1.0)) * 44100) % session.Sounds.MenuMusic.Samples.Length);
         Assert.True(menuOn.Correlation < 0.3, $"the menu tune goes on under the game tune: {menuOn}");
     }
 
@@ -84,11 +87,12 @@ public sealed class HeardSoundTests(SoundSession session, ITestOutputHelper outp
         Assert.True(off.Code == 0, off.ToString());
         var mono = off.Heard.Mono();
         var last = LastSound(off.Heard);
-        // The menu tune from its start (which the recording, begun as the game's sound starts, may just miss); the fade-out
-        // ends 10 frames after the switch, then nothing plays.
-        var menu = ClipMatch.Find(mono, off.Heard.Rate, session.Sounds.MenuMusic.Samples, 0, 1.5, length: 22050, skip: 22050);
+        // The menu tune a second into it, from the game's first sound (the recording starts before the game does, by
+        // as long as the game takes to start); the fade-out ends 10 frames after the switch, then nothing plays.
+        var first = FirstSound(off.Heard);
+        var menu = ClipMatch.Find(mono, off.Heard.Rate, session.Sounds.MenuMusic.Samples, first, first + 2, length: 22050, skip: MenuStretch);
         Assert.True(menu.Correlation > 0.8, $"the menu tune is not heard before it is switched off: {menu}\n{off}");
-        var fade = Levels(off, session.Sounds.MenuMusic.Samples, menu.Seconds - 0.5, last - 0.45, 0.5);
+        var fade = Levels(off, session.Sounds.MenuMusic.Samples, menu.Seconds - 1.0, last - 0.45, 0.5);
         output.WriteLine($"fade-out, the last sound at {last:0.000} s of {off.Heard.Seconds:0.000}: " + string.Join(" ", fade.Select(l => l.ToString("0.00"))));
         AssertSteps(fade, rising: false);
         Assert.True(off.Heard.Seconds - last > 0.8, $"the music does not stop: the last sound at {last:0.000} s of {off.Heard.Seconds:0.000}");
@@ -226,6 +230,17 @@ public sealed class HeardSoundTests(SoundSession session, ITestOutputHelper outp
             }
             Assert.True(run >= 2, $"no stretch at {step:0.0} of the level after the one before it: {string.Join(" ", levels.Select(l => l.ToString("0.00")))}");
         }
+    }
+
+    /// <summary>Where the menu tune is compared: a second into it (at 44.1 kHz, as the game plays it).</summary>
+    private const int MenuStretch = 44100;
+
+    private static double FirstSound(Recording heard)
+    {
+        var level = (float)Math.Pow(10, -80 / 20.0);
+        for (var i = 0; i < heard.Length; i++)
+            if (Math.Abs(heard.Left[i]) > level || Math.Abs(heard.Right[i]) > level) return (double)i / heard.Rate;
+        return 0;
     }
 
     private static double LastSound(Recording heard)

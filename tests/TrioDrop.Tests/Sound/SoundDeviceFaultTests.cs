@@ -7,6 +7,7 @@ namespace TrioDrop.Tests.Sound;
 /// The real program while its sound server dies and comes back: the game plays on silently, says so once in its own
 /// words (OpenAL's lines go to the log file only), and plays again once the server answers.
 /// </summary>
+[Collection(nameof(SoundDeviceFaultTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class SoundDeviceFaultTests(ITestOutputHelper output)
 {
     private const string Gone = "the sound device is gone";

@@ -7,7 +7,7 @@ namespace TrioDrop.Tests.Sound;
 /// A test that listens to the real program: it needs a display for the window and PulseAudio for a sound server of
 /// its own (.ci/run installs both); without them it is skipped, with the reason.
 /// </summary>
-public sealed class SoundFactAttribute : FactAttribute
+public sealed class SoundFactAttribute : SkippableFactAttribute
 {
     public SoundFactAttribute()
     {

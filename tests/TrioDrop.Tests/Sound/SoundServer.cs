@@ -60,7 +60,9 @@ public sealed class SoundServer : IDisposable
     /// <summary>Starts recording the sink to a WAV file; the recording ends when the server dies or it is disposed.</summary>
     public Recorder Record(string wavPath)
     {
-        var info = new ProcessStartInfo("parec") { UseShellExecute = false, RedirectStandardError = true };
+        var command = AtItsPriority("parec");
+        var info = new ProcessStartInfo(command[0]) { UseShellExecute = false, RedirectStandardError = true };
+        foreach (var a in command.Skip(1)) info.ArgumentList.Add(a);
         foreach (var a in new[] { "-d", Sink + ".monitor", "--file-format=wav", "--rate=44100", "--channels=2", "--format=s16le", "--latency-msec=100", wavPath })
             info.ArgumentList.Add(a);
         info.Environment["PULSE_SERVER"] = Address;
@@ -68,11 +70,26 @@ public sealed class SoundServer : IDisposable
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         _recorders.Add(process);
-        // parec has opened its stream once the file has its header.
-        var until = DateTime.UtcNow.AddSeconds(5);
-        while (DateTime.UtcNow < until && (!File.Exists(wavPath) || new FileInfo(wavPath).Length < 44)) Thread.Sleep(20);
+        // parec has opened its stream once the file has its header; the game starts after that, or its first sounds
+        // go unheard (a loaded machine may take seconds to get parec going).
+        var until = DateTime.UtcNow.AddMinutes(1);
+        while (!File.Exists(wavPath) || new FileInfo(wavPath).Length < 44)
+        {
+            if (process.HasExited || DateTime.UtcNow > until) throw new InvalidOperationException("parec did not start recording the test's sound server");
+            Thread.Sleep(20);
+        }
         return new Recorder(process, wavPath);
     }
+
+    /// <summary>
+    /// A command run at the priority the server gives itself (nice -11), where the test may raise it (as root): a
+    /// desktop plays a program's sound so (rtkit gives OpenAL's mixer and PulseAudio real-time scheduling), and then
+    /// the other work of a loaded machine does not break up what the game plays or what the test records of it.
+    /// </summary>
+    public static string[] AtItsPriority(string program) =>
+        Environment.UserName == "root" && File.Exists(Nice) ? [Nice, "-n", "-11", program] : [program];
+
+    private const string Nice = "/usr/bin/nice";
 
     private bool Answers()
     {

@@ -4,6 +4,7 @@ using TrioDrop.automation;
 using TrioDrop.board;
 using TrioDrop.Desktop.Cli;
 using TrioDrop.Engine.Scene;
+using TrioDrop.scene;
 using TrioDrop.Tests.Support;
 using static TrioDrop.Tests.Support.BoardFixture;
 
@@ -90,7 +91,7 @@ public class StateDumpTests
 
         var pools = dump.GetProperty("pools");
         var count = data.Tuning.Load().PoolCount;
-        Assert.Equal(7, pools.EnumerateObject().Count());
+        Assert.Equal(game.Data.ShapeNames.Length, pools.EnumerateObject().Count());
         foreach (var name in game.Data.ShapeNames)
         {
             var pool = pools.GetProperty(name);
@@ -113,7 +114,7 @@ public class StateDumpTests
             var dump = JsonDocument.Parse(File.ReadAllText(state)).RootElement;
             foreach (var member in new[] { "active", "ghost", "previews", "pools", "counters" }) Assert.True(dump.TryGetProperty(member, out _), member);
             Assert.True(dump.GetProperty("counters").GetProperty("landings").GetInt32() >= 2);
-            Assert.Equal(7, dump.GetProperty("pools").EnumerateObject().Count());
+            Assert.Equal(ShapeCatalogue.Standard.Count, dump.GetProperty("pools").EnumerateObject().Count());
         }
         finally
         {

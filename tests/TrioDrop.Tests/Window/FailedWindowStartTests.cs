@@ -8,6 +8,7 @@ namespace TrioDrop.Tests.Window;
 /// <see cref="ProgramWindowRuns"/>: on a machine that busy, Mesa's software GL now and then hangs for good as the
 /// window that never drew is closed (in SDL_Quit, XCloseDisplay waiting on a rasterizer thread).
 /// </summary>
+[Collection(nameof(FailedWindowStartTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class FailedWindowStartTests
 {
     [WindowFact]

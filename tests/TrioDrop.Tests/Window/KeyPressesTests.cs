@@ -17,6 +17,20 @@ public sealed class KeyPressesTests
     }
 
     [Fact]
+    public void A_key_going_down_is_noted_as_arrived_until_the_next_frame_reads_it_and_a_repeat_is_not()
+    {
+        var keyboard = new KeyPresses();
+        Assert.False(keyboard.Arrived);
+        keyboard.Note(Keys.Escape);
+        Assert.True(keyboard.Arrived);
+        Assert.Equal(["Escape"], Pressed(keyboard, Keys.Escape));
+        Assert.False(keyboard.Arrived);
+        // Held: the window's repeats of it bring nothing new to show.
+        keyboard.Note(Keys.Escape);
+        Assert.False(keyboard.Arrived);
+    }
+
+    [Fact]
     public void A_tap_that_ended_between_two_frames_still_counts_once_and_repeats_do_not()
     {
         var keyboard = new KeyPresses();

@@ -8,6 +8,7 @@ namespace TrioDrop.Tests.Window;
 /// Clicks shorter than a frame, as a touchpad tap or xdotool makes them (press and release back to back), in the
 /// real program's window: every one reaches the game as a touch that goes down on one frame and up on the next.
 /// </summary>
+[Collection(nameof(ShortClickTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class ShortClickTests
 {
     private const int Clicks = 10;
@@ -47,14 +48,14 @@ public sealed class ShortClickTests
 
     private static int Click(Process program, string log)
     {
-        var window = FaultyWindowRuns.Tool("search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+        var window = FaultyWindowRuns.Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
         if (window.Length == 0) return 0;
         // The window steps once it has drawn its first frame; clicks before that would meet a closed window.
         if (!ChildProgram.WaitForLog(program, log, "first frame drawn")) return 0;
         var done = 0;
         for (var i = 0; i < Clicks && !program.HasExited; i++)
         {
-            FaultyWindowRuns.Tool("mousemove", "--window", window, $"{150 + 20 * i}", "300", "click", "1");
+            FaultyWindowRuns.Tool(program, "mousemove", "--window", window, $"{150 + 20 * i}", "300", "click", "1");
             done++;
             if (i < Clicks - 1) Thread.Sleep(150);
         }

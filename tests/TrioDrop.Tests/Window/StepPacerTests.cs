@@ -59,4 +59,30 @@ public sealed class StepPacerTests
         Assert.False(pacer.StepDue);
         Assert.Equal(0f, pacer.Blend);
     }
+
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(0.3)]
+    [InlineData(0.9)]
+    public void A_step_taken_early_for_a_key_is_owed_so_a_second_still_holds_30_steps(double phase)
+    {
+        var pacer = new StepPacer();
+        pacer.Add(FrameClock.Step * phase + 1e-9);
+        Assert.False(pacer.StepDue);
+        pacer.StepEarly();
+        Assert.Equal(1, StepsDue(pacer));
+        // Owing a step: another key waits for its turn, and the glide between steps holds where the step found it.
+        pacer.StepEarly();
+        Assert.False(pacer.StepDue);
+        Assert.Equal(0f, pacer.Blend);
+
+        // A second of draws at 60 a second from the key on: 30 steps with the early one, not 31.
+        var steps = 1;
+        for (var draw = 0; draw < 60; draw++)
+        {
+            pacer.Add(1.0 / 60);
+            steps += StepsDue(pacer);
+        }
+        Assert.Equal(30, steps);
+    }
 }

@@ -10,6 +10,7 @@ namespace TrioDrop.Tests.Window;
 /// tools move it) in the real program's window: every move while the button is held reaches the game, not only the
 /// press and the release.
 /// </summary>
+[Collection(nameof(WarpedDragTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class WarpedDragTests
 {
     private static readonly int[] Stops = [170, 190, 210, 230, 250];
@@ -51,17 +52,17 @@ public sealed class WarpedDragTests
 
     private static bool Drag(Process program, string log)
     {
-        var window = FaultyWindowRuns.Tool("search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+        var window = FaultyWindowRuns.Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
         if (window.Length == 0) return false;
         if (!ChildProgram.WaitForLog(program, log, "first frame drawn")) return false;
-        FaultyWindowRuns.Tool("mousemove", "--window", window, "150", "300", "mousedown", "1");
+        FaultyWindowRuns.Tool(program, "mousemove", "--window", window, "150", "300", "mousedown", "1");
         foreach (var x in Stops)
         {
             Thread.Sleep(250);
-            FaultyWindowRuns.Tool("mousemove", "--window", window, $"{x}", "300");
+            FaultyWindowRuns.Tool(program, "mousemove", "--window", window, $"{x}", "300");
         }
         Thread.Sleep(250);
-        FaultyWindowRuns.Tool("mouseup", "1");
+        FaultyWindowRuns.Tool(program, "mouseup", "1");
         return !program.HasExited;
     }
 }

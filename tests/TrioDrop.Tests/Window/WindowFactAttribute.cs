@@ -3,7 +3,7 @@ using Xunit;
 namespace TrioDrop.Tests.Window;
 
 /// <summary>A test that opens a real window: skipped, with the reason, where there is no display to open it on.</summary>
-public sealed class WindowFactAttribute : FactAttribute
+public sealed class WindowFactAttribute : SkippableFactAttribute
 {
     public WindowFactAttribute()
     {

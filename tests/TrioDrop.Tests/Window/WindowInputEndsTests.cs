@@ -58,18 +58,18 @@ public sealed class WindowInputEndsTests
     {
         var window = Window(program, log);
         if (window == null) return false;
-        var (width, height) = Size(window);
+        var (width, height) = Size(program, window);
         // Play, then give the first piece time to enter.
-        FaultyWindowRuns.Tool("key", "--window", window, "Return");
+        FaultyWindowRuns.Tool(program, "key", "--window", window, "Return");
         Thread.Sleep(2500);
-        FaultyWindowRuns.Tool("mousemove", "--window", window, $"{width / 2}", $"{height / 2}", "mousedown", "1");
+        FaultyWindowRuns.Tool(program, "mousemove", "--window", window, $"{width / 2}", $"{height / 2}", "mousedown", "1");
         for (var x = width / 2 + 40; x < width + 250; x += 60)
         {
             Thread.Sleep(100);
-            FaultyWindowRuns.Tool("mousemove", "--window", window, $"{x}", $"{height / 2 + 20}");
+            FaultyWindowRuns.Tool(program, "mousemove", "--window", window, $"{x}", $"{height / 2 + 20}");
         }
         Thread.Sleep(300);
-        FaultyWindowRuns.Tool("mouseup", "1");
+        FaultyWindowRuns.Tool(program, "mouseup", "1");
         return !program.HasExited;
     }
 
@@ -98,32 +98,32 @@ public sealed class WindowInputEndsTests
         var window = Window(program, log);
         if (window == null) return false;
         // Keys sent to the window itself, so another test's window taking the focus does not take them.
-        FaultyWindowRuns.Tool("key", "--window", window, "Return");
+        FaultyWindowRuns.Tool(program, "key", "--window", window, "Return");
         Thread.Sleep(2000);
         // Space held from play (it hard-drops once), the pause screen comes up under it, Escape again at once.
-        FaultyWindowRuns.Tool("keydown", "--window", window, "space");
+        FaultyWindowRuns.Tool(program, "keydown", "--window", window, "space");
         Thread.Sleep(200);
-        FaultyWindowRuns.Tool("key", "--window", window, "Escape");
+        FaultyWindowRuns.Tool(program, "key", "--window", window, "Escape");
         Thread.Sleep(150);
-        FaultyWindowRuns.Tool("key", "--window", window, "Escape");
+        FaultyWindowRuns.Tool(program, "key", "--window", window, "Escape");
         program.WaitForExit(60_000);
-        FaultyWindowRuns.Tool("keyup", "--window", window, "space");
+        FaultyWindowRuns.Tool(program, "keyup", "--window", window, "space");
         return true;
     }
 
     private static string? Window(Process program, string log)
     {
-        var window = FaultyWindowRuns.Tool("search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+        var window = FaultyWindowRuns.Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
         if (window.Length == 0 || !ChildProgram.WaitForLog(program, log, "first frame drawn")) return null;
-        FaultyWindowRuns.Tool("windowfocus", "--sync", window);
+        FaultyWindowRuns.Tool(program, "windowfocus", "--sync", window);
         // The menu takes presses half a second after it is up.
         Thread.Sleep(700);
         return window;
     }
 
-    private static (int Width, int Height) Size(string window)
+    private static (int Width, int Height) Size(Process program, string window)
     {
-        var shape = FaultyWindowRuns.Tool("getwindowgeometry", "--shell", window).Split('\n');
+        var shape = FaultyWindowRuns.Tool(program, "getwindowgeometry", "--shell", window).Split('\n');
         int Read(string name) => int.Parse(shape.First(l => l.StartsWith(name + "=", StringComparison.Ordinal))[(name.Length + 1)..], CultureInfo.InvariantCulture);
         return (Read("WIDTH"), Read("HEIGHT"));
     }

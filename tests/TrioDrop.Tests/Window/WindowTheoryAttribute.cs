@@ -1,7 +1,7 @@
 namespace TrioDrop.Tests.Window;
 
 /// <summary>A theory that needs a display, skipped like <see cref="WindowFactAttribute"/> without one.</summary>
-public sealed class WindowTheoryAttribute : TheoryAttribute
+public sealed class WindowTheoryAttribute : SkippableTheoryAttribute
 {
     public WindowTheoryAttribute()
     {

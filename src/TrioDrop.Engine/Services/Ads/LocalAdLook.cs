@@ -11,7 +11,7 @@ public sealed record LocalAdLook
 {
     public string VideoTitle { get; init; } = "VIDEO AD";
     public string TestVideoTitle { get; init; } = "TEST AD · VIDEO";
-    /// <summary>The countdown, with {0} for the seconds left.</summary>
+    /// <summary>The countdown, with {0} for the seconds left; the game checks a translated one when it reads its language files.</summary>
     public string Countdown { get; init; } = "Reward in {0} s";
     public string Close { get; init; } = "CLOSE";
     public string HouseBanner { get; init; } = "HOUSE AD · more puzzles soon";
@@ -20,9 +20,6 @@ public sealed record LocalAdLook
     public Sprite? ButtonFace { get; init; }
     public Color ButtonColour { get; init; } = new(0.35f, 0.35f, 0.45f, 1f);
 
-    public string CountdownAt(int seconds)
-    {
-        try { return string.Format(CultureInfo.InvariantCulture, Countdown, seconds); }
-        catch (FormatException) { return seconds.ToString(CultureInfo.InvariantCulture); }
-    }
+    /// <exception cref="FormatException">The countdown is no text with {0}: a fault of the code that made the look.</exception>
+    public string CountdownAt(int seconds) => string.Format(CultureInfo.InvariantCulture, Countdown, seconds);
 }
