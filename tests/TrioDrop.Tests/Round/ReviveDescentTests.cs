@@ -67,7 +67,10 @@ public class ReviveDescentTests
         BoardFixture.SetFloor(game, 4);
         LandedStack.LoseOnATower(game);
         Revive(game);
-        game.Ui.PauseButton!.Interactable = true; // as the rewarded revive does
+        // As the rewarded revive does: the lost screen goes and the pause button takes taps again, back in view a frame later.
+        game.Ui.PauseButton!.Interactable = true;
+        game.Ui.GameOver!.SetActive(false);
+        game.Step();
         game.Input.Press(nameof(frontend.CanvasUI.Game_Pause));
         game.Step();
         Assert.True(Globals.Paused);
