@@ -10,6 +10,11 @@ public static class CommandLine
         Starts TrioDrop in a window. Options (--name value or --name=value):
           --lang CODE             labels in this language from the start, over the saved choice and the system's (ru or en)
           --prefs FILE            keep the settings in FILE instead of the settings folder
+          --mode NAME             Play starts this mode: classic (the default), daily (today's round, the same
+                                  pieces for everyone) or choose (you pick which piece of the trio comes next)
+          --replay FILE           play back a kept round (from the replays folder); with --headless, play it to
+                                  its end and check it: status 0 when its score, rows and board match the file,
+                                  1 (naming the first difference) when they do not, 2 when it is no replay
           --fps N                 draw at most N frames a second (0, the default: at the screen's refresh
                                   rate; 30: one draw a step); the game steps 30 times a second either way
           --size WxH              open the window with a client area of W by H pixels (e.g. 1280x720)
@@ -26,12 +31,7 @@ public static class CommandLine
           --input FILE            feed recorded input from FILE
           --record FILE           write this run's input to FILE, in the --input format
           --state-out FILE        at exit, write the game state to FILE as JSON
-          --mode NAME             Play starts this mode: classic (the default), daily (today's round, the same
-                                  pieces for everyone) or choose (you pick which piece of the trio comes next)
           --date YYYY-MM-DD       deal the daily round of that day instead of today's (UTC)
-          --replay FILE           play back a kept round (from the replays folder); with --headless, play it to
-                                  its end and check it: status 0 when its score, rows and board match the file,
-                                  1 (naming the first difference) when they do not, 2 when it is no replay
           --screenshot FILE       save the window as a PNG picture (with --screenshot-at)
           --screenshot-at N       the frame at which --screenshot is taken
           --draw-out FILE         with --screenshot-at: write every picture and line of text drawn at that
@@ -154,14 +154,15 @@ public static class CommandLine
         return null;
     }
 
-    /// <summary>The help's last lines: where this machine keeps the player's settings and the log a bug report wants.</summary>
+    /// <summary>The help's last lines: where this machine keeps the player's settings, the log a bug report wants and the kept rounds.</summary>
     public static string Places(Engine.Services.UserFolders folders) =>
         folders.Settings == null
-            ? $"Files: none ({folders.NoHomeReason}); --prefs FILE keeps the settings in FILE and the log beside it."
+            ? $"Files: none ({folders.NoHomeReason}); --prefs FILE keeps the settings in FILE, the log and the replays beside it."
             : $"""
-              Files on this machine (--prefs FILE keeps the settings in FILE and the log beside it):
+              Files on this machine (--prefs FILE keeps the settings in FILE, the log and the replays beside it):
                 settings                {System.IO.Path.Combine(folders.Settings, "settings.json")}
-                log                     {System.IO.Path.Combine(folders.Log ?? folders.Settings, GameLauncher.LogFileName)}
+                log                     {(folders.Log is { } log ? System.IO.Path.Combine(log, GameLauncher.LogFileName) : "none")}
+                replays                 {(folders.Data is { } data ? System.IO.Path.Combine(data, "replays") : "none")}
               """;
 
     /// <summary>The options the help lists: the one list a mistyped option is compared with.</summary>

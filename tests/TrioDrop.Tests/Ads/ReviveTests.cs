@@ -101,7 +101,11 @@ public class ReviveTests
         game.Lose();
         game.WaitForVideo();
 
-        Assert.Equal(offered, Touches.Button(game, "ReviveButton").SceneObject.ActiveInHierarchy);
+        var revive = Touches.Button(game, "ReviveButton");
+        Assert.Equal(offered, revive.SceneObject.ActiveInHierarchy);
+        // Without the video the buttons under it move up into its row: the screen reads as one without a video.
+        var replay = Touches.Button(game, "GameOverReplayButton").Transform.Position.Y;
+        Assert.Equal(offered, replay > revive.Transform.Position.Y);
         game.PressRevive();
         Assert.Equal(offered, AdPlay.Video.IsShowing);
         Assert.Equal(offered ? 1 : 0, game.LogCount("SHOW REWARDED"));

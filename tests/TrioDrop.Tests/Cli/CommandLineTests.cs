@@ -29,15 +29,16 @@ public class CommandLineTests
 
         var heading = run.Out.IndexOf("\nFor testing and automation:\n", StringComparison.Ordinal);
         Assert.True(heading > 0, run.Out);
-        foreach (var option in new[] { "--lang", "--prefs", "--fps", "--size", "--font", "--verbose", "--version", "--help" })
+        foreach (var option in new[] { "--lang", "--prefs", "--mode", "--replay", "--fps", "--size", "--font", "--verbose", "--version", "--help" })
             Assert.InRange(run.Out.IndexOf("  " + option + " ", StringComparison.Ordinal), 0, heading);
-        foreach (var option in new[] { "--headless", "--frames", "--seed", "--input", "--record", "--state-out", "--screenshot", "--draw-out", "--write-icon", "--write-cache" })
+        foreach (var option in new[] { "--headless", "--frames", "--seed", "--input", "--record", "--state-out", "--date", "--screenshot", "--draw-out", "--write-icon", "--write-cache" })
             Assert.True(run.Out.IndexOf("  " + option + " ", StringComparison.Ordinal) > heading, option);
         var folders = TrioDrop.Engine.Services.UserFolders.OfThisMachine();
         if (folders.Settings != null)
         {
             Assert.Contains(Path.Combine(folders.Settings, "settings.json"), run.Out);
-            Assert.Contains(Path.Combine(folders.Log ?? folders.Settings, GameLauncher.LogFileName), run.Out);
+            Assert.Contains(folders.Log is { } log ? Path.Combine(log, GameLauncher.LogFileName) : "none", run.Out);
+            Assert.Contains(folders.Data is { } data ? Path.Combine(data, "replays") : "none", run.Out);
         }
     }
 
