@@ -20,8 +20,8 @@ public sealed class ControlsScreen : Behaviour
 
     public SceneObject? Screen;
     /// <summary>Per action, the buttons that show its keys and its pad buttons.</summary>
-    public readonly UiButton?[] KeyButtons = new UiButton?[Bindings.Actions.Length];
-    public readonly UiButton?[] PadButtons = new UiButton?[Bindings.Actions.Length];
+    public readonly UiButton?[] KeyButtons = new UiButton?[Bindings.All.Length];
+    public readonly UiButton?[] PadButtons = new UiButton?[Bindings.All.Length];
 
     /// <summary>The screen's columns: each device it binds, its buttons per action, and the letters a button's label has room for.</summary>
     private readonly (ButtonDevice Device, UiButton?[] Buttons, int Room)[] _columns;
@@ -29,7 +29,7 @@ public sealed class ControlsScreen : Behaviour
     public ControlsScreen()
     {
         _columns = [(ButtonDevices.Keyboard, KeyButtons, 10), (ButtonDevices.Gamepad, PadButtons, 10)];
-        _nextSlot = new int[_columns.Length, Bindings.Actions.Length];
+        _nextSlot = new int[_columns.Length, Bindings.All.Length];
     }
     public UiText? DelayText;
     public UiText? IntervalText;
@@ -40,7 +40,7 @@ public sealed class ControlsScreen : Behaviour
     public UiText? PromptText;
     public SceneObject?[] Headings = [];
     /// <summary>Per action, its caption on the screen, in the language in effect.</summary>
-    public readonly UiText?[] ActionCaptions = new UiText?[Bindings.Actions.Length];
+    public readonly UiText?[] ActionCaptions = new UiText?[Bindings.All.Length];
     public const double NoticeSeconds = 4;
 
     private string? _notice;
@@ -179,9 +179,9 @@ public sealed class ControlsScreen : Behaviour
         for (var c = 0; c < _columns.Length; c++)
         {
             var (device, buttons, room) = _columns[c];
-            for (var i = 0; i < Bindings.Actions.Length; i++)
+            for (var i = 0; i < Bindings.All.Length; i++)
             {
-                var action = Bindings.Actions[i];
+                var action = Bindings.All[i];
                 var names = b.Names(device, action);
                 SetLabel(buttons[i], _capture == action && _column == c ? Waiting(names, device.Label, room) : BoundNames.Fit(names, device.Label, room));
             }

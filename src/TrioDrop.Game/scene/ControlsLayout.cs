@@ -9,14 +9,23 @@ namespace TrioDrop.scene;
 /// <summary>The controls screen's layout: a row per action (caption, keys, pad buttons), the two timings, reset and back.</summary>
 public static class ControlsLayout
 {
-    private static readonly string[] Captions = ["MOVE LEFT", "MOVE RIGHT", "SOFT DROP", "HARD DROP", "COUNTER-CLOCKWISE", "CLOCKWISE", "PAUSE"];
+    private static readonly string[] Captions =
+    [
+        "MOVE LEFT", "MOVE RIGHT", "SOFT DROP", "HARD DROP", "COUNTER-CLOCKWISE", "CLOCKWISE", "PAUSE",
+        "PICK FIRST", "PICK SECOND", "PICK THIRD", "PICK PREVIOUS", "PICK NEXT",
+    ];
     private static readonly Color CaptionColour = ScreenFrame.CaptionColour;
-    private const float ActionHeight = 58f;
+    private const float ActionHeight = 48f;
+    private const float ActionButtonHeight = 44f;
     private const float TimingHeight = 66f;
     private const float KeysWidth = 170f;
     private const float PadWidth = 164f;
-    /// <summary>Wider than the standard panel: the longest captions ("COUNTER-CLOCKWISE") keep their full size beside both columns.</summary>
-    private static readonly ScreenPanel Panel = new(Vector2.Zero, new Vector2(640, 860), "ControlsPanel");
+    /// <summary>
+    /// Wider than the standard panel: the longest captions ("COUNTER-CLOCKWISE") keep their full size beside both
+    /// columns; as tall as the settings' panel, for the choose mode's picks under the round's actions.
+    /// </summary>
+    private static readonly ScreenPanel Panel = new(new Vector2(0, -90), new Vector2(640, 1040), "ControlsPanel");
+    private const float HeadingsY = -506f;
     private const float CaptionLeft = -296f;
     private const float CaptionWidth = 236f;
     private const float KeysAt = 30f;
@@ -27,16 +36,18 @@ public static class ControlsLayout
     public static SceneObject Build(Widgets w, Transform canvas, CanvasUI ui, ControlsScreen controls)
     {
         var frame = ScreenFrame.Open(w, canvas, ui, "Controls", board.Triggers.ControlsMenuOut, Panel,
-            "ControlsTitle", -380, 52, "CONTROLS", rowsTop: -272 - ActionHeight / 2);
+            "ControlsTitle", -562, 52, "CONTROLS", rowsTop: HeadingsY + 32);
         var screen = frame.Root;
         var t = frame.T;
         var rows = frame.Rows;
-        var keys = w.Text(t, "ControlsKeysCaption", new Vector2(KeysAt, -318), 24, "KEYS", CaptionColour);
-        var pad = w.Text(t, "ControlsPadCaption", new Vector2(PadX, -318), 24, "GAMEPAD", CaptionColour);
+        var keys = w.Text(t, "ControlsKeysCaption", new Vector2(KeysAt, HeadingsY), 24, "KEYS", CaptionColour);
+        var pad = w.Text(t, "ControlsPadCaption", new Vector2(PadX, HeadingsY), 24, "GAMEPAD", CaptionColour);
         controls.Headings = [keys.SceneObject, pad.SceneObject];
-        for (var i = 0; i < Bindings.Actions.Length; i++)
+        for (var i = 0; i < Bindings.All.Length; i++)
         {
-            var action = Bindings.Actions[i];
+            var action = Bindings.All[i];
+            // The picks, which work in the choose mode only, stand a little apart under the round's actions.
+            if (action == PlayAction.PickFirst) rows.Take(10);
             var y = rows.Take(ActionHeight);
             // Read from the panel's left edge up to the keys' column; a long wording is drawn smaller to keep clear of it.
             var caption = w.Text(t, "Controls" + action + "Caption", new Vector2(CaptionLeft, y), 24, Captions[i]);
@@ -44,9 +55,9 @@ public static class ControlsLayout
             caption.MaxWidth = CaptionWidth;
             controls.ActionCaptions[i] = caption;
             controls.KeyButtons[i] = w.Button(t, "Controls" + action + "Keys", "Controls_Key" + action, () => controls.Pick(action, Engine.Input.ButtonDevices.Keyboard),
-                new Vector2(KeysAt, y), new Vector2(KeysWidth, 56), Widgets.Calm, "Controls" + action + "KeysValue", "");
+                new Vector2(KeysAt, y), new Vector2(KeysWidth, ActionButtonHeight), Widgets.Calm, "Controls" + action + "KeysValue", "");
             controls.PadButtons[i] = w.Button(t, "Controls" + action + "Pad", "Controls_Pad" + action, () => controls.Pick(action, Engine.Input.ButtonDevices.Gamepad),
-                new Vector2(PadX, y), new Vector2(PadWidth, 56), Widgets.Calm, "Controls" + action + "PadValue", "");
+                new Vector2(PadX, y), new Vector2(PadWidth, ActionButtonHeight), Widgets.Calm, "Controls" + action + "PadValue", "");
             controls.KeyButtons[i]!.Transform.GetChild(0).SceneObject.GetComponent<Engine.Ui.UiText>()!.MaxWidth = KeysWidth * (1 - 2 * NamesMargin);
             controls.PadButtons[i]!.Transform.GetChild(0).SceneObject.GetComponent<Engine.Ui.UiText>()!.MaxWidth = PadWidth * (1 - 2 * NamesMargin);
         }
@@ -58,7 +69,7 @@ public static class ControlsLayout
             "ControlsResetLabel", "RESET TO DEFAULTS");
         frame.Back("ControlsBackButton", nameof(CanvasUI.Controls_Back), ui.Controls_Back, rows.Take(70), new Vector2(420, 76));
         // The prompt, then what a bind did, across the panel where the key and pad columns have their headings.
-        var prompt = w.Text(t, "ControlsPrompt", new Vector2(0, -318), 24, "", ScreenFrame.TitleColour);
+        var prompt = w.Text(t, "ControlsPrompt", new Vector2(0, HeadingsY), 24, "", ScreenFrame.TitleColour);
         prompt.MaxWidth = Panel.Size.X - 48;
         prompt.SceneObject.SetActive(false);
         controls.PromptText = prompt;

@@ -93,4 +93,35 @@ public class ChooseModeTests
 
         Assert.Equal(Entries(pressing: false), Entries(pressing: true));
     }
+
+    [Fact]
+    public void A_pick_rebound_on_the_controls_screen_picks_with_its_new_key()
+    {
+        using var game = new GameFixture(beforeLoad: host => PlayMode.Of(host).Give(RoundMode.Choose));
+        foreach (var press in new[] { nameof(frontend.CanvasUI.Menu_Setting), nameof(frontend.CanvasUI.Setting_Controls), "Controls_KeyPickThird" })
+        {
+            game.Step(20);
+            game.Input.Press(press);
+            game.Step();
+        }
+        game.Input.Key("D9");
+        game.Step();
+        Assert.Equal(["D9", "NumPad3"], game.Ui.Controls!.Bindings.Keys(controls.PlayAction.PickThird));
+        foreach (var press in new[] { nameof(frontend.CanvasUI.Controls_Back), nameof(frontend.CanvasUI.Setting_Back) })
+        {
+            game.Step(20);
+            game.Input.Press(press);
+            game.Step();
+        }
+        game.Step(20);
+
+        game.Input.Press(nameof(frontend.CanvasUI.Menu_Play));
+        game.Step(3);
+        var third = game.Game.TrioPiece(2)!;
+        game.Input.Key("D9");
+        game.Step();
+        Assert.Equal(2, game.Game.PickedSlot);
+        game.StepUntil(() => game.Active != null, what: "a piece to enter");
+        Assert.Same(third, game.Active!.SceneObject);
+    }
 }
