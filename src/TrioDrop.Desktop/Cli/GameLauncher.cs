@@ -167,7 +167,7 @@ public static class GameLauncher
                 ScreenshotAt = options.ScreenshotAt ?? 0,
                 DrawOutPath = options.DrawOutPath,
                 MinimumSize = DesktopOptions.LegibleMinimum,
-                Icon = IconExport.Paint(),
+                Icon = Task.Run(IconExport.Paint),
                 FontPath = options.FontPath,
                 DrawRate = options.DrawRate ?? 0,
                 WindowSize = options.WindowSize,

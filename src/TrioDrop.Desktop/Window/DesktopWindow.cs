@@ -185,7 +185,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         Host.Log.Info(SdlVideo.Describe());
         _backend.Attach(this, GraphicsDevice, _options.FontPath);
         if (_options.MinimumSize is { } min) SdlWindow.SetMinimumClientSize(Window.Handle, min.Width, min.Height, Host.Log);
-        if (_options.Icon is { } icon) SdlWindow.SetWindowIcon(Window.Handle, icon, Host.Log);
+        if (_options.Icon is { } icon) SdlWindow.SetWindowIcon(Window.Handle, icon.GetAwaiter().GetResult(), Host.Log);
         if (_backend.Renderer is { } renderer) renderer.Layers.Enabled = _options.KeepStillLayers;
         _limit = new BackBufferLimit(_options.MinimumSize is { } least ? new Point(least.Width, least.Height) : null);
         SdlWindow.SetMaximumClientSize(Window.Handle, _limit.Largest.X, _limit.Largest.Y, Host.Log);
@@ -311,11 +311,32 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
                     return;
             }
         }
+        ClickPace();
         for (var i = 0; i < SkipStepsPerUpdate && Host.Clock.Frame < watch.StartFrame - 1; i++)
             if (!TryStep(readKeys: false)) return;
         if (watch.Paused || Host.Clock.Frame >= watch.EndFrame) return;
         _pacer.Add(seconds * watch.Speed);
         while (_pacer.StepDue && Host.Clock.Frame < watch.EndFrame && TryStep(readKeys: false)) _pacer.Stepped();
+    }
+
+    private bool _paceMouseWasDown;
+
+    /// <summary>
+    /// A click of the live mouse on one of the replay's pace buttons: the round plays from its file, so the window
+    /// hears the mouse itself and presses the button it lands on, and nothing else.
+    /// </summary>
+    private void ClickPace()
+    {
+        var mouse = Microsoft.Xna.Framework.Input.Mouse.GetState(Window);
+        var down = mouse.LeftButton == Microsoft.Xna.Framework.Input.ButtonState.Pressed;
+        var went = down && !_paceMouseWasDown;
+        _paceMouseWasDown = down;
+        var client = Window.ClientBounds;
+        if (!went || client.Width <= 0 || client.Height <= 0 || Host.Canvas.Camera == null) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        var view = new ViewTransform(pp.BackBufferWidth, pp.BackBufferHeight, Host.Canvas.Camera);
+        var pixel = new System.Numerics.Vector2(mouse.X * pp.BackBufferWidth / (float)client.Width, mouse.Y * pp.BackBufferHeight / (float)client.Height);
+        if (Host.Canvas.HitTest(view.WindowToBoard(pixel)) is { Handler: "Replay_Slower" or "Replay_Pause" or "Replay_Faster" } button) button.OnClick?.Invoke();
     }
 
     /// <summary>Steps the host once, unless the frame to capture waits to be drawn or the last frame has run.</summary>

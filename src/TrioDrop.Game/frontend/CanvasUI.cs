@@ -187,6 +187,7 @@ public sealed partial class CanvasUI : Behaviour
             Globals.Paused = false;
             Board.ResumePlay();
         }
+        // Hidden while a screen is up over the round, the button still shows the right picture when it comes back.
         PauseButton?.SceneObject.GetComponentInChildren<PauseIcon>(includeInactive: true)?.Follow();
     }
 

@@ -5,9 +5,11 @@ namespace TrioDrop.replays;
 /// (−) the player is. Time only moves on within a round, so each step looks at the next points only; nothing is
 /// allocated as it runs.
 /// </summary>
-public sealed class RaceFigures(ScorePoint[] course, string file)
+public sealed class RaceFigures(ScorePoint[] course, string file, BoardPoint[]? boards = null)
 {
+    private readonly BoardPoint[] _boards = boards ?? [];
     private int _next;
+    private int _nextBoard;
 
     /// <summary>The kept round's file.</summary>
     public string File { get; } = file;
@@ -18,6 +20,12 @@ public sealed class RaceFigures(ScorePoint[] course, string file)
     /// <summary>The player's score less the kept round's.</summary>
     public int Gap { get; private set; }
 
+    /// <summary>The kept round's board at the time of play last given (as <see cref="BoardPoint"/> writes it), "" before its first landing.</summary>
+    public string Board { get; private set; } = "";
+
+    /// <summary>Grows whenever <see cref="Board"/> changes, so a view redraws it only then.</summary>
+    public int BoardVersion { get; private set; }
+
     public void Advance(double seconds, int score)
     {
         if (_next > 0 && seconds < course[_next - 1].Seconds)
@@ -25,8 +33,16 @@ public sealed class RaceFigures(ScorePoint[] course, string file)
             // A new round: back to the start of the course.
             _next = 0;
             Score = 0;
+            _nextBoard = 0;
+            Board = "";
+            BoardVersion++;
         }
         while (_next < course.Length && course[_next].Seconds <= seconds + 1e-9) Score = course[_next++].Score;
+        while (_nextBoard < _boards.Length && _boards[_nextBoard].Seconds <= seconds + 1e-9)
+        {
+            Board = _boards[_nextBoard++].Rows;
+            BoardVersion++;
+        }
         Gap = score - Score;
     }
 

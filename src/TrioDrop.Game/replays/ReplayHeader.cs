@@ -46,6 +46,8 @@ public sealed record ReplayHeader
     public string[] Grid { get; init; } = [];
     /// <summary>The round's course: its score at each change, by seconds of play, for racing it.</summary>
     public ScorePoint[] Scores { get; init; } = [];
+    /// <summary>The round's board after each landing and clear, by seconds of play, for the race's small board.</summary>
+    public BoardPoint[] Boards { get; init; } = [];
 
     public string Text()
     {
@@ -70,6 +72,7 @@ public sealed record ReplayHeader
         Line("seconds", Seconds.ToString("0.###", CultureInfo.InvariantCulture));
         Line("grid", string.Join('/', Grid));
         Line("scores", string.Join(' ', Array.ConvertAll(Scores, p => p.Seconds.ToString("0.###", CultureInfo.InvariantCulture) + ":" + Number(p.Score))));
+        Line("boards", string.Join(' ', Array.ConvertAll(Boards, p => p.Seconds.ToString("0.###", CultureInfo.InvariantCulture) + ":" + p.Rows)));
         return s.ToString();
     }
 
@@ -128,23 +131,30 @@ public sealed record ReplayHeader
             Seconds = seconds,
             Grid = grid,
             Scores = entries.TryGetValue("scores", out var scores) ? Course(scores) : [],
+            Boards = entries.TryGetValue("boards", out var boards) ? BoardCourse(boards) : [],
         };
     }
 
     /// <summary>"1.5:4 3.25:48": seconds of play and score, in order.</summary>
-    private static ScorePoint[] Course(string text)
+    private static ScorePoint[] Course(string text) => Array.ConvertAll(Pairs(text, "scores", v => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out _)),
+        p => new ScorePoint(p.Seconds, int.Parse(p.Value, CultureInfo.InvariantCulture)));
+
+    /// <summary>"1.5:070020 3.25:07e028": seconds of play and the board's rows, in order.</summary>
+    private static BoardPoint[] BoardCourse(string text) => Array.ConvertAll(Pairs(text, "boards", BoardPoint.IsValid), p => new BoardPoint(p.Seconds, p.Value));
+
+    /// <summary>"seconds:value" pairs, the seconds never decreasing and each value as <paramref name="valid"/> wants it.</summary>
+    private static (double Seconds, string Value)[] Pairs(string text, string what, Func<string, bool> valid)
     {
         var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var course = new ScorePoint[parts.Length];
+        var pairs = new (double Seconds, string Value)[parts.Length];
         for (var i = 0; i < parts.Length; i++)
         {
             var colon = parts[i].IndexOf(':');
             if (colon < 0 || !double.TryParse(parts[i][..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || !double.IsFinite(t)
-                || !int.TryParse(parts[i][(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var score)
-                || (i > 0 && t < course[i - 1].Seconds))
-                throw new FormatException("its scores are not seconds:score pairs in order");
-            course[i] = new ScorePoint(t, score);
+                || !valid(parts[i][(colon + 1)..]) || (i > 0 && t < pairs[i - 1].Seconds))
+                throw new FormatException($"its {what} are not seconds:value pairs in order");
+            pairs[i] = (t, parts[i][(colon + 1)..]);
         }
-        return course;
+        return pairs;
     }
 }

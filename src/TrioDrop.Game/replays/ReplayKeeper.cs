@@ -23,6 +23,13 @@ public sealed class ReplayKeeper
     /// <summary>The round in play's course so far, pre-sized for a long round.</summary>
     private readonly List<ScorePoint> _course = new(4096);
     private int _lastScore;
+    /// <summary>The round's boards so far: the row masks of each one after another, and where each begins when.</summary>
+    private readonly int[] _boardMasks = new int[MaxBoardRows];
+    private readonly List<(double Seconds, int Start, int Height)> _boards = new(2048);
+    private int _boardRows;
+    private int _lastPieces, _lastLines;
+    /// <summary>The rows of boards a file keeps at most: its header stays well within what is read of it.</summary>
+    public const int MaxBoardRows = 8 * 1024;
 
     /// <summary>The setting that runs the best kept round of the mode alongside each round.</summary>
     public const string RaceSettingKey = "RaceBest";
@@ -75,6 +82,18 @@ public sealed class ReplayKeeper
             _lastScore = board.Globals.currentScore;
             _course.Add(new ScorePoint(Math.Round(round.Seconds, 3), _lastScore));
         }
+        // A landing or a clear has changed the board (the frames that make it allocate anyway: they start routines).
+        if (round.Open && (round.Pieces != _lastPieces || round.Lines != _lastLines))
+        {
+            _lastPieces = round.Pieces;
+            _lastLines = round.Lines;
+            if (_boardRows + board.Game.gridHeight <= MaxBoardRows && _boards.Count < _boards.Capacity)
+            {
+                var height = BoardPoint.Masks(board.Game.grid, _boardMasks.AsSpan(_boardRows));
+                _boards.Add((Math.Round(round.Seconds, 3), _boardRows, height));
+                _boardRows += height;
+            }
+        }
         if (_recorder == null) return;
         _recorder.Record(frame, input);
         if (_input.Length <= InputScript.MaxFileBytes) return;
@@ -88,14 +107,28 @@ public sealed class ReplayKeeper
         if (Of(host) is not { } keeper) return;
         keeper._course.Clear();
         keeper._lastScore = 0;
+        keeper._boards.Clear();
+        keeper._boardRows = 0;
+        keeper._lastPieces = keeper._lastLines = 0;
         keeper.Race = null;
         if (keeper.Shelf == null || board.SavedSettings.RaceBest.Value == 0) return;
         var mode = PlayMode.Of(host).InPlay ?? PlayMode.Of(host).Selected;
         var best = ReplayShelf.Best(keeper.Shelf.List(), mode, 1);
         if (best.Count == 0) return;
-        keeper.Race = new RaceFigures(best[0].Header.Scores, best[0].FileName);
+        keeper.Race = new RaceFigures(best[0].Header.Scores, best[0].FileName, best[0].Header.Boards);
         RaceFigures.Prepare();
         frontend.FigureTexts.Prepare();
+    }
+
+    private BoardPoint[] Boards()
+    {
+        var boards = new BoardPoint[_boards.Count];
+        for (var i = 0; i < boards.Length; i++)
+        {
+            var (seconds, start, height) = _boards[i];
+            boards[i] = new BoardPoint(seconds, BoardPoint.Text(_boardMasks.AsSpan(start, height)));
+        }
+        return boards;
     }
 
     /// <summary>The round in play has ended: its figures are taken and, when the run keeps rounds, it is written.</summary>
@@ -117,6 +150,7 @@ public sealed class ReplayKeeper
             Seconds = figures.Seconds,
             Grid = figures.Grid,
             Scores = keeper._course.ToArray(),
+            Boards = keeper.Boards(),
         };
         keeper.LastKept = keeper.Shelf.Keep(header, keeper._input.ToString());
     }

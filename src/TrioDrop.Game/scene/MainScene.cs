@@ -86,7 +86,9 @@ public static class MainScene
         var focus = uiObject.AddComponent<ScreenFocus>();
         uiObject.AddComponent<ControlsScreen>();
         Screens.Build(scene, assets, ui, game, tuning.RateUrl, focus);
-        var sidePanels = ui.CanvasHUD != null ? SidePanelsLayout.Build(scene, new Widgets(scene, assets), assets, ui.CanvasHUD.Transform) : null;
+        var widgets = new Widgets(scene, assets);
+        var sidePanels = ui.CanvasHUD != null ? SidePanelsLayout.Build(scene, widgets, assets, ui.CanvasHUD.Transform) : null;
+        if (sidePanels != null) RaceBoardLayout.Build(widgets, assets, sidePanels);
         ui.Controls = uiObject.AddComponent<controls.PlayControls>();
         uiObject.AddComponent<modes.TrioPicker>().Controls = ui.Controls;
         uiObject.AddComponent<DesktopKeys>();

@@ -17,18 +17,8 @@ public sealed class DrawnScreens
     /// <summary>The lost screen, settled a good while after the loss.</summary>
     public const long LostAt = 230;
     public static readonly string[] Lose = ["2 press Menu_Play"];
-
-    /// <summary>
-    /// A round lost after the floor's first rise, so the video is offered (it lowers the floor under the tower): every
-    /// piece from 32 s on pushed to the left wall and dropped; lost at about frame 1230, the video pressed at 1280.
-    /// </summary>
-    public const long VideoAt = 1300;
-    private static readonly string[] LoseWithTheFloorUp =
-    [
-        "2 press Menu_Play",
-        .. Enumerable.Range(0, 12).SelectMany(i => Enumerable.Range(0, 5).Select(k => $"{960 + 24 * i + 2 * k} key Left").Append($"{974 + 24 * i} key Space")),
-        "1280 press Revive_YesButton",
-    ];
+    /// <summary>The floor's height under the tower of the video's round: lowered, it brings the tower under the line, so the video is offered.</summary>
+    private const int RisenFloor = 6;
 
     /// <summary>The screen that is also played in real time (<see cref="RealTime"/>).</summary>
     public const string RealTimeScreen = "paused ru";
@@ -54,7 +44,8 @@ public sealed class DrawnScreens
             [RealTimeScreen] = Start("ru", 3, 60, Pause),
             ["lost ru"] = Lost("ru", LostAt),
             ["lost en"] = Lost("en", LostAt),
-            ["video ru"] = Start("ru", 3, VideoAt, LoseWithTheFloorUp),
+            ["video ru"] = new(() => Task.Run(() =>
+                DrawnFrame.RunOnATowerOverARisenFloor("ru", 3, LostAt + 20, RisenFloor, [.. Lose, $"{LostAt} press Revive_YesButton"]))),
         };
         if (!WindowFactAttribute.HasDisplay()) return;
         foreach (var run in _runs.Values) _ = run.Value;

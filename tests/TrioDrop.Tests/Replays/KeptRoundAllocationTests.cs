@@ -31,6 +31,7 @@ public class KeptRoundAllocationTests
         {
             Version = "t", Mode = RoundMode.Classic, Date = new DateOnly(2027, 1, 5), StartFrame = 2, EndFrame = 900, Score = 500,
             Grid = [".........."], Scores = [.. Enumerable.Range(1, 200).Select(i => new ScorePoint(i * 0.5, i * 4))],
+            Boards = [.. Enumerable.Range(1, 200).Select(i => new BoardPoint(i * 0.5, i % 2 == 0 ? "070020" : "3ff001"))],
         }, "");
         GameFixture? game = null;
         ReplayKeeper? keeper = null;
@@ -41,11 +42,14 @@ public class KeptRoundAllocationTests
         });
         using (game)
         {
+            // A wide window, where the kept round's small board stands beside the play area.
+            game.Host.View.Fit(1920, 1080);
             game.StartPlay();
             Drag(game, null);
             game.StepUntil(() => game.Active is { IsMoveDown: true } p && p.Transform.Position.Y > 24, what: "the next piece to enter");
             game.StepUntil(() => game.Game.GhostTetronimo is { IsDestroyed: false }, what: "its ghost");
             Assert.NotNull(keeper!.Race);
+            Assert.True(game.Host.Scene!.FindByName("RacePanel")!.ActiveInHierarchy, "the small board shows");
 
             var frames = new FrameAllocations(game.Host);
             Drag(game, frames);

@@ -34,6 +34,23 @@ public class RaceTests
         Assert.Equal(4, race.Score);
     }
 
+    [Fact]
+    public void The_small_board_shows_the_kept_rounds_board_at_the_same_time()
+    {
+        var race = new RaceFigures(Course, "best.replay", [new BoardPoint(2, "070020"), new BoardPoint(6, "3ff")]);
+        race.Advance(1, 0);
+        Assert.Equal("", race.Board);
+        race.Advance(2.5, 0);
+        Assert.True(BoardPoint.Filled(race.Board, 5, 1));
+        Assert.Equal([4, 5, 6], Enumerable.Range(0, 10).Where(x => BoardPoint.Filled(race.Board, x, 0)));
+        var version = race.BoardVersion;
+        race.Advance(3, 0);
+        Assert.Equal(version, race.BoardVersion);
+        race.Advance(7, 0);
+        Assert.Equal(10, Enumerable.Range(0, 10).Count(x => BoardPoint.Filled(race.Board, x, 0)));
+        Assert.False(BoardPoint.Filled(race.Board, 0, 1));
+    }
+
     private static string Drops(int every)
     {
         var lines = new List<string> { "2 press Menu_Play" };

@@ -11,6 +11,8 @@ public class ReviveDescentTests
         Globals.OnMenu = false;
         game.Game.StartRoutine(Game.RoutineReviveFloorDown);
         game.Game.StartRoutine(Game.RoutineFloorUp);
+        // As the rewarded revive does: the game-over screen goes, and the round's own controls come back.
+        game.Ui.GameOver!.SetActive(false);
     }
 
     [Theory]

@@ -20,19 +20,30 @@ public readonly record struct ClipMatch(double Seconds, double Correlation, doub
         var last = Math.Min(signal.Length - n, (int)(to * rate));
         if (last <= first || clipEnergy == 0) return new ClipMatch(from, 0, 0);
 
-        var best = (Offset: first, Score: double.NegativeInfinity);
-        for (var o = first; o < last; o += 2)
+        // A long stretch holds hundreds of thousands of places to try: slices of it are searched side by side, each
+        // on the same every-other sample as the whole, and the earliest of equally good places wins, as in one pass.
+        var slices = Math.Clamp((last - first) / 8192, 1, Environment.ProcessorCount);
+        int Bound(int slice) => first + ((int)((long)(last - first) * slice / slices) + 1 & ~1);
+        var bests = new (int Offset, double Score)[slices];
+        Parallel.For(0, slices, slice =>
         {
-            double dot = 0, energy = 0;
-            for (var k = 0; k < n; k += 4)
+            var mine = (Offset: first, Score: double.NegativeInfinity);
+            for (var o = slice == 0 ? first : Bound(slice); o < (slice == slices - 1 ? last : Bound(slice + 1)); o += 2)
             {
-                var s = signal[o + k];
-                dot += s * c[k];
-                energy += s * s;
+                double dot = 0, energy = 0;
+                for (var k = 0; k < n; k += 4)
+                {
+                    var s = signal[o + k];
+                    dot += s * c[k];
+                    energy += s * s;
+                }
+                var score = energy > 0 ? dot / Math.Sqrt(energy) : 0;
+                if (score > mine.Score) mine = (o, score);
             }
-            var score = energy > 0 ? dot / Math.Sqrt(energy) : 0;
-            if (score > best.Score) best = (o, score);
-        }
+            bests[slice] = mine;
+        });
+        var best = bests[0];
+        foreach (var b in bests.Skip(1)) if (b.Score > best.Score) best = b;
         var found = new ClipMatch(from, double.NegativeInfinity, 0);
         for (var o = Math.Max(first, best.Offset - 6); o <= Math.Min(last - 1, best.Offset + 6); o++)
         {

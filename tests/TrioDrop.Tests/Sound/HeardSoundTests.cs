@@ -57,10 +57,9 @@ public sealed class HeardSoundTests(SoundSession session, ITestOutputHelper outp
         var firstLanding = Effects(run, "landingSound").First();
         var play = firstLanding.Heard - (firstLanding.Frame - run.FramesOf("GameMusic").Single()) * FrameSeconds;
 
-        // A stretch a second into the tune: the first second is played while the game starts up, which on a loaded
-        // machine may hold the sound up for a moment.
+        // A stretch well into the tune, past its fade-in, which a loaded machine starting the game may stretch out.
         var menu = ClipMatch.Find(mono, run.Heard.Rate, session.Sounds.MenuMusic.Samples, 0, play - 0.5, length: 22050, skip: MenuStretch);
-        output.WriteLine($"menu tune from {menu.Seconds - 1.0:0.000} s ({menu.Correlation:0.00}), game tune expected from {play:0.000} s");
+        output.WriteLine($"menu tune from {menu.Seconds - MenuStretchSeconds:0.000} s ({menu.Correlation:0.00}), game tune expected from {play:0.000} s");
         Assert.True(menu.Correlation > 0.8, $"the menu tune is not heard on the menu: {menu}");
 
         var game = FindTune(run);
@@ -70,7 +69,7 @@ public sealed class HeardSoundTests(SoundSession session, ITestOutputHelper outp
         Assert.True(start.Correlation > 0.8, $"the game tune does not start from its beginning: {start}");
         // The menu tune, where it would have gone on: not heard under the game tune.
         var menuOn = ClipMatch.At(mono, run.Heard.Rate, session.Sounds.MenuMusic.Samples, game + 0.5,
-            length: 22050, skip: (int)((game + 0.5 - (menu.Seconds - 1.0)) * 44100) % session.Sounds.MenuMusic.Samples.Length);
+            length: 22050, skip: (int)((game + 0.5 - (menu.Seconds - MenuStretchSeconds)) * 44100) % session.Sounds.MenuMusic.Samples.Length);
         Assert.True(menuOn.Correlation < 0.3, $"the menu tune goes on under the game tune: {menuOn}");
     }
 
@@ -87,12 +86,12 @@ public sealed class HeardSoundTests(SoundSession session, ITestOutputHelper outp
         Assert.True(off.Code == 0, off.ToString());
         var mono = off.Heard.Mono();
         var last = LastSound(off.Heard);
-        // The menu tune a second into it, from the game's first sound (the recording starts before the game does, by
-        // as long as the game takes to start); the fade-out ends 10 frames after the switch, then nothing plays.
+        // The menu tune past its fade-in, looked for from the game's first sound (the recording starts before the game
+        // does, by as long as the game takes to start); the fade-out ends 10 frames after the switch, then nothing plays.
         var first = FirstSound(off.Heard);
         var menu = ClipMatch.Find(mono, off.Heard.Rate, session.Sounds.MenuMusic.Samples, first, first + 2, length: 22050, skip: MenuStretch);
         Assert.True(menu.Correlation > 0.8, $"the menu tune is not heard before it is switched off: {menu}\n{off}");
-        var fade = Levels(off, session.Sounds.MenuMusic.Samples, menu.Seconds - 1.0, last - 0.45, 0.5);
+        var fade = Levels(off, session.Sounds.MenuMusic.Samples, menu.Seconds - MenuStretchSeconds, last - 0.45, 0.5);
         output.WriteLine($"fade-out, the last sound at {last:0.000} s of {off.Heard.Seconds:0.000}: " + string.Join(" ", fade.Select(l => l.ToString("0.00"))));
         AssertSteps(fade, rising: false);
         Assert.True(off.Heard.Seconds - last > 0.8, $"the music does not stop: the last sound at {last:0.000} s of {off.Heard.Seconds:0.000}");
@@ -232,8 +231,9 @@ public sealed class HeardSoundTests(SoundSession session, ITestOutputHelper outp
         }
     }
 
-    /// <summary>Where the menu tune is compared: a second into it (at 44.1 kHz, as the game plays it).</summary>
-    private const int MenuStretch = 44100;
+    /// <summary>Where the menu tune is compared: a second into it, past its fade-in (at 44.1 kHz, as the game plays it).</summary>
+    private const double MenuStretchSeconds = 1.0;
+    private const int MenuStretch = (int)(MenuStretchSeconds * 44100);
 
     private static double FirstSound(Recording heard)
     {

@@ -70,10 +70,10 @@ public sealed class SoundServer : IDisposable
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
         _recorders.Add(process);
-        // parec has opened its stream once the file has its header; the game starts after that, or its first sounds
-        // go unheard (a loaded machine may take seconds to get parec going).
+        // parec records once samples follow the file's header (the sink's silence, a tenth of a second of it); the game
+        // starts after that, or its first sounds go unheard (a loaded machine may take seconds to get parec going).
         var until = DateTime.UtcNow.AddMinutes(1);
-        while (!File.Exists(wavPath) || new FileInfo(wavPath).Length < 44)
+        while (!File.Exists(wavPath) || new FileInfo(wavPath).Length < 44 + 44100 / 10 * 4)
         {
             if (process.HasExited || DateTime.UtcNow > until) throw new InvalidOperationException("parec did not start recording the test's sound server");
             Thread.Sleep(20);

@@ -56,9 +56,10 @@ public sealed class WarpedDragTests
         if (window.Length == 0) return false;
         if (!ChildProgram.WaitForLog(program, log, "first frame drawn")) return false;
         FaultyWindowRuns.Tool(program, "mousemove", "--window", window, "150", "300", "mousedown", "1");
+        // The game takes the pointer in once a frame: warps far more frames apart than a loaded machine's late frame.
         foreach (var x in Stops)
         {
-            Thread.Sleep(250);
+            Thread.Sleep(600);
             FaultyWindowRuns.Tool(program, "mousemove", "--window", window, $"{x}", "300");
         }
         Thread.Sleep(250);

@@ -70,7 +70,11 @@ public sealed class WindowInputEndsTests
         }
         Thread.Sleep(300);
         FaultyWindowRuns.Tool(program, "mouseup", "1");
-        return !program.HasExited;
+        var done = !program.HasExited;
+        // The input is all in: the window closes, its recording saved (--frames is only a bound).
+        Thread.Sleep(QuitSignal.Settle);
+        QuitSignal.Send(program);
+        return done;
     }
 
     [WindowToolFact]
@@ -106,6 +110,9 @@ public sealed class WindowInputEndsTests
         FaultyWindowRuns.Tool(program, "key", "--window", window, "Escape");
         Thread.Sleep(150);
         FaultyWindowRuns.Tool(program, "key", "--window", window, "Escape");
+        // The input is all in, Space still held: the window closes and writes its state (--frames is only a bound).
+        Thread.Sleep(QuitSignal.Settle);
+        QuitSignal.Send(program);
         program.WaitForExit(60_000);
         FaultyWindowRuns.Tool(program, "keyup", "--window", window, "space");
         return true;
