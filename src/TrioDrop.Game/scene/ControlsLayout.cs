@@ -15,14 +15,14 @@ public static class ControlsLayout
     private const float TimingHeight = 66f;
     private const float KeysWidth = 170f;
     private const float PadWidth = 164f;
+    /// <summary>The names' cells keep a tenth of their width a side, less than other buttons, so they stay readable.</summary>
+    private const float NamesMargin = 0.1f;
     /// <summary>Wider than the standard panel: the longest captions ("COUNTER-CLOCKWISE") keep their full size beside both columns.</summary>
     private static readonly ScreenPanel Panel = new(Vector2.Zero, new Vector2(640, 860), "ControlsPanel");
     private const float CaptionLeft = -296f;
     private const float CaptionWidth = 236f;
-    private const float KeysAt = 30f;
-    private const float PadX = 204f;
-    /// <summary>The names' cells keep a tenth of their width a side, less than other buttons, so they stay readable.</summary>
-    private const float NamesMargin = 0.1f;
+    private const float KeysAt = 33f;
+    private const float PadAt = 208f;
 
     public static SceneObject Build(Widgets w, Transform canvas, CanvasUI ui, ControlsScreen controls)
     {
@@ -32,7 +32,7 @@ public static class ControlsLayout
         var t = frame.T;
         var rows = frame.Rows;
         var keys = w.Text(t, "ControlsKeysCaption", new Vector2(KeysAt, -318), 24, "KEYS", CaptionColour);
-        var pad = w.Text(t, "ControlsPadCaption", new Vector2(PadX, -318), 24, "GAMEPAD", CaptionColour);
+        var pad = w.Text(t, "ControlsPadCaption", new Vector2(PadAt, -318), 24, "GAMEPAD", CaptionColour);
         controls.Headings = [keys.SceneObject, pad.SceneObject];
         for (var i = 0; i < Bindings.Actions.Length; i++)
         {
@@ -46,7 +46,7 @@ public static class ControlsLayout
             controls.KeyButtons[i] = w.Button(t, "Controls" + action + "Keys", "Controls_Key" + action, () => controls.Pick(action, Engine.Input.ButtonDevices.Keyboard),
                 new Vector2(KeysAt, y), new Vector2(KeysWidth, 56), Widgets.Calm, "Controls" + action + "KeysValue", "");
             controls.PadButtons[i] = w.Button(t, "Controls" + action + "Pad", "Controls_Pad" + action, () => controls.Pick(action, Engine.Input.ButtonDevices.Gamepad),
-                new Vector2(PadX, y), new Vector2(PadWidth, 56), Widgets.Calm, "Controls" + action + "PadValue", "");
+                new Vector2(PadAt, y), new Vector2(PadWidth, 56), Widgets.Calm, "Controls" + action + "PadValue", "");
             controls.KeyButtons[i]!.Transform.GetChild(0).SceneObject.GetComponent<Engine.Ui.UiText>()!.MaxWidth = KeysWidth * (1 - 2 * NamesMargin);
             controls.PadButtons[i]!.Transform.GetChild(0).SceneObject.GetComponent<Engine.Ui.UiText>()!.MaxWidth = PadWidth * (1 - 2 * NamesMargin);
         }
