@@ -23,9 +23,13 @@ internal static class ReplayRun
     {
         ReplayHeader header;
         try { header = ReplayShelf.ReadHeader(path); }
-        catch (Exception e) when (FileFault.Is(e) || e is FormatException)
+        catch (FormatException e)
         {
             return (null, null, $"{path} is not a replay: {e.Message}");
+        }
+        catch (Exception e) when (FileFault.Is(e))
+        {
+            return (null, null, $"cannot read the replay {path}: {e.Message}");
         }
         if (header.Rules != ReplayHeader.CurrentRules)
             return (null, null, $"{path} was played by rules {header.Rules} (TrioDrop {header.Version}); this build plays rules {ReplayHeader.CurrentRules}");

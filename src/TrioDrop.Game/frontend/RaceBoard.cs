@@ -7,18 +7,22 @@ using TrioDrop.replays;
 namespace TrioDrop.frontend;
 
 /// <summary>
-/// Beside the play area of a wide window, under the round's figures, while a race runs: a small board of the best
-/// kept round as it stood at the same time of play. Its cells are switched only when that board changes.
+/// Beside the play area of a wide window, under the round's figures, while a race runs: the best kept round's score
+/// at the same time of play, the gap, and a small board of that round as it stood then. Texts are written and cells
+/// switched only when they change.
 /// </summary>
 public sealed class RaceBoard : Behaviour
 {
     public const int Rows = 22;
-    public const float Cell = 13f;
+    public const float Cell = 16f;
     public const float Pad = 16f;
     public const float CaptionHeight = 44f;
+    public const float FiguresHeight = 48f;
 
     public SidePanels? Panels;
     public SceneObject? Panel;
+    /// <summary>The kept round's score then and the gap, as under the portrait column's score (hidden in a wide window).</summary>
+    public readonly RaceTexts Texts = new();
     public readonly UiImage?[] Cells = new UiImage?[Game.gridWidth * Rows];
 
     private int _version = int.MinValue;
@@ -26,7 +30,7 @@ public sealed class RaceBoard : Behaviour
     private bool _shown;
     private float _placedFor = float.NaN;
 
-    public static Vector2 Size => new(Game.gridWidth * Cell + 2 * Pad, Rows * Cell + 2 * Pad + CaptionHeight);
+    public static Vector2 Size => new(Game.gridWidth * Cell + 2 * Pad, Rows * Cell + 2 * Pad + CaptionHeight + FiguresHeight);
 
     /// <summary>After the side panels have placed themselves.</summary>
     public override int ExecutionOrder => 60;
@@ -45,6 +49,7 @@ public sealed class RaceBoard : Behaviour
         var margin = Host.View.Margin;
         if (margin != _placedFor) Place(margin);
         race!.Advance(RoundStats.Of(Host).Seconds, Globals.currentScore);
+        Texts.Write(race);
         if (race.BoardVersion == _version) return;
         _version = race.BoardVersion;
         for (var y = 0; y < Rows; y++)

@@ -20,8 +20,20 @@ public sealed class PlayMode
     /// <summary>The command line named the mode: Play starts it and the choice is not saved.</summary>
     public bool Given { get; private set; }
 
-    /// <summary>The day (UTC) whose round the daily mode plays.</summary>
-    public DateOnly Today { get; set; } = DateOnly.FromDateTime(DateTime.UtcNow);
+    private DateOnly? _day;
+
+    /// <summary>
+    /// The day (UTC) whose round the daily mode deals: the clock's, so a game left open past midnight deals the new
+    /// day's round, unless a day is set (--date, or a replay's).
+    /// </summary>
+    public DateOnly Today
+    {
+        get => _day ?? DateOnly.FromDateTime(DateTime.UtcNow);
+        set => _day = value;
+    }
+
+    /// <summary>The day the round begun last was played on (and, in the daily mode, dealt for).</summary>
+    public DateOnly RoundDay { get; private set; }
 
     /// <summary>The mode of the round begun last; null before the first round.</summary>
     public RoundMode? InPlay { get; private set; }
@@ -79,7 +91,8 @@ public sealed class PlayMode
     {
         InPlay = Selected;
         StartFrame = host.Clock.Frame;
-        RoundSeed = Selected.Dated ? RoundMode.DaySeed(Today) : host.Random.Seed;
+        RoundDay = Today;
+        RoundSeed = Selected.Dated ? RoundMode.DaySeed(RoundDay) : host.Random.Seed;
         if (Selected.Dated) host.Random.Reseed(RoundSeed);
     }
 }

@@ -17,7 +17,7 @@ public static class ReplayDump
         var mode = PlayMode.Of(host);
         w.WriteStartObject("mode");
         w.WriteString("name", mode.Current.Name);
-        w.WriteString("date", RoundMode.DateText(mode.Today));
+        w.WriteString("date", RoundMode.DateText(mode.InPlay == null ? mode.Today : mode.RoundDay));
         w.WriteNumber("seed", mode.InPlay == null ? (mode.Selected.Dated ? RoundMode.DaySeed(mode.Today) : host.Random.Seed) : mode.RoundSeed);
         w.WriteEndObject();
         var keeper = ReplayKeeper.Of(host);

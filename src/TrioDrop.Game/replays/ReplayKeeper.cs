@@ -21,15 +21,19 @@ public sealed class ReplayKeeper
     private readonly StringBuilder _input = new(1 << 16);
     private InputRecorder? _recorder;
     /// <summary>The round in play's course so far, pre-sized for a long round.</summary>
-    private readonly List<ScorePoint> _course = new(4096);
+    private readonly List<ScorePoint> _course = new(MaxCoursePoints);
     private int _lastScore;
     /// <summary>The round's boards so far: the row masks of each one after another, and where each begins when.</summary>
     private readonly int[] _boardMasks = new int[MaxBoardRows];
     private readonly List<(double Seconds, int Start, int Height)> _boards = new(2048);
     private int _boardRows;
     private int _lastPieces, _lastLines;
-    /// <summary>The rows of boards a file keeps at most: its header stays well within what is read of it.</summary>
+    /// <summary>
+    /// The course a file keeps at most (a race past its end holds the last of it): with the settings, the header
+    /// stays well within what is read of it.
+    /// </summary>
     public const int MaxBoardRows = 8 * 1024;
+    public const int MaxCoursePoints = 4096;
 
     /// <summary>The setting that runs the best kept round of the mode alongside each round.</summary>
     public const string RaceSettingKey = "RaceBest";
@@ -77,7 +81,7 @@ public sealed class ReplayKeeper
     public void Record(long frame, InputFrame input)
     {
         var round = board.RoundStats.Of(_host);
-        if (round.Open && board.Globals.currentScore != _lastScore)
+        if (round.Open && board.Globals.currentScore != _lastScore && _course.Count < MaxCoursePoints)
         {
             _lastScore = board.Globals.currentScore;
             _course.Add(new ScorePoint(Math.Round(round.Seconds, 3), _lastScore));

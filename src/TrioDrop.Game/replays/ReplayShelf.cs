@@ -16,12 +16,14 @@ public sealed class ReplayShelf(string folder, GameLog log)
     public const string Extension = ".replay";
     public const int BestPerMode = 10;
     public const int Latest = 10;
-    /// <summary>A header is a few lines and the settings: more than this is no header of ours.</summary>
-    public const int MaxHeaderBytes = 96 * 1024;
+    /// <summary>A header is a few lines, the settings and the round's bounded course: more than this is no header of ours.</summary>
+    public const int MaxHeaderBytes = 256 * 1024;
 
     private bool _writeFailed;
     /// <summary>The last listing, until a round is kept: the menu and the records read it without going to the disk each time.</summary>
     private List<KeptRound>? _listed;
+    /// <summary>The files already named in a warning: a run says once that it passes one over.</summary>
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
 
     public string Folder { get; } = folder;
 
@@ -60,6 +62,7 @@ public sealed class ReplayShelf(string folder, GameLog log)
                 skipped.Add($"{Path.GetFileName(path)} ({e.Message})");
             }
         }
+        skipped.RemoveAll(reason => !_warned.Add(reason[..reason.IndexOf(" (", StringComparison.Ordinal)]));
         if (skipped.Count > 0) log.Warning($"replays folder {Folder}: passed over {string.Join(", ", skipped)}");
         kept.Sort(static (a, b) => b.WrittenUtc != a.WrittenUtc ? b.WrittenUtc.CompareTo(a.WrittenUtc) : string.CompareOrdinal(b.Path, a.Path));
         return kept;
@@ -68,8 +71,30 @@ public sealed class ReplayShelf(string folder, GameLog log)
     /// <summary>A file's header; throws <see cref="FormatException"/> for a file that is no replay, or the file system's faults.</summary>
     public static ReplayHeader ReadHeader(string path)
     {
-        var bytes = BoundedFile.ReadAtMost(path, MaxHeaderBytes, out _);
-        return ReplayHeader.Parse(Encoding.UTF8.GetString(bytes));
+        // Only the comment lines at the top are read: the input under them may be megabytes.
+        using var file = RegularFile.OpenRead(path, 1 << 14, FileOptions.SequentialScan);
+        using var reader = new StreamReader(file, Encoding.UTF8, detectEncodingFromByteOrderMarks: false);
+        var header = new StringBuilder();
+        while (header.Length < MaxHeaderBytes)
+        {
+            var line = ReadLine(reader, MaxHeaderBytes - header.Length);
+            if (line == null || !line.StartsWith('#')) break;
+            header.Append(line).Append('\n');
+        }
+        return ReplayHeader.Parse(header.ToString());
+    }
+
+    /// <summary>The next line, cut at <paramref name="limit"/> characters (nothing more of it is read); null at the end.</summary>
+    private static string? ReadLine(StreamReader reader, int limit)
+    {
+        var line = new StringBuilder();
+        int c;
+        while ((c = reader.Read()) >= 0 && c != '\n')
+        {
+            if (line.Length >= limit) break;
+            line.Append((char)c);
+        }
+        return c < 0 && line.Length == 0 ? null : line.ToString();
     }
 
     /// <summary>The best rounds, best first (the earlier of two equal ones first); of one mode, or of all when null.</summary>

@@ -14,7 +14,7 @@ public sealed record RoundFigures(RoundMode Mode, DateOnly Date, long StartFrame
     {
         var mode = PlayMode.Of(host);
         var round = RoundStats.Of(host);
-        return new RoundFigures(mode.InPlay ?? mode.Selected, mode.Today, mode.StartFrame, host.Clock.Frame, Globals.currentScore,
+        return new RoundFigures(mode.InPlay ?? mode.Selected, mode.InPlay == null ? mode.Today : mode.RoundDay, mode.StartFrame, host.Clock.Frame, Globals.currentScore,
             round.Lines, round.Pieces, Math.Round(round.Seconds, 3), StateDump.GridRows());
     }
 

@@ -25,8 +25,8 @@ public static class HudLayout
         var gap = hud.Root.AddComponent<RaceGap>();
         gap.Caption = w.Text(column, "RaceCaption", new Vector2(-290, -434), 24, "BEST THEN", ScreenFrame.CaptionColour);
         gap.Caption.MaxWidth = 150;
-        gap.Theirs = w.Text(column, "RaceTheirs", new Vector2(-290, -394), 30, "0");
-        gap.Gap = w.Text(column, "RaceGap", new Vector2(-290, -352), 34, "0");
+        gap.Texts.Theirs = w.Text(column, "RaceTheirs", new Vector2(-290, -394), 30, "0");
+        gap.Texts.Gap = w.Text(column, "RaceGap", new Vector2(-290, -352), 34, "0");
         var art = w.Assets.Art;
         // A kept round being watched says so over the well; the keys that pace it are in its help line.
         var badge = hud.Root.AddComponent<ReplayBadge>();

@@ -82,6 +82,25 @@ public class KeptRoundTests
         Assert.Contains("does not replay as kept", line);
     }
 
+    /// <summary>A claim in the header that the input does not bear out: the check names what differs.</summary>
+    [Theory]
+    [InlineData("# score ", "99999", "score")]
+    [InlineData("# lines ", "12", "lines")]
+    [InlineData("# pieces ", "1", "pieces")]
+    [InlineData("# start ", "40", "began at frame")]
+    [InlineData("# grid ", "4444444444", "board row 0")]
+    public void A_forged_claim_in_the_header_fails_naming_it(string entry, string forged, string named)
+    {
+        using var dir = new TempFolder();
+        var (_, file) = PlayOneRound(dir);
+        File.WriteAllLines(dir.File("forged.replay"), File.ReadAllLines(file).Select(l => l.StartsWith(entry, StringComparison.Ordinal) ? entry + forged : l));
+
+        var replay = Replay(dir, dir.File("forged.replay"));
+
+        Assert.Equal(1, replay.Code);
+        Assert.Contains(named, Assert.Single(replay.ErrLines));
+    }
+
     public static TheoryData<string, Func<string[], string[]>> NotReplays => new()
     {
         { "cut in its header", lines => lines[..5] },

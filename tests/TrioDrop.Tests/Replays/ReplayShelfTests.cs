@@ -48,6 +48,24 @@ public class ReplayShelfTests
     }
 
     [Fact]
+    public void A_file_passed_over_is_named_once_a_run_however_often_the_folder_is_read()
+    {
+        using var dir = new TempFolder();
+        var log = new GameLog { EchoToStandardError = false, KeepLines = true };
+        var shelf = new ReplayShelf(dir.File("replays"), log);
+        shelf.Keep(Round(RoundMode.Classic, 10), "");
+        File.WriteAllText(dir.File("replays/junk.replay"), "not a replay");
+
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Equal(i + 1, shelf.List().Count);
+            shelf.Keep(Round(RoundMode.Classic, 20 + i), "");
+        }
+
+        Assert.Single(log.Lines, l => l.Contains("junk.replay"));
+    }
+
+    [Fact]
     public void A_header_reads_back_as_it_was_written()
     {
         var written = Round(RoundMode.Choose, 1234) with
