@@ -20,6 +20,8 @@ public static class ControlsLayout
     private const float TimingHeight = 66f;
     private const float KeysWidth = 170f;
     private const float PadWidth = 164f;
+    /// <summary>The names' cells keep a tenth of their width a side, less than other buttons, so they stay readable.</summary>
+    private const float NamesMargin = 0.1f;
     /// <summary>
     /// Wider than the standard panel: the longest captions ("COUNTER-CLOCKWISE") keep their full size beside both
     /// columns; as tall as the settings' panel, for the choose mode's picks under the round's actions.
@@ -28,10 +30,8 @@ public static class ControlsLayout
     private const float HeadingsY = -506f;
     private const float CaptionLeft = -296f;
     private const float CaptionWidth = 236f;
-    private const float KeysAt = 30f;
-    private const float PadX = 204f;
-    /// <summary>The names' cells keep a tenth of their width a side, less than other buttons, so they stay readable.</summary>
-    private const float NamesMargin = 0.1f;
+    private const float KeysAt = 33f;
+    private const float PadAt = 208f;
 
     public static SceneObject Build(Widgets w, Transform canvas, CanvasUI ui, ControlsScreen controls)
     {
@@ -41,7 +41,7 @@ public static class ControlsLayout
         var t = frame.T;
         var rows = frame.Rows;
         var keys = w.Text(t, "ControlsKeysCaption", new Vector2(KeysAt, HeadingsY), 24, "KEYS", CaptionColour);
-        var pad = w.Text(t, "ControlsPadCaption", new Vector2(PadX, HeadingsY), 24, "GAMEPAD", CaptionColour);
+        var pad = w.Text(t, "ControlsPadCaption", new Vector2(PadAt, HeadingsY), 24, "GAMEPAD", CaptionColour);
         controls.Headings = [keys.SceneObject, pad.SceneObject];
         for (var i = 0; i < Bindings.All.Length; i++)
         {
@@ -57,7 +57,7 @@ public static class ControlsLayout
             controls.KeyButtons[i] = w.Button(t, "Controls" + action + "Keys", "Controls_Key" + action, () => controls.Pick(action, Engine.Input.ButtonDevices.Keyboard),
                 new Vector2(KeysAt, y), new Vector2(KeysWidth, ActionButtonHeight), Widgets.Calm, "Controls" + action + "KeysValue", "");
             controls.PadButtons[i] = w.Button(t, "Controls" + action + "Pad", "Controls_Pad" + action, () => controls.Pick(action, Engine.Input.ButtonDevices.Gamepad),
-                new Vector2(PadX, y), new Vector2(PadWidth, ActionButtonHeight), Widgets.Calm, "Controls" + action + "PadValue", "");
+                new Vector2(PadAt, y), new Vector2(PadWidth, ActionButtonHeight), Widgets.Calm, "Controls" + action + "PadValue", "");
             controls.KeyButtons[i]!.Transform.GetChild(0).SceneObject.GetComponent<Engine.Ui.UiText>()!.MaxWidth = KeysWidth * (1 - 2 * NamesMargin);
             controls.PadButtons[i]!.Transform.GetChild(0).SceneObject.GetComponent<Engine.Ui.UiText>()!.MaxWidth = PadWidth * (1 - 2 * NamesMargin);
         }

@@ -26,11 +26,11 @@ public static class HelpLayout
     /// <summary>The key table's columns inside the panel's margins: the action, its keys, its pad buttons.</summary>
     private const float Inner = 316f;
     private const float CaptionWidth = 236f;
-    private const float KeysAt = -3f;
-    private const float KeysWidth = 150f;
-    private const float PadFrom = 80f;
+    private const float KeysAt = -10f;
+    private const float KeysWidth = 130f;
+    private const float PadFrom = 66f;
     /// <summary>The letters a row's keys and pad buttons have room for at full size, or near it: more are "+N".</summary>
-    public const int KeysRoom = 11, PadRoom = 18;
+    public const int KeysRoom = 9, PadRoom = 16;
 
     public static void Build(Widgets w, Transform canvas, CanvasUI ui)
     {

@@ -13,7 +13,7 @@ public sealed class DrawnLayouts
     public static readonly string[] Sizes = ["360x640", "1280x720", "1920x1080", "1000x1000"];
     public static readonly string[] Languages = ["en", "ru"];
 
-    /// <summary>Each screen: the frame it is drawn at and the input that reaches it; the lost one is lost on a tower.</summary>
+    /// <summary>Each screen: the frame it is drawn at and the input that reaches it.</summary>
     public static readonly (string Name, long Frame, string[] Input)[] Screens =
     [
         ("menu", 40, []),
@@ -23,10 +23,9 @@ public sealed class DrawnLayouts
         ("records", 40, ["2 press Menu_Records"]),
         ("paused", 60, ["2 press Menu_Play", "30 press Game_Pause"]),
         ("settings over a round", 75, ["2 press Menu_Play", "30 press Game_Pause", "45 press Pause_Setting"]),
-        (Lost, DrawnScreens.LostAt, DrawnScreens.Lose),
+        // Lost on a tower laid on the board (see DrawnFrame.RunOnATower).
+        ("lost", DrawnScreens.LostAt, DrawnScreens.Lose),
     ];
-
-    private const string Lost = "lost";
 
     /// <summary>Windows open at once: more would starve the other window tests running beside these.</summary>
     private const int AtOnce = 4;
@@ -44,7 +43,9 @@ public sealed class DrawnLayouts
                         await _windows.WaitAsync();
                         try
                         {
-                            return name == Lost ? DrawnFrame.RunOnATower(language, 3, frame, size, input) : DrawnFrame.Run(language, 3, frame, size, input);
+                            return name == "lost"
+                                ? DrawnFrame.RunOnATower(language, 3, frame, size, input)
+                                : DrawnFrame.Run(language, 3, frame, size, input);
                         }
                         finally { _windows.Release(); }
                     }));
