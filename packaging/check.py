@@ -290,17 +290,26 @@ def png_side(data):
 def check_windows(p, rid, program, version):
     if not os.path.isfile(program):
         return
+    # A windowed program has no console of its own: the game attaches to the one it was started from, and shows an
+    # error at start in a message box where there is none (Cli/WindowsConsole.cs).
+    game = os.path.join(os.path.dirname(program), "TrioDrop.dll")
+    if os.path.isfile(game):
+        for function in [b"AttachConsole", b"MessageBoxW"]:
+            p.expect(b"\0" + function + b"\0" in read(game), f"{rid}: TrioDrop.dll does not call {function.decode()}")
     resources = pe_resources(read(program))
     manifests = [v for (kind, _), v in resources.items() if kind == 24]
     if p.expect(manifests, f"{rid}: TrioDrop.exe has no application manifest"):
         manifest = manifests[0].decode("utf-8", "replace")
         p.expect(re.search(r"<dpiAwareness[^>]*>\s*PerMonitorV2", manifest), f"{rid}: the manifest does not ask for per-monitor (v2) DPI awareness")
         p.expect(re.search(r"<dpiAware[^>]*>\s*true/pm", manifest), f"{rid}: the manifest lacks per-monitor DPI awareness for Windows 8.1")
-        p.expect("{8e0f7a12-bfb3-4fe8-b9a5-48fd50a15a9a}" in manifest, f"{rid}: the manifest does not name Windows 10 and 11 as supported")
+        systems = re.findall(r"<supportedOS\s+Id=\"([^\"]+)\"", manifest)
+        p.expect(systems == ["{8e0f7a12-bfb3-4fe8-b9a5-48fd50a15a9a}"],
+                 f"{rid}: the manifest names {systems} as supported, not Windows 10 and 11 alone (.NET 10 runs on nothing older)")
     versions = [v for (kind, _), v in resources.items() if kind == 16]
     if p.expect(versions, f"{rid}: TrioDrop.exe has no version resource"):
         text = versions[0].decode("utf-16-le", "replace")
-        for field, value in [("ProductName", "TrioDrop"), ("ProductVersion", version), ("LegalCopyright", "Copyright")]:
+        for field, value in [("ProductName", "TrioDrop"), ("ProductVersion", version), ("LegalCopyright", "Copyright"),
+                             ("OriginalFilename", "TrioDrop.exe\0"), ("InternalName", "TrioDrop.exe\0")]:
             p.expect(re.search(field + "\0+" + re.escape(value), text), f"{rid}: the version resource's {field} is not {value}")
     groups = [v for (kind, _), v in resources.items() if kind == 14]
     if p.expect(groups, f"{rid}: TrioDrop.exe carries no icon"):

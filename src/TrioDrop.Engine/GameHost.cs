@@ -22,12 +22,12 @@ public sealed class GameHost
     private readonly Dictionary<Type, object> _services = new();
     private readonly InputFrame _inputFrame;
     private readonly KeyInput[] _buttons;
-    // Pre-sized for hours of play, so recording a sound or a pulse does not grow a list in the middle of a frame.
-    private const int RecordCapacity = 16_384;
+    /// <summary>The sounds and pulses a recording host keeps at most, the latest; a run of hours counts the rest.</summary>
+    public const int KeptEvents = 16_384;
 
-    private List<SoundEvent>? _sounds;
+    private RecentEvents<SoundEvent>? _sounds;
     private readonly float[] _groupVolumes = [1f, 1f];
-    private List<(long Frame, long Ms)>? _vibrations;
+    private RecentEvents<(long Frame, long Ms)>? _vibrations;
     private string? _pendingLoad;
 
     /// <param name="moreDevices">Button devices heard besides the keyboard and the gamepad.</param>
@@ -99,14 +99,15 @@ public sealed class GameHost
     /// <summary>The system's vibrator service: forwards to the backend's vibrator and records what it was asked.</summary>
     public IVibrator Vibrator { get; }
 
-    /// <summary>Keeps every sound played and every pulse asked for, for the state dump, tests and benchmarks.</summary>
+    /// <summary>Keeps the sounds played and the pulses asked for (the latest <see cref="KeptEvents"/> of each), for the
+    /// state dump, tests and benchmarks.</summary>
     public bool RecordEvents
     {
         get => _sounds != null;
         init
         {
-            _sounds = value ? new List<SoundEvent>(RecordCapacity) : null;
-            _vibrations = value ? new List<(long, long)>(RecordCapacity) : null;
+            _sounds = value ? new RecentEvents<SoundEvent>(KeptEvents) : null;
+            _vibrations = value ? new RecentEvents<(long, long)>(KeptEvents) : null;
         }
     }
 
@@ -120,11 +121,16 @@ public sealed class GameHost
     public string? LanguageForRun { get; set; }
 
     public GameScene? Scene { get; private set; }
-    /// <summary>The sounds played so far; empty unless the host records events.</summary>
+    /// <summary>The sounds played so far, the latest <see cref="KeptEvents"/>; empty unless the host records events.</summary>
     public IReadOnlyList<SoundEvent> Sounds => (IReadOnlyList<SoundEvent>?)_sounds ?? [];
 
-    /// <summary>The pulses asked for so far; empty unless the host records events.</summary>
+    /// <summary>The sounds played before those in <see cref="Sounds"/>, no longer kept.</summary>
+    public long SoundsDropped => _sounds?.Dropped ?? 0;
+
+    /// <summary>The pulses asked for so far, the latest <see cref="KeptEvents"/>; empty unless the host records events.</summary>
     public IReadOnlyList<(long Frame, long Ms)> Vibrations => (IReadOnlyList<(long, long)>?)_vibrations ?? [];
+
+    public long VibrationsDropped => _vibrations?.Dropped ?? 0;
 
     /// <summary>Raised after every frame, before drawing; soak tests check their invariants here.</summary>
     public event Action? FrameEnded;
@@ -184,7 +190,7 @@ public sealed class GameHost
 
         _inputFrame.Clear();
         Backend.PollInput(Clock.Frame, _inputFrame);
-        Touch.BeginFrame(_inputFrame.Finger);
+        Touch.BeginFrame(_inputFrame.Finger, _inputFrame.FingerPassed);
         Canvas.TrackRelease(Touch.Raw, Touch.OwnedByCanvas);
         for (var i = 0; i < _buttons.Length; i++) _buttons[i].Set(_inputFrame.Buttons[i]);
         Pointer.Set(_inputFrame);
@@ -218,7 +224,7 @@ public sealed class GameHost
 
     internal void RecordSound(AudioClip clip, float volume, string source, AudioGroup group, float pan)
     {
-        if (_sounds is { Count: < 1_000_000 }) _sounds.Add(new SoundEvent(Clock.Frame, clip.Name, volume, source, GroupVolume(group), pan));
+        _sounds?.Add(new SoundEvent(Clock.Frame, clip.Name, volume, source, GroupVolume(group), pan));
     }
 
     /// <summary>The level (0..1) that scales everything the group's sources play.</summary>
@@ -235,6 +241,6 @@ public sealed class GameHost
 
     internal void RecordVibration(long ms)
     {
-        if (_vibrations is { Count: < 1_000_000 }) _vibrations.Add((Clock.Frame, ms));
+        _vibrations?.Add((Clock.Frame, ms));
     }
 }

@@ -8,29 +8,37 @@ public static class CommandLine
     public const string Usage = """
         Usage: TrioDrop [options]
         Starts TrioDrop in a window. Options (--name value or --name=value):
+          --lang CODE             labels in this language from the start, over the saved choice and the system's (ru or en)
+          --prefs FILE            keep the settings in FILE instead of the settings folder
+          --mode NAME             Play starts this mode: classic (the default), daily (today's round, the same
+                                  pieces for everyone) or choose (you pick which piece of the trio comes next)
+          --replay FILE           play back a kept round (from the replays folder); with --headless, play it to
+                                  its end and check it: status 0 when its score, rows and board match the file,
+                                  1 (naming the first difference) when they do not, 2 when it is no replay
+          --fps N                 draw at most N frames a second (0, the default: at the screen's refresh
+                                  rate; 30: one draw a step); the game steps 30 times a second either way
+          --size WxH              open the window with a client area of W by H pixels (e.g. 1280x720)
+          --font FILE             draw text with this TrueType font
+          --verbose               show the game's diagnostic lines on the terminal too (warnings and errors
+                                  always show; the log file has every line)
+          --version               show the version
+          --help                  show this help
+
+        For testing and automation:
           --headless              run without a window, sound device or gamepad (needs --frames)
           --frames N              stop after N frames (30 frames = 1 second) and quit cleanly
           --seed N                seed the random generator, so a run can be repeated
-          --lang CODE             labels in this language for this run, over the saved choice and the system's (ru or en)
-          --prefs FILE            keep the settings in FILE instead of the settings folder
           --input FILE            feed recorded input from FILE
           --record FILE           write this run's input to FILE, in the --input format
           --state-out FILE        at exit, write the game state to FILE as JSON
+          --date YYYY-MM-DD       deal the daily round of that day instead of today's (UTC)
           --screenshot FILE       save the window as a PNG picture (with --screenshot-at)
           --screenshot-at N       the frame at which --screenshot is taken
           --draw-out FILE         with --screenshot-at: write every picture and line of text drawn at that
                                   frame, with its place on the window, to FILE as JSON
-          --font FILE             draw text with this TrueType font
-          --fps N                 draw at most N frames a second (0, the default: at the screen's refresh
-                                  rate; 30: one draw a step); the game steps 30 times a second either way
-          --verbose               show the game's diagnostic lines on the terminal too (warnings and errors
-                                  always show; the log file has every line)
-          --size WxH              open the window with a client area of W by H pixels (e.g. 1280x720)
           --write-icon FILE       save the game's icon as a PNG picture and quit
           --icon-size N           with --write-icon: the picture's side, 16 to 1024 pixels (256 when not given)
           --write-cache FOLDER    paint the art and keep it in FOLDER for this build, then quit
-          --version               show the version
-          --help                  show this help
 
         Playing: drag the piece with the mouse and tap to turn it, or use the keys (the gamepad in brackets):
           Left / Right, A / D     move a column (held: repeats)   [d-pad, left stick]
@@ -91,13 +99,16 @@ public static class CommandLine
                     "--input" => o with { InputPath = Path(arg, Value()) },
                     "--record" => o with { RecordPath = Path(arg, Value()) },
                     "--state-out" => o with { StateOutPath = Path(arg, Value()) },
+                    "--mode" => o with { Mode = Mode(Value()) },
+                    "--date" => o with { Date = Date(Value()) },
+                    "--replay" => o with { ReplayPath = Path(arg, Value()) },
                     "--screenshot" => o with { ScreenshotPath = Path(arg, Value()) },
                     "--screenshot-at" => o with { ScreenshotAt = Positive(arg, Value()) },
                     "--draw-out" => o with { DrawOutPath = Path(arg, Value()) },
                     "--font" => o with { FontPath = Path(arg, Value()) },
                     "--fps" => o with { DrawRate = DrawRate(Value()) },
                     "--size" => o with { WindowSize = WindowSize(Value()) },
-                    _ => throw new FormatException($"unknown option {arg} (see --help)"),
+                    _ => throw new FormatException(Unknown(arg)),
                 };
                 if (inline != null && !valueTaken) throw new FormatException($"option {arg} takes no value");
             }
@@ -110,7 +121,9 @@ public static class CommandLine
         if (o.Help || o.Version) return new Result(o, null);
         if ((o.IconPath != null || o.CachePath != null) && ExportAlone(args, o) is { } crowded) return new Result(null, crowded);
         if (o.IconPath != null || o.CachePath != null) return new Result(o, null);
-        if (o.Headless && o.Frames == null) return new Result(null, "--headless needs --frames N");
+        if (o.ReplayPath != null && (o.InputPath != null || o.RecordPath != null || o.Mode != null || o.Date != null || o.SeedGiven))
+            return new Result(null, "--replay plays the round as it was kept: drop --input, --record, --mode, --date and --seed");
+        if (o.Headless && o.Frames == null && o.ReplayPath == null) return new Result(null, "--headless needs --frames N");
         if (o.Headless && o.DrawRate != null) return new Result(null, "--fps needs the window; drop --headless");
         if (o.Headless && o.ScreenshotPath != null) return new Result(null, "--screenshot needs the window; drop --headless");
         if (o.Headless && o.WindowSize != null) return new Result(null, "--size needs the window; drop --headless");
@@ -139,6 +152,30 @@ public static class CommandLine
             return $"{export} writes its file and quits, so {name} would do nothing; give it alone";
         }
         return null;
+    }
+
+    /// <summary>The help's last lines: where this machine keeps the player's settings, the log a bug report wants and the kept rounds.</summary>
+    public static string Places(Engine.Services.UserFolders folders) =>
+        folders.Settings == null
+            ? $"Files: none ({folders.NoHomeReason}); --prefs FILE keeps the settings in FILE, the log and the replays beside it."
+            : $"""
+              Files on this machine (--prefs FILE keeps the settings in FILE, the log and the replays beside it):
+                settings                {System.IO.Path.Combine(folders.Settings, "settings.json")}
+                log                     {(folders.Log is { } log ? System.IO.Path.Combine(log, GameLauncher.LogFileName) : "none")}
+                replays                 {(folders.Data is { } data ? System.IO.Path.Combine(data, "replays") : "none")}
+              """;
+
+    /// <summary>The options the help lists: the one list a mistyped option is compared with.</summary>
+    private static readonly Lazy<string[]> Known = new(() =>
+        Usage.Split('\n').Select(line => line.TrimStart()).Where(line => line.StartsWith("--", StringComparison.Ordinal))
+            .Select(line => line.Split(' ', 2)[0]).ToArray());
+
+    /// <summary>An unknown option, and the listed one it is nearest to when a slip of a key or two makes the difference.</summary>
+    private static string Unknown(string arg)
+    {
+        var meant = Known.Value.Select(name => (name, distance: TypoDistance.Between(arg, name)))
+            .Where(c => c.distance <= Math.Min(2, (c.name.Length - 2) / 3)).OrderBy(c => c.distance).Select(c => c.name).FirstOrDefault();
+        return meant == null ? $"unknown option {arg} (see --help)" : $"unknown option {arg}: did you mean {meant}?";
     }
 
     private static int Int(string option, string value) =>
@@ -171,6 +208,12 @@ public static class CommandLine
             ? (w, h)
             : throw new FormatException($"--size needs a width and a height in pixels such as 1280x720, not '{value}'");
     }
+
+    private static string Mode(string value) =>
+        modes.RoundMode.Named(value.Trim().ToLowerInvariant())?.Name ?? throw new FormatException($"--mode needs one of {modes.RoundMode.Names}, not '{value}'");
+
+    private static DateOnly Date(string value) =>
+        modes.RoundMode.TryParseDate(value.Trim(), out var day) ? day : throw new FormatException($"--date needs a date such as 2027-01-05, not '{value}'");
 
     private static string Language(string value)
     {

@@ -34,7 +34,7 @@ public static class GameLauncher
             stderr.WriteLine($"TrioDrop: {error}");
             return ExitUsage;
         }
-        if (options!.Help) return Print(stdout, CommandLine.Usage);
+        if (options!.Help) return Print(stdout, CommandLine.Usage + "\n\n" + CommandLine.Places(UserFolders.OfThisMachine()));
         if (options.Version) return Print(stdout, $"TrioDrop {GameVersion.Text}");
         var languages = LanguagesIfReadable();
         if (options.Language != null && languages != null && !languages.Has(options.Language))
@@ -55,7 +55,20 @@ public static class GameLauncher
             return ExitUsage;
         }
         InputScript? script = null;
-        if (options.InputPath != null)
+        replays.ReplayHeader? replay = null;
+        if (options.ReplayPath != null)
+        {
+            var (header, replayScript, notReplay) = ReplayRun.Load(options.ReplayPath);
+            if (notReplay != null)
+            {
+                stderr.WriteLine($"TrioDrop: {notReplay}");
+                return ReplayRun.ExitNotReplay;
+            }
+            replay = header!;
+            script = replayScript;
+            options = options with { Seed = replay.Seed, Frames = options.Frames ?? (options.Headless ? replay.EndFrame : null) };
+        }
+        else if (options.InputPath != null)
         {
             try { script = InputScript.Load(options.InputPath); }
             catch (FormatException e)
@@ -89,7 +102,7 @@ public static class GameLauncher
         using var crash = new CrashReport(log, logPath, stderr);
         try
         {
-            var code = Play(options, script, recorder, log, prefsPath, stderr, languages, crash);
+            var code = Play(options, script, replay, recorder, log, prefsPath, folders, stderr, languages, crash);
             recorder?.Dispose();
             return recorder?.Failure != null && code == ExitOk ? ExitStartFailed : code;
         }
@@ -111,17 +124,28 @@ public static class GameLauncher
         catch (SceneDataException) { return null; }
     }
 
-    private static int Play(Options options, InputScript? script, InputRecorder? recorder, GameLog log, string? prefsPath, TextWriter stderr,
-        Languages? languages, CrashReport crash)
+    private static int Play(Options options, InputScript? script, replays.ReplayHeader? replay, InputRecorder? recorder, GameLog log,
+        string? prefsPath, UserFolders folders, TextWriter stderr, Languages? languages, CrashReport crash)
     {
-        var prefs = new PreferenceStore(prefsPath, log, holdBadFile: true);
-        IBackend backend = options.Headless
-            ? new HeadlessBackend(Recording(script, recorder))
-            : new DesktopBackend(log, script, recorder == null ? null : recorder.Record);
+        // A replay plays with the settings its run began with, and writes none.
+        var prefs = replay == null ? new PreferenceStore(prefsPath, log, holdBadFile: true) : ReplayRun.Settings(replay, log);
+        replays.ReplayKeeper? keeper = null;
+        void Observe(long frame, InputFrame input)
+        {
+            recorder?.Record(frame, input);
+            keeper?.Record(frame, input);
+        }
+        IBackend backend = options.Headless ? new HeadlessBackend(new ObservedSource(script, Observe)) : new DesktopBackend(log, script, Observe);
         var host = new GameHost(backend, prefs, log, options.Seed) { RecordEvents = options.StateOutPath != null };
         host.LanguageForRun = options.Language;
         if (languages != null) host.Language = SystemLanguage.Detect(languages.Has);
         frontend.FirstStart.Of(host).ShowsHelp = !options.Headless && script == null;
+        var mode = modes.PlayMode.Of(host);
+        if (options.Mode != null) mode.Give(modes.RoundMode.Named(options.Mode)!);
+        if (options.Date is { } day) mode.Today = day;
+        if (replay != null) ReplayRun.Prepare(host, replay, watched: !options.Headless);
+        keeper = new replays.ReplayKeeper(host, GameVersion.Text, replay == null ? Shelf(options, folders, log) : null);
+        if (!options.Headless && replay == null) keeper.Watch = ReplayWindow.Opener(options, log);
 
         using var signals = new QuitSignals(log);
         int code;
@@ -143,7 +167,7 @@ public static class GameLauncher
                 ScreenshotAt = options.ScreenshotAt ?? 0,
                 DrawOutPath = options.DrawOutPath,
                 MinimumSize = DesktopOptions.LegibleMinimum,
-                Icon = IconExport.Paint(),
+                Icon = Task.Run(IconExport.Paint),
                 FontPath = options.FontPath,
                 DrawRate = options.DrawRate ?? 0,
                 WindowSize = options.WindowSize,
@@ -161,7 +185,7 @@ public static class GameLauncher
             if (Start(options, script, recorder, host, prefs, prefsPath, stderr, crash) is { } failed) return failed;
             for (long i = 0; i < options.Frames && !signals.Requested && !host.CloseRequested; i++) host.Step();
             host.Quit();
-            code = ExitOk;
+            code = replay == null ? ExitOk : ReplayRun.Verdict(host, replay, options.ReplayPath!, stderr);
         }
         // The player's settings not on the disk is a failure, as a recording cut short is.
         if (prefs.LastSaveFailed && code == ExitOk) code = ExitStartFailed;
@@ -234,19 +258,23 @@ public static class GameLauncher
         w.WriteEndObject();
     }
 
-    /// <summary>A script source (or none) whose every frame also goes to the recorder.</summary>
-    private static IInputSource? Recording(IInputSource? source, InputRecorder? recorder)
+    /// <summary>
+    /// Where the run's rounds are kept: beside a settings file the command line names (so a test's or a player's
+    /// own settings keep their replays with them), else in the data folder; null when there is neither.
+    /// </summary>
+    private static replays.ReplayShelf? Shelf(Options options, UserFolders folders, GameLog log)
     {
-        if (recorder == null) return source;
-        return new RecordingSource(source, recorder);
+        var root = options.PrefsPath != null ? Path.GetDirectoryName(Path.GetFullPath(options.PrefsPath)) : folders.Data;
+        return string.IsNullOrEmpty(root) ? null : new replays.ReplayShelf(Path.Combine(root, "replays"), log);
     }
 
-    private sealed class RecordingSource(IInputSource? inner, InputRecorder recorder) : IInputSource
+    /// <summary>A script source (or none) whose every frame is also shown to the observer (the recorders).</summary>
+    private sealed class ObservedSource(IInputSource? inner, Action<long, InputFrame> observe) : IInputSource
     {
         public void Poll(long frame, InputFrame into)
         {
             inner?.Poll(frame, into);
-            recorder.Record(frame, into);
+            observe(frame, into);
         }
     }
 }

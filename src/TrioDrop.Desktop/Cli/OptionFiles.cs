@@ -16,7 +16,7 @@ internal static class OptionFiles
         var clash = FileClash.Problem(
             [("--record", options.RecordPath), ("--state-out", options.StateOutPath), ("--screenshot", options.ScreenshotPath), ("--draw-out", options.DrawOutPath),
              ("--write-icon", options.IconPath)],
-            [("--input", options.InputPath), ("--font", options.FontPath), ("the settings file", prefsPath), ("the log", logPath)]);
+            [("--input", options.InputPath), ("--replay", options.ReplayPath), ("--font", options.FontPath), ("the settings file", prefsPath), ("the log", logPath)]);
         if (clash != null) return clash;
         if (options.FontPath != null && File.Exists(options.FontPath))
         {

@@ -22,6 +22,12 @@ public sealed record Options
     public string? InputPath { get; init; }
     public string? RecordPath { get; init; }
     public string? StateOutPath { get; init; }
+    /// <summary>--mode: the mode Play starts (classic, daily, choose); null for the player's last choice.</summary>
+    public string? Mode { get; init; }
+    /// <summary>--date: the day the daily round is dealt for, instead of today (UTC).</summary>
+    public DateOnly? Date { get; init; }
+    /// <summary>--replay: a kept round to play back (headless: to check its score).</summary>
+    public string? ReplayPath { get; init; }
     public string? ScreenshotPath { get; init; }
     public long? ScreenshotAt { get; init; }
     /// <summary>Where to write what the frame <see cref="ScreenshotAt"/> drew, as JSON.</summary>

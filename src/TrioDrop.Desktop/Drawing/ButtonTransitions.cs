@@ -4,16 +4,19 @@ namespace TrioDrop.Desktop.Drawing;
 
 /// <summary>
 /// Presses and releases of one pointer (the left mouse button, or the first finger) in the order they happened,
-/// with where they happened, kept until the frames take them. A frame takes one, so a press and release that both
-/// fall between two frames become a press on one frame and a release on the next; with none waiting, the frame
-/// reads the button's state as it is. Filled from the window system's event queue, taken by the frame loop.
+/// with where they happened, kept until the frames take them, and the points a held pointer moved through between
+/// them. A frame takes one transition, so a press and release that both fall between two frames become a press on
+/// one frame and a release on the next; with none waiting, the frame reads the button's state as it is. Filled from
+/// the window system's event queue, taken by the frame loop.
 /// </summary>
 internal sealed class ButtonTransitions
 {
-    /// <summary>More than a player makes in a frame; past it the oldest are dropped and the button's state rules.</summary>
-    public const int Capacity = 32;
+    /// <summary>More than a player makes in a few frames; past it moves are dropped, then the oldest transitions.</summary>
+    public const int Capacity = 128;
 
-    private readonly (bool Down, Vector2 At)[] _ring = new (bool, Vector2)[Capacity];
+    private enum Kind : byte { Up, Down, Move }
+
+    private readonly (Kind Kind, Vector2 At)[] _ring = new (Kind, Vector2)[Capacity];
     private readonly object _gate = new();
     private int _first;
     private int _count;
@@ -32,27 +35,65 @@ internal sealed class ButtonTransitions
                 _first = (_first + 1) % Capacity;
                 _count--;
             }
-            _ring[(_first + _count) % Capacity] = (down, at);
-            _count++;
+            Push(down ? Kind.Down : Kind.Up, at);
         }
     }
 
-    /// <summary>The oldest transition not yet taken: whether the button went down, and where.</summary>
+    /// <summary>A point the held pointer moved through; with the queue full it is dropped (the frame sees where the pointer is now).</summary>
+    public void AddMove(Vector2 at)
+    {
+        lock (_gate)
+        {
+            if (_count < Capacity) Push(Kind.Move, at);
+        }
+    }
+
+    private void Push(Kind kind, Vector2 at)
+    {
+        _ring[(_first + _count) % Capacity] = (kind, at);
+        _count++;
+    }
+
+    /// <summary>The oldest transition not yet taken: whether the button went down, and where. Moves before it are passed over.</summary>
     public bool TryTake(out bool down, out Vector2 at)
     {
         lock (_gate)
         {
-            if (_count == 0)
+            while (_count > 0)
             {
-                down = false;
-                at = default;
-                return false;
+                var (kind, point) = Pop();
+                if (kind == Kind.Move) continue;
+                down = kind == Kind.Down;
+                at = point;
+                return true;
             }
-            (down, at) = _ring[_first];
-            _first = (_first + 1) % Capacity;
-            _count--;
-            return true;
+            down = false;
+            at = default;
+            return false;
         }
+    }
+
+    /// <summary>The oldest point a held pointer moved through, if that is what comes next (before any transition).</summary>
+    public bool TryTakeMove(out Vector2 at)
+    {
+        lock (_gate)
+        {
+            if (_count > 0 && _ring[_first].Kind == Kind.Move)
+            {
+                (_, at) = Pop();
+                return true;
+            }
+            at = default;
+            return false;
+        }
+    }
+
+    private (Kind, Vector2) Pop()
+    {
+        var entry = _ring[_first];
+        _first = (_first + 1) % Capacity;
+        _count--;
+        return entry;
     }
 
     /// <summary>The button as this frame sees it: the next transition waiting, else its state now.</summary>

@@ -21,6 +21,7 @@ internal sealed class MouseInput
     private readonly MouseCapture _capture = new();
     private bool _touchActive;
     private SdlPointerEvents? _events;
+    private readonly List<FingerState> _states = new(ButtonTransitions.Capacity + 1);
 
     /// <summary>Presses and releases from the window's event queue, so that none is lost between two frames.</summary>
     public void Watch(SdlPointerEvents? events)
@@ -29,7 +30,8 @@ internal sealed class MouseInput
         Reset();
     }
 
-    public FingerState Poll(Microsoft.Xna.Framework.Game game, in ViewTransform view)
+    /// <summary>Writes the frame's finger into the frame: its last state, and for the mouse the path it took there.</summary>
+    public void Poll(Microsoft.Xna.Framework.Game game, in ViewTransform view, InputFrame into)
     {
         var client = game.Window.ClientBounds;
         var toPixels = ToPixels(client, view);
@@ -56,17 +58,26 @@ internal sealed class MouseInput
             _touchActive = held;
             // A touch that vanished without a release frame ends where it was last seen.
             var touch = _touch.Update(held, game.IsActive, inside: true, seen ? at : _touch.Last);
-            if (touch.Kind != FingerKind.None || held) return ToBoard(touch, view);
+            if (touch.Kind != FingerKind.None || held)
+            {
+                Feed(into, touch, view);
+                return;
+            }
         }
 
         var (mouse, now) = Read(game);
-        var (pressed, point) = _events == null
-            ? (mouse.LeftButton == ButtonState.Pressed, now)
-            : _events.Mouse.Next(mouse.LeftButton == ButtonState.Pressed, now);
-        var inside = point.X >= 0 && point.Y >= 0 && point.X < client.Width && point.Y < client.Height;
-        var finger = _mouse.Update(pressed, game.IsActive, inside, point * toPixels);
+        var heldNow = mouse.LeftButton == ButtonState.Pressed;
+        var window = new Vector2(client.Width, client.Height);
+        _states.Clear();
+        if (_events == null) _states.Add(MouseFrame.Track(_mouse, heldNow, now, window, toPixels, game.IsActive));
+        else MouseFrame.Take(_events.Mouse, _mouse, heldNow, now, window, toPixels, game.IsActive, _states);
+        for (var i = 0; i < _states.Count; i++) Feed(into, _states[i], view);
         _capture.Follow(_mouse.IsDown);
-        return ToBoard(finger, view);
+    }
+
+    private static void Feed(InputFrame into, FingerState pixels, in ViewTransform view)
+    {
+        if (pixels.Kind != FingerKind.None) into.FingerTo(ToBoard(pixels, view));
     }
 
     /// <summary>

@@ -23,6 +23,7 @@ internal sealed class SdlPointerEvents : IDisposable
     private const uint FingerUp = 0x701;
     private const byte LeftButton = 1;
     private const byte RightButton = 3;
+    private const uint LeftButtonMask = 1;
     /// <summary>SDL's id for the mouse events it makes up from touches; the finger events already carry them.</summary>
     private const uint TouchMouseId = uint.MaxValue;
 
@@ -60,7 +61,7 @@ internal sealed class SdlPointerEvents : IDisposable
 
     public bool IsWatching { get; private set; }
 
-    /// <summary>Left-button transitions, at window points.</summary>
+    /// <summary>Left-button transitions and the moves of the held button between them, at window points.</summary>
     public ButtonTransitions Mouse { get; } = new();
 
     /// <summary>Right-button transitions, at window points (a right click turns the piece).</summary>
@@ -96,7 +97,10 @@ internal sealed class SdlPointerEvents : IDisposable
             case MouseMotion:
                 // SDL_MouseMotionEvent: type, timestamp, windowID, which, state (uint32 each), x, y, xrel, yrel.
                 if ((uint)Marshal.ReadInt32(e, 12) == TouchMouseId) break;
-                SetPointer(new Vector2(Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24)));
+                var moved = new Vector2(Marshal.ReadInt32(e, 20), Marshal.ReadInt32(e, 24));
+                SetPointer(moved);
+                // With the left button held the move is part of a drag's path, which the frame follows point by point.
+                if (((uint)Marshal.ReadInt32(e, 16) & LeftButtonMask) != 0) Mouse.AddMove(moved);
                 break;
             case MouseButtonDown or MouseButtonUp:
                 // SDL_MouseButtonEvent: type, timestamp, windowID, which (uint32 each), button, state, clicks, padding, x, y.

@@ -7,7 +7,8 @@ namespace TrioDrop.Desktop.Window;
 /// <summary>
 /// The largest picture the window keeps: each side at most <see cref="MaxSide"/>, or the largest display's when
 /// that is larger. Without a window manager a window can be made 20 000 pixels square, and its buffers then
-/// take gigabytes; past the limit it is sized back. After a shrink the memory the large buffers took is given
+/// take gigabytes; past the limit it is sized back. So is a window another program makes smaller than the least
+/// size, where labels would be drawn too small to read. After a shrink the memory the large buffers took is given
 /// back to the system.
 /// </summary>
 internal sealed class BackBufferLimit
@@ -16,8 +17,9 @@ internal sealed class BackBufferLimit
 
     private long _largestArea;
 
-    public BackBufferLimit()
+    public BackBufferLimit(Point? smallest = null)
     {
+        Smallest = smallest ?? new Point(1, 1);
         var side = new Point(MaxSide, MaxSide);
         foreach (var adapter in GraphicsAdapter.Adapters)
         {
@@ -28,10 +30,14 @@ internal sealed class BackBufferLimit
     }
 
     public Point Largest { get; }
+    public Point Smallest { get; }
 
-    /// <summary>The size within the limit, or null when <paramref name="size"/> is within it already.</summary>
-    public Point? Capped(Point size) =>
-        size.X > Largest.X || size.Y > Largest.Y ? new Point(Math.Min(size.X, Largest.X), Math.Min(size.Y, Largest.Y)) : null;
+    /// <summary>The size within the limits, or null when <paramref name="size"/> is within them already.</summary>
+    public Point? Capped(Point size)
+    {
+        var kept = new Point(Math.Clamp(size.X, Smallest.X, Largest.X), Math.Clamp(size.Y, Smallest.Y, Largest.Y));
+        return kept == size ? null : kept;
+    }
 
     /// <summary>
     /// Notes a new size; true when it is a shrink to under half of the largest seen since the last give-back, the

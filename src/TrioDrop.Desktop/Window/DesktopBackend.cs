@@ -120,7 +120,7 @@ public sealed class DesktopBackend : IBackend
     {
         var pp = window.GraphicsDevice.PresentationParameters;
         var view = new ViewTransform(pp.BackBufferWidth, pp.BackBufferHeight, window.Host.Canvas.Camera);
-        into.Finger = _mouse.Poll(window, view);
+        _mouse.Poll(window, view, into);
         _keyboard.CopyPressed(into.Keyboard.Pressed);
         _keyboard.CopyHeld(into.Keyboard.Held);
         _pad.Update(FirstPadState(), into);

@@ -21,8 +21,8 @@ public sealed class DesktopOptions
 
     public static readonly (int Width, int Height) LegibleMinimum = (360, 640);
 
-    /// <summary>The window's icon, painted by the game's art code; null keeps the system's.</summary>
-    public Engine.Sprites.Sprite? Icon { get; init; }
+    /// <summary>The window's icon, painted by the game's art code on a worker while the window opens; null keeps the system's.</summary>
+    public Task<Engine.Sprites.Sprite>? Icon { get; init; }
 
     /// <summary>A TrueType file to use before any system font.</summary>
     public string? FontPath { get; init; }

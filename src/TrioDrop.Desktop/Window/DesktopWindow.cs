@@ -185,9 +185,9 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         Host.Log.Info(SdlVideo.Describe());
         _backend.Attach(this, GraphicsDevice, _options.FontPath);
         if (_options.MinimumSize is { } min) SdlWindow.SetMinimumClientSize(Window.Handle, min.Width, min.Height, Host.Log);
-        if (_options.Icon is { } icon) SdlWindow.SetWindowIcon(Window.Handle, icon, Host.Log);
+        if (_options.Icon is { } icon) SdlWindow.SetWindowIcon(Window.Handle, icon.GetAwaiter().GetResult(), Host.Log);
         if (_backend.Renderer is { } renderer) renderer.Layers.Enabled = _options.KeepStillLayers;
-        _limit = new BackBufferLimit();
+        _limit = new BackBufferLimit(_options.MinimumSize is { } least ? new Point(least.Width, least.Height) : null);
         SdlWindow.SetMaximumClientSize(Window.Handle, _limit.Largest.X, _limit.Largest.Y, Host.Log);
         FollowWindowSize();
         if (!_options.Unthrottled && _options.DrawRate == 0)
@@ -230,7 +230,8 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         CheckSwitch(now);
         var seconds = _lastUpdate == 0 ? 0 : Stopwatch.GetElapsedTime(_lastUpdate, now).TotalSeconds;
         _lastUpdate = now;
-        if (_lockstep) TryStep();
+        if (replays.ReplayWatch.Of(Host) is { } watch && !_lockstep && !_options.Unthrottled) Watch(watch, seconds);
+        else if (_lockstep) TryStep();
         else if (_options.Unthrottled)
         {
             if (_updates % _options.DrawsPerStep == 0) TryStep();
@@ -286,8 +287,60 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         _frameStart = Stopwatch.GetTimestamp();
     }
 
+    /// <summary>Frames a watched replay skips in one update on its way to the round (the window still answers meanwhile).</summary>
+    private const int SkipStepsPerUpdate = 600;
+
+    /// <summary>
+    /// A kept round watched: the run before the round is stepped through undrawn, then the round plays at the
+    /// chosen speed until it ends and stays there. Its keys are the window's own, never the game's: Space or P
+    /// pauses, Left / Right (or − / +) change the speed, Escape closes.
+    /// </summary>
+    private void Watch(replays.ReplayWatch watch, double seconds)
+    {
+        _backend.BeginFrame();
+        var keys = _backend.Keyboard;
+        for (var i = 0; i < keys.PressedCount; i++)
+        {
+            switch (keys.GetPressed(i))
+            {
+                case "Space" or "P": watch.TogglePause(); break;
+                case "Left" or "OemMinus" or "Subtract": watch.Slower(); break;
+                case "Right" or "OemPlus" or "Add": watch.Faster(); break;
+                case "Escape":
+                    Exit();
+                    return;
+            }
+        }
+        ClickPace();
+        for (var i = 0; i < SkipStepsPerUpdate && Host.Clock.Frame < watch.StartFrame - 1; i++)
+            if (!TryStep(readKeys: false)) return;
+        if (watch.Paused || Host.Clock.Frame >= watch.EndFrame) return;
+        _pacer.Add(seconds * watch.Speed);
+        while (_pacer.StepDue && Host.Clock.Frame < watch.EndFrame && TryStep(readKeys: false)) _pacer.Stepped();
+    }
+
+    private bool _paceMouseWasDown;
+
+    /// <summary>
+    /// A click of the live mouse on one of the replay's pace buttons: the round plays from its file, so the window
+    /// hears the mouse itself and presses the button it lands on, and nothing else.
+    /// </summary>
+    private void ClickPace()
+    {
+        var mouse = Microsoft.Xna.Framework.Input.Mouse.GetState(Window);
+        var down = mouse.LeftButton == Microsoft.Xna.Framework.Input.ButtonState.Pressed;
+        var went = down && !_paceMouseWasDown;
+        _paceMouseWasDown = down;
+        var client = Window.ClientBounds;
+        if (!went || client.Width <= 0 || client.Height <= 0 || Host.Canvas.Camera == null) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        var view = new ViewTransform(pp.BackBufferWidth, pp.BackBufferHeight, Host.Canvas.Camera);
+        var pixel = new System.Numerics.Vector2(mouse.X * pp.BackBufferWidth / (float)client.Width, mouse.Y * pp.BackBufferHeight / (float)client.Height);
+        if (Host.Canvas.HitTest(view.WindowToBoard(pixel)) is { Handler: "Replay_Slower" or "Replay_Pause" or "Replay_Faster" } button) button.OnClick?.Invoke();
+    }
+
     /// <summary>Steps the host once, unless the frame to capture waits to be drawn or the last frame has run.</summary>
-    private bool TryStep()
+    private bool TryStep(bool readKeys = true)
     {
         var frame = Host.Clock.Frame;
         if (_options.QuitRequested?.Invoke() == true || Host.CloseRequested)
@@ -305,7 +358,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
-        _backend.BeginFrame();
+        if (readKeys) _backend.BeginFrame();
         var pp = GraphicsDevice.PresentationParameters;
         Host.View.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
         Host.Step();
@@ -431,7 +484,9 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         if (_limit == null) return;
         if (!_graphics.IsFullScreen && _limit.Capped(size) is { } capped)
         {
-            Host.Log.Warning($"the window was made {size.X} x {size.Y}; it is kept at most {_limit.Largest.X} x {_limit.Largest.Y}");
+            Host.Log.Warning(size.X > _limit.Largest.X || size.Y > _limit.Largest.Y
+                ? $"the window was made {size.X} x {size.Y}; it is kept at most {_limit.Largest.X} x {_limit.Largest.Y}"
+                : $"the window was made {size.X} x {size.Y}; it is kept at least {_limit.Smallest.X} x {_limit.Smallest.Y}, where every label can be read");
             _resizeTo = capped;
         }
         else if (_limit.Shrunk(size)) _giveBack = true;

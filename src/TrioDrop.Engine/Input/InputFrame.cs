@@ -17,7 +17,24 @@ public sealed class InputFrame
         for (var i = 0; i < Buttons.Length; i++) Buttons[i] = new ButtonFrame(Devices[i]);
     }
 
+    /// <summary>More points than a hand passes through in a frame; past it the frame keeps its first ones and its last.</summary>
+    public const int PathCapacity = 64;
+
+    /// <summary>The finger as the frame ends.</summary>
     public FingerState Finger = FingerState.None;
+
+    /// <summary>
+    /// Where the held finger was earlier in the frame, oldest first, before it reached <see cref="Finger"/>: the point
+    /// it went down at, if it went down this frame, and the points it moved through. Written by <see cref="FingerTo"/>.
+    /// </summary>
+    public readonly List<Vector2> FingerPassed = new(PathCapacity);
+
+    /// <summary>The finger's next event in this frame; a held finger's last point joins the path it passed.</summary>
+    public void FingerTo(FingerState next)
+    {
+        if (Finger.Kind == FingerKind.Down && FingerPassed.Count < PathCapacity) FingerPassed.Add(Finger.Position);
+        Finger = next;
+    }
 
     /// <summary>The devices heard, in the host's order; <see cref="Buttons"/> has one entry for each.</summary>
     public IReadOnlyList<ButtonDevice> Devices { get; }
@@ -40,6 +57,7 @@ public sealed class InputFrame
     public void Clear()
     {
         Finger = FingerState.None;
+        FingerPassed.Clear();
         for (var i = 0; i < Buttons.Length; i++) Buttons[i].Clear();
         WheelNotches = 0;
         RightClick = null;

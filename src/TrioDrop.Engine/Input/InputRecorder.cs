@@ -54,7 +54,18 @@ public sealed class InputRecorder : IDisposable
 
     private void Write(long frame, InputFrame input)
     {
-        var f = input.Finger;
+        // The points the finger passed come first, so a replay follows the same path through the frame.
+        for (var i = 0; i < input.FingerPassed.Count; i++) Finger(frame, new FingerState(FingerKind.Down, input.FingerPassed[i]));
+        Finger(frame, input.Finger);
+        for (var i = 0; i < input.Presses.Count; i++) Begin(frame).Word("press").Word(input.Presses[i]).End();
+        while (_held.Count < input.Buttons.Length) _held.Add(new List<string>());
+        for (var d = 0; d < input.Buttons.Length; d++) Buttons(frame, input.Buttons[d], _held[d]);
+        if (input.WheelNotches != 0) Begin(frame).Word("wheel").Number(input.WheelNotches).End();
+        if (input.RightClick is { } r) Begin(frame).Word("right").Number(r.X).Number(r.Y).End();
+    }
+
+    private void Finger(long frame, FingerState f)
+    {
         switch (f.Kind)
         {
             case FingerKind.Down when !_down:
@@ -67,15 +78,10 @@ public sealed class InputRecorder : IDisposable
                 Touch(frame, "up", f.Position.X, f.Position.Y);
                 break;
             case FingerKind.Cancel when _down:
-                _writer!.WriteLine($"{frame} cancel");
+                Begin(frame).Word("cancel").End();
                 break;
         }
         _down = f.Kind == FingerKind.Down;
-        for (var i = 0; i < input.Presses.Count; i++) _writer!.WriteLine($"{frame} press {input.Presses[i]}");
-        while (_held.Count < input.Buttons.Length) _held.Add(new List<string>());
-        for (var d = 0; d < input.Buttons.Length; d++) Buttons(frame, input.Buttons[d], _held[d]);
-        if (input.WheelNotches != 0) _writer!.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} wheel {input.WheelNotches}"));
-        if (input.RightClick is { } r) _writer!.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} right {r.X:R} {r.Y:R}"));
     }
 
     /// <summary>
@@ -90,33 +96,95 @@ public sealed class InputRecorder : IDisposable
         {
             var name = buttons.Pressed[i];
             if (now.Contains(name)) continue;
-            if (device.DownWord != null) _writer!.WriteLine($"{frame} {device.ScriptWord} {name}");
+            if (device.DownWord != null) Begin(frame).Word(device.ScriptWord).Word(name).End();
             else if (!before.Contains(name))
             {
-                _writer!.WriteLine($"{frame} {InputScript.Written(device, name, down: true)}");
-                _writer!.WriteLine($"{frame} {InputScript.Written(device, name, down: false)}");
+                Button(frame, device, name, down: true);
+                Button(frame, device, name, down: false);
             }
         }
         for (var i = before.Count - 1; i >= 0; i--)
         {
             if (now.Contains(before[i])) continue;
-            _writer!.WriteLine($"{frame} {InputScript.Written(device, before[i], down: false)}");
+            Button(frame, device, before[i], down: false);
             before.RemoveAt(i);
         }
         for (var i = 0; i < now.Count; i++)
         {
             if (before.Contains(now[i])) continue;
-            _writer!.WriteLine($"{frame} {InputScript.Written(device, now[i], down: true)}");
+            Button(frame, device, now[i], down: true);
             before.Add(now[i]);
         }
+    }
+
+    /// <summary>A button going down or up, as <see cref="InputScript.Written"/> writes it.</summary>
+    private void Button(long frame, ButtonDevice device, string button, bool down)
+    {
+        if (device.DownWord != null) Begin(frame).Word(down ? device.DownWord : device.UpWord!).Word(button).End();
+        else Begin(frame).Word(device.ScriptWord).Word(button).Word(down ? "down" : "up").End();
     }
 
     private void Touch(long frame, string verb, float x, float y)
     {
         _x = x;
         _y = y;
-        _writer!.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} {verb} {x:R} {y:R}"));
+        Begin(frame).Word(verb).Number(x).Number(y).End();
     }
+
+    // A line is put together in a buffer of the recorder's own and written as spans: recording a frame's input
+    // makes no strings. A line longer than the buffer goes out in parts, in order.
+    private readonly char[] _line = new char[256];
+    private int _at;
+
+    private InputRecorder Begin(long frame)
+    {
+        frame.TryFormat(_line, out _at, default, CultureInfo.InvariantCulture);
+        return this;
+    }
+
+    private InputRecorder Word(string word)
+    {
+        if (1 + word.Length > _line.Length)
+        {
+            Room(_line.Length);
+            _writer!.Write(' ');
+            _writer.Write(word);
+            return this;
+        }
+        Room(1 + word.Length);
+        _line[_at++] = ' ';
+        word.CopyTo(0, _line, _at, word.Length);
+        _at += word.Length;
+        return this;
+    }
+
+    private InputRecorder Number(float value)
+    {
+        Room(33);
+        _line[_at++] = ' ';
+        value.TryFormat(_line.AsSpan(_at), out var n, "R", CultureInfo.InvariantCulture);
+        _at += n;
+        return this;
+    }
+
+    private InputRecorder Number(int value)
+    {
+        Room(16);
+        _line[_at++] = ' ';
+        value.TryFormat(_line.AsSpan(_at), out var n, default, CultureInfo.InvariantCulture);
+        _at += n;
+        return this;
+    }
+
+    /// <summary>Writes out what the buffer holds when the next part would not fit in it.</summary>
+    private void Room(int needed)
+    {
+        if (_at + needed <= _line.Length) return;
+        _writer!.Write(_line.AsSpan(0, _at));
+        _at = 0;
+    }
+
+    private void End() => _writer!.WriteLine(_line.AsSpan(0, _at));
 
     private void Fail(Exception e)
     {

@@ -15,8 +15,9 @@ public readonly record struct ScriptEvent(long Frame, ScriptAction Action, Vecto
 /// <summary>
 /// Recorded input: one event a line ("&lt;frame&gt; down|move|up x y", "cancel", "press Handler", "wheel Notches",
 /// "right x y", and each button device's lines: "key Name", "keydown Name", "keyup Name" for the keyboard, "pad
-/// Button down|up" for the gamepad), frames never decreasing, at most one touch line a frame, touches and held
-/// buttons in a valid order, every button one its device has. Frame 1 is the first frame.
+/// Button down|up" for the gamepad), frames never decreasing, touches and held buttons in a valid order (several
+/// touch lines in a frame are the finger's path through it, and a touch that ends leaves the frame to it), every
+/// button one its device has. Frame 1 is the first frame.
 /// The text is read as a stream, twice: through once when the script is made, checking every line and noting the
 /// names it uses, and again a line at a time as the run plays it, so a script of hours costs the memory of a line.
 /// </summary>
@@ -125,7 +126,7 @@ public sealed class InputScript : IInputSource
         private long _read;
         private int _n;
         private long lastFrame;
-        private long lastTouchFrame = -1;
+        private long lastTouchEnd = -1;
         private bool down;
 
         /// <summary>The next event, or null at the end of the text.</summary>
@@ -208,11 +209,10 @@ public sealed class InputScript : IInputSource
                     e = Button(frame, verb, parts, where, n + 1);
                     break;
             }
-            if (e.Action is ScriptAction.Down or ScriptAction.Move or ScriptAction.Up or ScriptAction.Cancel)
-            {
-                if (frame == lastTouchFrame) throw new FormatException($"{where}: a second touch line for frame {frame}");
-                lastTouchFrame = frame;
-            }
+            // Touch lines of one frame are the finger's path through it; a touch that ended leaves the frame to it.
+            if (e.Action == ScriptAction.Down && frame == lastTouchEnd)
+                throw new FormatException($"{where}: 'down' in the frame a touch ended; the next touch begins on a later frame");
+            if (e.Action is ScriptAction.Up or ScriptAction.Cancel) lastTouchEnd = frame;
             return e;
         }
 
@@ -332,17 +332,17 @@ public sealed class InputScript : IInputSource
                 case ScriptAction.Down or ScriptAction.Move:
                     _down = true;
                     _at = e.Position;
-                    into.Finger = new FingerState(FingerKind.Down, _at);
+                    into.FingerTo(new FingerState(FingerKind.Down, _at));
                     touched = true;
                     break;
                 case ScriptAction.Up:
                     _down = false;
-                    into.Finger = new FingerState(FingerKind.Up, e.Position);
+                    into.FingerTo(new FingerState(FingerKind.Up, e.Position));
                     touched = true;
                     break;
                 case ScriptAction.Cancel:
                     _down = false;
-                    into.Finger = new FingerState(FingerKind.Cancel, _at);
+                    into.FingerTo(new FingerState(FingerKind.Cancel, _at));
                     touched = true;
                     break;
                 case ScriptAction.Press:

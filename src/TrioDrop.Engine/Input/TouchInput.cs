@@ -26,41 +26,75 @@ public sealed class TouchInput
     /// <summary>Set by the canvas when the touch that has just begun landed on an enabled button.</summary>
     internal Func<Vector2, bool>? ClaimsTouch;
 
-    internal void BeginFrame(FingerState finger)
+    /// <summary>The frame's touches in the order the finger made them; the last one is <see cref="GetTouch"/>'s.</summary>
+    private readonly Touch[] _path = new Touch[InputFrame.PathCapacity + 2];
+    private int _pathCount;
+
+    /// <summary>How many touches the game sees this frame: the finger's path through it, one touch a point.</summary>
+    public int PathCount => _hasTouch ? _pathCount : 0;
+
+    /// <summary>
+    /// A touch of this frame's path, oldest first: a press that began this frame begins where the finger went down,
+    /// every point it moved through is a move, and a lift or a cancel comes last, after a move to where it happened.
+    /// </summary>
+    public Touch GetPathTouch(int index) =>
+        index >= 0 && index < PathCount ? _path[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    internal void BeginFrame(FingerState finger, IReadOnlyList<Vector2> passed)
     {
         Raw = null;
         _hasTouch = false;
+        _pathCount = 0;
         // A touch that ended last frame gave its button the release; this frame starts unowned.
         if (!_wasDown) _ownedByCanvas = false;
-        TouchPhase phase;
-        switch (finger.Kind)
+        var first = passed.Count > 0 ? passed[0] : finger.Position;
+        var next = 0;
+        if (!_wasDown)
         {
-            case FingerKind.Down when !_wasDown:
-                phase = TouchPhase.Began;
-                _ownedByCanvas = ClaimsTouch?.Invoke(finger.Position) ?? false;
-                break;
-            case FingerKind.Down:
-                phase = Vector2.DistanceSquared(finger.Position, _last) > 1e-10f ? TouchPhase.Moved : TouchPhase.Stationary;
-                break;
-            case FingerKind.Up when _wasDown:
-                phase = TouchPhase.Ended;
-                break;
-            case FingerKind.Cancel when _wasDown:
-                phase = TouchPhase.Canceled;
-                break;
-            default:
-                _wasDown = false;
-                return;
+            // A touch that begins this frame, and may move, lift or be cancelled before it ends.
+            if (finger.Kind == FingerKind.None || finger.Kind != FingerKind.Down && passed.Count == 0) return;
+            _ownedByCanvas = ClaimsTouch?.Invoke(first) ?? false;
+            _last = first;
+            Add(TouchPhase.Began, first);
+            next = 1;
         }
+        else if (finger.Kind == FingerKind.None)
+        {
+            _wasDown = false;
+            return;
+        }
+        for (var i = next; i < passed.Count; i++) MoveTo(passed[i]);
+        var phase = finger.Kind switch
+        {
+            FingerKind.Up => TouchPhase.Ended,
+            FingerKind.Cancel => TouchPhase.Canceled,
+            _ => TouchPhase.Moved,
+        };
+        // A lift is where the finger was last: the move to it comes first. A cancel is where it was last seen.
+        if (phase != TouchPhase.Canceled) MoveTo(finger.Position);
+        if (phase != TouchPhase.Moved) Add(phase, _last);
+        else if (_pathCount == 0) Add(TouchPhase.Stationary, _last);
         _wasDown = finger.Kind == FingerKind.Down;
-        _last = finger.Position;
-        var touch = new Touch(phase, finger.Position);
+        var touch = _path[_pathCount - 1];
         Raw = touch;
         if (!_ownedByCanvas)
         {
             _current = touch;
             _hasTouch = true;
         }
+    }
+
+    private void MoveTo(Vector2 at)
+    {
+        if (Vector2.DistanceSquared(at, _last) <= 1e-10f) return;
+        _last = at;
+        Add(TouchPhase.Moved, at);
+    }
+
+    private void Add(TouchPhase phase, Vector2 at)
+    {
+        if (_pathCount == _path.Length) _pathCount--;
+        _path[_pathCount++] = new Touch(phase, at);
     }
 
     public bool IsDown => _wasDown;

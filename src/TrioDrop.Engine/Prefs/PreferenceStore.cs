@@ -65,6 +65,7 @@ public sealed class PreferenceStore
     public bool HasKey(string key) => _values.ContainsKey(key);
     public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out var v) ? v : fallback;
     public IReadOnlyDictionary<string, int> Values => _values;
+    public IReadOnlyDictionary<string, string> Texts => _texts;
 
     /// <summary>Changes the value in memory; <see cref="Save"/> writes the file.</summary>
     public void SetInt(string key, int value)

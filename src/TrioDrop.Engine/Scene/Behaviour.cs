@@ -76,6 +76,17 @@ public abstract class Behaviour : Component
         if (IsAttached) Scene.Host.Scheduler.Stop(this, name);
     }
 
+    /// <summary>Holds the named routine where it stands, its wait's time left kept, until <see cref="ReleaseRoutine"/>.</summary>
+    public void HoldRoutine(string name)
+    {
+        if (IsAttached) Scene.Host.Scheduler.Hold(this, name);
+    }
+
+    public void ReleaseRoutine(string name)
+    {
+        if (IsAttached) Scene.Host.Scheduler.Release(this, name);
+    }
+
     public void StopAllRoutines()
     {
         if (IsAttached) Scene.Host.Scheduler.StopAll(this);

@@ -97,7 +97,7 @@ public sealed class GameLog
     /// <summary>A line for the log file only, never the terminal nor the kept lines: other programs' chatter.</summary>
     public void Quiet(string line)
     {
-        line = PlainText.Escaped(line);
+        line = PlainText.Escaped(line, keepLineBreaks: true);
         lock (_gate) Emit(line, quiet: true, echo: false);
     }
 

@@ -11,7 +11,7 @@ public enum DesktopSystem { Linux, Windows, MacOS }
 /// <remarks>
 /// Linux follows the base-directory rules: <c>$XDG_CONFIG_HOME</c>, <c>$XDG_CACHE_HOME</c> and <c>$XDG_STATE_HOME</c>
 /// when they are absolute (a relative or empty one is ignored), else <c>~/.config</c>, <c>~/.cache</c> and
-/// <c>~/.local/state</c>. macOS uses the Library's places (the cache under the bundle's id); Windows the roaming
+/// <c>~/.local/state</c> (and <c>$XDG_DATA_HOME</c>, else <c>~/.local/share</c>, for the player's records). macOS uses the Library's places (the cache under the bundle's id); Windows the roaming
 /// application data for the settings and the local one for the cache and the log.
 /// </remarks>
 public sealed record UserFolders(string? Settings, string? Cache, string? Log)
@@ -21,6 +21,9 @@ public sealed record UserFolders(string? Settings, string? Cache, string? Log)
 
     /// <summary>Where earlier builds kept the settings on macOS; moved to <see cref="Settings"/> once.</summary>
     public string? EarlierSettings { get; init; }
+
+    /// <summary>Where the player's own records are kept (the replays of rounds played); null when there is no place.</summary>
+    public string? Data { get; init; }
 
     /// <summary>Why there is no usable place for the settings, or null when there is one.</summary>
     public string? NoHomeReason { get; init; }
@@ -57,6 +60,7 @@ public sealed record UserFolders(string? Settings, string? Cache, string? Log)
                 string? roaming = Existing("APPDATA"), local = Existing("LOCALAPPDATA");
                 return new UserFolders(Under(roaming, "TrioDrop"), Under(local, "TrioDrop"), Under(local, "TrioDrop"))
                 {
+                    Data = Under(local, "TrioDrop"),
                     NoHomeReason = roaming == null ? $"the application-data folder ({Shown(environment("APPDATA"))}) does not exist" : null,
                 };
             }
@@ -66,6 +70,7 @@ public sealed record UserFolders(string? Settings, string? Cache, string? Log)
                 return new UserFolders(Under(home, "Library", "Application Support", "TrioDrop"),
                     Under(home, "Library", "Caches", AppId), Under(home, "Library", "Logs", "TrioDrop"))
                 {
+                    Data = Under(home, "Library", "Application Support", "TrioDrop"),
                     EarlierSettings = Under(home, ".config", "TrioDrop", "settings.json"),
                     NoHomeReason = home == null ? NoHome(environment("HOME")) : null,
                 };
@@ -78,6 +83,7 @@ public sealed record UserFolders(string? Settings, string? Cache, string? Log)
                     Under(Absolute("XDG_CACHE_HOME") ?? Under(home, ".cache"), "triodrop"),
                     Under(Absolute("XDG_STATE_HOME") ?? Under(home, ".local", "state"), "triodrop"))
                 {
+                    Data = Under(Absolute("XDG_DATA_HOME") ?? Under(home, ".local", "share"), "triodrop"),
                     NoHomeReason = config == null ? NoHome(environment("HOME")) : null,
                 };
             }

@@ -12,6 +12,9 @@ internal sealed class Routine
     public double ResumeAt;
     public long ResumeAfterFrame;
     public bool Alive;
+    /// <summary>Held: takes no steps, and its wait keeps <see cref="HeldLeft"/> for when it is let go.</summary>
+    public bool Held;
+    public double HeldLeft;
 
     public void Clear()
     {
@@ -19,5 +22,6 @@ internal sealed class Routine
         Name = "";
         Body = null;
         Alive = false;
+        Held = false;
     }
 }

@@ -95,6 +95,7 @@ public sealed class Scheduler
 
     private bool IsDue(Routine r)
     {
+        if (r.Held) return false;
         if (_clock.Frame <= r.ResumeAfterFrame) return false;
         return r.WaitKind switch
         {
@@ -110,6 +111,41 @@ public sealed class Scheduler
         {
             var r = _running[i];
             if (r.Alive && r.Owner == owner && string.Equals(r.Name, name, StringComparison.Ordinal)) Kill(r);
+        }
+    }
+
+    /// <summary>Holds every run of the name on the behaviour: its clock stops, its state stays.</summary>
+    internal void Hold(Behaviour owner, string name)
+    {
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (!r.Alive || r.Held || r.Owner != owner || !string.Equals(r.Name, name, StringComparison.Ordinal)) continue;
+            r.Held = true;
+            r.HeldLeft = r.WaitKind switch
+            {
+                WaitKind.GameSeconds => r.ResumeAt - _clock.GameTime,
+                WaitKind.RealSeconds => r.ResumeAt - _clock.RealTime,
+                _ => 0,
+            };
+        }
+    }
+
+    /// <summary>Lets held runs go on: each wait lasts the time it had left when held, and at least one frame.</summary>
+    internal void Release(Behaviour owner, string name)
+    {
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (!r.Alive || !r.Held || r.Owner != owner || !string.Equals(r.Name, name, StringComparison.Ordinal)) continue;
+            r.Held = false;
+            r.ResumeAfterFrame = _clock.Frame;
+            r.ResumeAt = r.WaitKind switch
+            {
+                WaitKind.GameSeconds => _clock.GameTime + r.HeldLeft,
+                WaitKind.RealSeconds => _clock.RealTime + r.HeldLeft,
+                _ => 0,
+            };
         }
     }
 

@@ -14,6 +14,8 @@ public sealed class UiButton : Component
     /// <summary>The handler's name, as the input files' "press" lines name it.</summary>
     public string Handler = "";
     public Action? OnClick;
+    /// <summary>A button for the pointer alone (a slider's − and +, whose bar takes the keys): keys and pads pass it by.</summary>
+    public bool PointerOnly;
 
     public bool IsClickable => Interactable && IsAttached && SceneObject.ActiveInHierarchy && !SceneObject.IsDestroyed && GroupsAllowTaps();
 

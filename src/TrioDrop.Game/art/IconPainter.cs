@@ -98,4 +98,19 @@ public static class IconPainter
         }, Color.White);
         return canvas.ToSprite(name, Size);
     }
+
+    /// <summary>A chequered flag on its pole: a race.</summary>
+    public static Sprite Flag(string name)
+    {
+        var canvas = new PixelCanvas(Size, Size);
+        canvas.Fill((x, y) =>
+        {
+            var pole = Sdf.Capsule(x, y, 28f, 16f, 28f, 112f, 5f);
+            var flag = Sdf.RoundedBox(x, y, 72f, 42f, 38f, 24f, 3f);
+            var cell = (int)MathF.Floor((x - 34f) / 19f) + (int)MathF.Floor((y - 18f) / 16f);
+            var squares = (cell & 1) == 0 ? flag : 1f;
+            return MathF.Min(pole, MathF.Min(Sdf.Outline(flag, 3f), squares));
+        }, Color.White);
+        return canvas.ToSprite(name, Size);
+    }
 }

@@ -61,7 +61,9 @@ public static class StateDump
             w.WriteEndObject();
         }
         w.WriteEndArray();
+        w.WriteNumber("vibrationsDropped", host.VibrationsDropped);
         AdState.Write(w, host);
+        replays.ReplayDump.Write(w, host);
         more?.Invoke(w);
         w.WriteEndObject();
     }
@@ -330,6 +332,8 @@ public static class StateDump
             w.WriteEndObject();
         }
         w.WriteEndArray();
+        // A long run keeps its latest sounds; how many came before them.
+        w.WriteNumber("soundsDropped", host.SoundsDropped);
     }
 
     private static void WriteScreens(Utf8JsonWriter w)
@@ -359,7 +363,7 @@ public static class StateDump
             return;
         }
         w.WriteStartObject("bindings");
-        foreach (var action in controls.Bindings.Actions)
+        foreach (var action in controls.Bindings.All)
         {
             w.WriteStartArray(action.ToString());
             foreach (var device in bindings.Devices)

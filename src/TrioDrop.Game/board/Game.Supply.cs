@@ -48,6 +48,7 @@ public sealed partial class Game
         _trioDue = Globals.GameIsOver;
         if (_trioDue) return;
         TetronimoSteck[0] = TetronimoSteck[1] = TetronimoSteck[2] = 10;
+        ForgetPick();
         var random = Host.Random;
         // Shape numbers run from 1 to the count of the scene's shapes.
         var end = ShapeNames.Length + 1;
@@ -132,8 +133,7 @@ public sealed partial class Game
         {
             yield return Wait.ForSeconds(0.3);
         }
-        int slot;
-        do slot = Host.Random.Range(0, 3); while (TetronimoSteck[slot] == slot);
+        var slot = NextEntrySlot();
         var piece = TrioPiece(slot);
         if (piece != null) EnableTetronimo(piece, EntryPositions[slot]);
         yield return Wait.ForSeconds(0.2);

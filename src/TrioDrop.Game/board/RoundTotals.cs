@@ -46,6 +46,7 @@ public readonly record struct RoundTotals(int Rounds, int Lines, int Pieces, int
         var t = In(host.Prefs);
         new RoundTotals(Add(t.Rounds, 1), Add(t.Lines, round.Lines), Add(t.Pieces, round.Pieces), Add(t.Seconds, (int)Math.Min(round.Seconds, int.MaxValue)))
             .WriteTo(host.Prefs);
+        replays.ReplayKeeper.RoundEnded(host);
     }
 
     private static int Count(PreferenceStore store, string key) => Math.Max(0, store.GetInt(key));

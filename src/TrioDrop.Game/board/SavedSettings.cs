@@ -50,11 +50,15 @@ public static class SavedSettings
     public static readonly Setting MusicVolume = new("MusicVolume", MaxVolume, () => Globals.MusicVolume, v => Globals.MusicVolume = v)
         { Max = MaxVolume, InOptions = true, Row = SettingRow.Volume, Caption = "MUSIC VOLUME" };
 
+    /// <summary>1: the best kept round of the mode runs alongside each round, its score and the gap shown (<see cref="replays.RaceFigures"/>).</summary>
+    public static readonly Setting RaceBest = new(replays.ReplayKeeper.RaceSettingKey, 0)
+        { InOptions = true, Row = SettingRow.Switch, Caption = "RACE YOUR BEST", Icon = IconPainter.Flag };
+
     /// <summary>1 once the help has greeted the player on the first start.</summary>
     public static readonly Setting HelpSeen = new("HelpSeen", 0, () => Globals.HelpSeen, v => Globals.HelpSeen = v);
 
     /// <summary>Every setting, in the order of loading and saving; the rows of the settings screen stand in this order too.</summary>
-    public static readonly IReadOnlyList<Setting> All = [BestScore, FX, Music, Vibration, Patterns, Shake, FXVolume, MusicVolume, HelpSeen];
+    public static readonly IReadOnlyList<Setting> All = [BestScore, FX, Music, Vibration, RaceBest, Patterns, Shake, FXVolume, MusicVolume, HelpSeen];
 
     /// <summary>The language the player chose: a language file's code, or "" for the system's. Its row is the screen's language choice.</summary>
     public const string LanguageKey = "Language";

@@ -9,7 +9,7 @@ namespace TrioDrop.controls;
 /// <summary>
 /// Which buttons of each device (the keyboard's keys, the gamepad's buttons, any other the host hears) do each
 /// <see cref="PlayAction"/>, and the auto-repeat timings of a held move. A button does one action at most: binding
-/// it to another moves it there and gives its old place the button it replaces. Saved as flat settings entries
+/// it to another moves it there (<see cref="Bind"/> says what else that did). Saved as flat settings entries
 /// named by device ("Key.MoveLeft": "Left,A", "Pad.Turn": "A"), and "RepeatDelayMs": 170.
 /// </summary>
 public sealed class Bindings
@@ -23,7 +23,11 @@ public sealed class Bindings
     /// <summary>The − and + buttons of the controls screen change a timing by this much.</summary>
     public const int RepeatStepMs = 10;
 
-    public static readonly PlayAction[] Actions = Enum.GetValues<PlayAction>();
+    /// <summary>Every action, as the settings and the state dump hold them.</summary>
+    public static readonly PlayAction[] All = Enum.GetValues<PlayAction>();
+
+    /// <summary>The actions of every round, which the controls screen, the help and the side panels list (the picks work in one mode only).</summary>
+    public static readonly PlayAction[] Actions = Array.FindAll(All, a => a < PlayAction.PickFirst);
 
     /// <summary>Each device's buttons for each action, in the order of <see cref="Actions"/>; a device not named here starts with none.</summary>
     private static readonly Dictionary<string, string[][]> Defaults = new(StringComparer.Ordinal)
@@ -31,11 +35,13 @@ public sealed class Bindings
         [ButtonDevices.Keyboard.Name] =
         [
             ["Left", "A"], ["Right", "D"], ["Down", "S"], ["Space"], ["Up", "W", "X"], ["Z", "LeftControl"], ["Escape", "P"],
+            ["D1", "NumPad1"], ["D2", "NumPad2"], ["D3", "NumPad3"], [], [],
         ],
         [ButtonDevices.Gamepad.Name] =
         [
             ["DPadLeft", "LeftThumbstickLeft"], ["DPadRight", "LeftThumbstickRight"], ["DPadDown", "LeftThumbstickDown"],
             ["DPadUp", "Y"], ["A"], ["X"], ["Start"],
+            [], [], [], ["LeftShoulder"], ["RightShoulder"],
         ],
     };
 
@@ -51,9 +57,9 @@ public sealed class Bindings
         _defaults = new string[Devices.Count][][];
         for (var d = 0; d < Devices.Count; d++)
         {
-            _names[d] = new List<string>[Actions.Length];
-            for (var i = 0; i < Actions.Length; i++) _names[d][i] = new List<string>(MaxNames);
-            _defaults[d] = Defaults.TryGetValue(Devices[d].Name, out var own) ? own : Array.ConvertAll(Actions, _ => Array.Empty<string>());
+            _names[d] = new List<string>[All.Length];
+            for (var i = 0; i < All.Length; i++) _names[d][i] = new List<string>(MaxNames);
+            _defaults[d] = Defaults.TryGetValue(Devices[d].Name, out var own) ? own : Array.ConvertAll(All, _ => Array.Empty<string>());
         }
         Reset();
     }
@@ -81,7 +87,7 @@ public sealed class Bindings
     public void Reset()
     {
         for (var d = 0; d < Devices.Count; d++)
-            for (var i = 0; i < Actions.Length; i++)
+            for (var i = 0; i < All.Length; i++)
             {
                 _names[d][i].Clear();
                 _names[d][i].AddRange(_defaults[d][i]);
@@ -98,16 +104,22 @@ public sealed class Bindings
 
     /// <summary>
     /// Puts the device's button in the action's place <paramref name="slot"/> (its first by default; one past its
-    /// last adds it); where the button was bound before, the button it replaces takes its place.
+    /// last adds it); the button it replaces is no longer bound. A button taken from another action leaves that
+    /// action its other buttons; one left with none takes a free default of its own, else the replaced button, so
+    /// no action is ever without one (when neither is there, the bind is refused).
     /// </summary>
-    public void Bind(ButtonDevice device, PlayAction action, string name, int slot = 0) => Bind(_names[IndexOf(device)], action, name, slot);
+    public Rebinding Bind(ButtonDevice device, PlayAction action, string name, int slot = 0)
+    {
+        var d = IndexOf(device);
+        return Bind(_names[d], _defaults[d], action, name, slot);
+    }
 
-    private static void Bind(List<string>[] table, PlayAction action, string name, int slot)
+    private static Rebinding Bind(List<string>[] table, string[][] defaults, PlayAction action, string name, int slot)
     {
         var own = table[(int)action];
         slot = Math.Clamp(slot, 0, Math.Min(own.Count, MaxNames - 1));
         var ownAt = own.IndexOf(name);
-        if (ownAt == slot) return;
+        if (ownAt == slot) return default;
         if (ownAt >= 0)
         {
             // Already this action's: it only moves to that place, the name there taking its old one (or making room).
@@ -117,18 +129,32 @@ public sealed class Bindings
                 own.RemoveAt(ownAt);
                 own.Add(name);
             }
-            return;
+            return default;
         }
         var replaced = slot < own.Count ? own[slot] : null;
-        for (var i = 0; i < table.Length; i++)
+        var holder = Array.FindIndex(table, names => names.Contains(name));
+        string? back = null;
+        if (holder >= 0 && table[holder].Count == 1)
         {
-            var at = table[i].IndexOf(name);
-            if (at < 0) continue;
-            if (replaced != null && !table[i].Contains(replaced)) table[i][at] = replaced;
-            else table[i].RemoveAt(at);
+            back = FreeDefault(table, defaults[holder], name, replaced) ?? replaced;
+            if (back == null) return new Rebinding(Actions[holder], Refused: true);
+        }
+        if (holder >= 0)
+        {
+            table[holder].Remove(name);
+            if (back != null) table[holder].Add(back);
         }
         if (slot < own.Count) own[slot] = name;
         else own.Add(name);
+        return new Rebinding(holder >= 0 ? Actions[holder] : null, back);
+    }
+
+    /// <summary>The first default bound to no action once the bind is done: not the name bound, and the replaced one counts as free.</summary>
+    private static string? FreeDefault(List<string>[] table, string[] defaults, string name, string? replaced)
+    {
+        foreach (var candidate in defaults)
+            if (candidate != name && (candidate == replaced || Array.TrueForAll(table, names => !names.Contains(candidate)))) return candidate;
+        return null;
     }
 
     /// <summary>Any of the action's buttons went down this frame; <paramref name="inputs"/> in the order of <see cref="Devices"/>.</summary>
@@ -161,7 +187,7 @@ public sealed class Bindings
         for (var d = 0; d < b.Devices.Count; d++)
         {
             var device = b.Devices[d];
-            for (var i = 0; i < Actions.Length; i++) ReadList(store, EntryName(device, Actions[i]), b._names[d][i], device, broken, cut);
+            for (var i = 0; i < All.Length; i++) ReadList(store, EntryName(device, All[i]), b._names[d][i], device, broken, cut);
             // A name bound to two actions stays with the first; a file edited by hand may have doubled one.
             Dedupe(b._names[d], b._defaults[d], device, broken);
         }
@@ -214,7 +240,7 @@ public sealed class Bindings
                 foreach (var name in defaults[i])
                     if (seen.Add(name)) table[i].Add(name);
             }
-            if (doubled) broken.Add(EntryName(device, Actions[i]));
+            if (doubled) broken.Add(EntryName(device, All[i]));
         }
         // An action left without any button (another entry took all of its defaults) takes its defaults back: the
         // entry that took them loses them. An action given its own defaults keeps them, so this ends.
@@ -226,9 +252,9 @@ public sealed class Bindings
                 if (table[i].Count > 0 || defaults[i].Length == 0) continue;
                 foreach (var name in defaults[i])
                     for (var j = 0; j < table.Length; j++)
-                        if (j != i && table[j].Remove(name)) broken.Add(EntryName(device, Actions[j]));
+                        if (j != i && table[j].Remove(name)) broken.Add(EntryName(device, All[j]));
                 table[i].AddRange(defaults[i]);
-                broken.Add(EntryName(device, Actions[i]));
+                broken.Add(EntryName(device, All[i]));
                 changed = true;
             }
         }
@@ -250,7 +276,7 @@ public sealed class Bindings
     public void WriteTo(PreferenceStore store)
     {
         for (var d = 0; d < Devices.Count; d++)
-            for (var i = 0; i < Actions.Length; i++) WriteList(store, EntryName(Devices[d], Actions[i]), _names[d][i], _defaults[d][i]);
+            for (var i = 0; i < All.Length; i++) WriteList(store, EntryName(Devices[d], All[i]), _names[d][i], _defaults[d][i]);
         WriteTiming(store, RepeatDelayKey, RepeatDelayMs, DefaultRepeatDelayMs);
         WriteTiming(store, RepeatIntervalKey, RepeatIntervalMs, DefaultRepeatIntervalMs);
     }
@@ -266,6 +292,4 @@ public sealed class Bindings
         if (ms == fallback) store.Remove(key);
         else store.SetInt(key, ms);
     }
-
-    internal static string Ms(int ms) => ms.ToString(CultureInfo.InvariantCulture) + " ms";
 }

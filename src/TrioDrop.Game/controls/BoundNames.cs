@@ -7,10 +7,18 @@ public static class BoundNames
     public static string All(IReadOnlyList<string> names, Func<string, string> label) =>
         names.Count == 0 ? "-" : string.Join(", ", names.Select(label));
 
-    /// <summary>Every name where they fit in <paramref name="room"/> characters, else the first and how many more.</summary>
+    /// <summary>
+    /// Every name where they fit in <paramref name="room"/> characters, else the first and how many more; a name
+    /// longer than the room is cut short with a full stop ("LAUNCHAPP."), so no label has to shrink past reading.
+    /// </summary>
     public static string Fit(IReadOnlyList<string> names, Func<string, string> label, int room)
     {
         var all = All(names, label);
-        return all.Length <= room || names.Count <= 1 ? all : $"{label(names[0])} +{names.Count - 1}";
+        if (all.Length <= room) return all;
+        if (names.Count == 1) return Cut(all, room);
+        var more = $" +{names.Count - 1}";
+        return Cut(label(names[0]), room - more.Length) + more;
     }
+
+    private static string Cut(string name, int room) => name.Length <= room ? name : name[..Math.Max(1, room - 1)] + ".";
 }

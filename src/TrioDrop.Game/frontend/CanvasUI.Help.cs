@@ -50,8 +50,8 @@ public sealed partial class CanvasUI
         {
             if (Scene.FindByName("Controls" + row.Action + "Caption")?.GetComponent<UiText>() is { } caption) row.Caption.Text = caption.Text;
             if (bindings == null) continue;
-            row.Keys.Text = BoundNames.All(bindings.Keys(row.Action), Engine.Input.ButtonDevices.Keyboard.Label);
-            row.Pad.Text = BoundNames.All(bindings.Pad(row.Action), Engine.Input.ButtonDevices.Gamepad.Label);
+            row.Keys.Text = BoundNames.Fit(bindings.Keys(row.Action), Engine.Input.ButtonDevices.Keyboard.Label, scene.HelpLayout.KeysRoom);
+            row.Pad.Text = BoundNames.Fit(bindings.Pad(row.Action), Engine.Input.ButtonDevices.Gamepad.Label, scene.HelpLayout.PadRoom);
         }
     }
 }

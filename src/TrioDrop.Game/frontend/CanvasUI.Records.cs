@@ -17,6 +17,21 @@ public sealed partial class CanvasUI
     public UiText? GameOverLines;
     public UiText? GameOverPieces;
     public UiText? GameOverTime;
+    /// <summary>Shown in place of the table while no round is kept.</summary>
+    public UiText? RecordsNone;
+    public readonly RoundRow[] RoundRows = new RoundRow[replays.ReplayDump.BestShown];
+    /// <summary>The kept rounds the table shows, best first, for its buttons.</summary>
+    private readonly List<replays.KeptRound> _shownRounds = new();
+
+    /// <summary>A row of the best rounds: score, rows, time, date and mode, and the button that plays it.</summary>
+    public sealed class RoundRow
+    {
+        public readonly UiText?[] Texts = new UiText?[5];
+        public UiButton? Watch;
+    }
+
+    /// <summary>The handler of a row's button, by which input files and the focus name it.</summary>
+    public static string WatchHandler(int row) => "Records_Watch" + row.ToString(CultureInfo.InvariantCulture);
 
     public void Menu_Records()
     {
@@ -28,6 +43,35 @@ public sealed partial class CanvasUI
         Write(RecordsPieces, Number(totals.Pieces));
         Write(RecordsTime, Duration(totals.Seconds));
         Write(RecordsBest, Number(Globals.bestScore));
+        WriteBestRounds();
+    }
+
+    /// <summary>Fills the table from the kept rounds; rows without one are empty and their buttons off.</summary>
+    private void WriteBestRounds()
+    {
+        _shownRounds.Clear();
+        if (replays.ReplayKeeper.Of(Host)?.Shelf is { } shelf) _shownRounds.AddRange(replays.ReplayShelf.Best(shelf.List(), null, RoundRows.Length));
+        RecordsNone?.SceneObject.SetActive(_shownRounds.Count == 0);
+        for (var i = 0; i < RoundRows.Length; i++)
+        {
+            var row = RoundRows[i];
+            if (row == null) continue;
+            var h = i < _shownRounds.Count ? _shownRounds[i].Header : null;
+            Write(row.Texts[0], h == null ? "" : Number(h.Score));
+            Write(row.Texts[1], h == null ? "" : Number(h.Lines));
+            Write(row.Texts[2], h == null ? "" : Duration((int)h.Seconds));
+            Write(row.Texts[3], h == null ? "" : modes.RoundMode.DateText(h.Date));
+            Write(row.Texts[4], h == null ? "" : Message(h.Mode.LabelKey, h.Mode.Name.ToUpperInvariant()));
+            foreach (var text in row.Texts) text?.SceneObject.SetActive(h != null);
+            row.Watch?.SceneObject.SetActive(h != null);
+        }
+    }
+
+    /// <summary>A row's button: the kept round plays in a window of its own, and closing it comes back here.</summary>
+    public void Records_Watch(int row)
+    {
+        if (row < 0 || row >= _shownRounds.Count) return;
+        replays.ReplayKeeper.Of(Host)?.Watch?.Invoke(_shownRounds[row].Path);
     }
 
     public void Records_Back()

@@ -32,12 +32,16 @@ public sealed partial class CanvasUI
         WriteLanguageChoice();
     }
 
-    /// <summary>The language button names the choice: "system", or the language in its own name.</summary>
+    /// <summary>
+    /// The language button names the language in effect, in its own name: the run's own while it stands, else the
+    /// choice, "system" for the system's.
+    /// </summary>
     private void WriteLanguageChoice()
     {
         var label = LanguageButton?.Transform.GetChild(0).SceneObject.GetComponent<Engine.Ui.UiText>();
         if (label == null || Localize?.languages is not { } languages) return;
-        label.Text = languages.Find(Globals.Language) is { } chosen ? chosen.Name : Message("LanguageSystem", "SYSTEM");
+        label.Text = Localize.RunLanguageInEffect ? Localize.Current.Name
+            : languages.Find(Globals.Language) is { } chosen ? chosen.Name : Message("LanguageSystem", "SYSTEM");
     }
 
     public void Setting_OnMusic()

@@ -64,7 +64,7 @@ public sealed partial class CanvasUI : Behaviour
             Globals.ISRestart = false;
         }
         else ShowHelpOnFirstStart();
-        if (MenuText != null) MenuText.Text = Number(Globals.bestScore);
+        WriteModeChoice();
         MenuAnim = Menu?.GetComponent<Animator>();
         SettingAnim = Setting?.GetComponent<Animator>();
         PauseAnim = Pause?.GetComponent<Animator>();
@@ -104,6 +104,8 @@ public sealed partial class CanvasUI : Behaviour
     {
         Globals.currentScore = 0;
         RoundStats.Of(Host).Begin();
+        modes.PlayMode.Of(Host).BeginRound(Host);
+        replays.ReplayKeeper.RoundBegan(Host);
         Board.StopAllRoutines();
         Board.NewTetronimoTrio = 0;
         Board.ClearField();
@@ -159,7 +161,7 @@ public sealed partial class CanvasUI : Behaviour
     public void DeleteProgress()
     {
         Menu_DelSave();
-        if (MenuText != null) MenuText.Text = Number(Globals.bestScore);
+        WriteModeChoice();
     }
 
     public void Game_Pause()
@@ -170,7 +172,7 @@ public sealed partial class CanvasUI : Behaviour
             Globals.GameIsOver = true;
             if (PauseText != null) PauseText.Text = Number(Globals.currentScore);
             if (PauseButton != null) PauseButton.Interactable = false;
-            Board.StopRoutine(Game.RoutineFloorUp);
+            Board.HoldFloorRise();
             Board.StartRoutine(Game.RoutineMusicFadeOut, 1);
             Globals.Paused = true;
         }
@@ -180,12 +182,13 @@ public sealed partial class CanvasUI : Behaviour
             Globals.GameIsOver = Board.IsRoutineRunning(Game.RoutineReviveFloorDown);
             Fire(Pause);
             if (PauseButton != null) PauseButton.Interactable = true;
-            Board.StartRoutine(Game.RoutineFloorUp);
+            Board.ReleaseFloorRise();
             if (Globals.Music == 1) Board.StartRoutine(Game.RoutineMusicFadeIn, 1);
             Globals.Paused = false;
             Board.ResumePlay();
         }
-        PauseButton?.SceneObject.GetComponentInChildren<PauseIcon>()?.Follow();
+        // Hidden while a screen is up over the round, the button still shows the right picture when it comes back.
+        PauseButton?.SceneObject.GetComponentInChildren<PauseIcon>(includeInactive: true)?.Follow();
     }
 
     public void Pause_toMenu()
@@ -217,15 +220,20 @@ public sealed partial class CanvasUI : Behaviour
         Fire(ControlsMenu);
     }
 
-    public void Revive_YesButton() => AdManager.instance?.ShowRewarded();
+    /// <summary>No video is sold for a revive that would lose the round again: the stack must come under the line.</summary>
+    public void Revive_YesButton()
+    {
+        if (Board.ReviveWouldHelp()) AdManager.instance?.ShowRewarded();
+    }
 
     public void GameOver_Replay()
     {
-        Globals.currentScore = 0;
         Globals.ISRestart = true;
         if (GameOver is { ActiveInHierarchy: true }) Fire(GameOver);
         else if (Pause is { ActiveInHierarchy: true }) Fire(Pause);
+        // The round is counted (and kept) with its score, which the next one then starts from nothing.
         LeaveRound();
+        Globals.currentScore = 0;
     }
 
     public void GameOver_ToMenu()
@@ -251,7 +259,7 @@ public sealed partial class CanvasUI : Behaviour
         Time.TimeScale = 0;
         Board.StopRoutine(Game.RoutineReviveFloorDown);
         Board.StopRoutine(Game.RoutineFloorDown);
-        Board.StopRoutine(Game.RoutineFloorUp);
+        Board.StopFloorRise();
         StartRoutine(RoutineToMenu);
     }
 
@@ -267,7 +275,7 @@ public sealed partial class CanvasUI : Behaviour
         Show(GameOver);
         if (PauseButton != null) PauseButton.Interactable = false;
         Board.SoundTrackSource?.Pause();
-        Board.StopRoutine(Game.RoutineFloorUp);
+        Board.StopFloorRise();
         if (GameOverTextBest != null) GameOverTextBest.Text = Number(Globals.bestScore);
         if (GameOverTextCurrent != null)
             GameOverTextCurrent.Text = Globals.currentScore == Globals.bestScore ? Message("NewRecord", "NEW RECORD!") : Number(Globals.currentScore);

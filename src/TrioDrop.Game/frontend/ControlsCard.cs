@@ -7,8 +7,8 @@ namespace TrioDrop.frontend;
 /// <summary>
 /// The keys of the card of controls in the side panel: a row per action, in the order and with the captions of the
 /// controls screen, showing the keys bound to it now. Asked every frame of a round, it follows every change of the
-/// bindings (the controls screen can be opened from the pause screen beside it) and writes a row again only when that
-/// action's keys changed.
+/// bindings (the controls screen can be opened from the pause screen beside it) and of the language, and writes a
+/// row's keys again only when that action's keys changed.
 /// </summary>
 public sealed class ControlsCard : Component
 {
@@ -27,11 +27,12 @@ public sealed class ControlsCard : Component
         if (CurrentBindings() is not { } bindings) return;
         for (var i = 0; i < Bindings.Actions.Length; i++)
         {
+            // The caption is the controls screen's own text, so it follows a change of language in the same frame.
+            if (Captions[i] is { } caption && ScreenCaptions[i]?.Text is { Length: > 0 } own && !ReferenceEquals(caption.Text, own))
+                caption.Text = own;
             var keys = bindings.Keys(Bindings.Actions[i]);
             if (Same(_shown[i], keys)) continue;
             _shown[i] = [.. keys];
-            if (Captions[i] is { } caption)
-                caption.Text = ScreenCaptions[i]?.Text is { Length: > 0 } own ? own : Bindings.Actions[i].ToString();
             if (Keys[i] is { } text) text.Text = BoundNames.Fit(keys, Engine.Input.ButtonDevices.Keyboard.Label, Room);
         }
     }

@@ -8,8 +8,8 @@ namespace TrioDrop.frontend;
 
 /// <summary>
 /// The controls screen: each action's keys and gamepad buttons, rebound by picking one and pressing the new key
-/// or button (Escape cancels; a key bound elsewhere swaps places), the two repeat timings with − and +, and a
-/// reset to the defaults. A pick replaces the action's first key; picked again after a key was taken, it goes on
+/// or button (Escape cancels; a key bound elsewhere moves, and one line says from where), the two repeat timings
+/// with − and +, and a reset to the defaults. A pick replaces the action's first key; picked again after a key was taken, it goes on
 /// to the next one, then to a new one at the end, then round to the first, so every key of an action can be
 /// rebound. The button shows "..." in the place the next key goes. Opened from the settings screen, back to it with
 /// Back or Escape.
@@ -20,21 +20,31 @@ public sealed class ControlsScreen : Behaviour
 
     public SceneObject? Screen;
     /// <summary>Per action, the buttons that show its keys and its pad buttons.</summary>
-    public readonly UiButton?[] KeyButtons = new UiButton?[Bindings.Actions.Length];
-    public readonly UiButton?[] PadButtons = new UiButton?[Bindings.Actions.Length];
+    public readonly UiButton?[] KeyButtons = new UiButton?[Bindings.All.Length];
+    public readonly UiButton?[] PadButtons = new UiButton?[Bindings.All.Length];
 
     /// <summary>The screen's columns: each device it binds, its buttons per action, and the letters a button's label has room for.</summary>
     private readonly (ButtonDevice Device, UiButton?[] Buttons, int Room)[] _columns;
 
     public ControlsScreen()
     {
-        _columns = [(ButtonDevices.Keyboard, KeyButtons, 13), (ButtonDevices.Gamepad, PadButtons, 10)];
-        _nextSlot = new int[_columns.Length, Bindings.Actions.Length];
+        _columns = [(ButtonDevices.Keyboard, KeyButtons, 10), (ButtonDevices.Gamepad, PadButtons, 10)];
+        _nextSlot = new int[_columns.Length, Bindings.All.Length];
     }
     public UiText? DelayText;
     public UiText? IntervalText;
-    /// <summary>The (translated) prompt shown while a picked action waits for its key.</summary>
+    /// <summary>
+    /// One line in the columns' headings' place: the prompt while a picked action waits for its key, then for a few
+    /// seconds what a bind did to another action. The headings step aside while it shows.
+    /// </summary>
     public UiText? PromptText;
+    public SceneObject?[] Headings = [];
+    /// <summary>Per action, its caption on the screen, in the language in effect.</summary>
+    public readonly UiText?[] ActionCaptions = new UiText?[Bindings.All.Length];
+    public const double NoticeSeconds = 4;
+
+    private string? _notice;
+    private double _noticeUntil;
 
     private PlayAction? _capture;
     /// <summary>The column of the action waiting for its button.</summary>
@@ -94,6 +104,11 @@ public sealed class ControlsScreen : Behaviour
 
     protected override void Update()
     {
+        if (_notice != null && Host.Clock.RealTime >= _noticeUntil)
+        {
+            _notice = null;
+            Refresh();
+        }
         if (_capture is not { } action || Screen is not { ActiveInHierarchy: true } || Bindings is not { } b)
         {
             _capture = null;
@@ -106,12 +121,38 @@ public sealed class ControlsScreen : Behaviour
         }
         var device = _columns[_column].Device;
         if (FirstBindable(Host.ButtonsOf(device)) is not { } name) return;
-        b.Bind(device, action, name, _slot);
-        var count = b.Names(device, action).Count;
-        var next = _slot + 1;
-        _nextSlot[_column, (int)action] = next > count || next >= Bindings.MaxNames ? 0 : next;
+        var done = b.Bind(device, action, name, _slot);
+        Notice(done, device.Label(name));
+        if (!done.Refused)
+        {
+            var count = b.Names(device, action).Count;
+            var next = _slot + 1;
+            _nextSlot[_column, (int)action] = next > count || next >= Bindings.MaxNames ? 0 : next;
+        }
         EndCapture();
     }
+
+    /// <summary>Says what a bind did to another action, if anything, or why it was refused.</summary>
+    private void Notice(Rebinding done, string label)
+    {
+        if (done.TakenFrom is not { } from)
+        {
+            _notice = null;
+            return;
+        }
+        var other = Caption(from);
+        _notice = done.Refused ? string.Format(Message("ControlsRefused", "{0} IS THE ONLY ONE OF {1}"), label, other)
+            : done.GivenBack is { } back ? string.Format(Message("ControlsMovedBack", "{0} MOVED FROM {1}, WHICH TAKES {2}"), label, other, _columns[_column].Device.Label(back))
+            : string.Format(Message("ControlsMoved", "{0} MOVED FROM {1}"), label, other);
+        _noticeUntil = Host.Clock.RealTime + NoticeSeconds;
+    }
+
+    private string Ms(int ms) => string.Format(System.Globalization.CultureInfo.InvariantCulture, Message("Milliseconds", "{0} ms"), ms);
+
+    private string Caption(PlayAction action) => ActionCaptions[(int)action]?.Text ?? action.ToString();
+
+    private string Message(string key, string fallback) =>
+        GetComponent<CanvasUI>()?.Localize is { } localize ? localize.Message(key, fallback) : fallback;
 
     private void EndCapture()
     {
@@ -138,16 +179,25 @@ public sealed class ControlsScreen : Behaviour
         for (var c = 0; c < _columns.Length; c++)
         {
             var (device, buttons, room) = _columns[c];
-            for (var i = 0; i < Bindings.Actions.Length; i++)
+            for (var i = 0; i < Bindings.All.Length; i++)
             {
-                var action = Bindings.Actions[i];
+                var action = Bindings.All[i];
                 var names = b.Names(device, action);
                 SetLabel(buttons[i], _capture == action && _column == c ? Waiting(names, device.Label, room) : BoundNames.Fit(names, device.Label, room));
             }
         }
-        if (PromptText != null && PromptText.SceneObject.ActiveSelf != (_capture != null)) PromptText.SceneObject.SetActive(_capture != null);
-        if (DelayText != null) DelayText.Text = Bindings.Ms(b.RepeatDelayMs);
-        if (IntervalText != null) IntervalText.Text = Bindings.Ms(b.RepeatIntervalMs);
+        var line = _capture is { } waiting
+            ? string.Format(Message(_column == 0 ? "ControlsPromptKey" : "ControlsPromptPad", _column == 0 ? "{0}: PRESS A KEY · ESC TO CANCEL" : "{0}: PRESS A BUTTON · ESC TO CANCEL"), Caption(waiting))
+            : _notice;
+        if (PromptText != null)
+        {
+            if (line != null) PromptText.Text = line;
+            if (PromptText.SceneObject.ActiveSelf != (line != null)) PromptText.SceneObject.SetActive(line != null);
+        }
+        foreach (var heading in Headings)
+            if (heading != null && heading.ActiveSelf != (line == null)) heading.SetActive(line == null);
+        if (DelayText != null) DelayText.Text = Ms(b.RepeatDelayMs);
+        if (IntervalText != null) IntervalText.Text = Ms(b.RepeatIntervalMs);
     }
 
     private const string Prompt = "...";

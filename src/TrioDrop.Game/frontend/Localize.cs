@@ -7,8 +7,8 @@ using TrioDrop.scene;
 namespace TrioDrop.frontend;
 
 /// <summary>
-/// Writes the fixed labels of the screens in the language in effect: <c>--lang</c> for the run when given, else the
-/// player's choice on the settings screen, else the system's language (Russian on Russian, Ukrainian and Belarusian
+/// Writes the fixed labels of the screens in the language in effect: <c>--lang</c> when given, until the player
+/// chooses on the settings screen; else the player's choice, else the system's language (Russian on Russian, Ukrainian and Belarusian
 /// systems, as the language files say; English where no file names the system's language).
 /// </summary>
 public sealed class Localize : Behaviour
@@ -23,6 +23,9 @@ public sealed class Localize : Behaviour
     private string lang = Languages.DefaultCode;
 
     public string Lang => lang;
+
+    /// <summary>The run's own language (<c>--lang</c>) is in effect: no choice has been made on the settings screen since the start.</summary>
+    public bool RunLanguageInEffect { get; private set; }
 
     public Language Current => languages?.Find(lang) ?? languages?.Default ?? throw new InvalidOperationException("no languages");
 
@@ -40,15 +43,17 @@ public sealed class Localize : Behaviour
             Globals.Language = SavedSettings.Language;
             Host.Prefs.Remove(SavedSettings.LanguageKey);
         }
+        RunLanguageInEffect = Host.LanguageForRun != null;
         lang = Choose(languages, Host.LanguageForRun, Globals.Language, Host.Language).Code;
         SetText();
     }
 
-    /// <summary>The player chose a language (or the system's, ""): the labels change at once, unless the run names its own.</summary>
+    /// <summary>The player chose a language (or the system's, ""): the labels change at once, over the run's own language too.</summary>
     public void Use(string saved)
     {
         if (languages == null) return;
-        lang = Choose(languages, Host.LanguageForRun, saved, Host.Language).Code;
+        RunLanguageInEffect = false;
+        lang = Choose(languages, null, saved, Host.Language).Code;
         SetText();
     }
 

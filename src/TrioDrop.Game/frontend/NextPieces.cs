@@ -9,7 +9,8 @@ namespace TrioDrop.frontend;
 /// <summary>
 /// The waiting pieces of the trio drawn large in the side panel, each in its own box in the order of the slots
 /// above the well and in the turn it will enter with, in its own face (patterns included). A slot whose piece has
-/// entered stays empty. Each box is drawn again only when its piece, turn or face changes.
+/// entered stays empty; while the trio's last piece falls, with no piece waiting, the boxes say a new trio comes.
+/// Each box is drawn again only when its piece, turn or face changes.
 /// </summary>
 public sealed class NextPieces : Behaviour
 {
@@ -23,6 +24,8 @@ public sealed class NextPieces : Behaviour
     public Vector2 BoxSize = new(120, 160);
     /// <summary>Slot by slot, the images of its minos.</summary>
     public UiImage?[] Minos = new UiImage?[Slots * MinosAPiece];
+    /// <summary>Shown in the boxes' place while no piece of a trio waits.</summary>
+    public UiText? NewTrio;
 
     private readonly SceneObject?[] _piece = new SceneObject?[Slots];
     private readonly float[] _angle = new float[Slots];
@@ -51,6 +54,8 @@ public sealed class NextPieces : Behaviour
             (_piece[slot], _angle[slot], _face[slot]) = (waiting, angle, face);
             Draw(slot, waiting);
         }
+        var none = Array.TrueForAll(_piece, p => p == null);
+        if (NewTrio != null && NewTrio.SceneObject.ActiveSelf != none) NewTrio.SceneObject.SetActive(none);
     }
 
     /// <summary>Lays a piece's minos out in its box, as large as the box lets them be; none hides the slot's images.</summary>

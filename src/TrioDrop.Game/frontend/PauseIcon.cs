@@ -18,6 +18,9 @@ public sealed class PauseIcon : Behaviour
 
     protected override void Awake() => _image = SceneObject.GetComponent<UiImage>();
 
+    /// <summary>Back in view (the button steps aside while a screen is up over the round), it shows the flag as it is.</summary>
+    protected override void OnEnable() => Follow();
+
     protected override void Update() => Follow();
 
     public void Follow()

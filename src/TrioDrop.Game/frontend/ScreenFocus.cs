@@ -8,7 +8,8 @@ namespace TrioDrop.frontend;
 /// Every screen driven without the mouse: the focus walks the shown screen's enabled, visible buttons. An arrow (or
 /// the d-pad or stick) goes to the nearest button that way, so a grid such as the controls screen is walked by its
 /// rows and columns; with none that way it takes the next (or previous) button in layout order, as Tab and
-/// Shift+Tab always do. Enter, Space or gamepad A click the focused one once the screen has been up for a moment.
+/// Shift+Tab always do; on a volume bar left and right step the volume. Enter, Space or gamepad A click the focused
+/// one once the screen has been up for a moment. Buttons for the pointer alone are passed by.
 /// A screen is up while some button of it is uncovered: under the video's overlay it is not, and its return at the
 /// video's end is a new arrival. A ring marks the focus once a key or the pad has been used, as opaque as the panel
 /// (so it fades in and out with it); a mouse move hides it again.
@@ -89,7 +90,12 @@ public sealed class ScreenFocus : Behaviour
         {
             var shift = keys.IsHeld("LeftShift") || keys.IsHeld("RightShift");
             if (keys.WasPressed("Tab")) Focused = InOrder(Focused, shift ? -1 : 1);
-            else if (Walk(keys, pad) is { } arrow) Focused = Nearest(Focused, arrow.Way) ?? InOrder(Focused, arrow.Step);
+            else if (Walk(keys, pad) is { } arrow)
+            {
+                // A volume bar takes left and right as its steps down and up; up and down walk on.
+                if (arrow.Way.X != 0 && Focused.SceneObject.GetComponent<VolumeSlider>() is { } slider) slider.Change(arrow.Step);
+                else Focused = Nearest(Focused, arrow.Way) ?? InOrder(Focused, arrow.Step);
+            }
             var alt = keys.IsHeld("LeftAlt") || keys.IsHeld("RightAlt");
             // Alt+Enter switches fullscreen and clicks nothing.
             var click = keys.WasPressed("Enter") && !alt || keys.WasPressed("Space") || pad.WasPressed("A");
@@ -181,7 +187,7 @@ public sealed class ScreenFocus : Behaviour
         for (var i = 0; i < canvas.ButtonCount; i++)
         {
             var b = canvas.GetButton(i);
-            if (b.IsClickable && IsUnder(b.Transform, screen.Transform)) _order.Add(b);
+            if (b.IsClickable && !b.PointerOnly && IsUnder(b.Transform, screen.Transform)) _order.Add(b);
         }
     }
 

@@ -12,7 +12,10 @@ namespace TrioDrop.frontend;
 /// (score, best, lines cleared, pieces placed, the round's time and the falling piece's speed), on the right the
 /// coming pieces and a card of the controls. They stand just outside the canvas, shrunk a little where the margin is
 /// narrow, and stay hidden where it is too narrow for them. Their texts are kept current all through a round, shown or
-/// not (the state dump reads them), and a figure's text is written only when the figure changes.
+/// not (the state dump reads them), and a figure's text is written only when the figure changes. While they show, the
+/// portrait column's own score and captions hide (one score, one "next" on the screen) and the pause button sits in
+/// the right panel's top corner; while a screen is up over the round, the column and a pause button beside the well
+/// step aside too.
 /// </summary>
 public sealed class SidePanels : Behaviour
 {
@@ -32,6 +35,16 @@ public sealed class SidePanels : Behaviour
     public UiText? RoundTime;
     public UiText? Speed;
     public ControlsCard? Card;
+    /// <summary>The portrait column's score and captions, which the panels stand in for.</summary>
+    public SceneObject? Column;
+    public UiButton? PauseButton;
+    /// <summary>Where the pause button sits in the right panel, in the panel's units.</summary>
+    public Vector2 PauseInPanel;
+    public float PauseScaleInPanel = 1f;
+
+    private Transform? _pauseHome;
+    private Vector2 _pauseAt;
+    private Vector2 _pauseScale = Vector2.One;
 
     private bool _shown;
     private float _placedFor = float.NaN;
@@ -45,6 +58,13 @@ public sealed class SidePanels : Behaviour
 
     /// <summary>How large the panels are drawn in a margin this wide: 1 where they fit whole, less in a narrow one.</summary>
     public static float FitIn(float margin) => MathF.Min(1f, margin / (PanelWidth + 2 * Gap));
+
+    protected override void Awake()
+    {
+        if (PauseButton == null) return;
+        var t = PauseButton.Transform;
+        (_pauseHome, _pauseAt, _pauseScale) = (t.Parent, t.LocalPosition, t.LocalScale);
+    }
 
     protected override void OnEnable()
     {
@@ -64,6 +84,7 @@ public sealed class SidePanels : Behaviour
             SetPanels(show);
         }
         if (show && margin != _placedFor) Place(margin);
+        ShowColumn();
         ShowFigures();
         Card?.Refresh();
     }
@@ -72,6 +93,36 @@ public sealed class SidePanels : Behaviour
     {
         StatsPanel?.SetActive(on);
         NextPanel?.SetActive(on);
+        DockPause(on);
+    }
+
+    /// <summary>
+    /// The column's score and captions, and the pause button beside the well, show only while no screen is up over
+    /// the round: a screen's panel would cover them in part (the pause and game-over screens show the score
+    /// themselves). Docked in the right panel, the pause button stays.
+    /// </summary>
+    private void ShowColumn()
+    {
+        var screenUp = Link.CanvasUI_?.FocusScreen() != null;
+        SetShown(Column, !_shown && !screenUp);
+        SetShown(PauseButton?.SceneObject, _shown || !screenUp);
+    }
+
+    private static void SetShown(SceneObject? o, bool shown)
+    {
+        if (o != null && o.ActiveSelf != shown) o.SetActive(shown);
+    }
+
+    /// <summary>In the right panel's corner while the panels show (drawn over the panel), back beside the well when they hide.</summary>
+    private void DockPause(bool inPanel)
+    {
+        if (PauseButton == null || _pauseHome == null) return;
+        var t = PauseButton.Transform;
+        var home = inPanel && NextPanel != null ? NextPanel.Transform : _pauseHome;
+        if (t.Parent != home) t.SetParent(home, keepWorld: false);
+        t.LocalPosition = inPanel ? PauseInPanel : _pauseAt;
+        t.LocalScale = inPanel ? new Vector2(PauseScaleInPanel, PauseScaleInPanel) : _pauseScale;
+        t.MarkJumped();
     }
 
     /// <summary>The stats panel ends just left of the canvas, the other begins just right of it, both from the top.</summary>

@@ -7,8 +7,8 @@ using TrioDrop.Engine.Ui;
 namespace TrioDrop.frontend;
 
 /// <summary>
-/// A volume from 0 to 100 %: pressed or dragged along its bar with the mouse, or stepped with its − and + buttons
-/// (which the keyboard's focus reaches like any button). It shows the value as a filled part of the bar and in percent.
+/// A volume from 0 to 100 %: pressed or dragged along its bar with the mouse, or stepped with its − and + buttons,
+/// or with left and right while the keyboard's focus is on the bar. It shows the value as a filled part of the bar and in percent.
 /// </summary>
 public sealed class VolumeSlider : Behaviour
 {

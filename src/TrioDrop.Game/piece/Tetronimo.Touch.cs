@@ -41,11 +41,15 @@ public sealed partial class Tetronimo
     internal Transform? BordL;
     internal Transform? BordR;
 
+    /// <summary>Follows the finger through the frame's path, point by point, so a quick flick moves as far as the hand did.</summary>
     public void CheckUserInput()
     {
         var input = Host.Touch;
-        if (input.TouchCount == 0) return;
-        var touch = input.GetTouch(0);
+        for (var i = 0; i < input.PathCount; i++) FollowTouch(input.GetPathTouch(i));
+    }
+
+    private void FollowTouch(Touch touch)
+    {
         var w = touch.Position;
         if (_touchLetGo && touch.Phase != TouchPhase.Began)
         {

@@ -14,6 +14,27 @@ public sealed partial class Game
     public SceneObject? Floor;
     public SceneObject? FloorUpAlarmPanel;
 
+    /// <summary>How much the alarm now blinking has added to the band's opacity, taken back if it is stopped.</summary>
+    private float _alarmLift;
+
+    /// <summary>
+    /// The floor's schedule ends (a loss, the round left): an alarm cut short takes its band with it, back at its
+    /// resting opacity, so no red band stays over the rows it warned of.
+    /// </summary>
+    public void StopFloorRise()
+    {
+        StopRoutine(RoutineFloorUp);
+        if (FloorUpAlarmPanel == null) return;
+        AddAlarmAlpha(FloorUpAlarmPanel.GetComponent<UiImage>(), FloorUpAlarmPanel.GetComponent<Engine.Sprites.SpriteRenderer>(), -_alarmLift);
+        _alarmLift = 0;
+        FloorUpAlarmPanel.SetActive(false);
+    }
+
+    /// <summary>A pause holds the schedule where it stands (time left, interval, an alarm half blinked); play lets it go on.</summary>
+    public void HoldFloorRise() => HoldRoutine(RoutineFloorUp);
+
+    public void ReleaseFloorRise() => ReleaseRoutine(RoutineFloorUp);
+
     private IEnumerator<Wait> FloorUpCor()
     {
         var FloorUpAlarm = FloorUpAlarmPanel?.GetComponent<UiImage>();
@@ -41,6 +62,7 @@ public sealed partial class Game
                 if (x == 1) SoundEffects.FloorUpSound.Play(SourceFX, 0.4f);
             }
             FloorUpAlarmPanel?.SetActive(false);
+            _alarmLift = 0;
             CurrentTetronimo?.GetComponent<Tetronimo>()?.PlayInOutSound(1);
             Globals.FloorY += 2;
             MoveAllRowsUp();
@@ -52,8 +74,9 @@ public sealed partial class Game
         }
     }
 
-    private static void AddAlarmAlpha(UiImage? image, Engine.Sprites.SpriteRenderer? sprite, float delta)
+    private void AddAlarmAlpha(UiImage? image, Engine.Sprites.SpriteRenderer? sprite, float delta)
     {
+        _alarmLift += delta;
         if (image != null) image.Color = image.Color.WithAlpha(image.Color.A + delta);
         if (sprite != null) sprite.Color = sprite.Color.WithAlpha(sprite.Color.A + delta);
     }
@@ -78,6 +101,15 @@ public sealed partial class Game
         Floor?.Transform.Translate(new Vector2(0, -1));
         Floor?.Transform.MarkJumped();
         MoveGhostDown();
+    }
+
+    /// <summary>Whether lowering the floor to row 0 would bring every landed block to the line of loss or under.</summary>
+    public bool ReviveWouldHelp()
+    {
+        for (var y = gridHeight - 1; y > LossRow + Globals.FloorY; y--)
+            for (var x = 0; x < gridWidth; x++)
+                if (grid[x, y] != null) return false;
+        return true;
     }
 
     private IEnumerator<Wait> ReviveFloorDownCor()
@@ -120,7 +152,7 @@ public sealed partial class Game
         if (hud_score != null) hud_score.Enabled = false;
         SoundEffects.LoseSound.Play(SourceFX);
         GameOverCor();
-        StopRoutine(RoutineFloorUp);
+        StopFloorRise();
     }
 
     public void GameOverCor()

@@ -27,10 +27,15 @@ public static class GameOverLayout
         ui.GameOverLines = RoundFigure(w, t, "Lines", -170, "LINES");
         ui.GameOverPieces = RoundFigure(w, t, "Pieces", 0, "PIECES");
         ui.GameOverTime = RoundFigure(w, t, "Time", 170, "TIME");
-        w.Button(t, "ReviveButton", nameof(CanvasUI.Revive_YesButton), ui.Revive_YesButton, new Vector2(0, rows.Take(130)), new Vector2(420, 100), Widgets.Good, "ReviveLabel", "REVIVE (VIDEO)");
+        const float reviveRow = 130;
+        var revive = w.Button(t, "ReviveButton", nameof(CanvasUI.Revive_YesButton), ui.Revive_YesButton, new Vector2(0, rows.Take(reviveRow)), new Vector2(420, 100), Widgets.Good, "ReviveLabel", "REVIVE (VIDEO)");
         var replay = w.Button(t, "GameOverReplayButton", nameof(CanvasUI.GameOver_Replay), ui.GameOver_Replay, new Vector2(0, rows.Take(Row)), Wide, Widgets.Accent, "GameOverReplayLabel", "REPLAY");
-        w.Button(t, "GameOverSettingsButton", nameof(CanvasUI.GameOver_Settin), ui.GameOver_Settin, new Vector2(0, rows.Take(Row)), Wide, Widgets.Calm, "GameOverSettingsLabel", "SETTINGS");
-        w.Button(t, "GameOverMenuButton", nameof(CanvasUI.GameOver_ToMenu), ui.GameOver_ToMenu, new Vector2(0, rows.Take(Row)), Wide, Widgets.Calm, "GameOverMenuLabel", "MENU");
+        var settings = w.Button(t, "GameOverSettingsButton", nameof(CanvasUI.GameOver_Settin), ui.GameOver_Settin, new Vector2(0, rows.Take(Row)), Wide, Widgets.Calm, "GameOverSettingsLabel", "SETTINGS");
+        var menu = w.Button(t, "GameOverMenuButton", nameof(CanvasUI.GameOver_ToMenu), ui.GameOver_ToMenu, new Vector2(0, rows.Take(Row)), Wide, Widgets.Calm, "GameOverMenuLabel", "MENU");
+        var offer = over.Root.AddComponent<ReviveOffer>();
+        offer.Button = revive.SceneObject;
+        offer.Below = [replay.Transform, settings.Transform, menu.Transform];
+        offer.Row = reviveRow;
         ui.GameOver = over.Root;
         // Keys mashed through the loss must not start the video: the focus starts on Replay.
         over.Declare(firstFocus: replay);

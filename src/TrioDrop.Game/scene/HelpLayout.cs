@@ -15,45 +15,62 @@ public static class HelpLayout
 {
     public const string ExitTrigger = "HelpOut";
     private static readonly Color CaptionColour = ScreenFrame.CaptionColour;
-    private const float TextSize = 26f;
-    private const float RowStep = 34f;
-    private const float Column = 600f;
+    private const float TextSize = 24f;
+    private const float LineStep = 29f;
+    private const float RowStep = 32f;
+    private const float CaptionStep = 40f;
+    /// <summary>Lines kept for the mouse's text and the round's rules, in the language that needs the most.</summary>
+    private const int MouseLines = 6;
+    private const int RulesLines = 9;
+    private static readonly ScreenPanel Panel = new(new Vector2(0, -105), new Vector2(680, 1050), "HelpPanel");
+    /// <summary>The key table's columns inside the panel's margins: the action, its keys, its pad buttons.</summary>
+    private const float Inner = 316f;
+    private const float CaptionWidth = 236f;
+    private const float KeysAt = -10f;
+    private const float KeysWidth = 130f;
+    private const float PadFrom = 66f;
+    /// <summary>The letters a row's keys and pad buttons have room for at full size, or near it: more are "+N".</summary>
+    public const int KeysRoom = 9, PadRoom = 16;
 
     public static void Build(Widgets w, Transform canvas, CanvasUI ui)
     {
-        var help = ScreenFrame.Open(w, canvas, ui, nameof(CanvasUI.Help), ExitTrigger,
-            new ScreenPanel(new Vector2(0, -124), new Vector2(680, 990), "HelpPanel"), "HelpTitle", -565, 48, "HOW TO PLAY", rowsTop: -316 - RowStep / 2);
+        var help = ScreenFrame.Open(w, canvas, ui, nameof(CanvasUI.Help), ExitTrigger, Panel, "HelpTitle", -590, 48, "HOW TO PLAY", rowsTop: -560);
         var t = help.T;
-        w.Text(t, "HelpMouseCaption", new Vector2(0, -505), 28, "MOUSE", CaptionColour);
-        Block(w, t, "HelpMouse", -436, "");
-        w.Text(t, "HelpKeysCaption", new Vector2(0, -356), 28, "KEYS AND GAMEPAD", CaptionColour);
+        var rows = help.Rows;
+        w.Text(t, "HelpMouseCaption", new Vector2(0, rows.Take(CaptionStep)), 28, "MOUSE", CaptionColour);
+        Block(w, t, "HelpMouse", rows.Take(MouseLines * LineStep));
+        w.Text(t, "HelpKeysCaption", new Vector2(0, rows.Take(CaptionStep)), 28, "KEYS AND GAMEPAD", CaptionColour);
+        var headings = rows.Take(RowStep);
+        w.Text(t, "HelpKeysHeading", new Vector2(KeysAt, headings), TextSize, "KEYS", CaptionColour).MaxWidth = KeysWidth;
+        var padHeading = w.Text(t, "HelpPadHeading", new Vector2(PadFrom, headings), TextSize, "GAMEPAD", CaptionColour);
+        padHeading.Align = TextAlign.Left;
+        padHeading.MaxWidth = Inner - PadFrom;
 
         // A row per action, however many the bindings have; the rules follow the last row.
         var actions = Bindings.Actions.Length;
         ui.HelpRows = new CanvasUI.HelpRow[actions];
         for (var i = 0; i < actions; i++)
         {
-            var y = help.Rows.Take(RowStep);
+            var y = rows.Take(RowStep);
             var name = "Help" + Bindings.Actions[i];
-            // The pad's names are the longest ("D-RIGHT, LS-RIGHT"): their column gets the room to keep full size.
-            var caption = w.Text(t, name + "Caption", new Vector2(-325, y), TextSize, "");
+            var caption = w.Text(t, name + "Caption", new Vector2(-Inner, y), TextSize, "");
             caption.Align = TextAlign.Left;
-            caption.MaxWidth = 175;
-            var keys = w.Text(t, name + "Keys", new Vector2(-55, y), TextSize, "");
-            keys.MaxWidth = 170;
-            var pad = w.Text(t, name + "Pad", new Vector2(45, y), TextSize, "");
+            caption.MaxWidth = CaptionWidth;
+            var keys = w.Text(t, name + "Keys", new Vector2(KeysAt, y), TextSize, "");
+            keys.MaxWidth = KeysWidth;
+            // The pad's names are the longest ("D-RIGHT, LS-RIGHT"): their column gets the room to keep full size.
+            var pad = w.Text(t, name + "Pad", new Vector2(PadFrom, y), TextSize, "");
             pad.Align = TextAlign.Left;
-            pad.MaxWidth = 285;
+            pad.MaxWidth = Inner - PadFrom;
             ui.HelpRows[i] = new CanvasUI.HelpRow(Bindings.Actions[i], caption, keys, pad);
         }
-        var after = help.Rows.Top;
-        w.Text(t, "HelpRulesCaption", new Vector2(0, after + 29), 28, "THE ROUND", CaptionColour);
-        Block(w, t, "HelpRules", after + 167, "");
-        help.Back("HelpBackButton", nameof(CanvasUI.Help_Back), ui.Help_Back, 300, new Vector2(420, 76));
+        w.Text(t, "HelpRulesCaption", new Vector2(0, rows.Take(CaptionStep)), 28, "THE ROUND", CaptionColour);
+        Block(w, t, "HelpRules", rows.Take(RulesLines * LineStep));
+        help.Back("HelpBackButton", nameof(CanvasUI.Help_Back), ui.Help_Back, rows.Take(90), new Vector2(420, 76));
         ui.Help = help.Root;
         help.Declare();
     }
 
-    private static void Block(Widgets w, Transform t, string name, float y, string text) =>
-        w.Text(t, name, new Vector2(0, y), TextSize, text).MaxWidth = Column;
+    private static void Block(Widgets w, Transform t, string name, float y) =>
+        w.Text(t, name, new Vector2(0, y), TextSize, "").MaxWidth = 2 * Inner;
 }

@@ -86,13 +86,17 @@ public static class MainScene
         var focus = uiObject.AddComponent<ScreenFocus>();
         uiObject.AddComponent<ControlsScreen>();
         Screens.Build(scene, assets, ui, game, tuning.RateUrl, focus);
-        if (ui.CanvasHUD != null) SidePanelsLayout.Build(scene, new Widgets(scene, assets), assets, ui.CanvasHUD.Transform);
+        var widgets = new Widgets(scene, assets);
+        var sidePanels = ui.CanvasHUD != null ? SidePanelsLayout.Build(scene, widgets, assets, ui.CanvasHUD.Transform) : null;
+        if (sidePanels != null) RaceBoardLayout.Build(widgets, assets, sidePanels);
         ui.Controls = uiObject.AddComponent<controls.PlayControls>();
+        uiObject.AddComponent<modes.TrioPicker>().Controls = ui.Controls;
         uiObject.AddComponent<DesktopKeys>();
 
         var localize = scene.Create("Localize").AddComponent<Localize>();
         FillLabels(scene, localize, languages);
         ui.Localize = localize;
+        if (ui.CanvasHUD?.GetComponent<ReplayBadge>() is { } badge) badge.Localize = localize;
         var confirm = scene.FindByName("DeleteButton")?.GetComponent<ConfirmTap>();
         var house = scene.Host.GetService<IAdService>() as LocalAdService;
         var question = confirm?.Question ?? "";
@@ -100,11 +104,14 @@ public static class MainScene
         {
             if (confirm != null) confirm.Question = l.Message("DeleteConfirm", question);
             ui.WriteHelpControls();
+            sidePanels?.Card?.Refresh();
+            ui.WriteModeChoice();
             if (house == null) return;
             house.Look = HouseAdLook(l, assets);
-            // A banner already up takes the new wording at once; the video screen takes it from the next scene load.
+            // A banner already up and the video screen take the new wording at once.
             if (AdManager.instance?.banner is LocalBannerView { IsDestroyed: false } banner)
                 banner.Label.Text = banner.IsTest ? house.Look.TestBanner : house.Look.HouseBanner;
+            house.Overlay?.Retext(house.Look);
         };
         (ads ?? AdSettings.Load()).ApplyTo(scene.Create("AdManager").AddComponent<AdManager>());
 

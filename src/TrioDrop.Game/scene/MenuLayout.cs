@@ -21,9 +21,16 @@ public static class MenuLayout
             new ScreenPanel(new Vector2(0, -82), new Vector2(520, 750), "MenuShade"), "Title", -414, 64, "TrioDrop", rowsTop: -278);
         var t = menu.T;
         var rows = menu.Rows;
-        w.Text(t, "MenuBestCaption", new Vector2(0, -352), 26, "BEST", Caption);
+        // The caption and the figure follow the mode chosen (written by CanvasUI.WriteModeChoice).
+        ui.MenuBestCaption = w.Text(t, "MenuBestCaption", new Vector2(0, -352), 26, "BEST", Caption);
+        ui.MenuBestCaption.MaxWidth = 480;
         ui.MenuText = w.Text(t, "MenuText", new Vector2(0, -306), 40, "0");
-        w.Button(t, "PlayButton", nameof(CanvasUI.Menu_Play), ui.Menu_Play, new Vector2(0, rows.Take(84)), new Vector2(420, 80), Widgets.Accent, "PlayLabel", "PLAY");
+        // Play, and beside it the mode it starts: a click on the mode goes to the next one.
+        var playRow = rows.Take(84);
+        w.Button(t, "PlayButton", nameof(CanvasUI.Menu_Play), ui.Menu_Play, new Vector2(-85, playRow), new Vector2(250, 80), Widgets.Accent, "PlayLabel", "PLAY");
+        var mode = w.Button(t, "ModeButton", nameof(CanvasUI.Menu_Mode), ui.Menu_Mode, new Vector2(135, playRow), new Vector2(170, 80), Widgets.Calm, "ModeLabel", "CLASSIC");
+        ui.ModeText = mode.Transform.GetChild(0).SceneObject.GetComponent<UiText>();
+        if (ui.ModeText != null) ui.ModeText.MaxWidth = 136;
         w.Button(t, "HelpButton", nameof(CanvasUI.Menu_Help), ui.Menu_Help, new Vector2(0, rows.Take(Row)), Wide, Widgets.Calm, "HelpLabel", "HOW TO PLAY");
         w.Button(t, "SettingsButton", nameof(CanvasUI.Menu_Setting), ui.Menu_Setting, new Vector2(0, rows.Take(Row)), Wide, Widgets.Calm, "SettingsLabel", "SETTINGS");
         w.Button(t, "RecordsButton", nameof(CanvasUI.Menu_Records), ui.Menu_Records, new Vector2(0, rows.Take(Row)), Wide, Widgets.Calm, "RecordsLabel", "RECORDS");

@@ -16,7 +16,7 @@ public static class SettingsLayout
 {
     private static readonly Color Caption = new(0.78f, 0.8f, 1f);
     private static readonly Color SliderTrack = Color.FromRgb(0x141A3C);
-    private const float SwitchHeight = 84;
+    private const float SwitchHeight = 72;
     private const float VolumeHeight = 94;
     private const float LanguageHeight = 88;
 
@@ -75,17 +75,20 @@ public static class SettingsLayout
         text.MaxWidth = 500;
         // Made in the order they stand, so the focus walks them left to right.
         VolumeSlider? slider = null;
+        // The − and + are the mouse's; the keyboard's focus rests on the bar, which left and right step.
         w.Button(parent, name + "Less", "Setting_" + name + "Less", () => slider?.Change(-1), new Vector2(-220, y + 16), new Vector2(60, 48), Widgets.Calm,
-            name + "LessLabel", "−");
-        var bar = w.Button(parent, name + "Bar", "Setting_" + name, () => { }, new Vector2(-10, y + 16), new Vector2(320, 36), SliderTrack);
+            name + "LessLabel", "−").PointerOnly = true;
+        var bar = w.Button(parent, name + "Bar", "Setting_" + name, () => { }, new Vector2(-20, y + 16), new Vector2(300, 36), SliderTrack);
         slider = bar.SceneObject.AddComponent<VolumeSlider>();
         slider.Bar = bar;
-        slider.Fill = w.Image(bar.Transform, name + "Fill", w.Assets.Art.ButtonFace, Vector2.Zero, new Vector2(320, 26), Widgets.Accent);
+        slider.Fill = w.Image(bar.Transform, name + "Fill", w.Assets.Art.ButtonFace, Vector2.Zero, new Vector2(300, 26), Widgets.Accent);
         slider.Setting = s;
-        w.Button(parent, name + "More", "Setting_" + name + "More", () => slider.Change(1), new Vector2(200, y + 16), new Vector2(60, 48), Widgets.Calm,
-            name + "MoreLabel", "+");
-        slider.ValueText = w.Text(parent, name + "Value", new Vector2(270, y + 16), 24, "100 %");
-        slider.ValueText.MaxWidth = 80;
+        w.Button(parent, name + "More", "Setting_" + name + "More", () => slider.Change(1), new Vector2(170, y + 16), new Vector2(60, 48), Widgets.Calm,
+            name + "MoreLabel", "+").PointerOnly = true;
+        // Read from the panel's inner edge, so "100 %" stays on the panel.
+        slider.ValueText = w.Text(parent, name + "Value", new Vector2(276, y + 16), 24, "100 %");
+        slider.ValueText.Align = TextAlign.Right;
+        slider.ValueText.MaxWidth = 70;
         return slider;
     }
 }

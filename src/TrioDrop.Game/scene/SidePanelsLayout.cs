@@ -27,6 +27,8 @@ public static class SidePanelsLayout
     {
         var root = scene.Create("SidePanels", hud);
         var panels = root.AddComponent<SidePanels>();
+        panels.Column = scene.FindByName(HudLayout.HudColumn);
+        panels.PauseButton = scene.FindByName("PauseButton")?.GetComponent<UiButton>();
         BuildStats(w, assets, root.Transform, panels);
         BuildNext(scene, w, assets, root.Transform, panels);
         return panels;
@@ -86,6 +88,10 @@ public static class SidePanelsLayout
             }
         }
 
+        next.NewTrio = w.Text(t, "PanelNewTrio", new Vector2(0, top + 160), 30, "NEW TRIO", Gold);
+        next.NewTrio.MaxWidth = Width - 2 * Pad;
+        next.NewTrio.SceneObject.SetActive(false);
+
         w.Text(t, "PanelControlsCaption", new Vector2(0, top + 276), 30, "CONTROLS", Gold).MaxWidth = Width - 2 * Pad;
         SubCaption(w, t, "PanelMouseCaption", top + 318, "MOUSE");
         Line(w, t, "PanelMouseMove", top + 318 + RowHeight, "MOVE", "drag");
@@ -97,13 +103,17 @@ public static class SidePanelsLayout
         for (var i = 0; i < actions; i++)
         {
             var action = Bindings.Actions[i];
-            var (caption, keys) = Line(w, t, "PanelKeys" + action, top + 318 + (5 + i) * RowHeight + 8, action.ToString(), "");
+            var (caption, keys) = Line(w, t, "PanelKeys" + action, top + 318 + (5 + i) * RowHeight + 8, "", "");
             card.Captions[i] = caption;
             card.Keys[i] = keys;
             card.ScreenCaptions[i] = scene.FindByName("Controls" + action + "Caption")?.GetComponent<UiText>();
         }
         panels.NextPanel = face.SceneObject;
         panels.Card = card;
+        // The pause button, in the corner right of "NEXT", above the pieces' boxes.
+        const float pauseSide = 72f;
+        panels.PauseInPanel = new Vector2(Right - pauseSide / 2, top + 48);
+        panels.PauseScaleInPanel = pauseSide / HudLayout.PauseSide;
     }
 
     private static void SubCaption(Widgets w, Transform panel, string name, float y, string text)
@@ -118,10 +128,11 @@ public static class SidePanelsLayout
     {
         var c = w.Text(panel, name + "Caption", new Vector2(Left + 12, y), 26, caption);
         c.Align = TextAlign.Left;
-        c.MaxWidth = (Right - Left - 12) * 0.5f;
+        // The captions ("COUNTER-CLOCKWISE") are the longer side; the keys are few and short.
+        c.MaxWidth = (Right - Left - 12) * 0.58f;
         var v = w.Text(panel, name, new Vector2(Right, y), 26, value, Gold);
         v.Align = TextAlign.Right;
-        v.MaxWidth = (Right - Left - 12) * 0.48f;
+        v.MaxWidth = (Right - Left - 12) * 0.4f;
         return (c, v);
     }
 }

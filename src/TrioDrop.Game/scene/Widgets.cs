@@ -48,6 +48,9 @@ public sealed class Widgets
         return root;
     }
 
+    /// <summary>An empty object at its parent's place, holding widgets that show and hide together.</summary>
+    public Transform Group(Transform parent, string name) => _scene.Create(name, parent).Transform;
+
     public UiText Text(Transform parent, string name, Vector2 at, float size, string text, Color? colour = null)
     {
         var obj = _scene.Create(name, parent, at);

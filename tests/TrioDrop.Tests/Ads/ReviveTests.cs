@@ -6,6 +6,9 @@ using TrioDrop.Engine.Services;
 using TrioDrop.Engine.Services.Ads;
 using TrioDrop.frontend;
 using TrioDrop.scene;
+using TrioDrop.Tests.Frontend;
+using TrioDrop.Tests.Round;
+using TrioDrop.Tests.Support;
 
 namespace TrioDrop.Tests.Ads;
 
@@ -81,6 +84,53 @@ public class ReviveTests
         game.StepSeconds(0.4);
         Assert.Equal(0, Globals.FloorY);
         Assert.False(Globals.GameIsOver);
+    }
+
+    [Theory]
+    [InlineData(0, 21, false)]
+    [InlineData(0, 20, true)]
+    [InlineData(2, 22, true)]
+    [InlineData(2, 23, false)]
+    [InlineData(6, 26, true)]
+    public void The_video_is_offered_only_when_lowering_the_floor_brings_the_whole_stack_under_the_line(int floor, int top, bool offered)
+    {
+        using var game = AdPlay.Scene();
+        game.StartPlay();
+        BoardFixture.SetFloor(game, floor);
+        LandedStack.Place(game, [.. LandedStack.Tower(floor, top - 1), (4, top)]);
+        game.Lose();
+        game.WaitForVideo();
+
+        var revive = Touches.Button(game, "ReviveButton");
+        Assert.Equal(offered, revive.SceneObject.ActiveInHierarchy);
+        // Without the video the buttons under it move up into its row: the screen reads as one without a video.
+        var replay = Touches.Button(game, "GameOverReplayButton").Transform.Position.Y;
+        Assert.Equal(offered, replay > revive.Transform.Position.Y);
+        game.PressRevive();
+        Assert.Equal(offered, AdPlay.Video.IsShowing);
+        Assert.Equal(offered ? 1 : 0, game.LogCount("SHOW REWARDED"));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(4, true)]
+    public void A_round_lost_on_a_tower_is_offered_the_video_only_with_floor_to_lower_and_then_plays_on(int floor, bool offered)
+    {
+        using var game = AdPlay.Scene();
+        game.StartPlay();
+        BoardFixture.SetFloor(game, floor);
+        LandedStack.LoseOnATower(game);
+        game.WaitForVideo();
+
+        Assert.Equal(offered, Touches.Button(game, "ReviveButton").SceneObject.ActiveInHierarchy);
+        game.PressRevive();
+        Assert.Equal(offered, AdPlay.Video.IsShowing);
+        if (!offered) return;
+        game.WatchToEnd();
+        game.StepUntil(() => !Globals.GameIsOver, what: "the revive to release the game");
+        game.Step();
+        Assert.False(game.GameOverShown());
+        Assert.True(LandedStack.Snapshot()[(Game.LossRow + 1)..].All(row => !row.Contains('#')), "the stack should stand under the line");
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public class SavedSettingsTests
 
         game.Host.Quit();
 
-        Assert.Equal("""{"TotalRounds": 1, "TotalLines": 0, "TotalPieces": 0, "TotalSeconds": 0, "bestScore": 300, "FX": 0, "Music": 1, "Vibration": 1, "Patterns": 0, "Shake": 1, "FXVolume": 100, "MusicVolume": 100, "HelpSeen": 0}""", File.ReadAllText(path).Trim());
+        Assert.Equal("""{"TotalRounds": 1, "TotalLines": 0, "TotalPieces": 0, "TotalSeconds": 0, "bestScore": 300, "FX": 0, "Music": 1, "Vibration": 1, "RaceBest": 0, "Patterns": 0, "Shake": 1, "FXVolume": 100, "MusicVolume": 100, "HelpSeen": 0}""", File.ReadAllText(path).Trim());
     }
 
     [Fact]

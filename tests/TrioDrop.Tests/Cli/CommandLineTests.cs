@@ -23,6 +23,45 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Help_lists_a_players_options_first_the_testing_ones_under_their_own_heading_and_where_the_files_live()
+    {
+        var run = CliRun.Of("--help");
+
+        var heading = run.Out.IndexOf("\nFor testing and automation:\n", StringComparison.Ordinal);
+        Assert.True(heading > 0, run.Out);
+        foreach (var option in new[] { "--lang", "--prefs", "--mode", "--replay", "--fps", "--size", "--font", "--verbose", "--version", "--help" })
+            Assert.InRange(run.Out.IndexOf("  " + option + " ", StringComparison.Ordinal), 0, heading);
+        foreach (var option in new[] { "--headless", "--frames", "--seed", "--input", "--record", "--state-out", "--date", "--screenshot", "--draw-out", "--write-icon", "--write-cache" })
+            Assert.True(run.Out.IndexOf("  " + option + " ", StringComparison.Ordinal) > heading, option);
+        var folders = TrioDrop.Engine.Services.UserFolders.OfThisMachine();
+        if (folders.Settings != null)
+        {
+            Assert.Contains(Path.Combine(folders.Settings, "settings.json"), run.Out);
+            Assert.Contains(folders.Log is { } log ? Path.Combine(log, GameLauncher.LogFileName) : "none", run.Out);
+            Assert.Contains(folders.Data is { } data ? Path.Combine(data, "replays") : "none", run.Out);
+        }
+    }
+
+    [Theory]
+    [InlineData("--sed", "--seed")]
+    [InlineData("--frmaes", "--frames")]
+    [InlineData("--headles", "--headless")]
+    [InlineData("--screnshot", "--screenshot")]
+    [InlineData("--screenshot-att", "--screenshot-at")]
+    [InlineData("--Verbose", "--verbose")]
+    [InlineData("--bogus", null)]
+    [InlineData("--fp", "--fps")]
+    [InlineData("-seed", "--seed")]
+    [InlineData("--window", null)]
+    [InlineData("--xy", null)]
+    public void A_mistyped_option_names_the_one_meant_and_a_stranger_one_only_the_help(string typed, string? meant)
+    {
+        var (_, error) = CommandLine.Parse([typed, "1"]);
+
+        Assert.Equal(meant == null ? $"unknown option {typed} (see --help)" : $"unknown option {typed}: did you mean {meant}?", error);
+    }
+
+    [Fact]
     public void Help_lists_the_turns_both_ways_with_their_default_keys_and_buttons()
     {
         var run = CliRun.Of("--help");

@@ -16,7 +16,7 @@ public class HeadlessRunTests
 
         Assert.Equal(0, run.Code);
         Assert.Equal(
-            new Dictionary<string, int> { ["bestScore"] = 40, ["FX"] = 1, ["Music"] = 0, ["Vibration"] = 1, ["Patterns"] = 0, ["Shake"] = 1, ["FXVolume"] = 100, ["MusicVolume"] = 100, ["HelpSeen"] = 0 },
+            new Dictionary<string, int> { ["bestScore"] = 40, ["FX"] = 1, ["Music"] = 0, ["Vibration"] = 1, ["RaceBest"] = 0, ["Patterns"] = 0, ["Shake"] = 1, ["FXVolume"] = 100, ["MusicVolume"] = 100, ["HelpSeen"] = 0 },
             JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(settings)));
         using var state = JsonDocument.Parse(File.ReadAllText(dir.File("state.json")));
         var root = state.RootElement;
@@ -44,7 +44,7 @@ public class HeadlessRunTests
         var run = CliRun.Of("--headless", "--frames", "1", "--prefs", settings);
 
         Assert.Equal(0, run.Code);
-        Assert.Equal("""{"bestScore": 0, "FX": 1, "Music": 1, "Vibration": 1, "Patterns": 0, "Shake": 1, "FXVolume": 100, "MusicVolume": 100, "HelpSeen": 0}""", File.ReadAllText(settings).Trim());
+        Assert.Equal("""{"bestScore": 0, "FX": 1, "Music": 1, "Vibration": 1, "RaceBest": 0, "Patterns": 0, "Shake": 1, "FXVolume": 100, "MusicVolume": 100, "HelpSeen": 0}""", File.ReadAllText(settings).Trim());
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public class InputFileTests
     [InlineData("5 up 1 2", 1)]
     [InlineData("5 cancel", 1)]
     [InlineData("5 down 1 2\n6 down 1 2", 2)]
-    [InlineData("5 down 1 2\n5 up 1 2", 2)]
+    [InlineData("5 down 1 2\n5 up 1 2\n5 down 1 2", 3)]
     [InlineData("5 down 1 2\n4 up 1 2", 2)]
     [InlineData("5 jump", 1)]
     [InlineData("5", 1)]

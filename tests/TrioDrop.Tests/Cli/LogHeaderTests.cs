@@ -20,7 +20,7 @@ public sealed class LogHeaderTests
         var first = LogLines(dir)[0];
         Assert.Contains($"TrioDrop {GameVersion.Text} on ", first);
         Assert.Contains(RuntimeInformation.FrameworkDescription, first);
-        Assert.Contains(OperatingSystem.IsLinux() ? $"Linux kernel {Environment.OSVersion.Version}" : Environment.OSVersion.Version.ToString(), first);
+        Assert.Contains(OperatingSystem.IsLinux() ? $"Linux kernel {File.ReadAllText("/proc/sys/kernel/osrelease").Trim()}" : Environment.OSVersion.Version.ToString(), first);
     }
 
     [WindowFact]

@@ -120,6 +120,49 @@ public class SchedulerTests
         else Assert.Equal(new long[] { 0, gameWaitFrames }, game);
     }
 
+    [Theory]
+    [InlineData(10, 50, 80)]
+    [InlineData(29, 1, 31)]
+    [InlineData(0, 5, 35)]
+    public void Held_routine_takes_no_step_and_released_waits_only_the_time_it_had_left(int holdAt, int heldFrames, long resumesAt)
+    {
+        using var e = HostWith(out var probe, out var other);
+        var steps = new List<long>();
+        var neighbour = new List<long>();
+        probe.StartRoutine("R", StepFrames(steps, e.Host.Clock, Wait.ForSeconds(1.0), Wait.NextFrame));
+        other.StartRoutine("R", StepFrames(neighbour, e.Host.Clock, Wait.ForSeconds(1.0)));
+
+        e.Step(holdAt);
+        probe.HoldRoutine("R");
+        probe.HoldRoutine("R");
+        e.Step(heldFrames);
+        probe.ReleaseRoutine("R");
+        e.Step(100);
+
+        Assert.Equal(new long[] { 0, resumesAt, resumesAt + 1 }, steps);
+        Assert.Equal(new long[] { 0, 30 }, neighbour);
+    }
+
+    [Fact]
+    public void Held_routine_stops_like_any_other_and_a_release_without_a_hold_changes_nothing()
+    {
+        using var e = HostWith(out var probe, out _);
+        var held = new List<long>();
+        var free = new List<long>();
+        probe.StartRoutine("Held", StepFrames(held, e.Host.Clock, Wait.ForSeconds(0.5)));
+        probe.StartRoutine("Free", StepFrames(free, e.Host.Clock, Wait.ForSeconds(0.5)));
+        probe.HoldRoutine("Held");
+        probe.ReleaseRoutine("Free");
+        e.Step(5);
+        probe.StopRoutine("Held");
+        probe.ReleaseRoutine("Held");
+        e.Step(40);
+
+        Assert.Equal(new long[] { 0 }, held);
+        Assert.Equal(new long[] { 0, 15 }, free);
+        Assert.False(probe.IsRoutineRunning("Held"));
+    }
+
     [Fact]
     public void Stopping_by_name_stops_every_run_of_that_name_on_that_behaviour_only()
     {

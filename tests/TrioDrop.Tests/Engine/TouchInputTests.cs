@@ -50,4 +50,53 @@ public class TouchInputTests
             Assert.Equal((f.Phase.Value, f.Seen), (touch.GetTouch(0).Phase, touch.GetTouch(0).Position));
         }
     }
+
+    /// <summary>One frame's finger: held or not before it, the points it passed, and where it ends (Down, Up or Cancel).</summary>
+    public static TheoryData<string, bool, Vector2[], FingerKind, Vector2, (TouchPhase, Vector2)[]> Paths => new()
+    {
+        { "a press that moves on in its frame", false, [new(1, 1), new(2, 1)], FingerKind.Down, new(3, 1),
+            [(TouchPhase.Began, new(1, 1)), (TouchPhase.Moved, new(2, 1)), (TouchPhase.Moved, new(3, 1))] },
+        { "a held finger that moves and lifts", true, [new(2, 0), new(3, 0)], FingerKind.Up, new(4, 0),
+            [(TouchPhase.Moved, new(2, 0)), (TouchPhase.Moved, new(3, 0)), (TouchPhase.Moved, new(4, 0)), (TouchPhase.Ended, new(4, 0))] },
+        { "a lift away from the last point seen", true, [], FingerKind.Up, new(5, 0),
+            [(TouchPhase.Moved, new(5, 0)), (TouchPhase.Ended, new(5, 0))] },
+        { "a lift where the finger rests", true, [], FingerKind.Up, new(1, 0),
+            [(TouchPhase.Ended, new(1, 0))] },
+        { "a move away and back", true, [new(2, 0)], FingerKind.Down, new(1, 0),
+            [(TouchPhase.Moved, new(2, 0)), (TouchPhase.Moved, new(1, 0))] },
+        { "a rest through repeated points", true, [new(1, 0), new(1, 0)], FingerKind.Down, new(1, 0),
+            [(TouchPhase.Stationary, new(1, 0))] },
+        { "a whole flick in one frame", false, [new(1, 1), new(3, 1)], FingerKind.Up, new(5, 1),
+            [(TouchPhase.Began, new(1, 1)), (TouchPhase.Moved, new(3, 1)), (TouchPhase.Moved, new(5, 1)), (TouchPhase.Ended, new(5, 1))] },
+        { "a cancel after a move", true, [new(2, 0)], FingerKind.Cancel, new(2, 0),
+            [(TouchPhase.Moved, new(2, 0)), (TouchPhase.Canceled, new(2, 0))] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void The_game_sees_the_fingers_path_through_a_frame_one_touch_a_point_the_last_one_the_frames_touch(
+        string what, bool heldBefore, Vector2[] passed, FingerKind end, Vector2 at, (TouchPhase, Vector2)[] seen)
+    {
+        using var e = new EngineHost(_ => { });
+        if (heldBefore)
+        {
+            e.Input.Down(new Vector2(1, 0));
+            e.Step();
+        }
+
+        e.Input.Through(passed);
+        switch (end)
+        {
+            case FingerKind.Down: e.Input.Move(at); break;
+            case FingerKind.Up: e.Input.Up(at); break;
+            default: e.Input.Cancel(); break;
+        }
+        e.Step();
+
+        var touch = e.Host.Touch;
+        var path = new List<(TouchPhase, Vector2)>();
+        for (var i = 0; i < touch.PathCount; i++) path.Add((touch.GetPathTouch(i).Phase, touch.GetPathTouch(i).Position));
+        Assert.True(seen.SequenceEqual(path), $"{what}: saw {string.Join(", ", path)}");
+        Assert.Equal(seen[^1], (touch.GetTouch(0).Phase, touch.GetTouch(0).Position));
+    }
 }

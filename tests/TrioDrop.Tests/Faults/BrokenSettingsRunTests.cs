@@ -104,7 +104,7 @@ public class BrokenSettingsRunTests
     private static int[] Saved(string path)
     {
         var saved = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllBytes(path))!;
-        Assert.Equal(["FX", "FXVolume", "HelpSeen", "Music", "MusicVolume", "Patterns", "Shake", "Vibration", "bestScore"], saved.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(["FX", "FXVolume", "HelpSeen", "Music", "MusicVolume", "Patterns", "RaceBest", "Shake", "Vibration", "bestScore"], saved.Keys.Order(StringComparer.Ordinal));
         return [saved["bestScore"], saved["FX"], saved["Music"], saved["Vibration"]];
     }
 }

@@ -70,9 +70,6 @@ public sealed class FaultyWindowRuns : IDisposable
     /// <summary>Whether every change to the window was made while the program was still running.</summary>
     public bool HandledWhileRunning { get; private set; }
 
-    /// <summary>The window's size as the X server had it after the shrink.</summary>
-    public string ShrunkGeometry { get; private set; } = "";
-
     public string HandledState => File.ReadAllText(_dir.File("handled.json"));
 
     /// <summary>The frames the handled run stepped, from its state.</summary>
@@ -88,8 +85,9 @@ public sealed class FaultyWindowRuns : IDisposable
         Tool(program, "windowsize", window, "1", "1");
         // xdotool answers nothing while the window is being reconfigured, which a loaded machine may stretch out.
         var deadline = DateTime.UtcNow.AddMinutes(1);
-        do ShrunkGeometry = Tool(program, "getwindowgeometry", window);
-        while (!ShrunkGeometry.Contains("Geometry:", StringComparison.Ordinal) && !program.HasExited && DateTime.UtcNow < deadline);
+        var geometry = "";
+        do geometry = Tool(program, "getwindowgeometry", window);
+        while (!geometry.Contains("Geometry:", StringComparison.Ordinal) && !program.HasExited && DateTime.UtcNow < deadline);
         Thread.Sleep(300);
         Tool(program, "windowunmap", window);
         Thread.Sleep(300);

@@ -82,12 +82,13 @@ public sealed class FaultyWindowTests : IClassFixture<FaultyWindowRuns>
         var run = _runs.Handled!;
 
         Assert.True(_runs.HandledWhileRunning, "the run ended before its window had been handled\n" + Text(run));
-        Assert.Contains("Geometry: 1x1", _runs.ShrunkGeometry);
         Assert.True(run.Code == 0, Text(run));
         var lines = run.ErrLines.ToList();
-        // The window has a minimum size, which a squeeze from outside (no window manager here) may or may not get
-        // past; either way the game follows the window down and back.
+        // The window has a minimum size, which a squeeze from outside (no window manager here) gets past: the game
+        // sizes it back, and follows it on.
         var shrunk = lines.IndexOf("window 1 x 1");
+        Assert.True(shrunk >= 0, Text(run));
+        Assert.StartsWith("warning: the window was made 1 x 1; it is kept at least 360 x 640", lines[shrunk + 1]);
         Assert.True(lines.LastIndexOf("window 360 x 640") > shrunk, Text(run));
         // Closed once it had come back, having stepped every frame until then.
         Assert.StartsWith($"window closed: {_runs.HandledSteps} frames stepped", lines[^1]);

@@ -26,7 +26,7 @@ public sealed class LockedSettingsRunTests : IClassFixture<LockedSettingsRuns>
         Assert.Contains(path + ".bad", warning);
         File.SetUnixFileMode(path + ".bad", UnixFileMode.UserRead | UnixFileMode.UserWrite);
         Assert.Equal(LockedSettingsRuns.Good, File.ReadAllText(path + ".bad"));
-        Assert.Equal("""{"bestScore": 0, "FX": 1, "Music": 1, "Vibration": 1, "Patterns": 0, "Shake": 1, "FXVolume": 100, "MusicVolume": 100, "HelpSeen": 0}""", File.ReadAllText(path).Trim());
+        Assert.Equal("""{"bestScore": 0, "FX": 1, "Music": 1, "Vibration": 1, "RaceBest": 0, "Patterns": 0, "Shake": 1, "FXVolume": 100, "MusicVolume": 100, "HelpSeen": 0}""", File.ReadAllText(path).Trim());
     }
 
     [OtherUserTheory]

@@ -89,7 +89,7 @@ public class DesktopBasicsTests
     }
 
     [Fact]
-    public void The_language_named_for_the_run_keeps_the_labels_whatever_is_chosen_but_the_choice_is_saved()
+    public void The_language_named_for_the_run_is_the_one_the_settings_name_until_the_player_chooses_another()
     {
         // The languages it steps through, whatever others ship.
         using var data = new DataFolder("en", "ru");
@@ -98,9 +98,10 @@ public class DesktopBasicsTests
         Assert.Equal("ИГРАТЬ", Label(game, "PlayLabel"));
         game.Ui.Menu_Setting();
         game.Step(10);
+        Assert.Equal("Русский", Label(game, "LanguageValue"));
         Touches.TapButton(game, "LanguageButton");
         Assert.Equal("en", Globals.Language);
-        Assert.Equal("ИГРАТЬ", Label(game, "PlayLabel"));
+        Assert.Equal(("English", "SETTINGS", "PLAY"), (Label(game, "LanguageValue"), Label(game, "SettingsTitle"), Label(game, "PlayLabel")));
     }
 
     [Theory]

@@ -22,7 +22,8 @@ public class DesktopKeysTests
         Assert.True(Globals.GameIsOver);
         Assert.True(game.Ui.Pause!.ActiveSelf);
         Assert.False(game.Ui.PauseButton!.Interactable);
-        Assert.Equal(0, game.Host.Scheduler.CountRunning(game.Game, Game.RoutineFloorUp));
+        // The floor's schedule is held where it stands, not stopped.
+        Assert.Equal(1, game.Host.Scheduler.CountRunning(game.Game, Game.RoutineFloorUp));
     }
 
     [Theory]

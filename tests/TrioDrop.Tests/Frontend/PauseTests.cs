@@ -18,7 +18,7 @@ public class PauseTests
     [Theory]
     [InlineData(1)]
     [InlineData(0)]
-    public void Pause_freezes_the_round_and_fades_the_music_and_continue_restarts_the_floor_wait_and_the_tune(int musicSwitch)
+    public void Pause_freezes_the_round_and_fades_the_music_and_continue_lets_the_floor_wait_and_the_tune_go_on(int musicSwitch)
     {
         using var game = new GameFixture(seed: 4, beforeLoad: host => host.Prefs.SetInt("Music", musicSwitch));
         game.StartPlay();
@@ -34,7 +34,7 @@ public class PauseTests
         Assert.True(game.Ui.Pause!.ActiveSelf);
         Assert.Equal(score.ToString(), game.Ui.PauseText!.Text);
         Assert.False(game.Ui.PauseButton!.Interactable);
-        Assert.Equal(0, game.Host.Scheduler.CountRunning(game.Game, Game.RoutineFloorUp));
+        Assert.Equal(1, game.Host.Scheduler.CountRunning(game.Game, Game.RoutineFloorUp));
         Assert.Equal(1, game.Host.Scheduler.CountRunning(game.Game, Game.RoutineMusicFadeOut));
         var piece = game.Active!.Transform.Position;
         game.StepUntil(() => game.Frame == paused + 10);

@@ -74,6 +74,8 @@ public class ScreenLayoutTests
             "GameOverTextCurrent" => ["NEW RECORD!", "999999"],
             "ComboText" => ["AWESOME! x2 \n +300", "MASTER! x4 \n +1000"],
             _ when t.Text.Length > 0 && t.Text.All(char.IsAsciiDigit) => ["999999"],
+            // A text the game writes while it runs, empty until then, draws nothing here; the drawn screens check it shown.
+            _ when t.Text.Length == 0 => [],
             _ => [t.Text],
         };
     }

@@ -12,14 +12,15 @@ namespace TrioDrop.Tests.KeyPlay;
 public class BindingsTests
 {
     [Theory]
-    // A key of another action: the two swap places.
+    // A key that was another action's only one: that action takes the key it replaces.
     [InlineData(PlayAction.MoveLeft, "Space", 0, "Space,A", PlayAction.HardDrop, "Left")]
     // A key already the action's second: it becomes its first.
     [InlineData(PlayAction.Turn, "X", 0, "X,W,Up", PlayAction.MoveLeft, "Left,A")]
     // A free key replaces the first one.
     [InlineData(PlayAction.SoftDrop, "J", 0, "J,S", PlayAction.HardDrop, "Space")]
-    // The replaced key is already the other action's too: the other action only loses the taken key.
-    [InlineData(PlayAction.MoveLeft, "D", 0, "D,A", PlayAction.MoveRight, "Right,Left")]
+    // A key of an action with another left: that action keeps the other only, the replaced key is bound no more.
+    [InlineData(PlayAction.MoveLeft, "D", 0, "D,A", PlayAction.MoveRight, "Right")]
+    [InlineData(PlayAction.MoveRight, "A", 0, "A,D", PlayAction.MoveLeft, "Left")]
     // Any place of the list: the second, a new one at the end, a key of another action swapped into the second.
     [InlineData(PlayAction.MoveLeft, "J", 1, "Left,J", PlayAction.HardDrop, "Space")]
     [InlineData(PlayAction.Turn, "J", 3, "Up,W,X,J", PlayAction.TurnClockwise, "Z,LeftControl")]
@@ -27,7 +28,7 @@ public class BindingsTests
     // The action's own key moved to another place; a place past the end is the end.
     [InlineData(PlayAction.MoveLeft, "Left", 1, "A,Left", PlayAction.HardDrop, "Space")]
     [InlineData(PlayAction.TurnClockwise, "Z", 9, "LeftControl,Z", PlayAction.Turn, "Up,W,X")]
-    public void Binding_a_key_swaps_it_with_the_key_it_replaces_and_never_doubles_one(PlayAction action, string key, int slot, string keys, PlayAction other, string otherKeys)
+    public void Binding_a_key_moves_it_from_another_action_and_never_doubles_one(PlayAction action, string key, int slot, string keys, PlayAction other, string otherKeys)
     {
         var b = new Bindings();
 
@@ -37,6 +38,31 @@ public class BindingsTests
         Assert.Equal(otherKeys, string.Join(",", b.Keys(other)));
         var all = Bindings.Actions.SelectMany(a => b.Keys(a)).ToList();
         Assert.Equal(all.Count, all.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_key_taken_from_an_action_leaves_it_its_other_keys_then_its_free_defaults_and_never_none()
+    {
+        var b = new Bindings();
+        var keyboard = ButtonDevices.Keyboard;
+
+        Assert.Equal(default, b.Bind(keyboard, PlayAction.MoveLeft, "J"));
+        Assert.Equal(new Rebinding(PlayAction.MoveLeft), b.Bind(keyboard, PlayAction.MoveRight, "A"));
+        Assert.Equal(["J"], b.Keys(PlayAction.MoveLeft));
+        Assert.Equal(["A", "D"], b.Keys(PlayAction.MoveRight));
+
+        // Its last key taken, the action takes back a default no action has (Left, which J replaced).
+        Assert.Equal(new Rebinding(PlayAction.MoveLeft, "Left"), b.Bind(keyboard, PlayAction.SoftDrop, "J", 2));
+        Assert.Equal(["Left"], b.Keys(PlayAction.MoveLeft));
+
+        // With no free default and no key replaced (the new key added at the end), the bind is refused.
+        b.Bind(keyboard, PlayAction.MoveLeft, "K");
+        b.Bind(keyboard, PlayAction.Turn, "Left", 3);
+        Assert.Equal(["K"], b.Keys(PlayAction.MoveLeft));
+        Assert.Equal(new Rebinding(PlayAction.MoveLeft, Refused: true), b.Bind(keyboard, PlayAction.HardDrop, "K", 1));
+        Assert.Equal(["K"], b.Keys(PlayAction.MoveLeft));
+        Assert.Equal(["Space"], b.Keys(PlayAction.HardDrop));
+        foreach (var action in Bindings.Actions) Assert.NotEmpty(b.Keys(action));
     }
 
     [Fact]
@@ -161,7 +187,11 @@ public class BindingsTests
         game.Input.Key("Right");
         game.Step();
         Assert.Equal(3, piece.Transform.Position.X);
+        // Move right keeps D; Left, which Right replaced, is bound to nothing now.
         game.Input.Key("Left");
+        game.Step();
+        Assert.Equal(3, piece.Transform.Position.X);
+        game.Input.Key("D");
         game.Step();
         Assert.Equal(4, piece.Transform.Position.X);
     }

@@ -51,6 +51,10 @@ public class ControlsScreenTests
         throw new Xunit.Sdk.XunitException($"no button {handler}");
     }
 
+    /// <summary>The screen's one line (the prompt, or what a bind did), or null while it is hidden.</summary>
+    private static string? Line(GameFixture game) =>
+        game.Host.Scene!.FindByName("ControlsPrompt") is { ActiveInHierarchy: true } line ? line.GetComponent<UiText>()!.Text : null;
+
     [Fact]
     public void The_screen_lists_every_action_with_its_keys_and_pad_buttons_and_starts_on_the_first()
     {
@@ -84,14 +88,16 @@ public class ControlsScreenTests
         Assert.Equal("SPACE, A", Label(game, "Controls_KeyMoveLeft"));
         Assert.Equal("LEFT", Label(game, "Controls_KeyHardDrop"));
         Assert.Equal("Controls_KeyMoveLeft", Focused(game));
-        Assert.False(game.Host.Scene!.FindByName("ControlsPrompt")!.ActiveSelf);
+        Assert.Equal("SPACE MOVED FROM HARD DROP, WHICH TAKES LEFT", Line(game));
 
         // Picked again, it goes on to the second key. A navigation key can be bound too, and does not move the focus as it is taken.
         Key(game, "Enter");
         Assert.Equal("SPACE, ...", Label(game, "Controls_KeyMoveLeft"));
+        Assert.Equal("MOVE LEFT: PRESS A KEY · ESC TO CANCEL", Line(game));
         Key(game, "Down");
         Assert.Equal(["Space", "Down"], Bindings(game).Keys(PlayAction.MoveLeft));
-        Assert.Equal(["A", "S"], Bindings(game).Keys(PlayAction.SoftDrop));
+        Assert.Equal(["S"], Bindings(game).Keys(PlayAction.SoftDrop));
+        Assert.Equal("DOWN MOVED FROM SOFT DROP", Line(game));
         Assert.Equal("Controls_KeyMoveLeft", Focused(game));
 
         // Then new keys of its own up to four, then round to the first again.
@@ -104,6 +110,31 @@ public class ControlsScreenTests
         Key(game, "Enter");
         Key(game, "L");
         Assert.Equal(["L", "Down", "J", "K"], Bindings(game).Keys(PlayAction.MoveLeft));
+    }
+
+    [Fact]
+    public void A_key_taken_from_another_action_leaves_it_its_other_key_and_one_line_says_so_for_a_few_seconds()
+    {
+        using var game = new GameFixture();
+        OpenByKeys(game);
+        Key(game, "Enter");
+        Key(game, "J");
+        Assert.Equal("J, A", Label(game, "Controls_KeyMoveLeft"));
+        Assert.Null(Line(game));
+
+        FocusOn(game, "Controls_KeyMoveRight");
+        Key(game, "Enter");
+        Key(game, "A");
+
+        Assert.Equal("A, D", Label(game, "Controls_KeyMoveRight"));
+        Assert.Equal("J", Label(game, "Controls_KeyMoveLeft"));
+        Assert.Equal("A MOVED FROM MOVE LEFT", Line(game));
+        Assert.False(game.Host.Scene!.FindByName("ControlsKeysCaption")!.ActiveSelf);
+        game.StepSeconds(ControlsScreen.NoticeSeconds - 0.5);
+        Assert.NotNull(Line(game));
+        game.StepSeconds(1);
+        Assert.Null(Line(game));
+        Assert.True(game.Host.Scene!.FindByName("ControlsKeysCaption")!.ActiveSelf);
     }
 
     [Fact]
@@ -131,8 +162,10 @@ public class ControlsScreenTests
         { "Controls_PadMoveLeft", "Down", "Controls_PadMoveRight" },
         { "Controls_PadHardDrop", "Up", "Controls_PadSoftDrop" },
         { "Controls_PadTurn", "Left", "Controls_KeyTurn" },
-        { "Controls_KeyPause", "Down", "Controls_DelayLess" },
-        { "Controls_PadPause", "Down", "Controls_DelayMore" },
+        { "Controls_KeyPause", "Down", "Controls_KeyPickFirst" },
+        { "Controls_PadPause", "Down", "Controls_PadPickFirst" },
+        { "Controls_KeyPickNext", "Down", "Controls_DelayLess" },
+        { "Controls_PadPickNext", "Down", "Controls_DelayMore" },
         { "Controls_DelayMore", "Down", "Controls_IntervalMore" },
         { "Controls_IntervalLess", "Down", "Controls_Reset" },
         { "Controls_Reset", "Up", "Controls_IntervalLess" },

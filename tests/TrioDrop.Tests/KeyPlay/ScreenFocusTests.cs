@@ -42,7 +42,7 @@ public class ScreenFocusTests
     {
         { nameof(CanvasUI.Menu), [nameof(CanvasUI.Menu_Play), nameof(CanvasUI.Menu_Help), nameof(CanvasUI.Menu_Setting), nameof(CanvasUI.Menu_Records), nameof(CanvasUI.Menu_Rate), nameof(CanvasUI.Menu_DelSave), nameof(CanvasUI.Menu_Quit)], nameof(CanvasUI.Menu_Play) },
         { nameof(CanvasUI.Pause), [nameof(CanvasUI.Game_Pause), nameof(CanvasUI.Pause_Help), nameof(CanvasUI.Pause_Setting), nameof(CanvasUI.GameOver_Replay), nameof(CanvasUI.Pause_toMenu)], nameof(CanvasUI.Game_Pause) },
-        { nameof(CanvasUI.Setting), [nameof(CanvasUI.Setting_OnFX), nameof(CanvasUI.Setting_OnMusic), nameof(CanvasUI.Setting_OnVibration), "Setting_OnPatterns", "Setting_OnShake",
+        { nameof(CanvasUI.Setting), [nameof(CanvasUI.Setting_OnFX), nameof(CanvasUI.Setting_OnMusic), nameof(CanvasUI.Setting_OnVibration), "Setting_OnRaceBest", "Setting_OnPatterns", "Setting_OnShake",
             "Setting_FxVolumeLess", "Setting_FxVolume", "Setting_FxVolumeMore", "Setting_MusicVolumeLess", "Setting_MusicVolume", "Setting_MusicVolumeMore",
             nameof(CanvasUI.Setting_Language), nameof(CanvasUI.Setting_Controls), nameof(CanvasUI.Setting_Back)], nameof(CanvasUI.Setting_Back) },
         { nameof(CanvasUI.GameOver), [nameof(CanvasUI.Revive_YesButton), nameof(CanvasUI.GameOver_Replay), nameof(CanvasUI.GameOver_Settin), nameof(CanvasUI.GameOver_ToMenu)], nameof(CanvasUI.GameOver_Replay) },
@@ -268,5 +268,21 @@ public class ScreenFocusTests
         game.StartPlay();
         using var playing = JsonDocument.Parse(StateDump.ToJson(game.Host));
         Assert.Equal(JsonValueKind.Null, playing.RootElement.GetProperty("focus").ValueKind);
+    }
+
+    [Fact]
+    public void A_round_lost_under_the_settings_opened_from_the_pause_gives_the_keys_to_the_lost_screen_drawn_over_them()
+    {
+        using var game = new GameFixture();
+        Open(game, nameof(CanvasUI.Pause));
+        game.Input.Press(nameof(CanvasUI.Pause_Setting));
+        game.Step(Settle);
+        game.Game.GameOver();
+        game.Step(Settle);
+        Assert.True(game.Ui.Setting!.ActiveInHierarchy);
+        Assert.True(game.Ui.GameOver!.ActiveInHierarchy);
+        // Built later, the lost screen is drawn over the settings and takes their taps: the keys go with the taps.
+        Assert.Same(game.Ui.GameOver, game.Ui.Registry.Front()!.Root);
+        Assert.Equal(nameof(CanvasUI.GameOver_Replay), Focused(game));
     }
 }

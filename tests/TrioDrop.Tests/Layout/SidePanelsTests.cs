@@ -47,10 +47,66 @@ public class SidePanelsTests
             Assert.True(texts.ContainsKey(name), name);
             Assert.Equal(shown, drawn.Contains(name));
         }
-        // The rest of what is drawn is the portrait layout's, whatever the width.
+        // The rest of what is drawn is the portrait layout's, whatever the width, but for the column's score and
+        // captions, which the panels stand in for.
         using var portrait = Playing(360, 640);
         portrait.Step();
-        Assert.Equal(StateDump.Shown(portrait.Host.Scene!), drawn.Where(n => !n.StartsWith("Panel", StringComparison.Ordinal)));
+        var portraitShown = StateDump.Shown(portrait.Host.Scene!);
+        Assert.Subset(portraitShown.ToHashSet(), Column.ToHashSet());
+        Assert.Equal(portraitShown.Where(n => !shown || !Column.Contains(n)), drawn.Where(n => !n.StartsWith("Panel", StringComparison.Ordinal)));
+    }
+
+    /// <summary>The portrait column's own score and captions.</summary>
+    private static readonly string[] Column = ["HudScoreCaption", "hud_score", "PreviewCaption"];
+
+    [Fact]
+    public void With_the_panels_up_one_score_and_one_next_show_and_the_pause_button_sits_in_the_right_panel_and_pauses()
+    {
+        System.Numerics.Vector2 home;
+        using (var portrait = Playing(360, 640)) home = portrait.Ui.PauseButton!.Transform.Position;
+        using var game = Playing(1280, 720);
+        game.Step();
+        var drawn = StateDump.Shown(game.Host.Scene!);
+        foreach (var name in Column) Assert.DoesNotContain(name, drawn);
+        Assert.Single(drawn, n => n is "PanelScore" or "hud_score");
+        Assert.Single(drawn, n => n is "PanelNextCaption" or "PreviewCaption");
+
+        var pause = game.Ui.PauseButton!;
+        var panel = Panels(game).NextPanel!.GetComponent<UiImage>()!;
+        Assert.True(Inside(pause, panel), $"the pause button at {pause.Transform.Position} should sit in the right panel at {panel.Transform.Position}");
+        Frontend.Touches.TapButton(game, "PauseButton");
+        Assert.True(Globals.Paused);
+        game.Step(3);
+        drawn = StateDump.Shown(game.Host.Scene!);
+        Assert.Equal(2, drawn.Count(n => n is "PanelScore" or "hud_score" or "PauseText"));
+
+        // Narrowed to a portrait window, the column's own score and the pause button beside the well come back.
+        game.Host.View.Fit(360, 640);
+        Frontend.Touches.TapButton(game, "ContinueButton");
+        game.Step();
+        Assert.Equal(home, game.Ui.PauseButton!.Transform.Position);
+        drawn = StateDump.Shown(game.Host.Scene!);
+        foreach (var name in Column) Assert.Contains(name, drawn);
+    }
+
+    private static bool Inside(UiButton button, UiImage panel)
+    {
+        var half = panel.Size * MathF.Abs(panel.Transform.LossyScale.X) / 2;
+        var d = System.Numerics.Vector2.Abs(button.Transform.Position - panel.Transform.Position);
+        var own = button.Size * MathF.Abs(button.Transform.LossyScale.X) / 2;
+        return d.X + own.X <= half.X && d.Y + own.Y <= half.Y;
+    }
+
+    [Fact]
+    public void While_the_trios_last_piece_falls_the_panel_says_a_new_trio_comes_and_shows_it_once_laid_out()
+    {
+        using var game = Playing(1920, 1080, seed: 3);
+        game.StepUntil(() => game.Game.NewTetronimoTrio == 3 && game.Active != null, maxFrames: 30 * 60, what: "the trio's last piece");
+        game.Step();
+        Assert.Contains("PanelNewTrio", StateDump.Shown(game.Host.Scene!));
+        game.StepUntil(() => game.Game.NewTetronimoTrio != 3, maxFrames: 30 * 60, what: "the next trio");
+        game.Step();
+        Assert.DoesNotContain("PanelNewTrio", StateDump.Shown(game.Host.Scene!));
     }
 
     [Theory]

@@ -104,6 +104,15 @@ public sealed class WindowSizesTests : IClassFixture<WindowSizes>
     }
 
     [WindowFact]
+    public void In_a_wide_window_the_pause_button_stays_in_the_right_panel_and_shows_a_play_icon_while_paused()
+    {
+        var frame = Frame("1920x1080", "paused");
+        var icon = Assert.Single(frame.Of("IconPlay")).Rect;
+        Assert.Empty(frame.Of("IconPause"));
+        Assert.True(icon.Left >= CanvasSpace.Width, $"the pause button's icon {icon} should stand in the right panel");
+    }
+
+    [WindowFact]
     public void Text_follows_the_windows_height_the_score_at_1080_pixels_is_drawn_large()
     {
         var frame = Frame("1920x1080", "paused");

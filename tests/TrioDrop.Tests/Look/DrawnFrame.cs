@@ -60,6 +60,14 @@ public sealed class DrawnFrame
     public static DrawnFrame RunOnATower(string language, int seed, long frame, string? size, params string[] input) =>
         Play(language, seed, frame, size, input, false, DrawnScreens.TowerAt);
 
+    /// <summary>As <see cref="RunOnATower"/>, over a floor risen <paramref name="floor"/> rows, so the revive is offered.</summary>
+    public static DrawnFrame RunOnATowerOverARisenFloor(string language, int seed, long frame, int floor, params string[] input) =>
+        Play(language, seed, frame, null, input, false, DrawnScreens.TowerAt, floor: floor);
+
+    /// <summary>A run in a window of <paramref name="size"/> that starts on the settings file <paramref name="settings"/> holds.</summary>
+    public static DrawnFrame RunWithSettings(string settings, string language, int seed, long frame, string size, params string[] input) =>
+        Play(language, seed, frame, size, input, false, settings: settings);
+
     public static DrawnFrame RunInRealTime(string language, int seed, long frame, params string[] input) =>
         Play(language, seed, frame, null, input, true);
 
@@ -67,9 +75,11 @@ public sealed class DrawnFrame
     /// The frame as a run reaches it: played ahead by <see cref="SteppedWindow"/> and then drawn, or, with
     /// <paramref name="inRealTime"/>, played frame by frame in the real program's window (--draw-out).
     /// </summary>
-    private static DrawnFrame Play(string language, int seed, long frame, string? size, string[] input, bool inRealTime, long tower = -1)
+    private static DrawnFrame Play(string language, int seed, long frame, string? size, string[] input, bool inRealTime, long tower = -1,
+        string? settings = null, int floor = 0)
     {
         using var dir = new TempFolder();
+        if (settings != null) File.WriteAllText(dir.File("settings.json"), settings);
         var inputFile = dir.File("input.txt");
         File.WriteAllLines(inputFile, input);
         var outFile = dir.File("drawn.json");
@@ -77,7 +87,7 @@ public sealed class DrawnFrame
             ? ChildProgram.Run(["--lang", language, "--seed", seed.ToString(), "--frames", (frame + 3).ToString(),
                 "--input", inputFile, "--prefs", dir.File("settings.json"), "--draw-out", outFile, "--screenshot-at", frame.ToString()])
             : ChildProgram.Run([SteppedWindow.Verb, language, seed.ToString(), frame.ToString(), inputFile, dir.File("settings.json"), outFile,
-                size ?? "-", tower.ToString()], assembly: "TrioDrop.Tests.dll");
+                size ?? "-", tower.ToString(), floor.ToString()], assembly: "TrioDrop.Tests.dll");
         if (run.Code != 0 || !File.Exists(outFile)) throw new InvalidOperationException($"exit {run.Code}\n{run.Err}");
         return Read(outFile, run.Err);
     }

@@ -17,6 +17,8 @@ public sealed class DrawnScreens
     /// <summary>The lost screen, settled a good while after the loss.</summary>
     public const long LostAt = 230;
     public static readonly string[] Lose = ["2 press Menu_Play"];
+    /// <summary>The floor's height under the tower of the video's round: lowered, it brings the tower under the line, so the video is offered.</summary>
+    private const int RisenFloor = 6;
 
     /// <summary>The screen that is also played in real time (<see cref="RealTime"/>).</summary>
     public const string RealTimeScreen = "paused ru";
@@ -42,7 +44,8 @@ public sealed class DrawnScreens
             [RealTimeScreen] = Start("ru", 3, 60, Pause),
             ["lost ru"] = Lost("ru", LostAt),
             ["lost en"] = Lost("en", LostAt),
-            ["video ru"] = Lost("ru", LostAt + 20, $"{LostAt} press Revive_YesButton"),
+            ["video ru"] = new(() => Task.Run(() =>
+                DrawnFrame.RunOnATowerOverARisenFloor("ru", 3, LostAt + 20, RisenFloor, [.. Lose, $"{LostAt} press Revive_YesButton"]))),
         };
         if (!WindowFactAttribute.HasDisplay()) return;
         foreach (var run in _runs.Values) _ = run.Value;

@@ -85,7 +85,7 @@ public sealed class DrawnScreensTests : IClassFixture<DrawnScreens>
         // The well shows rows -1.5 to 30.5 from the top of the canvas; the floor's plate sits under row 0.
         Assert.True(panel.Rect.Top >= 36 * 5, $"panel {panel.Rect} hides the top of the well");
         Assert.True(panel.Rect.Bottom <= 36 * 26, $"panel {panel.Rect} hides the bottom of the well");
-        var hint = Assert.Single(menu.Texts, t => t.Text == "drag to move, click to turn");
+        var hint = Assert.Single(menu.Texts, t => t.Text == "drag or ←/→ to move, click or ↑ to turn");
         Assert.True(hint.Rect.Bottom <= panel.Rect.Bottom && hint.Rect.Top >= panel.Rect.Top, $"hint {hint.Rect} outside the panel");
         Assert.True(hint.Rect.Bottom < 36 * 30, "hint over the bottom row or the floor");
     }
@@ -117,11 +117,14 @@ public sealed class DrawnScreensTests : IClassFixture<DrawnScreens>
     }
 
     [WindowFact]
-    public void The_pause_button_shows_a_play_icon_while_the_game_is_paused()
+    public void The_pause_button_beside_the_well_steps_aside_while_a_screen_is_up_over_the_round()
     {
-        Assert.Single(_screens["paused ru"].Of("IconPlay"));
-        Assert.Empty(_screens["paused ru"].Of("IconPause"));
-        Assert.Single(_screens["lost ru"].Of("IconPause"));
+        // A screen's panel would cover it in part; the screen has its own way on (continue, replay).
+        foreach (var name in new[] { "paused ru", "lost ru" })
+        {
+            Assert.Empty(_screens[name].Of("IconPlay"));
+            Assert.Empty(_screens[name].Of("IconPause"));
+        }
     }
 
     [WindowFact]

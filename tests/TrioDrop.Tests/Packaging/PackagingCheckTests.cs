@@ -141,6 +141,20 @@ public class PackagingCheckTests
         Assert.Equal(problems, found.Select(f => f.Split(" [", 2)[0]));
     }
 
+    [PythonFact]
+    public void The_windows_programs_version_resource_is_renamed_to_the_exe_and_nothing_outside_it()
+    {
+        // A version resource (its length, value length and type, then its key) between bytes that name the dll too.
+        const string code = "import struct; sys.path.insert(0, {0}); import winversion; u = lambda t: t.encode('utf-16-le'); "
+            + "body = u('VS_VERSION_INFO\\0InternalName\\0TrioDrop.dll\\0OriginalFilename\\0TrioDrop.dll\\0'); "
+            + "resource = struct.pack('<HHH', 6 + len(body), 0, 1) + body; "
+            + "data = u('TrioDrop.dll') + resource + u('TrioDrop.dll'); "
+            + "out = winversion.renamed(data); "
+            + "print(len(out) == len(data)); print(out.count(u('TrioDrop.exe'))); print(out[:24] == u('TrioDrop.dll') and out[-24:] == u('TrioDrop.dll'))";
+
+        Assert.Equal(["True", "2", "True"], Check(string.Format(code, Quoted(Path.Combine(SourceTree.Root, "packaging")))));
+    }
+
     private static string[] Check(string code)
     {
         var info = new ProcessStartInfo(Python()!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

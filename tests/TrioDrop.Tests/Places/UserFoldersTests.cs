@@ -61,6 +61,18 @@ public class UserFoldersTests
         Assert.Equal("the home folder (/nonexistent) does not exist", homeless.NoHomeReason);
     }
 
+    /// <summary>The player's records (the kept rounds) go to the data folder of each system.</summary>
+    [Theory]
+    [InlineData(DesktopSystem.Linux, "HOME=/home/p", "/home/p/.local/share/triodrop")]
+    [InlineData(DesktopSystem.Linux, "HOME=/home/p XDG_DATA_HOME=/data", "/data/triodrop")]
+    [InlineData(DesktopSystem.Linux, "HOME=/home/p XDG_DATA_HOME=rel", "/home/p/.local/share/triodrop")]
+    [InlineData(DesktopSystem.Linux, "HOME=/nonexistent", "-")]
+    [InlineData(DesktopSystem.MacOS, "HOME=/Users/p XDG_DATA_HOME=/data", "/Users/p/Library/Application Support/TrioDrop")]
+    [InlineData(DesktopSystem.Windows, @"APPDATA=C:\Users\p\AppData\Roaming LOCALAPPDATA=C:\Users\p\AppData\Local", @"C:\Users\p\AppData\Local\TrioDrop")]
+    [InlineData(DesktopSystem.Windows, @"APPDATA=C:\Users\p\AppData\Roaming LOCALAPPDATA=D:\Gone", "-")]
+    public void The_data_folder(DesktopSystem system, string environment, string data) =>
+        Assert.Equal(Place(data), UserFolders.For(system, Environment(environment), Exists).Data);
+
     [Theory]
     [InlineData("/Applications/TrioDrop.app/Contents/MacOS/", true, "/Applications/TrioDrop.app/Contents/Resources")]
     [InlineData("/Applications/TrioDrop.app/Contents/MacOS", true, "/Applications/TrioDrop.app/Contents/Resources")]

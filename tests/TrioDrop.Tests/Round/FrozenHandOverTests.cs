@@ -73,6 +73,8 @@ public class FrozenHandOverTests
     {
         using var game = AdPlay.Scene();
         game.StartPlay();
+        // A floor to lower under the trio's pieces, so the revive brings the losing piece under the line and is offered.
+        BoardFixture.SetFloor(game, 4);
         game.StepUntil(() => game.Game.NewTetronimoTrio == 3 && game.Active != null, maxFrames: 30 * 60, what: "the third piece of the trio");
         LandedStack.Place(game, LandedStack.Tower(Globals.FloorY, 20));
         if (pauseInTheSquash)
@@ -85,7 +87,7 @@ public class FrozenHandOverTests
         game.WaitForVideo();
         game.PressRevive();
         game.WatchToEnd();
-        game.StepUntil(() => !Globals.GameIsOver, maxFrames: 10, what: "the revive to release the round");
+        game.StepUntil(() => !Globals.GameIsOver, maxFrames: 30, what: "the revive to bring the floor down and release the round");
 
         game.StepUntil(() => game.Active != null, maxFrames: 60, what: "a piece to enter after the revive");
         Assert.True(game.Game.hud_score!.Enabled, "the score shows again once play goes on");

@@ -11,6 +11,8 @@ public class ReviveDescentTests
         Globals.OnMenu = false;
         game.Game.StartRoutine(Game.RoutineReviveFloorDown);
         game.Game.StartRoutine(Game.RoutineFloorUp);
+        // As the rewarded revive does: the game-over screen goes, and the round's own controls come back.
+        game.Ui.GameOver!.SetActive(false);
     }
 
     [Theory]
@@ -65,7 +67,10 @@ public class ReviveDescentTests
         BoardFixture.SetFloor(game, 4);
         LandedStack.LoseOnATower(game);
         Revive(game);
-        game.Ui.PauseButton!.Interactable = true; // as the rewarded revive does
+        // As the rewarded revive does: the lost screen goes and the pause button takes taps again, back in view a frame later.
+        game.Ui.PauseButton!.Interactable = true;
+        game.Ui.GameOver!.SetActive(false);
+        game.Step();
         game.Input.Press(nameof(frontend.CanvasUI.Game_Pause));
         game.Step();
         Assert.True(Globals.Paused);

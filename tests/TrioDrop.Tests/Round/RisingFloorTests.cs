@@ -113,22 +113,95 @@ public class RisingFloorTests
             alarmSounds);
     }
 
-    [Fact]
-    public void Pausing_during_the_countdown_starts_it_over_after_the_pause()
+    /// <summary>The frames at which the floor rose, up to the given number of rises, with pauses of the given length begun at the given frames.</summary>
+    private static List<long> RiseFrames(int rises, long[] pausesAt, int pauseFrames, Action<GameFixture>? whilePaused = null)
     {
-        using var game = new GameFixture(seed: 4);
+        using var game = new GameFixture(seed: 9);
         PressPlay(game);
-        game.StepSeconds(20);
-        game.Input.Press(nameof(CanvasUI.Game_Pause));
-        game.StepSeconds(15);
-        Assert.False(AlarmShown(game));
+        var frames = new List<long>();
+        var floor = 0;
+        game.StepUntil(() =>
+        {
+            if (Array.IndexOf(pausesAt, game.Frame) >= 0)
+            {
+                game.Input.Press(nameof(CanvasUI.Game_Pause));
+                game.Step(pauseFrames);
+                Assert.True(Globals.Paused);
+                whilePaused?.Invoke(game);
+                game.Input.Press(nameof(CanvasUI.Game_Pause));
+            }
+            if (Globals.FloorY > floor) frames.Add(game.Frame);
+            floor = Globals.FloorY;
+            return frames.Count == rises;
+        }, maxFrames: 120 * 30, what: "the rises");
+        Assert.False(Globals.GameIsOver);
+        return frames;
+    }
+
+    public static TheoryData<string, long[]> Pauses => new()
+    {
+        { "in the first countdown", [300] },
+        { "twice in the first countdown", [100, 500] },
+        { "in the second countdown", [1200] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pauses))]
+    public void A_pause_holds_the_floors_schedule_and_play_goes_on_with_the_time_left_and_the_interval_reached(string when, long[] pausesAt)
+    {
+        const int pauseFrames = 200;
+        var unpaused = RiseFrames(2, [], 0);
+
+        var paused = RiseFrames(2, pausesAt, pauseFrames);
+
+        Assert.InRange(1200, unpaused[0], unpaused[1]);
+        for (var i = 0; i < unpaused.Count; i++)
+        {
+            var held = pausesAt.Count(p => p < unpaused[i]) * (long)pauseFrames;
+            Assert.True(paused[i] == unpaused[i] + held, $"rise {i + 1} with a pause {when}: frame {paused[i]}, {unpaused[i]} without, {held} frames paused before it");
+        }
+    }
+
+    [Fact]
+    public void A_pause_during_the_alarm_holds_the_band_and_the_band_ends_with_its_alarm()
+    {
+        using var game = new GameFixture(seed: 9);
+        PressPlay(game);
+        var restingAlpha = AlarmAlpha(game);
+        StepUntilAlarm(game);
+        game.Step(7);
+
         game.Input.Press(nameof(CanvasUI.Game_Pause));
         game.Step();
-        Assert.False(Globals.Paused);
-        var resumed = game.Frame;
+        var blinking = AlarmAlpha(game);
+        game.StepSeconds(3);
+        Assert.True(AlarmShown(game));
+        Assert.Equal(blinking, AlarmAlpha(game), 4);
+        Assert.Equal(0, Globals.FloorY);
+        game.Input.Press(nameof(CanvasUI.Game_Pause));
+        game.StepUntil(() => Globals.FloorY == 2, maxFrames: 40, what: "the rise after the alarm goes on");
 
-        var alarm = StepUntilAlarm(game);
-        Assert.InRange((alarm - resumed) / 30.0, 29, 31);
+        Assert.False(AlarmShown(game));
+        Assert.Equal(restingAlpha, AlarmAlpha(game), 4);
+        game.StepSeconds(4);
+        Assert.False(AlarmShown(game));
+    }
+
+    [Fact]
+    public void A_loss_during_the_alarm_takes_the_band_away_at_its_resting_opacity()
+    {
+        using var game = new GameFixture(seed: 9);
+        PressPlay(game);
+        var restingAlpha = AlarmAlpha(game);
+        StepUntilAlarm(game);
+        game.Step(12);
+
+        game.Game.GameOver();
+        game.Step();
+
+        Assert.False(AlarmShown(game));
+        Assert.Equal(restingAlpha, AlarmAlpha(game), 4);
+        Assert.Equal(0, Globals.FloorY);
     }
 
     [Theory]

@@ -18,7 +18,8 @@ public class MonkeySoakTests(ITestOutputHelper output)
     /// <summary>In play and not frozen, a piece is under control or enters within this many frames (2 s).</summary>
     private const int LivenessFrames = 2 * 30;
 
-    private static int Minutes => int.TryParse(Environment.GetEnvironmentVariable("TRIODROP_MONKEY_MINUTES"), out var m) && m > 0 ? m : 2;
+    /// <summary>Long enough for a walk of random presses to find Play among the menu's and the settings' buttons.</summary>
+    private static int Minutes => int.TryParse(Environment.GetEnvironmentVariable("TRIODROP_MONKEY_MINUTES"), out var m) && m > 0 ? m : 4;
 
     public static TheoryData<int> Seeds()
     {

@@ -90,9 +90,11 @@ public static class BoardFixture
     }
 
     /// <summary>Floor height as rises and clears would leave it: the height and the floor object together.</summary>
-    public static void SetFloor(GameFixture game, int rows)
+    public static void SetFloor(GameFixture game, int rows) => SetFloor(game.Game, rows);
+
+    public static void SetFloor(Game game, int rows)
     {
-        game.Game.Floor!.Transform.Translate(new Vector2(0, rows - Globals.FloorY));
+        game.Floor!.Transform.Translate(new Vector2(0, rows - Globals.FloorY));
         Globals.FloorY = rows;
     }
 

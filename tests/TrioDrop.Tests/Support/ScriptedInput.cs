@@ -17,12 +17,16 @@ public sealed class ScriptedInput : IInputSource
     private int _wheel;
     private Vector2? _right;
     private bool _pointerMoved;
+    private readonly List<Vector2> _through = new();
 
     public void Down(Vector2 at) { _kind = FingerKind.Down; _at = at; }
     public void Move(Vector2 at) { _kind = FingerKind.Down; _at = at; }
     public void Up(Vector2 at) { _kind = FingerKind.Up; _at = at; }
     public void Up() => _kind = FingerKind.Up;
     public void Cancel() => _kind = FingerKind.Cancel;
+
+    /// <summary>The held finger passes these points in the next frame, in order, before the place Down, Move or Up gives it.</summary>
+    public void Through(params Vector2[] points) => _through.AddRange(points);
     public void Key(string name) => ButtonPress(ButtonDevices.Keyboard, name);
     public void Press(string handler) => _presses.Add(handler);
     public void KeyDown(string name) => ButtonDown(ButtonDevices.Keyboard, name);
@@ -51,7 +55,9 @@ public sealed class ScriptedInput : IInputSource
 
     public void Poll(long frame, InputFrame into)
     {
-        into.Finger = new FingerState(_kind, _at);
+        foreach (var point in _through) into.FingerTo(new FingerState(FingerKind.Down, point));
+        _through.Clear();
+        into.FingerTo(new FingerState(_kind, _at));
         if (_kind is FingerKind.Up or FingerKind.Cancel) _kind = FingerKind.None;
         into.Presses.AddRange(_presses);
         _presses.Clear();

@@ -63,4 +63,47 @@ public sealed class ButtonTransitionsTests
         Assert.True(events.TryTake(out _, out var first));
         Assert.Equal(5, first.X);
     }
+
+    /// <summary>One frame through the window's reading of the mouse: the finger states it makes, in order.</summary>
+    private static List<FingerState> MouseFrameOf(ButtonTransitions events, PointerTracker tracker, bool heldNow, Vector2 now)
+    {
+        var states = new List<FingerState>();
+        MouseFrame.Take(events, tracker, heldNow, now, new Vector2(100, 100), Vector2.One, focused: true, states);
+        return states;
+    }
+
+    private static FingerState Down(float x) => new(FingerKind.Down, new Vector2(x, 1));
+
+    [Fact]
+    public void A_drag_pressed_moved_and_let_go_between_frames_is_followed_point_by_point_on_the_frames_after()
+    {
+        var events = new ButtonTransitions();
+        var tracker = new PointerTracker();
+        events.Add(true, new Vector2(10, 1));
+        for (var x = 30; x <= 90; x += 20) events.AddMove(new Vector2(x, 1));
+        events.Add(false, new Vector2(90, 1));
+        events.Add(true, new Vector2(50, 1));
+
+        Assert.Equal([Down(10), Down(30), Down(50), Down(70), Down(90)], MouseFrameOf(events, tracker, false, new Vector2(5, 5)));
+        Assert.Equal([new FingerState(FingerKind.Up, new Vector2(90, 1))], MouseFrameOf(events, tracker, false, new Vector2(5, 5)));
+        Assert.Equal([Down(50)], MouseFrameOf(events, tracker, false, new Vector2(5, 5)));
+    }
+
+    [Fact]
+    public void Moves_of_a_held_button_lead_up_to_where_it_is_now_and_moves_never_push_out_a_press()
+    {
+        var events = new ButtonTransitions();
+        var tracker = new PointerTracker();
+        events.Add(true, new Vector2(1, 1));
+        Assert.Equal([Down(1)], MouseFrameOf(events, tracker, true, new Vector2(1, 1)));
+
+        events.AddMove(new Vector2(4, 1));
+        events.AddMove(new Vector2(6, 1));
+        Assert.Equal([Down(4), Down(6), Down(7)], MouseFrameOf(events, tracker, true, new Vector2(7, 1)));
+
+        for (var i = 0; i < ButtonTransitions.Capacity * 2; i++) events.AddMove(new Vector2(8, 1));
+        events.Add(false, new Vector2(9, 1));
+        var frame = MouseFrameOf(events, tracker, false, new Vector2(9, 1));
+        Assert.Equal(new FingerState(FingerKind.Up, new Vector2(9, 1)), frame[^1]);
+    }
 }

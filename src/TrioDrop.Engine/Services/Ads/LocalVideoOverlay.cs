@@ -21,6 +21,8 @@ public sealed class LocalVideoOverlay : Behaviour
     private LocalAdLook _look = new();
     private UiText? _title;
     private UiText? _countdown;
+    private UiText? _closeLabel;
+    private bool _test;
     private UiImage? _panel;
     private UiButton? _blocker;
     private Action<bool>? _finished;
@@ -49,11 +51,13 @@ public sealed class LocalVideoOverlay : Behaviour
         var button = close.SceneObject.AddComponent<UiButton>();
         button.Size = closeSize;
         button.Handler = LocalAdService.CloseHandlerName;
-        LocalAdStage.Text(scene, close.Transform, "AdCloseLabel", Vector2.Zero, 32, look.Close, Color.White).MaxWidth = closeSize.X - 56;
+        var closeLabel = LocalAdStage.Text(scene, close.Transform, "AdCloseLabel", Vector2.Zero, 32, look.Close, Color.White);
+        closeLabel.MaxWidth = closeSize.X - 56;
 
         var overlay = root.AddComponent<LocalVideoOverlay>();
         overlay._title = title;
         overlay._countdown = countdown;
+        overlay._closeLabel = closeLabel;
         overlay._panel = panel;
         overlay._blocker = blocker;
         overlay._look = look;
@@ -76,13 +80,24 @@ public sealed class LocalVideoOverlay : Behaviour
         if (IsPlaying || SceneObject.IsDestroyed) return;
         _finished = finished;
         IsPlaying = true;
-        if (_title != null) _title.Text = video.IsTest ? _look.TestVideoTitle : _look.VideoTitle;
+        _test = video.IsTest;
+        if (_title != null) _title.Text = _test ? _look.TestVideoTitle : _look.VideoTitle;
         // A window wider than the canvas shows more beside it: the panel covers that too.
         var cover = new Vector2(MathF.Max(CanvasSpace.Width, Host.View.Width), CanvasSpace.Height);
         if (_panel != null) _panel.Size = cover;
         if (_blocker != null) _blocker.Size = cover;
         SceneObject.SetActive(true);
         StartRoutine(PlayRoutine, PlayCor());
+    }
+
+    /// <summary>New wording (the player chose another language): the title, the countdown and the close button take it at once, also mid-video.</summary>
+    public void Retext(LocalAdLook look)
+    {
+        _look = look;
+        _countdownTexts = CountdownTexts(_countdownTexts.Length - 1, look);
+        if (_closeLabel != null) _closeLabel.Text = look.Close;
+        if (_title != null) _title.Text = _test ? look.TestVideoTitle : look.VideoTitle;
+        if (IsPlaying && _countdown != null && SecondsLeft > 0) _countdown.Text = _countdownTexts[SecondsLeft];
     }
 
     private IEnumerator<Wait> PlayCor()
