@@ -7,6 +7,7 @@ namespace TrioDrop.Tests.Layout;
 /// What every screen draws at every size in both languages: each text within the panel it stands on, no panel drawn
 /// over a control or a text of what lies under it, no two texts over one another.
 /// </summary>
+[Collection(nameof(DrawnLayoutsTests))] // of its own: it only starts programs, so it runs beside the others
 public sealed class DrawnLayoutsTests : IClassFixture<DrawnLayouts>
 {
     private const string Panel = "PanelFace";
