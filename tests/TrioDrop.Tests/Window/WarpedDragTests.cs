@@ -55,6 +55,8 @@ public sealed class WarpedDragTests
         var window = FaultyWindowRuns.Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
         if (window.Length == 0) return false;
         if (!ChildProgram.WaitForLog(program, log, "first frame drawn")) return false;
+        // The menu takes presses half a second of game time after it is up, which a loaded machine's start stretches.
+        Thread.Sleep(1500);
         FaultyWindowRuns.Tool(program, "mousemove", "--window", window, "150", "300", "mousedown", "1");
         // The game takes the pointer in once a frame: warps far more frames apart than a loaded machine's late frame.
         foreach (var x in Stops)
