@@ -91,7 +91,9 @@ public static class GameLauncher
         if (logPath != null) log.OpenFile(logPath);
         log.Info(SystemFacts.Header());
         if (prefsPath == null) log.Warning($"{folders.NoHomeReason}: the settings are kept for this run only (--prefs FILE keeps them in a file)");
-        else if (options.PrefsPath == null && folders.EarlierSettings != null) prefsPath = EarlierSettings.MoveOnce(folders.EarlierSettings, prefsPath, log);
+        // A replay reads and writes no settings file, not even to move an earlier one into place.
+        else if (options.PrefsPath == null && folders.EarlierSettings != null && replay == null)
+            prefsPath = EarlierSettings.MoveOnce(folders.EarlierSettings, prefsPath, log);
 
         // The recording file is opened only once the run has started: a run that fails to start leaves an
         // earlier recording of that name as it was.
@@ -156,7 +158,7 @@ public static class GameLauncher
             // nothing of the game before the start has succeeded.
             var starting = Task.Run(() =>
             {
-                var failed = Start(options, script, recorder, host, prefs, prefsPath, stderr, crash);
+                var failed = Start(options, script, recorder, host, prefs, replay == null ? prefsPath : null, stderr, crash);
                 if (failed == null) DesktopRunner.HandBackStartGarbage();
                 return failed ?? ExitOk;
             });
@@ -182,7 +184,7 @@ public static class GameLauncher
         }
         else
         {
-            if (Start(options, script, recorder, host, prefs, prefsPath, stderr, crash) is { } failed) return failed;
+            if (Start(options, script, recorder, host, prefs, replay == null ? prefsPath : null, stderr, crash) is { } failed) return failed;
             for (long i = 0; i < options.Frames && !signals.Requested && !host.CloseRequested; i++) host.Step();
             host.Quit();
             code = replay == null ? ExitOk : ReplayRun.Verdict(host, replay, options.ReplayPath!, stderr);

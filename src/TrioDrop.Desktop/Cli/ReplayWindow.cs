@@ -5,12 +5,14 @@ namespace TrioDrop.Desktop.Cli;
 
 /// <summary>
 /// Watch on the records screen: the kept round plays in a window of its own (this program with --replay), so the
-/// round in it never touches the game's own state; closing it (Escape) is back to the game. The program is started
-/// directly with its arguments, never through a shell, and only with a file of the replays folder.
+/// round in it never touches the game's own state; closing it (Escape) is back to the game. The replay's settings
+/// live in its memory only; it is handed the game's --prefs so that its log lines join this run's log, never to
+/// read or write that file. The program is started directly with its arguments, never through a shell, and only
+/// with a file of the replays folder.
 /// </summary>
 internal static class ReplayWindow
 {
-    public static Action<string> Opener(Options options, GameLog log) => file =>
+    public static Func<string, bool> Opener(Options options, GameLog log) => file =>
     {
         try
         {
@@ -20,6 +22,11 @@ internal static class ReplayWindow
                 start.ArgumentList.Add(typeof(ReplayWindow).Assembly.Location);
             start.ArgumentList.Add("--replay");
             start.ArgumentList.Add(Path.GetFullPath(file));
+            if (options.PrefsPath != null)
+            {
+                start.ArgumentList.Add("--prefs");
+                start.ArgumentList.Add(Path.GetFullPath(options.PrefsPath));
+            }
             if (options.Language != null)
             {
                 start.ArgumentList.Add("--lang");
@@ -27,10 +34,12 @@ internal static class ReplayWindow
             }
             using var watching = Process.Start(start);
             log.Info($"watching {file} in a window of its own");
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException || FileFault.Is(e))
         {
             log.Warning($"cannot open the replay {file} in a window: {e.Message}");
+            return false;
         }
     };
 }

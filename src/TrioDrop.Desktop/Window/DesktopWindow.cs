@@ -312,7 +312,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
             }
         }
         ClickPace();
-        for (var i = 0; i < SkipStepsPerUpdate && Host.Clock.Frame < watch.StartFrame - 1; i++)
+        for (var i = 0; i < SkipStepsPerUpdate && Host.Clock.Frame < watch.FirstShownFrame; i++)
             if (!TryStep(readKeys: false)) return;
         if (watch.Paused || Host.Clock.Frame >= watch.EndFrame) return;
         _pacer.Add(seconds * watch.Speed);

@@ -19,6 +19,8 @@ public sealed partial class CanvasUI
     public UiText? GameOverTime;
     /// <summary>Shown in place of the table while no round is kept.</summary>
     public UiText? RecordsNone;
+    /// <summary>Under the table once Watch has been pressed: whether the round's window opened.</summary>
+    public UiText? RecordsWatching;
     public readonly RoundRow[] RoundRows = new RoundRow[replays.ReplayDump.BestShown];
     /// <summary>The kept rounds the table shows, best first, for its buttons.</summary>
     private readonly List<replays.KeptRound> _shownRounds = new();
@@ -43,6 +45,7 @@ public sealed partial class CanvasUI
         Write(RecordsPieces, Number(totals.Pieces));
         Write(RecordsTime, Duration(totals.Seconds));
         Write(RecordsBest, Number(Globals.bestScore));
+        RecordsWatching?.SceneObject.SetActive(false);
         WriteBestRounds();
     }
 
@@ -67,11 +70,17 @@ public sealed partial class CanvasUI
         }
     }
 
-    /// <summary>A row's button: the kept round plays in a window of its own, and closing it comes back here.</summary>
+    /// <summary>
+    /// A row's button: the kept round plays in a window of its own, and closing it comes back here; the screen says
+    /// whether that window opened, so a press is never met with nothing.
+    /// </summary>
     public void Records_Watch(int row)
     {
-        if (row < 0 || row >= _shownRounds.Count) return;
-        replays.ReplayKeeper.Of(Host)?.Watch?.Invoke(_shownRounds[row].Path);
+        if (row < 0 || row >= _shownRounds.Count || replays.ReplayKeeper.Of(Host)?.Watch is not { } watch) return;
+        var opened = watch(_shownRounds[row].Path);
+        Write(RecordsWatching, opened ? Message("RecordsWatchOpened", "THE ROUND PLAYS IN A WINDOW OF ITS OWN")
+            : Message("RecordsWatchFailed", "THE ROUND'S WINDOW COULD NOT OPEN"));
+        RecordsWatching?.SceneObject.SetActive(true);
     }
 
     public void Records_Back()

@@ -60,8 +60,8 @@ public sealed class ReplayKeeper
 
     public ReplayShelf? Shelf { get; }
 
-    /// <summary>Plays a kept round's file where the player can watch it (the program's window); null where none can.</summary>
-    public Action<string>? Watch { get; set; }
+    /// <summary>Plays a kept round's file where the player can watch it (a window of its own), true when it opened; null where none can.</summary>
+    public Func<string, bool>? Watch { get; set; }
 
     /// <summary>How the round that ended last came out; null before any.</summary>
     public RoundFigures? LastEnded { get; private set; }

@@ -14,6 +14,12 @@ public sealed class ReplayWatch(long startFrame, long endFrame)
 
     public long StartFrame { get; } = startFrame;
     public long EndFrame { get; } = endFrame;
+    /// <summary>
+    /// The frame the window shows first: the run before it is stepped through undrawn, and silent
+    /// (<see cref="frontend.SoundLevels"/>), so nothing of the menu or earlier rounds is heard on the way.
+    /// </summary>
+    public long FirstShownFrame => StartFrame - 1;
+    public bool Undrawn(long frame) => frame < FirstShownFrame;
     public float Speed => Speeds[_speed];
     public string SpeedText => SpeedTexts[_speed];
     public bool Paused { get; private set; }

@@ -57,8 +57,13 @@ public static class RecordsLayout
             ui.RoundRows[i] = row;
         }
         // Under the empty table while no round is kept.
-        ui.RecordsNone = w.Text(t, "RecordsNone", new Vector2(0, rows.Take(RoundHeight)), 26, "NO ROUNDS KEPT YET");
+        var under = rows.Take(RoundHeight);
+        ui.RecordsNone = w.Text(t, "RecordsNone", new Vector2(0, under), 26, "NO ROUNDS KEPT YET");
         ui.RecordsNone.MaxWidth = 560;
+        // In the same place, which a full table leaves free: what became of a Watch pressed.
+        ui.RecordsWatching = w.Text(t, "RecordsWatching", new Vector2(0, under), 24, "", ScreenFrame.TitleColour);
+        ui.RecordsWatching.MaxWidth = 600;
+        ui.RecordsWatching.SceneObject.SetActive(false);
         ui.RecordsRounds = Figure(w, t, "Rounds", rows.Take(FigureHeight), "ROUNDS PLAYED");
         ui.RecordsLines = Figure(w, t, "Lines", rows.Take(FigureHeight), "LINES CLEARED");
         ui.RecordsPieces = Figure(w, t, "Pieces", rows.Take(FigureHeight), "PIECES PLACED");

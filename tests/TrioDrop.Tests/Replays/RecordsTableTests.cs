@@ -13,8 +13,10 @@ public class RecordsTableTests
 {
     private static string Text(GameFixture game, string name) => game.Host.Scene!.FindByName(name)!.GetComponent<UiText>()!.Text;
 
-    [Fact]
-    public void The_best_kept_rounds_are_listed_best_first_and_watch_plays_the_rows_file()
+    [Theory]
+    [InlineData(true, "THE ROUND PLAYS IN A WINDOW OF ITS OWN")]
+    [InlineData(false, "THE ROUND'S WINDOW COULD NOT OPEN")]
+    public void The_best_kept_rounds_are_listed_best_first_and_watch_plays_the_rows_file(bool opens, string said)
     {
         using var dir = new TempFolder();
         var shelf = new ReplayShelf(dir.File("replays"), new GameLog { EchoToStandardError = false });
@@ -26,7 +28,11 @@ public class RecordsTableTests
                 Seconds = 75, Grid = [".........."],
             }, "")!;
         string? watched = null;
-        using var game = new GameFixture(beforeLoad: host => new ReplayKeeper(host, "t", shelf).Watch = path => watched = path);
+        using var game = new GameFixture(beforeLoad: host => new ReplayKeeper(host, "t", shelf).Watch = path =>
+        {
+            watched = path;
+            return opens;
+        });
 
         game.Input.Press(nameof(CanvasUI.Menu_Records));
         game.Step(20);
@@ -36,10 +42,20 @@ public class RecordsTableTests
         Assert.Equal(["300", "120", "40", ""], Enumerable.Range(0, 4).Select(i => Text(game, $"RecordsRound{i}Score")));
         Assert.False(game.Host.Scene!.FindByName("RecordsRound3Watch")!.ActiveSelf);
         Assert.False(game.Host.Scene!.FindByName("RecordsNone")!.ActiveSelf);
+        Assert.False(game.Host.Scene!.FindByName("RecordsWatching")!.ActiveSelf);
 
         game.Input.Press(CanvasUI.WatchHandler(1));
         game.Step();
         Assert.Equal(files[120], watched);
+        Assert.True(game.Host.Scene!.FindByName("RecordsWatching")!.ActiveSelf);
+        Assert.Equal(said, Text(game, "RecordsWatching"));
+
+        // Back on the menu and in again: the screen opens without the word of an earlier Watch.
+        game.Input.Press(nameof(CanvasUI.Records_Back));
+        game.Step(20);
+        game.Input.Press(nameof(CanvasUI.Menu_Records));
+        game.Step(20);
+        Assert.False(game.Host.Scene!.FindByName("RecordsWatching")!.ActiveSelf);
     }
 
     [Fact]

@@ -1,4 +1,7 @@
+using TrioDrop.board;
+using TrioDrop.Engine.Audio;
 using TrioDrop.Engine.Ui;
+using TrioDrop.frontend;
 using TrioDrop.replays;
 using TrioDrop.Tests.Support;
 
@@ -38,5 +41,33 @@ public class ReplayBadgeTests
         game.StartPlay();
         foreach (var name in new[] { "ReplayBadge", "ReplaySlower", "ReplayPause", "ReplayFaster" })
             Assert.False(game.Host.Scene!.FindByName(name)!.ActiveInHierarchy, name);
+    }
+
+    [Fact]
+    public void The_run_before_the_watched_round_is_silent_and_its_first_shown_frame_plays_at_the_players_levels()
+    {
+        var watch = new ReplayWatch(startFrame: 150, endFrame: 5000);
+        using var game = new GameFixture(beforeLoad: host => host.AddService(watch));
+        game.StartPlay();
+        // Pieces land before the round's first shown frame and after it, each with its sound; the groups' levels
+        // are looked at after every frame.
+        var levels = new List<(long Frame, float Effects, float Music)>();
+        while (game.Frame < 260)
+        {
+            if (game.Frame % 12 == 0) game.Input.Key("Space");
+            game.Step();
+            levels.Add((game.Frame, game.Host.GroupVolume(AudioGroup.Effects), game.Host.GroupVolume(AudioGroup.Music)));
+        }
+
+        Assert.All(levels.Where(l => l.Frame < watch.FirstShownFrame), l => Assert.True(l is { Effects: 0, Music: 0 }, $"heard at frame {l.Frame}"));
+        Assert.All(levels.Where(l => l.Frame >= watch.FirstShownFrame),
+            l => Assert.Equal((SoundLevels.Level(Globals.FXVolume), SoundLevels.Level(Globals.MusicVolume)), (l.Effects, l.Music)));
+        // The scene's first frame starts its music before the levels are first set, within that frame.
+        var before = game.Host.Sounds.Where(s => s.Frame > 0 && s.Frame < watch.FirstShownFrame).ToList();
+        var after = game.Host.Sounds.Where(s => s.Frame >= watch.FirstShownFrame).ToList();
+        Assert.NotEmpty(after);
+        Assert.Contains(before, s => s.Clip == after[0].Clip);
+        Assert.All(before, s => Assert.True(s.Level == 0, $"{s.Clip} at frame {s.Frame} is heard"));
+        Assert.All(after, s => Assert.True(s.Level > 0, $"{s.Clip} at frame {s.Frame} is silent"));
     }
 }
