@@ -2,6 +2,7 @@ using System.Diagnostics;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using TrioDrop.Desktop.Text;
 
 namespace TrioDrop.Bench.Window;
 
@@ -138,7 +139,8 @@ internal sealed class BareWindow : Microsoft.Xna.Framework.Game
             var d = draws[i];
             var colour = new Color { PackedValue = d.Colour };
             if (d.IsText)
-                _fonts[i]?.DrawText(batch, d.Text, _at[i], colour, 0f, default, new Vector2(d.ScaleX, d.ScaleY));
+                _fonts[i]?.DrawText(batch, d.Text, TextRenderer.StrokedAt(_at[i], d.Outline, new Vector2(d.ScaleX, d.ScaleY)), colour, 0f, default, new Vector2(d.ScaleX, d.ScaleY),
+                                    effect: d.Outline == 0 ? FontSystemEffect.None : FontSystemEffect.Stroked, effectAmount: d.Outline);
             else
                 batch.Draw(_textures[d.Texture], _at[i], null, colour, d.Radians, new Vector2(d.OriginX, d.OriginY),
                            new Vector2(d.ScaleX, d.ScaleY), (SpriteEffects)d.Effects, 0f);

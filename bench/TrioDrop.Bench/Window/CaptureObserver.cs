@@ -37,10 +37,10 @@ internal sealed class CaptureObserver : IDrawObserver
         });
     }
 
-    public void TextRun(string content, int start, int length, int pixelSize, XnaVector2 at, XnaColor colour, XnaVector2 stretch, XnaVector2 size) =>
+    public void TextRun(string content, int start, int length, int pixelSize, int outline, XnaVector2 at, XnaColor colour, XnaVector2 stretch, XnaVector2 size) =>
         Draws.Add(new CapturedDraw
         {
-            Kind = "Text", Text = content.Substring(start, length), PixelSize = pixelSize, X = at.X, Y = at.Y,
+            Kind = "Text", Text = content.Substring(start, length), PixelSize = pixelSize, Outline = outline, X = at.X, Y = at.Y,
             Colour = colour.PackedValue, ScaleX = stretch.X, ScaleY = stretch.Y, Width = size.X, Height = size.Y,
         });
 }

@@ -2,7 +2,7 @@ namespace TrioDrop.Bench.Window;
 
 /// <summary>
 /// One call the game's renderer made to the sprite batch: a quad (a sprite, a particle or a canvas image, with the
-/// index of its texture) or one run of text (with its font size in pixels). Colours are packed RGBA.
+/// index of its texture) or one run of text (with its font size and outline width in pixels). Colours are packed RGBA.
 /// </summary>
 public sealed record CapturedDraw
 {
@@ -10,6 +10,7 @@ public sealed record CapturedDraw
     public int Texture { get; init; } = -1;
     public string? Text { get; init; }
     public int PixelSize { get; init; }
+    public int Outline { get; init; }
     public float X { get; init; }
     public float Y { get; init; }
     public uint Colour { get; init; }

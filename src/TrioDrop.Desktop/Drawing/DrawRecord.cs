@@ -10,17 +10,16 @@ namespace TrioDrop.Desktop.Drawing;
 /// <summary>
 /// What one frame drew, for --draw-out: every quad with its texture's name, kind and rectangle, and every line of
 /// text with its rectangle and pixel size, all in window pixels (y down), each with its place in the drawing order
-/// ("order": later is on top). A line's eight outline passes are folded into the fill pass that follows them.
+/// ("order": later is on top), a line's outline width with it ("outline", pixels of the face; 0 for none).
 /// Tests, bug reports and layout checks read it.
 /// </summary>
 internal sealed class DrawRecord : IDrawObserver
 {
     private readonly record struct QuadEntry(int Order, DrawKind Kind, string Texture, float X, float Y, float Width, float Height, float Opacity);
-    private readonly record struct TextEntry(int Order, string Text, int PixelSize, float X, float Y, float Width, float Height, float Opacity);
+    private readonly record struct TextEntry(int Order, string Text, int PixelSize, int Outline, float X, float Y, float Width, float Height, float Opacity);
 
     private readonly List<QuadEntry> _quads = new();
     private readonly List<TextEntry> _texts = new();
-    private (string Content, int Start, int Length)? _lastRun;
     private int _order;
 
     public void Quad(DrawKind kind, Texture2D texture, XnaVector2 at, XnaColor colour, float radians, XnaVector2 origin,
@@ -31,17 +30,12 @@ internal sealed class DrawRecord : IDrawObserver
         // Quarter turns swap the sides; other angles are recorded by their unturned rectangle.
         var quarter = (int)MathF.Round(radians / (MathF.PI / 2));
         if (Math.Abs(quarter) % 2 == 1 && MathF.Abs(radians - quarter * MathF.PI / 2) < 0.01f) (w, h) = (h, w);
-        _lastRun = null;
         _quads.Add(new QuadEntry(_order++, kind, texture.Name ?? "", at.X - w / 2, at.Y - h / 2, w, h, colour.A / 255f));
     }
 
-    public void TextRun(string content, int start, int length, int pixelSize, XnaVector2 at, XnaColor colour, XnaVector2 stretch, XnaVector2 size)
-    {
-        var run = (content, start, length);
-        if (_lastRun == run && _texts.Count > 0) _texts.RemoveAt(_texts.Count - 1);
-        _lastRun = run;
-        _texts.Add(new TextEntry(_order++, content.Substring(start, length), pixelSize, at.X, at.Y, size.X, size.Y, colour.A / 255f));
-    }
+    public void TextRun(string content, int start, int length, int pixelSize, int outline, XnaVector2 at, XnaColor colour,
+                        XnaVector2 stretch, XnaVector2 size) =>
+        _texts.Add(new TextEntry(_order++, content.Substring(start, length), pixelSize, outline, at.X, at.Y, size.X, size.Y, colour.A / 255f));
 
     /// <summary>Writes the record as JSON; false (the cause logged) when it could not be written whole.</summary>
     public bool Save(string path, long frame, int windowWidth, int windowHeight, GameLog log)
@@ -87,6 +81,7 @@ internal sealed class DrawRecord : IDrawObserver
             w.WriteNumber("order", t.Order);
             w.WriteString("text", t.Text);
             w.WriteNumber("pixelSize", t.PixelSize);
+            w.WriteNumber("outline", t.Outline);
             Rect(w, t.X, t.Y, t.Width, t.Height);
             w.WriteNumber("opacity", MathF.Round(t.Opacity, 3));
             w.WriteEndObject();

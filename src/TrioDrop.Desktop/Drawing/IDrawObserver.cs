@@ -13,6 +13,9 @@ internal interface IDrawObserver
     void Quad(DrawKind kind, Texture2D texture, XnaVector2 at, XnaColor colour, float radians, XnaVector2 origin,
               XnaVector2 scale, SpriteEffects effects);
 
-    /// <summary>A line of text drawn from its top-left corner; <paramref name="size"/> is its width and line height in pixels.</summary>
-    void TextRun(string content, int start, int length, int pixelSize, XnaVector2 at, XnaColor colour, XnaVector2 stretch, XnaVector2 size);
+    /// <summary>
+    /// A line of text drawn from its top-left corner, in one pass with its outline <paramref name="outline"/> pixels of
+    /// the face wide (0: none); <paramref name="size"/> is its width and line height in pixels.
+    /// </summary>
+    void TextRun(string content, int start, int length, int pixelSize, int outline, XnaVector2 at, XnaColor colour, XnaVector2 stretch, XnaVector2 size);
 }

@@ -26,10 +26,6 @@ internal sealed class TextRenderer
     private const int AtlasSide = 512;
     /// <summary>Sizes kept before the atlas is cleared; every window resize brings new ones.</summary>
     private const int MaxSizes = 32;
-    private static readonly XnaVector2[] OutlineDirections =
-    [
-        new(-1, -1), new(0, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(0, 1), new(1, 1),
-    ];
 
     private readonly Dictionary<int, DynamicSpriteFont> _bySize = new();
     private readonly LineWidthCache _widths = new();
@@ -198,8 +194,6 @@ internal sealed class TextRenderer
         opacity = Math.Clamp(opacity, 0f, 1f);
         if (opacity <= 0f) return;
         var fill = Premultiplied(text.Color.R, text.Color.G, text.Color.B, opacity);
-        var outline = Premultiplied(0.06f, 0.03f, 0.14f, opacity * 0.9f);
-        var outlineWidth = MathF.Max(1f, pixelSize * 0.06f) * stretch.Y;
 
         var content = text.Text;
         var fitLines = text.FitEachLine && text.MaxWidth > 0f;
@@ -229,15 +223,12 @@ internal sealed class TextRenderer
                 };
                 var segment = new StringSegment(content, start, length);
                 var at = new XnaVector2(MathF.Round(x), MathF.Round(y));
-                if (text.Outline)
-                    for (var d = 0; d < OutlineDirections.Length; d++)
-                    {
-                        var shifted = at + OutlineDirections[d] * outlineWidth;
-                        lineFont.DrawText(batch, segment, shifted, outline, 0f, default, stretch);
-                        observer?.TextRun(content, start, length, linePixels, shifted, outline, stretch, new XnaVector2(width, lineHeight));
-                    }
-                lineFont.DrawText(batch, segment, at, fill, 0f, default, stretch);
-                observer?.TextRun(content, start, length, linePixels, at, fill, stretch, new XnaVector2(width, lineHeight));
+                // The rasteriser strokes the glyphs as it puts them in the atlas (kept apart from the plain ones), so
+                // the fill and its dark rim are one pass.
+                var outline = text.Outline ? OutlineWidth(linePixels) : 0;
+                lineFont.DrawText(batch, segment, StrokedAt(at, outline, stretch), fill, 0f, default, stretch,
+                                  effect: outline == 0 ? FontSystemEffect.None : FontSystemEffect.Stroked, effectAmount: outline);
+                observer?.TextRun(content, start, length, linePixels, outline, at, fill, stretch, new XnaVector2(width, lineHeight));
             }
             y += lineHeight;
             start = end + 1;
@@ -284,6 +275,15 @@ internal sealed class TextRenderer
         }
         return font;
     }
+
+    /// <summary>An outline's width in pixels of the face: 6 % of its size, at least one.</summary>
+    public static int OutlineWidth(int pixelSize) => Math.Max(1, (int)MathF.Round(pixelSize * 0.06f));
+
+    /// <summary>
+    /// Where a line drawn from <paramref name="at"/> is handed to the rasteriser: a stroked glyph grows by its rim on
+    /// each side, so it goes that much up and to the left to keep its fill where the plain glyph's would be.
+    /// </summary>
+    public static XnaVector2 StrokedAt(XnaVector2 at, int outline, XnaVector2 stretch) => at - outline * stretch;
 
     private static XnaColor Premultiplied(float r, float g, float b, float a) =>
         new(Math.Clamp(r, 0f, 1f) * a, Math.Clamp(g, 0f, 1f) * a, Math.Clamp(b, 0f, 1f) * a, a);

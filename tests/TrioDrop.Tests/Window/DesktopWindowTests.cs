@@ -65,7 +65,8 @@ public sealed class DesktopWindowTests
         var (x, y) = CanvasToPixel(DemoScene.TitleAt, DemoWidth, DemoHeight);
         Assert.True(image.Count(x - 120, y - 30, x + 120, y + 30, c => Capture.Distance(c, 0xFFFFFF) < 30) > 300,
             "the title's letters are missing");
-        Assert.True(image.Count(x - 120, y - 40, x + 120, y + 40, c => Capture.Distance(c, 0x0F0824) < 30) > 100,
+        // The rasteriser strokes the rim in black, darker than any of the scene's sky.
+        Assert.True(image.Count(x - 120, y - 40, x + 120, y + 40, c => Capture.Distance(c, 0x000000) < 30) > 100,
             "the title has no outline");
     }
 

@@ -5,6 +5,7 @@ using Xunit;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 using TrioDrop.Desktop.Drawing;
+using TrioDrop.Desktop.Text;
 
 using static TrioDrop.Tests.Window.WindowSession;
 
@@ -96,11 +97,15 @@ public sealed class DrawObserverTests
     }
 
     [WindowFact]
-    public void The_observer_sees_every_line_of_text_with_its_eight_outline_passes()
+    public void The_observer_sees_every_line_of_text_drawn_once_with_its_outline()
     {
         var texts = _session.TalliedItems.Where(i => i.Kind == DrawKind.Text).Select(i => (UiText)i.Component).ToList();
-        var runs = texts.Sum(t => t.Text.Split('\n').Length * (t.Outline ? 9 : 1));
-        Assert.Equal(runs, _session.Tally.TextRuns);
+        Assert.Equal(texts.Sum(t => t.Text.Split('\n').Length), _session.Tally.TextRuns);
+        var outlined = texts.Where(t => t.Outline).SelectMany(t => t.Text.Split('\n')).ToHashSet();
+        Assert.NotEmpty(outlined);
+        Assert.All(_session.Tally.Runs, r =>
+            Assert.Equal(outlined.Contains(r.Line) ? TextRenderer.OutlineWidth(r.PixelSize) : 0, r.Outline));
+        Assert.All(_session.Tally.Runs.Where(r => outlined.Contains(r.Line)), r => Assert.InRange(r.Outline, 1, Math.Max(1, r.PixelSize / 8)));
         Assert.Contains("Счёт: 42", _session.Tally.Lines);
         Assert.Contains("TrioDrop", _session.Tally.Lines);
     }

@@ -24,5 +24,5 @@ internal sealed class MotionProbe : IDrawObserver
         if (kind == DrawKind.Sprite) _current.Add((colour, at));
     }
 
-    public void TextRun(string content, int start, int length, int pixelSize, XnaVector2 at, XnaColor colour, XnaVector2 stretch, XnaVector2 size) { }
+    public void TextRun(string content, int start, int length, int pixelSize, int outline, XnaVector2 at, XnaColor colour, XnaVector2 stretch, XnaVector2 size) { }
 }
