@@ -131,13 +131,19 @@ public static class StateDump
         {
             for (var x = 0; x < Game.gridWidth; x++)
             {
-                var mino = Game.grid[x, y];
-                var shape = mino?.Parent == null ? 0 : ShapeNumber(mino.Parent.SceneObject);
-                line[x] = mino == null ? '.' : shape > 0 ? (char)('0' + shape) : '?';
+                line[x] = CellDigit(Game.grid[x, y]);
             }
             rows[y] = new string(line);
         }
         return rows;
+    }
+
+    /// <summary>A cell of the grid as the grid rows write it: "." empty, else its piece's shape number as a digit, "?" for a piece of no shape.</summary>
+    public static char CellDigit(Transform? mino)
+    {
+        if (mino == null) return '.';
+        var shape = mino.Parent == null ? 0 : ShapeNumber(mino.Parent.SceneObject);
+        return shape > 0 ? (char)('0' + shape) : '?';
     }
 
     /// <summary>The piece's shape number (its digit in the grid rows), or 0 for a piece of no shape of the scene.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TrioDrop.board;
 using TrioDrop.Engine.Scene;
+using TrioDrop.Engine.Sprites;
 using TrioDrop.Engine.Ui;
 using TrioDrop.replays;
 
@@ -56,10 +57,19 @@ public sealed class RaceBoard : Behaviour
             for (var x = 0; x < Game.gridWidth; x++)
             {
                 var cell = Cells[y * Game.gridWidth + x];
+                if (cell == null) continue;
                 var filled = BoardPoint.Filled(race.Board, x, y);
-                if (cell != null && cell.SceneObject.ActiveSelf != filled) cell.SceneObject.SetActive(filled);
+                if (cell.SceneObject.ActiveSelf != filled) cell.SceneObject.SetActive(filled);
+                if (filled) cell.Color = ShapeColour(BoardPoint.Shape(race.Board, x, y));
             }
     }
+
+    /// <summary>The colour the pieces of that shape have in the well; a cell of no shape known (an earlier file's) in the panel's own.</summary>
+    private static Color ShapeColour(int shape) =>
+        Link.Data_?.tetronimoColor is { } colours && shape >= 1 && shape <= colours.Length ? colours[shape - 1] : NoShapeColour;
+
+    /// <summary>The colour of the cells of a board kept before its pieces' shapes were.</summary>
+    public static readonly Color NoShapeColour = new(0.62f, 0.66f, 1f);
 
     /// <summary>Under the figures' panel, as wide a share of the margin as the side panels take.</summary>
     private void Place(float margin)

@@ -3,52 +3,79 @@ using TrioDrop.board;
 namespace TrioDrop.replays;
 
 /// <summary>
-/// The board a round had after so many seconds of play: its rows from the bottom, each three hexadecimal digits of a
-/// ten-bit mask of filled cells (column 0 the lowest bit), empty rows at the top left out. What a race shows of
-/// the kept round.
+/// The board a round had after so many seconds of play: its rows from the bottom, a character a cell as the state
+/// dump's grid writes them ('.' empty, else the shape number of the mino's piece), empty rows at the top left out.
+/// What a race shows of the kept round, in its pieces' colours. Files kept before the cells were written hold each
+/// row as three hexadecimal digits of a mask of filled cells (<see cref="FromMasks"/>): their cells are filled with
+/// no shape, '?'.
 /// </summary>
 public readonly record struct BoardPoint(double Seconds, string Rows)
 {
-    public const int DigitsARow = 3;
+    public const char Empty = '.';
+    public const char NoShape = '?';
+    private const int DigitsAMaskRow = 3;
 
-    /// <summary>The board as it stands now, as row masks from the bottom into the buffer; returns the rows written (the height).</summary>
-    public static int Masks(Engine.Scene.Transform?[,] grid, Span<int> into)
+    /// <summary>The board as it stands now, as cells from the bottom row into the buffer; returns the rows written (the height).</summary>
+    public static int Cells(Engine.Scene.Transform?[,] grid, Span<char> into)
     {
         var height = 0;
-        for (var y = 0; y < Game.gridHeight && y < into.Length; y++)
+        for (var y = 0; y < Game.gridHeight && (y + 1) * Game.gridWidth <= into.Length; y++)
         {
-            var mask = 0;
+            var filled = false;
             for (var x = 0; x < Game.gridWidth; x++)
-                if (grid[x, y] != null) mask |= 1 << x;
-            into[y] = mask;
-            if (mask != 0) height = y + 1;
+            {
+                var cell = automation.StateDump.CellDigit(grid[x, y]);
+                into[y * Game.gridWidth + x] = cell;
+                filled |= cell != Empty;
+            }
+            if (filled) height = y + 1;
         }
         return height;
     }
 
-    /// <summary>Row masks as a board's text.</summary>
-    public static string Text(ReadOnlySpan<int> masks)
+    /// <summary>The cell's character in a board so written: <see cref="Empty"/> past its height or outside the well.</summary>
+    public static char Cell(string rows, int x, int y)
     {
-        var text = new char[masks.Length * DigitsARow];
-        for (var y = 0; y < masks.Length; y++) masks[y].TryFormat(text.AsSpan(y * DigitsARow, DigitsARow), out _, "x3");
-        return new string(text);
+        if (x < 0 || x >= Game.gridWidth || y < 0) return Empty;
+        var i = y * Game.gridWidth + x;
+        return i < rows.Length ? rows[i] : Empty;
     }
 
-    /// <summary>The cell is filled in a board so written (rows past its height are empty).</summary>
-    public static bool Filled(string rows, int x, int y)
+    public static bool Filled(string rows, int x, int y) => Cell(rows, x, y) != Empty;
+
+    /// <summary>The shape number of the cell's piece; 0 for an empty cell or one of no shape known.</summary>
+    public static int Shape(string rows, int x, int y)
     {
-        if (y < 0 || (y + 1) * DigitsARow > rows.Length) return false;
-        var mask = 0;
-        for (var i = 0; i < DigitsARow; i++) mask = mask * 16 + HexValue(rows[y * DigitsARow + i]);
-        return (mask >> x & 1) != 0;
+        var c = Cell(rows, x, y);
+        return c is Empty or NoShape ? 0 : c - '0';
     }
 
     public static bool IsValid(string rows)
     {
-        if (rows.Length % DigitsARow != 0 || rows.Length > Game.gridHeight * DigitsARow) return false;
+        if (rows.Length % Game.gridWidth != 0 || rows.Length > Game.gridHeight * Game.gridWidth) return false;
         foreach (var c in rows)
-            if (HexValue(c) < 0) return false;
+            if (c != Empty && c is not (> '0' and <= '~')) return false;
         return true;
+    }
+
+    /// <summary>An earlier file's rows of hexadecimal masks as cells of no shape; null for text that is no such rows.</summary>
+    public static string? FromMasks(string masks)
+    {
+        if (masks.Length % DigitsAMaskRow != 0 || masks.Length > Game.gridHeight * DigitsAMaskRow) return null;
+        var rows = masks.Length / DigitsAMaskRow;
+        var cells = new char[rows * Game.gridWidth];
+        for (var y = 0; y < rows; y++)
+        {
+            var mask = 0;
+            for (var i = 0; i < DigitsAMaskRow; i++)
+            {
+                var digit = HexValue(masks[y * DigitsAMaskRow + i]);
+                if (digit < 0) return null;
+                mask = mask * 16 + digit;
+            }
+            for (var x = 0; x < Game.gridWidth; x++) cells[y * Game.gridWidth + x] = (mask >> x & 1) != 0 ? NoShape : Empty;
+        }
+        return new string(cells);
     }
 
     private static int HexValue(char c) => c is >= '0' and <= '9' ? c - '0' : c is >= 'a' and <= 'f' ? c - 'a' + 10 : -1;

@@ -72,7 +72,7 @@ public sealed record ReplayHeader
         Line("seconds", Seconds.ToString("0.###", CultureInfo.InvariantCulture));
         Line("grid", string.Join('/', Grid));
         Line("scores", string.Join(' ', Array.ConvertAll(Scores, p => p.Seconds.ToString("0.###", CultureInfo.InvariantCulture) + ":" + Number(p.Score))));
-        Line("boards", string.Join(' ', Array.ConvertAll(Boards, p => p.Seconds.ToString("0.###", CultureInfo.InvariantCulture) + ":" + p.Rows)));
+        Line("cells", string.Join(' ', Array.ConvertAll(Boards, p => p.Seconds.ToString("0.###", CultureInfo.InvariantCulture) + ":" + p.Rows)));
         return s.ToString();
     }
 
@@ -131,7 +131,8 @@ public sealed record ReplayHeader
             Seconds = seconds,
             Grid = grid,
             Scores = entries.TryGetValue("scores", out var scores) ? Course(scores) : [],
-            Boards = entries.TryGetValue("boards", out var boards) ? BoardCourse(boards) : [],
+            Boards = entries.TryGetValue("cells", out var cells) ? BoardCourse(cells)
+                : entries.TryGetValue("boards", out var masks) ? MaskCourse(masks) : [],
         };
     }
 
@@ -139,8 +140,12 @@ public sealed record ReplayHeader
     private static ScorePoint[] Course(string text) => Array.ConvertAll(Pairs(text, "scores", v => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out _)),
         p => new ScorePoint(p.Seconds, int.Parse(p.Value, CultureInfo.InvariantCulture)));
 
-    /// <summary>"1.5:070020 3.25:07e028": seconds of play and the board's rows, in order.</summary>
-    private static BoardPoint[] BoardCourse(string text) => Array.ConvertAll(Pairs(text, "boards", BoardPoint.IsValid), p => new BoardPoint(p.Seconds, p.Value));
+    /// <summary>"1.5:....111... 3.25:...": seconds of play and the board's cells, row after row, in order.</summary>
+    private static BoardPoint[] BoardCourse(string text) => Array.ConvertAll(Pairs(text, "cells", BoardPoint.IsValid), p => new BoardPoint(p.Seconds, p.Value));
+
+    /// <summary>An earlier file's "1.5:070020 3.25:07e028", rows of filled-cell masks: read as cells of no shape known.</summary>
+    private static BoardPoint[] MaskCourse(string text) =>
+        Array.ConvertAll(Pairs(text, "boards", v => BoardPoint.FromMasks(v) != null), p => new BoardPoint(p.Seconds, BoardPoint.FromMasks(p.Value)!));
 
     /// <summary>"seconds:value" pairs, the seconds never decreasing and each value as <paramref name="valid"/> wants it.</summary>
     private static (double Seconds, string Value)[] Pairs(string text, string what, Func<string, bool> valid)

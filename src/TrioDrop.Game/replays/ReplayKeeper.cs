@@ -23,8 +23,8 @@ public sealed class ReplayKeeper
     /// <summary>The round in play's course so far, pre-sized for a long round.</summary>
     private readonly List<ScorePoint> _course = new(MaxCoursePoints);
     private int _lastScore;
-    /// <summary>The round's boards so far: the row masks of each one after another, and where each begins when.</summary>
-    private readonly int[] _boardMasks = new int[MaxBoardRows];
+    /// <summary>The round's boards so far: the cells of each one after another, row by row, and where each begins when.</summary>
+    private readonly char[] _boardCells = new char[MaxBoardRows * board.Game.gridWidth];
     private readonly List<(double Seconds, int Start, int Height)> _boards = new(2048);
     private int _boardRows;
     private int _lastPieces, _lastLines;
@@ -93,7 +93,7 @@ public sealed class ReplayKeeper
             _lastLines = round.Lines;
             if (_boardRows + board.Game.gridHeight <= MaxBoardRows && _boards.Count < _boards.Capacity)
             {
-                var height = BoardPoint.Masks(board.Game.grid, _boardMasks.AsSpan(_boardRows));
+                var height = BoardPoint.Cells(board.Game.grid, _boardCells.AsSpan(_boardRows * board.Game.gridWidth));
                 _boards.Add((Math.Round(round.Seconds, 3), _boardRows, height));
                 _boardRows += height;
             }
@@ -130,7 +130,7 @@ public sealed class ReplayKeeper
         for (var i = 0; i < boards.Length; i++)
         {
             var (seconds, start, height) = _boards[i];
-            boards[i] = new BoardPoint(seconds, BoardPoint.Text(_boardMasks.AsSpan(start, height)));
+            boards[i] = new BoardPoint(seconds, new string(_boardCells, start * board.Game.gridWidth, height * board.Game.gridWidth));
         }
         return boards;
     }

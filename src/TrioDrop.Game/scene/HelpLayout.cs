@@ -8,8 +8,9 @@ using TrioDrop.frontend;
 namespace TrioDrop.scene;
 
 /// <summary>
-/// The "How to play" screen: the mouse, a row per action with its keys and pad buttons as bound, and the round's
-/// rules, on a panel taller than the other screens' (it keeps clear of the banner's strip).
+/// The "How to play" screen: the mouse, a row per action with its keys and pad buttons as bound, the round's rules
+/// and the modes (with the choose mode's picks), on a panel taller than the other screens' (it keeps clear of the
+/// banner's strip).
 /// </summary>
 public static class HelpLayout
 {
@@ -17,12 +18,14 @@ public static class HelpLayout
     private static readonly Color CaptionColour = ScreenFrame.CaptionColour;
     private const float TextSize = 24f;
     private const float LineStep = 29f;
-    private const float RowStep = 32f;
+    private const float RowStep = 30f;
     private const float CaptionStep = 40f;
     /// <summary>Lines kept for the mouse's text and the round's rules, in the language that needs the most.</summary>
     private const int MouseLines = 6;
     private const int RulesLines = 9;
-    private static readonly ScreenPanel Panel = new(new Vector2(0, -105), new Vector2(680, 1050), "HelpPanel");
+    private const int ModesLines = 3;
+    /// <summary>From just under the canvas's top to just over the banner's strip.</summary>
+    private static readonly ScreenPanel Panel = new(new Vector2(0, -70), new Vector2(680, 1120), "HelpPanel");
     /// <summary>The key table's columns inside the panel's margins: the action, its keys, its pad buttons.</summary>
     private const float Inner = 316f;
     private const float CaptionWidth = 236f;
@@ -66,6 +69,8 @@ public static class HelpLayout
         }
         w.Text(t, "HelpRulesCaption", new Vector2(0, rows.Take(CaptionStep)), 28, "THE ROUND", CaptionColour);
         Block(w, t, "HelpRules", rows.Take(RulesLines * LineStep));
+        w.Text(t, "HelpModesCaption", new Vector2(0, rows.Take(CaptionStep)), 28, "MODES", CaptionColour);
+        Block(w, t, "HelpModes", rows.Take(ModesLines * LineStep));
         help.Back("HelpBackButton", nameof(CanvasUI.Help_Back), ui.Help_Back, rows.Take(90), new Vector2(420, 76));
         ui.Help = help.Root;
         help.Declare();

@@ -9,8 +9,6 @@ namespace TrioDrop.scene;
 /// <summary>The race's panel under the side panels' figures: a caption, the kept round's score then and the gap, and a cell a place of the well.</summary>
 public static class RaceBoardLayout
 {
-    private static readonly Color CellColour = new(0.62f, 0.66f, 1f);
-
     public static void Build(Widgets w, SceneAssets assets, SidePanels panels)
     {
         var root = panels.SceneObject;
@@ -35,7 +33,7 @@ public static class RaceBoardLayout
             for (var x = 0; x < Game.gridWidth; x++)
             {
                 var cell = w.Image(t, $"RaceCell{x}_{y}", assets.Art.ButtonFace, new Vector2(left + x * RaceBoard.Cell, bottom - y * RaceBoard.Cell),
-                    new Vector2(RaceBoard.Cell - 2, RaceBoard.Cell - 2), CellColour);
+                    new Vector2(RaceBoard.Cell - 2, RaceBoard.Cell - 2), RaceBoard.NoShapeColour);
                 cell.SceneObject.SetActive(false);
                 board.Cells[y * Game.gridWidth + x] = cell;
             }

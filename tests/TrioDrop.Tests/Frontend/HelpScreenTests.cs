@@ -49,6 +49,20 @@ public class HelpScreenTests
         Assert.Equal("КАК ИГРАТЬ", game.Host.Scene!.FindByName("HelpTitle")!.GetComponent<TrioDrop.Engine.Ui.UiText>()!.Text);
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void The_help_names_every_mode_as_the_menu_does_and_the_choose_modes_picks(string language)
+    {
+        using var game = new GameFixture(language: language, beforeLoad: host => FirstStart.Of(host).ShowsHelp = true);
+        game.Step();
+        var text = game.Host.Scene!.FindByName("HelpModes")!.GetComponent<TrioDrop.Engine.Ui.UiText>()!.Text;
+
+        foreach (var mode in TrioDrop.modes.RoundMode.All)
+            Assert.Contains(game.Ui.Localize!.Message(mode.LabelKey, "?"), text);
+        Assert.Contains("1, 2, 3", text);
+    }
+
     [Fact]
     public void A_replay_never_greets_with_the_help_even_before_it_was_seen()
     {

@@ -31,7 +31,7 @@ public class KeptRoundAllocationTests
         {
             Version = "t", Mode = RoundMode.Classic, Date = new DateOnly(2027, 1, 5), StartFrame = 2, EndFrame = 900, Score = 500,
             Grid = [".........."], Scores = [.. Enumerable.Range(1, 200).Select(i => new ScorePoint(i * 0.5, i * 4))],
-            Boards = [.. Enumerable.Range(1, 200).Select(i => new BoardPoint(i * 0.5, i % 2 == 0 ? "070020" : "3ff001"))],
+            Boards = [.. Enumerable.Range(1, 200).Select(i => new BoardPoint(i * 0.5, i % 2 == 0 ? "....111......4......" : "2222222222.......5.."))],
         }, "");
         GameFixture? game = null;
         ReplayKeeper? keeper = null;

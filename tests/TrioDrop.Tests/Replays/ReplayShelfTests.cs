@@ -72,7 +72,7 @@ public class ReplayShelfTests
         {
             Seconds = 61.25, Lines = 7, Pieces = 40, Help = true, RunLanguage = "ru", SystemLanguage = "en", Settings = "{\"FX\":0}",
             Scores = [new ScorePoint(1.5, 4), new ScorePoint(3.25, 48)],
-            Boards = [new BoardPoint(1.5, "070020"), new BoardPoint(3.25, "")],
+            Boards = [new BoardPoint(1.5, "....111......4......"), new BoardPoint(3.25, "")],
         };
 
         var read = ReplayHeader.Parse(written.Text());
@@ -85,6 +85,7 @@ public class ReplayShelfTests
     [InlineData("# TrioDrop replay\n# version 1\n", "no rules")]
     [InlineData("# TrioDrop replay\n# version 1\n# rules x\n", "rules is not a whole number")]
     [InlineData("# TrioDrop replay\n# version 1\n# rules 1\n# mode classic\n# date 2027-01-05\n# seed 1\n# start-mode classic\n# system-language en\n# help 0\n# settings {}\n# start 1\n# end 2\n# score 0\n# lines 0\n# pieces 0\n# seconds 0\n# grid ..........\n# boards 1:07g\n", "boards")]
+    [InlineData("# TrioDrop replay\n# version 1\n# rules 1\n# mode classic\n# date 2027-01-05\n# seed 1\n# start-mode classic\n# system-language en\n# help 0\n# settings {}\n# start 1\n# end 2\n# score 0\n# lines 0\n# pieces 0\n# seconds 0\n# grid ..........\n# cells 1:..12\n", "cells")]
     public void A_header_that_is_no_replay_says_what_is_wrong(string text, string reason)
     {
         var e = Assert.Throws<FormatException>(() => ReplayHeader.Parse(text));
