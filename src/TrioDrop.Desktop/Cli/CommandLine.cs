@@ -18,6 +18,7 @@ public static class CommandLine
           --fps N                 draw at most N frames a second (0, the default: at the screen's refresh
                                   rate; 30: one draw a step); the game steps 30 times a second either way
           --size WxH              open the window with a client area of W by H pixels (e.g. 1280x720)
+          --fullscreen            start in full screen (F11 or Alt+Enter goes back to the window)
           --font FILE             draw text with this TrueType font
           --verbose               show the game's diagnostic lines on the terminal too (warnings and errors
                                   always show; the log file has every line)
@@ -108,6 +109,7 @@ public static class CommandLine
                     "--font" => o with { FontPath = Path(arg, Value()) },
                     "--fps" => o with { DrawRate = DrawRate(Value()) },
                     "--size" => o with { WindowSize = WindowSize(Value()) },
+                    "--fullscreen" => o with { FullScreen = true },
                     _ => throw new FormatException(Unknown(arg)),
                 };
                 if (inline != null && !valueTaken) throw new FormatException($"option {arg} takes no value");
@@ -127,6 +129,7 @@ public static class CommandLine
         if (o.Headless && o.DrawRate != null) return new Result(null, "--fps needs the window; drop --headless");
         if (o.Headless && o.ScreenshotPath != null) return new Result(null, "--screenshot needs the window; drop --headless");
         if (o.Headless && o.WindowSize != null) return new Result(null, "--size needs the window; drop --headless");
+        if (o.Headless && o.FullScreen) return new Result(null, "--fullscreen needs the window; drop --headless");
         if (o.Headless && o.DrawOutPath != null) return new Result(null, "--draw-out needs the window; drop --headless");
         if (o.ScreenshotPath == null && o.DrawOutPath == null && o.ScreenshotAt != null) return new Result(null, "--screenshot-at needs --screenshot or --draw-out");
         if ((o.ScreenshotPath != null || o.DrawOutPath != null) && o.ScreenshotAt == null)

@@ -173,6 +173,7 @@ public static class GameLauncher
                 FontPath = options.FontPath,
                 DrawRate = options.DrawRate ?? 0,
                 WindowSize = options.WindowSize,
+                FullScreen = options.FullScreen,
                 // For comparing pictures and costs on other drivers: still board layers kept in render targets.
                 KeepStillLayers = Environment.GetEnvironmentVariable("TRIODROP_LAYER_CACHE") == "1",
                 Starting = starting,

@@ -37,4 +37,6 @@ public sealed record Options
     public int? DrawRate { get; init; }
     /// <summary>--size: the window's client size in pixels; null for the usual size.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
+    /// <summary>--fullscreen: the window starts in full screen.</summary>
+    public bool FullScreen { get; init; }
 }

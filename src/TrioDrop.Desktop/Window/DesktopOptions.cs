@@ -30,6 +30,9 @@ public sealed class DesktopOptions
     /// <summary>Window client size in pixels; null opens at 85 % of the monitor's height, 9:16.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>Start in full screen; the windowed size (<see cref="WindowSize"/> or the usual one) is where F11 comes back to.</summary>
+    public bool FullScreen { get; init; }
+
     /// <summary>
     /// Run frames as fast as they can be drawn instead of 30 a second (for captures and automation). Game time
     /// still advances 1/30 s per frame, so the run is the same frame for frame.

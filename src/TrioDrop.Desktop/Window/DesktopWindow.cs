@@ -190,6 +190,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         _limit = new BackBufferLimit(_options.MinimumSize is { } least ? new Point(least.Width, least.Height) : null);
         SdlWindow.SetMaximumClientSize(Window.Handle, _limit.Largest.X, _limit.Largest.Y, Host.Log);
         FollowWindowSize();
+        if (_options.FullScreen) ToggleFullScreen();
         if (!_options.Unthrottled && _options.DrawRate == 0)
         {
             var refresh = DisplayRefresh.Rate(Window.Handle);

@@ -16,7 +16,7 @@ public class CommandLineTests
         foreach (var option in new[]
                  {
                      "--headless", "--frames", "--seed", "--lang", "--prefs", "--input", "--record", "--state-out",
-                     "--screenshot", "--screenshot-at", "--draw-out", "--fps", "--size", "--write-icon", "--icon-size", "--write-cache",
+                     "--screenshot", "--screenshot-at", "--draw-out", "--fps", "--size", "--fullscreen", "--write-icon", "--icon-size", "--write-cache",
                      "--version", "--help",
                  })
             Assert.Contains("  " + option + " ", run.Out);
@@ -29,7 +29,7 @@ public class CommandLineTests
 
         var heading = run.Out.IndexOf("\nFor testing and automation:\n", StringComparison.Ordinal);
         Assert.True(heading > 0, run.Out);
-        foreach (var option in new[] { "--lang", "--prefs", "--mode", "--replay", "--fps", "--size", "--font", "--verbose", "--version", "--help" })
+        foreach (var option in new[] { "--lang", "--prefs", "--mode", "--replay", "--fps", "--size", "--fullscreen", "--font", "--verbose", "--version", "--help" })
             Assert.InRange(run.Out.IndexOf("  " + option + " ", StringComparison.Ordinal), 0, heading);
         foreach (var option in new[] { "--headless", "--frames", "--seed", "--input", "--record", "--state-out", "--date", "--screenshot", "--draw-out", "--write-icon", "--write-cache" })
             Assert.True(run.Out.IndexOf("  " + option + " ", StringComparison.Ordinal) > heading, option);
@@ -51,6 +51,7 @@ public class CommandLineTests
     [InlineData("--Verbose", "--verbose")]
     [InlineData("--bogus", null)]
     [InlineData("--fp", "--fps")]
+    [InlineData("--fulscreen", "--fullscreen")]
     [InlineData("-seed", "--seed")]
     [InlineData("--window", null)]
     [InlineData("--xy", null)]
@@ -128,6 +129,8 @@ public class CommandLineTests
     [InlineData("--size 1280x720x2", "--size")]
     [InlineData("--size 99999x720", "--size")]
     [InlineData("--headless --frames 3 --size 1280x720", "--size")]
+    [InlineData("--headless --frames 3 --fullscreen", "--fullscreen")]
+    [InlineData("--fullscreen=yes", "--fullscreen")]
     public void Wrong_usage_prints_one_clear_line_exits_2_and_writes_nothing(string args, string named)
     {
         using var dir = new TempFolder();

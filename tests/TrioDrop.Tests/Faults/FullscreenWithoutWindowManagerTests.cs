@@ -13,23 +13,46 @@ namespace TrioDrop.Tests.Faults;
 public sealed class FullscreenWithoutWindowManagerTests
 {
     [WindowToolFact]
-    public void Fullscreen_switch_that_did_not_happen_is_logged_and_undone_so_the_view_fits_the_window()
+    public void Fullscreen_switch_that_did_not_happen_is_logged_and_undone_so_the_view_fits_the_window() =>
+        // F11 goes in at the first frame and is undone half a second later; the shot is taken seconds after that.
+        SwitchFitsTheWindow([], (program, log) =>
+        {
+            var window = FaultyWindowRuns.Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+            if (window.Length == 0 || !ChildProgram.WaitForLog(program, log, "first frame drawn")) return "";
+            FaultyWindowRuns.Tool(program, "key", "--window", window, "F11");
+            return Geometry(program, log, window);
+        });
+
+    [WindowToolFact]
+    public void A_run_started_with_fullscreen_asks_for_it_and_fits_the_view_to_the_window_it_got() =>
+        SwitchFitsTheWindow(["--fullscreen"], (program, log) =>
+        {
+            var window = FaultyWindowRuns.Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+            if (window.Length == 0 || !ChildProgram.WaitForLog(program, log, "first frame drawn")) return "";
+            return Geometry(program, log, window);
+        });
+
+    private static void SwitchFitsTheWindow(string[] options, Func<Process, string, string> switchAndMeasure)
     {
         using var dir = new TempFolder();
         var shot = dir.File("shot.png");
         var geometry = "";
 
         var run = ChildProgram.Run(
-            // F11 goes in at the first frame and is undone half a second later; the shot is taken seconds after that.
-            ["--seed", "5", "--frames", "120", "--verbose", "--prefs", dir.File("settings.json"), "--screenshot", shot, "--screenshot-at", "120"],
-            whileRunning: program => geometry = PressF11(program, dir.File("triodrop.log")));
+            ["--seed", "5", "--frames", "120", "--verbose", "--prefs", dir.File("settings.json"), "--screenshot", shot, "--screenshot-at", "120", .. options],
+            whileRunning: program => geometry = switchAndMeasure(program, dir.File("triodrop.log")));
 
         Assert.True(run.Code == 0, $"exit {run.Code}\n{run.Err}");
         var size = System.Text.RegularExpressions.Regex.Match(geometry, @"Geometry: (\d+)x(\d+)");
         Assert.True(size.Success, geometry);
         var (width, height) = (int.Parse(size.Groups[1].Value), int.Parse(size.Groups[2].Value));
         var picture = Capture.Load(shot);
-        if (run.ErrLines.Any(l => l.Contains("fullscreen did not happen", StringComparison.Ordinal)))
+        var undone = run.ErrLines.Any(l => l.Contains("fullscreen did not happen", StringComparison.Ordinal));
+        // The switch was asked for: undone where nothing carried it out, else the window fills the display.
+        var display = System.Text.RegularExpressions.Regex.Match(string.Join('\n', run.ErrLines), @"display (\d+) x (\d+)");
+        Assert.True(undone || (display.Success && display.Groups[1].Value == $"{width}" && display.Groups[2].Value == $"{height}"),
+            $"no fullscreen switch in a {width} x {height} window\n{run.Err}");
+        if (undone)
         {
             Assert.Contains($"warning: going fullscreen did not happen (the window stayed {width} x {height}); the view stays as it was", run.ErrLines);
             Assert.Equal($"window {width} x {height}", run.ErrLines.Last(l => l.StartsWith("window ", StringComparison.Ordinal) && !l.StartsWith("window closed", StringComparison.Ordinal)));
@@ -38,11 +61,8 @@ public sealed class FullscreenWithoutWindowManagerTests
         Assert.Equal((width, height), (picture.Width, picture.Height));
     }
 
-    private static string PressF11(Process program, string log)
+    private static string Geometry(Process program, string log, string window)
     {
-        var window = FaultyWindowRuns.Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
-        if (window.Length == 0 || !ChildProgram.WaitForLog(program, log, "first frame drawn")) return "";
-        FaultyWindowRuns.Tool(program, "key", "--window", window, "F11");
         // Where a window manager carries the switch out there is no warning: the wait then ends after its bound.
         ChildProgram.WaitForLog(program, log, "fullscreen did not happen", TimeSpan.FromSeconds(1.5));
         return FaultyWindowRuns.Tool(program, "getwindowgeometry", window);
