@@ -11,7 +11,7 @@ namespace TrioDrop.scene;
 public static class MenuLayout
 {
     private static readonly Vector2 Wide = new(420, 62);
-    private static readonly Color Caption = new(0.78f, 0.8f, 1f);
+    private static readonly Color Caption = ScreenFrame.LightCaptionColour;
     private const float Row = 68;
 
     public static void Build(Widgets w, Transform canvas, CanvasUI ui)

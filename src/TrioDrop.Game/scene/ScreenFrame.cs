@@ -24,6 +24,8 @@ public sealed class ScreenFrame
 {
     public static readonly Color TitleColour = Color.FromRgb(0xFFE27A);
     public static readonly Color CaptionColour = new(0.75f, 0.78f, 1f);
+    /// <summary>A shade lighter, for the menu's best-score caption and the settings' volume captions.</summary>
+    public static readonly Color LightCaptionColour = new(0.78f, 0.8f, 1f);
     public static readonly Vector2 BackSize = new(420, 84);
 
     private readonly CanvasUI _ui;

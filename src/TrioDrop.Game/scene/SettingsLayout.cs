@@ -14,7 +14,7 @@ namespace TrioDrop.scene;
 /// </summary>
 public static class SettingsLayout
 {
-    private static readonly Color Caption = new(0.78f, 0.8f, 1f);
+    private static readonly Color Caption = ScreenFrame.LightCaptionColour;
     private static readonly Color SliderTrack = Color.FromRgb(0x141A3C);
     private const float SwitchHeight = 72;
     private const float VolumeHeight = 94;

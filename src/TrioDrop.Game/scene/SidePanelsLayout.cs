@@ -19,7 +19,7 @@ public static class SidePanelsLayout
     private const float Left = -Width / 2 + Pad;
     private const float Right = Width / 2 - Pad;
     private const float RowHeight = 38f;
-    private static readonly Color CaptionColour = new(0.75f, 0.78f, 1f);
+    private static readonly Color CaptionColour = ScreenFrame.CaptionColour;
     private static readonly Color Gold = Color.FromRgb(0xFFE27A);
     private static readonly Color Face = new(1f, 1f, 1f, 0.88f);
 
