@@ -100,6 +100,21 @@ public sealed class FaultyWindowRuns : IDisposable
         QuitSignal.Send(program);
     }
 
+    /// <summary>
+    /// Sizes the window and waits for the game to log <paramref name="awaited"/>; the request is made again every few
+    /// seconds, as one sent while a loaded machine's window was still settling can be lost.
+    /// </summary>
+    internal static bool Resize(Process program, string window, string log, int width, int height, string awaited)
+    {
+        var deadline = DateTime.UtcNow.AddMinutes(1);
+        while (!program.HasExited && DateTime.UtcNow < deadline)
+        {
+            Tool(program, "windowsize", window, $"{width}", $"{height}");
+            if (ChildProgram.WaitForLog(program, log, awaited, TimeSpan.FromSeconds(5))) return true;
+        }
+        return false;
+    }
+
     /// <summary>Runs xdotool on the display the program's window is on (its own, see <see cref="ChildProgram.Run"/>).</summary>
     internal static string Tool(Process program, params string[] args)
     {

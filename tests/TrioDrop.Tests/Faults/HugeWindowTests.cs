@@ -24,10 +24,8 @@ public sealed class HugeWindowTests
             {
                 var window = FaultyWindowRuns.Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
                 if (window.Length == 0 || !ChildProgram.WaitForLog(program, log, "first frame drawn")) return;
-                FaultyWindowRuns.Tool(program, "windowsize", window, "20000", "20000");
-                ChildProgram.WaitForLog(program, log, "window 8192 x 8192");
-                FaultyWindowRuns.Tool(program, "windowsize", window, "400", "700");
-                ChildProgram.WaitForLog(program, log, "window 400 x 700");
+                FaultyWindowRuns.Resize(program, window, log, 20000, 20000, "window 8192 x 8192");
+                FaultyWindowRuns.Resize(program, window, log, 400, 700, "window 400 x 700");
                 // The big buffers go once a few frames have been drawn at the small size: waited for, as a loaded
                 // machine may take a while to draw them.
                 var until = DateTime.UtcNow.AddMinutes(1);

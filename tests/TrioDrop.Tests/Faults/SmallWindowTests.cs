@@ -25,8 +25,7 @@ public sealed class SmallWindowTests
                 if (window.Length == 0 || !ChildProgram.WaitForLog(program, log, "first frame drawn")) return;
                 foreach (var (width, height) in sizes)
                 {
-                    FaultyWindowRuns.Tool(program, "windowsize", window, $"{width}", $"{height}");
-                    ChildProgram.WaitForLog(program, log, $"window {Math.Max(width, 360)} x {Math.Max(height, 640)}");
+                    FaultyWindowRuns.Resize(program, window, log, width, height, $"window {Math.Max(width, 360)} x {Math.Max(height, 640)}");
                 }
                 program.Kill();
             });

@@ -31,8 +31,7 @@ public sealed class SyncAfterResizeTests
                 if (window.Length == 0 || !ChildProgram.WaitForLog(program, log, "first frame drawn")) return;
                 // The slow frames give the first verdict.
                 ChildProgram.WaitForLog(program, log, "vertical sync", TimeSpan.FromSeconds(30));
-                FaultyWindowRuns.Tool(program, "windowsize", window, "360", "640");
-                ChildProgram.WaitForLog(program, log, "window 360 x 640");
+                FaultyWindowRuns.Resize(program, window, log, 360, 640, "window 360 x 640");
                 // Small frames are fast: looking again finds no vertical sync (on a screen without it, as Xvfb is).
                 ChildProgram.WaitForLog(program, log, "no vertical sync", TimeSpan.FromSeconds(20));
                 Thread.Sleep(QuitSignal.Settle);
