@@ -162,6 +162,10 @@ public static class GameLauncher
                 if (failed == null) DesktopRunner.HandBackStartGarbage();
                 return failed ?? ExitOk;
             });
+            // Finding and reading the font waits for a successful start (its lines then reach the terminal as
+            // before, and a run that fails to start says nothing of fonts), but not for the window.
+            var text = starting.ContinueWith(s => s.Result == ExitOk ? TextRenderer.Load(log, options.FontPath) : null,
+                CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
             var run = DesktopRunner.RunWindow(host, new DesktopOptions
             {
                 Frames = options.Frames,
@@ -177,6 +181,7 @@ public static class GameLauncher
                 // For comparing pictures and costs on other drivers: still board layers kept in render targets.
                 KeepStillLayers = Environment.GetEnvironmentVariable("TRIODROP_LAYER_CACHE") == "1",
                 Starting = starting,
+                Text = text,
                 QuitRequested = () => signals.Requested,
             });
             code = run.ExitCode;
