@@ -162,10 +162,9 @@ public static class GameLauncher
                 if (failed == null) DesktopRunner.HandBackStartGarbage();
                 return failed ?? ExitOk;
             });
-            // Finding and reading the font waits for a successful start (its lines then reach the terminal as
-            // before, and a run that fails to start says nothing of fonts), but not for the window.
-            var text = starting.ContinueWith(s => s.Result == ExitOk ? TextRenderer.Load(log, options.FontPath) : null,
-                CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+            // The font is found and read beside the start and the window; its lines reach the terminal with the
+            // start's, and not at all when the start fails.
+            var text = Task.Run<TextRenderer?>(() => TextRenderer.Load(log, options.FontPath, heldForStart: true));
             var run = DesktopRunner.RunWindow(host, new DesktopOptions
             {
                 Frames = options.Frames,

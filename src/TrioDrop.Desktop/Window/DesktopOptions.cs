@@ -71,8 +71,8 @@ public sealed class DesktopOptions
     public Task<int>? Starting { get; init; }
 
     /// <summary>
-    /// The font found and read on a worker once the start has succeeded, while the window and its device are still
-    /// being made (null when the start failed); without it the window finds the font at <see cref="FontPath"/> itself.
+    /// The font, found and read on a worker while the window and its device are made; without it the window finds
+    /// the font at <see cref="FontPath"/> itself.
     /// </summary>
     internal Task<Text.TextRenderer?>? Text { get; init; }
 
