@@ -162,6 +162,9 @@ public static class GameLauncher
                 if (failed == null) DesktopRunner.HandBackStartGarbage();
                 return failed ?? ExitOk;
             });
+            // The font is found and read beside the start and the window; its lines reach the terminal with the
+            // start's, and not at all when the start fails.
+            var text = Task.Run<TextRenderer?>(() => TextRenderer.Load(log, options.FontPath, heldForStart: true));
             var run = DesktopRunner.RunWindow(host, new DesktopOptions
             {
                 Frames = options.Frames,
@@ -177,6 +180,7 @@ public static class GameLauncher
                 // For comparing pictures and costs on other drivers: still board layers kept in render targets.
                 KeepStillLayers = Environment.GetEnvironmentVariable("TRIODROP_LAYER_CACHE") == "1",
                 Starting = starting,
+                Text = text,
                 QuitRequested = () => signals.Requested,
             });
             code = run.ExitCode;

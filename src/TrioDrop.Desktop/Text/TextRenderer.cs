@@ -53,7 +53,12 @@ internal sealed class TextRenderer
     /// The first candidate with every letter the language files use that loads wins; without one, the first font that
     /// lacks some of them, and the log says so once; with no font at all texts are not drawn.
     /// </summary>
-    public static TextRenderer Load(GameLog log, string? configured, FontLocator? locator = null)
+    /// <remarks>
+    /// With <paramref name="heldForStart"/> the font is found while the run starts: a log still holding its terminal
+    /// lines shows them once the start succeeds (and never for a start that fails), so the warning that no font was
+    /// found is not written there on its own.
+    /// </remarks>
+    public static TextRenderer Load(GameLog log, string? configured, FontLocator? locator = null, bool heldForStart = false)
     {
         locator ??= new FontLocator { Log = log };
         if (!string.IsNullOrWhiteSpace(configured) && !File.Exists(configured))
@@ -83,7 +88,7 @@ internal sealed class TextRenderer
         var none = "no font with every letter of the game's languages found (name one with --font); " +
                    (latinOnly == null ? "texts are not drawn" : $"texts lose the letters it lacks in {latinOnly}");
         log.Warning(none);
-        if (!log.EchoToStandardError) Console.Error.WriteLine("warning: " + none);
+        if (!log.EchoToStandardError && !heldForStart) Console.Error.WriteLine("warning: " + none);
         var latin = latinOnly == null ? null : Make(log, latinOnly, latinOnlyData!);
         if (latin != null) log.Info($"font: {latinOnly}");
         return new TextRenderer(latin, latin == null ? null : latinOnly, log);

@@ -93,10 +93,9 @@ public sealed class DesktopBackend : IBackend
         if (_drawn) _audio.StartReady();
     }
 
-    internal void Attach(DesktopWindow window, GraphicsDevice device, string? fontPath)
+    internal void Attach(DesktopWindow window, GraphicsDevice device, TextRenderer text)
     {
         _window = window;
-        var text = TextRenderer.Load(_log, fontPath);
         FontFile = text.FontFile;
         _renderer = new SceneRenderer(device, text);
         _pointerEvents = new SdlPointerEvents(_log);

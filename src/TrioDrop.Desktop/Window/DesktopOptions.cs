@@ -70,6 +70,12 @@ public sealed class DesktopOptions
     /// </summary>
     public Task<int>? Starting { get; init; }
 
+    /// <summary>
+    /// The font, found and read on a worker while the window and its device are made; without it the window finds
+    /// the font at <see cref="FontPath"/> itself.
+    /// </summary>
+    internal Task<Text.TextRenderer?>? Text { get; init; }
+
     /// <summary>Asked before each frame: true closes the window as the player would (a quit signal came).</summary>
     public Func<bool>? QuitRequested { get; init; }
 

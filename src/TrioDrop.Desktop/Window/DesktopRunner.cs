@@ -21,6 +21,12 @@ public static class DesktopRunner
     /// </summary>
     public static void HandBackStartGarbage() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
+    /// <summary>A window that never drew leaves no worker still reading the font (and writing to the log) behind it.</summary>
+    private static void WaitForFont(DesktopOptions options)
+    {
+        if (options.Text is { } text) Task.WhenAny(text).Wait();
+    }
+
     public static DesktopRunResult RunWindow(GameHost host, DesktopOptions options)
     {
         if (host.Backend is not DesktopBackend backend)
@@ -71,8 +77,15 @@ public static class DesktopRunner
         // A window that could not open still waits for the start, so that no worker is left loading; a run that
         // failed to start, or whose window never opened, runs no quit steps and writes no settings.
         if (options.Starting is { } starting && starting.GetAwaiter().GetResult() is var startCode and not 0)
+        {
+            WaitForFont(options);
             return new DesktopRunResult(startCode, stats, host.Clock.Frame);
-        if (window is not { IsOpen: true }) return new DesktopRunResult(exitCode, stats, host.Clock.Frame);
+        }
+        if (window is not { IsOpen: true })
+        {
+            WaitForFont(options);
+            return new DesktopRunResult(exitCode, stats, host.Clock.Frame);
+        }
         // Not reached when the game itself threw: its quit steps would only run on a broken state.
         host.Quit();
         return new DesktopRunResult(exitCode, stats, host.Clock.Frame);

@@ -5,6 +5,7 @@ using Microsoft.Xna.Framework.Input.Touch;
 using TrioDrop.Engine;
 using TrioDrop.Engine.Timing;
 using TrioDrop.Desktop.Drawing;
+using TrioDrop.Desktop.Text;
 
 namespace TrioDrop.Desktop.Window;
 
@@ -183,7 +184,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
             return;
         }
         Host.Log.Info(SdlVideo.Describe());
-        _backend.Attach(this, GraphicsDevice, _options.FontPath);
+        _backend.Attach(this, GraphicsDevice, _options.Text?.GetAwaiter().GetResult() ?? TextRenderer.Load(Host.Log, _options.FontPath));
         if (_options.MinimumSize is { } min) SdlWindow.SetMinimumClientSize(Window.Handle, min.Width, min.Height, Host.Log);
         if (_options.Icon is { } icon) SdlWindow.SetWindowIcon(Window.Handle, icon.GetAwaiter().GetResult(), Host.Log);
         if (_backend.Renderer is { } renderer) renderer.Layers.Enabled = _options.KeepStillLayers;
