@@ -83,11 +83,7 @@ public sealed class FaultyWindowRuns : IDisposable
         // The window is found as soon as it exists; until its first frame the game may still size it (to its minimum).
         if (window.Length == 0 || !ChildProgram.WaitForLog(program, Path.Combine(_dir.Path, "handled", "triodrop.log"), "first frame drawn")) return;
         Tool(program, "windowsize", window, "1", "1");
-        // xdotool answers nothing while the window is being reconfigured, which a loaded machine may stretch out.
-        var deadline = DateTime.UtcNow.AddMinutes(1);
-        var geometry = "";
-        do geometry = Tool(program, "getwindowgeometry", window);
-        while (!geometry.Contains("Geometry:", StringComparison.Ordinal) && !program.HasExited && DateTime.UtcNow < deadline);
+        Geometry(program, window);
         Thread.Sleep(300);
         Tool(program, "windowunmap", window);
         Thread.Sleep(300);
@@ -98,6 +94,17 @@ public sealed class FaultyWindowRuns : IDisposable
         Thread.Sleep(QuitSignal.Settle);
         HandledWhileRunning = !program.HasExited;
         QuitSignal.Send(program);
+    }
+
+    /// <summary>The window's geometry as xdotool tells it, asked again while it answers nothing (it does not while the window is
+    /// being reconfigured, which a loaded machine may stretch out).</summary>
+    internal static string Geometry(Process program, string window)
+    {
+        var deadline = DateTime.UtcNow.AddMinutes(1);
+        var geometry = "";
+        do geometry = Tool(program, "getwindowgeometry", window);
+        while (!geometry.Contains("Geometry:", StringComparison.Ordinal) && !program.HasExited && DateTime.UtcNow < deadline);
+        return geometry;
     }
 
     /// <summary>

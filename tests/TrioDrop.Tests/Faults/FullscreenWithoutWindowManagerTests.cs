@@ -65,6 +65,6 @@ public sealed class FullscreenWithoutWindowManagerTests
     {
         // Where a window manager carries the switch out there is no warning: the wait then ends after its bound.
         ChildProgram.WaitForLog(program, log, "fullscreen did not happen", TimeSpan.FromSeconds(1.5));
-        return FaultyWindowRuns.Tool(program, "getwindowgeometry", window);
+        return FaultyWindowRuns.Geometry(program, window);
     }
 }
