@@ -179,7 +179,7 @@ public sealed class Bindings
     /// controls existed); entries that name no key or button, or timings out of range, take their defaults and
     /// are named in one warning. The defaults are written back in memory, so the warning comes once.
     /// </summary>
-    public static Bindings Load(PreferenceStore store, GameLog log, IReadOnlyList<ButtonDevice>? devices = null)
+    public static Bindings Load(PreferenceStore store, IReadOnlyList<ButtonDevice>? devices = null)
     {
         var b = new Bindings(devices);
         var broken = new List<string>();
@@ -194,15 +194,11 @@ public sealed class Bindings
         b.RepeatDelayMs = ReadTiming(store, RepeatDelayKey, DefaultRepeatDelayMs, MaxRepeatDelayMs, broken);
         b.RepeatIntervalMs = ReadTiming(store, RepeatIntervalKey, DefaultRepeatIntervalMs, MaxRepeatIntervalMs, broken);
         if (cut.Count > 0)
-        {
             store.Reject($"settings file {store.Path}: {string.Join(", ", cut)} name more than the {MaxNames} keys or buttons an action takes; keeping the first {MaxNames} of each");
-            b.WriteTo(store);
-        }
         if (broken.Count > 0)
-        {
             store.Reject($"settings file {store.Path}: {string.Join(", ", broken.Distinct(StringComparer.Ordinal))} name no key or button, take another action's or are out of range; using the defaults for them");
-            b.WriteTo(store);
-        }
+        // What was dropped is written back as kept, so the file says what the game does.
+        if (cut.Count > 0 || broken.Count > 0) b.WriteTo(store);
         return b;
     }
 

@@ -30,7 +30,7 @@ public sealed class PlayControls : Behaviour
     public int Move { get; private set; }
     public bool SoftDrop { get; private set; }
 
-    protected override void Awake() => Bindings = Bindings.Load(Host.Prefs, Host.Log, Host.Devices);
+    protected override void Awake() => Bindings = Bindings.Load(Host.Prefs, Host.Devices);
 
     protected override void Update()
     {

@@ -22,7 +22,7 @@ public sealed class SettingsBindingTests
         File.WriteAllText(path, json);
         var log = new GameLog { EchoToStandardError = false };
         var store = new PreferenceStore(path, log);
-        return (Bindings.Load(store, log), log, store);
+        return (Bindings.Load(store), log, store);
     }
 
     [Theory]
@@ -54,7 +54,7 @@ public sealed class SettingsBindingTests
         Assert.Contains("Key.MoveLeft", warning);
         // What is saved next reads back without a word, and no action is saved without keys.
         Assert.NotEqual("", store.GetText("Key.Pause"));
-        var again = Bindings.Load(store, log);
+        var again = Bindings.Load(store);
         Assert.Single(log.Lines, l => l.StartsWith("warning: ", StringComparison.Ordinal));
         Assert.Equal(["Escape", "P"], again.Keys(PlayAction.Pause));
     }

@@ -124,7 +124,7 @@ public sealed class NewDeviceTests
         File.WriteAllText(dir.File("settings.json"), settings);
         var store = new PreferenceStore(dir.File("settings.json"), log);
 
-        var b = Bindings.Load(store, log, WithPedals);
+        var b = Bindings.Load(store, WithPedals);
 
         var warning = Assert.Single(log.Lines, l => l.StartsWith("warning", StringComparison.Ordinal));
         Assert.Contains(named, warning);

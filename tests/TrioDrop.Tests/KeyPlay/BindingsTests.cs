@@ -139,7 +139,7 @@ public class BindingsTests
         var log = new GameLog { EchoToStandardError = false };
         var store = new PreferenceStore(path, log);
 
-        var b = Bindings.Load(store, log);
+        var b = Bindings.Load(store);
 
         Assert.Equal(["Left", "A"], b.Keys(PlayAction.MoveLeft));
         Assert.Equal(["Up", "W", "X"], b.Keys(PlayAction.Turn));
@@ -156,7 +156,7 @@ public class BindingsTests
         Assert.Equal(40, store.GetInt("bestScore"));
 
         // The defaults were put back in the store: the next scene load reads them without a word.
-        var again = Bindings.Load(store, log);
+        var again = Bindings.Load(store);
         Assert.Single(log.Lines, l => l.Contains("name no key"));
         Assert.Equal(["Left", "A"], again.Keys(PlayAction.MoveLeft));
     }
