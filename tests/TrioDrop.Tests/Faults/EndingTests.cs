@@ -134,7 +134,7 @@ public sealed class EndingTests
             environment: new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "none-at-all" },
             whileRunning: program =>
             {
-                var window = FaultyWindowRuns.Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+                var window = FaultyWindowRuns.FindWindow(program);
                 if (window.Length == 0 || !ChildProgram.WaitForLog(program, dir.File("triodrop.log"), "first frame drawn")) return;
                 Thread.Sleep(PlayMilliseconds);
                 FaultyWindowRuns.Tool(program, "windowclose", window);

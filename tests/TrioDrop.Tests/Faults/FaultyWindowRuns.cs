@@ -79,7 +79,7 @@ public sealed class FaultyWindowRuns : IDisposable
 
     private void HandleWindow(Process program)
     {
-        var window = Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+        var window = FindWindow(program);
         // The window is found as soon as it exists; until its first frame the game may still size it (to its minimum).
         if (window.Length == 0 || !ChildProgram.WaitForLog(program, Path.Combine(_dir.Path, "handled", "triodrop.log"), "first frame drawn")) return;
         Tool(program, "windowsize", window, "1", "1");
@@ -94,6 +94,22 @@ public sealed class FaultyWindowRuns : IDisposable
         Thread.Sleep(QuitSignal.Settle);
         HandledWhileRunning = !program.HasExited;
         QuitSignal.Send(program);
+    }
+
+    /// <summary>
+    /// The program's window, looked for again every fifth of a second for up to a minute ("" if it never shows): one
+    /// blocking search can miss a window that a loaded machine is still mapping.
+    /// </summary>
+    internal static string FindWindow(Process program)
+    {
+        var deadline = DateTime.UtcNow.AddMinutes(1);
+        while (!program.HasExited && DateTime.UtcNow < deadline)
+        {
+            var found = Tool(program, "search", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+            if (found.Length > 0) return found;
+            Thread.Sleep(200);
+        }
+        return "";
     }
 
     /// <summary>The window's geometry as xdotool tells it, asked again while it answers nothing (it does not while the window is

@@ -17,7 +17,7 @@ public sealed class FullscreenWithoutWindowManagerTests
         // F11 goes in at the first frame and is undone half a second later; the shot is taken seconds after that.
         SwitchFitsTheWindow([], (program, log) =>
         {
-            var window = FaultyWindowRuns.Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+            var window = FaultyWindowRuns.FindWindow(program);
             if (window.Length == 0 || !ChildProgram.WaitForLog(program, log, "first frame drawn")) return "";
             FaultyWindowRuns.Tool(program, "key", "--window", window, "F11");
             return Geometry(program, log, window);
@@ -27,7 +27,7 @@ public sealed class FullscreenWithoutWindowManagerTests
     public void A_run_started_with_fullscreen_asks_for_it_and_fits_the_view_to_the_window_it_got() =>
         SwitchFitsTheWindow(["--fullscreen"], (program, log) =>
         {
-            var window = FaultyWindowRuns.Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+            var window = FaultyWindowRuns.FindWindow(program);
             if (window.Length == 0 || !ChildProgram.WaitForLog(program, log, "first frame drawn")) return "";
             return Geometry(program, log, window);
         });

@@ -22,7 +22,7 @@ public sealed class HugeWindowTests
         ChildProgram.Run(["--frames", "900", "--seed", "5", "--prefs", dir.File("settings.json")],
             whileRunning: program =>
             {
-                var window = FaultyWindowRuns.Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+                var window = FaultyWindowRuns.FindWindow(program);
                 if (window.Length == 0 || !ChildProgram.WaitForLog(program, log, "first frame drawn")) return;
                 FaultyWindowRuns.Resize(program, window, log, 20000, 20000, "window 8192 x 8192");
                 FaultyWindowRuns.Resize(program, window, log, 400, 700, "window 400 x 700");

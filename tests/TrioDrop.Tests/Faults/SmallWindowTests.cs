@@ -21,7 +21,7 @@ public sealed class SmallWindowTests
         ChildProgram.Run(["--frames", "3000", "--seed", "5", "--prefs", dir.File("settings.json")],
             whileRunning: program =>
             {
-                var window = FaultyWindowRuns.Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+                var window = FaultyWindowRuns.FindWindow(program);
                 if (window.Length == 0 || !ChildProgram.WaitForLog(program, log, "first frame drawn")) return;
                 foreach (var (width, height) in sizes)
                 {

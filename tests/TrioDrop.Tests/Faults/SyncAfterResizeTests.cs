@@ -27,7 +27,7 @@ public sealed class SyncAfterResizeTests
                 "--state-out", dir.File("s.json")],
             whileRunning: program =>
             {
-                var window = FaultyWindowRuns.Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+                var window = FaultyWindowRuns.FindWindow(program);
                 if (window.Length == 0 || !ChildProgram.WaitForLog(program, log, "first frame drawn")) return;
                 // The slow frames give the first verdict.
                 ChildProgram.WaitForLog(program, log, "vertical sync", TimeSpan.FromSeconds(30));

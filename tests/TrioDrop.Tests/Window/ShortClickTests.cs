@@ -48,7 +48,7 @@ public sealed class ShortClickTests
 
     private static int Click(Process program, string log)
     {
-        var window = FaultyWindowRuns.Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+        var window = FaultyWindowRuns.FindWindow(program);
         if (window.Length == 0) return 0;
         // The window steps once it has drawn its first frame; clicks before that would meet a closed window.
         if (!ChildProgram.WaitForLog(program, log, "first frame drawn")) return 0;

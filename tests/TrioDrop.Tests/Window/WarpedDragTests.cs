@@ -52,7 +52,7 @@ public sealed class WarpedDragTests
 
     private static bool Drag(Process program, string log)
     {
-        var window = FaultyWindowRuns.Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+        var window = FaultyWindowRuns.FindWindow(program);
         if (window.Length == 0) return false;
         if (!ChildProgram.WaitForLog(program, log, "first frame drawn")) return false;
         // The menu takes presses half a second of game time after it is up, which a loaded machine's start stretches.

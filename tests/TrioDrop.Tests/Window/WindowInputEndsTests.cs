@@ -120,7 +120,7 @@ public sealed class WindowInputEndsTests
 
     private static string? Window(Process program, string log)
     {
-        var window = FaultyWindowRuns.Tool(program, "search", "--sync", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+        var window = FaultyWindowRuns.FindWindow(program);
         if (window.Length == 0 || !ChildProgram.WaitForLog(program, log, "first frame drawn")) return null;
         FaultyWindowRuns.Tool(program, "windowfocus", "--sync", window);
         // The menu takes presses half a second after it is up.
