@@ -98,14 +98,15 @@ public sealed class FaultyWindowRuns : IDisposable
 
     /// <summary>
     /// The program's window, looked for again every fifth of a second for up to a minute ("" if it never shows): one
-    /// blocking search can miss a window that a loaded machine is still mapping.
+    /// blocking search can miss a window that a loaded machine is still mapping. Only a shown window counts: the
+    /// graphics library first makes a hidden one it soon destroys, and sizing that one would change nothing.
     /// </summary>
     internal static string FindWindow(Process program)
     {
         var deadline = DateTime.UtcNow.AddMinutes(1);
         while (!program.HasExited && DateTime.UtcNow < deadline)
         {
-            var found = Tool(program, "search", "--pid", $"{program.Id}").Split('\n')[0].Trim();
+            var found = Tool(program, "search", "--onlyvisible", "--pid", $"{program.Id}").Split('\n')[0].Trim();
             if (found.Length > 0) return found;
             Thread.Sleep(200);
         }
