@@ -13,6 +13,11 @@ public sealed partial class CanvasUI
 
     public SceneObject? Help;
     public HelpRow[] HelpRows = Array.Empty<HelpRow>();
+    /// <summary>The modes, with the keys and pad buttons that pick in the choose mode as bound now.</summary>
+    public UiText? HelpModes;
+
+    private static readonly PlayAction[] Picks = [PlayAction.PickFirst, PlayAction.PickSecond, PlayAction.PickThird];
+    private static readonly PlayAction[] PadSteps = [PlayAction.PickPrevious, PlayAction.PickNext];
 
     public void Menu_Help() => OpenHelp(Menu);
     public void Pause_Help() => OpenHelp(Pause);
@@ -46,6 +51,7 @@ public sealed partial class CanvasUI
     public void WriteHelpControls()
     {
         var bindings = Controls?.Bindings;
+        if (HelpModes != null && bindings != null) HelpModes.Text = ModesText(bindings);
         foreach (var row in HelpRows)
         {
             if (Scene.FindByName("Controls" + row.Action + "Caption")?.GetComponent<UiText>() is { } caption) row.Caption.Text = caption.Text;
@@ -53,5 +59,18 @@ public sealed partial class CanvasUI
             row.Keys.Text = BoundNames.Fit(bindings.Keys(row.Action), Engine.Input.ButtonDevices.Keyboard.Label, scene.HelpLayout.KeysRoom);
             row.Pad.Text = BoundNames.Fit(bindings.Pad(row.Action), Engine.Input.ButtonDevices.Gamepad.Label, scene.HelpLayout.PadRoom);
         }
+    }
+
+    /// <summary>
+    /// The first key of each pick ("1, 2, 3") and the pad's buttons that step through the trio ("LB, RB"), written
+    /// into the modes' text: a player who moved the picks reads where they went.
+    /// </summary>
+    private string ModesText(Bindings bindings)
+    {
+        var keys = Engine.Input.ButtonDevices.Keyboard.Label;
+        var picks = string.Join(", ", Picks.Select(p => bindings.Keys(p) is [var first, ..] ? keys(first) : "-"));
+        var steps = BoundNames.All(PadSteps.SelectMany(bindings.Pad).ToArray(), Engine.Input.ButtonDevices.Gamepad.Label);
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            Message("HelpModes", "CLASSIC, TODAY, CHOOSE: {0} / {1}"), picks, steps);
     }
 }

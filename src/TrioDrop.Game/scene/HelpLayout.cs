@@ -70,12 +70,16 @@ public static class HelpLayout
         w.Text(t, "HelpRulesCaption", new Vector2(0, rows.Take(CaptionStep)), 28, "THE ROUND", CaptionColour);
         Block(w, t, "HelpRules", rows.Take(RulesLines * LineStep));
         w.Text(t, "HelpModesCaption", new Vector2(0, rows.Take(CaptionStep)), 28, "MODES", CaptionColour);
-        Block(w, t, "HelpModes", rows.Take(ModesLines * LineStep));
+        ui.HelpModes = Block(w, t, "HelpModes", rows.Take(ModesLines * LineStep));
         help.Back("HelpBackButton", nameof(CanvasUI.Help_Back), ui.Help_Back, rows.Take(90), new Vector2(420, 76));
         ui.Help = help.Root;
         help.Declare();
     }
 
-    private static void Block(Widgets w, Transform t, string name, float y) =>
-        w.Text(t, name, new Vector2(0, y), TextSize, "").MaxWidth = 2 * Inner;
+    private static UiText Block(Widgets w, Transform t, string name, float y)
+    {
+        var text = w.Text(t, name, new Vector2(0, y), TextSize, "");
+        text.MaxWidth = 2 * Inner;
+        return text;
+    }
 }

@@ -126,6 +126,26 @@ public class HelpScreenTests
     }
 
     [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    public void The_choose_modes_picks_read_as_bound_now(string language)
+    {
+        using var game = new GameFixture(language: language);
+        game.Step(10);
+        var bindings = game.Ui.Controls!.Bindings;
+        bindings.Bind(ButtonDevices.Keyboard, PlayAction.PickFirst, "Q");
+        bindings.Bind(ButtonDevices.Gamepad, PlayAction.PickNext, "RightTrigger");
+
+        game.Ui.Menu_Help();
+        game.Step();
+
+        var text = game.Ui.HelpModes!.Text;
+        Assert.Contains("Q, 2, 3", text);
+        Assert.Contains($"LB, {ButtonDevices.Gamepad.Label("RightTrigger")}", text);
+        Assert.DoesNotContain("{", text);
+    }
+
+    [Theory]
     [InlineData("""{"HelpSeen": 1}""", 1, 0)]
     [InlineData("""{"HelpSeen": 7}""", 0, 1)]
     [InlineData("""{"HelpSeen": -1}""", 0, 1)]
