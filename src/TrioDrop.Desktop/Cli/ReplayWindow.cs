@@ -17,9 +17,10 @@ internal static class ReplayWindow
         try
         {
             var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { UseShellExecute = false };
-            // Run as "dotnet TrioDrop.dll": the program is the assembly the host was given.
+            // Run as "dotnet TrioDrop.dll": the program is the assembly the host was given. (A program of one file,
+            // whose assemblies have no file of their own, is never run so.)
             if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
-                start.ArgumentList.Add(typeof(ReplayWindow).Assembly.Location);
+                start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(ReplayWindow).Assembly.GetName().Name + ".dll"));
             start.ArgumentList.Add("--replay");
             start.ArgumentList.Add(Path.GetFullPath(file));
             if (options.PrefsPath != null)
