@@ -1,9 +1,10 @@
 """Checks the release builds under dist/ as far as this machine can without running them: the expected files,
 the kind and processor of each binary (and, for Apple silicon, its code signature), ReadyToRun code in the
-game's assemblies, the designer data, the font and the carried art (of this very build), no debugging data and no
-folder of the building machine in any file, the Windows program's manifest, version and icons, the desktop entry,
-icons and AppStream description (also by desktop-file-validate and appstreamcli where they are installed), the app
-bundle's Info.plist and icon sizes and that its Contents/MacOS holds nothing but code, each archive's size and that it holds exactly its folder.
+game's assemblies (beside the program, or inside it where the program is one file, as on macOS), the designer
+data, the font and the carried art (of this very build), no debugging data and no folder of the building machine
+in any file, the Windows program's manifest, version and icons, the desktop entry, icons and AppStream description
+(also by desktop-file-validate and appstreamcli where they are installed), the app bundle's Info.plist, its icon
+sizes and that its Contents/MacOS holds nothing but code, each archive's size and that it holds exactly its folder.
 
     python3 packaging/check.py DIST VERSION SYSTEM...
 """
