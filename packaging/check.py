@@ -1,9 +1,10 @@
 """Checks the release builds under dist/ as far as this machine can without running them: the expected files,
 the kind and processor of each binary (and, for Apple silicon, its code signature), ReadyToRun code in the
-game's assemblies, the designer data, the font and the carried art (of this very build), no debugging data and no
-folder of the building machine in any file, the Windows program's manifest, version and icons, the desktop entry,
-icons and AppStream description (also by desktop-file-validate and appstreamcli where they are installed), the app
-bundle's Info.plist and icon sizes, each archive's size and that it holds exactly its folder.
+game's assemblies (beside the program, or inside it where the program is one file, as on macOS), the designer
+data, the font and the carried art (of this very build), no debugging data and no folder of the building machine
+in any file, the Windows program's manifest, version and icons, the desktop entry, icons and AppStream description
+(also by desktop-file-validate and appstreamcli where they are installed), the app bundle's Info.plist, its icon
+sizes and that its Contents/MacOS holds nothing but code, each archive's size and that it holds exactly its folder.
 
     python3 packaging/check.py DIST VERSION SYSTEM...
 """
@@ -19,6 +20,8 @@ import subprocess
 import sys
 import tarfile
 import zipfile
+
+from bundle import carried_files
 
 GAME_ASSEMBLIES = ["TrioDrop.dll", "TrioDrop.Game.dll", "TrioDrop.Engine.dll", "MonoGame.Framework.dll"]
 # The designer data ships as the source tree holds it.
@@ -71,6 +74,8 @@ CPU_NAMES = {0x01000007: "x86_64", 0x0100000C: "arm64"}
 
 def macho_slices(data):
     """(cpu, offset) of each architecture in a Mach-O file, thin or universal; None when it is not one."""
+    if len(data) < 8:
+        return None
     if data[:4] == b"\xca\xfe\xba\xbe":
         count = struct.unpack_from(">I", data, 4)[0]
         return [struct.unpack_from(">III", data, 8 + 20 * i)[::2] for i in range(count)]
@@ -202,6 +207,14 @@ def read(path):
         return f.read()
 
 
+def assembly(folder, program, name):
+    """An assembly's bytes: beside the program, or carried inside it (the macOS program is one file); None without."""
+    path = os.path.join(folder, name)
+    if os.path.isfile(path):
+        return read(path)
+    return (carried_files(read(program)) or {}).get(name) if os.path.isfile(program) else None
+
+
 def check_binaries(p, rid, folder, program):
     system = SYSTEMS[rid]
     for name in [program] + [os.path.join(folder, n) for n in system["native"]]:
@@ -225,15 +238,15 @@ def check_binaries(p, rid, folder, program):
     if rid == "osx-arm64":
         for name in sorted(os.listdir(folder)):
             path = os.path.join(folder, name)
-            if os.path.isfile(path) and (name.endswith(".dylib") or path == program):
+            if os.path.isfile(path) and macho_cpus(read(path)) is not None:
                 p.expect(macho_signed(read(path), 0x0100000C), f"{rid}: {name} has no code signature for arm64")
     for name in GAME_ASSEMBLIES:
-        path = os.path.join(folder, name)
-        if p.expect(os.path.isfile(path), f"{rid}: {name} is missing"):
-            p.expect(is_ready_to_run(read(path)), f"{rid}: {name} holds no ReadyToRun code")
+        data = assembly(folder, program, name)
+        if p.expect(data is not None, f"{rid}: {name} is missing"):
+            p.expect(is_ready_to_run(data), f"{rid}: {name} holds no ReadyToRun code")
 
 
-def check_shipped(p, rid, folder, binaries, data):
+def check_shipped(p, rid, folder, binaries, program, data):
     """The files the program reads beside it (or in the bundle's Resources): designer data, font, carried art."""
     # The data's own folders (the language files in lang/) are walked too.
     # The source folder holds the code that loads the files beside them; the files themselves are the .json ones.
@@ -245,7 +258,7 @@ def check_shipped(p, rid, folder, binaries, data):
     font = os.path.join(data, "fonts", "DejaVuSans.ttf")
     if p.expect(os.path.isfile(font), f"{rid}: fonts/DejaVuSans.ttf is missing"):
         p.expect(read(font) == read(FONT_SOURCE), f"{rid}: fonts/DejaVuSans.ttf differs from the source tree's")
-    ids = [module_version_id(read(os.path.join(binaries, n))) if os.path.isfile(os.path.join(binaries, n)) else None
+    ids = [module_version_id(a) if (a := assembly(binaries, program, n)) is not None else None
            for n in ("TrioDrop.Game.dll", "TrioDrop.Engine.dll")]
     if None not in ids:
         key = ids[0][:16] + ids[1][:8] + f"r{SAMPLE_RATE}"
@@ -433,8 +446,23 @@ def check_bundle(p, rid, folder, version):
         sides = icns_sides(read(icon))
         wrong = sorted(k.decode() for k, side in ICNS_SIDES.items() if sides.get(k) != side)
         p.expect(not wrong, f"{rid}: the bundle's icon lacks (or has wrong) pictures {wrong}; it goes up to 1024 pixels")
-    p.expect(not [n for n in os.listdir(os.path.join(contents, "MacOS")) if n in ("data", "fonts", "cache")],
-             f"{rid}: the bundle's data files are in Contents/MacOS, not Contents/Resources")
+    check_bundle_code(p, rid, os.path.join(contents, "MacOS"))
+
+
+def check_bundle_code(p, rid, macos):
+    """Contents/MacOS holds code alone, as signing the bundle requires: the program (one file, the runtime and the
+    assemblies inside) and the libraries beside it, each a Mach-O file for the build's processor."""
+    if not p.expect(os.path.isdir(macos), f"{rid}: TrioDrop.app/Contents/MacOS is missing"):
+        return
+    cpu = SYSTEMS[rid]["cpu"]
+    for name in sorted(os.listdir(macos)):
+        path = os.path.join(macos, name)
+        if name in ("data", "fonts", "cache"):
+            p.found.append(f"{rid}: the bundle's data files are in Contents/MacOS, not Contents/Resources")
+        elif not os.path.isfile(path) or os.path.islink(path):
+            p.found.append(f"{rid}: Contents/MacOS/{name} is not a file (only code goes there)")
+        elif name.endswith((".dll", ".json", ".pdb")) or cpu not in (macho_cpus(read(path)) or set()):
+            p.found.append(f"{rid}: Contents/MacOS/{name} is not a Mach-O file for {cpu} (only code goes there)")
 
 
 def archive_names(path):
@@ -485,7 +513,7 @@ def main():
         data = os.path.join(folder, "TrioDrop.app", "Contents", "Resources") if rid.startswith("osx") else folder
         program = os.path.join(binaries, SYSTEMS[rid]["program"])
         check_binaries(p, rid, binaries, program)
-        check_shipped(p, rid, folder, binaries, data)
+        check_shipped(p, rid, folder, binaries, program, data)
         check_no_build_paths(p, rid, folder)
         for n in PLAYER_FILES:
             p.expect(os.path.isfile(os.path.join(folder, n)), f"{rid}: {n} is missing")

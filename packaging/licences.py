@@ -9,6 +9,21 @@ import os
 import shutil
 import sys
 
+from bundle import carried_files
+
+
+def program_file(program, name):
+    """A file of the program: beside it, or carried inside a program of one file (the macOS download's)."""
+    path = os.path.join(program, name)
+    if os.path.isfile(path):
+        with open(path, "rb") as f:
+            return f.read()
+    with open(os.path.join(program, "TrioDrop"), "rb") as f:
+        carried = carried_files(f.read()) or {}
+    if name not in carried:
+        raise SystemExit(f"licences.py: {name} is neither in {program} nor carried by its program")
+    return carried[name]
+
 
 def main():
     if len(sys.argv) != 4:
@@ -21,8 +36,7 @@ def main():
         shutil.copyfile(source, os.path.join(dest, name))
         copied.append(name)
 
-    with open(os.path.join(program, "TrioDrop.deps.json"), encoding="utf-8") as f:
-        deps = json.load(f)
+    deps = json.loads(program_file(program, "TrioDrop.deps.json"))
     # ".NETCoreApp,Version=v10.0/linux-x64": the system the runtime was taken for.
     rid = deps["runtimeTarget"]["name"].rpartition("/")[2]
     for key, library in deps["libraries"].items():
@@ -33,8 +47,7 @@ def main():
             copy(source, f"{key.split('/')[0]}-LICENSE.txt")
             break
 
-    with open(os.path.join(program, "TrioDrop.runtimeconfig.json"), encoding="utf-8") as f:
-        frameworks = json.load(f)["runtimeOptions"].get("includedFrameworks", [])
+    frameworks = json.loads(program_file(program, "TrioDrop.runtimeconfig.json"))["runtimeOptions"].get("includedFrameworks", [])
     for framework in frameworks:
         if framework["name"] != "Microsoft.NETCore.App":
             continue

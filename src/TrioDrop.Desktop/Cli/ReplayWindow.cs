@@ -16,23 +16,7 @@ internal static class ReplayWindow
     {
         try
         {
-            var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { UseShellExecute = false };
-            // Run as "dotnet TrioDrop.dll": the program is the assembly the host was given.
-            if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet")
-                start.ArgumentList.Add(typeof(ReplayWindow).Assembly.Location);
-            start.ArgumentList.Add("--replay");
-            start.ArgumentList.Add(Path.GetFullPath(file));
-            if (options.PrefsPath != null)
-            {
-                start.ArgumentList.Add("--prefs");
-                start.ArgumentList.Add(Path.GetFullPath(options.PrefsPath));
-            }
-            if (options.Language != null)
-            {
-                start.ArgumentList.Add("--lang");
-                start.ArgumentList.Add(options.Language);
-            }
-            using var watching = Process.Start(start);
+            using var watching = Process.Start(Command(Environment.ProcessPath, file, options));
             log.Info($"watching {file} in a window of its own");
             return true;
         }
@@ -42,4 +26,27 @@ internal static class ReplayWindow
             return false;
         }
     };
+
+    /// <summary>How the replay's window is started by the program at <paramref name="processPath"/>.</summary>
+    internal static ProcessStartInfo Command(string? processPath, string file, Options options)
+    {
+        var start = new ProcessStartInfo(processPath ?? "dotnet") { UseShellExecute = false };
+        // Run as "dotnet TrioDrop.dll": the program is the assembly the host was given. (A program of one file, whose
+        // assemblies have no file of their own, is started as itself.)
+        if (Path.GetFileNameWithoutExtension(processPath) is "dotnet" or null)
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(ReplayWindow).Assembly.GetName().Name + ".dll"));
+        start.ArgumentList.Add("--replay");
+        start.ArgumentList.Add(Path.GetFullPath(file));
+        if (options.PrefsPath != null)
+        {
+            start.ArgumentList.Add("--prefs");
+            start.ArgumentList.Add(Path.GetFullPath(options.PrefsPath));
+        }
+        if (options.Language != null)
+        {
+            start.ArgumentList.Add("--lang");
+            start.ArgumentList.Add(options.Language);
+        }
+        return start;
+    }
 }

@@ -125,7 +125,7 @@ public class PackagingCheckTests
     [PythonTheory]
     [InlineData(new string[0], new string[0])]
     [InlineData(new[] { "CFBundleDevelopmentRegion", "CFBundleLocalizations" },
-        new[] { "x: Info.plist's CFBundleDevelopmentRegion is not en", "x: Info.plist's CFBundleLocalizations are not the game's languages" })]
+        new[] { "osx-x64: Info.plist's CFBundleDevelopmentRegion is not en", "osx-x64: Info.plist's CFBundleLocalizations are not the game's languages" })]
     public void The_bundles_info_names_its_region_and_the_games_languages(string[] keysLeftOut, string[] problems)
     {
         using var dir = new TempFolder();
@@ -135,7 +135,7 @@ public class PackagingCheckTests
 
         var found = Check($"import plistlib; info = plistlib.loads(check.read({plist})); [info.pop(k) for k in [{keys}]]; "
             + $"open({Quoted(dir.File("TrioDrop.app/Contents/Info.plist"))}, 'wb').write(plistlib.dumps(info)); "
-            + $"p = check.Problems(); check.check_bundle(p, 'x', {Quoted(dir.Path)}, '@VERSION@'); "
+            + $"p = check.Problems(); check.check_bundle(p, 'osx-x64', {Quoted(dir.Path)}, '@VERSION@'); "
             + "print('\\n'.join(f for f in p.found if 'CFBundleDevelopmentRegion' in f or 'CFBundleLocalizations' in f))");
 
         Assert.Equal(problems, found.Select(f => f.Split(" [", 2)[0]));
@@ -153,6 +153,112 @@ public class PackagingCheckTests
             + "print(len(out) == len(data)); print(out.count(u('TrioDrop.exe'))); print(out[:24] == u('TrioDrop.dll') and out[-24:] == u('TrioDrop.dll'))";
 
         Assert.Equal(["True", "2", "True"], Check(string.Format(code, Quoted(Path.Combine(SourceTree.Root, "packaging")))));
+    }
+
+    // What the old layout left in Contents/MacOS beside the program, and what the program of one file leaves.
+    [PythonTheory]
+    [InlineData(new[] { "TrioDrop:x86_64", "libSDL2-2.0.0.dylib:x86_64", "libopenal.dylib:x86_64" }, new string[0])]
+    [InlineData(new[] { "TrioDrop:x86_64", "libcoreclr.dylib:x86_64", "TrioDrop.dll:pe", "System.Private.CoreLib.dll:pe", "TrioDrop.deps.json:text", "TrioDrop.pdb:text" },
+        new[] { "System.Private.CoreLib.dll", "TrioDrop.deps.json", "TrioDrop.dll", "TrioDrop.pdb" })]
+    [InlineData(new[] { "TrioDrop:x86_64", "TrioDrop.runtimeconfig.json:x86_64" }, new[] { "TrioDrop.runtimeconfig.json" })]
+    [InlineData(new[] { "TrioDrop:x86_64", "libSDL2-2.0.0.dylib:arm64", "libopenal.dylib:short" }, new[] { "libSDL2-2.0.0.dylib", "libopenal.dylib" })]
+    [InlineData(new[] { "TrioDrop:x86_64", "data/", "lib/" }, new[] { "data", "lib" })]
+    public void The_bundles_contents_macos_holds_only_code_for_the_builds_processor(string[] files, string[] refused)
+    {
+        using var dir = new TempFolder();
+        var macos = dir.File("MacOS");
+        Directory.CreateDirectory(macos);
+        foreach (var file in files)
+        {
+            var (name, kind) = (file.Split(':')[0], file.Split(':').ElementAtOrDefault(1));
+            if (name.EndsWith('/')) Directory.CreateDirectory(Path.Combine(macos, name));
+            else File.WriteAllBytes(Path.Combine(macos, name), kind switch
+            {
+                "x86_64" => MachO(0x01000007),
+                "arm64" => MachO(0x0100000C),
+                "pe" => [(byte)'M', (byte)'Z', .. new byte[62]],
+                "short" => [0xCF, 0xFA],
+                _ => "{}"u8.ToArray(),
+            });
+        }
+
+        var found = Check($"p = check.Problems(); check.check_bundle_code(p, 'osx-x64', {Quoted(macos)}); print('\\n'.join(p.found))");
+
+        Assert.Equal(refused.Select(name => name switch
+        {
+            "data" => "osx-x64: the bundle's data files are in Contents/MacOS, not Contents/Resources",
+            "lib" => "osx-x64: Contents/MacOS/lib is not a file (only code goes there)",
+            _ => $"osx-x64: Contents/MacOS/{name} is not a Mach-O file for x86_64 (only code goes there)",
+        }), found);
+    }
+
+    // The check finds the game's assemblies inside a program of one file, as the .NET bundler writes it.
+    [PythonTheory]
+    [InlineData(new[] { "TrioDrop.dll", "TrioDrop.Game.dll", "TrioDrop.Engine.dll", "MonoGame.Framework.dll" }, new string[0])]
+    [InlineData(new[] { "TrioDrop.dll", "TrioDrop.Engine.dll", "MonoGame.Framework.dll" }, new[] { "TrioDrop.Game.dll" })]
+    [InlineData(new string[0], new[] { "TrioDrop.dll", "TrioDrop.Game.dll", "TrioDrop.Engine.dll", "MonoGame.Framework.dll" })]
+    public void The_check_reads_the_game_assemblies_a_program_of_one_file_carries(string[] carried, string[] missing)
+    {
+        using var dir = new TempFolder();
+        var macos = dir.File("MacOS");
+        Directory.CreateDirectory(macos);
+        var assemblies = new Dictionary<string, System.Reflection.Assembly>
+        {
+            ["TrioDrop.dll"] = typeof(TrioDrop.Desktop.Program).Assembly,
+            ["TrioDrop.Game.dll"] = typeof(GameArt).Assembly,
+            ["TrioDrop.Engine.dll"] = typeof(AssetCache).Assembly,
+            ["MonoGame.Framework.dll"] = typeof(Microsoft.Xna.Framework.Game).Assembly,
+        };
+        // A name longer than 127 bytes takes two bytes of length, as the bundler writes it.
+        var files = carried.Select(n => (n, File.ReadAllBytes(assemblies[n].Location)))
+            .Append(("runtimes/" + new string('x', 150) + ".json", "{}"u8.ToArray())).ToArray();
+        var program = Path.Combine(macos, "TrioDrop");
+        File.WriteAllBytes(program, OneFileProgram(files));
+        foreach (var library in new[] { "libSDL2-2.0.0.dylib", "libopenal.dylib" }) File.WriteAllBytes(Path.Combine(macos, library), MachO(0x01000007));
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
+        var found = Check($"p = check.Problems(); check.check_binaries(p, 'osx-x64', {Quoted(macos)}, {Quoted(program)}); print('\\n'.join(p.found)); "
+            + $"game = check.assembly({Quoted(macos)}, {Quoted(program)}, 'TrioDrop.Game.dll'); print('id', game and check.module_version_id(game))");
+
+        // The test's own assemblies are not precompiled: each one found is reported for that, each one not for missing.
+        Assert.Equal(carried.Select(n => $"osx-x64: {n} holds no ReadyToRun code").Concat(missing.Select(n => $"osx-x64: {n} is missing")).Order(),
+            found.SkipLast(1).Order());
+        Assert.Equal(carried.Contains("TrioDrop.Game.dll") ? $"id {typeof(GameArt).Assembly.ManifestModule.ModuleVersionId:N}" : "id None", found[^1]);
+    }
+
+    private static byte[] MachO(uint cpu) => [.. BitConverter.GetBytes(0xFEEDFACFu), .. BitConverter.GetBytes(cpu), .. new byte[24]];
+
+    // A Mach-O program that carries files as the .NET bundler lays them out (its format 6): the files, then the
+    // manifest, whose place stands in the 8 bytes before the bundle marker in the program.
+    private static byte[] OneFileProgram((string Name, byte[] Content)[] files)
+    {
+        byte[] marker = [0x8b, 0x12, 0x02, 0xb9, 0x6a, 0x61, 0x20, 0x38, 0x72, 0x7b, 0x93, 0x02, 0x14, 0xd7, 0xa0, 0x32,
+            0x13, 0xf5, 0xb9, 0xe6, 0xef, 0xae, 0x33, 0x18, 0xee, 0x3b, 0x2d, 0xce, 0x24, 0xb3, 0x6a, 0xae];
+        using var stream = new MemoryStream();
+        using var w = new BinaryWriter(stream);
+        w.Write(MachO(0x01000007));
+        var manifestPlace = stream.Position;
+        w.Write(0L);
+        w.Write(marker);
+        var placed = files.Select(f => { var at = stream.Position; w.Write(f.Content); return (f.Name, At: at, Size: (long)f.Content.Length); }).ToList();
+        var manifest = stream.Position;
+        w.Write(6u);
+        w.Write(0u);
+        w.Write(files.Length);
+        w.Write("bundle-id");
+        foreach (var field in new long[5]) w.Write(field);
+        foreach (var (name, at, size) in placed)
+        {
+            w.Write(at);
+            w.Write(size);
+            w.Write(0L);
+            w.Write((byte)1);
+            w.Write(name);
+        }
+        stream.Position = manifestPlace;
+        w.Write(manifest);
+        w.Flush();
+        return stream.ToArray();
     }
 
     private static string[] Check(string code)
