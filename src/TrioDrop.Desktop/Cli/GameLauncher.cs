@@ -36,7 +36,8 @@ public static class GameLauncher
         }
         if (options!.Help) return Print(stdout, CommandLine.Usage + "\n\n" + CommandLine.Places(UserFolders.OfThisMachine()));
         if (options.Version) return Print(stdout, $"TrioDrop {GameVersion.Text}");
-        var languages = LanguagesIfReadable();
+        // Read here only to check --lang; otherwise beside the window, with the settings.
+        var languages = options.Language != null ? LanguagesIfReadable() : null;
         if (options.Language != null && languages != null && !languages.Has(options.Language))
         {
             stderr.WriteLine($"TrioDrop: --lang {options.Language}: the game has no such language; there are {languages.Codes()}");
@@ -142,7 +143,7 @@ public static class GameLauncher
             var prefs = replay == null ? new PreferenceStore(prefsPath, log, holdBadFile: true) : ReplayRun.Settings(replay, log);
             var host = new GameHost(backend, prefs, log, options.Seed) { RecordEvents = options.StateOutPath != null };
             host.LanguageForRun = options.Language;
-            if (languages != null) host.Language = SystemLanguage.Detect(languages.Has);
+            if ((languages ?? LanguagesIfReadable()) is { } known) host.Language = SystemLanguage.Detect(known.Has);
             frontend.FirstStart.Of(host).ShowsHelp = !options.Headless && script == null;
             var mode = modes.PlayMode.Of(host);
             if (options.Mode != null) mode.Give(modes.RoundMode.Named(options.Mode)!);
