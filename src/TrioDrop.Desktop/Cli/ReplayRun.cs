@@ -57,6 +57,7 @@ internal static class ReplayRun
     public static void Prepare(GameHost host, ReplayHeader header, bool watched)
     {
         if (watched) host.AddService(new ReplayWatch(header.StartFrame, header.EndFrame));
+        host.UrlOpener = new PageKeptShut(host.Log);
         if (IsLanguageCode(header.SystemLanguage)) host.Language = header.SystemLanguage;
         // The labels' language changes nothing on the board: one the watcher names (--lang) goes over the run's.
         host.LanguageForRun ??= IsLanguageCode(header.RunLanguage) ? header.RunLanguage : null;
@@ -76,6 +77,23 @@ internal static class ReplayRun
         if (difference == null) return GameLauncher.ExitOk;
         stderr.WriteLine($"TrioDrop: {path} does not replay as kept: {difference}");
         return ExitDiffers;
+    }
+
+    /// <summary>
+    /// The recorded presses include the rate button's: played again they open no page in the watcher's browser (and,
+    /// where the check runs, start nothing at all). The round comes out the same either way.
+    /// </summary>
+    private sealed class PageKeptShut : UrlOpener
+    {
+        private readonly GameLog _log;
+
+        public PageKeptShut(GameLog log) : base(log) => _log = log;
+
+        protected override bool Launch(Uri uri, Action? failedLater)
+        {
+            _log.Info($"replay: the recorded run asked to open {uri.AbsoluteUri}; a replay opens no page");
+            return true;
+        }
     }
 
     private static bool IsLanguageCode(string code) => code.Length is 2 or 3 && code.All(char.IsAsciiLetterLower);

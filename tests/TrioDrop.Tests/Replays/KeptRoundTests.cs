@@ -63,6 +63,29 @@ public class KeptRoundTests
         Assert.False(File.Exists(dir.File("check.json")), "a replay writes no settings");
     }
 
+    [Packaging.LinuxFact, System.Runtime.Versioning.UnsupportedOSPlatform("windows")] // the attribute skips it elsewhere
+    public void A_replay_presses_the_rate_button_as_recorded_but_opens_no_page()
+    {
+        using var dir = new TempFolder();
+        // A page opener that leaves a mark: the recorded run shows it is the one the game calls.
+        Directory.CreateDirectory(dir.File("bin"));
+        File.WriteAllText(dir.File("bin/xdg-open"), $"#!/bin/sh\necho \"$1\" >> '{dir.File("opened")}'\n");
+        File.SetUnixFileMode(dir.File("bin/xdg-open"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var path = new Dictionary<string, string> { ["PATH"] = dir.File("bin") + ":" + Environment.GetEnvironmentVariable("PATH") };
+        File.WriteAllText(dir.File("drops.txt"), "1 press Menu_Rate\n" + Drops());
+
+        var played = Faults.ChildProgram.Run(["--headless", "--frames", Frames.ToString(), "--seed", "8", "--prefs", dir.File("settings.json"),
+            "--input", dir.File("drops.txt")], environment: path);
+        Assert.True(played.Code == 0, played.Err);
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(dir.File("opened")), TimeSpan.FromSeconds(30)), "the recorded run opened no page");
+        File.Delete(dir.File("opened"));
+
+        var replay = Faults.ChildProgram.Run(["--headless", "--replay", Assert.Single(Directory.GetFiles(dir.File("replays"), "*.replay")),
+            "--prefs", dir.File("check.json")], environment: path);
+        Assert.True(replay.Code == 0, replay.Err);
+        Assert.False(File.Exists(dir.File("opened")), "the replay opened the page");
+    }
+
     [Fact]
     public void A_replay_with_one_input_line_changed_fails_naming_the_first_difference()
     {
