@@ -36,7 +36,8 @@ public static class GameLauncher
         }
         if (options!.Help) return Print(stdout, CommandLine.Usage + "\n\n" + CommandLine.Places(UserFolders.OfThisMachine()));
         if (options.Version) return Print(stdout, $"TrioDrop {GameVersion.Text}");
-        var languages = LanguagesIfReadable();
+        // Read here only to check --lang; otherwise beside the window, with the settings.
+        var languages = options.Language != null ? LanguagesIfReadable() : null;
         if (options.Language != null && languages != null && !languages.Has(options.Language))
         {
             stderr.WriteLine($"TrioDrop: --lang {options.Language}: the game has no such language; there are {languages.Codes()}");
@@ -129,43 +130,51 @@ public static class GameLauncher
     private static int Play(Options options, InputScript? script, replays.ReplayHeader? replay, InputRecorder? recorder, GameLog log,
         string? prefsPath, UserFolders folders, TextWriter stderr, Languages? languages, CrashReport crash)
     {
-        // A replay plays with the settings its run began with, and writes none.
-        var prefs = replay == null ? new PreferenceStore(prefsPath, log, holdBadFile: true) : ReplayRun.Settings(replay, log);
         replays.ReplayKeeper? keeper = null;
         void Observe(long frame, InputFrame input)
         {
             recorder?.Record(frame, input);
             keeper?.Record(frame, input);
         }
-        IBackend backend = options.Headless ? new HeadlessBackend(new ObservedSource(script, Observe)) : new DesktopBackend(log, script, Observe);
-        var host = new GameHost(backend, prefs, log, options.Seed) { RecordEvents = options.StateOutPath != null };
-        host.LanguageForRun = options.Language;
-        if (languages != null) host.Language = SystemLanguage.Detect(languages.Has);
-        frontend.FirstStart.Of(host).ShowsHelp = !options.Headless && script == null;
-        var mode = modes.PlayMode.Of(host);
-        if (options.Mode != null) mode.Give(modes.RoundMode.Named(options.Mode)!);
-        if (options.Date is { } day) mode.Today = day;
-        if (replay != null) ReplayRun.Prepare(host, replay, watched: !options.Headless);
-        keeper = new replays.ReplayKeeper(host, GameVersion.Text, replay == null ? Shelf(options, folders, log) : null);
-        if (!options.Headless && replay == null) keeper.Watch = ReplayWindow.Opener(options, log);
+        // Reads the settings and makes the host: on a worker beside the window when there is one.
+        GameHost MakeHost(IBackend backend)
+        {
+            // A replay plays with the settings its run began with, and writes none.
+            var prefs = replay == null ? new PreferenceStore(prefsPath, log, holdBadFile: true) : ReplayRun.Settings(replay, log);
+            var host = new GameHost(backend, prefs, log, options.Seed) { RecordEvents = options.StateOutPath != null };
+            host.LanguageForRun = options.Language;
+            if ((languages ?? LanguagesIfReadable()) is { } known) host.Language = SystemLanguage.Detect(known.Has);
+            frontend.FirstStart.Of(host).ShowsHelp = !options.Headless && script == null;
+            var mode = modes.PlayMode.Of(host);
+            if (options.Mode != null) mode.Give(modes.RoundMode.Named(options.Mode)!);
+            if (options.Date is { } day) mode.Today = day;
+            if (replay != null) ReplayRun.Prepare(host, replay, watched: !options.Headless);
+            keeper = new replays.ReplayKeeper(host, GameVersion.Text, replay == null ? Shelf(options, folders, log) : null);
+            if (!options.Headless && replay == null) keeper.Watch = ReplayWindow.Opener(options, log);
+            return host;
+        }
+        var settingsPath = replay == null ? prefsPath : null;
 
         using var signals = new QuitSignals(log);
         int code;
+        GameHost host;
         FrameStats? window = null;
         if (!options.Headless)
         {
-            // The window and its GL context are made while the scene loads on a worker thread; the window shows
-            // nothing of the game before the start has succeeded.
-            var starting = Task.Run(() =>
+            // The window and its GL context are made first, while the settings, the host and the scene are made on
+            // a worker thread; the window shows nothing of the game before the start has succeeded.
+            var backend = new DesktopBackend(log, script, Observe);
+            var made = Task.Run(() => MakeHost(backend));
+            var starting = Task.Run(async () =>
             {
-                var failed = Start(options, script, recorder, host, prefs, replay == null ? prefsPath : null, stderr, crash);
+                var failed = Start(options, script, recorder, await made, settingsPath, stderr, crash);
                 if (failed == null) DesktopRunner.HandBackStartGarbage();
                 return failed ?? ExitOk;
             });
             // The font is found and read beside the start and the window; its lines reach the terminal with the
             // start's, and not at all when the start fails.
             var text = Task.Run<TextRenderer?>(() => TextRenderer.Load(log, options.FontPath, heldForStart: true));
-            var run = DesktopRunner.RunWindow(host, new DesktopOptions
+            var run = DesktopRunner.RunWindow(made, backend, new DesktopOptions
             {
                 Frames = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
@@ -186,14 +195,17 @@ public static class GameLauncher
             code = run.ExitCode;
             window = run.Stats;
             if (starting.Result != ExitOk) return code;
+            host = made.Result;
         }
         else
         {
-            if (Start(options, script, recorder, host, prefs, replay == null ? prefsPath : null, stderr, crash) is { } failed) return failed;
+            host = MakeHost(new HeadlessBackend(new ObservedSource(script, Observe)));
+            if (Start(options, script, recorder, host, settingsPath, stderr, crash) is { } failed) return failed;
             for (long i = 0; i < options.Frames && !signals.Requested && !host.CloseRequested; i++) host.Step();
             host.Quit();
             code = replay == null ? ExitOk : ReplayRun.Verdict(host, replay, options.ReplayPath!, stderr);
         }
+        var prefs = host.Prefs;
         // The player's settings not on the disk is a failure, as a recording cut short is.
         if (prefs.LastSaveFailed && code == ExitOk) code = ExitStartFailed;
         if (options.StateOutPath != null)
@@ -214,7 +226,7 @@ public static class GameLauncher
     /// Loads the scene and makes the checks that need it; null when the run can start, else its exit code (the
     /// cause written to standard error). Then the log's lines go to the terminal.
     /// </summary>
-    private static int? Start(Options options, InputScript? script, InputRecorder? recorder, GameHost host, PreferenceStore prefs,
+    private static int? Start(Options options, InputScript? script, InputRecorder? recorder, GameHost host,
                               string? prefsPath, TextWriter stderr, CrashReport crash)
     {
         try
@@ -240,10 +252,10 @@ public static class GameLauncher
             host.Unload();
             return ExitUsage;
         }
-        prefs.SetAsideBadFile();
+        host.Prefs.SetAsideBadFile();
         host.Log.StartEcho();
         host.Log.Info($"TrioDrop started, seed {options.Seed}, settings {prefsPath ?? "kept for this run only"}");
-        crash.Settings = prefs;
+        crash.Settings = host.Prefs;
         TestCrash.Arm(host);
         return null;
     }

@@ -25,8 +25,9 @@ internal sealed class DrawRecord : IDrawObserver
     public void Quad(DrawKind kind, Texture2D texture, XnaVector2 at, XnaColor colour, float radians, XnaVector2 origin,
                      XnaVector2 scale, SpriteEffects effects)
     {
-        var w = texture.Width * scale.X;
-        var h = texture.Height * scale.Y;
+        var size = SpriteTexture.SizeOf(texture);
+        var w = size.X * scale.X;
+        var h = size.Y * scale.Y;
         // Quarter turns swap the sides; other angles are recorded by their unturned rectangle.
         var quarter = (int)MathF.Round(radians / (MathF.PI / 2));
         if (Math.Abs(quarter) % 2 == 1 && MathF.Abs(radians - quarter * MathF.PI / 2) < 0.01f) (w, h) = (h, w);

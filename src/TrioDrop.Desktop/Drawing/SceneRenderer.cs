@@ -148,6 +148,7 @@ internal sealed class SceneRenderer : IDisposable
         var backdrop = scene.Host.Canvas.Camera?.Backdrop;
         if (backdrop?.Sprite is not { } sprite || !backdrop.Enabled || !backdrop.SceneObject.ActiveInHierarchy) return;
         var texture = _textures.For(sprite);
+        var size = SpriteTexture.SizeOf(texture);
         var t = backdrop.Transform;
         var centre = view.BoardToWindow(t.Position);
         var height = sprite.WorldHeight * MathF.Abs(t.LossyScale.Y) * view.CellSize * view.Scale;
@@ -165,10 +166,10 @@ internal sealed class SceneRenderer : IDisposable
             if (area.Width <= 0 || area.Height <= 0) return;
             _device.ScissorRectangle = area;
             Begin();
-            _batch.Draw(texture, new XnaRectangle(0, top, width, bottom - top), XnaColor.White);
-            if (top > 0) _batch.Draw(texture, new XnaRectangle(0, 0, width, top), new XnaRectangle(0, 0, texture.Width, 1), XnaColor.White);
+            _batch.Draw(texture, new XnaRectangle(0, top, width, bottom - top), SpriteTexture.SourceOf(texture), XnaColor.White);
+            if (top > 0) _batch.Draw(texture, new XnaRectangle(0, 0, width, top), new XnaRectangle(0, 0, size.X, 1), XnaColor.White);
             if (bottom < pixelHeight)
-                _batch.Draw(texture, new XnaRectangle(0, bottom, width, pixelHeight - bottom), new XnaRectangle(0, texture.Height - 1, texture.Width, 1), XnaColor.White);
+                _batch.Draw(texture, new XnaRectangle(0, bottom, width, pixelHeight - bottom), new XnaRectangle(0, size.Y - 1, size.X, 1), XnaColor.White);
             _batch.End();
         }
     }
@@ -216,7 +217,8 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawParticles(ParticleEmitter emitter, float blend, in ViewTransform view)
     {
         var texture = emitter.Sprite != null ? _textures.For(emitter.Sprite) : _textures.Dot;
-        var pixelsPerCell = view.CellSize * view.Scale / Math.Max(texture.Width, texture.Height);
+        var picture = SpriteTexture.SizeOf(texture);
+        var pixelsPerCell = view.CellSize * view.Scale / Math.Max(picture.X, picture.Y);
         for (var i = 0; i < emitter.ParticleCount; i++)
         {
             ref readonly var p = ref emitter.GetParticle(i);
@@ -232,7 +234,8 @@ internal sealed class SceneRenderer : IDisposable
         var image = (UiImage)item.Component;
         var pose = motion.PoseAt(item.Pose);
         var texture = image.Sprite != null ? _textures.For(image.Sprite) : _textures.White;
-        var scale = pose.Scale * image.Size * view.Scale / new Vector2(texture.Width, texture.Height);
+        var size = SpriteTexture.SizeOf(texture);
+        var scale = pose.Scale * image.Size * view.Scale / new Vector2(size.X, size.Y);
         var tint = image.Color.WithAlpha(motion.OpacityAt(item.OpacityFrom, item.Opacity));
         Draw(DrawKind.Image, texture, view.CanvasToWindow(pose.Position), scale, pose.Rotation, tint,
              motion.OpacityAt(item.AlphaFrom, item.Alpha));
@@ -266,7 +269,7 @@ internal sealed class SceneRenderer : IDisposable
             Colour = new XnaColor(Math.Clamp(tint.R, 0f, 1f) * opacity, Math.Clamp(tint.G, 0f, 1f) * opacity,
                                   Math.Clamp(tint.B, 0f, 1f) * opacity, opacity),
             Radians = -degreesCcw * (MathF.PI / 180f),
-            Origin = new XnaVector2(texture.Width * 0.5f, texture.Height * 0.5f),
+            Origin = SpriteTexture.SizeOf(texture).ToVector2() * 0.5f,
             Size = new XnaVector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)),
             Effects = effects,
         };
@@ -275,7 +278,7 @@ internal sealed class SceneRenderer : IDisposable
     private void Submit(DrawKind kind, in SpriteQuad q, bool observed)
     {
         if (q.Texture == null) return;
-        _batch.Draw(q.Texture, q.Position, null, q.Colour, q.Radians, q.Origin, q.Size, q.Effects, 0f);
+        _batch.Draw(q.Texture, q.Position, SpriteTexture.SourceOf(q.Texture), q.Colour, q.Radians, q.Origin, q.Size, q.Effects, 0f);
         if (observed) ObserveQuad(kind, q);
     }
 

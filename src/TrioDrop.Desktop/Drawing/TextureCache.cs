@@ -6,7 +6,8 @@ namespace TrioDrop.Desktop.Drawing;
 
 /// <summary>
 /// Textures for the game's sprites, made on first draw and kept in <see cref="Sprite.BackendHandle"/>. Pixels are
-/// premultiplied on upload, which is what the alpha blend of the sprite batch expects. Also holds the plain white
+/// premultiplied on upload, which is what the alpha blend of the sprite batch expects, into a texture whose sides
+/// are powers of two (<see cref="SpriteTexture"/>). Also holds the plain white
 /// pixel behind solid canvas images and the soft dot behind particles that have no sprite of their own.
 /// </summary>
 internal sealed class TextureCache : IDisposable
@@ -33,13 +34,15 @@ internal sealed class TextureCache : IDisposable
     public Texture2D For(Sprite sprite)
     {
         if (sprite.BackendHandle is Texture2D known && !known.IsDisposed && known.GraphicsDevice == _device) return known;
-        var texture = new Texture2D(_device, sprite.Width, sprite.Height) { Name = sprite.Name };
+        var texture = new SpriteTexture(_device, sprite.Width, sprite.Height) { Name = sprite.Name };
         // One small buffer for every upload, a strip of rows at a time (pixels kept in the cache file are read
         // straight into it): the driver copies the pixels, and a copy of each picture would be megabytes of
         // start-up memory.
         var row = sprite.Width * 4;
         var upload = row <= _upload.Length ? _upload : new byte[row];
         var rows = upload.Length / row;
+        var padRight = texture.Width > sprite.Width;
+        var column = padRight ? new byte[(sprite.Height + 1) * 4] : null;
         for (var top = 0; top < sprite.Height; top += rows)
         {
             var strip = Math.Min(rows, sprite.Height - top);
@@ -48,6 +51,17 @@ internal sealed class TextureCache : IDisposable
             sprite.CopyPixels((long)top * row, pixels);
             Premultiply(pixels, pixels);
             texture.SetData(0, new Rectangle(0, top, sprite.Width, strip), upload, 0, bytes);
+            if (column != null)
+                for (var y = 0; y < strip; y++) pixels.Slice(y * row + row - 4, 4).CopyTo(column.AsSpan((top + y) * 4));
+            // The strip's last row, the picture's last once the loop ends, is repeated below it.
+            if (top + strip == sprite.Height && texture.Height > sprite.Height)
+                texture.SetData(0, new Rectangle(0, sprite.Height, sprite.Width, 1), upload, bytes - row, row);
+        }
+        if (column != null)
+        {
+            var rowsBeside = Math.Min(sprite.Height + 1, texture.Height);
+            if (rowsBeside > sprite.Height) column.AsSpan((sprite.Height - 1) * 4, 4).CopyTo(column.AsSpan(sprite.Height * 4));
+            texture.SetData(0, new Rectangle(sprite.Width, 0, 1, rowsBeside), column, 0, rowsBeside * 4);
         }
         sprite.BackendHandle = texture;
         _made.Add(texture);

@@ -53,6 +53,9 @@ public sealed class DesktopBackend : IBackend
 
     internal KeyPresses Keyboard => _keyboard;
 
+    /// <summary>The run's log, for the window's lines while its host is still being made.</summary>
+    internal GameLog Log => _log;
+
     /// <summary>The scene's renderer while the window is open.</summary>
     internal SceneRenderer? Renderer => _renderer;
 

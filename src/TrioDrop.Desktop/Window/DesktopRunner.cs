@@ -36,6 +36,17 @@ public static class DesktopRunner
             if (host.Scene == null) throw new InvalidOperationException("Load a scene before opening the window.");
             HandBackStartGarbage();
         }
+        return RunWindow(Task.FromResult(host), backend, options);
+    }
+
+    /// <summary>
+    /// Opens the window while the host is made on a worker (the program's start: the settings, the host and the
+    /// scene are read beside the window and its device, not before them). The host must be made with
+    /// <paramref name="backend"/>, and <see cref="DesktopOptions.Starting"/> loads its scene.
+    /// </summary>
+    public static DesktopRunResult RunWindow(Task<GameHost> made, DesktopBackend backend, DesktopOptions options)
+    {
+        var log = backend.Log;
         var stats = new FrameStats();
         var exitCode = 0;
         DesktopWindow? window = null;
@@ -44,38 +55,40 @@ public static class DesktopRunner
             Environment.SetEnvironmentVariable("SDL_WINDOWS_DPI_AWARENESS", "permonitorv2");
         try
         {
-            window = new DesktopWindow(host, backend, options);
+            window = new DesktopWindow(made, backend, options);
             stats = window.Stats;
             if (SdlVideo.ShowsNothing(SdlVideo.Driver()))
             {
-                host.Log.Error(SdlVideo.NoDisplay);
+                log.Error(SdlVideo.NoDisplay);
                 exitCode = Failed;
             }
             else
             {
                 window.Run();
-                host.Log.Info($"window closed: {stats}");
+                log.Info($"window closed: {stats}");
                 if ((options.ScreenshotPath != null || options.DrawOutPath != null) && !window.ScreenshotSaved)
                 {
-                    if (host.Clock.Frame < options.ScreenshotAt)
-                        host.Log.Error($"no screenshot: the run ended at frame {host.Clock.Frame}, before frame {options.ScreenshotAt}");
+                    if (window.Host.Clock.Frame < options.ScreenshotAt)
+                        log.Error($"no screenshot: the run ended at frame {window.Host.Clock.Frame}, before frame {options.ScreenshotAt}");
                     exitCode = Failed;
                 }
             }
         }
-        catch (Exception e) when (window is not { IsOpen: true } && e is not OutOfMemoryException && options.Starting is not { IsFaulted: true })
+        catch (Exception e) when (window is not { IsOpen: true } && e is not OutOfMemoryException && !made.IsFaulted
+                                  && options.Starting is not { IsFaulted: true })
         {
             // Without a display or a usable OpenGL driver MonoGame fails while it makes the window or its device;
             // that is the machine's fault, not the game's, so it is a message and an exit code, not a crash.
-            host.Log.Error($"cannot open the game window: {e.GetType().Name}: {e.Message}");
+            log.Error($"cannot open the game window: {e.GetType().Name}: {e.Message}");
             exitCode = Failed;
         }
         finally
         {
             window?.Dispose();
         }
-        // A window that could not open still waits for the start, so that no worker is left loading; a run that
-        // failed to start, or whose window never opened, runs no quit steps and writes no settings.
+        // A window that could not open still waits for the host and the start, so that no worker is left loading; a
+        // run that failed to start, or whose window never opened, runs no quit steps and writes no settings.
+        var host = made.GetAwaiter().GetResult();
         if (options.Starting is { } starting && starting.GetAwaiter().GetResult() is var startCode and not 0)
         {
             WaitForFont(options);

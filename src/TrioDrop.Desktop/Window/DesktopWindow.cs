@@ -19,6 +19,8 @@ namespace TrioDrop.Desktop.Window;
 internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 {
     private readonly GraphicsDeviceManager _graphics;
+    private readonly Task<GameHost> _made;
+    private GameHost? _host;
     private readonly DesktopBackend _backend;
     private readonly DesktopOptions _options;
     private Point _windowedSize;
@@ -45,9 +47,13 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
     /// <summary>When the frame being made began: the end of the wait after the one before.</summary>
     private long _frameStart;
 
-    public DesktopWindow(GameHost host, DesktopBackend backend, DesktopOptions options)
+    /// <summary>
+    /// The host may still be being made (with the settings it reads) on a worker while the window and its device
+    /// open: the window takes it when it loads its content, before anything is stepped or drawn.
+    /// </summary>
+    public DesktopWindow(Task<GameHost> host, DesktopBackend backend, DesktopOptions options)
     {
-        Host = host;
+        _made = host;
         _backend = backend;
         _options = options;
         _graphics = new GraphicsDeviceManager(this)
@@ -59,7 +65,6 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         // One step, one draw: unthrottled runs that draw each step once, and a draw rate of 30 (as the game
         // always ran). Anything else draws between steps.
         _lockstep = options.Unthrottled ? options.DrawsPerStep <= 1 : options.DrawRate == FrameClock.FramesPerSecond;
-        host.Motion.Enabled = !_lockstep;
         _windowedSize = options.WindowSize is { } size
             ? new Point(Math.Max(1, size.Width), Math.Max(1, size.Height))
             : DefaultWindowSize();
@@ -85,7 +90,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
         };
     }
 
-    public GameHost Host { get; }
+    public GameHost Host => _host ?? throw new InvalidOperationException("The window has its host once its content is loaded.");
     public FrameStats Stats { get; } = new();
     /// <summary>The screenshot and the draw list asked for were both written.</summary>
     public bool ScreenshotSaved { get; private set; }
@@ -177,6 +182,8 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        _host = _made.GetAwaiter().GetResult();
+        _host.Motion.Enabled = !_lockstep;
         // The start finishes first, so its lines reach the terminal before the window's own.
         if (_options.Starting is { } starting && (StartCode = starting.GetAwaiter().GetResult()) != 0)
         {
@@ -472,7 +479,7 @@ internal sealed class DesktopWindow : Microsoft.Xna.Framework.Game
 
     private void FollowWindowSize()
     {
-        if (GraphicsDevice == null) return;
+        if (GraphicsDevice == null || _host == null) return;
         var pp = GraphicsDevice.PresentationParameters;
         var size = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
         // A line per change of size: a bug report then shows what the window went through.

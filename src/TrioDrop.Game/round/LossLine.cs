@@ -8,7 +8,8 @@ namespace TrioDrop.round;
 /// <summary>
 /// The marker above the loss row (<see cref="Game.LossRow"/>): a landed piece that reaches above it ends the round. It glows faintly; while the stack
 /// stands within three rows of it, it pulses from dim to full and twice as thick, and the well glows red in time
-/// with it, so the danger shows at a glance.
+/// with it, so the danger shows at a glance. Under the pause and game-over screens it holds as it was: those
+/// screens are then one still picture.
 /// </summary>
 public sealed class LossLine : Behaviour
 {
@@ -38,7 +39,7 @@ public sealed class LossLine : Behaviour
 
     protected override void Update()
     {
-        if (Line == null) return;
+        if (Line == null || Globals.Paused || Globals.GameIsOver) return;
         var warning = StackTop() >= Game.LossRow - WarningRows;
         if (warning != IsWarning)
         {

@@ -33,6 +33,38 @@ public class BoardReadabilityTests
         Assert.True(line.SortingOrder < 0, "drawn under the falling piece");
     }
 
+    /// <summary>
+    /// The warning pulses while the round plays; under the pause and game-over screens it holds as it was, so those
+    /// screens are one still picture.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void The_loss_lines_warning_pulses_only_while_the_round_plays(bool paused, bool lost, bool pulses)
+    {
+        using var game = new GameFixture(3);
+        PressPlay(game);
+        if (lost) LandedStack.LoseOnATower(game);
+        else LandedStack.Place(game, [(3, 19)]);
+        game.Step(2);
+        if (paused)
+        {
+            game.Input.Press(nameof(CanvasUI.Game_Pause));
+            game.Step();
+        }
+        Assert.True(game.Host.Scene!.FindByName("LossLine")!.GetComponent<LossLine>()!.IsWarning);
+        var line = Sprite(game, "LossLine");
+        var well = Sprite(game, "WellWarning");
+        var looks = new HashSet<(float, float, float)>();
+        for (var i = 0; i < 30; i++)
+        {
+            game.Step();
+            looks.Add((line.Color.A, line.Transform.LocalScale.Y, well.Color.A));
+        }
+        Assert.Equal(pulses, looks.Count > 1);
+    }
+
     [Theory]
     [InlineData(-1, false)]
     [InlineData(16, false)]

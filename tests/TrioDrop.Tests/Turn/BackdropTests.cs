@@ -2,6 +2,7 @@ using System.Numerics;
 using TrioDrop.board;
 using TrioDrop.Engine.Scene;
 using TrioDrop.round;
+using TrioDrop.Tests.Round;
 using TrioDrop.Tests.Support;
 
 namespace TrioDrop.Tests.Turn;
@@ -70,6 +71,43 @@ public class BackdropTests
         stars.Transform.Rotation = 0;
         game.Step(frames);
         Assert.Equal(expected, stars.Transform.Rotation, 3);
+    }
+
+    public enum Screen { Play, Paused, GameOver, NextRound }
+
+    /// <summary>
+    /// The stars turn while a round plays and stand still under the pause and game-over screens, whose picture then
+    /// stays the one on screen; the next round turns them again.
+    /// </summary>
+    [Theory]
+    [InlineData(Screen.Play, true)]
+    [InlineData(Screen.Paused, false)]
+    [InlineData(Screen.GameOver, false)]
+    [InlineData(Screen.NextRound, true)]
+    public void The_star_field_turns_only_while_a_round_plays(Screen screen, bool turns)
+    {
+        using var game = new GameFixture(3);
+        game.StartPlay();
+        switch (screen)
+        {
+            case Screen.Paused:
+                game.Input.Press(nameof(frontend.CanvasUI.Game_Pause));
+                game.Step();
+                break;
+            case Screen.GameOver or Screen.NextRound:
+                LandedStack.LoseOnATower(game);
+                game.StepSeconds(2);
+                if (screen == Screen.NextRound)
+                {
+                    game.Input.Press(nameof(frontend.CanvasUI.GameOver_Replay));
+                    game.StepUntil(() => !Globals.GameIsOver && !Globals.OnMenu, what: "the next round");
+                }
+                break;
+        }
+        var stars = game.Host.Scene!.FindByName("Stars")!.Transform;
+        var before = stars.Rotation;
+        game.Step(30);
+        Assert.Equal(turns, stars.Rotation != before);
     }
 
     // A child of the guarded object is placed at an offset; the object starts at (5, 5).

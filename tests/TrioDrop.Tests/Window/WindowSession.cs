@@ -104,8 +104,35 @@ public sealed class WindowSession : IDisposable
         }
     }
 
+    /// <summary>Sprite sizes uploaded once the window is open, as <see cref="Uploads"/> holds them read back.</summary>
+    public static readonly (int Width, int Height)[] UploadSizes = [(3, 5), (4, 3), (5, 4), (4, 4)];
+
+    /// <summary>Each of <see cref="UploadSizes"/> as its texture holds it: the texture's size, the picture's, every texel.</summary>
+    public Dictionary<(int Width, int Height), (int Width, int Height, int PictureWidth, int PictureHeight, uint[] Texels)> Uploads { get; } = new();
+
+    /// <summary>A sprite whose every texel is its own colour: red counts the columns, green the rows; opaque.</summary>
+    public static uint ProbeTexel(int x, int y) => (uint)(10 * x + 1) | (uint)(10 * y + 1) << 8 | 7u << 16 | 255u << 24;
+
+    private void Upload(DesktopWindow window)
+    {
+        using var cache = new TextureCache(window.GraphicsDevice);
+        foreach (var (width, height) in UploadSizes)
+        {
+            var rgba = new byte[width * height * 4];
+            for (var y = 0; y < height; y++)
+                for (var x = 0; x < width; x++)
+                    BitConverter.TryWriteBytes(rgba.AsSpan((y * width + x) * 4, 4), ProbeTexel(x, y));
+            var texture = cache.For(new TrioDrop.Engine.Sprites.Sprite("Probe", width, height, rgba, 1f));
+            var texels = new uint[texture.Width * texture.Height];
+            texture.GetData(texels);
+            var picture = SpriteTexture.SizeOf(texture);
+            Uploads[(width, height)] = (texture.Width, texture.Height, picture.X, picture.Y, texels);
+        }
+    }
+
     private void TakeShots(long frame, DesktopWindow window)
     {
+        if (frame == 2 && Uploads.Count == 0) Upload(window);
         if (Probes.TryGetValue(frame, out var probe)) probe.EndDraw();
         if (frame == TalliedFrame && TalliedItems.Count == 0)
         {
