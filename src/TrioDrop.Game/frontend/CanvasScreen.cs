@@ -26,6 +26,12 @@ public sealed record CanvasScreen(string Name, SceneObject Root, string? ExitTri
     /// <summary>Where the keyboard's focus starts; null: the first button in layout order.</summary>
     public UiButton? FirstFocus { get; init; }
 
+    /// <summary>
+    /// Comes up without the player asking for it (the lost round's screen, in the middle of a hard drop mashed at the
+    /// stack): its keys wait until none has gone down for the whole grace time, so the mashing clicks nothing on it.
+    /// </summary>
+    public bool ComesUnasked { get; init; }
+
     /// <summary>Listed in the state dump's "screens".</summary>
     public bool Dumped { get; init; } = true;
 

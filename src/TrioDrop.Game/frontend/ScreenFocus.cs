@@ -33,7 +33,8 @@ public sealed class ScreenFocus : Behaviour
     /// <summary>
     /// For half a second after a screen comes up, its keys do nothing: Enter, Space and pad A click nothing, the arrows
     /// and Tab do not move the focus (the keys of a player mashing through the loss are not meant for the screen that
-    /// comes up). Taps still click.
+    /// comes up). On a screen that comes unasked the half second starts again at each key that goes down in it, so
+    /// it takes keys once the mashing has stopped. Taps still click.
     /// </summary>
     public const int ClickGraceFrames = 15;
 
@@ -81,7 +82,8 @@ public sealed class ScreenFocus : Behaviour
             Focused = front == null ? null : StartButton(front);
             _shownFrames = 0;
         }
-        else if (_shownFrames < ClickGraceFrames) _shownFrames++;
+        else if (_shownFrames < ClickGraceFrames)
+            _shownFrames = front is { ComesUnasked: true } && AnyPressed(Host.Buttons) ? 0 : _shownFrames + 1;
         if (Focused != null && !_order.Contains(Focused)) Focused = null;
         Focused ??= _order.Count > 0 ? _order[0] : null;
 

@@ -38,7 +38,7 @@ public static class GameOverLayout
         offer.Row = reviveRow;
         ui.GameOver = over.Root;
         // Keys mashed through the loss must not start the video: the focus starts on Replay.
-        over.Declare(firstFocus: replay);
+        over.Declare(firstFocus: replay, comesUnasked: true);
     }
 
     private static UiText RoundFigure(Widgets w, Transform parent, string name, float x, string caption)

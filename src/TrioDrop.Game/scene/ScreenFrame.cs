@@ -83,7 +83,8 @@ public sealed class ScreenFrame
     /// Declares the screen in the registry; the back key presses its back button unless <paramref name="backPresses"/>
     /// says another, or focuses <paramref name="backFocuses"/>.
     /// </summary>
-    public CanvasScreen Declare(string? backPresses = null, string? backFocuses = null, UiButton? firstFocus = null, bool dumped = true) =>
+    public CanvasScreen Declare(string? backPresses = null, string? backFocuses = null, UiButton? firstFocus = null, bool dumped = true,
+                                bool comesUnasked = false) =>
         _ui.Registry.Add(new CanvasScreen(Root.Name, Root, _exitTrigger)
-            { BackPresses = backPresses ?? _back, BackFocuses = backFocuses, FirstFocus = firstFocus, Dumped = dumped });
+            { BackPresses = backPresses ?? _back, BackFocuses = backFocuses, FirstFocus = firstFocus, Dumped = dumped, ComesUnasked = comesUnasked });
 }

@@ -119,7 +119,7 @@ public class ScreenArrivalTests
     }
 
     [Fact]
-    public void Arrows_mashed_through_a_loss_leave_the_focus_on_replay_until_the_grace_is_over()
+    public void Arrows_mashed_through_a_loss_leave_the_focus_on_replay_until_the_keys_were_quiet_for_the_grace()
     {
         using var game = new GameFixture();
         game.StartPlay();
@@ -130,7 +130,12 @@ public class ScreenArrivalTests
             game.Step();
         }
         Assert.Equal(nameof(CanvasUI.GameOver_Replay), Focused(game));
+        // Two frames after the last arrow the keys are still the mashing's.
         game.Step(2);
+        game.Input.Key("Down");
+        game.Step();
+        Assert.Equal(nameof(CanvasUI.GameOver_Replay), Focused(game));
+        game.Step(ScreenFocus.ClickGraceFrames);
         game.Input.Key("Down");
         game.Step();
         Assert.Equal(nameof(CanvasUI.GameOver_Settin), Focused(game));

@@ -192,7 +192,7 @@ public class ScreenFocusTests
     }
 
     [Fact]
-    public void Space_hammered_through_a_loss_starts_no_video_and_a_Space_after_the_grace_replays()
+    public void Space_hammered_through_a_loss_starts_no_video_and_only_a_Space_after_a_quiet_grace_replays()
     {
         using var game = new GameFixture();
         game.StartPlay();
@@ -224,10 +224,15 @@ public class ScreenFocusTests
         Assert.True(Globals.GameIsOver);
         Assert.Equal(nameof(CanvasUI.GameOver_Replay), Focused(game));
 
+        // A Space soon after the last one is still the mashing: it clicks nothing, and the grace starts again.
         game.Step(5);
         game.Input.Key("Space");
         game.Step();
-        Assert.True(Globals.ISRestart, "the Space after the grace replays");
+        Assert.False(Globals.ISRestart, "a Space a few frames after the mashing replays");
+        game.Step(ScreenFocus.ClickGraceFrames);
+        game.Input.Key("Space");
+        game.Step();
+        Assert.True(Globals.ISRestart, "the Space after the keys were quiet for the grace replays");
         Assert.DoesNotContain(game.Log.Lines, l => l.Contains("SHOW REWARDED"));
     }
 
