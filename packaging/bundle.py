@@ -3,8 +3,11 @@ runtime's and the game's assemblies, and its deps.json and runtimeconfig.json, i
 
     python3 packaging/bundle.py PROGRAM      lists the files the program carries
 """
+import functools
+import os
 import struct
 import sys
+import zlib
 
 # The marker the .NET host looks for: the bundle's header offset stands in the 8 bytes before it.
 MARKER = bytes([0x8b, 0x12, 0x02, 0xb9, 0x6a, 0x61, 0x20, 0x38, 0x72, 0x7b, 0x93, 0x02, 0x14, 0xd7, 0xa0, 0x32,
@@ -47,11 +50,27 @@ def carried_files(data):
         at += 1  # the kind of file, which its name tells too
         name, at = _text(data, at)
         if compressed:
-            import zlib
             files[name] = zlib.decompress(data[offset:offset + compressed])
         else:
             files[name] = data[offset:offset + size]
     return files
+
+
+def program_file(folder, program, name):
+    """A file of a program: beside it in its folder, or carried inside it where the program is one file (the macOS
+    download's); None where it is neither."""
+    path = os.path.join(folder, name)
+    if os.path.isfile(path):
+        with open(path, "rb") as f:
+            return f.read()
+    return _carried(program).get(name) if os.path.isfile(program) else None
+
+
+@functools.lru_cache(maxsize=4)
+def _carried(program):
+    """The files a program carries, read once however many are asked for (the program is some 23 MB)."""
+    with open(program, "rb") as f:
+        return carried_files(f.read()) or {}
 
 
 def main():

@@ -21,7 +21,7 @@ import sys
 import tarfile
 import zipfile
 
-from bundle import carried_files
+from bundle import program_file
 
 GAME_ASSEMBLIES = ["TrioDrop.dll", "TrioDrop.Game.dll", "TrioDrop.Engine.dll", "MonoGame.Framework.dll"]
 # The designer data ships as the source tree holds it.
@@ -207,14 +207,6 @@ def read(path):
         return f.read()
 
 
-def assembly(folder, program, name):
-    """An assembly's bytes: beside the program, or carried inside it (the macOS program is one file); None without."""
-    path = os.path.join(folder, name)
-    if os.path.isfile(path):
-        return read(path)
-    return (carried_files(read(program)) or {}).get(name) if os.path.isfile(program) else None
-
-
 def check_binaries(p, rid, folder, program):
     system = SYSTEMS[rid]
     for name in [program] + [os.path.join(folder, n) for n in system["native"]]:
@@ -241,7 +233,7 @@ def check_binaries(p, rid, folder, program):
             if os.path.isfile(path) and macho_cpus(read(path)) is not None:
                 p.expect(macho_signed(read(path), 0x0100000C), f"{rid}: {name} has no code signature for arm64")
     for name in GAME_ASSEMBLIES:
-        data = assembly(folder, program, name)
+        data = program_file(folder, program, name)
         if p.expect(data is not None, f"{rid}: {name} is missing"):
             p.expect(is_ready_to_run(data), f"{rid}: {name} holds no ReadyToRun code")
 
@@ -258,7 +250,7 @@ def check_shipped(p, rid, folder, binaries, program, data):
     font = os.path.join(data, "fonts", "DejaVuSans.ttf")
     if p.expect(os.path.isfile(font), f"{rid}: fonts/DejaVuSans.ttf is missing"):
         p.expect(read(font) == read(FONT_SOURCE), f"{rid}: fonts/DejaVuSans.ttf differs from the source tree's")
-    ids = [module_version_id(a) if (a := assembly(binaries, program, n)) is not None else None
+    ids = [module_version_id(a) if (a := program_file(binaries, program, n)) is not None else None
            for n in ("TrioDrop.Game.dll", "TrioDrop.Engine.dll")]
     if None not in ids:
         key = ids[0][:16] + ids[1][:8] + f"r{SAMPLE_RATE}"

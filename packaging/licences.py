@@ -9,20 +9,15 @@ import os
 import shutil
 import sys
 
-from bundle import carried_files
+import bundle
 
 
 def program_file(program, name):
-    """A file of the program: beside it, or carried inside a program of one file (the macOS download's)."""
-    path = os.path.join(program, name)
-    if os.path.isfile(path):
-        with open(path, "rb") as f:
-            return f.read()
-    with open(os.path.join(program, "TrioDrop"), "rb") as f:
-        carried = carried_files(f.read()) or {}
-    if name not in carried:
+    """A file of the program in the folder <program>: beside it, or carried inside it (the macOS program is one file)."""
+    found = bundle.program_file(program, os.path.join(program, "TrioDrop"), name)
+    if found is None:
         raise SystemExit(f"licences.py: {name} is neither in {program} nor carried by its program")
-    return carried[name]
+    return found
 
 
 def main():

@@ -218,7 +218,7 @@ public class PackagingCheckTests
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
 
         var found = Check($"p = check.Problems(); check.check_binaries(p, 'osx-x64', {Quoted(macos)}, {Quoted(program)}); print('\\n'.join(p.found)); "
-            + $"game = check.assembly({Quoted(macos)}, {Quoted(program)}, 'TrioDrop.Game.dll'); print('id', game and check.module_version_id(game))");
+            + $"game = check.program_file({Quoted(macos)}, {Quoted(program)}, 'TrioDrop.Game.dll'); print('id', game and check.module_version_id(game))");
 
         // The test's own assemblies are not precompiled: each one found is reported for that, each one not for missing.
         Assert.Equal(carried.Select(n => $"osx-x64: {n} holds no ReadyToRun code").Concat(missing.Select(n => $"osx-x64: {n} is missing")).Order(),
