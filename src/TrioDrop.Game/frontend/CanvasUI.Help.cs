@@ -71,6 +71,6 @@ public sealed partial class CanvasUI
         var picks = string.Join(", ", Picks.Select(p => bindings.Keys(p) is [var first, ..] ? keys(first) : "-"));
         var steps = BoundNames.All(PadSteps.SelectMany(bindings.Pad).ToArray(), Engine.Input.ButtonDevices.Gamepad.Label);
         return string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            Message("HelpModes", "CLASSIC, TODAY, CHOOSE: {0} / {1}"), picks, steps);
+            Message("HelpModes", "CLASSIC, TODAY, CHOOSE: keys {0}, pad {1} or a click on a preview pick the next."), picks, steps);
     }
 }
