@@ -70,7 +70,8 @@ public sealed class ScreenFocus : Behaviour
         var keys = Host.Keys;
         var pad = Host.Pad;
         if (Host.Pointer.Moved) RingShown = false;
-        if (AnyPressed(Host.Buttons)) RingShown = true;
+        var anyPressed = AnyPressed(Host.Buttons);
+        if (anyPressed) RingShown = true;
 
         var front = ui?.Registry.Front();
         var screen = front?.Root;
@@ -83,7 +84,7 @@ public sealed class ScreenFocus : Behaviour
             _shownFrames = 0;
         }
         else if (_shownFrames < ClickGraceFrames)
-            _shownFrames = front is { ComesUnasked: true } && AnyPressed(Host.Buttons) ? 0 : _shownFrames + 1;
+            _shownFrames = front is { ComesUnasked: true } && anyPressed ? 0 : _shownFrames + 1;
         if (Focused != null && !_order.Contains(Focused)) Focused = null;
         Focused ??= _order.Count > 0 ? _order[0] : null;
 
